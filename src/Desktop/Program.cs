@@ -1,0 +1,6 @@
+namespace Stackfort.Desktop;
+
+public static class Program
+{
+    public static int Main(string[] args) => 0;
+}
