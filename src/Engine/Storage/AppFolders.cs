@@ -56,7 +56,7 @@ public static class AppFolders
         // The base directory specification ignores relative values.
         var value = Environment.GetEnvironmentVariable(variable);
         if (!string.IsNullOrEmpty(value) && Path.IsPathFullyQualified(value)) return value;
-        var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+        var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile, Environment.SpecialFolderOption.DoNotVerify);
         return string.IsNullOrEmpty(home) ? Path.GetTempPath() : Path.Combine(home, homeRelative);
     }
 

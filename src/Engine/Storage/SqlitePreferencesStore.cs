@@ -310,12 +310,12 @@ public sealed class SqlitePreferencesStore : IPreferencesStore
     /// <summary>Prepares the file and loads every value; returns why the file is not a preferences file, or null.</summary>
     private string? Load(SqliteConnection c)
     {
-        Execute(c, "PRAGMA journal_mode = WAL");
-        Execute(c, "PRAGMA synchronous = NORMAL");
+        // Only reads until the file is known to be ours, so a file that is moved aside is moved as it was found.
         var version = Convert.ToInt64(Scalar(c, "PRAGMA user_version"), CultureInfo.InvariantCulture);
         var tables = Convert.ToInt64(Scalar(c, "SELECT count(*) FROM sqlite_master"), CultureInfo.InvariantCulture);
         if (version == 0 && tables == 0)
         {
+            UseWriteAheadLog(c);
             Execute(c, $"""
                 BEGIN IMMEDIATE;
                 CREATE TABLE prefs (key TEXT NOT NULL PRIMARY KEY, kind INTEGER NOT NULL, value) WITHOUT ROWID;
@@ -366,7 +366,15 @@ public sealed class SqlitePreferencesStore : IPreferencesStore
                     return $"value of '{key}' has kind {kind} and storage {storage}";
             }
         }
+        rows.Close();
+        UseWriteAheadLog(c);
         return null;
+    }
+
+    private static void UseWriteAheadLog(SqliteConnection c)
+    {
+        Execute(c, "PRAGMA journal_mode = WAL");
+        Execute(c, "PRAGMA synchronous = NORMAL");
     }
 
     private static void Execute(SqliteConnection c, string sql)
