@@ -23,8 +23,9 @@ public sealed class SqlitePreferencesStore : IPreferencesStore
 
     private readonly PreferenceTable table = new();
     private readonly SqliteConnection connection;
-    private readonly SqliteCommand begin, commit, rollback, upsertInt, upsertFloat, upsertText, delete, deleteAll;
-    private readonly SqliteParameter intKey, intValue, floatKey, floatValue, textKey, textValue, deleteKeyParam;
+    private readonly sqlite3 db;
+    // Native statements, prepared once: a set binds and steps without allocating.
+    private readonly sqlite3_stmt begin, commit, rollback, upsertInt, upsertFloat, upsertText, delete, deleteAll;
     private bool inTransaction;
     private bool resyncPending;
     private long nextResyncAt;
@@ -61,21 +62,24 @@ public sealed class SqlitePreferencesStore : IPreferencesStore
         }
         connection = opened;
 
-        begin = Prepare("BEGIN IMMEDIATE");
-        commit = Prepare("COMMIT");
-        rollback = Prepare("ROLLBACK");
-        upsertInt = Prepare("INSERT OR REPLACE INTO prefs (key, kind, value) VALUES ($key, 0, $value)");
-        intKey = upsertInt.Parameters.Add("$key", SqliteType.Text);
-        intValue = upsertInt.Parameters.Add("$value", SqliteType.Integer);
-        upsertFloat = Prepare("INSERT OR REPLACE INTO prefs (key, kind, value) VALUES ($key, 1, $value)");
-        floatKey = upsertFloat.Parameters.Add("$key", SqliteType.Text);
-        floatValue = upsertFloat.Parameters.Add("$value", SqliteType.Real);
-        upsertText = Prepare("INSERT OR REPLACE INTO prefs (key, kind, value) VALUES ($key, 2, $value)");
-        textKey = upsertText.Parameters.Add("$key", SqliteType.Text);
-        textValue = upsertText.Parameters.Add("$value", SqliteType.Text);
-        delete = Prepare("DELETE FROM prefs WHERE key = $key");
-        deleteKeyParam = delete.Parameters.Add("$key", SqliteType.Text);
-        deleteAll = Prepare("DELETE FROM prefs");
+        try
+        {
+            db = connection.Handle!;
+            raw.sqlite3_busy_timeout(db, busyTimeoutSeconds * 1000);
+            begin = Prepare("BEGIN IMMEDIATE");
+            commit = Prepare("COMMIT");
+            rollback = Prepare("ROLLBACK");
+            upsertInt = Prepare("INSERT OR REPLACE INTO prefs (key, kind, value) VALUES (?1, 0, ?2)");
+            upsertFloat = Prepare("INSERT OR REPLACE INTO prefs (key, kind, value) VALUES (?1, 1, ?2)");
+            upsertText = Prepare("INSERT OR REPLACE INTO prefs (key, kind, value) VALUES (?1, 2, ?2)");
+            delete = Prepare("DELETE FROM prefs WHERE key = ?1");
+            deleteAll = Prepare("DELETE FROM prefs");
+        }
+        catch
+        {
+            connection.Dispose();
+            throw;
+        }
     }
 
     /// <summary>Full path of the database file.</summary>
@@ -84,10 +88,7 @@ public sealed class SqlitePreferencesStore : IPreferencesStore
     public void SetInt(string key, int value)
     {
         ThrowIfDisposed();
-        if (!table.SetInt(key, value)) return;
-        intKey.Value = key;
-        intValue.Value = value;
-        Write(upsertInt);
+        if (table.SetInt(key, value)) Write(PreferenceKind.Int, key, value, null);
     }
 
     public int GetInt(string key, int defaultValue = 0)
@@ -99,11 +100,7 @@ public sealed class SqlitePreferencesStore : IPreferencesStore
     public void SetFloat(string key, float value)
     {
         ThrowIfDisposed();
-        if (!table.SetFloat(key, value)) return;
-        floatKey.Value = key;
-        // SQLite turns a bound NaN into NULL; the loader reads NULL back as NaN.
-        floatValue.Value = float.IsNaN(value) ? DBNull.Value : (double)value;
-        Write(upsertFloat);
+        if (table.SetFloat(key, value)) Write(PreferenceKind.Float, key, BitConverter.SingleToInt32Bits(value), null);
     }
 
     public float GetFloat(string key, float defaultValue = 0f)
@@ -115,10 +112,7 @@ public sealed class SqlitePreferencesStore : IPreferencesStore
     public void SetString(string key, string value)
     {
         ThrowIfDisposed();
-        if (!table.SetString(key, value)) return;
-        textKey.Value = key;
-        textValue.Value = value;
-        Write(upsertText);
+        if (table.SetString(key, value)) Write(PreferenceKind.String, key, 0, value);
     }
 
     public string GetString(string key, string defaultValue = "")
@@ -137,8 +131,16 @@ public sealed class SqlitePreferencesStore : IPreferencesStore
     {
         ThrowIfDisposed();
         if (!table.Remove(key)) return;
-        deleteKeyParam.Value = key;
-        Write(delete);
+        if (!BeginWrite()) return;
+        try
+        {
+            Check(raw.sqlite3_bind_text16(delete, 1, key));
+            Step(delete);
+        }
+        catch (SqliteException e)
+        {
+            WriteFailed(e);
+        }
     }
 
     public void DeleteAll()
@@ -146,12 +148,21 @@ public sealed class SqlitePreferencesStore : IPreferencesStore
         ThrowIfDisposed();
         if (table.Count == 0) return;
         table.Clear();
-        Write(deleteAll);
+        if (!BeginWrite()) return;
+        try
+        {
+            Step(deleteAll);
+        }
+        catch (SqliteException e)
+        {
+            WriteFailed(e);
+        }
     }
 
+    /// <summary>Ends the frame's transaction. After <see cref="Dispose"/> (which committed) there is nothing left to do.</summary>
     public void Commit()
     {
-        ThrowIfDisposed();
+        if (disposed) return;
         if (resyncPending)
         {
             TryResync(force: false);
@@ -160,7 +171,7 @@ public sealed class SqlitePreferencesStore : IPreferencesStore
         if (!inTransaction) return;
         try
         {
-            commit.ExecuteNonQuery();
+            Step(commit);
             inTransaction = false;
         }
         catch (SqliteException e)
@@ -182,28 +193,65 @@ public sealed class SqlitePreferencesStore : IPreferencesStore
         finally
         {
             disposed = true;
-            foreach (var command in new[] { begin, commit, rollback, upsertInt, upsertFloat, upsertText, delete, deleteAll })
-                command.Dispose();
+            foreach (var statement in new[] { begin, commit, rollback, upsertInt, upsertFloat, upsertText, delete, deleteAll })
+                statement.Dispose();
             connection.Dispose();
         }
     }
 
-    private void Write(SqliteCommand command)
+    /// <summary>Opens the frame's transaction on the first write; false while writes wait for a rewrite.</summary>
+    private bool BeginWrite()
     {
-        // After a failed write the whole table is rewritten from memory at the next commit.
-        if (resyncPending) return;
+        // After a failed write the whole table is rewritten from memory at a later commit.
+        if (resyncPending) return false;
+        if (inTransaction) return true;
         try
         {
-            if (!inTransaction)
-            {
-                begin.ExecuteNonQuery();
-                inTransaction = true;
-            }
-            command.ExecuteNonQuery();
+            Step(begin);
+            inTransaction = true;
+            return true;
         }
         catch (SqliteException e)
         {
             WriteFailed(e);
+            return false;
+        }
+    }
+
+    private void Write(PreferenceKind kind, string key, int bits, string? text)
+    {
+        if (!BeginWrite()) return;
+        try
+        {
+            Upsert(kind, key, bits, text);
+        }
+        catch (SqliteException e)
+        {
+            WriteFailed(e);
+        }
+    }
+
+    private void Upsert(PreferenceKind kind, string key, int bits, string? text)
+    {
+        switch (kind)
+        {
+            case PreferenceKind.Int:
+                Check(raw.sqlite3_bind_text16(upsertInt, 1, key));
+                Check(raw.sqlite3_bind_int(upsertInt, 2, bits));
+                Step(upsertInt);
+                break;
+            case PreferenceKind.Float:
+                var value = BitConverter.Int32BitsToSingle(bits);
+                Check(raw.sqlite3_bind_text16(upsertFloat, 1, key));
+                // SQLite would turn a bound NaN into NULL anyway; the loader reads NULL back as NaN.
+                Check(float.IsNaN(value) ? raw.sqlite3_bind_null(upsertFloat, 2) : raw.sqlite3_bind_double(upsertFloat, 2, value));
+                Step(upsertFloat);
+                break;
+            default:
+                Check(raw.sqlite3_bind_text16(upsertText, 1, key));
+                Check(raw.sqlite3_bind_text16(upsertText, 2, text));
+                Step(upsertText);
+                break;
         }
     }
 
@@ -223,32 +271,11 @@ public sealed class SqlitePreferencesStore : IPreferencesStore
         try
         {
             RollbackQuietly();
-            begin.ExecuteNonQuery();
+            Step(begin);
             inTransaction = true;
-            deleteAll.ExecuteNonQuery();
-            foreach (var (key, entry) in table.Entries)
-            {
-                switch (entry.Kind)
-                {
-                    case PreferenceKind.Int:
-                        intKey.Value = key;
-                        intValue.Value = entry.Bits;
-                        upsertInt.ExecuteNonQuery();
-                        break;
-                    case PreferenceKind.Float:
-                        var value = BitConverter.Int32BitsToSingle(entry.Bits);
-                        floatKey.Value = key;
-                        floatValue.Value = float.IsNaN(value) ? DBNull.Value : (double)value;
-                        upsertFloat.ExecuteNonQuery();
-                        break;
-                    default:
-                        textKey.Value = key;
-                        textValue.Value = entry.Text;
-                        upsertText.ExecuteNonQuery();
-                        break;
-                }
-            }
-            commit.ExecuteNonQuery();
+            Step(deleteAll);
+            foreach (var (key, entry) in table.Entries) Upsert(entry.Kind, key, entry.Bits, entry.Text);
+            Step(commit);
             inTransaction = false;
             resyncPending = false;
             EngineLog.Info($"Preferences written to '{FilePath}' again.");
@@ -261,20 +288,40 @@ public sealed class SqlitePreferencesStore : IPreferencesStore
 
     private void RollbackQuietly()
     {
-        if (connection.Handle is { } handle && raw.sqlite3_get_autocommit(handle) == 0)
+        if (raw.sqlite3_get_autocommit(db) == 0)
         {
-            try { rollback.ExecuteNonQuery(); }
+            try { Step(rollback); }
             catch (SqliteException) { }
         }
         inTransaction = false;
     }
 
-    private SqliteCommand Prepare(string sql)
+    private sqlite3_stmt Prepare(string sql)
     {
-        var command = connection.CreateCommand();
-        command.CommandText = sql;
-        return command;
+        Check(raw.sqlite3_prepare_v2(db, sql, out var statement));
+        return statement;
     }
+
+    private void Step(sqlite3_stmt statement)
+    {
+        var rc = raw.sqlite3_step(statement);
+        if (rc == raw.SQLITE_DONE)
+        {
+            raw.sqlite3_reset(statement);
+            return;
+        }
+        var error = Error(rc);
+        raw.sqlite3_reset(statement);
+        throw error;
+    }
+
+    private void Check(int rc)
+    {
+        if (rc != raw.SQLITE_OK) throw Error(rc);
+    }
+
+    private SqliteException Error(int rc) =>
+        new(raw.sqlite3_errmsg(db).utf8_to_string(), rc, raw.sqlite3_extended_errcode(db));
 
     private SqliteConnection? TryOpen(string connectionString, out string reason)
     {

@@ -45,6 +45,11 @@ public sealed class SqlitePreferencesStoreTests : IDisposable
 
         Preferences.Save();
         Assert.Equal(11L, Sqlite.ReadCommitted(File)["Gold"]);
+
+        // Quitting closes the store; a last end-of-frame commit is harmless, a late write is not silently lost.
+        opened.Dispose();
+        Preferences.CommitFrame();
+        Assert.Throws<ObjectDisposedException>(() => Preferences.SetInt("Gold", 12));
     }
 
     [Fact]
