@@ -53,7 +53,7 @@ public static class AppFolders
 
     private static string XdgBase(string variable, string homeRelative)
     {
-        // The base directory specification ignores relative values.
+        // XDG says a relative value is to be ignored.
         var value = Environment.GetEnvironmentVariable(variable);
         if (!string.IsNullOrEmpty(value) && Path.IsPathFullyQualified(value)) return value;
         var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile, Environment.SpecialFolderOption.DoNotVerify);
