@@ -43,7 +43,7 @@ internal static class AnimationEventReceivers
                 var ps = m.GetParameters();
                 if (ps.Length > 1) continue;
                 var rank = Array.IndexOf(Preference, ps.Length == 0 ? null : ps[0].ParameterType);
-                if (rank < 0 || (ps.Length == 1 && (ps[0].ParameterType.IsByRef || ps[0].IsOut))) continue;
+                if (rank < 0) continue;
                 if (rank < bestRank)
                 {
                     best = m;

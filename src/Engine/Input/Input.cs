@@ -37,51 +37,51 @@ public static class Input
         {
             source = value;
             // So a host that sets its source before the first frame gets a sample in that frame.
-            _ = System;
+            _ = Sampler;
         }
     }
 
     /// <summary>Asked when a press begins: true while the pointer is over an interface element that takes it.</summary>
     public static Func<bool>? PointerOverUIHook
     {
-        get => System.PointerOverUIHook;
-        set => System.PointerOverUIHook = value;
+        get => Sampler.PointerOverUIHook;
+        set => Sampler.PointerOverUIHook = value;
     }
 
     /// <summary>Whether the pointer is over the interface now; false without a hook, or when the hook fails.</summary>
-    public static bool IsPointerOverUI => System.PointerOverUI();
+    public static bool IsPointerOverUI => Sampler.PointerOverUI();
 
-    public static int TouchCount => System.TouchCount;
+    public static int TouchCount => Sampler.TouchCount;
 
     /// <summary>The touch at <paramref name="index"/>; only index 0 exists, and only while <see cref="TouchCount"/> is 1.</summary>
     public static Touch GetTouch(int index)
     {
-        var s = System;
+        var s = Sampler;
         if (index != 0 || s.TouchCount == 0) throw new ArgumentOutOfRangeException(nameof(index), index, $"There are {s.TouchCount} touches.");
         return s.Touch;
     }
 
-    public static Vector2 MousePosition => System.PointerPosition;
+    public static Vector2 MousePosition => Sampler.PointerPosition;
 
     /// <summary>Held; only button 0 (the pointer) exists.</summary>
-    public static bool GetMouseButton(int button) => button == 0 && System.PointerHeld;
+    public static bool GetMouseButton(int button) => button == 0 && Sampler.PointerHeld;
 
-    public static bool GetMouseButtonDown(int button) => button == 0 && System.PointerHeld && !System.PointerWasHeld;
+    public static bool GetMouseButtonDown(int button) => button == 0 && Sampler.PointerHeld && !Sampler.PointerWasHeld;
 
-    public static bool GetMouseButtonUp(int button) => button == 0 && !System.PointerHeld && System.PointerWasHeld;
+    public static bool GetMouseButtonUp(int button) => button == 0 && !Sampler.PointerHeld && Sampler.PointerWasHeld;
 
-    public static bool GetKey(Key key) => System.Held(key);
+    public static bool GetKey(Key key) => Sampler.Held(key);
 
-    public static bool GetKeyDown(Key key) => System.Held(key) && !System.WasHeld(key);
+    public static bool GetKeyDown(Key key) => Sampler.Held(key) && !Sampler.WasHeld(key);
 
-    public static bool GetKeyUp(Key key) => !System.Held(key) && System.WasHeld(key);
+    public static bool GetKeyUp(Key key) => !Sampler.Held(key) && Sampler.WasHeld(key);
 
     /// <summary>Forgets the source, the hook and every sample; for tests.</summary>
     public static void Reset()
     {
         source = null;
-        System.Clear();
+        Sampler.Clear();
     }
 
-    internal static InputSystem System => EngineRuntime.Current.GetOrAddSystem<InputSystem>(FrameStage.Input);
+    internal static InputSystem Sampler => EngineRuntime.Current.GetOrAddSystem<InputSystem>(FrameStage.Input);
 }
