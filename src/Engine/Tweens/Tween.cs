@@ -123,13 +123,13 @@ public abstract class Tween
 
     internal void SetOnKill(Action? action) => onKill = action;
 
-    internal void SetDelay(float seconds)
+    internal void ChangeDelay(float seconds)
     {
         if (WarnIfLocked(nameof(TweenSettings.SetDelay))) return;
         DelaySeconds = Sanitize(seconds);
     }
 
-    internal void SetLoops(int count, LoopType type)
+    internal void ChangeLoops(int count, LoopType type)
     {
         if (WarnIfLocked(nameof(TweenSettings.SetLoops))) return;
         if (count < 0 && Owner is not null)

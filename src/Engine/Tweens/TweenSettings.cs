@@ -9,7 +9,7 @@ public static class TweenSettings
 {
     public static T SetDelay<T>(this T tween, float seconds) where T : Tween
     {
-        tween.SetDelay(seconds);
+        tween.ChangeDelay(seconds);
         return tween;
     }
 
@@ -31,7 +31,7 @@ public static class TweenSettings
     /// <summary>Plays <paramref name="count"/> loops in all; -1 loops for ever (a nested tween then plays once).</summary>
     public static T SetLoops<T>(this T tween, int count, LoopType type = LoopType.Restart) where T : Tween
     {
-        tween.SetLoops(count, type);
+        tween.ChangeLoops(count, type);
         return tween;
     }
 
