@@ -67,7 +67,8 @@ public sealed class TransformTweenTests : TweenFixture
         Host.RunFrame();
 
         Near(2.2f, high);
-        if (elasticity > 0f) Assert.True(low < 1.95f, $"low {low}");
+        // Two swings in 0.2 s: out by the punch, then back past the start by half of it.
+        if (elasticity > 0f) Near(1.9f, low);
         else Assert.True(low >= 2f, $"low {low}");
         Assert.Equal(new Vector3(2f), counter.LocalScale);
         Assert.False(punch.IsActive);
