@@ -7,15 +7,24 @@ public sealed partial class NavGrid
     /// <summary>How far a start off the walkable cells is moved onto them before a search.</summary>
     public const float DefaultStartSnapDistance = 8f;
 
-    // Node arrays live as long as the grid; a search stamps the cells it touches instead of clearing them.
-    private readonly float[] searchG;
-    private readonly int[] searchParent;
-    private readonly int[] searchSeen;
-    private readonly int[] searchClosed;
+    // Node arrays live as long as the grid; a search stamps the nodes it touches instead of clearing them.
+    private struct Node
+    {
+        public float G;
+        public int Parent;
+        public int Stamp; // the search's mark: seen; mark + 1: closed
+    }
+
+    private struct HeapItem
+    {
+        public float Key;
+        public int Cell;
+    }
+
+    private readonly Node[] nodes;
     private readonly int[] pathCells;
     private int searchMark;
-    private int[] heapCells = new int[1024];
-    private float[] heapKeys = new float[1024];
+    private HeapItem[] heap = new HeapItem[1024];
     private int heapCount;
 
     /// <summary>
@@ -61,33 +70,36 @@ public sealed partial class NavGrid
 
     private int Search(int s, int t)
     {
-        if (++searchMark == int.MaxValue)
+        searchMark += 2;
+        if (searchMark >= int.MaxValue - 2)
         {
-            Array.Clear(searchSeen);
-            Array.Clear(searchClosed);
-            searchMark = 1;
+            Array.Clear(nodes);
+            searchMark = 2;
         }
         var mark = searchMark;
+        var closed = mark + 1;
         var w = Width;
-        var tx = t % w;
         var tz = t / w;
+        var tx = t - tz * w;
         heapCount = 0;
-        searchSeen[s] = mark;
-        searchG[s] = 0f;
-        searchParent[s] = -1;
+        ref var first = ref nodes[s];
+        first.Stamp = mark;
+        first.G = 0f;
+        first.Parent = -1;
         HeapPush(s, Heuristic(s % w, s / w, tx, tz));
-        var nodes = 0;
+        var expanded = 0;
         var reached = false;
         while (heapCount > 0)
         {
             var c = HeapPop();
-            if (searchClosed[c] == mark) continue;
-            searchClosed[c] = mark;
-            nodes++;
+            ref var node = ref nodes[c];
+            if (node.Stamp == closed) continue;
+            node.Stamp = closed;
+            expanded++;
             if (c == t) { reached = true; break; }
-            var x = c % w;
             var z = c / w;
-            var g = searchG[c];
+            var x = c - z * w;
+            var g = node.G;
             var left = x > 0 && free[c - 1] != 0;
             var right = x < w - 1 && free[c + 1] != 0;
             var down = z > 0 && free[c - w] != 0;
@@ -102,21 +114,21 @@ public sealed partial class NavGrid
             if (left && up && free[c + w - 1] != 0) Relax(c, c + w - 1, x - 1, z + 1, g + Sqrt2, tx, tz, mark);
             if (right && up && free[c + w + 1] != 0) Relax(c, c + w + 1, x + 1, z + 1, g + Sqrt2, tx, tz, mark);
         }
-        LastSearchNodes = nodes;
+        LastSearchNodes = expanded;
         if (!reached) return 0;
         var count = 0;
-        for (var c = t; c != -1; c = searchParent[c]) pathCells[count++] = c;
+        for (var c = t; c != -1; c = nodes[c].Parent) pathCells[count++] = c;
         Array.Reverse(pathCells, 0, count);
         return count;
     }
 
     private void Relax(int from, int cell, int x, int z, float g, int tx, int tz, int mark)
     {
-        if (searchClosed[cell] == mark) return;
-        if (searchSeen[cell] == mark && g >= searchG[cell]) return;
-        searchSeen[cell] = mark;
-        searchG[cell] = g;
-        searchParent[cell] = from;
+        ref var node = ref nodes[cell];
+        if (node.Stamp == mark + 1 || (node.Stamp == mark && g >= node.G)) return;
+        node.Stamp = mark;
+        node.G = g;
+        node.Parent = from;
         HeapPush(cell, g + Heuristic(x, z, tx, tz));
     }
 
@@ -132,44 +144,38 @@ public sealed partial class NavGrid
 
     private void HeapPush(int cell, float key)
     {
-        if (heapCount == heapCells.Length)
-        {
-            Array.Resize(ref heapCells, heapCount * 2);
-            Array.Resize(ref heapKeys, heapCount * 2);
-        }
+        if (heapCount == heap.Length) Array.Resize(ref heap, heapCount * 2);
+        var items = heap;
         var i = heapCount++;
         while (i > 0)
         {
             var parent = (i - 1) >> 1;
-            if (heapKeys[parent] <= key) break;
-            heapCells[i] = heapCells[parent];
-            heapKeys[i] = heapKeys[parent];
+            if (items[parent].Key <= key) break;
+            items[i] = items[parent];
             i = parent;
         }
-        heapCells[i] = cell;
-        heapKeys[i] = key;
+        items[i].Key = key;
+        items[i].Cell = cell;
     }
 
     private int HeapPop()
     {
-        var top = heapCells[0];
+        var items = heap;
+        var top = items[0].Cell;
         var last = --heapCount;
         if (last == 0) return top;
-        var cell = heapCells[last];
-        var key = heapKeys[last];
+        var moved = items[last];
         var i = 0;
         while (true)
         {
             var child = 2 * i + 1;
             if (child >= last) break;
-            if (child + 1 < last && heapKeys[child + 1] < heapKeys[child]) child++;
-            if (heapKeys[child] >= key) break;
-            heapCells[i] = heapCells[child];
-            heapKeys[i] = heapKeys[child];
+            if (child + 1 < last && items[child + 1].Key < items[child].Key) child++;
+            if (items[child].Key >= moved.Key) break;
+            items[i] = items[child];
             i = child;
         }
-        heapCells[i] = cell;
-        heapKeys[i] = key;
+        items[i] = moved;
         return top;
     }
 

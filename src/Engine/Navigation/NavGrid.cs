@@ -55,10 +55,7 @@ public sealed partial class NavGrid
         free = new byte[n];
         labels = new int[n];
         floodStack = new int[n];
-        searchG = new float[n];
-        searchParent = new int[n];
-        searchSeen = new int[n];
-        searchClosed = new int[n];
+        nodes = new Node[n];
         pathCells = new int[n];
         stamp = new int[n];
 

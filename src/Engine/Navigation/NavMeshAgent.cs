@@ -283,9 +283,11 @@ public sealed class NavMeshAgent : Component
             return;
         }
 
-        // Pushed off the line near a corner: go for the next one once it is in sight.
+        // Near a corner, go for the next one as soon as it is in sight: agents crowding one corner (or pushed off
+        // the line) would otherwise keep each other from ever reaching it.
         var last = corners.Count - 1;
-        while (cornerIndex < last && Flat(Sim, corners[cornerIndex]) < grid.CellSize * 0.5f && grid.IsClear(Sim, corners[cornerIndex + 1]))
+        var reach = MathF.Max(2f * radius + grid.CellSize, 1.5f);
+        while (cornerIndex < last && Flat(Sim, corners[cornerIndex]) < reach && grid.IsClear(Sim, corners[cornerIndex + 1]))
             cornerIndex++;
 
         var slack = Along(Sim) - stoppingDistance;

@@ -39,9 +39,9 @@ public sealed class NavigationWorld : IFrameSystem
     /// <summary>The walkable grid of the current map; null until <see cref="Build"/>.</summary>
     public NavGrid? Grid { get; private set; }
 
-    public int MaxPathRequestsPerFrame { get; set; } = 64;
+    public int MaxPathRequestsPerFrame { get; set; } = 32;
 
-    public int PathNodeBudgetPerFrame { get; set; } = 40_000;
+    public int PathNodeBudgetPerFrame { get; set; } = 16_000;
 
     /// <summary>How far an agent off the walkable cells (or a warp, or a path start) is moved onto them.</summary>
     public float SnapDistance { get; set; } = NavGrid.DefaultStartSnapDistance;
