@@ -25,7 +25,10 @@ public sealed class NavMeshObstacle : Component
     private Vector3 size = Vector3.One;
     private bool carving = true;
 
-    internal readonly List<int> CarvedCells = new();
+    internal List<int> CarvedCells = new();
+    internal List<int> SpareCells = new();
+    internal NavFootprint LastFootprint;
+    internal bool HasFootprint;
     internal NavigationWorld? World;
     internal int WorldIndex = -1;
     internal int CarvedVersion = -1;

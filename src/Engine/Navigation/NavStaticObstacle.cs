@@ -42,7 +42,7 @@ public readonly record struct NavStaticObstacle
 }
 
 /// <summary>The ground shape of an obstacle in world x/z: a turned rectangle or a circle.</summary>
-internal readonly struct NavFootprint
+internal readonly record struct NavFootprint
 {
     private readonly Vector2 center;
     private readonly Vector2 half;

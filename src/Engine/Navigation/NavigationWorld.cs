@@ -77,11 +77,7 @@ public sealed class NavigationWorld : IFrameSystem
         {
             foreach (var o in staticObstacles) grid.BlockStatic(o.Footprint);
         }
-        foreach (var o in obstacles)
-        {
-            o.CarvedCells.Clear();
-            o.CarvedVersion = -1;
-        }
+        foreach (var o in obstacles) Forget(o);
         Grid = grid;
         foreach (var o in obstacles) Recarve(o);
         grid.TakeChanges(out _, out _);
@@ -94,11 +90,7 @@ public sealed class NavigationWorld : IFrameSystem
     public void Clear()
     {
         Grid = null;
-        foreach (var o in obstacles)
-        {
-            o.CarvedCells.Clear();
-            o.CarvedVersion = -1;
-        }
+        foreach (var o in obstacles) Forget(o);
         foreach (var a in agents) a.ResetPath();
     }
 
@@ -138,8 +130,7 @@ public sealed class NavigationWorld : IFrameSystem
     {
         if (o.World != this) return;
         Grid?.Uncarve(o.CarvedCells);
-        o.CarvedCells.Clear();
-        o.CarvedVersion = -1;
+        Forget(o);
         var i = o.WorldIndex;
         var last = obstacles.Count - 1;
         obstacles[i] = obstacles[last];
@@ -152,14 +143,38 @@ public sealed class NavigationWorld : IFrameSystem
     internal void Recarve(NavMeshObstacle o)
     {
         var grid = Grid;
-        o.CarvedVersion = -1;
-        if (grid is null) return;
-        grid.Uncarve(o.CarvedCells);
-        if (!o.Carving) return;
+        if (grid is null)
+        {
+            Forget(o);
+            return;
+        }
+        if (!o.Carving)
+        {
+            grid.Uncarve(o.CarvedCells);
+            Forget(o);
+            return;
+        }
         var footprint = o.Footprint();
         // Read after the pose, which refreshes the transform, so a later move shows as a new version.
         o.CarvedVersion = o.Transform.Version;
-        grid.Carve(footprint, o.CarvedCells);
+        if (o.HasFootprint && footprint == o.LastFootprint) return;
+        // New cells first, then the old ones let go: cells under both never flicker free, which would send
+        // every walking agent looking for a new path while an obstacle slides or grows.
+        var fresh = o.SpareCells;
+        fresh.Clear();
+        grid.Carve(footprint, fresh);
+        grid.Uncarve(o.CarvedCells);
+        o.SpareCells = o.CarvedCells;
+        o.CarvedCells = fresh;
+        o.LastFootprint = footprint;
+        o.HasFootprint = true;
+    }
+
+    private static void Forget(NavMeshObstacle o)
+    {
+        o.CarvedCells.Clear();
+        o.CarvedVersion = -1;
+        o.HasFootprint = false;
     }
 
     internal void Enqueue(NavMeshAgent a)

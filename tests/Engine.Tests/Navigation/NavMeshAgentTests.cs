@@ -167,6 +167,36 @@ public sealed class NavMeshAgentTests : IDisposable
         Assert.True(grid.IsWalkable(new Vector3(6.9f, 0, 15)));
     }
 
+    [Fact]
+    public void An_obstacle_growing_or_set_in_place_leaves_agents_elsewhere_on_their_paths()
+    {
+        var gate = GateMap();
+        gate.Transform.LocalScale = new Vector3(0.1f, 1, 0.1f);
+        var a = Agent(new Vector3(20, 0, 2));
+        a.SetDestination(new Vector3(28, 0, 6));
+        host.RunFrame();
+        var served = World.PathsServed;
+        var version = World.Grid!.Version;
+
+        for (var i = 0; i < 10; i++)
+        {
+            gate.Transform.Position = new Vector3(5.5f, 0, 10); // set again where it stands
+            host.RunFrame();
+        }
+        Assert.Equal(version, World.Grid!.Version);
+
+        // Scaled up over frames, as a building grows in: cells under the old size never flicker free.
+        for (var i = 2; i <= 10; i++)
+        {
+            gate.Transform.LocalScale = new Vector3(0.1f * i, 1, 0.1f * i);
+            host.RunFrame();
+        }
+        Assert.NotEqual(version, World.Grid!.Version);
+        Assert.False(World.Grid!.IsWalkable(new Vector3(4.9f, 0, 10)));
+        Assert.Equal(served, World.PathsServed);
+        Assert.True(a.HasPath);
+    }
+
     // ---------------------------------------------------------------- arrival and distances
 
     [Theory]
