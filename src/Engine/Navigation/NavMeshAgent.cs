@@ -7,7 +7,7 @@ namespace Stackfort.Engine;
 /// <list type="bullet">
 /// <item><see cref="SetDestination"/> queues a path request (<see cref="PathPending"/> true) answered at a navigation stage,
 /// normally the same frame's; requests repeated while pending keep their place in the queue. A destination moved a little
-/// (within four cells) along a complete path in sight of its last corner is patched in place with no request.</item>
+/// (within four cells) on a complete path, still in sight of the corner before the end, is patched in place with no request.</item>
 /// <item>A new destination farther than four cells from the current one drops the current path (<see cref="HasPath"/>
 /// false until the answer); a nearer one, and a re-path after carving, keep the agent walking the current path meanwhile.</item>
 /// <item>An unreachable destination gives a <see cref="NavPathStatus.Partial"/> path to the reachable point nearest to it.</item>
