@@ -275,7 +275,7 @@ public sealed class PhysicsWorld : IFrameSystem
             }
             for (var j = 0; j < large.Count; j++) Consider(t, large[j]);
         }
-        found.Sort(ContactOrder.Instance);
+        found.Sort(ContactOrder);
     }
 
     private void Consider(Collider t, Collider? n)
@@ -312,7 +312,7 @@ public sealed class PhysicsWorld : IFrameSystem
                 p++;
             }
         }
-        if (hadPending) exits.Sort(ContactOrder.Instance);
+        if (hadPending) exits.Sort(ContactOrder);
         (contacts, found) = (found, contacts);
         found.Clear();
     }
@@ -421,7 +421,7 @@ public sealed class PhysicsWorld : IFrameSystem
                 rayResults.Add(new RaycastHit(c, origin + direction * d, n, d));
         }
         // Registration order breaks ties between equal distances.
-        rayResults.Sort(HitOrder.Instance);
+        rayResults.Sort(HitOrder);
         var a = rayResults.ToArray();
         rayResults.Clear();
         return a;
@@ -466,21 +466,12 @@ public sealed class PhysicsWorld : IFrameSystem
         }
     }
 
-    private sealed class ContactOrder : IComparer<Contact>
+    // Cached delegates: sorting with an IComparer wraps it in a fresh delegate on every call.
+    private static readonly Comparison<Contact> ContactOrder = static (x, y) => x.Key.CompareTo(y.Key);
+
+    private static readonly Comparison<RaycastHit> HitOrder = static (x, y) =>
     {
-        public static readonly ContactOrder Instance = new();
-
-        public int Compare(Contact x, Contact y) => x.Key.CompareTo(y.Key);
-    }
-
-    private sealed class HitOrder : IComparer<RaycastHit>
-    {
-        public static readonly HitOrder Instance = new();
-
-        public int Compare(RaycastHit x, RaycastHit y)
-        {
-            var d = x.Distance.CompareTo(y.Distance);
-            return d != 0 ? d : x.Collider.Id.CompareTo(y.Collider.Id);
-        }
-    }
+        var d = x.Distance.CompareTo(y.Distance);
+        return d != 0 ? d : x.Collider.Id.CompareTo(y.Collider.Id);
+    };
 }
