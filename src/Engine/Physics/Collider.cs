@@ -18,7 +18,8 @@ public abstract class Collider : Component
     internal bool GridDirty;
     internal bool InGrid;
     internal bool InLarge;
-    internal int CellX0, CellY0, CellZ0, CellX1, CellY1, CellZ1;
+    internal int CellX0, CellZ0, CellX1, CellZ1;
+    private Transform? transform;
     private bool shapeDirty = true;
     private int shapeVersion;
 
@@ -43,7 +44,7 @@ public abstract class Collider : Component
     /// <summary>Brings <see cref="Shape"/> up to date with the transform; true when it was rebuilt.</summary>
     internal bool RefreshShape()
     {
-        var t = GameObject.Transform;
+        var t = transform ??= GameObject.Transform;
         if (!shapeDirty && t.Version == shapeVersion) return false;
         var position = t.Position;
         var rotation = t.Rotation;

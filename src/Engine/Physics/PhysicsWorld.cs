@@ -43,24 +43,22 @@ public sealed class PhysicsWorld : IFrameSystem
     /// <summary>A collider covering more grid cells than this is kept aside and tested against every trigger.</summary>
     public const int MaxCellsPerCollider = 64;
 
-    private const int CellLimit = 1 << 20;
+    private const int MinBuckets = 1024;
 
     private readonly List<Collider?> colliders = new();
-    private readonly Dictionary<long, List<Collider>> cells = new();
-    private readonly List<Collider> large = new();
-    private readonly List<Contact> exits = new();
-    private readonly List<Contact> enters = new();
-    private readonly List<Contact> stays = new();
+    private readonly ContactList exits = new();
+    private readonly ContactList enters = new();
+    private readonly ContactList stays = new();
     private readonly List<Component> receivers = new();
     private readonly List<Collider> queryResults = new();
     private readonly List<RaycastHit> rayResults = new();
-    private List<Contact> contacts = new(); // current pairs, sorted by key
-    private List<Contact> found = new();
-    private List<Contact> pendingExits = new();
+    private SpatialGrid grid = new(DefaultCellSize, MinBuckets);
+    private ContactList contacts = new(); // current pairs, sorted by key
+    private ContactList found = new();
+    private ContactList pendingExits = new();
     private int nextId = 1;
     private int stamp;
     private bool needsCompaction;
-    private bool rebuildGrid;
     private bool running;
     private float cellSize = DefaultCellSize;
 
@@ -80,9 +78,7 @@ public sealed class PhysicsWorld : IFrameSystem
         set
         {
             if (!(value > 0f) || !float.IsFinite(value)) throw new ArgumentOutOfRangeException(nameof(value), value, "Cell size must be positive and finite.");
-            if (value == cellSize) return;
             cellSize = value;
-            rebuildGrid = true;
         }
     }
 
@@ -111,24 +107,12 @@ public sealed class PhysicsWorld : IFrameSystem
     internal void Unregister(Collider c, bool raiseExit)
     {
         if (!c.Registered) return;
-        RemoveFromGrid(c);
+        grid.Remove(c);
         colliders[c.Slot] = null;
         c.Slot = -1;
         needsCompaction = true;
         ColliderCount--;
-
-        var kept = 0;
-        for (var i = 0; i < contacts.Count; i++)
-        {
-            var k = contacts[i];
-            if (ReferenceEquals(k.A, c) || ReferenceEquals(k.B, c))
-            {
-                if (raiseExit) pendingExits.Add(k);
-                continue;
-            }
-            contacts[kept++] = k;
-        }
-        if (kept < contacts.Count) contacts.RemoveRange(kept, contacts.Count - kept);
+        contacts.RemoveWith(c, raiseExit ? pendingExits : null);
     }
 
     // ---------------------------------------------------------------- the frame
@@ -171,12 +155,12 @@ public sealed class PhysicsWorld : IFrameSystem
 
     private void UpdateGrid()
     {
-        if (rebuildGrid)
+        // A new cell size, or twice as many colliders as buckets: start a fresh table.
+        if (grid.CellSize != cellSize || colliders.Count * 2 > grid.BucketCount)
         {
-            rebuildGrid = false;
-            foreach (var list in cells.Values) list.Clear();
-            cells.Clear();
-            large.Clear();
+            var size = MinBuckets;
+            while (size < colliders.Count * 4) size *= 2;
+            grid = new SpatialGrid(cellSize, size);
             foreach (var c in colliders)
             {
                 if (c is null) continue;
@@ -190,92 +174,60 @@ public sealed class PhysicsWorld : IFrameSystem
             var c = colliders[i];
             if (c is null) continue;
             c.RefreshShape();
-            if (c.GridDirty) Place(c);
+            if (!c.GridDirty) continue;
+            c.GridDirty = false;
+            grid.Place(c);
         }
     }
-
-    private void Place(Collider c)
-    {
-        c.GridDirty = false;
-        ref var s = ref c.Shape;
-        if (!s.Valid)
-        {
-            RemoveFromGrid(c);
-            return;
-        }
-        int x0 = CellOf(s.Min.X), y0 = CellOf(s.Min.Y), z0 = CellOf(s.Min.Z);
-        int x1 = CellOf(s.Max.X), y1 = CellOf(s.Max.Y), z1 = CellOf(s.Max.Z);
-        var count = (long)(x1 - x0 + 1) * (y1 - y0 + 1) * (z1 - z0 + 1);
-        if (count > MaxCellsPerCollider)
-        {
-            if (c.InLarge) return;
-            RemoveFromGrid(c);
-            large.Add(c);
-            c.InLarge = true;
-            return;
-        }
-        if (c.InGrid && x0 == c.CellX0 && y0 == c.CellY0 && z0 == c.CellZ0 && x1 == c.CellX1 && y1 == c.CellY1 && z1 == c.CellZ1) return;
-        RemoveFromGrid(c);
-        c.CellX0 = x0; c.CellY0 = y0; c.CellZ0 = z0;
-        c.CellX1 = x1; c.CellY1 = y1; c.CellZ1 = z1;
-        c.InGrid = true;
-        for (var x = x0; x <= x1; x++)
-        for (var y = y0; y <= y1; y++)
-        for (var z = z0; z <= z1; z++)
-        {
-            ref var list = ref CollectionsMarshal.GetValueRefOrAddDefault(cells, Key(x, y, z), out _);
-            list ??= new List<Collider>(4);
-            list.Add(c);
-        }
-    }
-
-    private void RemoveFromGrid(Collider c)
-    {
-        if (c.InLarge)
-        {
-            large.Remove(c);
-            c.InLarge = false;
-        }
-        if (!c.InGrid) return;
-        c.InGrid = false;
-        for (var x = c.CellX0; x <= c.CellX1; x++)
-        for (var y = c.CellY0; y <= c.CellY1; y++)
-        for (var z = c.CellZ0; z <= c.CellZ1; z++)
-        {
-            if (cells.TryGetValue(Key(x, y, z), out var list)) list.Remove(c);
-        }
-    }
-
-    private int CellOf(float v) => (int)MathF.Floor(Math.Clamp(v / cellSize, -CellLimit, CellLimit - 1));
-
-    private static long Key(int x, int y, int z) =>
-        ((long)(x & 0x1FFFFF) << 42) | ((long)(y & 0x1FFFFF) << 21) | (long)(z & 0x1FFFFF);
 
     private void FindContacts()
     {
         found.Clear();
+        var large = grid.Large;
         for (var i = 0; i < colliders.Count; i++)
         {
             var t = colliders[i];
             if (t is null || !t.IsTrigger || !t.Shape.Valid) continue;
             stamp++;
             t.VisitStamp = stamp;
-            if (t.InLarge)
+            if (t.InGrid)
             {
-                for (var j = 0; j < colliders.Count; j++) Consider(t, colliders[j]);
-                continue;
+                ScanCells(t, t.CellX0, t.CellZ0, t.CellX1, t.CellZ1);
             }
-            if (!t.InGrid) continue;
-            for (var x = t.CellX0; x <= t.CellX1; x++)
-            for (var y = t.CellY0; y <= t.CellY1; y++)
-            for (var z = t.CellZ0; z <= t.CellZ1; z++)
+            else if (t.InLarge)
             {
-                if (!cells.TryGetValue(Key(x, y, z), out var list)) continue;
-                for (var j = 0; j < list.Count; j++) Consider(t, list[j]);
+                // A wide trigger walks its cells while that is cheaper than looking at everyone.
+                int x0 = grid.CellOf(t.Shape.Min.X), z0 = grid.CellOf(t.Shape.Min.Z);
+                int x1 = grid.CellOf(t.Shape.Max.X), z1 = grid.CellOf(t.Shape.Max.Z);
+                if (SpatialGrid.CellCount(x0, z0, x1, z1) <= colliders.Count)
+                {
+                    ScanCells(t, x0, z0, x1, z1);
+                }
+                else
+                {
+                    for (var j = 0; j < colliders.Count; j++) Consider(t, colliders[j]);
+                    continue;
+                }
+            }
+            else
+            {
+                continue;
             }
             for (var j = 0; j < large.Count; j++) Consider(t, large[j]);
         }
-        found.Sort(ContactOrder);
+        found.Sort();
+    }
+
+    private void ScanCells(Collider t, int x0, int z0, int x1, int z1)
+    {
+        var buckets = grid.Buckets;
+        for (var x = x0; x <= x1; x++)
+        for (var z = z0; z <= z1; z++)
+        {
+            ref var b = ref buckets[grid.BucketOf(x, z)];
+            var items = b.Items;
+            for (var j = 0; j < b.Count; j++) Consider(t, items![j]);
+        }
     }
 
     private void Consider(Collider t, Collider? n)
@@ -291,40 +243,36 @@ public sealed class PhysicsWorld : IFrameSystem
 
     private void Diff()
     {
-        for (var i = 0; i < pendingExits.Count; i++) exits.Add(pendingExits[i]);
+        for (var i = 0; i < pendingExits.Count; i++) exits.Add(pendingExits.Items[i]);
         var hadPending = pendingExits.Count > 0;
         pendingExits.Clear();
 
-        int p = 0, f = 0;
-        while (p < contacts.Count || f < found.Count)
+        var prev = contacts.Items;
+        var next = found.Items;
+        int p = 0, f = 0, pc = contacts.Count, fc = found.Count;
+        while (p < pc || f < fc)
         {
-            if (f >= found.Count || (p < contacts.Count && contacts[p].Key < found[f].Key))
-            {
-                exits.Add(contacts[p++]);
-            }
-            else if (p >= contacts.Count || found[f].Key < contacts[p].Key)
-            {
-                enters.Add(found[f++]);
-            }
+            if (f >= fc || (p < pc && prev[p].Key < next[f].Key)) exits.Add(prev[p++]);
+            else if (p >= pc || next[f].Key < prev[p].Key) enters.Add(next[f++]);
             else
             {
-                stays.Add(found[f++]);
+                stays.Add(next[f++]);
                 p++;
             }
         }
-        if (hadPending) exits.Sort(ContactOrder);
+        if (hadPending) exits.Sort();
         (contacts, found) = (found, contacts);
         found.Clear();
     }
 
     private void Deliver()
     {
-        for (var i = 0; i < exits.Count; i++) Send(exits[i], TriggerEvent.Exit);
-        for (var i = 0; i < enters.Count; i++) Send(enters[i], TriggerEvent.Enter);
-        for (var i = 0; i < stays.Count; i++) Send(stays[i], TriggerEvent.Stay);
+        for (var i = 0; i < exits.Count; i++) Send(exits.Items[i], TriggerEvent.Exit);
+        for (var i = 0; i < enters.Count; i++) Send(enters.Items[i], TriggerEvent.Enter);
+        for (var i = 0; i < stays.Count; i++) Send(stays.Items[i], TriggerEvent.Stay);
     }
 
-    private void Send(in Contact k, TriggerEvent e)
+    private void Send(Contact k, TriggerEvent e)
     {
         SendTo(k.A.GameObject, k.B, e);
         SendTo(k.B.GameObject, k.A, e);
@@ -334,8 +282,8 @@ public sealed class PhysicsWorld : IFrameSystem
     {
         if (!go.IsAlive || !go.ActiveInHierarchy) return;
         // A copy: handlers may add or destroy components.
-        var comps = go.Components;
-        for (var i = 0; i < comps.Count; i++) receivers.Add(comps[i]);
+        if (go.Components is List<Component> list) receivers.AddRange(CollectionsMarshal.AsSpan(list));
+        else foreach (var c in go.Components) receivers.Add(c);
         try
         {
             for (var i = 0; i < receivers.Count; i++)
@@ -392,15 +340,16 @@ public sealed class PhysicsWorld : IFrameSystem
     internal bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance, int layerMask, bool includeTriggers)
     {
         hit = default;
-        if (!PrepareRay(origin, ref direction, maxDistance)) return false;
+        if (!PrepareRay(origin, ref direction, maxDistance, out var inverse)) return false;
         var any = false;
-        var best = float.PositiveInfinity;
+        var best = maxDistance;
         for (var i = 0; i < colliders.Count; i++)
         {
             var c = colliders[i];
             if (c is null || !Accepts(c, layerMask, includeTriggers)) continue;
             c.RefreshShape();
-            if (!ShapeMath.Ray(origin, direction, maxDistance, c.Shape, out var d, out var n) || d >= best) continue;
+            if (!ShapeMath.RayMeetsBounds(origin, inverse, best, c.Shape)) continue;
+            if (!ShapeMath.Ray(origin, direction, best, c.Shape, out var d, out var n) || (any && d >= best)) continue;
             best = d;
             hit = new RaycastHit(c, origin + direction * d, n, d);
             any = true;
@@ -410,13 +359,14 @@ public sealed class PhysicsWorld : IFrameSystem
 
     internal RaycastHit[] RaycastAll(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, bool includeTriggers)
     {
-        if (!PrepareRay(origin, ref direction, maxDistance)) return Array.Empty<RaycastHit>();
+        if (!PrepareRay(origin, ref direction, maxDistance, out var inverse)) return Array.Empty<RaycastHit>();
         rayResults.Clear();
         for (var i = 0; i < colliders.Count; i++)
         {
             var c = colliders[i];
             if (c is null || !Accepts(c, layerMask, includeTriggers)) continue;
             c.RefreshShape();
+            if (!ShapeMath.RayMeetsBounds(origin, inverse, maxDistance, c.Shape)) continue;
             if (ShapeMath.Ray(origin, direction, maxDistance, c.Shape, out var d, out var n))
                 rayResults.Add(new RaycastHit(c, origin + direction * d, n, d));
         }
@@ -427,12 +377,14 @@ public sealed class PhysicsWorld : IFrameSystem
         return a;
     }
 
-    private static bool PrepareRay(Vector3 origin, ref Vector3 direction, float maxDistance)
+    private static bool PrepareRay(Vector3 origin, ref Vector3 direction, float maxDistance, out Vector3 inverse)
     {
+        inverse = default;
         if (!(maxDistance >= 0f) || !float.IsFinite(origin.X + origin.Y + origin.Z)) return false;
         var len = direction.Length();
         if (!(len > 1e-12f) || !float.IsFinite(len)) return false;
         direction /= len;
+        inverse = new Vector3(1f / direction.X, 1f / direction.Y, 1f / direction.Z);
         return true;
     }
 
@@ -466,9 +418,72 @@ public sealed class PhysicsWorld : IFrameSystem
         }
     }
 
-    // Cached delegates: sorting with an IComparer wraps it in a fresh delegate on every call.
-    private static readonly Comparison<Contact> ContactOrder = static (x, y) => x.Key.CompareTo(y.Key);
+    /// <summary>Contacts with a parallel key array, so sorting runs on plain longs and an index.</summary>
+    private sealed class ContactList
+    {
+        private long[] keys = new long[64];
+        private int[] order = new int[64];
+        private Contact[] spare = new Contact[64];
 
+        public Contact[] Items { get; private set; } = new Contact[64];
+
+        public int Count { get; private set; }
+
+        public void Add(in Contact c)
+        {
+            if (Count == keys.Length)
+            {
+                var size = Count * 2;
+                Array.Resize(ref keys, size);
+                var items = Items;
+                Array.Resize(ref items, size);
+                Items = items;
+                order = new int[size];
+                spare = new Contact[size];
+            }
+            keys[Count] = c.Key;
+            Items[Count++] = c;
+        }
+
+        public void Sort()
+        {
+            var n = Count;
+            for (var i = 0; i < n; i++) order[i] = i;
+            Array.Sort(keys, order, 0, n);
+            var items = Items;
+            for (var i = 0; i < n; i++) spare[i] = items[order[i]];
+            Array.Clear(items, 0, n);
+            Items = spare;
+            spare = items;
+        }
+
+        /// <summary>Drops the pairs of <paramref name="c"/>, handing them to <paramref name="into"/> when given.</summary>
+        public void RemoveWith(Collider c, ContactList? into)
+        {
+            var kept = 0;
+            for (var i = 0; i < Count; i++)
+            {
+                var k = Items[i];
+                if (ReferenceEquals(k.A, c) || ReferenceEquals(k.B, c))
+                {
+                    into?.Add(k);
+                    continue;
+                }
+                keys[kept] = keys[i];
+                Items[kept++] = k;
+            }
+            Array.Clear(Items, kept, Count - kept);
+            Count = kept;
+        }
+
+        public void Clear()
+        {
+            Array.Clear(Items, 0, Count);
+            Count = 0;
+        }
+    }
+
+    // A cached delegate: sorting with an IComparer wraps it in a fresh delegate on every call.
     private static readonly Comparison<RaycastHit> HitOrder = static (x, y) =>
     {
         var d = x.Distance.CompareTo(y.Distance);

@@ -75,10 +75,8 @@ internal struct WorldShape
 }
 
 /// <summary>
-/// Exact overlap and ray tests between world shapes. Touching counts as overlapping. Box against capsule
-/// minimises the (convex) distance from the capsule's segment to the box by golden-section search and
-/// accepts a gap up to one millionth of the segment length, so it may report a contact a hair early but
-/// never misses one.
+/// Exact overlap and ray tests between world shapes (boxes by separating axes, capsules by segment
+/// distances); touching counts as overlapping.
 /// </summary>
 internal static class ShapeMath
 {
@@ -138,95 +136,89 @@ internal static class ShapeMath
 
     private static bool BoxCapsule(in WorldShape box, in WorldShape cap)
     {
-        // Work in the box's frame, where the closest point is a clamp.
-        var l0 = ToLocal(cap.P0, box);
-        var l1 = ToLocal(cap.P1, box);
+        // In the box's frame the closest point is a clamp, and the squared distance along the segment is
+        // a quadratic between the points where it crosses a face plane: minimise each piece exactly.
+        var a = ToLocal(cap.P0, box);
+        var d = ToLocal(cap.P1, box) - a;
         var h = box.HalfExtents;
-        var r2 = cap.Radius * cap.Radius;
-        var d = l1 - l0;
-        var length = d.Length();
-        var slack = cap.Radius + length * 1e-6f;
-        slack *= slack;
-
-        float F(float t) => LocalBoxDistanceSquared(l0 + d * t, h);
-
-        var f0 = F(0f);
-        if (f0 <= r2) return true;
-        var f1 = F(1f);
-        if (f1 <= r2) return true;
-        if (length < 1e-9f) return false;
-
-        // Squared distance to a convex set along a segment is convex: golden-section finds its minimum.
-        const float g = 0.618034f;
-        float lo = 0f, hi = 1f;
-        var x1 = hi - g * (hi - lo);
-        var x2 = lo + g * (hi - lo);
-        var v1 = F(x1);
-        var v2 = F(x2);
-        for (var i = 0; i < 40; i++)
+        Span<float> cuts = stackalloc float[8];
+        var n = 0;
+        cuts[n++] = 0f;
+        for (var i = 0; i < 3; i++)
         {
-            if (v1 <= r2 || v2 <= r2) return true;
-            if (v1 < v2)
-            {
-                hi = x2; x2 = x1; v2 = v1;
-                x1 = hi - g * (hi - lo); v1 = F(x1);
-            }
-            else
-            {
-                lo = x1; x1 = x2; v1 = v2;
-                x2 = lo + g * (hi - lo); v2 = F(x2);
-            }
-            if (hi - lo < 1e-7f) break;
+            var di = d[i];
+            if (MathF.Abs(di) < 1e-12f) continue;
+            var ta = (h[i] - a[i]) / di;
+            var tb = (-h[i] - a[i]) / di;
+            if (ta > 0f && ta < 1f) cuts[n++] = ta;
+            if (tb > 0f && tb < 1f) cuts[n++] = tb;
         }
-        return MathF.Min(v1, v2) <= slack;
+        cuts[n++] = 1f;
+        for (var i = 2; i < n - 1; i++)
+        {
+            var v = cuts[i];
+            var j = i - 1;
+            while (j > 0 && cuts[j] > v) { cuts[j + 1] = cuts[j]; j--; }
+            cuts[j + 1] = v;
+        }
+
+        var r2 = cap.Radius * cap.Radius;
+        for (var k = 0; k < n - 1; k++)
+        {
+            float t0 = cuts[k], t1 = cuts[k + 1];
+            var mid = a + d * (0.5f * (t0 + t1));
+            float num = 0f, den = 0f;
+            for (var i = 0; i < 3; i++)
+            {
+                float c;
+                if (mid[i] > h[i]) c = a[i] - h[i];
+                else if (mid[i] < -h[i]) c = a[i] + h[i];
+                else continue;
+                num += c * d[i];
+                den += d[i] * d[i];
+            }
+            var t = den > 0f ? Math.Clamp(-num / den, t0, t1) : t0;
+            if (LocalBoxDistanceSquared(a + d * t, h) <= r2) return true;
+        }
+        return false;
     }
 
     private static bool BoxBox(in WorldShape a, in WorldShape b)
     {
         // Separating axis test: the three face axes of each box and the nine edge cross products.
-        Span<float> r = stackalloc float[9];
-        Span<float> ar = stackalloc float[9];
-        Span<float> ea = stackalloc float[3];
-        Span<float> eb = stackalloc float[3];
-        Span<float> t = stackalloc float[3];
-        ea[0] = a.HalfExtents.X; ea[1] = a.HalfExtents.Y; ea[2] = a.HalfExtents.Z;
-        eb[0] = b.HalfExtents.X; eb[1] = b.HalfExtents.Y; eb[2] = b.HalfExtents.Z;
+        // r[i, j] = a.axis[i] . b.axis[j]; t is the centre offset in a's frame.
+        var ea = a.HalfExtents;
+        var eb = b.HalfExtents;
         var d = b.Center - a.Center;
-        for (var i = 0; i < 3; i++)
-        {
-            var ai = Axis(a, i);
-            t[i] = Vector3.Dot(d, ai);
-            for (var j = 0; j < 3; j++)
-            {
-                var v = Vector3.Dot(ai, Axis(b, j));
-                r[i * 3 + j] = v;
-                ar[i * 3 + j] = MathF.Abs(v) + ParallelEpsilon;
-            }
-        }
+        var t = new Vector3(Vector3.Dot(d, a.AxisX), Vector3.Dot(d, a.AxisY), Vector3.Dot(d, a.AxisZ));
+        var r0 = new Vector3(Vector3.Dot(a.AxisX, b.AxisX), Vector3.Dot(a.AxisX, b.AxisY), Vector3.Dot(a.AxisX, b.AxisZ));
+        var r1 = new Vector3(Vector3.Dot(a.AxisY, b.AxisX), Vector3.Dot(a.AxisY, b.AxisY), Vector3.Dot(a.AxisY, b.AxisZ));
+        var r2 = new Vector3(Vector3.Dot(a.AxisZ, b.AxisX), Vector3.Dot(a.AxisZ, b.AxisY), Vector3.Dot(a.AxisZ, b.AxisZ));
+        var eps = new Vector3(ParallelEpsilon);
+        var q0 = Vector3.Abs(r0) + eps;
+        var q1 = Vector3.Abs(r1) + eps;
+        var q2 = Vector3.Abs(r2) + eps;
 
-        for (var i = 0; i < 3; i++)
-        {
-            var rb = eb[0] * ar[i * 3] + eb[1] * ar[i * 3 + 1] + eb[2] * ar[i * 3 + 2];
-            if (MathF.Abs(t[i]) > ea[i] + rb) return false;
-        }
-        for (var j = 0; j < 3; j++)
-        {
-            var ra = ea[0] * ar[j] + ea[1] * ar[3 + j] + ea[2] * ar[6 + j];
-            var tj = t[0] * r[j] + t[1] * r[3 + j] + t[2] * r[6 + j];
-            if (MathF.Abs(tj) > ra + eb[j]) return false;
-        }
-        for (var i = 0; i < 3; i++)
-        {
-            int i1 = (i + 1) % 3, i2 = (i + 2) % 3;
-            for (var j = 0; j < 3; j++)
-            {
-                int j1 = (j + 1) % 3, j2 = (j + 2) % 3;
-                var ra = ea[i1] * ar[i2 * 3 + j] + ea[i2] * ar[i1 * 3 + j];
-                var rb = eb[j1] * ar[i * 3 + j2] + eb[j2] * ar[i * 3 + j1];
-                var tt = t[i2] * r[i1 * 3 + j] - t[i1] * r[i2 * 3 + j];
-                if (MathF.Abs(tt) > ra + rb) return false;
-            }
-        }
+        // a's axes
+        if (MathF.Abs(t.X) > ea.X + Vector3.Dot(eb, q0)) return false;
+        if (MathF.Abs(t.Y) > ea.Y + Vector3.Dot(eb, q1)) return false;
+        if (MathF.Abs(t.Z) > ea.Z + Vector3.Dot(eb, q2)) return false;
+        // b's axes
+        if (MathF.Abs(t.X * r0.X + t.Y * r1.X + t.Z * r2.X) > ea.X * q0.X + ea.Y * q1.X + ea.Z * q2.X + eb.X) return false;
+        if (MathF.Abs(t.X * r0.Y + t.Y * r1.Y + t.Z * r2.Y) > ea.X * q0.Y + ea.Y * q1.Y + ea.Z * q2.Y + eb.Y) return false;
+        if (MathF.Abs(t.X * r0.Z + t.Y * r1.Z + t.Z * r2.Z) > ea.X * q0.Z + ea.Y * q1.Z + ea.Z * q2.Z + eb.Z) return false;
+        // a.x cross b.*
+        if (MathF.Abs(t.Z * r1.X - t.Y * r2.X) > ea.Y * q2.X + ea.Z * q1.X + eb.Y * q0.Z + eb.Z * q0.Y) return false;
+        if (MathF.Abs(t.Z * r1.Y - t.Y * r2.Y) > ea.Y * q2.Y + ea.Z * q1.Y + eb.X * q0.Z + eb.Z * q0.X) return false;
+        if (MathF.Abs(t.Z * r1.Z - t.Y * r2.Z) > ea.Y * q2.Z + ea.Z * q1.Z + eb.X * q0.Y + eb.Y * q0.X) return false;
+        // a.y cross b.*
+        if (MathF.Abs(t.X * r2.X - t.Z * r0.X) > ea.X * q2.X + ea.Z * q0.X + eb.Y * q1.Z + eb.Z * q1.Y) return false;
+        if (MathF.Abs(t.X * r2.Y - t.Z * r0.Y) > ea.X * q2.Y + ea.Z * q0.Y + eb.X * q1.Z + eb.Z * q1.X) return false;
+        if (MathF.Abs(t.X * r2.Z - t.Z * r0.Z) > ea.X * q2.Z + ea.Z * q0.Z + eb.X * q1.Y + eb.Y * q1.X) return false;
+        // a.z cross b.*
+        if (MathF.Abs(t.Y * r0.X - t.X * r1.X) > ea.X * q1.X + ea.Y * q0.X + eb.Y * q2.Z + eb.Z * q2.Y) return false;
+        if (MathF.Abs(t.Y * r0.Y - t.X * r1.Y) > ea.X * q1.Y + ea.Y * q0.Y + eb.X * q2.Z + eb.Z * q2.X) return false;
+        if (MathF.Abs(t.Y * r0.Z - t.X * r1.Z) > ea.X * q1.Z + ea.Y * q0.Z + eb.X * q2.Y + eb.Y * q2.X) return false;
         return true;
     }
 
@@ -324,6 +316,19 @@ internal static class ShapeMath
             _ => RayCapsule(origin, dir, s, out distance, out normal),
         };
         return hit && distance <= maxDistance;
+    }
+
+    /// <summary>Slab test of the ray against the shape's world bounds; <paramref name="inverse"/> is 1 / direction.</summary>
+    public static bool RayMeetsBounds(Vector3 origin, Vector3 inverse, float maxDistance, in WorldShape s)
+    {
+        if (!s.Valid) return false;
+        var t1 = (s.Min - origin) * inverse;
+        var t2 = (s.Max - origin) * inverse;
+        var near = Vector3.Min(t1, t2);
+        var far = Vector3.Max(t1, t2);
+        var enter = MathF.Max(MathF.Max(near.X, near.Y), MathF.Max(near.Z, 0f));
+        var exit = MathF.Min(MathF.Min(far.X, far.Y), MathF.Min(far.Z, maxDistance));
+        return !(enter > exit); // NaN (a ray along a face) passes on to the exact test
     }
 
     private static bool RaySphere(Vector3 o, Vector3 d, Vector3 c, float radius, out float distance, out Vector3 normal)
