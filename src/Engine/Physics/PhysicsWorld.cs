@@ -32,8 +32,9 @@ namespace Stackfort.Engine;
 /// delivery goes on. Colliders switched on, off or destroyed inside a handler take effect from the next
 /// Triggers stage; the events already worked out for this stage are still delivered (to objects that are
 /// still active).</item>
-/// <item>Queries (<see cref="Physics"/>) see every registered collider at its current pose and return them
-/// in registration order; triggers only when asked.</item>
+/// <item>Queries (<see cref="Physics"/>) see every registered collider at its current pose (no frame needs to
+/// pass after a move) and return them in registration order. Overlap queries include triggers unless told
+/// not to; rays leave them out unless asked, and a ray that starts inside a collider does not hit it.</item>
 /// </list>
 /// </summary>
 public sealed class PhysicsWorld : IFrameSystem
@@ -55,7 +56,7 @@ public sealed class PhysicsWorld : IFrameSystem
     private SpatialGrid grid = new(DefaultCellSize, MinBuckets);
     private ContactList contacts = new(); // current pairs, sorted by key
     private ContactList found = new();
-    private ContactList pendingExits = new();
+    private readonly ContactList pendingExits = new();
     private int nextId = 1;
     private int stamp;
     private bool needsCompaction;
