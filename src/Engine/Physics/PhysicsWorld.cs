@@ -11,7 +11,8 @@ namespace Stackfort.Engine;
 /// enabled on an object active in the hierarchy. Each time it is switched on it is registered anew, at the
 /// end of the registration order.</item>
 /// <item>Pairs: every two overlapping colliders of which at least one is a trigger, trigger with trigger
-/// included; two solid colliders never make a pair, and neither do two colliders on the same object.
+/// included; two solid colliders never make a pair, and neither do two colliders on the same object or on an
+/// object and one of its descendants (a body and the triggers it carries, such as a character's reach).
 /// Layers do not filter pairs. Contacts are found once per frame, from the poses at the start of the
 /// Triggers stage.</item>
 /// <item>Events: <c>OnTriggerEnter</c> in the first frame a pair overlaps, <c>OnTriggerStay</c> in each
@@ -238,6 +239,7 @@ public sealed class PhysicsWorld : IFrameSystem
         // Two triggers: the earlier-registered one owns the pair, so it is found once.
         if (n.IsTrigger && n.Id < t.Id) return;
         if (ReferenceEquals(n.GameObject, t.GameObject)) return;
+        if (n.Transform.IsChildOf(t.Transform) || t.Transform.IsChildOf(n.Transform)) return;
         if (!ShapeMath.Overlap(t.Shape, n.Shape)) return;
         found.Add(t.Id < n.Id ? new Contact(t, n) : new Contact(n, t));
     }

@@ -43,6 +43,14 @@ public sealed class TriggerEventTests : PhysicsFixture
     }
 
     [Fact]
+    public void A_trigger_carried_by_a_body_never_pairs_with_that_body_but_meets_others()
+    {
+        var reach = Sphere("reach", Vector3.Zero, radius: 1f, trigger: true, parent: ball.Transform);
+        Probe(reach.GameObject);
+        Assert.Equal("ball+zone reach+zone zone+ball zone+reach", string.Join(' ', Frame().Split(' ').Order(StringComparer.Ordinal)));
+    }
+
+    [Fact]
     public void Disabled_components_still_hear_trigger_events()
     {
         zone.GetComponent<TriggerProbe>()!.Enabled = false;
