@@ -88,6 +88,7 @@ internal static class GameHost
         var window = new WindowState();
         try
         {
+            Input.Source = new RaylibInputSource();
             SceneManager.LoadScene(options.Scene);
             var targetFps = -1;
             var frames = 0;
@@ -122,6 +123,7 @@ internal static class GameHost
         finally
         {
             runtime.Shutdown();
+            Input.Source = null;
             renderer.Dispose();
             fonts.Dispose();
             Raylib.CloseWindow();

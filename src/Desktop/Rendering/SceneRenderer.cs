@@ -271,6 +271,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
     }
 
+    /// <summary>A label stays upright and a constant size in the world; its offset is in world units, unturned.</summary>
     private void AddWorldText(WorldText t, int width, int height)
     {
         var at = t.Transform.Position + t.Offset;
