@@ -1,0 +1,62 @@
+using System.Numerics;
+
+namespace Stackfort.Engine;
+
+/// <summary>A perspective camera looking along its object's forward axis.</summary>
+public sealed class Camera : Component
+{
+    public const string MainCameraTag = "MainCamera";
+
+    /// <summary>Vertical field of view in degrees.</summary>
+    public float FieldOfView { get; set; } = 60f;
+
+    public float NearClipPlane { get; set; } = 0.3f;
+
+    public float FarClipPlane { get; set; } = 500f;
+
+    public Color ClearColor { get; set; } = new(0.48f, 0.68f, 0.86f);
+
+    /// <summary>Layers this camera draws.</summary>
+    public int CullingMask { get; set; } = ~0;
+
+    /// <summary>The enabled camera on an active object tagged "MainCamera", else the first enabled camera.</summary>
+    public static Camera? Main
+    {
+        get
+        {
+            Camera? any = null;
+            foreach (var c in EngineRuntime.Current.FindObjectsOfType<Camera>(false))
+            {
+                if (!c.IsActiveAndEnabled) continue;
+                if (c.CompareTag(MainCameraTag)) return c;
+                any ??= c;
+            }
+            return any;
+        }
+    }
+
+    /// <summary>World point to screen pixels (origin top left) for a screen of the given size; Z is the depth along the view.</summary>
+    public Vector3 WorldToScreenPoint(Vector3 world, float screenWidth, float screenHeight)
+    {
+        var local = Transform.InverseTransformPoint(world);
+        var scale = Transform.LossyScale;
+        local *= scale; // undo object scale: cameras are not meant to be scaled
+        if (local.Z <= 1e-5f) return new Vector3(-1f, -1f, local.Z);
+        var f = 1f / MathF.Tan(FieldOfView * Mathf.Deg2Rad / 2f);
+        var aspect = screenWidth / MathF.Max(screenHeight, 1f);
+        var ndcX = local.X * f / aspect / local.Z;
+        var ndcY = local.Y * f / local.Z;
+        return new Vector3((ndcX + 1f) / 2f * screenWidth, (1f - ndcY) / 2f * screenHeight, local.Z);
+    }
+
+    /// <summary>A ray from the camera through a screen pixel (origin top left).</summary>
+    public (Vector3 Origin, Vector3 Direction) ScreenPointToRay(Vector2 screen, float screenWidth, float screenHeight)
+    {
+        var f = MathF.Tan(FieldOfView * Mathf.Deg2Rad / 2f);
+        var aspect = screenWidth / MathF.Max(screenHeight, 1f);
+        var ndcX = screen.X / screenWidth * 2f - 1f;
+        var ndcY = 1f - screen.Y / screenHeight * 2f;
+        var dirLocal = Vector3.Normalize(new Vector3(ndcX * f * aspect, ndcY * f, 1f));
+        return (Transform.Position, Transform.TransformDirection(dirLocal));
+    }
+}
