@@ -15,6 +15,9 @@ public static class Application
 
     public static bool IsBatchMode { get; set; }
 
+    /// <summary>The application's identifier (its package name).</summary>
+    public static string Identifier { get; set; } = string.Empty;
+
     /// <summary>Runs once at application start, before the first scene loads.</summary>
     public static void CacheRuntimeValues()
     {
@@ -23,5 +26,6 @@ public static class Application
         TemporaryCachePath = EngineBindings.TemporaryCachePath();
         StreamingAssetsPath = EngineBindings.StreamingAssetsPath();
         IsBatchMode = EngineBindings.IsBatchMode();
+        Identifier = EngineBindings.ApplicationIdentifier();
     }
 }

@@ -28,6 +28,9 @@ internal static class EngineBindings
 
     public static Func<bool> IsBatchMode { get; set; } = () => false;
 
+    public static Func<string> ApplicationIdentifier { get; set; } =
+        () => System.Reflection.Assembly.GetEntryAssembly()?.GetName().Name ?? "Stackfort";
+
     internal static string? LoadResourceFromApplicationFolder(string path)
     {
         var root = Path.Combine(AppContext.BaseDirectory, "Resources");
