@@ -15,6 +15,9 @@ public static class FileUtility
     /// <summary>Longest file name <see cref="GetSafeFileName"/> gives, well inside every file system's limit.</summary>
     public const int MaximumSafeFileNameLength = 100;
 
+    /// <summary>How bytes reach the disk; tests put a failing writer here to play a full disk.</summary>
+    internal static Action<string, byte[]> WriteAllBytes { get; set; } = File.WriteAllBytes;
+
     private const string StreamingAssetsWriteError = "You can't write to Streaming assets in runtime!";
     private const string StreamingAssetsModifyError = "You can't modify Streaming Assets in runtime!";
     private const string NoParentError = "Can't get parent directory of target path ";
@@ -75,7 +78,7 @@ public static class FileUtility
         try
         {
             // Written beside the target and moved over it, so a full disk never leaves half a file.
-            File.WriteAllBytes(temporary, data);
+            WriteAllBytes(temporary, data);
             File.Move(temporary, path, overwrite: true);
             return true;
         }

@@ -235,7 +235,7 @@ public static class ReflectionUtility
             {
                 // A comma at the top level, or inside "[name, assembly]", starts an assembly qualification;
                 // a comma between "[...]" groups separates generic arguments.
-                if (builder.Length > 0 && builder[^1] == ']') { builder.Append(c); continue; }
+                if (depth > 0 && builder.Length > 0 && builder[^1] == ']') { builder.Append(c); continue; }
                 skipping = true;
                 continue;
             }
