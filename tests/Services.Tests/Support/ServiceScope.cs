@@ -15,6 +15,8 @@ public sealed class ServiceScope : IDisposable
     private readonly SynchronizationContext? previousContext = SynchronizationContext.Current;
     private readonly Func<string, string?> previousResources = EngineBindings.LoadResourceText;
     private readonly Action<string, byte[]> previousWriter = FileUtility.WriteAllBytes;
+    private readonly (Func<string>, Func<string>, Func<string>, Func<string>, Func<string>) previousFolders =
+        (EngineBindings.DataPath, EngineBindings.PersistentDataPath, EngineBindings.TemporaryCachePath, EngineBindings.StreamingAssetsPath, EngineBindings.ApplicationIdentifier);
 
     public ServiceScope(bool quietLogger = true, float step = 1f / 60f)
     {
@@ -29,6 +31,13 @@ public sealed class ServiceScope : IDisposable
         Engine.Application.TemporaryCachePath = Path.Combine(Folder, "cache");
         Engine.Application.StreamingAssetsPath = Path.Combine(Folder, "streaming");
         Engine.Application.Identifier = "com.stackfort.tests";
+        // What the start-up hook copies, so that it too stays inside the temporary folder.
+        var folders = (Engine.Application.DataPath, Engine.Application.PersistentDataPath, Engine.Application.TemporaryCachePath, Engine.Application.StreamingAssetsPath);
+        EngineBindings.DataPath = () => folders.DataPath;
+        EngineBindings.PersistentDataPath = () => folders.PersistentDataPath;
+        EngineBindings.TemporaryCachePath = () => folders.TemporaryCachePath;
+        EngineBindings.StreamingAssetsPath = () => folders.StreamingAssetsPath;
+        EngineBindings.ApplicationIdentifier = () => "com.stackfort.tests";
 
         ReflectionUtility.ResetForTests();
         ReflectionUtility.AddAssembly(typeof(ServiceScope).Assembly);
@@ -78,6 +87,7 @@ public sealed class ServiceScope : IDisposable
         NativeBridge.Reset();
         EngineBindings.LoadResourceText = previousResources;
         FileUtility.WriteAllBytes = previousWriter;
+        (EngineBindings.DataPath, EngineBindings.PersistentDataPath, EngineBindings.TemporaryCachePath, EngineBindings.StreamingAssetsPath, EngineBindings.ApplicationIdentifier) = previousFolders;
         SynchronizationContext.SetSynchronizationContext(previousContext);
         EngineLog.Reset();
         try { Directory.Delete(Folder, recursive: true); }
