@@ -1,2 +1,2 @@
-// The bridge registry and the engine runtime are process-wide; tests take turns.
+// The bridge registry, the log stream, the listener and the haptics facade are statics, so cases run one at a time.
 [assembly: CollectionBehavior(DisableTestParallelization = true)]

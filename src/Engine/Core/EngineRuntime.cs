@@ -118,7 +118,7 @@ public sealed class EngineRuntime
     /// <item>end-of-frame routines;</item>
     /// <item>deferred destroys (those asked for this frame, and delayed ones that are due);</item>
     /// <item>scene activation (a pending load, or an asynchronous one that is ready and allowed);</item>
-    /// <item>after-frame systems (the preferences commit).</item>
+    /// <item>after-frame systems, then the preferences commit (so a crash loses at most this frame's sets).</item>
     /// </list>
     /// Work added during a stage for that same stage (a routine started by a resumed routine, a component
     /// enabled by a start step) waits for the next frame.
@@ -150,6 +150,7 @@ public sealed class EngineRuntime
             RunDestroys();
             Scenes.RunEndOfFrame();
             RunSystems(FrameStage.AfterFrame);
+            Preferences.CommitFrame();
             Compact();
         }
         finally
@@ -554,6 +555,7 @@ public sealed class EngineRuntime
             if (o.Transform.Parent is null) DestroyNow(o);
         }
         RunSystems(FrameStage.AfterFrame);
+        Preferences.CommitFrame();
         Routines.Clear();
     }
 }

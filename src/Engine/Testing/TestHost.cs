@@ -14,6 +14,8 @@ public sealed class TestHost : IDisposable
         previous = EngineRuntime.HasCurrent ? EngineRuntime.Current : null;
         Runtime = new EngineRuntime();
         EngineRuntime.Current = Runtime;
+        Preferences.ResetForTests();
+        Screen.Reset();
     }
 
     public EngineRuntime Runtime { get; }

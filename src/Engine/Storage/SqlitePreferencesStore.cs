@@ -1,0 +1,459 @@
+using System.Globalization;
+using Microsoft.Data.Sqlite;
+using SQLitePCL;
+
+namespace Stackfort.Engine;
+
+/// <summary>
+/// Preferences in one SQLite file. Reads are served from memory, loaded when the file is opened. Every change is
+/// written through at once inside a transaction that <see cref="Commit"/> ends, so a crash loses at most the
+/// changes since the last commit (the frame in flight) and never leaves a half-written file.
+/// </summary>
+/// <remarks>
+/// The file runs in WAL mode with synchronous=NORMAL: a committed frame survives the process being killed at any
+/// point, and a commit costs no fsync on the main thread; only a power loss can take back the last few commits,
+/// still without corruption. A file that cannot be read as a preferences file is renamed to
+/// <c>&lt;name&gt;.broken-&lt;UTC time&gt;</c> with one warning, and a new file begins. A file that is merely locked or
+/// unreachable is left alone and the constructor throws.
+/// </remarks>
+public sealed class SqlitePreferencesStore : IPreferencesStore
+{
+    private const int FormatVersion = 1;
+    private const long ResyncIntervalMs = 2000;
+
+    private readonly PreferenceTable table = new();
+    private readonly SqliteConnection connection;
+    private readonly sqlite3 db;
+    // Native statements, prepared once: a set binds and steps without allocating.
+    private readonly sqlite3_stmt begin, commit, rollback, upsertInt, upsertFloat, upsertText, delete, deleteAll;
+    private bool inTransaction;
+    private bool resyncPending;
+    private long nextResyncAt;
+    private bool disposed;
+
+    public SqlitePreferencesStore(string path)
+        : this(path, busyTimeoutSeconds: 2)
+    {
+    }
+
+    internal SqlitePreferencesStore(string path, int busyTimeoutSeconds)
+    {
+        ArgumentException.ThrowIfNullOrWhiteSpace(path);
+        FilePath = Path.GetFullPath(path);
+        var directory = Path.GetDirectoryName(FilePath);
+        if (!string.IsNullOrEmpty(directory)) Directory.CreateDirectory(directory);
+
+        var connectionString = new SqliteConnectionStringBuilder
+        {
+            DataSource = FilePath,
+            Mode = SqliteOpenMode.ReadWriteCreate,
+            // A pooled connection would keep the file open after Dispose, which blocks moving it aside.
+            Pooling = false,
+            DefaultTimeout = busyTimeoutSeconds,
+        }.ToString();
+
+        var opened = TryOpen(connectionString, out var reason);
+        if (opened is null)
+        {
+            var aside = MoveAside();
+            EngineLog.Warning($"Preferences file '{FilePath}' could not be read ({reason}); moved it to '{aside}' and started a new one.");
+            opened = TryOpen(connectionString, out reason)
+                ?? throw new InvalidDataException($"A new preferences file at '{FilePath}' could not be read: {reason}");
+        }
+        connection = opened;
+
+        try
+        {
+            db = connection.Handle!;
+            raw.sqlite3_busy_timeout(db, busyTimeoutSeconds * 1000);
+            begin = Prepare("BEGIN IMMEDIATE");
+            commit = Prepare("COMMIT");
+            rollback = Prepare("ROLLBACK");
+            upsertInt = Prepare("INSERT OR REPLACE INTO prefs (key, kind, value) VALUES (?1, 0, ?2)");
+            upsertFloat = Prepare("INSERT OR REPLACE INTO prefs (key, kind, value) VALUES (?1, 1, ?2)");
+            upsertText = Prepare("INSERT OR REPLACE INTO prefs (key, kind, value) VALUES (?1, 2, ?2)");
+            delete = Prepare("DELETE FROM prefs WHERE key = ?1");
+            deleteAll = Prepare("DELETE FROM prefs");
+        }
+        catch
+        {
+            connection.Dispose();
+            throw;
+        }
+    }
+
+    /// <summary>Full path of the database file.</summary>
+    public string FilePath { get; }
+
+    public void SetInt(string key, int value)
+    {
+        ThrowIfDisposed();
+        if (table.SetInt(key, value)) Write(PreferenceKind.Int, key, value, null);
+    }
+
+    public int GetInt(string key, int defaultValue = 0)
+    {
+        ThrowIfDisposed();
+        return table.GetInt(key, defaultValue);
+    }
+
+    public void SetFloat(string key, float value)
+    {
+        ThrowIfDisposed();
+        if (table.SetFloat(key, value)) Write(PreferenceKind.Float, key, BitConverter.SingleToInt32Bits(value), null);
+    }
+
+    public float GetFloat(string key, float defaultValue = 0f)
+    {
+        ThrowIfDisposed();
+        return table.GetFloat(key, defaultValue);
+    }
+
+    public void SetString(string key, string value)
+    {
+        ThrowIfDisposed();
+        if (table.SetString(key, value)) Write(PreferenceKind.String, key, 0, value);
+    }
+
+    public string GetString(string key, string defaultValue = "")
+    {
+        ThrowIfDisposed();
+        return table.GetString(key, defaultValue);
+    }
+
+    public bool HasKey(string key)
+    {
+        ThrowIfDisposed();
+        return table.HasKey(key);
+    }
+
+    public void DeleteKey(string key)
+    {
+        ThrowIfDisposed();
+        if (!table.Remove(key)) return;
+        if (!BeginWrite()) return;
+        try
+        {
+            Check(raw.sqlite3_bind_text16(delete, 1, key));
+            Step(delete);
+        }
+        catch (SqliteException e)
+        {
+            WriteFailed(e);
+        }
+    }
+
+    public void DeleteAll()
+    {
+        ThrowIfDisposed();
+        if (table.Count == 0) return;
+        table.Clear();
+        if (!BeginWrite()) return;
+        try
+        {
+            Step(deleteAll);
+        }
+        catch (SqliteException e)
+        {
+            WriteFailed(e);
+        }
+    }
+
+    /// <summary>Ends the frame's transaction. After <see cref="Dispose"/> (which committed) there is nothing left to do.</summary>
+    public void Commit()
+    {
+        if (disposed) return;
+        if (resyncPending)
+        {
+            TryResync(force: false);
+            return;
+        }
+        if (!inTransaction) return;
+        try
+        {
+            Step(commit);
+            inTransaction = false;
+        }
+        catch (SqliteException e)
+        {
+            WriteFailed(e);
+        }
+    }
+
+    public void Dispose()
+    {
+        if (disposed) return;
+        try
+        {
+            if (resyncPending) TryResync(force: true);
+            else Commit();
+            if (resyncPending)
+                EngineLog.Error($"Preferences could not be saved to '{FilePath}' before closing; the latest changes are lost.");
+        }
+        finally
+        {
+            disposed = true;
+            foreach (var statement in new[] { begin, commit, rollback, upsertInt, upsertFloat, upsertText, delete, deleteAll })
+                statement.Dispose();
+            connection.Dispose();
+        }
+    }
+
+    /// <summary>Opens the frame's transaction on the first write; false while writes wait for a rewrite.</summary>
+    private bool BeginWrite()
+    {
+        // After a failed write the whole table is rewritten from memory at a later commit.
+        if (resyncPending) return false;
+        if (inTransaction) return true;
+        try
+        {
+            Step(begin);
+            inTransaction = true;
+            return true;
+        }
+        catch (SqliteException e)
+        {
+            WriteFailed(e);
+            return false;
+        }
+    }
+
+    private void Write(PreferenceKind kind, string key, int bits, string? text)
+    {
+        if (!BeginWrite()) return;
+        try
+        {
+            Upsert(kind, key, bits, text);
+        }
+        catch (SqliteException e)
+        {
+            WriteFailed(e);
+        }
+    }
+
+    private void Upsert(PreferenceKind kind, string key, int bits, string? text)
+    {
+        switch (kind)
+        {
+            case PreferenceKind.Int:
+                Check(raw.sqlite3_bind_text16(upsertInt, 1, key));
+                Check(raw.sqlite3_bind_int(upsertInt, 2, bits));
+                Step(upsertInt);
+                break;
+            case PreferenceKind.Float:
+                var value = BitConverter.Int32BitsToSingle(bits);
+                Check(raw.sqlite3_bind_text16(upsertFloat, 1, key));
+                // SQLite would turn a bound NaN into NULL anyway; the loader reads NULL back as NaN.
+                Check(float.IsNaN(value) ? raw.sqlite3_bind_null(upsertFloat, 2) : raw.sqlite3_bind_double(upsertFloat, 2, value));
+                Step(upsertFloat);
+                break;
+            default:
+                Check(raw.sqlite3_bind_text16(upsertText, 1, key));
+                Check(raw.sqlite3_bind_text16(upsertText, 2, text));
+                Step(upsertText);
+                break;
+        }
+    }
+
+    private void WriteFailed(SqliteException e)
+    {
+        if (!resyncPending)
+            EngineLog.Error($"Preferences could not be written to '{FilePath}': {e.Message}. They are kept in memory and written again once the file accepts them.");
+        resyncPending = true;
+        nextResyncAt = Environment.TickCount64 + ResyncIntervalMs;
+        RollbackQuietly();
+    }
+
+    private void TryResync(bool force)
+    {
+        if (!force && Environment.TickCount64 < nextResyncAt) return;
+        nextResyncAt = Environment.TickCount64 + ResyncIntervalMs;
+        try
+        {
+            RollbackQuietly();
+            Step(begin);
+            inTransaction = true;
+            Step(deleteAll);
+            foreach (var (key, entry) in table.Entries) Upsert(entry.Kind, key, entry.Bits, entry.Text);
+            Step(commit);
+            inTransaction = false;
+            resyncPending = false;
+            EngineLog.Info($"Preferences written to '{FilePath}' again.");
+        }
+        catch (SqliteException)
+        {
+            RollbackQuietly();
+        }
+    }
+
+    private void RollbackQuietly()
+    {
+        if (raw.sqlite3_get_autocommit(db) == 0)
+        {
+            try { Step(rollback); }
+            catch (SqliteException) { }
+        }
+        inTransaction = false;
+    }
+
+    private sqlite3_stmt Prepare(string sql)
+    {
+        Check(raw.sqlite3_prepare_v2(db, sql, out var statement));
+        return statement;
+    }
+
+    private void Step(sqlite3_stmt statement)
+    {
+        var rc = raw.sqlite3_step(statement);
+        if (rc == raw.SQLITE_DONE)
+        {
+            raw.sqlite3_reset(statement);
+            return;
+        }
+        var error = Error(rc);
+        raw.sqlite3_reset(statement);
+        throw error;
+    }
+
+    private void Check(int rc)
+    {
+        if (rc != raw.SQLITE_OK) throw Error(rc);
+    }
+
+    private SqliteException Error(int rc) =>
+        new(raw.sqlite3_errmsg(db).utf8_to_string(), rc, raw.sqlite3_extended_errcode(db));
+
+    private SqliteConnection? TryOpen(string connectionString, out string reason)
+    {
+        var candidate = new SqliteConnection(connectionString);
+        try
+        {
+            candidate.Open();
+            var problem = Load(candidate);
+            if (problem is null)
+            {
+                reason = string.Empty;
+                return candidate;
+            }
+            reason = problem;
+        }
+        catch (SqliteException e) when (IsUnreadable(e))
+        {
+            reason = e.Message;
+        }
+        catch
+        {
+            candidate.Dispose();
+            throw;
+        }
+        candidate.Dispose();
+        table.Clear();
+        return null;
+    }
+
+    private static bool IsUnreadable(SqliteException e) =>
+        (e.SqliteErrorCode & 0xFF) is raw.SQLITE_NOTADB or raw.SQLITE_CORRUPT;
+
+    /// <summary>Prepares the file and loads every value; returns why the file is not a preferences file, or null.</summary>
+    private string? Load(SqliteConnection c)
+    {
+        // Only reads until the file is known to be ours, so a file that is moved aside is moved as it was found.
+        var version = Convert.ToInt64(Scalar(c, "PRAGMA user_version"), CultureInfo.InvariantCulture);
+        var tables = Convert.ToInt64(Scalar(c, "SELECT count(*) FROM sqlite_master"), CultureInfo.InvariantCulture);
+        if (version == 0 && tables == 0)
+        {
+            UseWriteAheadLog(c);
+            Execute(c, $"""
+                BEGIN IMMEDIATE;
+                CREATE TABLE prefs (key TEXT NOT NULL PRIMARY KEY, kind INTEGER NOT NULL, value) WITHOUT ROWID;
+                PRAGMA user_version = {FormatVersion};
+                COMMIT;
+                """);
+            return null;
+        }
+        if (version != FormatVersion) return $"unknown format version {version}";
+
+        var columns = new List<string>();
+        using (var info = c.CreateCommand())
+        {
+            info.CommandText = "SELECT name, pk FROM pragma_table_info('prefs') ORDER BY cid";
+            using var reader = info.ExecuteReader();
+            while (reader.Read()) columns.Add(reader.GetString(0) + (reader.GetInt64(1) != 0 ? "*" : ""));
+        }
+        if (!columns.SequenceEqual(["key*", "kind", "value"])) return "the table of values is missing or has other columns";
+
+        var check = Convert.ToString(Scalar(c, "PRAGMA quick_check"), CultureInfo.InvariantCulture);
+        if (check != "ok") return $"integrity check failed: {check}";
+
+        using var select = c.CreateCommand();
+        select.CommandText = "SELECT key, kind, typeof(value), value FROM prefs";
+        using var rows = select.ExecuteReader();
+        while (rows.Read())
+        {
+            var key = rows.GetString(0);
+            var kind = rows.GetInt64(1);
+            var storage = rows.GetString(2);
+            switch (kind, storage)
+            {
+                case (0, "integer"):
+                    var number = rows.GetInt64(3);
+                    if (number is < int.MinValue or > int.MaxValue) return $"value of '{key}' is out of range";
+                    table.SetInt(key, (int)number);
+                    break;
+                case (1, "real"):
+                    table.SetFloat(key, (float)rows.GetDouble(3));
+                    break;
+                case (1, "null"):
+                    table.SetFloat(key, float.NaN);
+                    break;
+                case (2, "text"):
+                    table.SetString(key, rows.GetString(3));
+                    break;
+                default:
+                    return $"value of '{key}' has kind {kind} and storage {storage}";
+            }
+        }
+        rows.Close();
+        UseWriteAheadLog(c);
+        return null;
+    }
+
+    private static void UseWriteAheadLog(SqliteConnection c)
+    {
+        Execute(c, "PRAGMA journal_mode = WAL");
+        Execute(c, "PRAGMA synchronous = NORMAL");
+    }
+
+    private static void Execute(SqliteConnection c, string sql)
+    {
+        using var command = c.CreateCommand();
+        command.CommandText = sql;
+        command.ExecuteNonQuery();
+    }
+
+    private static object? Scalar(SqliteConnection c, string sql)
+    {
+        using var command = c.CreateCommand();
+        command.CommandText = sql;
+        return command.ExecuteScalar();
+    }
+
+    /// <summary>Renames the unreadable file, and its journal files with it, out of the way.</summary>
+    private string MoveAside()
+    {
+        SqliteConnection.ClearAllPools();
+        var stamp = DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+        var aside = $"{FilePath}.broken-{stamp}";
+        for (var n = 1; File.Exists(aside); n++) aside = $"{FilePath}.broken-{stamp}-{n}";
+        File.Move(FilePath, aside);
+        // A stale log beside a new file would be replayed into it.
+        foreach (var suffix in new[] { "-wal", "-journal" })
+        {
+            if (File.Exists(FilePath + suffix)) File.Move(FilePath + suffix, aside + suffix);
+        }
+        if (File.Exists(FilePath + "-shm")) File.Delete(FilePath + "-shm");
+        return aside;
+    }
+
+    private void ThrowIfDisposed() => ObjectDisposedException.ThrowIf(disposed, this);
+}

@@ -1,0 +1,177 @@
+using Microsoft.Data.Sqlite;
+
+namespace Stackfort.Engine.Tests.Storage;
+
+public sealed class SqlitePreferencesStoreTests : IDisposable
+{
+    private readonly TempFolder folder = new();
+    private readonly LogCapture log = new();
+
+    public SqlitePreferencesStoreTests()
+    {
+        Preferences.ResetForTests();
+        AppFolders.Reset();
+    }
+
+    public static TheoryData<string> UnreadableFiles => ["garbage", "damaged pages", "other database", "future format", "mistyped value"];
+
+    private string File => folder.File("prefs.db");
+
+    public void Dispose()
+    {
+        Preferences.ResetForTests();
+        AppFolders.Reset();
+        log.Dispose();
+        folder.Dispose();
+    }
+
+    [Fact]
+    public void Changes_reach_the_file_only_when_the_frame_commits()
+    {
+        using var opened = Preferences.OpenDefault(folder.Path);
+        Assert.Equal(File, Assert.IsType<SqlitePreferencesStore>(opened).FilePath);
+
+        Preferences.SetInt("Gold", 10);
+        Preferences.SetString("Name", "fort");
+        Assert.Empty(Sqlite.ReadCommitted(File));
+
+        Preferences.CommitFrame();
+        Preferences.SetInt("Gold", 11);
+
+        var committed = Sqlite.ReadCommitted(File);
+        Assert.Equal(10L, committed["Gold"]);
+        Assert.Equal("fort", committed["Name"]);
+        Assert.Equal(11, Preferences.GetInt("Gold"));
+
+        Preferences.Save();
+        Assert.Equal(11L, Sqlite.ReadCommitted(File)["Gold"]);
+
+        // Quitting closes the store; a last end-of-frame commit is harmless, a late write is not silently lost.
+        opened.Dispose();
+        Preferences.CommitFrame();
+        Assert.Throws<ObjectDisposedException>(() => Preferences.SetInt("Gold", 12));
+    }
+
+    [Fact]
+    public void Switching_stores_commits_the_previous_one()
+    {
+        using var first = new SqlitePreferencesStore(File);
+        Preferences.Use(first);
+        Preferences.SetFloat("Speed", 2f);
+
+        Preferences.Use(new MemoryPreferencesStore());
+
+        Assert.Equal(2.0, Sqlite.ReadCommitted(File)["Speed"]);
+        Assert.False(Preferences.HasKey("Speed"));
+    }
+
+    [Theory]
+    [MemberData(nameof(UnreadableFiles))]
+    public void An_unreadable_file_is_moved_aside_once_and_a_new_store_works(string damage)
+    {
+        MakeUnreadable(damage);
+        var original = System.IO.File.ReadAllBytes(File);
+
+        using (var store = new SqlitePreferencesStore(File))
+        {
+            Assert.False(store.HasKey("Gold"));
+            store.SetInt("Gold", 5);
+        }
+
+        var warning = Assert.Single(log.Lines);
+        Assert.Equal(LogKind.Warning, warning.Kind);
+        var aside = Assert.Single(Directory.GetFiles(folder.Path, "prefs.db.broken-*"), f => !f.EndsWith("-wal", StringComparison.Ordinal));
+        Assert.Contains(aside, warning.Message);
+        Assert.Equal(original, System.IO.File.ReadAllBytes(aside));
+
+        using var reopened = new SqlitePreferencesStore(File);
+        Assert.Equal(5, reopened.GetInt("Gold"));
+        Assert.Single(log.Lines);
+    }
+
+    [Fact]
+    public void A_locked_file_is_left_in_place_and_the_run_continues_without_saving()
+    {
+        using (var store = new SqlitePreferencesStore(File)) store.SetInt("Gold", 3);
+        using var holder = new SqliteConnection($"Data Source={File};Pooling=False");
+        holder.Open();
+        using (var lockIt = holder.CreateCommand())
+        {
+            lockIt.CommandText = "PRAGMA locking_mode = EXCLUSIVE; BEGIN EXCLUSIVE;";
+            lockIt.ExecuteNonQuery();
+        }
+
+        var opened = Preferences.OpenDefault(folder.Path);
+
+        Assert.IsType<MemoryPreferencesStore>(opened);
+        Assert.Same(opened, Preferences.Store);
+        Assert.Contains(File, Assert.Single(log.Of(LogKind.Error)));
+        Assert.Empty(Directory.GetFiles(folder.Path, "*.broken-*"));
+    }
+
+    [Fact]
+    public void A_failed_write_keeps_the_values_and_writes_them_once_the_file_accepts_again()
+    {
+        using var store = new SqlitePreferencesStore(File, busyTimeoutSeconds: 1);
+        store.SetInt("Gold", 1);
+        store.SetInt("Gone", 1);
+        store.Commit();
+        using (var writer = new SqliteConnection($"Data Source={File};Pooling=False"))
+        {
+            writer.Open();
+            using var begin = writer.CreateCommand();
+            begin.CommandText = "BEGIN IMMEDIATE";
+            begin.ExecuteNonQuery();
+
+            store.SetInt("Gold", 2);
+            store.DeleteKey("Gone");
+            store.SetString("Name", "fort");
+            store.Commit();
+        }
+
+        Assert.Single(log.Of(LogKind.Error));
+        Assert.Equal(2, store.GetInt("Gold"));
+        Assert.Equal(1L, Sqlite.ReadCommitted(File)["Gold"]);
+
+        store.Dispose();
+
+        var saved = Sqlite.ReadCommitted(File);
+        Assert.Equal(2L, saved["Gold"]);
+        Assert.Equal("fort", saved["Name"]);
+        Assert.False(saved.ContainsKey("Gone"));
+    }
+
+    private void MakeUnreadable(string damage)
+    {
+        switch (damage)
+        {
+            case "garbage":
+                var bytes = new byte[4096];
+                new Random(7).NextBytes(bytes);
+                System.IO.File.WriteAllBytes(File, bytes);
+                break;
+            case "damaged pages":
+                using (var store = new SqlitePreferencesStore(File))
+                {
+                    for (var i = 0; i < 500; i++) store.SetString($"key{i}", new string('x', 100));
+                }
+                using (var stream = System.IO.File.OpenWrite(File))
+                {
+                    stream.Position = 4096;
+                    stream.Write(Enumerable.Repeat((byte)0xA5, 8192).ToArray());
+                }
+                break;
+            case "other database":
+                Sqlite.Execute(File, "CREATE TABLE scores (name TEXT, points INTEGER)");
+                break;
+            case "future format":
+                using (new SqlitePreferencesStore(File)) { }
+                Sqlite.Execute(File, "PRAGMA user_version = 2");
+                break;
+            default:
+                using (new SqlitePreferencesStore(File)) { }
+                Sqlite.Execute(File, "INSERT INTO prefs (key, kind, value) VALUES ('Gold', 0, 'ten')");
+                break;
+        }
+    }
+}

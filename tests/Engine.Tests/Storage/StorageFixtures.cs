@@ -1,0 +1,73 @@
+using Microsoft.Data.Sqlite;
+
+namespace Stackfort.Engine.Tests.Storage;
+
+/// <summary>A fresh folder under the system temp folder, deleted afterwards.</summary>
+internal sealed class TempFolder : IDisposable
+{
+    public TempFolder()
+    {
+        Path = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "stackfort-tests", Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(Path);
+    }
+
+    public string Path { get; }
+
+    public string File(string name) => System.IO.Path.Combine(Path, name);
+
+    public void Dispose()
+    {
+        try { Directory.Delete(Path, recursive: true); }
+        catch (IOException) { }
+    }
+}
+
+/// <summary>Collects the engine log lines and keeps them off the console.</summary>
+internal sealed class LogCapture : IDisposable
+{
+    private readonly List<(string Message, LogKind Kind)> lines = [];
+
+    public LogCapture()
+    {
+        EngineLog.ConsoleSink = null;
+        EngineLog.MessageReceived += OnMessage;
+    }
+
+    public IReadOnlyList<(string Message, LogKind Kind)> Lines => lines;
+
+    public IEnumerable<string> Of(LogKind kind) => lines.Where(l => l.Kind == kind).Select(l => l.Message);
+
+    public void Dispose() => EngineLog.Reset();
+
+    private void OnMessage(string message, string stackTrace, LogKind kind) => lines.Add((message, kind));
+}
+
+internal static class Sqlite
+{
+    /// <summary>A second, independent connection: sees only what the store has committed.</summary>
+    public static Dictionary<string, object?> ReadCommitted(string file)
+    {
+        using var connection = new SqliteConnection(new SqliteConnectionStringBuilder
+        {
+            DataSource = file,
+            Mode = SqliteOpenMode.ReadOnly,
+            Pooling = false,
+        }.ToString());
+        connection.Open();
+        using var command = connection.CreateCommand();
+        command.CommandText = "SELECT key, value FROM prefs";
+        using var reader = command.ExecuteReader();
+        var values = new Dictionary<string, object?>();
+        while (reader.Read()) values[reader.GetString(0)] = reader.IsDBNull(1) ? null : reader.GetValue(1);
+        return values;
+    }
+
+    public static void Execute(string file, string sql)
+    {
+        using var connection = new SqliteConnection($"Data Source={file};Pooling=False");
+        connection.Open();
+        using var command = connection.CreateCommand();
+        command.CommandText = sql;
+        command.ExecuteNonQuery();
+    }
+}
