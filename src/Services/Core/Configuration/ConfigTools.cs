@@ -12,6 +12,7 @@ public static class ConfigTools
     public const string PatchedConfigHashKey = "Core_PatchedConfigHash";
     public const string ConfigHashClassName = "Tessaly.Data.Config.ConfigHash";
 
+    private static readonly object LoadLock = new();
     private static Config? lastLoadedConfig;
 
     /// <summary>False until a resource copy of the file has been compared with the build's hash.</summary>
@@ -35,9 +36,15 @@ public static class ConfigTools
             if (cached is not null && !forceReload) return cached;
         }
 
-        var config = LoadConfig(LoadConfigText(true));
-        lastLoadedConfig = config;
-        return config;
+        // Taken only after the logger exists: its construction loads the configuration under this lock too.
+        lock (LoadLock)
+        {
+            cached = lastLoadedConfig;
+            if (cached is not null && !forceReload) return cached;
+            var config = LoadConfig(LoadConfigText(true));
+            lastLoadedConfig = config;
+            return config;
+        }
     }
 
     /// <summary>The configuration text: the packed file first, else the engine resource (whose text is checked against the build's hash).</summary>

@@ -285,7 +285,7 @@ public static class ReflectionUtility
 
     private static Dictionary<string, Type> Cache()
     {
-        var cache = typeCache;
+        var cache = Volatile.Read(ref typeCache);
         if (cache is not null) return cache;
         lock (Sync)
         {
@@ -308,7 +308,7 @@ public static class ReflectionUtility
                 }
             }
             allTypes = list;
-            typeCache = map;
+            Volatile.Write(ref typeCache, map);
             return map;
         }
     }

@@ -73,7 +73,9 @@ public static class TextUtility
     /// <summary>Whether the code point at the position (a surrogate pair counts as one) is of bidirectional class R or AL.</summary>
     public static bool IsCharacterRAndAlCat(string text, int positionInText)
     {
-        if (string.IsNullOrEmpty(text)) return false;
+        if (string.IsNullOrEmpty(text) || positionInText < 0 || positionInText >= text.Length) return false;
+        // A lone surrogate is no letter of any script.
+        if (char.IsSurrogate(text[positionInText]) && !char.IsSurrogatePair(text, positionInText)) return false;
         return IsRightToLeftCodePoint(char.ConvertToUtf32(text, positionInText));
     }
 

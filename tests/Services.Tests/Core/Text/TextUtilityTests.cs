@@ -56,6 +56,17 @@ public sealed class TextUtilityTests : IDisposable
     }
 
     [Theory]
+    [InlineData("a\u05D0", 1, true)]
+    [InlineData("\U00010800", 0, true)]
+    [InlineData("\U00010800", 1, false)]
+    [InlineData("\uD800", 0, false)]
+    [InlineData("ab", 5, false)]
+    public void A_single_position_is_tested_as_one_code_point(string text, int position, bool rightToLeft)
+    {
+        Assert.Equal(rightToLeft, TextUtility.IsCharacterRAndAlCat(text, position));
+    }
+
+    [Theory]
     [InlineData("", "d41d8cd98f00b204e9800998ecf8427e")]
     [InlineData("abc", "900150983cd24fb0d6963f7d28e17f72")]
     public void MD5_is_32_lowercase_hex_digits_of_the_utf8_bytes(string input, string digest)
