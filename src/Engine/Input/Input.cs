@@ -41,6 +41,21 @@ public static class Input
         }
     }
 
+    /// <summary>
+    /// While any block is held (a modal panel is up), the game reads nothing: no keys, no pointer, no touch, and
+    /// the joystick rests. The interface's own pointer handling does not go through here.
+    /// </summary>
+    public static bool IsBlocked => Sampler.BlockCount > 0;
+
+    /// <summary>Takes one block; each must be given back with <see cref="RemoveBlock"/>.</summary>
+    public static void AddBlock() => Sampler.BlockCount++;
+
+    public static void RemoveBlock()
+    {
+        var s = Sampler;
+        if (s.BlockCount > 0) s.BlockCount--;
+    }
+
     /// <summary>Asked when a press begins: true while the pointer is over an interface element that takes it.</summary>
     public static Func<bool>? PointerOverUIHook
     {

@@ -16,6 +16,9 @@ internal sealed class InputSystem : IFrameSystem
 
     public Func<bool>? PointerOverUIHook { get; set; }
 
+    /// <summary>Blocks held by modal panels; while above zero the source is not read.</summary>
+    public int BlockCount { get; set; }
+
     public bool PointerHeld { get; private set; }
 
     public bool PointerWasHeld { get; private set; }
@@ -46,7 +49,7 @@ internal sealed class InputSystem : IFrameSystem
 
     public void RunFrame(EngineRuntime runtime)
     {
-        Sample(Input.Source);
+        Sample(BlockCount > 0 ? null : Input.Source);
         var count = joysticks.Count;
         for (var i = 0; i < count; i++)
         {
@@ -102,6 +105,7 @@ internal sealed class InputSystem : IFrameSystem
         Touch = default;
         PointerOverUIHook = null;
         pointerOverUIFailed = false;
+        BlockCount = 0;
     }
 
     internal void Add(FloatingJoystick j)

@@ -136,4 +136,31 @@ public sealed class InputTests : IDisposable
         Assert.False(Input.IsPointerOverUI);
         Assert.Equal(1, log.Count(LogKind.Exception, "ui gone"));
     }
+
+    [Fact]
+    public void While_blocked_the_game_reads_nothing_and_input_returns_when_every_block_is_given_back()
+    {
+        source.Press(Key.W);
+        Frame(true, 10, 10);
+        Assert.True(Input.GetKey(Key.W));
+
+        Input.AddBlock();
+        Input.AddBlock();
+        Frame(true, 12, 10);
+        Assert.True(Input.IsBlocked);
+        Assert.False(Input.GetKey(Key.W));
+        Assert.False(Input.GetMouseButton(0));
+        Assert.True(Input.GetMouseButtonUp(0)); // the press ends for the game when the block begins
+
+        Input.RemoveBlock();
+        Frame(true, 12, 10);
+        Assert.False(Input.GetKey(Key.W));
+
+        Input.RemoveBlock();
+        Input.RemoveBlock(); // one too many is harmless
+        Frame(true, 14, 10);
+        Assert.False(Input.IsBlocked);
+        Assert.True(Input.GetKeyDown(Key.W));
+        Assert.True(Input.GetMouseButtonDown(0));
+    }
 }

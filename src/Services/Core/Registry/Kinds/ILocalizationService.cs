@@ -3,4 +3,8 @@ namespace Tessaly.Localization;
 /// <summary>Localized texts.</summary>
 [ServiceTypeKey("servicesFacade/servicesConfig/localizationServiceType", "Tessaly.Localization.LocalizationService")]
 [ServiceInitializationConfiguration(FailCoreInitializationOnServiceInitializationFail = true)]
-public interface ILocalizationService : ICoreService;
+public interface ILocalizationService : ICoreService
+{
+    /// <summary>The translation of <paramref name="key"/> in the active language.</summary>
+    string GetString(string key);
+}
