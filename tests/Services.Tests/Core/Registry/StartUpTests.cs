@@ -38,9 +38,16 @@ public sealed class StartUpTests : IDisposable
         Assert.True(Tessaly.Core.IsInitialized);
         var order = Tessaly.Core.Initializer.Records!.Select(r => r.ServiceType!).ToList();
         Assert.Equal(typeof(LoggerConfiguratorService), order[0]);
-        Assert.Equal(typeof(ApplicationMetadataService), order[^1]);
-        Assert.Equal(new[] { typeof(ActivityService), typeof(ApplicationMetadataService), typeof(FrameHostService), typeof(InputService), typeof(LoggerConfiguratorService) },
+        Assert.Equal(new[]
+            {
+                typeof(ActivityService), typeof(AndroidFirebaseCrashlyticsService), typeof(AndroidFirebaseRemoteConfigService), typeof(AndroidFirebaseService),
+                typeof(ApplicationMetadataService), typeof(Privacy.ConsentService), typeof(FrameHostService), typeof(InputService), typeof(LoggerConfiguratorService),
+            },
             order.OrderBy(t => t.Name, StringComparer.Ordinal));
+        Assert.True(order.IndexOf(typeof(ApplicationMetadataService)) < order.IndexOf(typeof(Privacy.ConsentService)));
+        Assert.True(order.IndexOf(typeof(Privacy.ConsentService)) < order.IndexOf(typeof(AndroidFirebaseService)));
+        Assert.True(order.IndexOf(typeof(AndroidFirebaseService)) < order.IndexOf(typeof(AndroidFirebaseRemoteConfigService)));
+        Assert.True(order.IndexOf(typeof(AndroidFirebaseService)) < order.IndexOf(typeof(AndroidFirebaseCrashlyticsService)));
         Assert.Equal(order.Select(t => $"Initialize service of type '{t.FullName}'"),
             scope.Infos.Where(i => i.StartsWith("Initialize service of type", StringComparison.Ordinal)));
         Assert.Equal(AbsentDefaults.Order(), scope.Errors.Select(e => e.Split(' ')[3]).Order());
@@ -55,7 +62,8 @@ public sealed class StartUpTests : IDisposable
     {
         StartWith("""{"servicesFacade": {"initializeCoreAutomatically": true,, "logger": }""");
 
-        var configErrors = scope.Errors.Where(e => !AbsentDefaults.Any(d => e.Contains(d, StringComparison.Ordinal))).ToList();
+        var configErrors = scope.Errors.Where(e => !AbsentDefaults.Any(d => e.Contains(d, StringComparison.Ordinal)))
+            .Where(e => !e.StartsWith("'ConsentConfigNode' is not set up.", StringComparison.Ordinal)).ToList();
         Assert.StartsWith("Corrupted config file. Check config.json.", Assert.Single(configErrors));
         Assert.True(Tessaly.Core.IsInitialized);
         Assert.NotNull(Tessaly.Core.HostService);
