@@ -49,6 +49,7 @@ public sealed class ServiceScope : IDisposable
         EngineBindings.ResetPreferencesForTests();
         EngineBindings.LoadResourceText = path => Resources.TryGetValue(path, out var text) ? text : null;
         NativeProxyUtility.ResetForTests();
+        Privacy.PrivacyPolicyView.ResetForTests();
         SystemLocaleProvider.ResetForTests();
         NativeBridge.Reset();
         Core.ResetForTests(() => Array.Empty<Type>());
