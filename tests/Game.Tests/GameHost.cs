@@ -21,7 +21,12 @@ public sealed class GameHost : IDisposable
         Resources.Reset();
         DataAssets.ResetForTests();
         DataManager.ResetEventsForTests();
+        Brannock.GameServices.Lookup = Services.Find;
+        Brannock.RemoteDataManager.ResetForTests();
     }
+
+    /// <summary>The services the game finds; empty unless a case registers some.</summary>
+    public FakeServices Services { get; } = new();
 
     public List<(string Message, LogKind Kind)> Log { get; } = new();
 
@@ -43,6 +48,8 @@ public sealed class GameHost : IDisposable
     {
         host.Dispose();
         DataManager.ResetEventsForTests();
+        Brannock.GameServices.Lookup = null;
+        Brannock.RemoteDataManager.ResetForTests();
         EngineLog.Reset();
     }
 }

@@ -17,6 +17,21 @@ public static class GameAssets
     public static ResourceData Resource(CollectableObjectType kind) =>
         DataAssets.Require<ResourceData>($"Game/ResourceData/{kind}.json");
 
+    /// <summary>The guns in unlock order.</summary>
+    public static List<GunData> Guns()
+    {
+        var names = DataAssets.Require<List<string>>("Game/Guns/GunList.json");
+        var list = new List<GunData>(names.Count);
+        foreach (var name in names) list.Add(DataAssets.Require<GunData>($"Game/Guns/{name}.json"));
+        return list;
+    }
+
+    public static List<HealthUpgradeData> DefaultHealthTable() =>
+        DataAssets.Require<List<HealthUpgradeData>>("Game/Health/DefaultHealthUpgradeData.json");
+
+    public static List<HealthUpgradeData> HarderHealthTable() =>
+        DataAssets.Require<List<HealthUpgradeData>>("Game/Health/HarderHealthUpgradeData.json");
+
     /// <summary>The seven resource assets in kind order.</summary>
     public static List<ResourceData> AllResources()
     {
