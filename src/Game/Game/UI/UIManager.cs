@@ -7,6 +7,7 @@ public sealed class UIManager : Component
 {
     private static UIManager? instance;
 
+    public ResourcesUI? ResourcesUI;
     public GunStoreUI? GunStoreUI;
     public UIRewarded? RewardedUI;
     public UIMapTransition? MapTransitionUI;
