@@ -4,12 +4,6 @@ using Stackfort.Engine;
 
 namespace Tessaly
 {
-    /// <summary>Finds no service until the service core is in place.</summary>
-    public static class Core
-    {
-        public static T? GetService<T>() where T : class => null;
-    }
-
     public interface IFirebaseRemoteConfigService
     {
         event Action? FirebaseRemoteConfigInitializedSuccessful;

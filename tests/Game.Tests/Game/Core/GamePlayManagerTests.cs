@@ -195,8 +195,6 @@ public sealed class EnvironmentAndFactoryManagerTests : IDisposable
 
     public void Dispose() => host.Dispose();
 
-    private sealed class TestCollider : Collider;
-
     [Fact]
     public void Cut_sources_are_found_by_helper_kind_and_switched_together()
     {
@@ -206,7 +204,7 @@ public sealed class EnvironmentAndFactoryManagerTests : IDisposable
             var go = new GameObject("source");
             var c = go.AddComponent<CuttableBase>();
             c.NarrativeType = type;
-            c.coll = go.AddComponent<TestCollider>();
+            c.coll = go.AddComponent<BoxCollider>();
             environment.CuttableList.Add(c);
             return c;
         }
