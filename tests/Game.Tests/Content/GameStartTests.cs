@@ -1,4 +1,5 @@
 using Stackfort.Engine;
+using System.Linq;
 using Stackfort.Game.Content;
 
 namespace Stackfort.Game.Tests.Content;
@@ -84,6 +85,26 @@ public sealed class GameStartTests : IDisposable
         Assert.Equal(1, DataManager.PlayerPlayCount);
         Assert.Single(EngineObject.FindObjectsOfType<Level>());
         Assert.Single(EngineObject.FindObjectsOfType<GameManager>());
+    }
+
+    [Fact]
+    public void Each_map_builds_its_walkable_grid_around_its_props_with_the_base_open_to_the_field()
+    {
+        foreach (var template in MapTemplates.All())
+        {
+            var map = EngineObject.Instantiate(template);
+            var grid = NavigationWorld.Current.Grid!;
+            var navigation = map.GetComponent<MapNavigation>()!;
+            Assert.Equal(navigation.GroundSize, grid.Size);
+            var cabin = map.GetComponentsInChildren<ShapeRenderer>().First(s => s.GameObject.Name == "Walls").Transform.Position;
+            Assert.False(grid.IsWalkable(cabin));
+            var baseCentre = map.Transform.Find("BaseArea")!.Position;
+            var inside = baseCentre + new System.Numerics.Vector3(0, 0, -4);
+            var field = baseCentre + new System.Numerics.Vector3(0, 0, -20);
+            Assert.True(grid.AreConnected(inside, field));
+            EngineObject.DestroyImmediate(map);
+            Assert.Null(NavigationWorld.Current.Grid);
+        }
     }
 
     [Fact]

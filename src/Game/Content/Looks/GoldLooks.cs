@@ -15,8 +15,12 @@ public static class GoldLooks
         face.Size = new Vector3(0.6f, 0.08f, 0.6f);
         face.Material = Palette.Gold;
         spin.Transform.LocalEulerAngles = new Vector3(90f, 0f, 0f);
+        var trigger = g.AddComponent<SphereCollider>();
+        trigger.IsTrigger = true;
+        trigger.Radius = 0.6f;
         var gold = g.AddComponent<Gold>();
         gold.gold = spin.Transform;
+        gold.collider = trigger;
         gold.rotationSpeed = 180f;
         gold.magnetDuration = 0.5f;
     });

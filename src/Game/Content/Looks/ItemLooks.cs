@@ -89,8 +89,14 @@ public static class ItemLooks
         var outlined = new Material(color) { Name = name + "Outline", RimColor = Rim };
         return new Template(name, g =>
         {
+            g.Tag = CollectableObject.CollectableTag;
             var item = g.AddComponent<CollectableObject>();
             item.CollectableObjectType = kind;
+            var trigger = g.AddComponent<BoxCollider>();
+            trigger.IsTrigger = true;
+            trigger.Size = new Vector3(0.8f, 0.6f, 0.8f);
+            trigger.Center = new Vector3(0f, 0.3f, 0f);
+            item.coll = trigger;
             var lookRoot = new GameObject("Look");
             lookRoot.Transform.SetParent(g.Transform, worldPositionStays: false);
             look(lookRoot.Transform, plain);

@@ -10,10 +10,25 @@ internal sealed class MapBuilder
 
     public MapBuilder(int seed) => random = new Random(seed);
 
+    /// <summary>The solid props, in map coordinates, that walkers go around.</summary>
+    public List<NavStaticObstacle> Obstacles { get; } = new();
+
+    private float groundSize;
+
+    /// <summary>Adds the map's walkable grid: the ground minus the solid props.</summary>
+    public void Navigation(GameObject map)
+    {
+        var navigation = map.AddComponent<MapNavigation>();
+        navigation.GroundOrigin = new Vector3(-groundSize / 2f, 0f, -groundSize / 2f);
+        navigation.GroundSize = new Vector2(groundSize, groundSize);
+        navigation.Obstacles = Obstacles;
+    }
+
     public float Range(float min, float max) => min + (float)random.NextDouble() * (max - min);
 
     public void Ground(Transform map, float size, Material grass, Material patch)
     {
+        groundSize = size;
         var ground = Shapes.Group(map, "Ground", Vector3.Zero);
         Shapes.Add(ground.Transform, "Field", ShapeKind.Box, new Vector3(size, 0.2f, size), grass, new Vector3(0f, -0.1f, 0f));
         for (var i = 0; i < 14; i++)
@@ -24,9 +39,10 @@ internal sealed class MapBuilder
         }
     }
 
-    public void Tree(Transform parent, Vector3 position, Material leaves, Material leavesTop)
+    public void Tree(Transform parent, Vector3 position, Material leaves, Material leavesTop, Vector3 origin = default)
     {
         var scale = Range(0.85f, 1.25f);
+        Obstacles.Add(NavStaticObstacle.Circle(origin + position, 0.3f * scale));
         var tree = Shapes.Group(parent, "Tree", position, Range(0f, 360f), scale);
         Shapes.Add(tree.Transform, "Trunk", ShapeKind.Cylinder, new Vector3(0.5f, 2.4f, 0.5f), Palette.Bark, new Vector3(0f, 1.2f, 0f));
         Shapes.Add(tree.Transform, "Crown", ShapeKind.Cone, new Vector3(2.8f, 3.2f, 2.8f), leaves, new Vector3(0f, 3.4f, 0f));
@@ -41,13 +57,15 @@ internal sealed class MapBuilder
         {
             var angle = Range(0f, MathF.Tau);
             var r = radius * MathF.Sqrt(Range(0.05f, 1f));
-            Tree(forest.Transform, new Vector3(MathF.Cos(angle) * r, 0f, MathF.Sin(angle) * r), leaves, leavesTop);
+            Tree(forest.Transform, new Vector3(MathF.Cos(angle) * r, 0f, MathF.Sin(angle) * r), leaves, leavesTop, centre);
         }
     }
 
-    public void ScrapHeap(Transform parent, Vector3 position)
+    public void ScrapHeap(Transform parent, Vector3 position, Vector3 origin = default)
     {
-        var heap = Shapes.Group(parent, "ScrapHeap", position, Range(0f, 360f), Range(0.9f, 1.3f));
+        var scale = Range(0.9f, 1.3f);
+        Obstacles.Add(NavStaticObstacle.Circle(origin + position, 1.1f * scale));
+        var heap = Shapes.Group(parent, "ScrapHeap", position, Range(0f, 360f), scale);
         Shapes.Add(heap.Transform, "Pile", ShapeKind.Sphere, new Vector3(2.6f, 1.1f, 2.2f), Palette.ScrapDark, new Vector3(0f, 0.3f, 0f));
         for (var i = 0; i < 5; i++)
         {
@@ -67,7 +85,7 @@ internal sealed class MapBuilder
         {
             var angle = i * MathF.Tau / count + Range(-0.3f, 0.3f);
             var r = radius * Range(0.3f, 1f);
-            ScrapHeap(yard.Transform, new Vector3(MathF.Cos(angle) * r, 0f, MathF.Sin(angle) * r));
+            ScrapHeap(yard.Transform, new Vector3(MathF.Cos(angle) * r, 0f, MathF.Sin(angle) * r), centre);
         }
     }
 
@@ -107,9 +125,14 @@ internal sealed class MapBuilder
         var t = area.Transform;
         Shapes.Add(t, "Pad", ShapeKind.Box, new Vector3(size, 0.1f, size), Palette.Sand, new Vector3(0f, 0.05f, 0f));
 
-        var cabin = Shapes.Group(t, "MainBuilding", new Vector3(0f, 0.1f, size * 0.2f));
+        var cabinAt = new Vector3(0f, 0.1f, size * 0.2f);
+        Obstacles.Add(NavStaticObstacle.Box(centre + cabinAt, new Vector3(5f, 3f, 4f)));
+        var cabin = Shapes.Group(t, "MainBuilding", cabinAt);
         Shapes.Add(cabin.Transform, "Walls", ShapeKind.Box, new Vector3(5f, 3f, 4f), Palette.Wall, new Vector3(0f, 1.5f, 0f));
-        Shapes.Add(cabin.Transform, "Roof", ShapeKind.Cone, new Vector3(6.4f, 2.2f, 5.4f), Palette.Roof, new Vector3(0f, 4.1f, 0f));
+        // A gable roof: two slopes meeting over the ridge, and the two gable ends.
+        Shapes.Add(cabin.Transform, "Roof", ShapeKind.Box, new Vector3(5.8f, 0.2f, 3.1f), Palette.Roof, new Vector3(0f, 3.75f, -1.05f), new Vector3(-35f, 0f, 0f));
+        Shapes.Add(cabin.Transform, "RoofBack", ShapeKind.Box, new Vector3(5.8f, 0.2f, 3.1f), Palette.Roof, new Vector3(0f, 3.75f, 1.05f), new Vector3(35f, 0f, 0f));
+        Shapes.Add(cabin.Transform, "Gable", ShapeKind.Box, new Vector3(4.9f, 1.2f, 1.6f), Palette.Wall, new Vector3(0f, 3.35f, 0f));
         Shapes.Add(cabin.Transform, "Door", ShapeKind.Box, new Vector3(1.2f, 2f, 0.1f), Palette.Wood, new Vector3(0f, 1f, -2.02f));
         Shapes.Add(cabin.Transform, "Chimney", ShapeKind.Box, new Vector3(0.6f, 1.6f, 0.6f), Palette.Stone, new Vector3(1.6f, 4.4f, 0.6f));
 
@@ -133,6 +156,12 @@ internal sealed class MapBuilder
             Shapes.Add(fence.Transform, "Post", ShapeKind.Box, new Vector3(0.25f, 1.3f, 0.25f), Palette.Fence, new Vector3(half, 0.65f, x));
         }
         var railLength = half - 2.5f;
+        const float railDepth = 0.3f;
+        Obstacles.Add(NavStaticObstacle.Box(centre + new Vector3(-half + railLength / 2f, 0.5f, -half), new Vector3(railLength, 1f, railDepth)));
+        Obstacles.Add(NavStaticObstacle.Box(centre + new Vector3(half - railLength / 2f, 0.5f, -half), new Vector3(railLength, 1f, railDepth)));
+        Obstacles.Add(NavStaticObstacle.Box(centre + new Vector3(0f, 0.5f, half), new Vector3(size, 1f, railDepth)));
+        Obstacles.Add(NavStaticObstacle.Box(centre + new Vector3(-half, 0.5f, 0f), new Vector3(railDepth, 1f, size)));
+        Obstacles.Add(NavStaticObstacle.Box(centre + new Vector3(half, 0.5f, 0f), new Vector3(railDepth, 1f, size)));
         Shapes.Add(fence.Transform, "Rail", ShapeKind.Box, new Vector3(railLength, 0.12f, 0.1f), Palette.Fence, new Vector3(-half + railLength / 2f, 0.9f, -half));
         Shapes.Add(fence.Transform, "Rail", ShapeKind.Box, new Vector3(railLength, 0.12f, 0.1f), Palette.Fence, new Vector3(half - railLength / 2f, 0.9f, -half));
         Shapes.Add(fence.Transform, "Rail", ShapeKind.Box, new Vector3(size, 0.12f, 0.1f), Palette.Fence, new Vector3(0f, 0.9f, half));

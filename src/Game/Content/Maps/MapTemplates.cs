@@ -21,6 +21,8 @@ public static class MapTemplates
         b.Rocks(t, 18, 40f, Palette.Stone);
         var pond = Shapes.Group(t, "Pond", new Vector3(-26f, 0f, -20f));
         Shapes.Add(pond.Transform, "Water", ShapeKind.Cylinder, new Vector3(10f, 0.04f, 7f), Palette.Water, new Vector3(0f, 0.02f, 0f));
+        b.Obstacles.Add(NavStaticObstacle.Circle(new Vector3(-26f, 0f, -20f), 4f));
+        b.Navigation(map);
     });
 
     /// <summary>The red canyon: autumn trees along the cliffs, a large scrap field, cotton in the north.</summary>
@@ -39,8 +41,11 @@ public static class MapTemplates
         for (var i = 0; i < 6; i++)
         {
             var x = -45f + i * 18f;
-            Shapes.Add(t, "Cliff", ShapeKind.Box, new Vector3(16f, b.Range(5f, 9f), 6f), Palette.CanyonDark, new Vector3(x, 2.5f, 47f), new Vector3(0f, b.Range(-8f, 8f), 0f));
+            var yaw = b.Range(-8f, 8f);
+            Shapes.Add(t, "Cliff", ShapeKind.Box, new Vector3(16f, b.Range(5f, 9f), 6f), Palette.CanyonDark, new Vector3(x, 2.5f, 47f), new Vector3(0f, yaw, 0f));
+            b.Obstacles.Add(NavStaticObstacle.Box(new Vector3(x, 2.5f, 47f), new Vector3(16f, 5f, 6f), yaw));
         }
+        b.Navigation(map);
     });
 
     public static List<Template> All() => [Valley, Canyon];

@@ -20,7 +20,7 @@ public sealed class LoadingBarLook : Component
         var size = Fill.Size;
         Fill.Size = new Vector3(MathF.Max(amount * Width, 0.001f), size.Y, size.Z);
         Fill.Offset = new Vector3((amount - 1f) * Width / 2f, 0f, 0f);
-        var percent = (int)(amount * 100f);
+        var percent = (int)MathF.Round(amount * 100f);
         if (Percent is not null && percent != shownPercent)
         {
             shownPercent = percent;

@@ -5,6 +5,8 @@ namespace Stackfort.Game;
 /// <summary>A pooled resource item lying in the world or carried.</summary>
 public sealed class CollectableObject : Component
 {
+    public const string CollectableTag = "CollectableObject";
+
     public CollectableObjectType CollectableObjectType;
     public int CollectRewardAmount = 1;
     public bool isUnavaliable;

@@ -16,6 +16,9 @@ public sealed class GoldTests : IDisposable
             var spin = new GameObject("coin");
             spin.Transform.SetParent(g.Transform, false);
             spin.AddComponent<ShapeRenderer>();
+            var trigger = g.AddComponent<SphereCollider>();
+            trigger.IsTrigger = true;
+            trigger.Radius = 0.5f;
             var gold = g.AddComponent<Gold>();
             gold.gold = spin.Transform;
             gold.magnetDuration = 1f;
@@ -35,6 +38,7 @@ public sealed class GoldTests : IDisposable
             ui.ResourcesUI.GoldUI = g.AddComponent<GoldUI>();
         }));
         player = new GameObject("Player") { Tag = "Player" };
+        player.AddComponent<CapsuleCollider>();
         player.Transform.Position = new Vector3(10, 0, 0);
         host.RunFrame(); // the pools are made at the start step
     }
@@ -86,6 +90,25 @@ public sealed class GoldTests : IDisposable
         Assert.False(gold.GameObject.ActiveSelf);
         Assert.Equal(Vector3.One, gold.Transform.LocalScale);
         Assert.Same(gold, pooling.GetGold());
+    }
+
+    [Fact]
+    public void The_player_touching_a_coin_draws_it_only_once_it_has_landed()
+    {
+        var gold = Drop(3);
+        player.Transform.Position = gold.Transform.Position;
+        host.RunSeconds(0.2f);
+        Assert.False(gold.isTakeable);
+        Assert.False(gold.collider!.Enabled);
+
+        player.Transform.Position = new Vector3(10, 0, 0);
+        host.RunSeconds(0.4f);
+        Assert.True(gold.isTakeable);
+        player.Transform.Position = gold.Transform.Position;
+        host.RunFrame();
+        Assert.False(gold.isTakeable);
+        host.RunSeconds(1.1f);
+        Assert.Equal(3, DataManager.Gold);
     }
 
     [Fact]
