@@ -18,6 +18,7 @@ internal static class CommandLine
           --seed N               seed of the game's random numbers
           --screenshot FILE      write the last frame to FILE (.png); needs a window
           --scene NAME           start in scene NAME (default: EngineTest)
+          --log-info             also print informational log lines (the service core's start order)
           --check-screenshot FILE
                                  exit 0 when the PNG FILE holds more than one colour, else 1
           --help                 show this text
@@ -92,6 +93,7 @@ internal static class CommandLine
                 {
                     "--headless" => o with { Headless = true },
                     "--fixed-step" => o with { FixedStep = true },
+                    "--log-info" => o with { LogInfo = true },
                     _ => o with { Help = true },
                 };
             }
@@ -108,7 +110,7 @@ internal static class CommandLine
 
     private static bool IsKnown(string name) => name is
         "--headless" or "--frames" or "--fixed-step" or "--data-dir" or "--seed" or "--screenshot" or "--scene"
-        or "--check-screenshot" or "--help";
+        or "--check-screenshot" or "--log-info" or "--help";
 
     private static bool TakesValue(string name) => name is
         "--frames" or "--data-dir" or "--seed" or "--screenshot" or "--scene" or "--check-screenshot";

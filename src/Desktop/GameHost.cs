@@ -16,6 +16,7 @@ internal static class GameHost
     public static int Run(LaunchOptions options)
     {
         TestScenes.Register(options.Seed ?? Environment.TickCount);
+        Stackfort.Services.ServicesBootstrap.Install(options.LogInfo);
         if (!SceneManager.IsRegistered(options.Scene))
         {
             Console.Error.WriteLine($"stackfort: there is no scene '{options.Scene}' (try --scene {LaunchOptions.DefaultScene})");

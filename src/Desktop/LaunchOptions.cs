@@ -24,5 +24,8 @@ internal sealed record LaunchOptions
     /// <summary>Only check that this PNG holds more than one colour, then exit.</summary>
     public string? CheckScreenshot { get; init; }
 
+    /// <summary>Let informational lines of the service layer through its log filter.</summary>
+    public bool LogInfo { get; init; }
+
     public bool Help { get; init; }
 }
