@@ -16,6 +16,7 @@ internal static class GameHost
     public static int Run(LaunchOptions options)
     {
         TestScenes.Register(options.Seed ?? Environment.TickCount);
+        Stackfort.Game.Content.GameBootstrap.RegisterScenes();
         Stackfort.Services.ServicesBootstrap.Install(options.LogInfo);
         if (!SceneManager.IsRegistered(options.Scene))
         {
