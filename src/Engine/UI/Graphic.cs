@@ -26,7 +26,7 @@ public abstract class Graphic : Component
         {
             var c = Color;
             var t = Tint;
-            return new Color(c.R * t.R, c.G * t.G, c.B * t.B, c.A * t.A * RectTransform.groupAlpha);
+            return new Color(c.R * t.R, c.G * t.G, c.B * t.B, c.A * t.A * RectTransform.GroupAlpha);
         }
     }
 

@@ -124,7 +124,7 @@ public sealed class TextLabel : Graphic
         get
         {
             var c = OutlineColor;
-            return c with { A = c.A * Tint.A * RectTransform.groupAlpha };
+            return c with { A = c.A * Tint.A * RectTransform.GroupAlpha };
         }
     }
 
