@@ -35,6 +35,7 @@ public sealed class Canvas : Component
     private float matchWidthOrHeight;
     private float scaleFactor = 1f;
     private RectTransform? rectTransform;
+    private Camera? worldCamera;
     private UiSystem? system;
 
     internal Matrix3x2 canvasToScreen = Matrix3x2.Identity;
@@ -90,7 +91,11 @@ public sealed class Canvas : Component
     }
 
     /// <summary>The camera a world-space canvas is seen (and hit) through; the main camera when null.</summary>
-    public Camera? WorldCamera { get; set; }
+    public Camera? WorldCamera
+    {
+        get => worldCamera;
+        set { if (worldCamera == value) return; worldCamera = value; Touch(); }
+    }
 
     /// <summary>Screen pixels per canvas unit now (screen space; 1 for world space, whose size comes from its Transform).</summary>
     public float Scale
@@ -145,7 +150,7 @@ public sealed class Canvas : Component
         else
         {
             canvasToScreen = Matrix3x2.Identity;
-            camera = WorldCamera is { IsAlive: true } wc ? wc : sys.MainCamera();
+            camera = worldCamera is { IsAlive: true } wc ? wc : sys.MainCamera();
             sortDistance = camera is null ? 0f : Vector3.DistanceSquared(camera.Transform.Position, Transform.Position);
         }
     }

@@ -108,7 +108,7 @@ public sealed class Image : Graphic
         var draw = DrawRect;
         for (var i = 0; i < count; i++)
         {
-            points[i] = rt.LocalToScreenPoint(draw.PointAt(n[i]));
+            points[i] = rt.LocalToScreenAsLaidOut(draw.PointAt(n[i]));
             if (uvs.Length != 0) uvs[i] = new Vector2(n[i].X, 1f - n[i].Y);
         }
         // Screen y runs down, so a positive shoelace sum is clockwise as seen.
@@ -139,7 +139,7 @@ public sealed class Image : Graphic
         var draw = DrawRect;
         for (var i = 0; i < count; i++)
         {
-            points[i] = rt.LocalToWorldPoint(draw.PointAt(n[i]));
+            points[i] = rt.LocalToWorldAsLaidOut(draw.PointAt(n[i]));
             if (uvs.Length != 0) uvs[i] = new Vector2(n[i].X, 1f - n[i].Y);
         }
         return count;

@@ -108,7 +108,7 @@ public abstract class LayoutGroup : Component
 
     private static float PreferredOf(RectTransform child, int axis)
     {
-        var parts = child.Scan();
+        var parts = child.ScanInPass();
         if (parts.Layout is not null) return parts.Layout.PreferredAlong(child, axis);
         // Widths are arranged before heights, so a text's height is measured at the width it was just given.
         if (parts.Graphic is TextLabel text) return axis == 0 ? text.PreferredWidth : text.HeightAtWidth(child.CurrentSizeDelta.X);

@@ -33,6 +33,7 @@ public sealed class RectTransform : Component
     internal Matrix3x2 localToCanvas = Matrix3x2.Identity;
     internal Matrix3x2 localToScreen = Matrix3x2.Identity;
     internal Quad screenQuad;
+    internal PixelRect screenBounds;
     internal bool onScreen;
     internal Canvas? canvas;
     internal RectTransform? parentRect;
@@ -129,7 +130,7 @@ public sealed class RectTransform : Component
     public Quad ScreenQuad { get { EnsureLayout(); return screenQuad; } }
 
     /// <summary>Screen bounds of <see cref="ScreenQuad"/>.</summary>
-    public PixelRect ScreenRect { get { EnsureLayout(); return screenQuad.Bounds; } }
+    public PixelRect ScreenRect { get { EnsureLayout(); return screenBounds; } }
 
     /// <summary>False for world-space elements with a corner behind the camera (or no camera); true on screen canvases.</summary>
     public bool IsOnScreen { get { EnsureLayout(); return onScreen; } }
@@ -169,8 +170,8 @@ public sealed class RectTransform : Component
         get
         {
             EnsureLayout();
-            var o = LocalToScreenPoint(Vector2.Zero);
-            return new Vector2(Vector2.Distance(o, LocalToScreenPoint(Vector2.UnitX)), Vector2.Distance(o, LocalToScreenPoint(Vector2.UnitY)));
+            var o = ToScreen(Vector2.Zero, out _);
+            return new Vector2(Vector2.Distance(o, ToScreen(Vector2.UnitX, out _)), Vector2.Distance(o, ToScreen(Vector2.UnitY, out _)));
         }
     }
 
@@ -179,7 +180,8 @@ public sealed class RectTransform : Component
     {
         get
         {
-            var d = LocalToScreenPoint(Vector2.UnitX) - LocalToScreenPoint(Vector2.Zero);
+            EnsureLayout();
+            var d = ToScreen(Vector2.UnitX, out _) - ToScreen(Vector2.Zero, out _);
             return MathF.Atan2(d.Y, d.X) * Mathf.Rad2Deg;
         }
     }
@@ -191,10 +193,18 @@ public sealed class RectTransform : Component
         return ToScreen(local, out _);
     }
 
+    /// <summary>The same on the last pass's geometry, for callers that brought it up to date already.</summary>
+    internal Vector2 LocalToScreenAsLaidOut(Vector2 local) => ToScreen(local, out _);
+
     /// <summary>A point of this element's frame in the world: through the canvas object's Transform (meaningful for world-space canvases).</summary>
     public Vector3 LocalToWorldPoint(Vector2 local)
     {
         EnsureLayout();
+        return LocalToWorldAsLaidOut(local);
+    }
+
+    internal Vector3 LocalToWorldAsLaidOut(Vector2 local)
+    {
         var p = Vector2.Transform(local, localToCanvas);
         return canvas is null ? new Vector3(p, 0f) : canvas.Transform.TransformPoint(new Vector3(p, 0f));
     }
@@ -204,10 +214,10 @@ public sealed class RectTransform : Component
     {
         if (corners.Length < 4) throw new ArgumentException("Four corners are needed.", nameof(corners));
         EnsureLayout();
-        corners[0] = LocalToWorldPoint(new Vector2(rect.XMin, rect.YMin));
-        corners[1] = LocalToWorldPoint(new Vector2(rect.XMin, rect.YMax));
-        corners[2] = LocalToWorldPoint(new Vector2(rect.XMax, rect.YMax));
-        corners[3] = LocalToWorldPoint(new Vector2(rect.XMax, rect.YMin));
+        corners[0] = LocalToWorldAsLaidOut(new Vector2(rect.XMin, rect.YMin));
+        corners[1] = LocalToWorldAsLaidOut(new Vector2(rect.XMin, rect.YMax));
+        corners[2] = LocalToWorldAsLaidOut(new Vector2(rect.XMax, rect.YMax));
+        corners[3] = LocalToWorldAsLaidOut(new Vector2(rect.XMax, rect.YMin));
     }
 
     /// <summary>Whether a screen point (pixels, y down) is inside the element's rectangle.</summary>
@@ -220,7 +230,7 @@ public sealed class RectTransform : Component
     /// <summary>The hit test on the last pass's geometry, without bringing it up to date.</summary>
     internal bool ContainsScreenPointAsLaidOut(Vector2 screen)
     {
-        if (canvas is null) return false;
+        if (canvas is null || !screenBounds.Contains(screen)) return false;
         if (canvas.RenderMode == CanvasRenderMode.WorldSpace) return onScreen && screenQuad.Contains(screen);
         return Matrix3x2.Invert(localToScreen, out var inverse) && rect.Contains(Vector2.Transform(screen, inverse));
     }
@@ -288,6 +298,7 @@ public sealed class RectTransform : Component
         var sys = System;
         if (sys.InPass) return;
         if (!sys.IsFresh) sys.RefreshAll();
+        else if (reachedPass == sys.PassId && Transform.ChangeStamp == sys.StampAfterPass) return;
         if (reachedPass == sys.PassId && ChainUnchanged()) return;
         if (reachedPass == sys.PassId)
         {
@@ -367,7 +378,7 @@ public sealed class RectTransform : Component
         }
         localToCanvas = Matrix3x2.Identity;
         localToScreen = c.canvasToScreen;
-        var own = Scan();
+        var own = ScanInPass();
         groupAlpha = own.Group is null ? 1f : own.Group.Alpha;
         groupInteractable = own.Group is null || own.Group.Interactable;
         groupBlocks = own.Group is null || own.Group.BlocksRaycasts;
@@ -375,7 +386,7 @@ public sealed class RectTransform : Component
         clip = default;
         ComputeScreenQuad();
         childHasClip = own.Mask is not null;
-        childClip = screenQuad.Bounds;
+        childClip = screenBounds;
         Record(pass);
         Visit(own, pass);
     }
@@ -383,7 +394,7 @@ public sealed class RectTransform : Component
     /// <summary>Lays out this element (already placed by <see cref="Place"/>) and its subtree.</summary>
     private void LayOutSubtree(RectTransform parent, int pass)
     {
-        var own = Scan();
+        var own = ScanInPass();
         if (own.SafeArea is not null && parent.canvas is { RenderMode: CanvasRenderMode.ScreenSpace }) ApplySafeArea();
         Place(parent, pass, drivenPass == pass);
         Finish(parent, own);
@@ -449,7 +460,7 @@ public sealed class RectTransform : Component
         ComputeScreenQuad();
         if (own.Mask is not null)
         {
-            var bounds = screenQuad.Bounds;
+            var bounds = screenBounds;
             childHasClip = true;
             childClip = hasClip ? Intersect(clip, bounds) : bounds;
         }
@@ -484,6 +495,7 @@ public sealed class RectTransform : Component
         var c = ToScreen(new Vector2(rect.XMax, rect.YMax), out var okC);
         var d = ToScreen(new Vector2(rect.XMax, rect.YMin), out var okD);
         screenQuad = new Quad(a, b, c, d);
+        screenBounds = screenQuad.Bounds;
         onScreen = okA && okB && okC && okD;
     }
 
@@ -552,6 +564,21 @@ public sealed class RectTransform : Component
         public Mask? Mask { get; init; }
         public SafeArea? SafeArea { get; init; }
         public Button? Button { get; init; }
+    }
+
+    private Parts parts;
+    private int partsPass = -1;
+
+    /// <summary>The parts, scanned once per pass (layout groups ask for their children's before visiting them).</summary>
+    internal Parts ScanInPass()
+    {
+        var pass = System.PassId;
+        if (partsPass != pass || !System.InPass)
+        {
+            parts = Scan();
+            partsPass = System.InPass ? pass : -1;
+        }
+        return parts;
     }
 
     /// <summary>The interface components of this object that take part, one scan of its component list.</summary>

@@ -147,8 +147,9 @@ public sealed class TextLabel : Graphic
     public Vector2 GetLineScreenPosition(int index)
     {
         var line = GetLine(index);
-        var r = RectTransform.Rect;
-        return RectTransform.LocalToScreenPoint(new Vector2(r.XMin + line.X, r.YMax - line.Y));
+        var rt = RectTransform;
+        var r = rt.rect;
+        return rt.LocalToScreenAsLaidOut(new Vector2(r.XMin + line.X, r.YMax - line.Y));
     }
 
     /// <summary>Width of the widest line without wrapping, at <see cref="FontSize"/>.</summary>

@@ -6,8 +6,9 @@ namespace Stackfort.Engine;
 /// <summary>
 /// The interface layer of one runtime: the canvases, the layout pass and the draw list a painter reads.
 /// <para>
-/// A pass lays out every root canvas top down, in one go and without allocating: at the end of every frame (so
-/// the painter sees the frame's final state, and the next frame's pointer hits what was painted), and on demand
+/// A pass lays out every root canvas top down, in one go and without allocating: at the end of every frame in
+/// which anything changed (so the painter sees the frame's final state, and the next frame's pointer hits what
+/// was painted), and on demand
 /// when a computed value is read after an interface property changed (any setter of the interface components
 /// marks the layout stale). Moving a Transform alone is picked up by the end-of-frame pass or by a read of that
 /// element; <see cref="Canvas.ForceUpdateCanvases"/> forces a pass.
@@ -26,9 +27,7 @@ public sealed class UiSystem : IFrameSystem
     private ITextMeasurer measurer = MonospaceTextMeasurer.Instance;
     private int epoch = 1;
     private int freshEpoch;
-    private int seenWidth;
-    private int seenHeight;
-    private PixelRect seenSafeArea;
+    private int seenScreen = -1;
     private int registrations;
     private Camera? mainCamera;
     private int mainCameraPass;
@@ -42,6 +41,9 @@ public sealed class UiSystem : IFrameSystem
     public int PassId { get; private set; }
 
     internal bool InPass { get; private set; }
+
+    /// <summary>The transform change stamp when the last pass ended: while it holds, every laid-out element is current.</summary>
+    internal int StampAfterPass { get; private set; }
 
     /// <summary>How texts are measured for wrapping, alignment and best fit; a monospace estimate until the host sets one.</summary>
     public ITextMeasurer TextMeasurer
@@ -73,10 +75,14 @@ public sealed class UiSystem : IFrameSystem
     /// <summary>Root canvases in drawing order, as of the last pass.</summary>
     public ReadOnlySpan<Canvas> Canvases => CollectionsMarshal.AsSpan(ordered);
 
-    internal bool IsFresh =>
-        freshEpoch == epoch && Screen.Width == seenWidth && Screen.Height == seenHeight && Screen.SafeArea == seenSafeArea;
+    internal bool IsFresh => freshEpoch == epoch && Screen.Version == seenScreen;
 
-    public void RunFrame(EngineRuntime runtime) => RefreshAll();
+    /// <summary>The end-of-frame pass; skipped when no interface property, transform or window setting changed since the last one.</summary>
+    public void RunFrame(EngineRuntime runtime)
+    {
+        if (IsFresh && Transform.ChangeStamp == StampAfterPass) return;
+        RefreshAll();
+    }
 
     internal void Touch() => epoch++;
 
@@ -108,9 +114,7 @@ public sealed class UiSystem : IFrameSystem
         {
             PassId++;
             freshEpoch = epoch;
-            seenWidth = Screen.Width;
-            seenHeight = Screen.Height;
-            seenSafeArea = Screen.SafeArea;
+            seenScreen = Screen.Version;
             foreach (var g in drawList) g.DrawIndex = -1;
             drawList.Clear();
             ordered.Clear();
@@ -123,6 +127,7 @@ public sealed class UiSystem : IFrameSystem
             }
             for (var i = 0; i < ordered.Count; i++) ordered[i].RectTransform.LayOutAsRoot(ordered[i], PassId);
             freshEpoch = epoch;
+            StampAfterPass = Transform.ChangeStamp;
         }
         finally
         {
