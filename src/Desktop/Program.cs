@@ -2,5 +2,20 @@ namespace Stackfort.Desktop;
 
 public static class Program
 {
-    public static int Main(string[] args) => 0;
+    public static int Main(string[] args)
+    {
+        var parsed = CommandLine.Parse(args);
+        if (parsed.Options is not { } options)
+        {
+            Console.Error.WriteLine($"stackfort: {parsed.Error} (see --help)");
+            return CommandLine.UsageExitCode;
+        }
+        if (options.Help)
+        {
+            Console.WriteLine(CommandLine.HelpText);
+            return 0;
+        }
+        if (options.CheckScreenshot is { } file) return ScreenshotCheck.Run(file);
+        return GameHost.Run(options);
+    }
 }

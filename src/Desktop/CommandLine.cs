@@ -1,0 +1,117 @@
+using System.Globalization;
+
+namespace Stackfort.Desktop;
+
+/// <summary>Parses the executable's arguments. Options take "--name value" or "--name=value"; each may appear once.</summary>
+internal static class CommandLine
+{
+    public const int UsageExitCode = 2;
+
+    public const string HelpText =
+        """
+        Usage: stackfort [options]
+
+          --headless             run the engine's frames without a window (no drawing, no input)
+          --frames N             stop after N frames
+          --fixed-step           advance every frame by exactly 1/60 s (repeatable runs)
+          --data-dir DIR         keep saved data in DIR instead of the user's data folder
+          --seed N               seed of the game's random numbers
+          --screenshot FILE      write the last frame to FILE (.png); needs a window
+          --scene NAME           start in scene NAME (default: EngineTest)
+          --log-info             also print informational log lines (the service core's start order)
+          --check-screenshot FILE
+                                 exit 0 when the PNG FILE holds more than one colour, else 1
+          --help                 show this text
+
+        Without a display, run with --headless, or under xvfb-run.
+        Keys: F11 or Alt+Enter toggles fullscreen.
+        """;
+
+    public readonly record struct Result(LaunchOptions? Options, string? Error);
+
+    public static Result Parse(IReadOnlyList<string> args)
+    {
+        var o = new LaunchOptions();
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+        for (var i = 0; i < args.Count; i++)
+        {
+            var arg = args[i];
+            string name = arg;
+            string? inline = null;
+            var eq = arg.IndexOf('=', StringComparison.Ordinal);
+            if (arg.StartsWith("--", StringComparison.Ordinal) && eq > 2)
+            {
+                name = arg[..eq];
+                inline = arg[(eq + 1)..];
+            }
+
+            if (!IsKnown(name)) return Fail($"unknown option '{arg}'");
+            if (!seen.Add(name)) return Fail($"{name} given more than once");
+
+            if (TakesValue(name))
+            {
+                string? value = inline;
+                if (value is null)
+                {
+                    if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+                        return Fail($"{name} needs a value");
+                    value = args[++i];
+                }
+                if (value.Length == 0) return Fail($"{name} needs a value");
+                switch (name)
+                {
+                    case "--frames":
+                        if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var frames) || frames < 1)
+                            return Fail($"--frames needs a whole number of at least 1, not '{value}'");
+                        o = o with { Frames = frames };
+                        break;
+                    case "--seed":
+                        if (!int.TryParse(value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var seed))
+                            return Fail($"--seed needs a whole number, not '{value}'");
+                        o = o with { Seed = seed };
+                        break;
+                    case "--data-dir":
+                        o = o with { DataDir = value };
+                        break;
+                    case "--screenshot":
+                        if (!value.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
+                            return Fail($"--screenshot writes PNG files; '{value}' does not end in .png");
+                        o = o with { Screenshot = value };
+                        break;
+                    case "--scene":
+                        o = o with { Scene = value };
+                        break;
+                    case "--check-screenshot":
+                        o = o with { CheckScreenshot = value };
+                        break;
+                }
+            }
+            else
+            {
+                if (inline is not null) return Fail($"{name} takes no value");
+                o = name switch
+                {
+                    "--headless" => o with { Headless = true },
+                    "--fixed-step" => o with { FixedStep = true },
+                    "--log-info" => o with { LogInfo = true },
+                    _ => o with { Help = true },
+                };
+            }
+        }
+
+        if (o.Headless && o.Screenshot is not null)
+            return Fail("--screenshot needs a window and cannot be taken with --headless (run under xvfb-run instead)");
+        if (o.CheckScreenshot is not null && seen.Count > 1 && !o.Help)
+            return Fail("--check-screenshot is used on its own");
+        return new Result(o, null);
+    }
+
+    private static Result Fail(string message) => new(null, message);
+
+    private static bool IsKnown(string name) => name is
+        "--headless" or "--frames" or "--fixed-step" or "--data-dir" or "--seed" or "--screenshot" or "--scene"
+        or "--check-screenshot" or "--log-info" or "--help";
+
+    private static bool TakesValue(string name) => name is
+        "--frames" or "--data-dir" or "--seed" or "--screenshot" or "--scene" or "--check-screenshot";
+}

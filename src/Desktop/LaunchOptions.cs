@@ -1,0 +1,31 @@
+namespace Stackfort.Desktop;
+
+/// <summary>What the command line asked for.</summary>
+internal sealed record LaunchOptions
+{
+    public const string DefaultScene = TestScenes.EngineTest;
+
+    public bool Headless { get; init; }
+
+    /// <summary>Stop after this many frames; null runs until the window closes or the game quits.</summary>
+    public int? Frames { get; init; }
+
+    /// <summary>Every frame advances exactly <see cref="GameHost.FixedStep"/> seconds, for repeatable runs.</summary>
+    public bool FixedStep { get; init; }
+
+    public string? DataDir { get; init; }
+
+    public int? Seed { get; init; }
+
+    public string? Screenshot { get; init; }
+
+    public string Scene { get; init; } = DefaultScene;
+
+    /// <summary>Only check that this PNG holds more than one colour, then exit.</summary>
+    public string? CheckScreenshot { get; init; }
+
+    /// <summary>Let informational lines of the service layer through its log filter.</summary>
+    public bool LogInfo { get; init; }
+
+    public bool Help { get; init; }
+}

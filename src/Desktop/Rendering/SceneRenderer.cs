@@ -1,0 +1,378 @@
+using System.Numerics;
+using Raylib_cs;
+using Stackfort.Engine;
+using EngineColor = Stackfort.Engine.Color;
+using EngineMaterial = Stackfort.Engine.Material;
+using RayColor = Raylib_cs.Color;
+using RayMaterial = Raylib_cs.Material;
+
+namespace Stackfort.Desktop.Rendering;
+
+/// <summary>
+/// Draws the current runtime's scene: every enabled <see cref="ShapeRenderer"/> on an active object, lit by the
+/// scene's <see cref="DirectionalLight"/> (or a default sun) and seen through the main camera (or a default
+/// view), then world texts projected to the screen and screen texts on top. Opaque shapes of the same mesh and
+/// material are batched, and drawn instanced from <see cref="InstancingThreshold"/> copies on; translucent
+/// shapes are drawn after them, far to near; shapes marked draw-on-top last, without depth testing. The lists
+/// and arrays are kept from frame to frame, so a steady scene draws without allocating.
+/// </summary>
+internal sealed unsafe class SceneRenderer : IDisposable
+{
+    public const int InstancingThreshold = 8;
+
+    private const int BatchIdleFrames = 300;
+
+    private static readonly Vector3 DefaultSunForward = Vector3.Normalize(new Vector3(0.35f, -0.8f, 0.5f));
+    private static readonly Vector3 DefaultLightColor = new(0.8f);
+    private static readonly Vector3 DefaultAmbient = new(0.42f, 0.44f, 0.5f);
+
+    private static readonly Action<GameObject, SceneRenderer> VisitObject = static (go, r) => r.Visit(go);
+
+    private readonly FontLibrary fonts;
+    private readonly ShapeMeshes meshes;
+    private readonly LitShader shader;
+    private RayMaterial perObjectMaterial;
+    private RayMaterial instancedMaterial;
+
+    private readonly List<Component> components = new();
+    private readonly List<ShapeRenderer> shapes = new();
+    private readonly List<WorldText> worldTexts = new();
+    private readonly List<ScreenText> screenTexts = new();
+    private readonly List<Batch> batches = new();
+    private readonly Dictionary<(MeshKind, EngineMaterial), Batch> batchIndex = new();
+    private readonly List<DrawItem> translucent = new();
+    private readonly List<DrawItem> onTop = new();
+    private readonly List<TextItem> texts = new();
+    private Camera? taggedCamera;
+    private Camera? anyCamera;
+    private DirectionalLight? sun;
+    private ViewPose view;
+    private int frame;
+
+    public SceneRenderer(FontLibrary fonts)
+    {
+        this.fonts = fonts;
+        meshes = new ShapeMeshes();
+        shader = new LitShader();
+        if (!shader.Valid) EngineLog.Error("The lighting shader did not compile; shapes will be drawn unlit.");
+        perObjectMaterial = Raylib.LoadMaterialDefault();
+        perObjectMaterial.Shader = shader.PerObject.Shader;
+        instancedMaterial = Raylib.LoadMaterialDefault();
+        instancedMaterial.Shader = shader.Instanced.Shader;
+    }
+
+    public FontLibrary Fonts => fonts;
+
+    /// <summary>Collects what to draw and brings the font up to date. Call before BeginDrawing.</summary>
+    public void Prepare(int screenWidth, int screenHeight)
+    {
+        frame++;
+        components.Clear();
+        shapes.Clear();
+        worldTexts.Clear();
+        screenTexts.Clear();
+        taggedCamera = null;
+        anyCamera = null;
+        sun = null;
+        EngineRuntime.Current.ForEachActiveObject(this, VisitObject);
+
+        var camera = taggedCamera ?? anyCamera;
+        view = camera is null ? ViewPose.Default : ViewPose.Of(camera);
+        var mask = camera?.CullingMask ?? ~0;
+
+        foreach (var b in batches) b.Count = 0;
+        translucent.Clear();
+        onTop.Clear();
+        for (var i = 0; i < shapes.Count; i++)
+        {
+            var s = shapes[i];
+            if (InMask(mask, s.GameObject.Layer)) AddShape(s);
+        }
+        translucent.Sort();
+        onTop.Sort();
+        if (frame % BatchIdleFrames == 0) DropIdleBatches();
+
+        texts.Clear();
+        for (var i = 0; i < worldTexts.Count; i++)
+        {
+            var t = worldTexts[i];
+            if (InMask(mask, t.GameObject.Layer)) AddWorldText(t, screenWidth, screenHeight);
+        }
+        texts.Sort();
+        for (var i = 0; i < screenTexts.Count; i++) AddScreenText(screenTexts[i], screenWidth, screenHeight);
+
+        fonts.Refresh();
+    }
+
+    /// <summary>Draws what <see cref="Prepare"/> collected. Call between BeginDrawing and EndDrawing.</summary>
+    public void Draw()
+    {
+        Raylib.ClearBackground(ToRay(view.Clear));
+        Rlgl.SetClipPlanes(view.Near, view.Far);
+        Raylib.BeginMode3D(RaylibFrame.ToRaylibCamera(view.Position, view.Rotation, view.FieldOfView));
+
+        Vector3 sunForward, lightColor, ambient;
+        if (sun is not null)
+        {
+            sunForward = sun.Transform.Forward;
+            var c = sun.Color;
+            lightColor = new Vector3(c.R, c.G, c.B) * sun.Intensity;
+            ambient = new Vector3(sun.Ambient.R, sun.Ambient.G, sun.Ambient.B);
+        }
+        else
+        {
+            sunForward = DefaultSunForward;
+            lightColor = DefaultLightColor;
+            ambient = DefaultAmbient;
+        }
+        var towardLight = RaylibFrame.ToRaylib(-sunForward);
+        towardLight = towardLight.LengthSquared() > 0f ? Vector3.Normalize(towardLight) : Vector3.UnitY;
+        shader.SetFrame(towardLight, lightColor, ambient, RaylibFrame.ToRaylib(view.Position));
+
+        for (var i = 0; i < batches.Count; i++)
+        {
+            var b = batches[i];
+            if (b.Count == 0) continue;
+            if (b.Count >= InstancingThreshold)
+            {
+                SetSurface(ref instancedMaterial, shader.Instanced, b.Material);
+                Raylib.DrawMeshInstanced(meshes.Instanced(b.Kind), instancedMaterial, b.Matrices, b.Count);
+            }
+            else
+            {
+                SetSurface(ref perObjectMaterial, shader.PerObject, b.Material);
+                for (var k = 0; k < b.Count; k++) Raylib.DrawMesh(meshes.PerObject(b.Kind), perObjectMaterial, b.Matrices[k]);
+            }
+        }
+
+        DrawEach(translucent);
+        if (onTop.Count > 0)
+        {
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableDepthTest();
+            DrawEach(onTop);
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableDepthTest();
+        }
+
+        Raylib.EndMode3D();
+        DrawTexts();
+    }
+
+    public void Dispose()
+    {
+        shader.Dispose();
+        meshes.Dispose();
+        // The programs are unloaded above; only the materials' map arrays remain.
+        Raylib.MemFree(perObjectMaterial.Maps);
+        Raylib.MemFree(instancedMaterial.Maps);
+    }
+
+    // ---------------------------------------------------------------- gathering
+
+    private void Visit(GameObject go)
+    {
+        components.Clear();
+        go.GetComponents(components);
+        for (var i = 0; i < components.Count; i++)
+        {
+            var c = components[i];
+            if (!c.Enabled) continue;
+            switch (c)
+            {
+                case ShapeRenderer s:
+                    shapes.Add(s);
+                    break;
+                case WorldText t:
+                    if (t.Text.Length > 0) worldTexts.Add(t);
+                    break;
+                case ScreenText st:
+                    if (st.Text.Length > 0) screenTexts.Add(st);
+                    break;
+                case Camera cam:
+                    if (taggedCamera is null && cam.CompareTag(Camera.MainCameraTag)) taggedCamera = cam;
+                    anyCamera ??= cam;
+                    break;
+                case DirectionalLight light:
+                    sun ??= light;
+                    break;
+            }
+        }
+    }
+
+    private static bool InMask(int mask, int layer) => (uint)layer >= 32 || (mask & (1 << layer)) != 0;
+
+    private void AddShape(ShapeRenderer s)
+    {
+        var material = s.Material;
+        if (material is null) return;
+        var t = s.Transform;
+        var frameOfShape = Matrix4x4.CreateFromQuaternion(s.LocalRotation)
+            * Matrix4x4.CreateTranslation(s.Offset)
+            * Matrix4x4.CreateScale(t.LossyScale)
+            * Matrix4x4.CreateFromQuaternion(t.Rotation)
+            * Matrix4x4.CreateTranslation(t.Position);
+        var size = s.Size;
+        switch (s.Shape)
+        {
+            case ShapeKind.Box: Emit(MeshKind.Box, Matrix4x4.CreateScale(size) * frameOfShape, s, material); break;
+            case ShapeKind.Sphere: Emit(MeshKind.Sphere, Matrix4x4.CreateScale(size) * frameOfShape, s, material); break;
+            case ShapeKind.Cylinder: Emit(MeshKind.Cylinder, Matrix4x4.CreateScale(size) * frameOfShape, s, material); break;
+            case ShapeKind.Cone: Emit(MeshKind.Cone, Matrix4x4.CreateScale(size) * frameOfShape, s, material); break;
+            case ShapeKind.Plane: Emit(MeshKind.Plane, Matrix4x4.CreateScale(size.X, 1f, size.Z) * frameOfShape, s, material); break;
+            case ShapeKind.Capsule: EmitCapsule(size, frameOfShape, s, material); break;
+        }
+    }
+
+    /// <summary>A capsule along Y: round caps of the smaller horizontal radius, a cylinder between them.</summary>
+    private void EmitCapsule(Vector3 size, in Matrix4x4 frameOfShape, ShapeRenderer s, EngineMaterial material)
+    {
+        var capRadius = MathF.Min(MathF.Min(size.X, size.Z) / 2f, size.Y / 2f);
+        var body = size.Y - 2f * capRadius;
+        if (body <= 1e-4f)
+        {
+            Emit(MeshKind.Sphere, Matrix4x4.CreateScale(size) * frameOfShape, s, material);
+            return;
+        }
+        var cap = Matrix4x4.CreateScale(size.X, 2f * capRadius, size.Z);
+        Emit(MeshKind.Cylinder, Matrix4x4.CreateScale(size.X, body, size.Z) * frameOfShape, s, material);
+        Emit(MeshKind.Sphere, cap * Matrix4x4.CreateTranslation(0f, body / 2f, 0f) * frameOfShape, s, material);
+        Emit(MeshKind.Sphere, cap * Matrix4x4.CreateTranslation(0f, -body / 2f, 0f) * frameOfShape, s, material);
+    }
+
+    private void Emit(MeshKind kind, Matrix4x4 engineWorld, ShapeRenderer s, EngineMaterial material)
+    {
+        // A shape scaled to nothing (a pop-in tween at 0) has no surface, and its normal matrix would not invert.
+        if (MathF.Abs(engineWorld.GetDeterminant()) < 1e-12f) return;
+        var world = RaylibFrame.ToRaylib(ShapeMeshes.UnitFix(kind) * engineWorld);
+        if (s.DrawOnTop || material.Color.A < 0.999f)
+        {
+            var depth = Vector3.DistanceSquared(engineWorld.Translation, view.Position);
+            (s.DrawOnTop ? onTop : translucent).Add(new DrawItem(kind, material, world, depth));
+            return;
+        }
+        if (!batchIndex.TryGetValue((kind, material), out var batch))
+        {
+            batch = new Batch(kind, material);
+            batchIndex.Add((kind, material), batch);
+            batches.Add(batch);
+        }
+        batch.Add(world, frame);
+    }
+
+    private void DropIdleBatches()
+    {
+        for (var i = batches.Count - 1; i >= 0; i--)
+        {
+            var b = batches[i];
+            if (frame - b.LastUsedFrame < BatchIdleFrames) continue;
+            batchIndex.Remove((b.Kind, b.Material));
+            batches.RemoveAt(i);
+        }
+    }
+
+    /// <summary>A label stays upright and a constant size in the world; its offset is in world units, unturned.</summary>
+    private void AddWorldText(WorldText t, int width, int height)
+    {
+        var at = t.Transform.Position + t.Offset;
+        if (!view.Project(at, width, height, out var pixel, out var depth)) return;
+        var perUnit = view.PixelsPerUnit(depth, height);
+        var size = t.Size * perUnit;
+        if (size < 3f) return;
+        texts.Add(new TextItem(fonts.Encode(t.Text), pixel, MathF.Min(size, 4f * FontLibrary.BaseSize),
+            ToRay(t.Color), ToRay(t.OutlineColor), t.OutlineWidth * perUnit, depth));
+    }
+
+    private void AddScreenText(ScreenText t, int width, int height)
+    {
+        var scale = height / ScreenText.ReferenceHeight;
+        var pixel = new Vector2(t.Anchor.X * width, t.Anchor.Y * height);
+        // Screen texts come after the world texts and keep their order among themselves.
+        texts.Add(new TextItem(fonts.Encode(t.Text), pixel, t.FontSize * scale,
+            ToRay(t.Color), ToRay(t.OutlineColor), t.OutlineWidth * scale, float.NegativeInfinity));
+    }
+
+    // ---------------------------------------------------------------- drawing
+
+    private void DrawEach(List<DrawItem> items)
+    {
+        for (var i = 0; i < items.Count; i++)
+        {
+            var item = items[i];
+            SetSurface(ref perObjectMaterial, shader.PerObject, item.Material);
+            Raylib.DrawMesh(meshes.PerObject(item.Kind), perObjectMaterial, item.World);
+        }
+    }
+
+    private static void SetSurface(ref RayMaterial target, LitShader.Program program, EngineMaterial source)
+    {
+        target.Maps[(int)MaterialMapIndex.Albedo].Color = ToRay(source.Color);
+        var rim = source.RimColor;
+        program.SetSurface(new Vector4(rim.R, rim.G, rim.B, rim.A), source.Unlit);
+    }
+
+    private void DrawTexts()
+    {
+        var font = fonts.Font;
+        for (var i = 0; i < texts.Count; i++)
+        {
+            var t = texts[i];
+            var spacing = t.Size * 0.02f;
+            fixed (byte* p = t.Utf8)
+            {
+                var text = (sbyte*)p;
+                var extent = Raylib.MeasureTextEx(font, text, t.Size, spacing);
+                var origin = t.Center - extent / 2f;
+                if (t.Outline > 0.25f && t.OutlineColor.A > 0)
+                {
+                    var o = MathF.Max(t.Outline, 1f);
+                    for (var k = 0; k < OutlineDirections.Length; k++)
+                        Raylib.DrawTextEx(font, text, origin + OutlineDirections[k] * o, t.Size, spacing, t.OutlineColor);
+                }
+                Raylib.DrawTextEx(font, text, origin, t.Size, spacing, t.Color);
+            }
+        }
+    }
+
+    private static readonly Vector2[] OutlineDirections =
+    [
+        new(-1f, 0f), new(1f, 0f), new(0f, -1f), new(0f, 1f),
+        new(-0.7071f, -0.7071f), new(0.7071f, -0.7071f), new(-0.7071f, 0.7071f), new(0.7071f, 0.7071f),
+    ];
+
+    private static RayColor ToRay(EngineColor c) => new(ToByte(c.R), ToByte(c.G), ToByte(c.B), ToByte(c.A));
+
+    private static byte ToByte(float v) => (byte)(Mathf.Clamp01(v) * 255f + 0.5f);
+
+    // ---------------------------------------------------------------- draw lists
+
+    private sealed class Batch(MeshKind kind, EngineMaterial material)
+    {
+        public readonly MeshKind Kind = kind;
+        public readonly EngineMaterial Material = material;
+        public Matrix4x4[] Matrices = new Matrix4x4[4];
+        public int Count;
+        public int LastUsedFrame;
+
+        public void Add(in Matrix4x4 world, int frame)
+        {
+            if (Count == Matrices.Length) Array.Resize(ref Matrices, Count * 2);
+            Matrices[Count++] = world;
+            LastUsedFrame = frame;
+        }
+    }
+
+    /// <summary>A shape drawn on its own; sorts far to near.</summary>
+    private readonly record struct DrawItem(MeshKind Kind, EngineMaterial Material, Matrix4x4 World, float DistanceSquared)
+        : IComparable<DrawItem>
+    {
+        public int CompareTo(DrawItem other) => other.DistanceSquared.CompareTo(DistanceSquared);
+    }
+
+    /// <summary>A text in screen pixels; sorts far to near, screen texts (depth -infinity) last.</summary>
+    private readonly record struct TextItem(byte[] Utf8, Vector2 Center, float Size, RayColor Color, RayColor OutlineColor, float Outline, float Depth)
+        : IComparable<TextItem>
+    {
+        public int CompareTo(TextItem other) => other.Depth.CompareTo(Depth);
+    }
+}

@@ -1,0 +1,99 @@
+namespace Stackfort.Engine;
+
+/// <summary>
+/// A uniform grid of square columns over the ground plane (X and Z; height does not split cells, the world
+/// is flat), hashed into a power-of-two table of buckets. Cells that share a bucket only add candidates;
+/// the exact tests sort them out. A collider covering more than <see cref="PhysicsWorld.MaxCellsPerCollider"/>
+/// cells is kept in <see cref="Large"/> instead.
+/// </summary>
+internal sealed class SpatialGrid
+{
+    private const int CellLimit = 1 << 24;
+
+    internal struct Bucket
+    {
+        public Collider[]? Items;
+        public int Count;
+    }
+
+    private Bucket[] buckets;
+    private int mask;
+
+    public SpatialGrid(float cellSize, int bucketCount)
+    {
+        CellSize = cellSize;
+        buckets = new Bucket[bucketCount];
+        mask = bucketCount - 1;
+    }
+
+    public float CellSize { get; }
+
+    public int BucketCount => buckets.Length;
+
+    public Bucket[] Buckets => buckets;
+
+    public List<Collider> Large { get; } = new();
+
+    public int CellOf(float v) => (int)MathF.Floor(Math.Clamp(v / CellSize, -CellLimit, CellLimit));
+
+    public int BucketOf(int x, int z) => (int)((uint)(x * 73856093 ^ z * 19349663) & (uint)mask);
+
+    public static long CellCount(int x0, int z0, int x1, int z1) => (long)(x1 - x0 + 1) * (z1 - z0 + 1);
+
+    /// <summary>Puts the collider where its current shape lies; cheap when that has not changed.</summary>
+    public void Place(Collider c)
+    {
+        ref var s = ref c.Shape;
+        if (!s.Valid)
+        {
+            Remove(c);
+            return;
+        }
+        int x0 = CellOf(s.Min.X), z0 = CellOf(s.Min.Z), x1 = CellOf(s.Max.X), z1 = CellOf(s.Max.Z);
+        if (CellCount(x0, z0, x1, z1) > PhysicsWorld.MaxCellsPerCollider)
+        {
+            if (c.InLarge) return;
+            Remove(c);
+            Large.Add(c);
+            c.InLarge = true;
+            return;
+        }
+        if (c.InGrid && x0 == c.CellX0 && z0 == c.CellZ0 && x1 == c.CellX1 && z1 == c.CellZ1) return;
+        Remove(c);
+        c.CellX0 = x0; c.CellZ0 = z0; c.CellX1 = x1; c.CellZ1 = z1;
+        c.InGrid = true;
+        for (var x = x0; x <= x1; x++)
+        for (var z = z0; z <= z1; z++)
+        {
+            ref var b = ref buckets[BucketOf(x, z)];
+            if (b.Items is null) b.Items = new Collider[4];
+            else if (b.Count == b.Items.Length) Array.Resize(ref b.Items, b.Count * 2);
+            b.Items[b.Count++] = c;
+        }
+    }
+
+    public void Remove(Collider c)
+    {
+        if (c.InLarge)
+        {
+            Large.Remove(c);
+            c.InLarge = false;
+        }
+        if (!c.InGrid) return;
+        c.InGrid = false;
+        // One entry per covered cell, as placed; order within a bucket does not matter.
+        for (var x = c.CellX0; x <= c.CellX1; x++)
+        for (var z = c.CellZ0; z <= c.CellZ1; z++)
+        {
+            ref var b = ref buckets[BucketOf(x, z)];
+            var items = b.Items!;
+            for (var i = 0; i < b.Count; i++)
+            {
+                if (!ReferenceEquals(items[i], c)) continue;
+                items[i] = items[--b.Count];
+                items[b.Count] = null!;
+                break;
+            }
+        }
+    }
+}

@@ -1,0 +1,317 @@
+using System.Collections;
+using System.Globalization;
+using System.Reflection;
+using System.Runtime.Serialization;
+
+namespace Tessaly;
+
+/// <summary>Fills objects from property trees by field name.</summary>
+public static class JsonDeserializer
+{
+    public static object? DeserializeFromPropertyTree(Type type, PropertyTree tree, DeserializationArgs? args = null)
+    {
+        if (tree is null)
+        {
+            Exceptions.Throw(new ArgumentException("Property tree cannot be null"));
+            return null;
+        }
+        if (type is null)
+        {
+            Exceptions.Throw(new ArgumentException("Type cannot be null when deserializing object"));
+            return null;
+        }
+        return ReadTree(type, tree, args ?? new DeserializationArgs(), string.Empty);
+    }
+
+    public static T? DeserializeFromPropertyTree<T>(PropertyTree tree, DeserializationArgs? args = null) =>
+        DeserializeFromPropertyTree(typeof(T), tree, args) is T value ? value : default;
+
+    /// <summary>
+    /// The concrete type a tree's type marker asks for. A marker is honoured only for a non-object target, only
+    /// when it names one of the program's own types, and only when that type is assignable to the target.
+    /// </summary>
+    internal static Type ResolveMarkedType(Type asked, PropertyTree tree)
+    {
+        if (asked == typeof(object)) return asked;
+        var marker = tree.Properties.TryGetValue(JsonSerializer.InstanceTypeKey, out var property) ? property.Value : null;
+        if (string.IsNullOrEmpty(marker)) return asked;
+        var named = ReflectionUtility.GetTypeIncludingFormerNames(marker);
+        if (named is not null && asked.IsAssignableFrom(named) && !named.IsAbstract && !named.IsInterface) return named;
+        Log.WarningFormat("Ignoring type marker '{0}': it is not a type of the program that can be read as '{1}'.", marker, asked);
+        return asked;
+    }
+
+    internal static object? ReadTree(Type type, PropertyTree tree, DeserializationArgs args, string path)
+    {
+        type = Nullable.GetUnderlyingType(type) ?? type;
+        type = ResolveMarkedType(type, tree);
+
+        if (type == typeof(object)) return tree.HasSequentialLayout ? ReadObjectArray(tree, args, path) : ReadObjectMap(tree, args, path);
+        if (typeof(PropertyTree).IsAssignableFrom(type) && type.IsInstanceOfType(tree)) return tree;
+
+        if (type.IsArray) return ReadArray(type, tree, args, path);
+        if (ReflectionUtility.IsDictionary(type) || IsDictionaryInterface(type)) return ReadDictionary(type, tree, args, path);
+        if (IsListType(type)) return ReadList(type, tree, args, path);
+
+        if (type.IsAbstract || type.IsInterface)
+        {
+            Log.ErrorFormat("Cannot create an instance of abstract type {0} at {1}", type, path);
+            return null;
+        }
+
+        object? instance;
+        try
+        {
+            instance = ReflectionUtility.CreateInstance(type);
+        }
+        catch (Exception e) when (e is MissingMethodException or MemberAccessException or TargetInvocationException or NotSupportedException or ArgumentException)
+        {
+            Log.ErrorFormat("Cannot create an instance of type {0} at {1}: {2}", type, path, e.Message);
+            return null;
+        }
+        if (instance is null) return null;
+
+        if (instance is ICustomJsonSerialization custom)
+        {
+            custom.DeserializeFromJson(tree, args);
+            return instance;
+        }
+
+        var fields = FieldsOf(type, args);
+        foreach (var (key, property) in tree.Properties)
+        {
+            if (key == JsonSerializer.InstanceTypeKey) continue;
+            var field = Find(fields, key);
+            if (field is null) continue;
+            if (TryReadProperty(field.FieldType, property, out var value)) field.SetValue(instance, value);
+        }
+        foreach (var (key, subtree) in tree.PropertyTrees)
+        {
+            var field = Find(fields, key);
+            if (field is null) continue;
+            var value = ReadTree(field.FieldType, subtree, args, path.Length == 0 ? key : path + "/" + key);
+            if (value is null || field.FieldType.IsInstanceOfType(value)) field.SetValue(instance, value);
+        }
+
+        if (instance is IDeserializationCallback callback) callback.OnDeserialization(null);
+        return instance;
+    }
+
+    /// <summary>Parses a leaf for a type; false leaves the target at its default.</summary>
+    internal static bool TryReadProperty(Type type, SmartProperty<string> property, out object? value)
+    {
+        var kind = property is JsonProperty json ? json.ObjectType : JsonObjectType.String;
+        var target = Nullable.GetUnderlyingType(type) ?? type;
+        if (kind == JsonObjectType.Null || (!IsScalar(target) && property.Value == "null" && kind != JsonObjectType.String))
+        {
+            value = Nullable.GetUnderlyingType(type) is not null ? null : ReflectionUtility.GetDefaultValue(type);
+            return true;
+        }
+        if (target == typeof(object))
+        {
+            value = ScalarValue(property);
+            return true;
+        }
+        return TryParseValueType(target, kind, property.Value ?? string.Empty, out value);
+    }
+
+    public static bool TryParseValueType(Type type, JsonObjectType jsonObjectType, string text, out object? value)
+    {
+        ArgumentNullException.ThrowIfNull(type);
+        if (!Enum.IsDefined(jsonObjectType)) throw new ArgumentOutOfRangeException(nameof(jsonObjectType));
+        value = null;
+        if (jsonObjectType == JsonObjectType.Null)
+        {
+            value = ReflectionUtility.GetDefaultValue(type);
+            return true;
+        }
+        text ??= string.Empty;
+        var culture = CultureInfo.InvariantCulture;
+        var target = Nullable.GetUnderlyingType(type) ?? type;
+
+        if (target == typeof(string)) { value = text; return true; }
+        if (target == typeof(bool)) return Set(bool.TryParse(text, out var b), b, out value);
+        if (target.IsEnum) return TryParseEnum(target, text, out value);
+        if (target == typeof(int)) return Set(int.TryParse(text, NumberStyles.Integer, culture, out var i), i, out value);
+        if (target == typeof(long)) return Set(long.TryParse(text, NumberStyles.Integer, culture, out var l), l, out value);
+        if (target == typeof(short)) return Set(short.TryParse(text, NumberStyles.Integer, culture, out var sh), sh, out value);
+        if (target == typeof(sbyte)) return Set(sbyte.TryParse(text, NumberStyles.Integer, culture, out var sb), sb, out value);
+        if (target == typeof(byte)) return Set(byte.TryParse(text, NumberStyles.Integer, culture, out var by), by, out value);
+        if (target == typeof(ushort)) return Set(ushort.TryParse(text, NumberStyles.Integer, culture, out var us), us, out value);
+        if (target == typeof(uint)) return Set(uint.TryParse(text, NumberStyles.Integer, culture, out var ui), ui, out value);
+        if (target == typeof(ulong)) return Set(ulong.TryParse(text, NumberStyles.Integer, culture, out var ul), ul, out value);
+        if (target == typeof(float)) return Set(float.TryParse(text, NumberStyles.Any, culture, out var f), f, out value);
+        if (target == typeof(double)) return Set(double.TryParse(text, NumberStyles.Any, culture, out var d), d, out value);
+        if (target == typeof(decimal)) return Set(decimal.TryParse(text, NumberStyles.Any, culture, out var m), m, out value);
+        if (target == typeof(char)) return Set(text.Length == 1, text.Length == 1 ? text[0] : default, out value);
+        if (target == typeof(DateTime)) return Set(DateTime.TryParse(text, culture, DateTimeStyles.None, out var dt), dt, out value);
+        return false;
+
+        static bool Set<T>(bool ok, T parsed, out object? result)
+        {
+            result = ok ? parsed : null;
+            return ok;
+        }
+    }
+
+    private static bool TryParseEnum(Type type, string text, out object? value)
+    {
+        foreach (var name in Enum.GetNames(type))
+        {
+            if (name != text) continue;
+            value = Enum.Parse(type, name);
+            return true;
+        }
+        if (long.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var number))
+        {
+            value = Enum.ToObject(type, number);
+            return true;
+        }
+        if (ulong.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var unsigned))
+        {
+            value = Enum.ToObject(type, unsigned);
+            return true;
+        }
+        value = null;
+        return false;
+    }
+
+    private static bool IsScalar(Type type) =>
+        type.IsPrimitive || type.IsEnum || type == typeof(string) || type == typeof(decimal) || type == typeof(DateTime);
+
+    private static object? ScalarValue(SmartProperty<string> property)
+    {
+        var kind = property is JsonProperty json ? json.ObjectType : JsonObjectType.String;
+        var text = property.Value ?? string.Empty;
+        return kind switch
+        {
+            JsonObjectType.Number => double.TryParse(text, NumberStyles.Any, CultureInfo.InvariantCulture, out var d) ? d : text,
+            JsonObjectType.Boolean => text == "true",
+            JsonObjectType.Null => null,
+            _ => text,
+        };
+    }
+
+    private static object?[] ReadObjectArray(PropertyTree tree, DeserializationArgs args, string path)
+    {
+        var keys = JsonParser.SequentialKeys(tree);
+        var result = new object?[keys.Count];
+        for (var i = 0; i < keys.Count; i++) result[i] = ReadElement(typeof(object), tree, keys[i], args, path, i);
+        return result;
+    }
+
+    private static Dictionary<string, object?> ReadObjectMap(PropertyTree tree, DeserializationArgs args, string path)
+    {
+        var result = new Dictionary<string, object?>(StringComparer.Ordinal);
+        foreach (var (key, property) in tree.Properties) result[key] = ScalarValue(property);
+        foreach (var (key, subtree) in tree.PropertyTrees) result[key] = ReadTree(typeof(object), subtree, args, path + "/" + key);
+        return result;
+    }
+
+    private static object? ReadElement(Type elementType, PropertyTree tree, string key, DeserializationArgs args, string path, int index)
+    {
+        var elementPath = string.Format(CultureInfo.InvariantCulture, "array[{0}]", index);
+        if (tree.PropertyTrees.TryGetValue(key, out var subtree))
+            return ReadTree(elementType, subtree, args, path.Length == 0 ? elementPath : path + "/" + elementPath);
+        return TryReadProperty(elementType, tree.Properties[key], out var value) ? value : ReflectionUtility.GetDefaultValue(elementType);
+    }
+
+    private static Array? ReadArray(Type type, PropertyTree tree, DeserializationArgs args, string path)
+    {
+        var elementType = ReflectionUtility.GetArrayTypeElementType(type);
+        if (elementType is null)
+        {
+            Log.ErrorFormat("Could not fetch array element type from array of type {0}", type);
+            return null;
+        }
+        var keys = JsonParser.SequentialKeys(tree);
+        var array = Array.CreateInstance(elementType, keys.Count);
+        for (var i = 0; i < keys.Count; i++)
+        {
+            var element = ReadElement(elementType, tree, keys[i], args, path, i);
+            if (element is null || elementType.IsInstanceOfType(element)) array.SetValue(element, i);
+        }
+        return array;
+    }
+
+    private static bool IsListType(Type type) =>
+        type.IsGenericType && type.GetGenericArguments().Length == 1
+        && (type.GetGenericTypeDefinition() == typeof(List<>) || type.GetGenericTypeDefinition() == typeof(IList<>)
+            || type.GetGenericTypeDefinition() == typeof(IReadOnlyList<>) || type.GetGenericTypeDefinition() == typeof(ICollection<>)
+            || type.GetGenericTypeDefinition() == typeof(IEnumerable<>) || type.GetGenericTypeDefinition() == typeof(IReadOnlyCollection<>));
+
+    private static IList ReadList(Type type, PropertyTree tree, DeserializationArgs args, string path)
+    {
+        var elementType = type.GetGenericArguments()[0];
+        var list = (IList)Activator.CreateInstance(typeof(List<>).MakeGenericType(elementType))!;
+        var keys = JsonParser.SequentialKeys(tree);
+        for (var i = 0; i < keys.Count; i++)
+        {
+            var element = ReadElement(elementType, tree, keys[i], args, path, i);
+            if (element is null || elementType.IsInstanceOfType(element)) list.Add(element);
+        }
+        return list;
+    }
+
+    private static bool IsDictionaryInterface(Type type) =>
+        type.IsGenericType && (type.GetGenericTypeDefinition() == typeof(IDictionary<,>) || type.GetGenericTypeDefinition() == typeof(IReadOnlyDictionary<,>));
+
+    private static IDictionary? ReadDictionary(Type type, PropertyTree tree, DeserializationArgs args, string path)
+    {
+        var generic = type.IsGenericType && type.GetGenericArguments().Length == 2 ? type
+            : type.GetInterfaces().FirstOrDefault(i => i.IsGenericType && i.GetGenericTypeDefinition() == typeof(IDictionary<,>));
+        if (generic is null) return null;
+        var keyType = generic.GetGenericArguments()[0];
+        var valueType = generic.GetGenericArguments()[1];
+        var concrete = type.IsInterface || type.IsAbstract ? typeof(Dictionary<,>).MakeGenericType(keyType, valueType) : type;
+        if (Activator.CreateInstance(concrete) is not IDictionary dictionary) return null;
+
+        if (tree.HasSequentialLayout)
+        {
+            var index = 0;
+            foreach (var key in JsonParser.SequentialKeys(tree))
+            {
+                if (tree.PropertyTrees.TryGetValue(key, out var pair) && pair.Properties.TryGetValue("key", out var keyProperty)
+                    && TryReadProperty(keyType, keyProperty, out var entryKey) && entryKey is not null)
+                {
+                    dictionary[entryKey] = pair.PropertyTrees.ContainsKey("value")
+                        ? ReadElement(valueType, pair, "value", args, path, index)
+                        : pair.Properties.ContainsKey("value") ? ReadElement(valueType, pair, "value", args, path, index) : null;
+                }
+                index++;
+            }
+            return dictionary;
+        }
+
+        foreach (var (key, property) in tree.Properties)
+        {
+            if (!TryParseValueType(keyType, JsonObjectType.String, key, out var entryKey) || entryKey is null) continue;
+            dictionary[entryKey] = TryReadProperty(valueType, property, out var value) ? value : ReflectionUtility.GetDefaultValue(valueType);
+        }
+        foreach (var (key, subtree) in tree.PropertyTrees)
+        {
+            if (!TryParseValueType(keyType, JsonObjectType.String, key, out var entryKey) || entryKey is null) continue;
+            dictionary[entryKey] = ReadTree(valueType, subtree, args, path + "/" + key);
+        }
+        return dictionary;
+    }
+
+    private static List<FieldInfo> FieldsOf(Type type, DeserializationArgs args)
+    {
+        if (!args.fieldCache.TryGetValue(type, out var fields))
+        {
+            fields = JsonUtility.GetSerializableFields(type);
+            args.fieldCache[type] = fields;
+        }
+        return fields;
+    }
+
+    private static FieldInfo? Find(List<FieldInfo> fields, string key)
+    {
+        foreach (var field in fields)
+        {
+            if (JsonUtility.GetJsonKey(field) == key) return field;
+        }
+        return null;
+    }
+}

@@ -1,0 +1,335 @@
+using System.Globalization;
+using System.Text;
+
+namespace Tessaly;
+
+/// <summary>Converts between JSON text and <see cref="PropertyTree"/>. The reader is strict: text it accepts is valid JSON.</summary>
+public static class JsonParser
+{
+    private const int ContextLength = 30;
+
+    public static PropertyTree ParseJsonToPropertyTree(string input) =>
+        ParseJsonToPropertyTree(input ?? throw new ArgumentNullException(nameof(input)), 0, input.Length);
+
+    public static PropertyTree ParseJsonToPropertyTree(string input, int start, int length)
+    {
+        ArgumentNullException.ThrowIfNull(input);
+        ArgumentOutOfRangeException.ThrowIfNegative(start);
+        ArgumentOutOfRangeException.ThrowIfNegative(length);
+        if (start + length > input.Length) throw new ArgumentOutOfRangeException(nameof(length));
+        var reader = new Reader(input, start, start + length);
+        reader.SkipWhiteSpace();
+        if (reader.AtEnd) throw reader.Error("Unexpected end of text.");
+        var c = reader.Peek();
+        if (c != '{' && c != '[') throw reader.Unexpected(c);
+        var tree = reader.ReadContainer();
+        reader.SkipWhiteSpace();
+        if (!reader.AtEnd) throw reader.Unexpected(reader.Peek());
+        return tree;
+    }
+
+    /// <summary>Reads one JSON value of any kind; a scalar comes back as a property, a container as a tree.</summary>
+    internal static (JsonProperty? Scalar, PropertyTree? Tree) ParseValue(string input)
+    {
+        ArgumentNullException.ThrowIfNull(input);
+        var reader = new Reader(input, 0, input.Length);
+        reader.SkipWhiteSpace();
+        if (reader.AtEnd) throw reader.Error("Unexpected end of text.");
+        var c = reader.Peek();
+        (JsonProperty?, PropertyTree?) result = c is '{' or '[' ? (null, reader.ReadContainer()) : (reader.ReadScalar(), null);
+        reader.SkipWhiteSpace();
+        if (!reader.AtEnd) throw reader.Unexpected(reader.Peek());
+        return result;
+    }
+
+    internal static bool IsValidJsonValue(string text)
+    {
+        try
+        {
+            ParseValue(text);
+            return true;
+        }
+        catch (InvalidJsonFormatException)
+        {
+            return false;
+        }
+    }
+
+    /// <summary>Optional "-", digits, optional "." and digits, optional exponent with optional sign and digits.</summary>
+    public static bool IsNumber(ReadOnlySpan<char> text)
+    {
+        var i = 0;
+        if (i < text.Length && text[i] == '-') i++;
+        if (!Digits(text, ref i)) return false;
+        if (i < text.Length && text[i] == '.')
+        {
+            i++;
+            if (!Digits(text, ref i)) return false;
+        }
+        if (i < text.Length && (text[i] == 'e' || text[i] == 'E'))
+        {
+            i++;
+            if (i < text.Length && (text[i] == '+' || text[i] == '-')) i++;
+            if (!Digits(text, ref i)) return false;
+        }
+        return i == text.Length;
+
+        static bool Digits(ReadOnlySpan<char> t, ref int index)
+        {
+            var begin = index;
+            while (index < t.Length && t[index] >= '0' && t[index] <= '9') index++;
+            return index > begin;
+        }
+    }
+
+    public static string GetJsonFromPropertyTree(PropertyTree tree)
+    {
+        ArgumentNullException.ThrowIfNull(tree);
+        var builder = new StringBuilder();
+        Write(tree, builder);
+        return builder.ToString();
+    }
+
+    internal static void Write(PropertyTree tree, StringBuilder builder)
+    {
+        if (tree.HasSequentialLayout)
+        {
+            // Elements go out in index order whatever mix of values and containers they are.
+            builder.Append('[');
+            var first = true;
+            foreach (var key in SequentialKeys(tree))
+            {
+                if (!first) builder.Append(',');
+                first = false;
+                if (tree.Properties.TryGetValue(key, out var property)) WriteValue(property, builder);
+                else Write(tree.PropertyTrees[key], builder);
+            }
+            builder.Append(']');
+            return;
+        }
+
+        builder.Append('{');
+        var needsComma = false;
+        foreach (var (key, property) in tree.Properties)
+        {
+            if (needsComma) builder.Append(',');
+            needsComma = true;
+            builder.Append('"').Append(Json.Escape(key)).Append("\":");
+            WriteValue(property, builder);
+        }
+        foreach (var (key, subtree) in tree.PropertyTrees)
+        {
+            if (needsComma) builder.Append(',');
+            needsComma = true;
+            builder.Append('"').Append(Json.Escape(key)).Append("\":");
+            Write(subtree, builder);
+        }
+        builder.Append('}');
+    }
+
+    /// <summary>The keys of a sequential tree in index order; keys that are not indices follow in their own order.</summary>
+    internal static List<string> SequentialKeys(PropertyTree tree)
+    {
+        var keys = new List<string>(tree.Properties.Count + tree.PropertyTrees.Count);
+        keys.AddRange(tree.Properties.Keys);
+        keys.AddRange(tree.PropertyTrees.Keys);
+        keys.Sort(static (a, b) =>
+        {
+            var aIndex = int.TryParse(a, NumberStyles.None, CultureInfo.InvariantCulture, out var ai);
+            var bIndex = int.TryParse(b, NumberStyles.None, CultureInfo.InvariantCulture, out var bi);
+            if (aIndex && bIndex) return ai.CompareTo(bi);
+            if (aIndex != bIndex) return aIndex ? -1 : 1;
+            return 0;
+        });
+        return keys;
+    }
+
+    private static void WriteValue(SmartProperty<string> property, StringBuilder builder)
+    {
+        var text = property.Value ?? string.Empty;
+        var kind = property is JsonProperty json ? json.ObjectType : JsonObjectType.String;
+        var quote = property is JsonProperty { EnquoteValue: true } || kind == JsonObjectType.String;
+        // A value whose text does not fit its kind is written as a string so the output stays valid JSON.
+        if (!quote)
+        {
+            quote = kind switch
+            {
+                JsonObjectType.Number => !IsNumber(text),
+                JsonObjectType.Boolean => text is not ("true" or "false"),
+                JsonObjectType.Null => text != "null",
+                _ => true,
+            };
+        }
+        if (quote) builder.Append('"').Append(Json.Escape(text)).Append('"');
+        else builder.Append(text);
+    }
+
+    private sealed class Reader(string text, int position, int end)
+    {
+        private int position = position;
+
+        public bool AtEnd => position >= end;
+
+        public char Peek() => text[position];
+
+        public void SkipWhiteSpace()
+        {
+            while (position < end && char.IsWhiteSpace(text[position])) position++;
+        }
+
+        public PropertyTree ReadContainer()
+        {
+            var open = text[position++];
+            var tree = new PropertyTree(open == '[');
+            var close = open == '[' ? ']' : '}';
+            SkipWhiteSpace();
+            if (AtEnd) throw Error("Unexpected end of text.");
+            if (Peek() == close)
+            {
+                position++;
+                return tree;
+            }
+
+            var index = 0;
+            while (true)
+            {
+                SkipWhiteSpace();
+                if (AtEnd) throw Error("Unexpected end of text.");
+                string key;
+                if (open == '{')
+                {
+                    var c = Peek();
+                    if (c == ':') throw Error("Read a ':' character, but there is no key before it.");
+                    if (c != '"') throw Unexpected(c);
+                    key = ReadString();
+                    SkipWhiteSpace();
+                    if (AtEnd) throw Error("Unexpected end of text.");
+                    if (Peek() != ':') throw Unexpected(Peek());
+                    position++;
+                    SkipWhiteSpace();
+                    if (AtEnd) throw Error("Unexpected end of text.");
+                    if (tree.ContainsKey(key)) throw Error($"Duplicate key '{key}'.");
+                }
+                else
+                {
+                    key = index.ToString(CultureInfo.InvariantCulture);
+                }
+
+                var valueStart = Peek();
+                if (valueStart is '{' or '[') tree.AddPropertyTree(key, ReadContainer());
+                else tree.AddProperty(key, ReadScalar());
+                index++;
+
+                SkipWhiteSpace();
+                if (AtEnd) throw Error("Unexpected end of text.");
+                var next = Peek();
+                if (next == ',')
+                {
+                    position++;
+                    SkipWhiteSpace();
+                    if (AtEnd) throw Error("Unexpected end of text.");
+                    if (Peek() == close) throw Unexpected(close);
+                    continue;
+                }
+                if (next == close)
+                {
+                    position++;
+                    return tree;
+                }
+                throw Unexpected(next);
+            }
+        }
+
+        public JsonProperty ReadScalar()
+        {
+            var c = Peek();
+            if (c == '"') return new JsonProperty(ReadString(), JsonObjectType.String);
+            if (c is ',' or ':' or '}' or ']' or '{' or '[') throw Unexpected(c);
+
+            var begin = position;
+            while (position < end)
+            {
+                var v = text[position];
+                if (v is ',' or '}' or ']') break;
+                if (v == '"')
+                    throw Error("Read a '\"' character, but currently parsing unenquoted value, this is not allowed!");
+                position++;
+            }
+            var raw = text.AsSpan(begin, position - begin).TrimEnd();
+            var value = raw.ToString();
+            if (value == "true" || value == "false") return new JsonProperty(value, JsonObjectType.Boolean);
+            if (value == "null") return new JsonProperty(value, JsonObjectType.Null);
+            if (IsNumber(raw)) return new JsonProperty(value, JsonObjectType.Number);
+            position = begin;
+            throw Error($"Read the unquoted value '{value}', which is neither a number nor true, false or null.");
+        }
+
+        private string ReadString()
+        {
+            position++; // opening quote
+            StringBuilder? builder = null;
+            var runStart = position;
+            while (true)
+            {
+                if (position >= end) throw Error("Unexpected end of text inside a string.");
+                var c = text[position];
+                if (c == '"')
+                {
+                    var tail = text.AsSpan(runStart, position - runStart);
+                    position++;
+                    return builder is null ? tail.ToString() : builder.Append(tail).ToString();
+                }
+                if (c != '\\')
+                {
+                    position++;
+                    continue;
+                }
+
+                builder ??= new StringBuilder();
+                builder.Append(text, runStart, position - runStart);
+                if (position + 1 >= end) throw Error("Unexpected end of text inside a string.");
+                var e = text[position + 1];
+                switch (e)
+                {
+                    case '"': builder.Append('"'); position += 2; break;
+                    case '\\': builder.Append('\\'); position += 2; break;
+                    case '/': builder.Append('/'); position += 2; break;
+                    case 'b': builder.Append('\b'); position += 2; break;
+                    case 'f': builder.Append('\f'); position += 2; break;
+                    case 'n': builder.Append('\n'); position += 2; break;
+                    case 'r': builder.Append('\r'); position += 2; break;
+                    case 't': builder.Append('\t'); position += 2; break;
+                    case 'u' when position + 6 <= end
+                                  && ushort.TryParse(text.AsSpan(position + 2, 4), NumberStyles.AllowHexSpecifier, CultureInfo.InvariantCulture, out var code):
+                        builder.Append((char)code);
+                        position += 6;
+                        break;
+                    default:
+                        var length = Math.Min(2, end - position);
+                        Log.ErrorFormat("The value {0} is not a proper unescaped value in JSON. This will throw exceptions in future updates",
+                            text.Substring(position, length));
+                        builder.Append(text, position, length);
+                        position += length;
+                        break;
+                }
+                runStart = position;
+            }
+        }
+
+        public InvalidJsonFormatException Unexpected(char c) =>
+            new(string.Format(CultureInfo.InvariantCulture,
+                "JSON error at '{0}' '{2}': Read a '{1}' character, but because currently not parsing neither key, nor value, this is not allowed.",
+                position, c, Context()));
+
+        public InvalidJsonFormatException Error(string message)
+        {
+            return new InvalidJsonFormatException(string.Format(CultureInfo.InvariantCulture, "JSON error at '{0}' '{1}': ", position, Context()) + message);
+        }
+
+        private string Context()
+        {
+            var from = Math.Max(0, position - ContextLength);
+            return text.Substring(from, Math.Min(position, text.Length) - from);
+        }
+    }
+}

@@ -1,0 +1,2 @@
+// The object an output may link an entry to.
+global using LogContextObject = Stackfort.Engine.EngineObject;

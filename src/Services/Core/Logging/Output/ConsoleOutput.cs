@@ -1,0 +1,14 @@
+namespace Tessaly.FilteredLogger.Output;
+
+/// <summary>Writes each message as one line to the process's standard output.</summary>
+public sealed class ConsoleOutput : ILoggerOutput
+{
+    public void Log(object? message, uint priority, Severity severity, LogContextObject? context) =>
+        Log(message, priority, severity);
+
+    public void Log(object? message, uint priority, Severity severity)
+    {
+        if (severity is Severity.Info or Severity.Warning or Severity.Error)
+            Console.Out.WriteLine(message?.ToString() ?? string.Empty);
+    }
+}

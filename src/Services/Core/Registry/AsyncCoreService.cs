@@ -1,0 +1,58 @@
+namespace Tessaly;
+
+/// <summary>Base of asynchronous services: they call back when their initialisation has ended.</summary>
+public abstract class AsyncCoreService : IAsyncCoreService
+{
+    public event Action? WillInitialize;
+
+    public event Action? InitializationSucceeded;
+
+    public event Action? InitializationFailed;
+
+    public event Action? WillDeinitialize;
+
+    public event Action? Deinitialized;
+
+    public bool IsInitialized { get; private set; }
+
+    void ICoreServiceBase.Initialize()
+    {
+        if (IsInitialized)
+        {
+            Log.WarningFormat("Cannot initialize service of type '{0}'. It's already initialized.", GetType().FullName);
+            return;
+        }
+        WillInitialize?.Invoke();
+        Initialize(OnInitializationFinished);
+    }
+
+    void ICoreServiceBase.Deinitialize()
+    {
+        if (!IsInitialized)
+        {
+            Log.WarningFormat("Cannot deinitialize service of type '{0}'. It is not initialized.", GetType().FullName);
+            IsInitialized = false;
+            Deinitialized?.Invoke();
+            return;
+        }
+        WillDeinitialize?.Invoke();
+        Deinitialize(OnDeinitialized);
+    }
+
+    protected abstract void Initialize(Action<bool> callback);
+
+    protected abstract void Deinitialize(Action callback);
+
+    private void OnInitializationFinished(bool result)
+    {
+        IsInitialized = result;
+        if (result) InitializationSucceeded?.Invoke();
+        else InitializationFailed?.Invoke();
+    }
+
+    private void OnDeinitialized()
+    {
+        IsInitialized = false;
+        Deinitialized?.Invoke();
+    }
+}

@@ -1,0 +1,6 @@
+namespace Tessaly.Audio;
+
+/// <summary>Sound.</summary>
+[ServiceTypeKey("servicesFacade/servicesConfig/audioServiceType", "Tessaly.Audio.AudioService")]
+[ServiceInitializationConfiguration(FailCoreInitializationOnServiceInitializationFail = true)]
+public interface IAudioService : ICoreService;

@@ -1,0 +1,40 @@
+using Stackfort.Engine;
+using Stackfort.Platform.Native;
+using Tessaly;
+using Tessaly.FilteredLoggerConfigurator;
+
+namespace Stackfort.Services;
+
+/// <summary>Wires the service core into the engine's start: call once, before the first scene loads.</summary>
+public static class ServicesBootstrap
+{
+    /// <summary>
+    /// Registers the load hooks: the application's folders and the device locale before the first scene
+    /// loads; right after it, the main thread (with its synchronisation context and the native bridge's
+    /// message dispatch) and then the service core's automatic start.
+    /// </summary>
+    /// <param name="showInfoLog">Lets informational lines through the "logger" node's filter for this run (the shipped filter passes warnings and errors only).</param>
+    public static void Install(bool showInfoLog = false)
+    {
+        LoadHooks.Register(LoadStage.BeforeFirstSceneLoad, () =>
+        {
+            Tessaly.Engine.Application.CacheRuntimeValues();
+            SystemLocaleProvider.Initialize();
+        });
+        LoadHooks.Register(LoadStage.AfterFirstSceneLoad, () =>
+        {
+            ThreadUtility.SetMainThreadId();
+            MainThreadSynchronizationContext.Install();
+            NativeBridge.MainThreadDispatcher = ThreadUtility.ExecuteOnMainThread;
+            if (showInfoLog) ShowInfoLog();
+            Core.TryInitializeAutomatically();
+        });
+    }
+
+    private static void ShowInfoLog()
+    {
+        _ = Log.Logger;
+        if (LoggerConfiguratorOutputLoader.LoggerOutputConfig?.releaseBuildFilterSettings is { } settings)
+            settings.typeFilter |= (int)Severity.All;
+    }
+}

@@ -1,0 +1,86 @@
+namespace Stackfort.Desktop.Tests;
+
+public class CommandLineTests
+{
+    [Fact]
+    public void NoArgumentsRunTheDefaultSceneInAWindowUntilClosed()
+    {
+        var o = Parse();
+        Assert.Equal(new LaunchOptions(), o);
+        Assert.Equal("EngineTest", o.Scene);
+        Assert.False(o.Headless);
+        Assert.Null(o.Frames);
+    }
+
+    [Fact]
+    public void EveryOptionIsRead()
+    {
+        var o = Parse("--headless", "--frames", "300", "--fixed-step", "--data-dir", "/tmp/d", "--seed", "-7", "--scene", "Other");
+        Assert.Equal(new LaunchOptions
+        {
+            Headless = true, Frames = 300, FixedStep = true, DataDir = "/tmp/d", Seed = -7, Scene = "Other",
+        }, o);
+
+        var windowed = Parse("--frames=120", "--screenshot=/tmp/shot.PNG");
+        Assert.Equal(120, windowed.Frames);
+        Assert.Equal("/tmp/shot.PNG", windowed.Screenshot);
+
+        Assert.True(Parse("--help").Help);
+        Assert.Equal("a.png", Parse("--check-screenshot", "a.png").CheckScreenshot);
+    }
+
+    [Theory]
+    [InlineData("unknown option '--bogus'", "--bogus")]
+    [InlineData("unknown option 'extra'", "extra")]
+    [InlineData("unknown option '-h'", "-h")]
+    [InlineData("--frames needs a value", "--frames")]
+    [InlineData("--frames needs a value", "--frames", "--headless")]
+    [InlineData("--frames needs a whole number of at least 1, not '0'", "--frames", "0")]
+    [InlineData("--frames needs a whole number of at least 1, not '-3'", "--frames", "-3")]
+    [InlineData("--frames needs a whole number of at least 1, not '1.5'", "--frames=1.5")]
+    [InlineData("--seed needs a whole number, not 'abc'", "--seed", "abc")]
+    [InlineData("--frames given more than once", "--frames", "1", "--frames", "2")]
+    [InlineData("--headless takes no value", "--headless=yes")]
+    [InlineData("--data-dir needs a value", "--data-dir=")]
+    [InlineData("does not end in .png", "--screenshot", "shot.jpg")]
+    [InlineData("cannot be taken with --headless", "--headless", "--screenshot", "shot.png")]
+    [InlineData("--check-screenshot is used on its own", "--check-screenshot", "a.png", "--frames", "3")]
+    public void BadArgumentsAreRejectedWithAReason(string reason, params string[] args)
+    {
+        var result = CommandLine.Parse(args);
+        Assert.Null(result.Options);
+        Assert.Contains(reason, result.Error);
+    }
+
+    [Theory]
+    [InlineData(2, "--bogus")]
+    [InlineData(2, "--headless", "--screenshot", "x.png")]
+    [InlineData(2, "--headless", "--frames", "1", "--scene", "NoSuchScene")]
+    [InlineData(0, "--help")]
+    public void ExitCodes(int expected, params string[] args)
+    {
+        var error = Console.Error;
+        var output = Console.Out;
+        var captured = new StringWriter();
+        Console.SetError(captured);
+        Console.SetOut(captured);
+        try
+        {
+            Assert.Equal(expected, Program.Main(args));
+        }
+        finally
+        {
+            Console.SetError(error);
+            Console.SetOut(output);
+        }
+        // A failure is one line.
+        if (expected != 0) Assert.Single(captured.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries));
+    }
+
+    private static LaunchOptions Parse(params string[] args)
+    {
+        var result = CommandLine.Parse(args);
+        Assert.Null(result.Error);
+        return result.Options!;
+    }
+}

@@ -1,0 +1,81 @@
+using Stackfort.Engine;
+using Tessaly.Engine;
+using Tessaly.FilteredLogger;
+using Tessaly.FilteredLoggerConfigurator;
+using Tessaly.Input;
+
+namespace Tessaly.Tests.Registry;
+
+/// <summary>The core's own services started from the configuration the game ships.</summary>
+public sealed class StartUpTests : IDisposable
+{
+    private readonly ServiceScope scope = new(quietLogger: false);
+
+    public void Dispose() => scope.Dispose();
+
+    private static readonly string[] AbsentDefaults =
+    [
+        "Tessaly.States.StateService", "Tessaly.UI.UIService", "Tessaly.Localization.LocalizationService", "Tessaly.Audio.AudioService",
+        "Tessaly.Assets.AssetsService", "Tessaly.Advertisements.AdvertsService", "Tessaly.TestPlugins.TestPluginsService", "Tessaly.Data.DataService",
+    ];
+
+    private void StartWith(string configText)
+    {
+        scope.Resources["Core/config"] = configText;
+        var testAssembly = typeof(StartUpTests).Assembly;
+        Tessaly.Core.ResetForTests(() => ReflectionUtility.GetInheritingTypes(typeof(ICoreService), includeAbstractAndInterfaces: true)
+            .Where(t => t.Assembly != testAssembly));
+        _ = Log.Logger; // the program's logger, with the "logger" node's filter
+        LoggerConfiguratorOutputLoader.LoggerOutputConfig!.releaseBuildFilterSettings.typeFilter = (int)Severity.All;
+        Tessaly.Core.TryInitializeAutomatically();
+    }
+
+    [Fact]
+    public void The_shipped_configuration_starts_the_core_services_in_dependency_order()
+    {
+        StartWith(File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "Shipped/config.json")));
+
+        Assert.True(Tessaly.Core.IsInitialized);
+        var order = Tessaly.Core.Initializer.Records!.Select(r => r.ServiceType!).ToList();
+        Assert.Equal(typeof(LoggerConfiguratorService), order[0]);
+        Assert.Equal(typeof(ApplicationMetadataService), order[^1]);
+        Assert.Equal(new[] { typeof(ActivityService), typeof(ApplicationMetadataService), typeof(FrameHostService), typeof(InputService), typeof(LoggerConfiguratorService) },
+            order.OrderBy(t => t.Name, StringComparer.Ordinal));
+        Assert.Equal(order.Select(t => $"Initialize service of type '{t.FullName}'"),
+            scope.Infos.Where(i => i.StartsWith("Initialize service of type", StringComparison.Ordinal)));
+        Assert.Equal(AbsentDefaults.Order(), scope.Errors.Select(e => e.Split(' ')[3]).Order());
+        Assert.NotNull(GameObject.Find(FrameHostService.HostObjectName));
+        Assert.NotNull(GameObject.Find(InputService.EventSystemName));
+        Assert.Equal("com.stackfort.tests", Tessaly.Core.GetService<IApplicationMetadataService>()!.StoreApplicationIdentifier);
+        Assert.True(ConfigTools.IsConfigFileUnchanged);
+    }
+
+    [Fact]
+    public void A_broken_configuration_gives_one_clear_error_and_a_start_with_defaults()
+    {
+        StartWith("""{"servicesFacade": {"initializeCoreAutomatically": true,, "logger": }""");
+
+        var configErrors = scope.Errors.Where(e => !AbsentDefaults.Any(d => e.Contains(d, StringComparison.Ordinal))).ToList();
+        Assert.StartsWith("Corrupted config file. Check config.json.", Assert.Single(configErrors));
+        Assert.True(Tessaly.Core.IsInitialized);
+        Assert.NotNull(Tessaly.Core.HostService);
+        Assert.False(ConfigTools.IsConfigFileUnchanged);
+    }
+
+    [Fact]
+    public void A_stored_patch_cannot_make_the_core_create_a_class_outside_the_service_kind()
+    {
+        FileUtility.WriteTextFile(ConfigTools.LastPatchFile,
+            """{"servicesFacade":{"servicesConfig":{"inputServiceType":"System.Diagnostics.Process"},"remoteConfigHandlerTypeName":"Tessaly.Engine.FrameHostService"},"logger":{"releaseBuildFilterSettings":{"outputType":"System.IO.File"}}}""",
+            TargetDirectory.PersistentDataPath);
+        EngineBindings.SetPreferenceString(ConfigTools.PatchedConfigHashKey, ConfigTools.GetConfigHash());
+
+        StartWith(File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "Shipped/config.json")));
+
+        Assert.True(Tessaly.Core.IsInitialized);
+        Assert.Null(Tessaly.Core.Input);
+        Assert.Null(Tessaly.Core.RemoteConfigHandler);
+        Assert.Contains(scope.Errors, e => e.StartsWith("The reflected type System.Diagnostics.Process was not found", StringComparison.Ordinal));
+        Assert.Equal(typeof(FilteredLogger.Output.EngineOutput), LoggerConfiguratorOutputLoader.LoggerOutputConfig!.OutputProviderType);
+    }
+}

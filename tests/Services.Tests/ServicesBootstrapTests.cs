@@ -1,0 +1,37 @@
+using Stackfort.Engine;
+using Stackfort.Platform.Native;
+using Stackfort.Services;
+using Tessaly.Engine;
+
+namespace Tessaly.Tests;
+
+public sealed class ServicesBootstrapTests : IDisposable
+{
+    private readonly ServiceScope scope = new(quietLogger: false);
+
+    public void Dispose() => scope.Dispose();
+
+    [Fact]
+    public void The_load_hooks_record_the_main_thread_and_start_the_core_after_the_first_scene()
+    {
+        scope.Resources["Core/config"] = File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "Shipped/config.json"));
+        var testAssembly = typeof(ServicesBootstrapTests).Assembly;
+        Tessaly.Core.ResetForTests(() => ReflectionUtility.GetInheritingTypes(typeof(ICoreService), includeAbstractAndInterfaces: true)
+            .Where(t => t.Assembly != testAssembly));
+        ThreadUtility.ResetForTests();
+        var coreSeenAtSceneBuild = true;
+        SceneManager.Register("First", _ => coreSeenAtSceneBuild = Tessaly.Core.IsInitialized);
+
+        ServicesBootstrap.Install(showInfoLog: true);
+        SceneManager.LoadScene("First");
+
+        Assert.False(coreSeenAtSceneBuild);
+        Assert.True(Tessaly.Core.IsInitialized);
+        Assert.True(ThreadUtility.IsMainThread);
+        Assert.IsType<MainThreadSynchronizationContext>(SynchronizationContext.Current);
+        Assert.NotNull(NativeBridge.MainThreadDispatcher);
+        Assert.StartsWith(scope.Folder, Tessaly.Engine.Application.PersistentDataPath, StringComparison.Ordinal);
+        Assert.Contains(scope.Infos, i => i.StartsWith("Will initialize service", StringComparison.Ordinal));
+        Assert.NotNull(GameObject.Find(FrameHostService.HostObjectName));
+    }
+}
