@@ -567,16 +567,21 @@ public sealed class RectTransform : Component
     }
 
     private Parts parts;
-    private int partsPass = -1;
+    private int partsEpoch = int.MinValue;
 
-    /// <summary>The parts, scanned once per pass (layout groups ask for their children's before visiting them).</summary>
+    /// <summary>
+    /// The parts as of the current layout epoch: adding, removing, enabling or disabling an interface component
+    /// on an active object runs its enable or disable step, which marks the layout stale, so a scan stays good
+    /// until then.
+    /// </summary>
     internal Parts ScanInPass()
     {
-        var pass = System.PassId;
-        if (partsPass != pass || !System.InPass)
+        var sys = System;
+        if (!sys.InPass) return Scan();
+        if (partsEpoch != sys.Epoch)
         {
             parts = Scan();
-            partsPass = System.InPass ? pass : -1;
+            partsEpoch = sys.Epoch;
         }
         return parts;
     }

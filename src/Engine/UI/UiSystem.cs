@@ -86,6 +86,8 @@ public sealed class UiSystem : IFrameSystem
 
     internal void Touch() => epoch++;
 
+    internal int Epoch => epoch;
+
     internal void Register(Canvas c)
     {
         if (canvases.Contains(c)) return;

@@ -67,6 +67,30 @@ public sealed class DrawListTests : UiFixture
     }
 
     [Fact]
+    public void Interface_parts_added_removed_or_switched_after_a_pass_count_at_the_next_read()
+    {
+        var panel = Element("panel", Canvas, Vector2.Zero, V(100f, 100f));
+        var leaf = Img("leaf", panel, Vector2.Zero, V(10f, 10f));
+        Host.RunFrames(2);
+
+        var mask = panel.GameObject.AddComponent<Mask>();
+        var group = panel.GameObject.AddComponent<CanvasGroup>();
+        group.Alpha = 0.5f;
+        Assert.True(leaf.RectTransform.HasClip);
+        Near(0.5f, leaf.DrawColor.A);
+
+        Host.RunFrame();
+        mask.Enabled = false;
+        EngineObject.DestroyImmediate(group);
+        Assert.False(leaf.RectTransform.HasClip);
+        Near(1f, leaf.DrawColor.A);
+
+        Host.RunFrame();
+        leaf.Enabled = false;
+        Assert.Equal("", Order());
+    }
+
+    [Fact]
     public void A_frame_of_layout_and_painter_reads_allocates_nothing()
     {
         var root = Element("root", Canvas, Vector2.Zero, V(400f, 200f));
