@@ -333,7 +333,7 @@ public sealed class RectTransform : Component
         if (ownCanvas is not null && ownCanvas.IsAlive && (parent is null || parent.canvas is null))
         {
             ownCanvas.PrepareRoot(sys);
-            LayOutAsRoot(ownCanvas, sys.PassId);
+            LayOutAsRoot(ownCanvas, sys.PassId, withSubtree: false);
             return;
         }
         if (parent is null)
@@ -350,7 +350,7 @@ public sealed class RectTransform : Component
             return;
         }
         parent.EnsureLayout();
-        Place(parent, sys.PassId, driven: false);
+        Place(parent, driven: false);
         var own = Scan();
         Finish(parent, own);
         Record(sys.PassId);
@@ -360,7 +360,7 @@ public sealed class RectTransform : Component
         parent.Min + parent.Size * (anchorMin + (anchorMax - anchorMin) * pivot);
 
     /// <summary>The root of a canvas: its rectangle comes from the canvas (the screen, or its own size for world space).</summary>
-    internal void LayOutAsRoot(Canvas c, int pass)
+    internal void LayOutAsRoot(Canvas c, int pass, bool withSubtree = true)
     {
         canvas = c;
         parentRect = null;
@@ -388,7 +388,7 @@ public sealed class RectTransform : Component
         childHasClip = own.Mask is not null;
         childClip = screenBounds;
         Record(pass);
-        Visit(own, pass);
+        if (withSubtree) Visit(own, pass);
     }
 
     /// <summary>Lays out this element (already placed by <see cref="Place"/>) and its subtree.</summary>
@@ -396,7 +396,7 @@ public sealed class RectTransform : Component
     {
         var own = ScanInPass();
         if (own.SafeArea is not null && parent.canvas is { RenderMode: CanvasRenderMode.ScreenSpace }) ApplySafeArea();
-        Place(parent, pass, drivenPass == pass);
+        Place(parent, drivenPass == pass);
         Finish(parent, own);
         Record(pass);
         Visit(own, pass);
@@ -423,7 +423,7 @@ public sealed class RectTransform : Component
     }
 
     /// <summary>Position, rectangle and matrices in the parent; adopts a moved Transform first.</summary>
-    private void Place(RectTransform parent, int pass, bool driven)
+    private void Place(RectTransform parent, bool driven)
     {
         var pr = parent.rect;
         var t = Transform;
@@ -446,7 +446,6 @@ public sealed class RectTransform : Component
         canvas = parent.canvas;
         parentRect = parent;
         localToScreen = canvas is null ? localToCanvas : localToCanvas * canvas.canvasToScreen;
-        _ = pass;
     }
 
     private void Finish(RectTransform parent, in Parts own)

@@ -122,11 +122,21 @@ public sealed class RectLayoutTests : UiFixture
     }
 
     [Fact]
-    public void An_inactive_element_still_reports_its_rectangle()
+    public void Inactive_elements_and_canvases_still_report_their_rectangles_and_draw_nothing()
     {
         var panel = Element("panel", Canvas, Vector2.Zero, V(100f, 100f));
         var child = Element("child", panel, V(10f, 10f), V(20f, 20f), anchor: V(0f, 0f));
+        child.GameObject.AddComponent<Image>();
         panel.GameObject.SetActive(false);
         Near(new PixelRect(150f, 130f, 20f, 20f), child.ScreenRect);
+
+        var popup = NewCanvas("popup");
+        popup.GameObject.AddComponent<Image>();
+        var button = Element("button", popup, V(-10f, 0f), V(40f, 20f), anchor: V(1f, 0.5f));
+        button.GameObject.AddComponent<Image>();
+        popup.GameObject.SetActive(false);
+        Host.RunFrame();
+        Near(new PixelRect(370f, 90f, 40f, 20f), button.ScreenRect);
+        Assert.Equal(0, Ui.DrawList.Length);
     }
 }
