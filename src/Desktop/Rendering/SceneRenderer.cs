@@ -29,6 +29,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private static readonly Action<GameObject, SceneRenderer> VisitObject = static (go, r) => r.Visit(go);
 
     private readonly FontLibrary fonts;
+    private readonly UiPainter ui;
     private readonly ShapeMeshes meshes;
     private readonly LitShader shader;
     private RayMaterial perObjectMaterial;
@@ -59,6 +60,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         perObjectMaterial.Shader = shader.PerObject.Shader;
         instancedMaterial = Raylib.LoadMaterialDefault();
         instancedMaterial.Shader = shader.Instanced.Shader;
+        ui = new UiPainter(fonts, new SpriteCache(SpriteCache.DefaultRoot));
     }
 
     public FontLibrary Fonts => fonts;
@@ -74,6 +76,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         taggedCamera = null;
         anyCamera = null;
         sun = null;
+        ui.Joysticks.Clear();
         EngineRuntime.Current.ForEachActiveObject(this, VisitObject);
 
         var camera = taggedCamera ?? anyCamera;
@@ -157,10 +160,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
         Raylib.EndMode3D();
         DrawTexts();
+        ui.Draw();
     }
 
     public void Dispose()
     {
+        ui.Dispose();
         shader.Dispose();
         meshes.Dispose();
         // The programs are unloaded above; only the materials' map arrays remain.
@@ -180,6 +185,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
             if (!c.Enabled) continue;
             switch (c)
             {
+                case FloatingJoystick stick:
+                    ui.Joysticks.Add(stick);
+                    break;
                 case ShapeRenderer s:
                     shapes.Add(s);
                     break;
