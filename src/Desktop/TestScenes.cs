@@ -12,6 +12,7 @@ internal static class TestScenes
     public static void Register(int seed)
     {
         SceneManager.Register(EngineTest, _ => BuildEngineTest(seed));
+        SceneManager.Register(UiTestScene.Name, _ => UiTestScene.Build());
     }
 
     /// <summary>Lit shapes of every kind on a ground plane, a stack drawn instanced, a spinning crate, and Chinese text.</summary>
@@ -84,4 +85,294 @@ internal sealed class Spinner : Component
 
     protected override void OnUpdate() =>
         Transform.Rotate(new Vector3(0f, DegreesPerSecond * Time.DeltaTime, 0f), inWorldSpace: true);
+}
+
+/// <summary>
+/// The interface painter at work: a screen canvas with a panel of resource rows in a vertical layout under a
+/// mask, a radial fill on a ring, a horizontal bar, a button with a turned tag and an outlined Chinese goal;
+/// a world-space canvas over a walker; and the floating joystick, held by a scripted drag that circles and
+/// walks the walker around the shapes.
+/// </summary>
+internal static class UiTestScene
+{
+    public const string Name = "UiTest";
+
+    private static readonly Color PanelColor = new(0.08f, 0.1f, 0.13f, 0.72f);
+    private static readonly Color Gold = Color.FromHex("#F2B430");
+
+    public static void Build()
+    {
+        var camera = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
+        camera.AddComponent<Camera>().FieldOfView = 55f;
+        camera.Transform.Position = new Vector3(0f, 8f, -10f);
+        camera.Transform.LookAt(new Vector3(0f, 0.5f, 2f));
+        var sun = new GameObject("Sun");
+        sun.AddComponent<DirectionalLight>().Ambient = new Color(0.4f, 0.42f, 0.48f);
+        sun.Transform.EulerAngles = new Vector3(50f, -35f, 0f);
+
+        Shape("Ground", ShapeKind.Plane, new Vector3(0f, 0f, 2f), new Vector3(30f, 1f, 20f), Color.FromHex("#6FA35A"));
+        for (var i = 0; i < 4; i++)
+        {
+            var x = -6f + i * 4f;
+            Shape("Trunk", ShapeKind.Cylinder, new Vector3(x, 0.6f, 7f), new Vector3(0.4f, 1.2f, 0.4f), Color.FromHex("#7A4E2C"));
+            Shape("Crown", ShapeKind.Cone, new Vector3(x, 2.1f, 7f), new Vector3(1.8f, 2.2f, 1.8f), Color.FromHex("#3E8A4A"));
+        }
+        Shape("Crate", ShapeKind.Box, new Vector3(-3.5f, 0.5f, 2f), Vector3.One, Color.FromHex("#A0703C"));
+        Shape("Crate", ShapeKind.Box, new Vector3(3.5f, 0.5f, 1f), Vector3.One, Color.FromHex("#A0703C"));
+        Shape("Rock", ShapeKind.Sphere, new Vector3(2f, 0.4f, 4f), new Vector3(1.2f, 0.8f, 1f), Color.FromHex("#80868C"));
+
+        var walker = new GameObject("Walker");
+        walker.Transform.Position = new Vector3(0f, 0f, 1.5f);
+        walker.AddComponent<ShapeRenderer>().Set(ShapeKind.Capsule, new Vector3(0.7f, 1.6f, 0.7f), Color.FromHex("#4A7BD0")).Offset = new Vector3(0f, 0.8f, 0f);
+        var nose = new GameObject("Nose");
+        nose.Transform.SetParent(walker.Transform, worldPositionStays: false);
+        nose.AddComponent<ShapeRenderer>().Set(ShapeKind.Box, new Vector3(0.25f, 0.2f, 0.3f), Color.FromHex("#F0C419")).Offset = new Vector3(0f, 1.3f, 0.35f);
+
+        var joystick = new GameObject("Joystick").AddComponent<FloatingJoystick>();
+        joystick.HandleRange = 80f;
+        joystick.GameObject.AddComponent<ScriptedDrag>().At = new Vector2(210f, 560f);
+        var walk = walker.AddComponent<JoystickWalker>();
+        walk.Stick = joystick;
+        walk.Follower = NameTag(camera.Transform);
+
+        var canvasObject = new GameObject("HUD");
+        var canvas = canvasObject.AddComponent<Canvas>();
+        canvas.ReferenceResolution = new Vector2(1280f, 720f);
+        canvas.MatchWidthOrHeight = 0.5f;
+        var root = canvasObject.Transform;
+
+        var goal = Label(root, "Goal", "收集木板", 48f, Color.White, TextAnchor.MiddleCenter);
+        Place(goal.RectTransform, new Vector2(0.5f, 1f), new Vector2(0f, -52f), new Vector2(480f, 64f));
+        goal.OutlineWidth = 0.4f;
+
+        ResourcePanel(root);
+        RadialFill(root);
+        Bar(root);
+        BuildButton(root);
+    }
+
+    private static void ResourcePanel(Transform root)
+    {
+        var panel = Sprite(root, "Resources", "panel", PanelColor);
+        var rt = panel.RectTransform;
+        // One row too many for the panel: the mask cuts the last one, as in a list that scrolls.
+        Place(rt, new Vector2(0f, 1f), new Vector2(24f, -24f), new Vector2(260f, 244f), pivot: new Vector2(0f, 1f));
+        panel.GameObject.AddComponent<Mask>();
+        var rows = panel.GameObject.AddComponent<VerticalLayoutGroup>();
+        rows.Padding = new RectOffset(14f, 14f, 12f, 12f);
+        rows.Spacing = 6f;
+        rows.ChildControlWidth = true;
+        rows.ChildControlHeight = false;
+        rows.ChildForceExpandHeight = false;
+
+        (string Icon, string Name, string Count)[] entries =
+        [
+            ("Icons/timber", "木板", "12"), ("Icons/log", "原木", "5"), ("Icons/scrap", "废料", "8"),
+            ("Icons/iron", "铁锭", "3"), ("Icons/cloth", "布料", "2"),
+        ];
+        foreach (var (icon, name, count) in entries)
+        {
+            var row = new GameObject("Row");
+            row.Transform.SetParent(panel.Transform, worldPositionStays: false);
+            row.AddComponent<RectTransform>().SizeDelta = new Vector2(0f, 44f);
+            var line = row.AddComponent<HorizontalLayoutGroup>();
+            line.Spacing = 10f;
+            line.ChildAlignment = TextAnchor.MiddleLeft;
+            line.ChildForceExpandWidth = false;
+            line.ChildForceExpandHeight = false;
+
+            var image = Sprite(row.Transform, "Icon", icon, Color.White);
+            image.RectTransform.SizeDelta = new Vector2(40f, 40f);
+            image.PreserveAspect = true;
+            var label = Label(row.Transform, "Name", name, 26f, Color.White, TextAnchor.MiddleLeft);
+            label.Wrap = false;
+            label.RectTransform.SizeDelta = new Vector2(130f, 40f);
+            var amount = Label(row.Transform, "Count", count, 26f, Gold, TextAnchor.MiddleRight);
+            amount.RectTransform.SizeDelta = new Vector2(40f, 40f);
+        }
+    }
+
+    private static void RadialFill(Transform root)
+    {
+        var back = Sprite(root, "Progress Ring", "ring", new Color(1f, 1f, 1f, 0.25f));
+        Place(back.RectTransform, new Vector2(1f, 1f), new Vector2(-110f, -110f), new Vector2(150f, 150f));
+        var fill = Sprite(back.Transform, "Progress", "ring", Gold);
+        Stretch(fill.RectTransform, 0f);
+        fill.Type = ImageType.Filled;
+        fill.FillMethod = FillMethod.Radial360;
+        fill.FillOrigin = (int)Origin360.Top;
+        fill.FillAmount = 0.65f;
+        var value = Label(back.Transform, "Value", "65%", 34f, Color.White, TextAnchor.MiddleCenter);
+        Stretch(value.RectTransform, 0f);
+        value.OutlineWidth = 0.3f;
+        var caption = Label(back.Transform, "Caption", "建造进度", 22f, Color.White, TextAnchor.UpperCenter);
+        Place(caption.RectTransform, new Vector2(0.5f, 0f), new Vector2(0f, -24f), new Vector2(200f, 32f));
+        caption.OutlineWidth = 0.3f;
+    }
+
+    private static void Bar(Transform root)
+    {
+        var back = Sprite(root, "Bar", "bar", new Color(0f, 0f, 0f, 0.55f));
+        Place(back.RectTransform, new Vector2(0.5f, 0f), new Vector2(0f, 56f), new Vector2(480f, 44f));
+        var fill = Sprite(back.Transform, "Bar Fill", "bar", Color.FromHex("#4CC36A"));
+        Stretch(fill.RectTransform, 5f);
+        fill.Type = ImageType.Filled;
+        fill.FillMethod = FillMethod.Horizontal;
+        fill.FillOrigin = (int)OriginHorizontal.Left;
+        fill.FillAmount = 0.4f;
+        var text = Label(back.Transform, "Bar Text", "40%", 24f, Color.White, TextAnchor.MiddleCenter);
+        Stretch(text.RectTransform, 0f);
+        text.OutlineWidth = 0.3f;
+    }
+
+    private static void BuildButton(Transform root)
+    {
+        var face = Sprite(root, "Build Button", "panel", Color.FromHex("#F08A24"));
+        Place(face.RectTransform, new Vector2(1f, 0f), new Vector2(-40f, 40f), new Vector2(210f, 76f), pivot: new Vector2(1f, 0f));
+        face.GameObject.AddComponent<Button>();
+        var label = Label(face.Transform, "Caption", "BUILD", 34f, Color.White, TextAnchor.MiddleCenter);
+        Stretch(label.RectTransform, 0f);
+        label.OutlineWidth = 0.3f;
+        label.RaycastTarget = false;
+
+        var tag = Sprite(face.Transform, "New Tag", "panel", Color.FromHex("#D9534F"));
+        Place(tag.RectTransform, new Vector2(1f, 1f), new Vector2(-6f, 2f), new Vector2(74f, 30f));
+        tag.Transform.LocalEulerAngles = new Vector3(0f, 0f, -14f);
+        var word = Label(tag.Transform, "New", "NEW", 20f, Color.White, TextAnchor.MiddleCenter);
+        Stretch(word.RectTransform, 0f);
+    }
+
+    /// <summary>A small world-space canvas for above the walker, turned to face the camera: a name and a health bar.</summary>
+    private static Transform NameTag(Transform camera)
+    {
+        var go = new GameObject("Name Tag");
+        go.Transform.Rotation = camera.Rotation;
+        go.Transform.LocalScale = new Vector3(0.016f);
+        var canvas = go.AddComponent<Canvas>();
+        canvas.RenderMode = CanvasRenderMode.WorldSpace;
+        canvas.RectTransform.SizeDelta = new Vector2(160f, 56f);
+        var name = Label(go.Transform, "Name", "玩家", 26f, Color.White, TextAnchor.UpperCenter);
+        Place(name.RectTransform, new Vector2(0.5f, 1f), new Vector2(0f, -16f), new Vector2(160f, 32f));
+        name.OutlineWidth = 0.3f;
+        var back = Sprite(go.Transform, "Health", "bar", new Color(0f, 0f, 0f, 0.6f));
+        Place(back.RectTransform, new Vector2(0.5f, 0f), new Vector2(0f, 10f), new Vector2(140f, 18f));
+        var fill = Sprite(back.Transform, "Health Fill", "bar", Color.FromHex("#E04848"));
+        Stretch(fill.RectTransform, 3f);
+        fill.Type = ImageType.Filled;
+        fill.FillMethod = FillMethod.Horizontal;
+        fill.FillAmount = 0.75f;
+        return go.Transform;
+    }
+
+    private static Image Sprite(Transform parent, string name, string? sprite, Color color)
+    {
+        var go = new GameObject(name);
+        go.Transform.SetParent(parent, worldPositionStays: false);
+        var image = go.AddComponent<Image>();
+        image.Sprite = sprite;
+        image.Color = color;
+        return image;
+    }
+
+    private static TextLabel Label(Transform parent, string name, string text, float size, Color color, TextAnchor alignment)
+    {
+        var go = new GameObject(name);
+        go.Transform.SetParent(parent, worldPositionStays: false);
+        var label = go.AddComponent<TextLabel>();
+        label.Value = text;
+        label.FontSize = size;
+        label.Color = color;
+        label.Alignment = alignment;
+        return label;
+    }
+
+    private static void Place(RectTransform rt, Vector2 anchor, Vector2 position, Vector2 size, Vector2? pivot = null)
+    {
+        rt.SetAnchors(anchor, anchor);
+        rt.Pivot = pivot ?? new Vector2(0.5f, 0.5f);
+        rt.AnchoredPosition = position;
+        rt.SizeDelta = size;
+    }
+
+    private static void Stretch(RectTransform rt, float inset)
+    {
+        rt.SetAnchors(Vector2.Zero, Vector2.One);
+        rt.AnchoredPosition = Vector2.Zero;
+        rt.SizeDelta = new Vector2(-2f * inset, -2f * inset);
+    }
+
+    private static ShapeRenderer Shape(string name, ShapeKind kind, Vector3 position, Vector3 size, Color color)
+    {
+        var go = new GameObject(name);
+        go.Transform.Position = position;
+        return go.AddComponent<ShapeRenderer>().Set(kind, size, color);
+    }
+}
+
+/// <summary>
+/// Holds the pointer down at <see cref="At"/> and circles it there, as a player's thumb would, so the floating
+/// joystick shows in a run nobody touches. It takes the place of the host's pointer while enabled.
+/// </summary>
+internal sealed class ScriptedDrag : Component
+{
+    private readonly ScriptedInputSource source = new();
+    private IInputSource? hostSource;
+    private IInputSource? hostUiSource;
+
+    public Vector2 At { get; set; } = new(200f, 560f);
+
+    public float Radius { get; set; } = 64f;
+
+    public float TurnsPerSecond { get; set; } = 0.25f;
+
+    protected override void OnEnable()
+    {
+        hostSource = Input.Source;
+        hostUiSource = UiInput.Source;
+        source.PointerPosition = At;
+        source.PointerHeld = true;
+        Input.Source = source;
+        UiInput.Source = source;
+    }
+
+    protected override void OnUpdate()
+    {
+        var turn = Time.ScaledTime * TurnsPerSecond * 2f * MathF.PI;
+        // The thumb settles in over the first half second, then circles.
+        var reach = Radius * MathF.Min(1f, Time.ScaledTime * 2f);
+        source.PointerPosition = At + reach * new Vector2(MathF.Sin(turn), -MathF.Cos(turn));
+    }
+
+    protected override void OnDisable()
+    {
+        if (Input.Source == source) Input.Source = hostSource;
+        if (UiInput.Source == source) UiInput.Source = hostUiSource;
+    }
+}
+
+/// <summary>Walks its object over the ground plane the way the joystick points, facing where it goes; a follower (its name tag) keeps above it.</summary>
+internal sealed class JoystickWalker : Component
+{
+    public FloatingJoystick? Stick { get; set; }
+
+    public Transform? Follower { get; set; }
+
+    public float FollowerHeight { get; set; } = 2.3f;
+
+    public float Speed { get; set; } = 2.5f;
+
+    protected override void OnUpdate()
+    {
+        if (Stick is null) return;
+        var d = Stick.Direction;
+        if (d.LengthSquared() < 1e-4f) return;
+        var move = new Vector3(d.X, 0f, d.Y);
+        Transform.Position += move * Speed * Time.DeltaTime;
+        Transform.Rotation = Mathf.LookRotation(Vector3.Normalize(move));
+    }
+
+    protected override void OnLateUpdate()
+    {
+        if (Follower is not null) Follower.Position = Transform.Position + new Vector3(0f, FollowerHeight, 0f);
+    }
 }
