@@ -9,11 +9,12 @@ using RayMaterial = Raylib_cs.Material;
 namespace Stackfort.Desktop.Rendering;
 
 /// <summary>
-/// Draws the current runtime's scene: every enabled <see cref="ShapeRenderer"/> on an active object, lit by the
-/// scene's <see cref="DirectionalLight"/> (or a default sun) and seen through the main camera (or a default
-/// view), then world texts projected to the screen and screen texts on top. Opaque shapes of the same mesh and
-/// material are batched, and drawn instanced from <see cref="InstancingThreshold"/> copies on; translucent
-/// shapes are drawn after them, far to near; shapes marked draw-on-top last, without depth testing. The lists
+/// Draws the current runtime's scene: every enabled <see cref="ShapeRenderer"/> and the parts of every
+/// <see cref="CharacterLook"/> on an active object, lit by the scene's <see cref="DirectionalLight"/> (or a
+/// default sun) and seen through the main camera (or a default view), then world texts projected to the screen
+/// and screen texts on top. Opaque shapes of the same mesh and material are batched, and drawn instanced from
+/// <see cref="InstancingThreshold"/> copies on; translucent shapes are drawn after them, far to near, then
+/// trails and particles (<see cref="EffectPainter"/>); shapes marked draw-on-top last, without depth testing. The lists
 /// and arrays are kept from frame to frame, so a steady scene draws without allocating.
 /// </summary>
 internal sealed unsafe class SceneRenderer : IDisposable

@@ -215,7 +215,8 @@ public static class CharacterPose
         a.LeftArmSwing = a.RightArmSwing = 45f * MathF.Sin(MathF.PI * k);
         a.LeftArmSpread = a.RightArmSpread = 60f * Smooth(k);
         a.LeftLegSwing = 6f * k;
-        a.HeadPitch = -15f * k;
+        // Chin towards the chest, so the back of the head rests on the ground rather than in it.
+        a.HeadPitch = 15f * k;
     }
 
     private static float Lerp(float from, float to, float k) => from + (to - from) * k;

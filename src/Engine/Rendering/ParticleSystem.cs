@@ -58,6 +58,7 @@ public sealed class ParticleSystem : Component, IRosterMember
     private bool burstDue;
     private bool emitting;
     private float duration = 5f;
+    private ParticleSimulationSpace space = ParticleSimulationSpace.Local;
 
     public ParticleSystem()
     {
@@ -117,7 +118,17 @@ public sealed class ParticleSystem : Component, IRosterMember
 
     public float ShapeRadius { get; set; }
 
-    public ParticleSimulationSpace SimulationSpace { get; set; } = ParticleSimulationSpace.Local;
+    /// <summary>Changing it clears the live particles, whose coordinates belong to the old space.</summary>
+    public ParticleSimulationSpace SimulationSpace
+    {
+        get => space;
+        set
+        {
+            if (value == space) return;
+            space = value;
+            count = 0;
+        }
+    }
 
     /// <summary>Restarts the random sequence; the same seed gives the same particles.</summary>
     public int RandomSeed
@@ -167,11 +178,7 @@ public sealed class ParticleSystem : Component, IRosterMember
     /// <summary>Emits <paramref name="n"/> particles now, playing or not.</summary>
     public void Emit(int n)
     {
-        if (n <= 0 || !IsAlive) return;
-        var t = Transform;
-        var origin = t.Position;
-        var rotation = t.Rotation;
-        for (var i = 0; i < n && count < particles.Length; i++) Spawn(origin, rotation);
+        if (IsAlive) SpawnMany(n);
     }
 
     /// <summary>A particle's position in the world, following the emitter when simulated locally.</summary>
@@ -198,6 +205,13 @@ public sealed class ParticleSystem : Component, IRosterMember
     internal void Simulate(float dt)
     {
         if (!(dt > 0f)) return;
+        // A play's first burst belongs to the start of this frame, so it ages with the frame; emitting it here
+        // rather than in Play also lets a spawner place the system after playing it.
+        if (emitting && burstDue)
+        {
+            burstDue = false;
+            SpawnMany(Burst);
+        }
         Age(dt);
         if (emitting) RunEmission(dt);
         if (IsPlaying && !emitting && count == 0) IsPlaying = false;
@@ -208,10 +222,8 @@ public sealed class ParticleSystem : Component, IRosterMember
         var fall = new Vector3(0f, -Gravity * dt, 0f);
         if (SimulationSpace == ParticleSimulationSpace.Local && Gravity != 0f)
         {
-            // Local particles fall along world down, as seen from the emitter; its scale does not speed them up.
+            // Local particles fall along world down as seen from the emitter, in its (scaled) units like the rest of their motion.
             fall = Vector3.Transform(fall, Quaternion.Inverse(Transform.Rotation));
-            var s = Transform.LossyScale;
-            fall = new Vector3(SafeDivide(fall.X, s.X), SafeDivide(fall.Y, s.Y), SafeDivide(fall.Z, s.Z));
         }
         var i = 0;
         while (i < count)
@@ -231,21 +243,13 @@ public sealed class ParticleSystem : Component, IRosterMember
 
     private void RunEmission(float dt)
     {
-        var t = Transform;
-        var origin = t.Position;
-        var rotation = t.Rotation;
-        if (burstDue)
-        {
-            burstDue = false;
-            for (var i = 0; i < Burst && count < particles.Length; i++) Spawn(origin, rotation);
-        }
         cycleTime += dt;
         var overrun = MathF.Max(cycleTime - duration, 0f);
         // Rate emission stops at the end of the cycle, not at the end of the frame that crosses it.
         rateCarry += MathF.Max(EmissionRate, 0f) * (dt - overrun);
         var n = (int)rateCarry;
         rateCarry -= n;
-        for (var i = 0; i < n && count < particles.Length; i++) Spawn(origin, rotation);
+        SpawnMany(n);
         if (cycleTime < duration) return;
         if (!Loop)
         {
@@ -253,11 +257,18 @@ public sealed class ParticleSystem : Component, IRosterMember
             return;
         }
         cycleTime = overrun % duration;
-        for (var i = 0; i < Burst && count < particles.Length; i++) Spawn(origin, rotation);
+        SpawnMany(Burst);
         rateCarry += MathF.Max(EmissionRate, 0f) * cycleTime;
     }
 
-    private void Spawn(Vector3 origin, Quaternion rotation)
+    private void SpawnMany(int n)
+    {
+        if (n <= 0) return;
+        var t = Transform;
+        for (var i = 0; i < n && count < particles.Length; i++) Spawn(t);
+    }
+
+    private void Spawn(Transform emitter)
     {
         if (count >= particles.Length) return;
         Vector3 position, direction;
@@ -280,8 +291,9 @@ public sealed class ParticleSystem : Component, IRosterMember
         var velocity = direction * StartSpeed;
         if (SimulationSpace == ParticleSimulationSpace.World)
         {
-            position = Transform.TransformPoint(position);
-            velocity = Vector3.Transform(velocity, rotation);
+            // The emitter's scale widens the shape but does not speed the particles up.
+            position = emitter.TransformPoint(position);
+            velocity = Vector3.Transform(velocity, emitter.Rotation);
         }
         particles[count++] = new Particle
         {
@@ -306,8 +318,6 @@ public sealed class ParticleSystem : Component, IRosterMember
     }
 
     private float NextFloat() => (float)random.NextDouble();
-
-    private static float SafeDivide(float v, float s) => MathF.Abs(s) > 1e-8f ? v / s : 0f;
 }
 
 /// <summary>Steps every enabled particle system once per frame, after the frame's moves are done.</summary>
