@@ -15,7 +15,7 @@ internal static class TestScenes
     {
         SceneManager.Register(EngineTest, _ => BuildEngineTest(seed));
         SceneManager.Register(LooksTest, _ => BuildLooksTest(seed));
-        SceneManager.Register(UiTestScene.Name, _ => UiTestScene.Build());
+        SceneManager.Register(UiTestScene.Name, _ => UiTestScene.Build(seed));
     }
 
     /// <summary>Lit shapes of every kind on a ground plane, a stack drawn instanced, a spinning crate, and Chinese text.</summary>
@@ -78,7 +78,7 @@ internal static class TestScenes
     /// with an axe that leaves a trail; one falling over and getting up again; an orb with a trail; and a
     /// fountain of particles bursting every second.
     /// </summary>
-    private static void BuildLooksTest(int seed)
+    internal static void BuildLooksTest(int seed)
     {
         var camera = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
         camera.AddComponent<Camera>().FieldOfView = 50f;
@@ -158,7 +158,7 @@ internal static class TestScenes
     }
 
     /// <summary>Idle, walk, run, cut, attack and carry loop; dying plays once. A trigger of each state's name switches to it from anywhere.</summary>
-    private static AnimatorController CharacterController()
+    internal static AnimatorController CharacterController()
     {
         var c = new AnimatorController("Character");
         (string Name, float Length, bool Loop)[] states =
@@ -175,7 +175,7 @@ internal static class TestScenes
         return c;
     }
 
-    private static GameObject Character(string name, AnimatorController controller, Color shirt, Color trousers)
+    internal static GameObject Character(string name, AnimatorController controller, Color shirt, Color trousers)
     {
         var go = new GameObject(name);
         go.AddComponent<Animator>().Controller = controller;
@@ -285,10 +285,10 @@ internal sealed class PoseDirector : Component
 }
 
 /// <summary>
-/// The interface painter at work: a screen canvas with a panel of resource rows in a vertical layout under a
-/// mask, a radial fill on a ring, a horizontal bar, a button with a turned tag and an outlined Chinese goal;
-/// a world-space canvas over a walker; and the floating joystick, held by a scripted drag that circles and
-/// walks the walker around the shapes.
+/// The interface painter over the posed characters of <see cref="TestScenes.LooksTest"/>: a screen canvas with a
+/// panel of resource rows in a vertical layout under a mask, a radial fill on a ring, a horizontal bar, a
+/// button with a turned tag and an outlined Chinese goal; a world-space name tag over one more character; and
+/// the floating joystick, held by a scripted drag that circles and walks that character about.
 /// </summary>
 internal static class UiTestScene
 {
@@ -297,38 +297,17 @@ internal static class UiTestScene
     private static readonly Color PanelColor = new(0.08f, 0.1f, 0.13f, 0.72f);
     private static readonly Color Gold = Color.FromHex("#F2B430");
 
-    public static void Build()
+    public static void Build(int seed)
     {
-        var camera = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
-        camera.AddComponent<Camera>().FieldOfView = 55f;
-        camera.Transform.Position = new Vector3(0f, 8f, -10f);
-        camera.Transform.LookAt(new Vector3(0f, 0.5f, 2f));
-        var sun = new GameObject("Sun");
-        sun.AddComponent<DirectionalLight>().Ambient = new Color(0.4f, 0.42f, 0.48f);
-        sun.Transform.EulerAngles = new Vector3(50f, -35f, 0f);
+        TestScenes.BuildLooksTest(seed);
+        var camera = Camera.Main!;
 
-        Shape("Ground", ShapeKind.Plane, new Vector3(0f, 0f, 2f), new Vector3(30f, 1f, 20f), Color.FromHex("#6FA35A"));
-        for (var i = 0; i < 4; i++)
-        {
-            var x = -6f + i * 4f;
-            Shape("Trunk", ShapeKind.Cylinder, new Vector3(x, 0.6f, 7f), new Vector3(0.4f, 1.2f, 0.4f), Color.FromHex("#7A4E2C"));
-            Shape("Crown", ShapeKind.Cone, new Vector3(x, 2.1f, 7f), new Vector3(1.8f, 2.2f, 1.8f), Color.FromHex("#3E8A4A"));
-        }
-        Shape("Crate", ShapeKind.Box, new Vector3(-3.5f, 0.5f, 2f), Vector3.One, Color.FromHex("#A0703C"));
-        Shape("Crate", ShapeKind.Box, new Vector3(3.5f, 0.5f, 1f), Vector3.One, Color.FromHex("#A0703C"));
-        Shape("Rock", ShapeKind.Sphere, new Vector3(2f, 0.4f, 4f), new Vector3(1.2f, 0.8f, 1f), Color.FromHex("#80868C"));
-
-        var walker = new GameObject("Walker");
-        walker.Transform.Position = new Vector3(0f, 0f, 1.5f);
-        walker.AddComponent<ShapeRenderer>().Set(ShapeKind.Capsule, new Vector3(0.7f, 1.6f, 0.7f), Color.FromHex("#4A7BD0")).Offset = new Vector3(0f, 0.8f, 0f);
-        var nose = new GameObject("Nose");
-        nose.Transform.SetParent(walker.Transform, worldPositionStays: false);
-        nose.AddComponent<ShapeRenderer>().Set(ShapeKind.Box, new Vector3(0.25f, 0.2f, 0.3f), Color.FromHex("#F0C419")).Offset = new Vector3(0f, 1.3f, 0.35f);
-
+        var player = TestScenes.Character("Player", TestScenes.CharacterController(), Color.FromHex("#F0C419"), Color.FromHex("#2F4F6F"));
+        player.Transform.Position = new Vector3(1.4f, 0f, 1.4f);
         var joystick = new GameObject("Joystick").AddComponent<FloatingJoystick>();
         joystick.HandleRange = 80f;
-        joystick.GameObject.AddComponent<ScriptedDrag>().At = new Vector2(210f, 560f);
-        var walk = walker.AddComponent<JoystickWalker>();
+        joystick.GameObject.AddComponent<ScriptedDrag>().At = new Vector2(200f, 570f);
+        var walk = player.AddComponent<JoystickWalker>();
         walk.Stick = joystick;
         walk.Follower = NameTag(camera.Transform);
 
@@ -444,7 +423,7 @@ internal static class UiTestScene
     {
         var go = new GameObject("Name Tag");
         go.Transform.Rotation = camera.Rotation;
-        go.Transform.LocalScale = new Vector3(0.016f);
+        go.Transform.LocalScale = new Vector3(0.012f);
         var canvas = go.AddComponent<Canvas>();
         canvas.RenderMode = CanvasRenderMode.WorldSpace;
         canvas.RectTransform.SizeDelta = new Vector2(160f, 56f);
@@ -498,12 +477,6 @@ internal static class UiTestScene
         rt.SizeDelta = new Vector2(-2f * inset, -2f * inset);
     }
 
-    private static ShapeRenderer Shape(string name, ShapeKind kind, Vector3 position, Vector3 size, Color color)
-    {
-        var go = new GameObject(name);
-        go.Transform.Position = position;
-        return go.AddComponent<ShapeRenderer>().Set(kind, size, color);
-    }
 }
 
 /// <summary>
@@ -547,14 +520,17 @@ internal sealed class ScriptedDrag : Component
     }
 }
 
-/// <summary>Walks its object over the ground plane the way the joystick points, facing where it goes; a follower (its name tag) keeps above it.</summary>
+/// <summary>
+/// Walks its object over the ground the way the joystick points, facing where it goes, in the walk pose while
+/// it moves (when it has an animator); a follower (its name tag) keeps above it.
+/// </summary>
 internal sealed class JoystickWalker : Component
 {
     public FloatingJoystick? Stick { get; set; }
 
     public Transform? Follower { get; set; }
 
-    public float FollowerHeight { get; set; } = 2.3f;
+    public float FollowerHeight { get; set; } = 2.6f;
 
     public float Speed { get; set; } = 2.5f;
 
@@ -562,7 +538,11 @@ internal sealed class JoystickWalker : Component
     {
         if (Stick is null) return;
         var d = Stick.Direction;
-        if (d.LengthSquared() < 1e-4f) return;
+        var moving = d.LengthSquared() >= 1e-4f;
+        var animator = GetComponent<Animator>();
+        var pose = moving ? "Walk" : "Idle";
+        if (animator is not null && !animator.IsInState(pose)) animator.SetTrigger(pose);
+        if (!moving) return;
         var move = new Vector3(d.X, 0f, d.Y);
         Transform.Position += move * Speed * Time.DeltaTime;
         Transform.Rotation = Mathf.LookRotation(Vector3.Normalize(move));

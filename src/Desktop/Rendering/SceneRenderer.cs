@@ -15,7 +15,8 @@ namespace Stackfort.Desktop.Rendering;
 /// and screen texts on top. Opaque shapes of the same mesh and material are batched, and drawn instanced from
 /// <see cref="InstancingThreshold"/> copies on; translucent shapes are drawn after them, far to near, then
 /// trails and particles (<see cref="EffectPainter"/>); shapes marked draw-on-top last, without depth testing. The lists
-/// and arrays are kept from frame to frame, so a steady scene draws without allocating.
+/// and arrays are kept from frame to frame, so a steady scene draws without allocating. The interface layer and
+/// the floating joysticks are painted over all of it (<see cref="UiPainter"/>).
 /// </summary>
 internal sealed unsafe class SceneRenderer : IDisposable
 {
