@@ -17,6 +17,8 @@ public class FrameBench
     public const int ObjectCount = 2_000;
     public const int ComponentsPerObject = 10;
     public const int RoutineCount = 200;
+    public const int TriggerCount = 400;
+    public const int TweenCount = 200;
     public const float Delta = 1f / 60f;
 
     private TestHost host = null!;
@@ -30,11 +32,17 @@ public class FrameBench
         /// <summary>200 routines that resume every frame.</summary>
         Routines,
 
+        /// <summary>400 trigger spheres wandering over the 2,000 objects, each of which has a solid box.</summary>
+        Triggers,
+
+        /// <summary>200 endless tweens.</summary>
+        Tweens,
+
         /// <summary>All of the above in one scene.</summary>
         All,
     }
 
-    [Params(FrameLoad.Components, FrameLoad.Routines, FrameLoad.All)]
+    [Params(FrameLoad.Components, FrameLoad.Routines, FrameLoad.Triggers, FrameLoad.Tweens, FrameLoad.All)]
     public FrameLoad Load { get; set; }
 
     [GlobalSetup]
@@ -66,7 +74,9 @@ public class FrameBench
     {
         FrameLoad.Components => [new UpdateWorkload()],
         FrameLoad.Routines => [new RoutineWorkload()],
-        _ => [new UpdateWorkload(), new RoutineWorkload()],
+        FrameLoad.Triggers => [new TriggerWorkload()],
+        FrameLoad.Tweens => [new TweenWorkload()],
+        _ => [new UpdateWorkload(), new RoutineWorkload(), new TriggerWorkload(), new TweenWorkload()],
     };
 
     /// <summary>Puts its load into the scene, and does the same work without the engine.</summary>
@@ -115,6 +125,85 @@ public class FrameBench
             var list = bare;
             for (var i = 0; i < list.Count; i++) list[i].MoveNext();
         }
+    }
+
+    /// <summary>
+    /// The objects stand on a 200 x 200 field with a solid box each; the triggers circle over them. The bare
+    /// loop only moves the same transforms, so the ratio is what finding and reporting contacts costs.
+    /// </summary>
+    private sealed class TriggerWorkload : Workload
+    {
+        private readonly List<Wanderer> wanderers = new();
+
+        public override void Build(GameObject[] objects)
+        {
+            for (var i = 0; i < objects.Length; i++)
+            {
+                objects[i].Transform.Position = new System.Numerics.Vector3(i % 45 * 4.5f - 100f, 0f, i / 45 * 4.5f - 100f);
+                objects[i].AddComponent<BoxCollider>();
+            }
+            for (var i = 0; i < TriggerCount; i++)
+            {
+                var go = new GameObject("Trigger " + i);
+                var c = go.AddComponent<SphereCollider>();
+                c.IsTrigger = true;
+                c.Radius = 1f;
+                var w = go.AddComponent<Wanderer>();
+                w.Phase = i * 0.37f;
+                w.Centre = new System.Numerics.Vector3(i % 20 * 10f - 95f, 0f, i / 20 * 10f - 95f);
+                wanderers.Add(w);
+            }
+        }
+
+        public override void RunBare(float delta)
+        {
+            var list = wanderers;
+            for (var i = 0; i < list.Count; i++) list[i].Step(delta);
+        }
+    }
+
+    /// <summary>The bare loop eases the same values by hand.</summary>
+    private sealed class TweenWorkload : Workload
+    {
+        private readonly float[] values = new float[TweenCount];
+        private readonly float[] bare = new float[TweenCount];
+        private float t;
+
+        public override void Build(GameObject[] objects)
+        {
+            for (var i = 0; i < TweenCount; i++)
+            {
+                var k = i;
+                Tweens.To(() => values[k], v => values[k] = v, 10f, 1f + i * 0.01f).SetLoops(-1, LoopType.Yoyo);
+            }
+        }
+
+        public override void RunBare(float delta)
+        {
+            t += delta;
+            for (var i = 0; i < bare.Length; i++)
+            {
+                var p = Mathf.PingPong(t / (1f + i * 0.01f), 1f);
+                bare[i] = 10f * (1f - (1f - p) * (1f - p));
+            }
+        }
+    }
+
+    public sealed class Wanderer : Component
+    {
+        private float angle;
+
+        public float Phase { get; set; }
+
+        public System.Numerics.Vector3 Centre { get; set; }
+
+        public void Step(float delta)
+        {
+            angle += delta * 2f;
+            Transform.Position = Centre + new System.Numerics.Vector3(MathF.Cos(angle + Phase) * 4f, 0f, MathF.Sin(angle + Phase) * 4f);
+        }
+
+        protected override void OnUpdate() => Step(Time.DeltaTime);
     }
 
     /// <summary>A little arithmetic per frame, kept in a field so it cannot be optimised away.</summary>

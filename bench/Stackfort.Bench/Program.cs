@@ -5,5 +5,11 @@ namespace Stackfort.Bench;
 public static class Program
 {
     // dotnet run -c Release --project bench/Stackfort.Bench -- --filter '*'
-    public static void Main(string[] args) => BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+    // dotnet run -c Release --project bench/Stackfort.Bench -- startup
+    public static int Main(string[] args)
+    {
+        if (args is ["startup"]) return StartupTimer.Run();
+        BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+        return 0;
+    }
 }

@@ -16,6 +16,7 @@ internal static class GameHost
     public static int Run(LaunchOptions options)
     {
         TestScenes.Register(options.Seed ?? Environment.TickCount);
+        Stackfort.Game.Content.GameBootstrap.RegisterScenes();
         Stackfort.Services.ServicesBootstrap.Install(options.LogInfo);
         if (!SceneManager.IsRegistered(options.Scene))
         {
@@ -89,7 +90,11 @@ internal static class GameHost
         var window = new WindowState();
         try
         {
-            Input.Source = new RaylibInputSource();
+            var source = new RaylibInputSource();
+            Input.Source = source;
+            UiInput.Source = source;
+            // A press on the interface must not also start the joystick.
+            Input.PointerOverUIHook = static () => UiInput.IsPointerOverUI;
             SceneManager.LoadScene(options.Scene);
             var targetFps = -1;
             var frames = 0;
@@ -125,6 +130,7 @@ internal static class GameHost
         {
             runtime.Shutdown();
             Input.Source = null;
+            UiInput.Source = null;
             renderer.Dispose();
             fonts.Dispose();
             Raylib.CloseWindow();

@@ -3,7 +3,7 @@ namespace Stackfort.Desktop;
 /// <summary>What the command line asked for.</summary>
 internal sealed record LaunchOptions
 {
-    public const string DefaultScene = TestScenes.EngineTest;
+    public const string DefaultScene = Stackfort.Game.Content.GameBootstrap.FirstScene;
 
     public bool Headless { get; init; }
 

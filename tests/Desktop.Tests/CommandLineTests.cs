@@ -7,7 +7,7 @@ public class CommandLineTests
     {
         var o = Parse();
         Assert.Equal(new LaunchOptions(), o);
-        Assert.Equal("EngineTest", o.Scene);
+        Assert.Equal("LoadingScene", o.Scene);
         Assert.False(o.Headless);
         Assert.Null(o.Frames);
     }

@@ -57,6 +57,15 @@ internal sealed unsafe class FontLibrary : IDisposable
 
     public Font Font => loaded ? font : Raylib.GetFontDefault();
 
+    /// <summary>Advances of the glyphs the font was last built with; empty until the first build.</summary>
+    public GlyphAdvances Advances { get; } = new();
+
+    /// <summary>Adds a code point to the next build (texts measured before they are drawn ask for theirs this way).</summary>
+    public void Require(int codepoint)
+    {
+        if (codepoint >= 32 && codepoints.Add(codepoint)) stale = true;
+    }
+
     /// <summary>The text as NUL-terminated UTF-8 for Raylib's text calls; notes code points the font lacks.</summary>
     public byte[] Encode(string text)
     {
@@ -143,6 +152,7 @@ internal sealed unsafe class FontLibrary : IDisposable
         if (loaded) Raylib.UnloadFont(font);
         font = next;
         loaded = true;
+        Advances.Load(font);
         if (!announced)
         {
             announced = true;

@@ -9,12 +9,14 @@ using RayMaterial = Raylib_cs.Material;
 namespace Stackfort.Desktop.Rendering;
 
 /// <summary>
-/// Draws the current runtime's scene: every enabled <see cref="ShapeRenderer"/> on an active object, lit by the
-/// scene's <see cref="DirectionalLight"/> (or a default sun) and seen through the main camera (or a default
-/// view), then world texts projected to the screen and screen texts on top. Opaque shapes of the same mesh and
-/// material are batched, and drawn instanced from <see cref="InstancingThreshold"/> copies on; translucent
-/// shapes are drawn after them, far to near; shapes marked draw-on-top last, without depth testing. The lists
-/// and arrays are kept from frame to frame, so a steady scene draws without allocating.
+/// Draws the current runtime's scene: every enabled <see cref="ShapeRenderer"/> and the parts of every
+/// <see cref="CharacterLook"/> on an active object, lit by the scene's <see cref="DirectionalLight"/> (or a
+/// default sun) and seen through the main camera (or a default view), then world texts projected to the screen
+/// and screen texts on top. Opaque shapes of the same mesh and material are batched, and drawn instanced from
+/// <see cref="InstancingThreshold"/> copies on; translucent shapes are drawn after them, far to near, then
+/// trails and particles (<see cref="EffectPainter"/>); shapes marked draw-on-top last, without depth testing. The lists
+/// and arrays are kept from frame to frame, so a steady scene draws without allocating. The interface layer and
+/// the floating joysticks are painted over all of it (<see cref="UiPainter"/>).
 /// </summary>
 internal sealed unsafe class SceneRenderer : IDisposable
 {
@@ -29,6 +31,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private static readonly Action<GameObject, SceneRenderer> VisitObject = static (go, r) => r.Visit(go);
 
     private readonly FontLibrary fonts;
+    private readonly UiPainter ui;
     private readonly ShapeMeshes meshes;
     private readonly LitShader shader;
     private RayMaterial perObjectMaterial;
@@ -38,6 +41,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly List<ShapeRenderer> shapes = new();
     private readonly List<WorldText> worldTexts = new();
     private readonly List<ScreenText> screenTexts = new();
+    private readonly List<CharacterLook> looks = new();
+    private readonly List<TrailRenderer> trails = new();
+    private readonly List<ParticleSystem> particleSystems = new();
+    private readonly EffectPainter effects = new();
     private readonly List<Batch> batches = new();
     private readonly Dictionary<(MeshKind, EngineMaterial), Batch> batchIndex = new();
     private readonly List<DrawItem> translucent = new();
@@ -59,6 +66,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         perObjectMaterial.Shader = shader.PerObject.Shader;
         instancedMaterial = Raylib.LoadMaterialDefault();
         instancedMaterial.Shader = shader.Instanced.Shader;
+        ui = new UiPainter(fonts, new SpriteCache(SpriteCache.DefaultRoot));
     }
 
     public FontLibrary Fonts => fonts;
@@ -71,9 +79,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
         shapes.Clear();
         worldTexts.Clear();
         screenTexts.Clear();
+        looks.Clear();
+        trails.Clear();
+        particleSystems.Clear();
         taggedCamera = null;
         anyCamera = null;
         sun = null;
+        ui.Joysticks.Clear();
         EngineRuntime.Current.ForEachActiveObject(this, VisitObject);
 
         var camera = taggedCamera ?? anyCamera;
@@ -88,6 +100,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
             var s = shapes[i];
             if (InMask(mask, s.GameObject.Layer)) AddShape(s);
         }
+        for (var i = 0; i < looks.Count; i++)
+        {
+            var look = looks[i];
+            if (InMask(mask, look.GameObject.Layer)) AddLook(look);
+        }
+        effects.Collect(trails, particleSystems, mask);
         translucent.Sort();
         onTop.Sort();
         if (frame % BatchIdleFrames == 0) DropIdleBatches();
@@ -146,6 +164,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
 
         DrawEach(translucent);
+        effects.Draw(view);
         if (onTop.Count > 0)
         {
             Rlgl.DrawRenderBatchActive();
@@ -157,10 +176,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
         Raylib.EndMode3D();
         DrawTexts();
+        ui.Draw();
     }
 
     public void Dispose()
     {
+        ui.Dispose();
         shader.Dispose();
         meshes.Dispose();
         // The programs are unloaded above; only the materials' map arrays remain.
@@ -180,8 +201,20 @@ internal sealed unsafe class SceneRenderer : IDisposable
             if (!c.Enabled) continue;
             switch (c)
             {
+                case FloatingJoystick stick:
+                    ui.Joysticks.Add(stick);
+                    break;
                 case ShapeRenderer s:
                     shapes.Add(s);
+                    break;
+                case CharacterLook look:
+                    looks.Add(look);
+                    break;
+                case TrailRenderer trail:
+                    if (trail.PointCount > 0) trails.Add(trail);
+                    break;
+                case ParticleSystem ps:
+                    if (ps.ParticleCount > 0) particleSystems.Add(ps);
                     break;
                 case WorldText t:
                     if (t.Text.Length > 0) worldTexts.Add(t);
@@ -200,7 +233,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
     }
 
-    private static bool InMask(int mask, int layer) => (uint)layer >= 32 || (mask & (1 << layer)) != 0;
+    internal static bool InMask(int mask, int layer) => (uint)layer >= 32 || (mask & (1 << layer)) != 0;
 
     private void AddShape(ShapeRenderer s)
     {
@@ -209,46 +242,64 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var t = s.Transform;
         var frameOfShape = Matrix4x4.CreateFromQuaternion(s.LocalRotation)
             * Matrix4x4.CreateTranslation(s.Offset)
-            * Matrix4x4.CreateScale(t.LossyScale)
-            * Matrix4x4.CreateFromQuaternion(t.Rotation)
-            * Matrix4x4.CreateTranslation(t.Position);
-        var size = s.Size;
-        switch (s.Shape)
+            * ObjectFrame(t);
+        AddPrimitive(s.Shape, s.Size, frameOfShape, material, s.DrawOnTop);
+    }
+
+    /// <summary>A character's parts are shapes laid out in its object's space.</summary>
+    private void AddLook(CharacterLook look)
+    {
+        var objectFrame = ObjectFrame(look.Transform);
+        var parts = look.Parts;
+        for (var i = 0; i < parts.Length; i++)
         {
-            case ShapeKind.Box: Emit(MeshKind.Box, Matrix4x4.CreateScale(size) * frameOfShape, s, material); break;
-            case ShapeKind.Sphere: Emit(MeshKind.Sphere, Matrix4x4.CreateScale(size) * frameOfShape, s, material); break;
-            case ShapeKind.Cylinder: Emit(MeshKind.Cylinder, Matrix4x4.CreateScale(size) * frameOfShape, s, material); break;
-            case ShapeKind.Cone: Emit(MeshKind.Cone, Matrix4x4.CreateScale(size) * frameOfShape, s, material); break;
-            case ShapeKind.Plane: Emit(MeshKind.Plane, Matrix4x4.CreateScale(size.X, 1f, size.Z) * frameOfShape, s, material); break;
-            case ShapeKind.Capsule: EmitCapsule(size, frameOfShape, s, material); break;
+            var p = parts[i];
+            if (p.Material is null) continue;
+            AddPrimitive(p.Shape, p.Size, p.Frame * objectFrame, p.Material, drawOnTop: false);
+        }
+    }
+
+    private static Matrix4x4 ObjectFrame(Stackfort.Engine.Transform t) =>
+        Matrix4x4.CreateScale(t.LossyScale) * Matrix4x4.CreateFromQuaternion(t.Rotation) * Matrix4x4.CreateTranslation(t.Position);
+
+    private void AddPrimitive(ShapeKind shape, Vector3 size, in Matrix4x4 frameOfShape, EngineMaterial material, bool drawOnTop)
+    {
+        switch (shape)
+        {
+            case ShapeKind.Box: Emit(MeshKind.Box, Matrix4x4.CreateScale(size) * frameOfShape, drawOnTop, material); break;
+            case ShapeKind.Sphere: Emit(MeshKind.Sphere, Matrix4x4.CreateScale(size) * frameOfShape, drawOnTop, material); break;
+            case ShapeKind.Cylinder: Emit(MeshKind.Cylinder, Matrix4x4.CreateScale(size) * frameOfShape, drawOnTop, material); break;
+            case ShapeKind.Cone: Emit(MeshKind.Cone, Matrix4x4.CreateScale(size) * frameOfShape, drawOnTop, material); break;
+            case ShapeKind.Plane: Emit(MeshKind.Plane, Matrix4x4.CreateScale(size.X, 1f, size.Z) * frameOfShape, drawOnTop, material); break;
+            case ShapeKind.Capsule: EmitCapsule(size, frameOfShape, drawOnTop, material); break;
         }
     }
 
     /// <summary>A capsule along Y: round caps of the smaller horizontal radius, a cylinder between them.</summary>
-    private void EmitCapsule(Vector3 size, in Matrix4x4 frameOfShape, ShapeRenderer s, EngineMaterial material)
+    private void EmitCapsule(Vector3 size, in Matrix4x4 frameOfShape, bool drawOnTop, EngineMaterial material)
     {
         var capRadius = MathF.Min(MathF.Min(size.X, size.Z) / 2f, size.Y / 2f);
         var body = size.Y - 2f * capRadius;
         if (body <= 1e-4f)
         {
-            Emit(MeshKind.Sphere, Matrix4x4.CreateScale(size) * frameOfShape, s, material);
+            Emit(MeshKind.Sphere, Matrix4x4.CreateScale(size) * frameOfShape, drawOnTop, material);
             return;
         }
         var cap = Matrix4x4.CreateScale(size.X, 2f * capRadius, size.Z);
-        Emit(MeshKind.Cylinder, Matrix4x4.CreateScale(size.X, body, size.Z) * frameOfShape, s, material);
-        Emit(MeshKind.Sphere, cap * Matrix4x4.CreateTranslation(0f, body / 2f, 0f) * frameOfShape, s, material);
-        Emit(MeshKind.Sphere, cap * Matrix4x4.CreateTranslation(0f, -body / 2f, 0f) * frameOfShape, s, material);
+        Emit(MeshKind.Cylinder, Matrix4x4.CreateScale(size.X, body, size.Z) * frameOfShape, drawOnTop, material);
+        Emit(MeshKind.Sphere, cap * Matrix4x4.CreateTranslation(0f, body / 2f, 0f) * frameOfShape, drawOnTop, material);
+        Emit(MeshKind.Sphere, cap * Matrix4x4.CreateTranslation(0f, -body / 2f, 0f) * frameOfShape, drawOnTop, material);
     }
 
-    private void Emit(MeshKind kind, Matrix4x4 engineWorld, ShapeRenderer s, EngineMaterial material)
+    private void Emit(MeshKind kind, Matrix4x4 engineWorld, bool drawOnTop, EngineMaterial material)
     {
         // A shape scaled to nothing (a pop-in tween at 0) has no surface, and its normal matrix would not invert.
         if (MathF.Abs(engineWorld.GetDeterminant()) < 1e-12f) return;
         var world = RaylibFrame.ToRaylib(ShapeMeshes.UnitFix(kind) * engineWorld);
-        if (s.DrawOnTop || material.Color.A < 0.999f)
+        if (drawOnTop || material.Color.A < 0.999f)
         {
             var depth = Vector3.DistanceSquared(engineWorld.Translation, view.Position);
-            (s.DrawOnTop ? onTop : translucent).Add(new DrawItem(kind, material, world, depth));
+            (drawOnTop ? onTop : translucent).Add(new DrawItem(kind, material, world, depth));
             return;
         }
         if (!batchIndex.TryGetValue((kind, material), out var batch))

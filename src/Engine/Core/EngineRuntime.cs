@@ -52,6 +52,9 @@ public sealed class EngineRuntime
 
     public RoutineScheduler Routines { get; }
 
+    /// <summary>Enabled cameras in the order they were enabled, so finding the main one allocates nothing.</summary>
+    internal List<Camera> Cameras { get; } = new();
+
     public SceneDirector Scenes { get; }
 
     public bool InFrame { get; private set; }

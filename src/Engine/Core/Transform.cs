@@ -199,6 +199,7 @@ public sealed class Transform
             if (list is null) return;
             list.Remove(this);
             list.Insert(Mathf.Clamp(value, 0, list.Count), this);
+            ChangeStamp++;
         }
     }
 
@@ -237,8 +238,12 @@ public sealed class Transform
         for (var i = children.Count - 1; i >= 0; i--) children[i].SetParent(null);
     }
 
+    /// <summary>Bumped by every change of any transform's pose, parent or sibling order; lets caches of derived data skip re-checks while nothing moved.</summary>
+    internal static int ChangeStamp { get; private set; }
+
     private void MarkDirty()
     {
+        ChangeStamp++;
         if (dirty) { Version++; return; }
         dirty = true;
         Version++;

@@ -25,8 +25,10 @@ public sealed class Camera : Component
         get
         {
             Camera? any = null;
-            foreach (var c in EngineRuntime.Current.FindObjectsOfType<Camera>(false))
+            var list = EngineRuntime.Current.Cameras;
+            for (var i = 0; i < list.Count; i++)
             {
+                var c = list[i];
                 if (!c.IsActiveAndEnabled) continue;
                 if (c.CompareTag(MainCameraTag)) return c;
                 any ??= c;
@@ -34,6 +36,10 @@ public sealed class Camera : Component
             return any;
         }
     }
+
+    protected internal override void OnEnable() => GameObject.Runtime.Cameras.Add(this);
+
+    protected internal override void OnDisable() => GameObject.Runtime.Cameras.Remove(this);
 
     /// <summary>World point to screen pixels (origin top left) for a screen of the given size; Z is the depth along the view.</summary>
     public Vector3 WorldToScreenPoint(Vector3 world, float screenWidth, float screenHeight)

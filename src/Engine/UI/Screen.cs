@@ -29,13 +29,25 @@ public static class Screen
     public static PixelRect SafeArea
     {
         get => safeArea ?? new PixelRect(0, 0, Width, Height);
-        set => safeArea = value;
+        set
+        {
+            if (safeArea == value) return;
+            safeArea = value;
+            Version++;
+        }
     }
+
+    /// <summary>Bumped whenever the size or the safe area changes, so layouts can tell cheaply that nothing changed.</summary>
+    public static int Version { get; private set; }
 
     public static void SetSize(int width, int height)
     {
-        Width = Math.Max(1, width);
-        Height = Math.Max(1, height);
+        width = Math.Max(1, width);
+        height = Math.Max(1, height);
+        if (width == Width && height == Height) return;
+        Width = width;
+        Height = height;
+        Version++;
     }
 
     public static void Reset()
@@ -44,5 +56,6 @@ public static class Screen
         Height = 720;
         Dpi = 96f;
         safeArea = null;
+        Version++;
     }
 }

@@ -1,0 +1,7 @@
+namespace Stackfort.Game;
+
+public enum GunDataUpgradeProperties
+{
+    FireRate = 0,
+    Damage = 1,
+}

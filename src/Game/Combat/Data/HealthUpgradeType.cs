@@ -1,0 +1,7 @@
+namespace Stackfort.Game;
+
+public enum HealthUpgradeType
+{
+    MaxHealth = 0,
+    Regen = 1,
+}

@@ -1,0 +1,44 @@
+using System.Text.Json;
+using Stackfort.Engine;
+
+namespace Stackfort.Game.Content;
+
+/// <summary>
+/// Authored data assets, read from the shipped resources once and then shared by reference for the whole run,
+/// as every scene that names the same asset must see the same object (its events and listener lists).
+/// </summary>
+public static class DataAssets
+{
+    private static readonly Dictionary<string, object> Loaded = new(StringComparer.Ordinal);
+
+    /// <summary>The asset at <paramref name="path"/> (relative to the resources folder), or null when it is missing or unreadable.</summary>
+    public static T? Load<T>(string path) where T : class
+    {
+        if (Loaded.TryGetValue(path, out var cached)) return cached as T;
+        var text = Resources.LoadText(path);
+        if (text is null)
+        {
+            EngineLog.Error($"Data asset '{path}' is missing.");
+            return null;
+        }
+        T asset;
+        try
+        {
+            asset = JsonRecords.FromJson<T>(text);
+        }
+        catch (JsonException e)
+        {
+            EngineLog.Error($"Data asset '{path}' could not be read: {e.Message}");
+            return null;
+        }
+        Loaded[path] = asset;
+        return asset;
+    }
+
+    /// <summary>Like <see cref="Load{T}"/>, failing loudly: content that the game cannot run without.</summary>
+    public static T Require<T>(string path) where T : class =>
+        Load<T>(path) ?? throw new InvalidOperationException($"Data asset '{path}' is required but could not be loaded.");
+
+    /// <summary>Forgets every loaded asset; the next load reads the files again. For tests.</summary>
+    public static void ResetForTests() => Loaded.Clear();
+}

@@ -1,0 +1,42 @@
+namespace Stackfort.Game.Content;
+
+/// <summary>Where each authored asset of the game lives among the shipped resources.</summary>
+public static class GameAssets
+{
+    private static readonly CollectableObjectType[] ResourceOrder =
+    [
+        CollectableObjectType.Timber,
+        CollectableObjectType.Scrap,
+        CollectableObjectType.Log,
+        CollectableObjectType.Iron,
+        CollectableObjectType.Ammo,
+        CollectableObjectType.Cotton,
+        CollectableObjectType.Cloth,
+    ];
+
+    public static ResourceData Resource(CollectableObjectType kind) =>
+        DataAssets.Require<ResourceData>($"Game/ResourceData/{kind}.json");
+
+    /// <summary>The guns in unlock order.</summary>
+    public static List<GunData> Guns()
+    {
+        var names = DataAssets.Require<List<string>>("Game/Guns/GunList.json");
+        var list = new List<GunData>(names.Count);
+        foreach (var name in names) list.Add(DataAssets.Require<GunData>($"Game/Guns/{name}.json"));
+        return list;
+    }
+
+    public static List<HealthUpgradeData> DefaultHealthTable() =>
+        DataAssets.Require<List<HealthUpgradeData>>("Game/Health/DefaultHealthUpgradeData.json");
+
+    public static List<HealthUpgradeData> HarderHealthTable() =>
+        DataAssets.Require<List<HealthUpgradeData>>("Game/Health/HarderHealthUpgradeData.json");
+
+    /// <summary>The seven resource assets in kind order.</summary>
+    public static List<ResourceData> AllResources()
+    {
+        var list = new List<ResourceData>(ResourceOrder.Length);
+        foreach (var kind in ResourceOrder) list.Add(Resource(kind));
+        return list;
+    }
+}

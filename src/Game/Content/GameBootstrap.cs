@@ -1,0 +1,24 @@
+using Stackfort.Engine;
+
+namespace Stackfort.Game.Content;
+
+/// <summary>The game's entry for the executable: its scenes, and which one opens the run.</summary>
+public static class GameBootstrap
+{
+    /// <summary>The scene the run opens with; it loads "MainScene" itself.</summary>
+    public const string FirstScene = SceneNames.LoadingScene;
+
+    /// <summary>Registers the loading scene and "MainScene" with the current runtime.</summary>
+    public static void RegisterScenes()
+    {
+        SceneManager.Register(SceneNames.LoadingScene, LoadingSceneBuilder.Build);
+        SceneManager.Register(SceneNames.MainScene, MainSceneBuilder.Build);
+    }
+
+    /// <summary>Registers the scenes and loads <see cref="FirstScene"/>.</summary>
+    public static void Start()
+    {
+        RegisterScenes();
+        SceneManager.LoadScene(FirstScene);
+    }
+}

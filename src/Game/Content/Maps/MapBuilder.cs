@@ -1,0 +1,183 @@
+using System.Numerics;
+using Stackfort.Engine;
+
+namespace Stackfort.Game.Content;
+
+/// <summary>The props every map is made of: ground, trees, scrap heaps, cotton plants and the base area.</summary>
+internal sealed class MapBuilder
+{
+    private readonly Random random;
+
+    public MapBuilder(int seed) => random = new Random(seed);
+
+    /// <summary>The solid props, in map coordinates, that walkers go around.</summary>
+    public List<NavStaticObstacle> Obstacles { get; } = new();
+
+    private float groundSize;
+
+    /// <summary>Adds the map's walkable grid: the ground minus the solid props.</summary>
+    public void Navigation(GameObject map)
+    {
+        var navigation = map.AddComponent<MapNavigation>();
+        navigation.GroundOrigin = new Vector3(-groundSize / 2f, 0f, -groundSize / 2f);
+        navigation.GroundSize = new Vector2(groundSize, groundSize);
+        navigation.Obstacles = Obstacles;
+    }
+
+    public float Range(float min, float max) => min + (float)random.NextDouble() * (max - min);
+
+    public void Ground(Transform map, float size, Material grass, Material patch)
+    {
+        groundSize = size;
+        var ground = Shapes.Group(map, "Ground", Vector3.Zero);
+        Shapes.Add(ground.Transform, "Field", ShapeKind.Box, new Vector3(size, 0.2f, size), grass, new Vector3(0f, -0.1f, 0f));
+        for (var i = 0; i < 14; i++)
+        {
+            var s = Range(3f, 7f);
+            var p = new Vector3(Range(-size / 2 + 4, size / 2 - 4), 0.005f, Range(-size / 2 + 4, size / 2 - 4));
+            Shapes.Add(ground.Transform, "Patch", ShapeKind.Cylinder, new Vector3(s, 0.01f, s * Range(0.6f, 1f)), patch, p, new Vector3(0f, Range(0f, 180f), 0f));
+        }
+    }
+
+    public void Tree(Transform parent, Vector3 position, Material leaves, Material leavesTop, Vector3 origin = default)
+    {
+        var scale = Range(0.85f, 1.25f);
+        Obstacles.Add(NavStaticObstacle.Circle(origin + position, 0.3f * scale));
+        var tree = Shapes.Group(parent, "Tree", position, Range(0f, 360f), scale);
+        Shapes.Add(tree.Transform, "Trunk", ShapeKind.Cylinder, new Vector3(0.5f, 2.4f, 0.5f), Palette.Bark, new Vector3(0f, 1.2f, 0f));
+        Shapes.Add(tree.Transform, "Crown", ShapeKind.Cone, new Vector3(2.8f, 3.2f, 2.8f), leaves, new Vector3(0f, 3.4f, 0f));
+        Shapes.Add(tree.Transform, "CrownTop", ShapeKind.Cone, new Vector3(2f, 2.4f, 2f), leavesTop, new Vector3(0f, 4.9f, 0f));
+        Shapes.Add(tree.Transform, "Stump", ShapeKind.Cylinder, new Vector3(0.7f, 0.2f, 0.7f), Palette.Bark, new Vector3(0f, 0.1f, 0f));
+    }
+
+    public void Forest(Transform map, string name, Vector3 centre, float radius, int count, Material leaves, Material leavesTop)
+    {
+        var forest = Shapes.Group(map, name, centre);
+        for (var i = 0; i < count; i++)
+        {
+            var angle = Range(0f, MathF.Tau);
+            var r = radius * MathF.Sqrt(Range(0.05f, 1f));
+            Tree(forest.Transform, new Vector3(MathF.Cos(angle) * r, 0f, MathF.Sin(angle) * r), leaves, leavesTop, centre);
+        }
+    }
+
+    public void ScrapHeap(Transform parent, Vector3 position, Vector3 origin = default)
+    {
+        var scale = Range(0.9f, 1.3f);
+        Obstacles.Add(NavStaticObstacle.Circle(origin + position, 1.1f * scale));
+        var heap = Shapes.Group(parent, "ScrapHeap", position, Range(0f, 360f), scale);
+        Shapes.Add(heap.Transform, "Pile", ShapeKind.Sphere, new Vector3(2.6f, 1.1f, 2.2f), Palette.ScrapDark, new Vector3(0f, 0.3f, 0f));
+        for (var i = 0; i < 5; i++)
+        {
+            var size = new Vector3(Range(0.5f, 1.3f), Range(0.2f, 0.6f), Range(0.4f, 1f));
+            var p = new Vector3(Range(-0.9f, 0.9f), Range(0.4f, 0.9f), Range(-0.7f, 0.7f));
+            var material = i % 2 == 0 ? Palette.ScrapGrey : Palette.Rust;
+            Shapes.Add(heap.Transform, "Sheet", ShapeKind.Box, size, material, p, new Vector3(Range(-30f, 30f), Range(0f, 180f), Range(-30f, 30f)));
+        }
+        Shapes.Add(heap.Transform, "Tire", ShapeKind.Cylinder, new Vector3(0.9f, 0.3f, 0.9f), Palette.Tire, new Vector3(0.9f, 0.25f, 0.6f), new Vector3(75f, 0f, 10f));
+        Shapes.Add(heap.Transform, "Pipe", ShapeKind.Cylinder, new Vector3(0.18f, 1.6f, 0.18f), Palette.ScrapGrey, new Vector3(-0.5f, 0.9f, -0.2f), new Vector3(0f, 30f, 60f));
+    }
+
+    public void ScrapYard(Transform map, string name, Vector3 centre, float radius, int count)
+    {
+        var yard = Shapes.Group(map, name, centre);
+        for (var i = 0; i < count; i++)
+        {
+            var angle = i * MathF.Tau / count + Range(-0.3f, 0.3f);
+            var r = radius * Range(0.3f, 1f);
+            ScrapHeap(yard.Transform, new Vector3(MathF.Cos(angle) * r, 0f, MathF.Sin(angle) * r), centre);
+        }
+    }
+
+    public void CottonPlant(Transform parent, Vector3 position)
+    {
+        var plant = Shapes.Group(parent, "CottonPlant", position, Range(0f, 360f), Range(0.85f, 1.15f));
+        Shapes.Add(plant.Transform, "Stem", ShapeKind.Cylinder, new Vector3(0.12f, 1.1f, 0.12f), Palette.Stem, new Vector3(0f, 0.55f, 0f));
+        Shapes.Add(plant.Transform, "Leaves", ShapeKind.Sphere, new Vector3(0.9f, 0.5f, 0.9f), Palette.LeavesLight, new Vector3(0f, 0.75f, 0f));
+        var bolls = 4;
+        for (var i = 0; i < bolls; i++)
+        {
+            var a = i * MathF.Tau / bolls + Range(-0.4f, 0.4f);
+            Shapes.Add(plant.Transform, "Boll", ShapeKind.Sphere, new Vector3(0.32f), Palette.CottonBoll,
+                new Vector3(MathF.Cos(a) * 0.35f, Range(0.9f, 1.2f), MathF.Sin(a) * 0.35f));
+        }
+        Shapes.Add(plant.Transform, "TopBoll", ShapeKind.Sphere, new Vector3(0.36f), Palette.CottonBoll, new Vector3(0f, 1.3f, 0f));
+    }
+
+    public void CottonField(Transform map, string name, Vector3 centre, int rows, int columns)
+    {
+        var field = Shapes.Group(map, name, centre);
+        Shapes.Add(field.Transform, "Soil", ShapeKind.Box, new Vector3(columns * 1.8f + 1f, 0.06f, rows * 1.8f + 1f), Palette.Dirt, new Vector3(0f, 0.03f, 0f));
+        for (var r = 0; r < rows; r++)
+        {
+            for (var c = 0; c < columns; c++)
+            {
+                var p = new Vector3((c - (columns - 1) / 2f) * 1.8f + Range(-0.2f, 0.2f), 0.06f, (r - (rows - 1) / 2f) * 1.8f + Range(-0.2f, 0.2f));
+                CottonPlant(field.Transform, p);
+            }
+        }
+    }
+
+    /// <summary>The base: a sand pad with a cabin, crates, a fence with a gate gap, and a flag.</summary>
+    public void BaseArea(Transform map, Vector3 centre, float size)
+    {
+        var area = Shapes.Group(map, "BaseArea", centre);
+        var t = area.Transform;
+        Shapes.Add(t, "Pad", ShapeKind.Box, new Vector3(size, 0.1f, size), Palette.Sand, new Vector3(0f, 0.05f, 0f));
+
+        var cabinAt = new Vector3(0f, 0.1f, size * 0.2f);
+        Obstacles.Add(NavStaticObstacle.Box(centre + cabinAt, new Vector3(5f, 3f, 4f)));
+        var cabin = Shapes.Group(t, "MainBuilding", cabinAt);
+        Shapes.Add(cabin.Transform, "Walls", ShapeKind.Box, new Vector3(5f, 3f, 4f), Palette.Wall, new Vector3(0f, 1.5f, 0f));
+        // A gable roof: two slopes meeting over the ridge, and the two gable ends.
+        Shapes.Add(cabin.Transform, "Roof", ShapeKind.Box, new Vector3(5.8f, 0.2f, 3.1f), Palette.Roof, new Vector3(0f, 3.75f, -1.05f), new Vector3(-35f, 0f, 0f));
+        Shapes.Add(cabin.Transform, "RoofBack", ShapeKind.Box, new Vector3(5.8f, 0.2f, 3.1f), Palette.Roof, new Vector3(0f, 3.75f, 1.05f), new Vector3(35f, 0f, 0f));
+        Shapes.Add(cabin.Transform, "Gable", ShapeKind.Box, new Vector3(4.9f, 1.2f, 1.6f), Palette.Wall, new Vector3(0f, 3.35f, 0f));
+        Shapes.Add(cabin.Transform, "Door", ShapeKind.Box, new Vector3(1.2f, 2f, 0.1f), Palette.Wood, new Vector3(0f, 1f, -2.02f));
+        Shapes.Add(cabin.Transform, "Chimney", ShapeKind.Box, new Vector3(0.6f, 1.6f, 0.6f), Palette.Stone, new Vector3(1.6f, 4.4f, 0.6f));
+
+        for (var i = 0; i < 3; i++)
+        {
+            Shapes.Add(t, "Crate", ShapeKind.Box, new Vector3(1f), Palette.Wood, new Vector3(-size * 0.3f + i * 1.1f, 0.6f, -size * 0.15f), new Vector3(0f, i * 12f, 0f));
+        }
+        Shapes.Add(t, "FlagPole", ShapeKind.Cylinder, new Vector3(0.12f, 5f, 0.12f), Palette.ScrapGrey, new Vector3(size * 0.35f, 2.6f, size * 0.35f));
+        Shapes.Add(t, "Flag", ShapeKind.Box, new Vector3(1.4f, 0.8f, 0.04f), Palette.Roof, new Vector3(size * 0.35f + 0.75f, 4.6f, size * 0.35f));
+
+        var fence = Shapes.Group(t, "Fence", Vector3.Zero);
+        var half = size / 2f;
+        var posts = (int)(size / 2f);
+        for (var i = 0; i <= posts; i++)
+        {
+            var x = -half + i * size / posts;
+            var gate = MathF.Abs(x) < 2.5f; // the way out faces the camera
+            if (!gate) Shapes.Add(fence.Transform, "Post", ShapeKind.Box, new Vector3(0.25f, 1.3f, 0.25f), Palette.Fence, new Vector3(x, 0.65f, -half));
+            Shapes.Add(fence.Transform, "Post", ShapeKind.Box, new Vector3(0.25f, 1.3f, 0.25f), Palette.Fence, new Vector3(x, 0.65f, half));
+            Shapes.Add(fence.Transform, "Post", ShapeKind.Box, new Vector3(0.25f, 1.3f, 0.25f), Palette.Fence, new Vector3(-half, 0.65f, x));
+            Shapes.Add(fence.Transform, "Post", ShapeKind.Box, new Vector3(0.25f, 1.3f, 0.25f), Palette.Fence, new Vector3(half, 0.65f, x));
+        }
+        var railLength = half - 2.5f;
+        const float railDepth = 0.3f;
+        Obstacles.Add(NavStaticObstacle.Box(centre + new Vector3(-half + railLength / 2f, 0.5f, -half), new Vector3(railLength, 1f, railDepth)));
+        Obstacles.Add(NavStaticObstacle.Box(centre + new Vector3(half - railLength / 2f, 0.5f, -half), new Vector3(railLength, 1f, railDepth)));
+        Obstacles.Add(NavStaticObstacle.Box(centre + new Vector3(0f, 0.5f, half), new Vector3(size, 1f, railDepth)));
+        Obstacles.Add(NavStaticObstacle.Box(centre + new Vector3(-half, 0.5f, 0f), new Vector3(railDepth, 1f, size)));
+        Obstacles.Add(NavStaticObstacle.Box(centre + new Vector3(half, 0.5f, 0f), new Vector3(railDepth, 1f, size)));
+        Shapes.Add(fence.Transform, "Rail", ShapeKind.Box, new Vector3(railLength, 0.12f, 0.1f), Palette.Fence, new Vector3(-half + railLength / 2f, 0.9f, -half));
+        Shapes.Add(fence.Transform, "Rail", ShapeKind.Box, new Vector3(railLength, 0.12f, 0.1f), Palette.Fence, new Vector3(half - railLength / 2f, 0.9f, -half));
+        Shapes.Add(fence.Transform, "Rail", ShapeKind.Box, new Vector3(size, 0.12f, 0.1f), Palette.Fence, new Vector3(0f, 0.9f, half));
+        Shapes.Add(fence.Transform, "Rail", ShapeKind.Box, new Vector3(0.1f, 0.12f, size), Palette.Fence, new Vector3(-half, 0.9f, 0f));
+        Shapes.Add(fence.Transform, "Rail", ShapeKind.Box, new Vector3(0.1f, 0.12f, size), Palette.Fence, new Vector3(half, 0.9f, 0f));
+    }
+
+    public void Rocks(Transform map, int count, float spread, Material material)
+    {
+        var rocks = Shapes.Group(map, "Rocks", Vector3.Zero);
+        for (var i = 0; i < count; i++)
+        {
+            var s = Range(0.6f, 1.8f);
+            var p = new Vector3(Range(-spread, spread), s * 0.25f, Range(-spread, spread));
+            if (MathF.Abs(p.X) < 12f && MathF.Abs(p.Z) < 12f) continue; // keep the base clear
+            Shapes.Add(rocks.Transform, "Rock", ShapeKind.Sphere, new Vector3(s, s * 0.6f, s * 0.8f), material, p, new Vector3(0f, Range(0f, 180f), 0f));
+        }
+    }
+}

@@ -1,0 +1,52 @@
+using System.Numerics;
+using Stackfort.Engine;
+
+namespace Stackfort.Game.Content;
+
+/// <summary>The map templates, in map order; each root carries the map's <see cref="Level"/>.</summary>
+public static class MapTemplates
+{
+    /// <summary>The green valley: the base in the middle, the forest to the north-west, scrap to the east, cotton to the south.</summary>
+    public static readonly Template Valley = new("Map1_Valley", map =>
+    {
+        map.AddComponent<Level>();
+        var b = new MapBuilder(seed: 101);
+        var t = map.Transform;
+        b.Ground(t, 90f, Palette.Grass, Palette.GrassDark);
+        b.BaseArea(t, Vector3.Zero, 18f);
+        b.Forest(t, "Forest", new Vector3(-22f, 0f, 18f), 11f, 26, Palette.Leaves, Palette.LeavesLight);
+        b.Forest(t, "Grove", new Vector3(-8f, 0f, 30f), 6f, 9, Palette.LeavesLight, Palette.Leaves);
+        b.ScrapYard(t, "ScrapYard", new Vector3(25f, 0f, 4f), 8f, 7);
+        b.CottonField(t, "CottonField", new Vector3(4f, 0f, -24f), 3, 6);
+        b.Rocks(t, 18, 40f, Palette.Stone);
+        var pond = Shapes.Group(t, "Pond", new Vector3(-26f, 0f, -20f));
+        Shapes.Add(pond.Transform, "Water", ShapeKind.Cylinder, new Vector3(10f, 0.04f, 7f), Palette.Water, new Vector3(0f, 0.02f, 0f));
+        b.Obstacles.Add(NavStaticObstacle.Circle(new Vector3(-26f, 0f, -20f), 4f));
+        b.Navigation(map);
+    });
+
+    /// <summary>The red canyon: autumn trees along the cliffs, a large scrap field, cotton in the north.</summary>
+    public static readonly Template Canyon = new("Map2_Canyon", map =>
+    {
+        map.AddComponent<Level>();
+        var b = new MapBuilder(seed: 202);
+        var t = map.Transform;
+        b.Ground(t, 100f, Palette.Canyon, Palette.CanyonDark);
+        b.BaseArea(t, new Vector3(0f, 0f, -6f), 20f);
+        b.Forest(t, "WestTrees", new Vector3(-28f, 0f, -4f), 9f, 18, Palette.LeavesAutumn, Palette.LeavesRed);
+        b.Forest(t, "EastTrees", new Vector3(30f, 0f, 22f), 8f, 14, Palette.LeavesRed, Palette.LeavesAutumn);
+        b.ScrapYard(t, "ScrapField", new Vector3(24f, 0f, -22f), 11f, 10);
+        b.CottonField(t, "CottonField", new Vector3(-6f, 0f, 26f), 4, 7);
+        b.Rocks(t, 30, 45f, Palette.CanyonDark);
+        for (var i = 0; i < 6; i++)
+        {
+            var x = -45f + i * 18f;
+            var yaw = b.Range(-8f, 8f);
+            Shapes.Add(t, "Cliff", ShapeKind.Box, new Vector3(16f, b.Range(5f, 9f), 6f), Palette.CanyonDark, new Vector3(x, 2.5f, 47f), new Vector3(0f, yaw, 0f));
+            b.Obstacles.Add(NavStaticObstacle.Box(new Vector3(x, 2.5f, 47f), new Vector3(16f, 5f, 6f), yaw));
+        }
+        b.Navigation(map);
+    });
+
+    public static List<Template> All() => [Valley, Canyon];
+}

@@ -1,0 +1,12 @@
+namespace OstrelTools.Extentions;
+
+public static class FloatExtensions
+{
+    private const float E = float.Epsilon;
+
+    public static bool EqualTo(this float a, float b) => MathF.Abs(a - b) < E;
+
+    public static bool GreaterThan(this float a, float b) => a - b > E;
+
+    public static bool LessThan(this float a, float b) => a - b < E;
+}

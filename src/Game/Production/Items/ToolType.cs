@@ -1,0 +1,9 @@
+namespace Stackfort.Game;
+
+public enum ToolType
+{
+    Axe = 0,
+    Wrench = 1,
+    Gun = 2,
+    Sickle = 3,
+}

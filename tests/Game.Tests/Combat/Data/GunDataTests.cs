@@ -1,0 +1,168 @@
+using Stackfort.Engine;
+using Stackfort.Game.Content;
+
+namespace Stackfort.Game.Tests.Combat.Data;
+
+public sealed class GunDataTests : IDisposable
+{
+    private readonly GameHost host = new();
+
+    public void Dispose() => host.Dispose();
+
+    private static GunData Gun(int id = 0) => new()
+    {
+        Id = id,
+        DefaultDamage = 10,
+        DamageMultiplier = 1.5f,
+        minFireRate = 0.6f,
+        maxFireRate = 0.1f,
+        UpgradeAmounts = [10, 20, 30, 40, 50],
+    };
+
+    [Theory]
+    [InlineData(0, 10)]
+    [InlineData(1, 15)]
+    [InlineData(2, 22)] // 22.5 goes to the even neighbour
+    [InlineData(3, 34)] // 33.75
+    [InlineData(5, 76)] // 75.9375
+    public void Damage_grows_by_the_multiplier_per_level(int level, int damage)
+    {
+        var gun = Gun();
+        gun.DamageLevel = level;
+        Assert.Equal(damage, gun.GetCurrentDamageAmount());
+    }
+
+    [Theory]
+    [InlineData(0, 0.6f)]
+    [InlineData(1, 0.5f)]
+    [InlineData(2, 0.4f)]
+    [InlineData(5, 0.1f)]
+    [InlineData(7, 0.1f)]
+    public void Fire_rate_moves_a_fifth_of_the_way_per_level(int level, float period)
+    {
+        var gun = Gun();
+        gun.FireRateLevel = level;
+        Assert.Equal(period, gun.GetCurrentFireRateAmount(), 5);
+    }
+
+    [Fact]
+    public void Levels_and_the_unlock_flag_are_saved_per_gun_id()
+    {
+        var gun = Gun(id: 2);
+        gun.IsUnlock = true;
+        gun.IncreaseLevel(GunDataUpgradeProperties.Damage);
+        gun.IncreaseLevel(GunDataUpgradeProperties.FireRate);
+        gun.IncreaseLevel(GunDataUpgradeProperties.FireRate);
+
+        Assert.Equal(1, Preferences.GetInt("isGunDataUnlockKey2"));
+        Assert.Equal(1, Preferences.GetInt("damageLevelKey2"));
+        Assert.Equal(2, Preferences.GetInt("fireRate2"));
+        var sameGunLater = Gun(id: 2);
+        Assert.True(sameGunLater.IsUnlock);
+        Assert.Equal(2, sameGunLater.GetPropetyLevel(GunDataUpgradeProperties.FireRate));
+        Assert.Equal(30, sameGunLater.GetCurrentUpgradeAmount(GunDataUpgradeProperties.FireRate));
+        Assert.Equal(20, sameGunLater.GetCurrentUpgradeAmount(GunDataUpgradeProperties.Damage));
+        Assert.False(Gun(id: 1).IsUnlock);
+
+        Preferences.SetInt("isGunDataUnlockKey2", 2);
+        Assert.False(gun.IsUnlock);
+    }
+
+    [Fact]
+    public void Completion_needs_both_properties_at_the_highest_level()
+    {
+        var gun = Gun();
+        gun.DamageLevel = 5;
+        Assert.True(gun.IsProportyCompleted(GunDataUpgradeProperties.Damage));
+        Assert.False(gun.IsAllGunProtoperiesCompleted);
+        gun.FireRateLevel = 5;
+        Assert.True(gun.IsAllGunProtoperiesCompleted);
+        Assert.Equal(0, gun.GetCurrentUpgradeAmount(GunDataUpgradeProperties.Damage));
+        Assert.False(gun.IsProportyCompleted((GunDataUpgradeProperties)9));
+        Assert.Equal(0, gun.GetPropetyLevel((GunDataUpgradeProperties)9));
+    }
+
+    [Fact]
+    public void Ready_to_unlock_from_the_level_counter_until_unlocked()
+    {
+        var gun = Gun();
+        gun.MinLevel = 2;
+        DataManager.CurrentLevel = 1;
+        Assert.False(gun.IsReadyToUnlock);
+        DataManager.CurrentLevel = 2;
+        Assert.True(gun.IsReadyToUnlock);
+        gun.IsUnlock = true;
+        Assert.False(gun.IsReadyToUnlock);
+    }
+
+    [Fact]
+    public void The_shipped_guns_have_ids_matching_their_places_and_enough_prices()
+    {
+        var guns = GameAssets.Guns();
+        Assert.NotEmpty(guns);
+        for (var i = 0; i < guns.Count; i++)
+        {
+            Assert.Equal(i, guns[i].Id);
+            Assert.True(guns[i].UpgradeAmounts.Count >= guns[i].maxLevel);
+            Assert.True(guns[i].maxFireRate <= guns[i].minFireRate);
+            Assert.True(guns[i].DefaultDamage > 0);
+        }
+        Assert.Equal(0, guns[0].GoldCost);
+    }
+}
+
+public sealed class HealthUpgradeDataTests : IDisposable
+{
+    private readonly GameHost host = new();
+
+    public void Dispose() => host.Dispose();
+
+    private static HealthUpgradeData Entry() => new()
+    {
+        HealthUpgradeType = HealthUpgradeType.MaxHealth,
+        HealthContentName = "MaxHealth",
+        DefaultAmount = 100,
+        ValueAmounts = [120, 150, 200],
+        UpgradeAmounts = [10, 20, 30],
+        ValueTextStringFormat = "+{0} HP",
+    };
+
+    [Theory]
+    [InlineData(0, 100f, 10, "+20 HP", false)]
+    [InlineData(1, 120f, 20, "+30 HP", false)]
+    [InlineData(2, 150f, 30, "+50 HP", false)]
+    [InlineData(3, 200f, 0, "", true)]
+    public void Value_price_and_gain_follow_the_saved_level(int level, float value, int price, string gain, bool max)
+    {
+        Preferences.SetInt("healthLevelKeyMaxHealth", level);
+        var entry = Entry();
+        Assert.Equal(level, entry.GetLevel());
+        Assert.Equal(value, entry.GetCurrentValueAmount());
+        Assert.Equal(price, entry.GetCurrentUprgradeAmount());
+        Assert.Equal(gain, entry.GetValueIncreaseAmountText());
+        Assert.Equal(max, entry.IsReachMaxLevel);
+    }
+
+    [Fact]
+    public void IncreaseLevel_saves_under_the_prefix_and_name()
+    {
+        var entry = Entry();
+        entry.IncreaseLevel();
+        entry.IncreaseLevel();
+        Assert.Equal(2, Preferences.GetInt("healthLevelKeyMaxHealth"));
+        Assert.Equal(150f, Entry().GetCurrentValueAmount());
+    }
+
+    [Fact]
+    public void Both_shipped_tables_hold_both_values_with_enough_entries()
+    {
+        foreach (var table in new[] { GameAssets.DefaultHealthTable(), GameAssets.HarderHealthTable() })
+        {
+            Assert.Contains(table, e => e.HealthUpgradeType == HealthUpgradeType.MaxHealth);
+            Assert.Contains(table, e => e.HealthUpgradeType == HealthUpgradeType.Regen);
+            Assert.All(table, e => Assert.True(e.ValueAmounts.Count >= e.UpgradeAmounts.Count));
+            Assert.All(table, e => Assert.True(e.ValueAmounts.Zip(e.ValueAmounts.Skip(1)).All(p => p.First < p.Second)));
+        }
+        Assert.True(GameAssets.HarderHealthTable()[0].DefaultAmount < GameAssets.DefaultHealthTable()[0].DefaultAmount);
+    }
+}

@@ -1,0 +1,128 @@
+using Stackfort.Engine;
+using System.Linq;
+using Stackfort.Game.Content;
+
+namespace Stackfort.Game.Tests.Content;
+
+/// <summary>The whole start: bootstrap, loading scene, remote configuration, "MainScene" and its map.</summary>
+public sealed class GameStartTests : IDisposable
+{
+    private readonly GameHost host = new();
+    private readonly FakeRemoteConfigService remote = new();
+
+    public GameStartTests()
+    {
+        MainSceneBuilder.ItemsPerKind = 2;
+        host.Services.Add(remote);
+    }
+
+    public void Dispose()
+    {
+        MainSceneBuilder.ItemsPerKind = 100;
+        host.Dispose();
+    }
+
+    private void StartAndAnswer()
+    {
+        GameBootstrap.Start();
+        Assert.Equal(SceneNames.LoadingScene, SceneManager.ActiveScene.Name);
+        host.RunFrames(10);
+        remote.Succeed(("IS_HARDER", "false"));
+        host.RunUntil(() => SceneManager.ActiveScene.Name == SceneNames.MainScene, 20);
+        host.RunFrame();
+    }
+
+    [Theory]
+    [InlineData(0, "Map1_Valley")]
+    [InlineData(1, "Map2_Canyon")]
+    [InlineData(2, "Map1_Valley")]
+    public void The_game_opens_on_the_map_of_the_level_counter_with_every_manager_registered(int counter, string map)
+    {
+        DataManager.CurrentLevel = counter;
+        StartAndAnswer();
+
+        Assert.Equal(map, LevelManager.Instance!.CurrentLevel!.Name);
+        Assert.NotNull(GamePlayManager.Instance);
+        Assert.NotNull(ResourceManager.Instance);
+        Assert.Equal(7, ResourceManager.Instance!.GetAllResources.Count);
+        Assert.NotNull(UpgradeManager.Instance);
+        Assert.Equal(4, UpgradeManager.Instance!.GunDatas.Count);
+        Assert.NotNull(EnvironmentManager.Instance);
+        Assert.NotNull(FactoryManager.Instance);
+        Assert.NotNull(ParticleManager.Instance);
+        Assert.NotNull(ActorManager.Instance);
+        Assert.NotNull(OstrelTools.TouchManager.Instance);
+        Assert.NotNull(GameManager.Instance);
+        Assert.Equal(14, ResourcesObjectPooling.Instance!.poolManager.objectsInPool.Count);
+        Assert.Empty(host.Lines(LogKind.Exception));
+        Assert.Empty(host.Lines(LogKind.Error));
+    }
+
+    [Fact]
+    public void Every_kind_is_pooled_under_its_own_template_in_kind_order()
+    {
+        StartAndAnswer();
+        var pooling = ResourcesObjectPooling.Instance!;
+        foreach (var kind in Enum.GetValues<CollectableObjectType>())
+        {
+            var item = pooling.GetObjectFromPool(kind)!;
+            Assert.Equal(kind, item.GetComponent<CollectableObject>()!.CollectableObjectType);
+            Assert.Equal(ItemLooks.For(kind).Name, item.Name);
+            Assert.NotNull(item.GetComponent<Outline>()!.meshRenderer);
+        }
+    }
+
+    [Fact]
+    public void Reloading_the_game_scene_builds_a_fresh_set_of_managers_and_the_same_map()
+    {
+        StartAndAnswer();
+        var firstPlay = GamePlayManager.Instance!;
+        firstPlay.LoadMainMenu(false);
+        host.RunFrames(2);
+        Assert.NotSame(firstPlay, GamePlayManager.Instance);
+        Assert.False(firstPlay.IsAlive);
+        Assert.Equal("Map1_Valley", LevelManager.Instance!.CurrentLevel!.Name);
+        Assert.Equal(1, DataManager.PlayerPlayCount);
+        Assert.Single(EngineObject.FindObjectsOfType<Level>());
+        Assert.Single(EngineObject.FindObjectsOfType<GameManager>());
+    }
+
+    [Fact]
+    public void Each_map_builds_its_walkable_grid_around_its_props_with_the_base_open_to_the_field()
+    {
+        foreach (var template in MapTemplates.All())
+        {
+            var map = EngineObject.Instantiate(template);
+            var grid = NavigationWorld.Current.Grid!;
+            var navigation = map.GetComponent<MapNavigation>()!;
+            Assert.Equal(navigation.GroundSize, grid.Size);
+            var cabin = map.GetComponentsInChildren<ShapeRenderer>().First(s => s.GameObject.Name == "Walls").Transform.Position;
+            Assert.False(grid.IsWalkable(cabin));
+            var baseCentre = map.Transform.Find("BaseArea")!.Position;
+            var inside = baseCentre + new System.Numerics.Vector3(0, 0, -4);
+            var field = baseCentre + new System.Numerics.Vector3(0, 0, -20);
+            Assert.True(grid.AreConnected(inside, field));
+            EngineObject.DestroyImmediate(map);
+            Assert.Null(NavigationWorld.Current.Grid);
+        }
+    }
+
+    [Fact]
+    public void Both_maps_carry_their_props()
+    {
+        foreach (var template in MapTemplates.All())
+        {
+            var map = EngineObject.Instantiate(template);
+            Assert.NotNull(map.GetComponent<Level>());
+            var names = map.GetComponentsInChildren<ShapeRenderer>().Select(s => s.GameObject.Name).ToHashSet();
+            Assert.Contains("Field", names);
+            Assert.Contains("Trunk", names);
+            Assert.Contains("Crown", names);
+            Assert.Contains("Pile", names);
+            Assert.Contains("Boll", names);
+            Assert.Contains("Pad", names);
+            Assert.Contains("Roof", names);
+            Assert.True(map.GetComponentsInChildren<ShapeRenderer>().Count > 200);
+        }
+    }
+}

@@ -1,0 +1,55 @@
+using Stackfort.Engine;
+using Stackfort.Engine.Testing;
+using Stackfort.Game.Content;
+
+namespace Stackfort.Game.Tests;
+
+/// <summary>
+/// A fresh headless runtime with a fresh memory preferences store, freshly loaded data assets (their events
+/// carry no handlers of earlier cases) and the game's static events cleared. Log lines are captured.
+/// </summary>
+public sealed class GameHost : IDisposable
+{
+    private readonly TestHost host;
+
+    public GameHost(float step = 1f / 60f)
+    {
+        EngineLog.Reset();
+        EngineLog.ConsoleSink = null;
+        EngineLog.MessageReceived += OnLog;
+        host = new TestHost(step);
+        Resources.Reset();
+        DataAssets.ResetForTests();
+        DataManager.ResetEventsForTests();
+        Brannock.GameServices.Lookup = Services.Find;
+        Brannock.RemoteDataManager.ResetForTests();
+    }
+
+    /// <summary>The services the game finds; empty unless a case registers some.</summary>
+    public FakeServices Services { get; } = new();
+
+    public List<(string Message, LogKind Kind)> Log { get; } = new();
+
+    public EngineRuntime Runtime => host.Runtime;
+
+    public void RunFrame() => host.RunFrame();
+
+    public void RunFrames(int n) => host.RunFrames(n);
+
+    public int RunUntil(Func<bool> condition, int maxFrames = 10_000) => host.RunUntil(condition, maxFrames);
+
+    public void RunSeconds(float seconds) => host.RunSeconds(seconds);
+
+    public IEnumerable<string> Lines(LogKind kind) => Log.Where(l => l.Kind == kind).Select(l => l.Message);
+
+    private void OnLog(string message, string stackTrace, LogKind kind) => Log.Add((message, kind));
+
+    public void Dispose()
+    {
+        host.Dispose();
+        DataManager.ResetEventsForTests();
+        Brannock.GameServices.Lookup = null;
+        Brannock.RemoteDataManager.ResetForTests();
+        EngineLog.Reset();
+    }
+}
