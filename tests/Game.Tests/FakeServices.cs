@@ -27,6 +27,12 @@ public sealed class FakeRemoteConfigService : IFirebaseRemoteConfigService
 
     public bool IsRemoteConfigInitialized { get; private set; } = true;
 
+    public bool IsInitialized => true;
+
+    void ICoreServiceBase.Initialize() { }
+
+    void ICoreServiceBase.Deinitialize() { }
+
     public bool IsRemoteConfigLoaded => RemoteConfig.Count > 0;
 
     public Dictionary<string, string> RemoteConfig { get; } = new();
@@ -58,6 +64,22 @@ public sealed class FakeRemoteConfigService : IFirebaseRemoteConfigService
 public sealed class FakeAnalyticsService : IFirebaseService
 {
     public List<(string Name, Dictionary<string, object> Parameters)> Events { get; } = new();
+
+    public bool IsInitialized => true;
+
+    public string AppInstanceId { get; set; } = string.Empty;
+
+    void ICoreServiceBase.Initialize() { }
+
+    void ICoreServiceBase.Deinitialize() { }
+
+    public void LogEventOnce(string eventName) => LogEvent(eventName);
+
+    public void SetConsent(bool consent) { }
+
+    public void SetUserId(string userId) { }
+
+    public void SetUserPropertyString(string propertyName, string value) { }
 
     public void LogEvent(string eventName) => Events.Add((eventName, new Dictionary<string, object>()));
 

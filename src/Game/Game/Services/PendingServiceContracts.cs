@@ -2,38 +2,6 @@
 // as soon as the real one exists; nothing else in the game names this file.
 using Stackfort.Engine;
 
-namespace Tessaly
-{
-    public interface IFirebaseRemoteConfigService
-    {
-        event Action? FirebaseRemoteConfigInitializedSuccessful;
-
-        event Action<Dictionary<string, string>>? RemoteConfigLoadingSucceeded;
-
-        event Action? RemoteConfigLoadingFailed;
-
-        bool IsRemoteConfigInitialized { get; }
-
-        bool IsRemoteConfigLoaded { get; }
-
-        Dictionary<string, string> RemoteConfig { get; }
-
-        void FetchRemoteConfig();
-    }
-
-    public interface IFirebaseService
-    {
-        void LogEvent(string eventName);
-
-        void LogEvent(string eventName, Dictionary<string, object> parameters);
-    }
-
-    public interface IFirebaseCrashlyticsService
-    {
-        void LogMessage(string message);
-    }
-}
-
 namespace Stackfort.Platform
 {
     public enum GAProgressionStatus
