@@ -36,5 +36,5 @@ public static class DesktopNativeLibraries
         return natives;
     }
 
-    private static IPrivacyPopupView DefaultPrivacyPopupView() => new LoggedPrivacyPopupView();
+    private static IPrivacyPopupView DefaultPrivacyPopupView() => new PrivacyPopupPanel();
 }

@@ -1,0 +1,177 @@
+using System.Numerics;
+using Stackfort.Engine;
+
+namespace Stackfort.Platform.Natives;
+
+/// <summary>
+/// The privacy notice as a modal panel in the game window: a dimmed screen that takes every pointer press,
+/// and a box with the title, the text, the two links, the cancel message (after a decline) and the
+/// decline and accept buttons. Built once, kept across scene loads, shown and hidden as the notice asks.
+/// </summary>
+public sealed class PrivacyPopupPanel : IPrivacyPopupView
+{
+    public const string ObjectName = "Privacy Notice";
+    public const int SortingOrder = 30000;
+    public const string DeclineLabel = "Decline";
+
+    private static readonly Color Dimmer = new(0f, 0f, 0f, 0.62f);
+    private static readonly Color BoxColor = Color.FromHex("#F7F4EE");
+    private static readonly Color Ink = Color.FromHex("#2B2B2B");
+    private static readonly Color LinkColor = Color.FromHex("#1F6FB2");
+    private static readonly Color AcceptColor = Color.FromHex("#3E9E5B");
+    private static readonly Color DeclineColor = Color.FromHex("#9A9A9A");
+    private static readonly Color WarningColor = Color.FromHex("#C0392B");
+
+    private GameObject? root;
+    private PrivacyPopupStandIn? popup;
+
+    public TextLabel? Title { get; private set; }
+
+    public TextLabel? Description { get; private set; }
+
+    public Button? PrivacyPolicyLink { get; private set; }
+
+    public Button? TermsOfServiceLink { get; private set; }
+
+    public Button? AcceptButton { get; private set; }
+
+    public Button? DeclineButton { get; private set; }
+
+    public TextLabel? CancelMessage { get; private set; }
+
+    /// <summary>Whether the panel is up in the window.</summary>
+    public bool IsVisible => root is { IsAlive: true, ActiveSelf: true };
+
+    public void Show(PrivacyNotice notice, PrivacyPopupStandIn popup)
+    {
+        ArgumentNullException.ThrowIfNull(notice);
+        this.popup = popup ?? throw new ArgumentNullException(nameof(popup));
+        if (root is not { IsAlive: true }) Build();
+        Title!.Value = notice.Title;
+        Description!.Value = notice.Description;
+        SetCaption(PrivacyPolicyLink!, notice.PrivacyPolicyLabel);
+        SetCaption(TermsOfServiceLink!, notice.TermsOfServiceLabel);
+        SetCaption(AcceptButton!, notice.AcknowledgeLabel);
+        CancelMessage!.Value = string.Empty;
+        CancelMessage.GameObject.SetActive(false);
+        root!.SetActive(true);
+    }
+
+    public void ShowCancelMessage(string message)
+    {
+        if (CancelMessage is not { IsAlive: true }) return;
+        CancelMessage.Value = message ?? string.Empty;
+        CancelMessage.GameObject.SetActive(true);
+    }
+
+    public void Hide()
+    {
+        if (root is { IsAlive: true }) root.SetActive(false);
+    }
+
+    private void Build()
+    {
+        root = new GameObject(ObjectName);
+        EngineObject.DontDestroyOnLoad(root);
+        var canvas = root.AddComponent<Canvas>();
+        canvas.SortingOrder = SortingOrder;
+        canvas.ReferenceResolution = new Vector2(1280f, 720f);
+        canvas.MatchWidthOrHeight = 0.5f;
+
+        // Covers the window, so no press reaches the interface underneath.
+        var dimmer = Graphic<Image>(root.Transform, "Dimmer", Dimmer);
+        Stretch(dimmer.RectTransform, 0f);
+
+        var box = Graphic<Image>(root.Transform, "Box", BoxColor);
+        box.Sprite = "panel";
+        Place(box.RectTransform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(760f, 480f));
+
+        Title = Text(box.Transform, "Title", 40f, Ink, TextAnchor.MiddleCenter);
+        Place(Title.RectTransform, new Vector2(0.5f, 1f), new Vector2(0f, -56f), new Vector2(680f, 60f));
+
+        Description = Text(box.Transform, "Description", 26f, Ink, TextAnchor.UpperCenter);
+        Place(Description.RectTransform, new Vector2(0.5f, 1f), new Vector2(0f, -160f), new Vector2(660f, 110f));
+
+        PrivacyPolicyLink = LinkButton(box.Transform, "Privacy Policy Link", new Vector2(-170f, -10f), () => popup?.OpenPrivacyPolicy());
+        TermsOfServiceLink = LinkButton(box.Transform, "Terms Link", new Vector2(170f, -10f), () => popup?.OpenTermsOfService());
+
+        CancelMessage = Text(box.Transform, "Cancel Message", 24f, WarningColor, TextAnchor.MiddleCenter);
+        Place(CancelMessage.RectTransform, new Vector2(0.5f, 0f), new Vector2(0f, 150f), new Vector2(680f, 40f));
+        CancelMessage.GameObject.SetActive(false);
+
+        DeclineButton = FilledButton(box.Transform, "Decline Button", new Vector2(-150f, 70f), DeclineColor, () => popup?.Decline());
+        SetCaption(DeclineButton, DeclineLabel);
+        AcceptButton = FilledButton(box.Transform, "Accept Button", new Vector2(150f, 70f), AcceptColor, () => popup?.Accept());
+    }
+
+    private static Button LinkButton(Transform parent, string name, Vector2 position, Action click)
+    {
+        // A clear face still takes the pointer, so the whole caption is the link.
+        var face = Graphic<Image>(parent, name, Color.Clear);
+        Place(face.RectTransform, new Vector2(0.5f, 0.5f), position, new Vector2(300f, 50f));
+        var button = face.GameObject.AddComponent<Button>();
+        button.OnClick.AddListener(click);
+        var caption = Text(face.Transform, "Caption", 28f, LinkColor, TextAnchor.MiddleCenter);
+        Stretch(caption.RectTransform, 0f);
+        caption.RaycastTarget = false;
+        var underline = Graphic<Image>(face.Transform, "Underline", LinkColor);
+        Place(underline.RectTransform, new Vector2(0.5f, 0f), new Vector2(0f, 6f), new Vector2(200f, 2f));
+        underline.RaycastTarget = false;
+        return button;
+    }
+
+    private static Button FilledButton(Transform parent, string name, Vector2 position, Color color, Action click)
+    {
+        var face = Graphic<Image>(parent, name, color);
+        face.Sprite = "panel";
+        Place(face.RectTransform, new Vector2(0.5f, 0f), position, new Vector2(260f, 72f));
+        var button = face.GameObject.AddComponent<Button>();
+        button.OnClick.AddListener(click);
+        var caption = Text(face.Transform, "Caption", 30f, Color.White, TextAnchor.MiddleCenter);
+        Stretch(caption.RectTransform, 6f);
+        caption.RaycastTarget = false;
+        caption.BestFit = true;
+        caption.MinFontSize = 16f;
+        caption.MaxFontSize = 30f;
+        return button;
+    }
+
+    private static void SetCaption(Button button, string text)
+    {
+        var caption = button.GetComponentInChildren<TextLabel>(includeInactive: true);
+        if (caption is not null) caption.Value = text;
+    }
+
+    private static T Graphic<T>(Transform parent, string name, Color color) where T : Graphic, new()
+    {
+        var go = new GameObject(name);
+        go.Transform.SetParent(parent, worldPositionStays: false);
+        var graphic = go.AddComponent<T>();
+        graphic.Color = color;
+        return graphic;
+    }
+
+    private static TextLabel Text(Transform parent, string name, float size, Color color, TextAnchor alignment)
+    {
+        var label = Graphic<TextLabel>(parent, name, color);
+        label.FontSize = size;
+        label.Alignment = alignment;
+        label.Wrap = true;
+        return label;
+    }
+
+    private static void Place(RectTransform rt, Vector2 anchor, Vector2 position, Vector2 size)
+    {
+        rt.SetAnchors(anchor, anchor);
+        rt.Pivot = new Vector2(0.5f, 0.5f);
+        rt.AnchoredPosition = position;
+        rt.SizeDelta = size;
+    }
+
+    private static void Stretch(RectTransform rt, float inset)
+    {
+        rt.SetAnchors(Vector2.Zero, Vector2.One);
+        rt.AnchoredPosition = Vector2.Zero;
+        rt.SizeDelta = new Vector2(-2f * inset, -2f * inset);
+    }
+}
