@@ -36,6 +36,9 @@ internal static class GameHost
     private static int RunHeadless(LaunchOptions options)
     {
         using var store = Preferences.OpenDefault(options.DataDir);
+        Stackfort.Platform.Natives.DesktopNativeLibraries.Register(AppFolders.PersistentDataPath);
+        // Nobody can answer a notice without a window: the ask fails cleanly and consent stays unknown.
+        Stackfort.Platform.Native.NativeBridge.UnregisterClass(Stackfort.Platform.Natives.PrivacyPopupStandIn.Name);
         var runtime = EngineRuntime.Current;
         try
         {
@@ -51,7 +54,8 @@ internal static class GameHost
                 runtime.Step(delta);
                 frames++;
                 if (frames >= options.Frames || runtime.QuitRequested) break;
-                if (!options.FixedStep) WaitForNextFrame(clock, now, runtime.TargetFrameRate);
+                // Paced even with a fixed step: the stand-ins of the native libraries answer in wall-clock time.
+                WaitForNextFrame(clock, now, runtime.TargetFrameRate);
             }
         }
         finally
@@ -82,6 +86,7 @@ internal static class GameHost
         Raylib.SetExitKey(KeyboardKey.Null); // Esc belongs to the game
 
         using var store = Preferences.OpenDefault(options.DataDir);
+        Stackfort.Platform.Natives.DesktopNativeLibraries.Register(AppFolders.PersistentDataPath);
         var runtime = EngineRuntime.Current;
         var exitCode = 0;
         var (latin, chinese) = FontLocator.Find();
