@@ -54,6 +54,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private Camera? anyCamera;
     private DirectionalLight? sun;
     private ViewPose view;
+    private readonly ScreenShake shake = new();
     private int frame;
 
     public SceneRenderer(FontLibrary fonts)
@@ -90,6 +91,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
         var camera = taggedCamera ?? anyCamera;
         view = camera is null ? ViewPose.Default : ViewPose.Of(camera);
+        var shakeOffset = shake.Next(Stackfort.Engine.Time.UnscaledDeltaTime);
+        if (shakeOffset != Vector2.Zero)
+        {
+            var right = Vector3.Transform(Vector3.UnitX, view.Rotation);
+            var up = Vector3.Transform(Vector3.UnitY, view.Rotation);
+            view = view with { Position = view.Position + right * shakeOffset.X + up * shakeOffset.Y };
+        }
         var mask = camera?.CullingMask ?? ~0;
 
         foreach (var b in batches) b.Count = 0;
@@ -181,6 +189,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     public void Dispose()
     {
+        shake.Dispose();
         ui.Dispose();
         shader.Dispose();
         meshes.Dispose();
