@@ -24,7 +24,7 @@ public sealed unsafe class UiTextMeasurerTests
         { true, "建造进度", 22.25f },
     };
 
-    [Theory]
+    [SkippableTheory]
     [MemberData(nameof(Texts))]
     public void Widths_are_what_Raylib_measures_for_the_drawn_font(bool chinese, string text, float size)
     {
@@ -34,7 +34,7 @@ public sealed unsafe class UiTextMeasurerTests
         Assert.Equal(expected, measurer.MeasureWidth(text, size), 0.01f);
     }
 
-    [Fact]
+    [SkippableFact]
     public void Wrapped_lines_fit_their_rectangle_as_drawn()
     {
         const string text = "Carry the planks to the gate before the night falls, then build the wall";
@@ -95,9 +95,10 @@ public sealed unsafe class UiTextMeasurerTests
         public static HeadlessFont Load(bool chinese, string text)
         {
             var (latin, cjk) = FontLocator.Find();
-            var source = (chinese ? cjk : latin) ?? throw new InvalidOperationException(
-                "No system font was found through fontconfig; install fonts-droid-fallback and fonts-dejavu-core.");
-            var data = File.ReadAllBytes(source.Path);
+            var source = chinese ? cjk : latin;
+            // A machine with only the SDK may have no such font; CI installs them, so these cases run there.
+            Skip.If(source is null, "No system font was found through fontconfig; install fonts-droid-fallback and fonts-dejavu-core.");
+            var data = File.ReadAllBytes(source!.Path);
             var codepoints = text.EnumerateRunes().Select(r => r.Value).Distinct().ToArray();
             var font = new HeadlessFont();
             fixed (byte* d = data)
