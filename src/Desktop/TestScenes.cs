@@ -318,7 +318,7 @@ internal static class UiTestScene
         var root = canvasObject.Transform;
 
         var goal = Label(root, "Goal", "收集木板", 48f, Color.White, TextAnchor.MiddleCenter);
-        Place(goal.RectTransform, new Vector2(0.5f, 1f), new Vector2(0f, -52f), new Vector2(480f, 64f));
+        goal.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -52f), new Vector2(480f, 64f));
         goal.OutlineWidth = 0.4f;
 
         ResourcePanel(root);
@@ -332,7 +332,7 @@ internal static class UiTestScene
         var panel = Sprite(root, "Resources", "panel", PanelColor);
         var rt = panel.RectTransform;
         // One row too many for the panel: the mask cuts the last one, as in a list that scrolls.
-        Place(rt, new Vector2(0f, 1f), new Vector2(24f, -24f), new Vector2(260f, 244f), pivot: new Vector2(0f, 1f));
+        rt.Place(new Vector2(0f, 1f), new Vector2(24f, -24f), new Vector2(260f, 244f), pivot: new Vector2(0f, 1f));
         panel.GameObject.AddComponent<Mask>();
         var rows = panel.GameObject.AddComponent<VerticalLayoutGroup>();
         rows.Padding = new RectOffset(14f, 14f, 12f, 12f);
@@ -371,51 +371,51 @@ internal static class UiTestScene
     private static void RadialFill(Transform root)
     {
         var back = Sprite(root, "Progress Ring", "ring", new Color(1f, 1f, 1f, 0.25f));
-        Place(back.RectTransform, new Vector2(1f, 1f), new Vector2(-110f, -110f), new Vector2(150f, 150f));
+        back.RectTransform.Place(new Vector2(1f, 1f), new Vector2(-110f, -110f), new Vector2(150f, 150f));
         var fill = Sprite(back.Transform, "Progress", "ring", Gold);
-        Stretch(fill.RectTransform, 0f);
+        fill.RectTransform.Stretch(0f);
         fill.Type = ImageType.Filled;
         fill.FillMethod = FillMethod.Radial360;
         fill.FillOrigin = (int)Origin360.Top;
         fill.FillAmount = 0.65f;
         var value = Label(back.Transform, "Value", "65%", 34f, Color.White, TextAnchor.MiddleCenter);
-        Stretch(value.RectTransform, 0f);
+        value.RectTransform.Stretch(0f);
         value.OutlineWidth = 0.3f;
         var caption = Label(back.Transform, "Caption", "建造进度", 22f, Color.White, TextAnchor.UpperCenter);
-        Place(caption.RectTransform, new Vector2(0.5f, 0f), new Vector2(0f, -24f), new Vector2(200f, 32f));
+        caption.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, -24f), new Vector2(200f, 32f));
         caption.OutlineWidth = 0.3f;
     }
 
     private static void Bar(Transform root)
     {
         var back = Sprite(root, "Bar", "bar", new Color(0f, 0f, 0f, 0.55f));
-        Place(back.RectTransform, new Vector2(0.5f, 0f), new Vector2(0f, 56f), new Vector2(480f, 44f));
+        back.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 56f), new Vector2(480f, 44f));
         var fill = Sprite(back.Transform, "Bar Fill", "bar", Color.FromHex("#4CC36A"));
-        Stretch(fill.RectTransform, 5f);
+        fill.RectTransform.Stretch(5f);
         fill.Type = ImageType.Filled;
         fill.FillMethod = FillMethod.Horizontal;
         fill.FillOrigin = (int)OriginHorizontal.Left;
         fill.FillAmount = 0.4f;
         var text = Label(back.Transform, "Bar Text", "40%", 24f, Color.White, TextAnchor.MiddleCenter);
-        Stretch(text.RectTransform, 0f);
+        text.RectTransform.Stretch(0f);
         text.OutlineWidth = 0.3f;
     }
 
     private static void BuildButton(Transform root)
     {
         var face = Sprite(root, "Build Button", "panel", Color.FromHex("#F08A24"));
-        Place(face.RectTransform, new Vector2(1f, 0f), new Vector2(-40f, 40f), new Vector2(210f, 76f), pivot: new Vector2(1f, 0f));
+        face.RectTransform.Place(new Vector2(1f, 0f), new Vector2(-40f, 40f), new Vector2(210f, 76f), pivot: new Vector2(1f, 0f));
         face.GameObject.AddComponent<Button>();
         var label = Label(face.Transform, "Caption", "BUILD", 34f, Color.White, TextAnchor.MiddleCenter);
-        Stretch(label.RectTransform, 0f);
+        label.RectTransform.Stretch(0f);
         label.OutlineWidth = 0.3f;
         label.RaycastTarget = false;
 
         var tag = Sprite(face.Transform, "New Tag", "panel", Color.FromHex("#D9534F"));
-        Place(tag.RectTransform, new Vector2(1f, 1f), new Vector2(-6f, 2f), new Vector2(74f, 30f));
+        tag.RectTransform.Place(new Vector2(1f, 1f), new Vector2(-6f, 2f), new Vector2(74f, 30f));
         tag.Transform.LocalEulerAngles = new Vector3(0f, 0f, -14f);
         var word = Label(tag.Transform, "New", "NEW", 20f, Color.White, TextAnchor.MiddleCenter);
-        Stretch(word.RectTransform, 0f);
+        word.RectTransform.Stretch(0f);
     }
 
     /// <summary>A small world-space canvas for above the walker, turned to face the camera: a name and a health bar.</summary>
@@ -428,12 +428,12 @@ internal static class UiTestScene
         canvas.RenderMode = CanvasRenderMode.WorldSpace;
         canvas.RectTransform.SizeDelta = new Vector2(160f, 56f);
         var name = Label(go.Transform, "Name", "玩家", 26f, Color.White, TextAnchor.UpperCenter);
-        Place(name.RectTransform, new Vector2(0.5f, 1f), new Vector2(0f, -16f), new Vector2(160f, 32f));
+        name.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -16f), new Vector2(160f, 32f));
         name.OutlineWidth = 0.3f;
         var back = Sprite(go.Transform, "Health", "bar", new Color(0f, 0f, 0f, 0.6f));
-        Place(back.RectTransform, new Vector2(0.5f, 0f), new Vector2(0f, 10f), new Vector2(140f, 18f));
+        back.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 10f), new Vector2(140f, 18f));
         var fill = Sprite(back.Transform, "Health Fill", "bar", Color.FromHex("#E04848"));
-        Stretch(fill.RectTransform, 3f);
+        fill.RectTransform.Stretch(3f);
         fill.Type = ImageType.Filled;
         fill.FillMethod = FillMethod.Horizontal;
         fill.FillAmount = 0.75f;
@@ -462,20 +462,6 @@ internal static class UiTestScene
         return label;
     }
 
-    private static void Place(RectTransform rt, Vector2 anchor, Vector2 position, Vector2 size, Vector2? pivot = null)
-    {
-        rt.SetAnchors(anchor, anchor);
-        rt.Pivot = pivot ?? new Vector2(0.5f, 0.5f);
-        rt.AnchoredPosition = position;
-        rt.SizeDelta = size;
-    }
-
-    private static void Stretch(RectTransform rt, float inset)
-    {
-        rt.SetAnchors(Vector2.Zero, Vector2.One);
-        rt.AnchoredPosition = Vector2.Zero;
-        rt.SizeDelta = new Vector2(-2f * inset, -2f * inset);
-    }
 
 }
 

@@ -120,7 +120,8 @@ internal sealed unsafe class UiPainter : IDisposable
         var count = image.GetFillGeometry(points, uvs);
         if (count < 3) return;
         ClipTo(rt);
-        var texture = 0u;
+        // Not 0: rlgl keeps drawing with the previous texture (often a font atlas) when asked for none.
+        var texture = Rlgl.GetTextureIdDefault();
         if (image.Sprite is { } name && sprites.TryGetTexture(name, out var t)) texture = t.Id;
         var n = UiGeometry.FanToQuads(points, uvs, count, vertices);
         Emit(vertices.AsSpan(0, n), texture, color);
@@ -231,7 +232,7 @@ internal sealed unsafe class UiPainter : IDisposable
     {
         var has = sprites.TryGetTexture(sprite, out var t);
         UiGeometry.Square(centre, radius, vertices);
-        Emit(vertices.AsSpan(0, 4), has ? t.Id : 0u, has ? new RayColor(255, 255, 255, 255) : fallback);
+        Emit(vertices.AsSpan(0, 4), has ? t.Id : Rlgl.GetTextureIdDefault(), has ? new RayColor(255, 255, 255, 255) : fallback);
     }
 
     private static RayColor ToRay(EngineColor c) => new(ToByte(c.R), ToByte(c.G), ToByte(c.B), ToByte(c.A));

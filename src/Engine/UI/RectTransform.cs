@@ -115,6 +115,23 @@ public sealed class RectTransform : Component
         AnchorMax = max;
     }
 
+    /// <summary>Pins the element at one anchor point: <paramref name="position"/> from it, <paramref name="size"/> big, turning about <paramref name="pivot"/> (the centre by default).</summary>
+    public void Place(Vector2 anchor, Vector2 position, Vector2 size, Vector2? pivot = null)
+    {
+        SetAnchors(anchor, anchor);
+        Pivot = pivot ?? new Vector2(0.5f, 0.5f);
+        AnchoredPosition = position;
+        SizeDelta = size;
+    }
+
+    /// <summary>Fills the parent, <paramref name="inset"/> canvas units in from each edge.</summary>
+    public void Stretch(float inset = 0f)
+    {
+        SetAnchors(Vector2.Zero, Vector2.One);
+        AnchoredPosition = Vector2.Zero;
+        SizeDelta = new Vector2(-2f * inset, -2f * inset);
+    }
+
     // ---------------------------------------------------------------- computed values
 
     /// <summary>The root canvas this element was laid out under; null when it is under none.</summary>

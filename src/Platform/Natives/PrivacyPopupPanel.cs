@@ -80,23 +80,23 @@ public sealed class PrivacyPopupPanel : IPrivacyPopupView
 
         // Covers the window, so no press reaches the interface underneath.
         var dimmer = Graphic<Image>(root.Transform, "Dimmer", Dimmer);
-        Stretch(dimmer.RectTransform, 0f);
+        dimmer.RectTransform.Stretch(0f);
 
         var box = Graphic<Image>(root.Transform, "Box", BoxColor);
         box.Sprite = "panel";
-        Place(box.RectTransform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(760f, 480f));
+        box.RectTransform.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(760f, 480f));
 
         Title = Text(box.Transform, "Title", 40f, Ink, TextAnchor.MiddleCenter);
-        Place(Title.RectTransform, new Vector2(0.5f, 1f), new Vector2(0f, -56f), new Vector2(680f, 60f));
+        Title.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -56f), new Vector2(680f, 60f));
 
         Description = Text(box.Transform, "Description", 26f, Ink, TextAnchor.UpperCenter);
-        Place(Description.RectTransform, new Vector2(0.5f, 1f), new Vector2(0f, -160f), new Vector2(660f, 110f));
+        Description.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -160f), new Vector2(660f, 110f));
 
         PrivacyPolicyLink = LinkButton(box.Transform, "Privacy Policy Link", new Vector2(-170f, -10f), () => popup?.OpenPrivacyPolicy());
         TermsOfServiceLink = LinkButton(box.Transform, "Terms Link", new Vector2(170f, -10f), () => popup?.OpenTermsOfService());
 
         CancelMessage = Text(box.Transform, "Cancel Message", 24f, WarningColor, TextAnchor.MiddleCenter);
-        Place(CancelMessage.RectTransform, new Vector2(0.5f, 0f), new Vector2(0f, 150f), new Vector2(680f, 40f));
+        CancelMessage.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 150f), new Vector2(680f, 40f));
         CancelMessage.GameObject.SetActive(false);
 
         DeclineButton = FilledButton(box.Transform, "Decline Button", new Vector2(-150f, 70f), DeclineColor, () => popup?.Decline());
@@ -108,14 +108,14 @@ public sealed class PrivacyPopupPanel : IPrivacyPopupView
     {
         // A clear face still takes the pointer, so the whole caption is the link.
         var face = Graphic<Image>(parent, name, Color.Clear);
-        Place(face.RectTransform, new Vector2(0.5f, 0.5f), position, new Vector2(300f, 50f));
+        face.RectTransform.Place(new Vector2(0.5f, 0.5f), position, new Vector2(300f, 50f));
         var button = face.GameObject.AddComponent<Button>();
         button.OnClick.AddListener(click);
         var caption = Text(face.Transform, "Caption", 28f, LinkColor, TextAnchor.MiddleCenter);
-        Stretch(caption.RectTransform, 0f);
+        caption.RectTransform.Stretch(0f);
         caption.RaycastTarget = false;
         var underline = Graphic<Image>(face.Transform, "Underline", LinkColor);
-        Place(underline.RectTransform, new Vector2(0.5f, 0f), new Vector2(0f, 6f), new Vector2(200f, 2f));
+        underline.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 6f), new Vector2(200f, 2f));
         underline.RaycastTarget = false;
         return button;
     }
@@ -124,11 +124,11 @@ public sealed class PrivacyPopupPanel : IPrivacyPopupView
     {
         var face = Graphic<Image>(parent, name, color);
         face.Sprite = "panel";
-        Place(face.RectTransform, new Vector2(0.5f, 0f), position, new Vector2(260f, 72f));
+        face.RectTransform.Place(new Vector2(0.5f, 0f), position, new Vector2(260f, 72f));
         var button = face.GameObject.AddComponent<Button>();
         button.OnClick.AddListener(click);
         var caption = Text(face.Transform, "Caption", 30f, Color.White, TextAnchor.MiddleCenter);
-        Stretch(caption.RectTransform, 6f);
+        caption.RectTransform.Stretch(6f);
         caption.RaycastTarget = false;
         caption.BestFit = true;
         caption.MinFontSize = 16f;
@@ -160,18 +160,4 @@ public sealed class PrivacyPopupPanel : IPrivacyPopupView
         return label;
     }
 
-    private static void Place(RectTransform rt, Vector2 anchor, Vector2 position, Vector2 size)
-    {
-        rt.SetAnchors(anchor, anchor);
-        rt.Pivot = new Vector2(0.5f, 0.5f);
-        rt.AnchoredPosition = position;
-        rt.SizeDelta = size;
-    }
-
-    private static void Stretch(RectTransform rt, float inset)
-    {
-        rt.SetAnchors(Vector2.Zero, Vector2.One);
-        rt.AnchoredPosition = Vector2.Zero;
-        rt.SizeDelta = new Vector2(-2f * inset, -2f * inset);
-    }
 }

@@ -28,7 +28,7 @@ public static class LoadingSceneBuilder
             var t = g.Transform;
 
             var backdrop = AddImage(t, "Backdrop", null, Palette.LoadingBack.Color);
-            Stretch(backdrop.RectTransform, 0f);
+            backdrop.RectTransform.Stretch(0f);
 
             var title = AddText(t, "Title", "STACKFORT", 104f, TitleColor);
             Place(title.RectTransform, new Vector2(0f, 110f), new Vector2(1000f, 140f));
@@ -40,7 +40,7 @@ public static class LoadingSceneBuilder
             var frame = AddImage(t, "BarFrame", "bar", Palette.LoadingFrame.Color);
             Place(frame.RectTransform, new Vector2(0f, -78f), new Vector2(600f, 46f));
             var fill = AddImage(frame.Transform, "BarFill", "bar", Palette.LoadingFill.Color);
-            Stretch(fill.RectTransform, 6f);
+            fill.RectTransform.Stretch(6f);
             fill.Type = ImageType.Filled;
             fill.FillMethod = FillMethod.Horizontal;
             fill.FillOrigin = (int)OriginHorizontal.Left;
@@ -90,10 +90,4 @@ public static class LoadingSceneBuilder
         rt.SizeDelta = size;
     }
 
-    private static void Stretch(RectTransform rt, float inset)
-    {
-        rt.SetAnchors(Vector2.Zero, Vector2.One);
-        rt.AnchoredPosition = Vector2.Zero;
-        rt.SizeDelta = new Vector2(-2f * inset, -2f * inset);
-    }
 }
