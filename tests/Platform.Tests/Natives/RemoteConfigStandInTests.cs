@@ -1,10 +1,13 @@
 using Stackfort.Platform.Native;
 using Stackfort.Platform.Natives;
+using Tessaly.Tests;
 
 namespace Stackfort.Platform.Tests.Natives;
 
 public sealed class RemoteConfigStandInTests : IDisposable
 {
+    private const string RemotePath = "/remote_config.json";
+
     private readonly StandInFixture fixture = new();
     private readonly DesktopNativeSettings settings = new();
     private readonly RemoteConfigListener listener = new();
@@ -99,15 +102,15 @@ public sealed class RemoteConfigStandInTests : IDisposable
     [Fact]
     public async Task A_loopback_address_is_fetched_and_its_failures_fail_the_fetch()
     {
-        using var server = new LoopbackServer();
-        server.Respond(200, """{"IS_HARDER": "true"}""");
-        settings.RemoteConfigUrl = server.Url;
+        using var server = new LoopbackHttpServer();
+        server.Respond(RemotePath, 200, """{"IS_HARDER": "true"}""");
+        settings.RemoteConfigUrl = server.Url(RemotePath);
         Register();
 
         Assert.Equal(nameof(RemoteConfigListener.OnFetchSucceeded), await Fetch());
         Assert.Equal([("IS_HARDER", "true")], Listed());
 
-        server.Respond(500, "{}");
+        server.Respond(RemotePath, 500, "{}");
         Assert.Equal(nameof(RemoteConfigListener.OnFetchFailed), await Fetch());
         Assert.Equal([("IS_HARDER", "true")], Listed());
         Assert.Equal(2, server.Requests);

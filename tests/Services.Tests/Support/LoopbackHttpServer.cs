@@ -10,6 +10,7 @@ public sealed class LoopbackHttpServer : IDisposable
     private readonly TcpListener listener = new(IPAddress.Loopback, 0);
     private readonly CancellationTokenSource stop = new();
     private readonly Dictionary<string, Func<NetworkStream, CancellationToken, Task>> routes = new(StringComparer.Ordinal);
+    private int requests;
 
     public LoopbackHttpServer()
     {
@@ -18,6 +19,11 @@ public sealed class LoopbackHttpServer : IDisposable
     }
 
     public string Url(string path) => $"http://127.0.0.1:{((IPEndPoint)listener.LocalEndpoint).Port}{path}";
+
+    /// <summary>Requests whose head was read, answered or not.</summary>
+    public int Requests => Volatile.Read(ref requests);
+
+    public void Respond(string path, int status, string body) => Respond(path, status, Encoding.UTF8.GetBytes(body));
 
     public void Respond(string path, int status, byte[] body) => routes[path] = async (stream, token) =>
     {
@@ -69,6 +75,7 @@ public sealed class LoopbackHttpServer : IDisposable
                     if (read == 0) return;
                     request.Append(Encoding.ASCII.GetString(buffer, 0, read));
                 }
+                Interlocked.Increment(ref requests);
                 var path = request.ToString().Split(' ')[1];
                 if (routes.TryGetValue(path, out var route)) await route(stream, stop.Token);
                 else
