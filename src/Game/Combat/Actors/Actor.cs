@@ -1,7 +1,7 @@
 using System.Numerics;
 using Stackfort.Engine;
 
-namespace Stackfort.Game;
+namespace Stackfort.Game.Combat;
 
 /// <summary>
 /// Base of every fighting character: health against a maximum, a health bar, damage with a blood effect and a

@@ -1,6 +1,6 @@
 using Stackfort.Engine;
 
-namespace Stackfort.Game;
+namespace Stackfort.Game.Combat;
 
 /// <summary>
 /// The hub through which the game reaches its actors: the player, and the broadcasts that stop or restart every

@@ -1,6 +1,6 @@
 using Stackfort.Engine;
 
-namespace Stackfort.Game;
+namespace Stackfort.Game.Combat;
 
 /// <summary>The gun store panel.</summary>
 public sealed class GunStoreUI : Component

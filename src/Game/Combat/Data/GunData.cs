@@ -1,7 +1,7 @@
 using System.Text.Json.Serialization;
 using Stackfort.Engine;
 
-namespace Stackfort.Game;
+namespace Stackfort.Game.Combat;
 
 /// <summary>
 /// Data asset of one gun. Its unlock flag and property levels live in the preferences store under the key

@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Text.Json.Serialization;
 using Stackfort.Engine;
 
-namespace Stackfort.Game;
+namespace Stackfort.Game.Combat;
 
 /// <summary>Data asset of one upgradable health value; its level is saved under the key prefix followed by its name.</summary>
 public sealed class HealthUpgradeData

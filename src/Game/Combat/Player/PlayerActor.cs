@@ -1,4 +1,4 @@
-namespace Stackfort.Game;
+namespace Stackfort.Game.Combat;
 
 /// <summary>The player's actor.</summary>
 public sealed class PlayerActor : Actor

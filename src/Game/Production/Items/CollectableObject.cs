@@ -1,6 +1,6 @@
 using Stackfort.Engine;
 
-namespace Stackfort.Game;
+namespace Stackfort.Game.Production;
 
 /// <summary>A pooled resource item lying in the world or carried.</summary>
 public sealed class CollectableObject : Component

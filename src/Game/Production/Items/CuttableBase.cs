@@ -1,6 +1,6 @@
 using Stackfort.Engine;
 
-namespace Stackfort.Game;
+namespace Stackfort.Game.Production;
 
 /// <summary>A cut source (tree, cotton bush, scrap heap).</summary>
 public class CuttableBase : Component

@@ -1,4 +1,4 @@
-namespace Stackfort.Game;
+namespace Stackfort.Game.Production;
 
 public enum ToolType
 {

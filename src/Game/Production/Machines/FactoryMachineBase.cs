@@ -1,6 +1,6 @@
 using Stackfort.Engine;
 
-namespace Stackfort.Game;
+namespace Stackfort.Game.Production;
 
 /// <summary>A factory machine.</summary>
 public class FactoryMachineBase : Component

@@ -1,6 +1,6 @@
 using Stackfort.Engine;
 
-namespace Stackfort.Game;
+namespace Stackfort.Game.Production;
 
 /// <summary>A machine's output stack.</summary>
 public class FactoryStackBase : Component

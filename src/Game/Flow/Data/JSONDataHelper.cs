@@ -1,0 +1,27 @@
+using System.Text.Json;
+using Stackfort.Engine;
+
+namespace Stackfort.Game.Flow;
+
+/// <summary>Keeps a small plain record as JSON text under one preferences key.</summary>
+public static class JSONDataHelper
+{
+    /// <summary>The record stored under <paramref name="key"/>, or null when the key is absent.</summary>
+    public static T? LoadData<T>(string key) where T : class
+    {
+        if (!Preferences.HasKey(key)) return null;
+        try
+        {
+            return JsonRecords.FromJson<T>(Preferences.GetString(key));
+        }
+        catch (JsonException e)
+        {
+            // A damaged record reads as absent, so the caller starts from its defaults instead of failing its start step.
+            EngineLog.Warning($"Saved record '{key}' could not be read and is ignored: {e.Message}");
+            return null;
+        }
+    }
+
+    public static void SaveData<T>(T data, string key) where T : class =>
+        Preferences.SetString(key, JsonRecords.ToJson(data));
+}

@@ -1,9 +1,0 @@
-using Stackfort.Engine;
-
-namespace Stackfort.Game;
-
-/// <summary>The root component of a map template.</summary>
-public sealed class Level : Component
-{
-    // Not built yet: the map's buildings, relocking on first opening, kick-start resources and the exit check.
-}

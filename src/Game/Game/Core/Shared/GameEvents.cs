@@ -1,9 +1,0 @@
-namespace Stackfort.Game;
-
-/// <summary>An ordered list of event assets.</summary>
-public sealed class GameEvents
-{
-    public string Name = string.Empty;
-
-    public List<GameEvent> Events = new();
-}

@@ -1,9 +1,0 @@
-namespace Stackfort.Game;
-
-/// <summary>A shared integer value asset.</summary>
-public sealed class IntegerData
-{
-    public string Name = string.Empty;
-
-    public int Value;
-}

@@ -1,9 +1,0 @@
-namespace Stackfort.Game;
-
-/// <summary>A shared text value asset.</summary>
-public sealed class StringData
-{
-    public string Name = string.Empty;
-
-    public string Value = string.Empty;
-}
