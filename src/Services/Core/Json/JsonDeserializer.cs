@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Collections.Concurrent;
 using System.Globalization;
 using System.Reflection;
 using System.Runtime.Serialization;
@@ -77,25 +78,34 @@ public static class JsonDeserializer
             return instance;
         }
 
-        var fields = FieldsOf(type, args);
+        var contract = FieldsOf(type, args);
         foreach (var (key, property) in tree.Properties)
         {
             if (key == JsonSerializer.InstanceTypeKey) continue;
-            var field = Find(fields, key);
-            if (field is null) continue;
-            if (TryReadProperty(field.FieldType, property, out var value)) field.SetValue(instance, value);
+            var member = contract.Find(key);
+            if (member is null) continue;
+            if (!member.ReadLeaf(instance, property)) WarnUnfit(property, member.Field.FieldType, path, key);
         }
         foreach (var (key, subtree) in tree.PropertyTrees)
         {
-            var field = Find(fields, key);
-            if (field is null) continue;
-            var value = ReadTree(field.FieldType, subtree, args, path.Length == 0 ? key : path + "/" + key);
-            if (value is null || field.FieldType.IsInstanceOfType(value)) field.SetValue(instance, value);
+            var member = contract.Find(key);
+            if (member is null) continue;
+            var fieldType = member.Field.FieldType;
+            var value = ReadTree(fieldType, subtree, args, path.Length == 0 ? key : path + "/" + key);
+            if (value is null || fieldType.IsInstanceOfType(value)) member.SetBoxed(instance, value);
         }
 
         if (instance is IDeserializationCallback callback) callback.OnDeserialization(null);
         return instance;
     }
+
+    /// <summary>
+    /// A value that does not fit its field (text into a number, 1.0 or 1E22 into a long, -1 into an unsigned one)
+    /// leaves the field as it is; said aloud, so that a save holding such a value does not quietly load as zero.
+    /// </summary>
+    internal static void WarnUnfit(SmartProperty<string> property, Type type, string path, string key) =>
+        Log.WarningFormat("The value '{0}' at '{1}' does not fit the type {2}; it is left at its default.",
+            property.Value, path.Length == 0 ? key : path + "/" + key, type);
 
     /// <summary>Parses a leaf for a type; false leaves the target at its default.</summary>
     internal static bool TryReadProperty(Type type, SmartProperty<string> property, out object? value)
@@ -208,12 +218,19 @@ public static class JsonDeserializer
         return result;
     }
 
+    internal static string ElementPath(string path, int index)
+    {
+        var element = string.Format(CultureInfo.InvariantCulture, "array[{0}]", index);
+        return path.Length == 0 ? element : path + "/" + element;
+    }
+
     private static object? ReadElement(Type elementType, PropertyTree tree, string key, DeserializationArgs args, string path, int index)
     {
-        var elementPath = string.Format(CultureInfo.InvariantCulture, "array[{0}]", index);
-        if (tree.PropertyTrees.TryGetValue(key, out var subtree))
-            return ReadTree(elementType, subtree, args, path.Length == 0 ? elementPath : path + "/" + elementPath);
-        return TryReadProperty(elementType, tree.Properties[key], out var value) ? value : ReflectionUtility.GetDefaultValue(elementType);
+        if (tree.PropertyTrees.TryGetValue(key, out var subtree)) return ReadTree(elementType, subtree, args, ElementPath(path, index));
+        var property = tree.Properties[key];
+        if (TryReadProperty(elementType, property, out var value)) return value;
+        WarnUnfit(property, elementType, path, string.Format(CultureInfo.InvariantCulture, "array[{0}]", index));
+        return ReflectionUtility.GetDefaultValue(elementType);
     }
 
     private static Array? ReadArray(Type type, PropertyTree tree, DeserializationArgs args, string path)
@@ -224,14 +241,7 @@ public static class JsonDeserializer
             Log.ErrorFormat("Could not fetch array element type from array of type {0}", type);
             return null;
         }
-        var keys = JsonParser.SequentialKeys(tree);
-        var array = Array.CreateInstance(elementType, keys.Count);
-        for (var i = 0; i < keys.Count; i++)
-        {
-            var element = ReadElement(elementType, tree, keys[i], args, path, i);
-            if (element is null || elementType.IsInstanceOfType(element)) array.SetValue(element, i);
-        }
-        return array;
+        return JsonElements.For(elementType).ReadArray(tree, args, path);
     }
 
     private static bool IsListType(Type type) =>
@@ -240,18 +250,8 @@ public static class JsonDeserializer
             || type.GetGenericTypeDefinition() == typeof(IReadOnlyList<>) || type.GetGenericTypeDefinition() == typeof(ICollection<>)
             || type.GetGenericTypeDefinition() == typeof(IEnumerable<>) || type.GetGenericTypeDefinition() == typeof(IReadOnlyCollection<>));
 
-    private static IList ReadList(Type type, PropertyTree tree, DeserializationArgs args, string path)
-    {
-        var elementType = type.GetGenericArguments()[0];
-        var list = (IList)Activator.CreateInstance(typeof(List<>).MakeGenericType(elementType))!;
-        var keys = JsonParser.SequentialKeys(tree);
-        for (var i = 0; i < keys.Count; i++)
-        {
-            var element = ReadElement(elementType, tree, keys[i], args, path, i);
-            if (element is null || elementType.IsInstanceOfType(element)) list.Add(element);
-        }
-        return list;
-    }
+    private static IList ReadList(Type type, PropertyTree tree, DeserializationArgs args, string path) =>
+        JsonElements.For(type.GetGenericArguments()[0]).ReadList(tree, args, path);
 
     private static bool IsDictionaryInterface(Type type) =>
         type.IsGenericType && (type.GetGenericTypeDefinition() == typeof(IDictionary<,>) || type.GetGenericTypeDefinition() == typeof(IReadOnlyDictionary<,>));
@@ -296,22 +296,63 @@ public static class JsonDeserializer
         return dictionary;
     }
 
-    private static List<FieldInfo> FieldsOf(Type type, DeserializationArgs args)
+    private static JsonContract FieldsOf(Type type, DeserializationArgs args)
     {
-        if (!args.fieldCache.TryGetValue(type, out var fields))
+        var contract = JsonContract.For(type);
+        args.fieldCache.TryAdd(type, contract.Fields);
+        return contract;
+    }
+}
+
+/// <summary>Reads the elements of a sequential tree into an array or list of one element type, without boxing.</summary>
+internal abstract class JsonElements
+{
+    private static readonly ConcurrentDictionary<Type, JsonElements> Cache = new();
+
+    public static JsonElements For(Type elementType) =>
+        Cache.GetOrAdd(elementType, static t => (JsonElements)Activator.CreateInstance(typeof(JsonElements<>).MakeGenericType(t))!);
+
+    public abstract Array ReadArray(PropertyTree tree, DeserializationArgs args, string path);
+
+    public abstract IList ReadList(PropertyTree tree, DeserializationArgs args, string path);
+}
+
+internal sealed class JsonElements<T> : JsonElements
+{
+    public override Array ReadArray(PropertyTree tree, DeserializationArgs args, string path)
+    {
+        var count = JsonParser.ElementCount(tree, out var keys);
+        var array = new T[count];
+        for (var i = 0; i < count; i++)
         {
-            fields = JsonUtility.GetSerializableFields(type);
-            args.fieldCache[type] = fields;
+            if (TryRead(tree, keys?[i] ?? JsonParser.IndexKey(i), args, path, i, out var element)) array[i] = element;
         }
-        return fields;
+        return array;
     }
 
-    private static FieldInfo? Find(List<FieldInfo> fields, string key)
+    public override IList ReadList(PropertyTree tree, DeserializationArgs args, string path)
     {
-        foreach (var field in fields)
+        var count = JsonParser.ElementCount(tree, out var keys);
+        var list = new List<T>(count);
+        for (var i = 0; i < count; i++)
         {
-            if (JsonUtility.GetJsonKey(field) == key) return field;
+            if (TryRead(tree, keys?[i] ?? JsonParser.IndexKey(i), args, path, i, out var element)) list.Add(element);
         }
-        return null;
+        return list;
+    }
+
+    /// <summary>False when a nested element came back as something else than <typeparamref name="T"/>; it is left out.</summary>
+    private static bool TryRead(PropertyTree tree, string key, DeserializationArgs args, string path, int index, out T element)
+    {
+        if (tree.PropertyTrees.TryGetValue(key, out var subtree))
+        {
+            var value = JsonDeserializer.ReadTree(typeof(T), subtree, args, JsonDeserializer.ElementPath(path, index));
+            element = value is T typed ? typed : default!;
+            return value is T || (value is null && !typeof(T).IsValueType);
+        }
+        var property = tree.Properties[key];
+        if (!JsonValues.TryRead(property, out element))
+            JsonDeserializer.WarnUnfit(property, typeof(T), path, string.Format(CultureInfo.InvariantCulture, "array[{0}]", index));
+        return true;
     }
 }

@@ -3,10 +3,19 @@ using System.Text;
 
 namespace Tessaly;
 
-/// <summary>Converts between JSON text and <see cref="PropertyTree"/>. The reader is strict: text it accepts is valid JSON.</summary>
+/// <summary>
+/// Converts between JSON text and <see cref="PropertyTree"/>. The reader accepts valid JSON and, beyond it, bare
+/// words as values, which it keeps as text; everything else is a format error.
+/// </summary>
 public static class JsonParser
 {
     private const int ContextLength = 30;
+
+    /// <summary>
+    /// Deeper nesting is refused: the reader recurses per level, and a damaged file must end in a format error
+    /// that callers catch, never in a stack overflow that ends the process.
+    /// </summary>
+    public const int MaxDepth = 256;
 
     public static PropertyTree ParseJsonToPropertyTree(string input) =>
         ParseJsonToPropertyTree(input ?? throw new ArgumentNullException(nameof(input)), 0, input.Length);
@@ -29,10 +38,10 @@ public static class JsonParser
     }
 
     /// <summary>Reads one JSON value of any kind; a scalar comes back as a property, a container as a tree.</summary>
-    internal static (JsonProperty? Scalar, PropertyTree? Tree) ParseValue(string input)
+    internal static (JsonProperty? Scalar, PropertyTree? Tree) ParseValue(string input, bool strict = false)
     {
         ArgumentNullException.ThrowIfNull(input);
-        var reader = new Reader(input, 0, input.Length);
+        var reader = new Reader(input, 0, input.Length) { Strict = strict };
         reader.SkipWhiteSpace();
         if (reader.AtEnd) throw reader.Error("Unexpected end of text.");
         var c = reader.Peek();
@@ -46,7 +55,7 @@ public static class JsonParser
     {
         try
         {
-            ParseValue(text);
+            ParseValue(text, strict: true);
             return true;
         }
         catch (InvalidJsonFormatException)
@@ -96,11 +105,11 @@ public static class JsonParser
         {
             // Elements go out in index order whatever mix of values and containers they are.
             builder.Append('[');
-            var first = true;
-            foreach (var key in SequentialKeys(tree))
+            var count = ElementCount(tree, out var keys);
+            for (var i = 0; i < count; i++)
             {
-                if (!first) builder.Append(',');
-                first = false;
+                if (i > 0) builder.Append(',');
+                var key = keys?[i] ?? IndexKey(i);
                 if (tree.Properties.TryGetValue(key, out var property)) WriteValue(property, builder);
                 else Write(tree.PropertyTrees[key], builder);
             }
@@ -114,17 +123,39 @@ public static class JsonParser
         {
             if (needsComma) builder.Append(',');
             needsComma = true;
-            builder.Append('"').Append(Json.Escape(key)).Append("\":");
+            builder.Append('"');
+            Json.AppendEscaped(builder, key);
+            builder.Append("\":");
             WriteValue(property, builder);
         }
         foreach (var (key, subtree) in tree.PropertyTrees)
         {
             if (needsComma) builder.Append(',');
             needsComma = true;
-            builder.Append('"').Append(Json.Escape(key)).Append("\":");
+            builder.Append('"');
+            Json.AppendEscaped(builder, key);
+            builder.Append("\":");
             Write(subtree, builder);
         }
         builder.Append('}');
+    }
+
+    /// <summary>
+    /// The number of elements of a sequential tree; <paramref name="keys"/> lists them in order only when they are not
+    /// simply "0", "1", ..., which is what the reader makes and needs no sorting.
+    /// </summary>
+    internal static int ElementCount(PropertyTree tree, out List<string>? keys)
+    {
+        var count = tree.Properties.Count + tree.PropertyTrees.Count;
+        keys = null;
+        for (var i = 0; i < count; i++)
+        {
+            var key = IndexKey(i);
+            if (tree.Properties.ContainsKey(key) || tree.PropertyTrees.ContainsKey(key)) continue;
+            keys = SequentialKeys(tree);
+            break;
+        }
+        return count;
     }
 
     /// <summary>The keys of a sequential tree in index order; keys that are not indices follow in their own order.</summary>
@@ -160,13 +191,31 @@ public static class JsonParser
                 _ => true,
             };
         }
-        if (quote) builder.Append('"').Append(Json.Escape(text)).Append('"');
+        if (quote)
+        {
+            builder.Append('"');
+            Json.AppendEscaped(builder, text);
+            builder.Append('"');
+        }
         else builder.Append(text);
     }
+
+    private static readonly string[] IndexKeys = Enumerable.Range(0, 1024).Select(i => i.ToString(CultureInfo.InvariantCulture)).ToArray();
+
+    /// <summary>The key of element <paramref name="index"/> of a sequential tree.</summary>
+    internal static string IndexKey(int index) =>
+        (uint)index < (uint)IndexKeys.Length ? IndexKeys[index] : index.ToString(CultureInfo.InvariantCulture);
 
     private sealed class Reader(string text, int position, int end)
     {
         private int position = position;
+        private int depth;
+
+        // Keys repeat from object to object; one string per distinct key keeps a large file's trees small.
+        private readonly Dictionary<string, string> keys = new(StringComparer.Ordinal);
+
+        /// <summary>Strict reading refuses bare words, so that what it accepts can be written out as JSON unchanged.</summary>
+        public bool Strict { get; init; }
 
         public bool AtEnd => position >= end;
 
@@ -179,6 +228,7 @@ public static class JsonParser
 
         public PropertyTree ReadContainer()
         {
+            if (++depth > MaxDepth) throw Error(string.Format(CultureInfo.InvariantCulture, "Read more than {0} nested objects and arrays.", MaxDepth));
             var open = text[position++];
             var tree = new PropertyTree(open == '[');
             var close = open == '[' ? ']' : '}';
@@ -187,6 +237,7 @@ public static class JsonParser
             if (Peek() == close)
             {
                 position++;
+                depth--;
                 return tree;
             }
 
@@ -196,28 +247,44 @@ public static class JsonParser
                 SkipWhiteSpace();
                 if (AtEnd) throw Error("Unexpected end of text.");
                 string key;
+                var duplicate = false;
                 if (open == '{')
                 {
                     var c = Peek();
                     if (c == ':') throw Error("Read a ':' character, but there is no key before it.");
                     if (c != '"') throw Unexpected(c);
-                    key = ReadString();
+                    key = ReadKey();
                     SkipWhiteSpace();
                     if (AtEnd) throw Error("Unexpected end of text.");
                     if (Peek() != ':') throw Unexpected(Peek());
                     position++;
                     SkipWhiteSpace();
                     if (AtEnd) throw Error("Unexpected end of text.");
-                    if (tree.ContainsKey(key)) throw Error($"Duplicate key '{key}'.");
+                    if (tree.Properties.ContainsKey(key) || tree.PropertyTrees.ContainsKey(key))
+                    {
+                        // Reported like any duplicate key of a tree: thrown unless diagnostics say only log, and then the first value stays.
+                        var error = Error($"Duplicate key '{key}'.");
+                        if (Strict) throw error;
+                        Exceptions.Throw(error);
+                        duplicate = true;
+                    }
                 }
                 else
                 {
-                    key = index.ToString(CultureInfo.InvariantCulture);
+                    key = IndexKey(index);
                 }
 
                 var valueStart = Peek();
-                if (valueStart is '{' or '[') tree.AddPropertyTree(key, ReadContainer());
-                else tree.AddProperty(key, ReadScalar());
+                if (valueStart is '{' or '[')
+                {
+                    var subtree = ReadContainer();
+                    if (!duplicate) tree.AddPropertyTree(key, subtree);
+                }
+                else
+                {
+                    var scalar = ReadScalar();
+                    if (!duplicate) tree.AddProperty(key, scalar);
+                }
                 index++;
 
                 SkipWhiteSpace();
@@ -234,6 +301,7 @@ public static class JsonParser
                 if (next == close)
                 {
                     position++;
+                    depth--;
                     return tree;
                 }
                 throw Unexpected(next);
@@ -256,12 +324,34 @@ public static class JsonParser
                 position++;
             }
             var raw = text.AsSpan(begin, position - begin).TrimEnd();
-            var value = raw.ToString();
-            if (value == "true" || value == "false") return new JsonProperty(value, JsonObjectType.Boolean);
-            if (value == "null") return new JsonProperty(value, JsonObjectType.Null);
-            if (IsNumber(raw)) return new JsonProperty(value, JsonObjectType.Number);
+            if (raw.SequenceEqual("true")) return new JsonProperty("true", JsonObjectType.Boolean);
+            if (raw.SequenceEqual("false")) return new JsonProperty("false", JsonObjectType.Boolean);
+            if (raw.SequenceEqual("null")) return new JsonProperty("null", JsonObjectType.Null);
+            if (IsNumber(raw)) return new JsonProperty(raw.ToString(), JsonObjectType.Number);
+            if (!Strict) return new JsonProperty(raw.ToString(), JsonObjectType.String);
             position = begin;
-            throw Error($"Read the unquoted value '{value}', which is neither a number nor true, false or null.");
+            throw Error($"Read the unquoted value '{raw}', which is neither a number nor true, false or null.");
+        }
+
+        private string ReadKey()
+        {
+            // A key without escapes is looked up by its characters, so a known key costs no new string.
+            var close = text.AsSpan(position + 1, end - position - 1).IndexOfAny('"', '\\');
+            if (close < 0 || text[position + 1 + close] != '"') return Intern(ReadString());
+            var span = text.AsSpan(position + 1, close);
+            position += close + 2;
+            var lookup = keys.GetAlternateLookup<ReadOnlySpan<char>>();
+            if (lookup.TryGetValue(span, out var known)) return known;
+            var key = span.ToString();
+            keys.Add(key, key);
+            return key;
+        }
+
+        private string Intern(string key)
+        {
+            if (keys.TryGetValue(key, out var known)) return known;
+            keys.Add(key, key);
+            return key;
         }
 
         private string ReadString()
