@@ -29,6 +29,7 @@ public class JsonBench
     {
         save = BenchSave.Generate(1 << 20);
         text = Json.SerializeToString(save);
+        Console.WriteLine($"// JSON save: {text.Length} characters");
     }
 
     [Benchmark]

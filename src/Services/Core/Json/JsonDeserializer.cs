@@ -21,7 +21,7 @@ public static class JsonDeserializer
             Exceptions.Throw(new ArgumentException("Type cannot be null when deserializing object"));
             return null;
         }
-        return ReadTree(type, tree, args ?? new DeserializationArgs(), string.Empty);
+        return ReadTree(type, tree, args ?? new DeserializationArgs(), ReadPath.Root);
     }
 
     public static T? DeserializeFromPropertyTree<T>(PropertyTree tree, DeserializationArgs? args = null) =>
@@ -42,19 +42,34 @@ public static class JsonDeserializer
         return asked;
     }
 
-    internal static object? ReadTree(Type type, PropertyTree tree, DeserializationArgs args, string path)
+    /// <summary>The shape a type is read as, worked out once per type.</summary>
+    private enum Shape { Plain, Object, Tree, Array, Dictionary, List, Abstract }
+
+    private static readonly ConcurrentDictionary<Type, Shape> Shapes = new();
+
+    private static Shape ShapeOf(Type type) => Shapes.GetOrAdd(type, static t =>
+        t == typeof(object) ? Shape.Object
+        : typeof(PropertyTree).IsAssignableFrom(t) ? Shape.Tree
+        : t.IsArray ? Shape.Array
+        : ReflectionUtility.IsDictionary(t) || IsDictionaryInterface(t) ? Shape.Dictionary
+        : IsListType(t) ? Shape.List
+        : t.IsAbstract || t.IsInterface ? Shape.Abstract
+        : Shape.Plain);
+
+    internal static object? ReadTree(Type type, PropertyTree tree, DeserializationArgs args, ReadPath path)
     {
         type = Nullable.GetUnderlyingType(type) ?? type;
         type = ResolveMarkedType(type, tree);
 
-        if (type == typeof(object)) return tree.HasSequentialLayout ? ReadObjectArray(tree, args, path) : ReadObjectMap(tree, args, path);
-        if (typeof(PropertyTree).IsAssignableFrom(type) && type.IsInstanceOfType(tree)) return tree;
+        var shape = ShapeOf(type);
+        if (shape == Shape.Object) return tree.HasSequentialLayout ? ReadObjectArray(tree, args, path) : ReadObjectMap(tree, args, path);
+        if (shape == Shape.Tree && type.IsInstanceOfType(tree)) return tree;
 
-        if (type.IsArray) return ReadArray(type, tree, args, path);
-        if (ReflectionUtility.IsDictionary(type) || IsDictionaryInterface(type)) return ReadDictionary(type, tree, args, path);
-        if (IsListType(type)) return ReadList(type, tree, args, path);
+        if (shape == Shape.Array) return ReadArray(type, tree, args, path);
+        if (shape == Shape.Dictionary) return ReadDictionary(type, tree, args, path);
+        if (shape == Shape.List) return ReadList(type, tree, args, path);
 
-        if (type.IsAbstract || type.IsInterface)
+        if (shape == Shape.Abstract)
         {
             Log.ErrorFormat("Cannot create an instance of abstract type {0} at {1}", type, path);
             return null;
@@ -84,14 +99,14 @@ public static class JsonDeserializer
             if (key == JsonSerializer.InstanceTypeKey) continue;
             var member = contract.Find(key);
             if (member is null) continue;
-            if (!member.ReadLeaf(instance, property)) WarnUnfit(property, member.Field.FieldType, path, key);
+            if (!member.ReadLeaf(instance, property)) WarnUnfit(property, member.Field.FieldType, path.Field(key));
         }
         foreach (var (key, subtree) in tree.PropertyTrees)
         {
             var member = contract.Find(key);
             if (member is null) continue;
             var fieldType = member.Field.FieldType;
-            var value = ReadTree(fieldType, subtree, args, path.Length == 0 ? key : path + "/" + key);
+            var value = ReadTree(fieldType, subtree, args, path.Field(key));
             if (value is null || fieldType.IsInstanceOfType(value)) member.SetBoxed(instance, value);
         }
 
@@ -103,9 +118,8 @@ public static class JsonDeserializer
     /// A value that does not fit its field (text into a number, 1.0 or 1E22 into a long, -1 into an unsigned one)
     /// leaves the field as it is; said aloud, so that a save holding such a value does not quietly load as zero.
     /// </summary>
-    internal static void WarnUnfit(SmartProperty<string> property, Type type, string path, string key) =>
-        Log.WarningFormat("The value '{0}' at '{1}' does not fit the type {2}; it is left at its default.",
-            property.Value, path.Length == 0 ? key : path + "/" + key, type);
+    internal static void WarnUnfit(SmartProperty<string> property, Type type, ReadPath path) =>
+        Log.WarningFormat("The value '{0}' at '{1}' does not fit the type {2}; it is left at its default.", property.Value, path, type);
 
     /// <summary>Parses a leaf for a type; false leaves the target at its default.</summary>
     internal static bool TryReadProperty(Type type, SmartProperty<string> property, out object? value)
@@ -202,7 +216,7 @@ public static class JsonDeserializer
         };
     }
 
-    private static object?[] ReadObjectArray(PropertyTree tree, DeserializationArgs args, string path)
+    private static object?[] ReadObjectArray(PropertyTree tree, DeserializationArgs args, ReadPath path)
     {
         var keys = JsonParser.SequentialKeys(tree);
         var result = new object?[keys.Count];
@@ -210,30 +224,24 @@ public static class JsonDeserializer
         return result;
     }
 
-    private static Dictionary<string, object?> ReadObjectMap(PropertyTree tree, DeserializationArgs args, string path)
+    private static Dictionary<string, object?> ReadObjectMap(PropertyTree tree, DeserializationArgs args, ReadPath path)
     {
         var result = new Dictionary<string, object?>(StringComparer.Ordinal);
         foreach (var (key, property) in tree.Properties) result[key] = ScalarValue(property);
-        foreach (var (key, subtree) in tree.PropertyTrees) result[key] = ReadTree(typeof(object), subtree, args, path + "/" + key);
+        foreach (var (key, subtree) in tree.PropertyTrees) result[key] = ReadTree(typeof(object), subtree, args, path.Field(key));
         return result;
     }
 
-    internal static string ElementPath(string path, int index)
+    private static object? ReadElement(Type elementType, PropertyTree tree, string key, DeserializationArgs args, ReadPath path, int index)
     {
-        var element = string.Format(CultureInfo.InvariantCulture, "array[{0}]", index);
-        return path.Length == 0 ? element : path + "/" + element;
-    }
-
-    private static object? ReadElement(Type elementType, PropertyTree tree, string key, DeserializationArgs args, string path, int index)
-    {
-        if (tree.PropertyTrees.TryGetValue(key, out var subtree)) return ReadTree(elementType, subtree, args, ElementPath(path, index));
+        if (tree.PropertyTrees.TryGetValue(key, out var subtree)) return ReadTree(elementType, subtree, args, path.Element(index));
         var property = tree.Properties[key];
         if (TryReadProperty(elementType, property, out var value)) return value;
-        WarnUnfit(property, elementType, path, string.Format(CultureInfo.InvariantCulture, "array[{0}]", index));
+        WarnUnfit(property, elementType, path.Element(index));
         return ReflectionUtility.GetDefaultValue(elementType);
     }
 
-    private static Array? ReadArray(Type type, PropertyTree tree, DeserializationArgs args, string path)
+    private static Array? ReadArray(Type type, PropertyTree tree, DeserializationArgs args, ReadPath path)
     {
         var elementType = ReflectionUtility.GetArrayTypeElementType(type);
         if (elementType is null)
@@ -250,13 +258,13 @@ public static class JsonDeserializer
             || type.GetGenericTypeDefinition() == typeof(IReadOnlyList<>) || type.GetGenericTypeDefinition() == typeof(ICollection<>)
             || type.GetGenericTypeDefinition() == typeof(IEnumerable<>) || type.GetGenericTypeDefinition() == typeof(IReadOnlyCollection<>));
 
-    private static IList ReadList(Type type, PropertyTree tree, DeserializationArgs args, string path) =>
+    private static IList ReadList(Type type, PropertyTree tree, DeserializationArgs args, ReadPath path) =>
         JsonElements.For(type.GetGenericArguments()[0]).ReadList(tree, args, path);
 
     private static bool IsDictionaryInterface(Type type) =>
         type.IsGenericType && (type.GetGenericTypeDefinition() == typeof(IDictionary<,>) || type.GetGenericTypeDefinition() == typeof(IReadOnlyDictionary<,>));
 
-    private static IDictionary? ReadDictionary(Type type, PropertyTree tree, DeserializationArgs args, string path)
+    private static IDictionary? ReadDictionary(Type type, PropertyTree tree, DeserializationArgs args, ReadPath path)
     {
         var generic = type.IsGenericType && type.GetGenericArguments().Length == 2 ? type
             : type.GetInterfaces().FirstOrDefault(i => i.IsGenericType && i.GetGenericTypeDefinition() == typeof(IDictionary<,>));
@@ -283,16 +291,7 @@ public static class JsonDeserializer
             return dictionary;
         }
 
-        foreach (var (key, property) in tree.Properties)
-        {
-            if (!TryParseValueType(keyType, JsonObjectType.String, key, out var entryKey) || entryKey is null) continue;
-            dictionary[entryKey] = TryReadProperty(valueType, property, out var value) ? value : ReflectionUtility.GetDefaultValue(valueType);
-        }
-        foreach (var (key, subtree) in tree.PropertyTrees)
-        {
-            if (!TryParseValueType(keyType, JsonObjectType.String, key, out var entryKey) || entryKey is null) continue;
-            dictionary[entryKey] = ReadTree(valueType, subtree, args, path + "/" + key);
-        }
+        JsonEntries.For(keyType, valueType).Read(dictionary, tree, args, path);
         return dictionary;
     }
 
@@ -312,14 +311,14 @@ internal abstract class JsonElements
     public static JsonElements For(Type elementType) =>
         Cache.GetOrAdd(elementType, static t => (JsonElements)Activator.CreateInstance(typeof(JsonElements<>).MakeGenericType(t))!);
 
-    public abstract Array ReadArray(PropertyTree tree, DeserializationArgs args, string path);
+    public abstract Array ReadArray(PropertyTree tree, DeserializationArgs args, ReadPath path);
 
-    public abstract IList ReadList(PropertyTree tree, DeserializationArgs args, string path);
+    public abstract IList ReadList(PropertyTree tree, DeserializationArgs args, ReadPath path);
 }
 
 internal sealed class JsonElements<T> : JsonElements
 {
-    public override Array ReadArray(PropertyTree tree, DeserializationArgs args, string path)
+    public override Array ReadArray(PropertyTree tree, DeserializationArgs args, ReadPath path)
     {
         var count = JsonParser.ElementCount(tree, out var keys);
         var array = new T[count];
@@ -330,7 +329,7 @@ internal sealed class JsonElements<T> : JsonElements
         return array;
     }
 
-    public override IList ReadList(PropertyTree tree, DeserializationArgs args, string path)
+    public override IList ReadList(PropertyTree tree, DeserializationArgs args, ReadPath path)
     {
         var count = JsonParser.ElementCount(tree, out var keys);
         var list = new List<T>(count);
@@ -342,17 +341,90 @@ internal sealed class JsonElements<T> : JsonElements
     }
 
     /// <summary>False when a nested element came back as something else than <typeparamref name="T"/>; it is left out.</summary>
-    private static bool TryRead(PropertyTree tree, string key, DeserializationArgs args, string path, int index, out T element)
+    private static bool TryRead(PropertyTree tree, string key, DeserializationArgs args, ReadPath path, int index, out T element)
     {
         if (tree.PropertyTrees.TryGetValue(key, out var subtree))
         {
-            var value = JsonDeserializer.ReadTree(typeof(T), subtree, args, JsonDeserializer.ElementPath(path, index));
+            var value = JsonDeserializer.ReadTree(typeof(T), subtree, args, path.Element(index));
             element = value is T typed ? typed : default!;
             return value is T || (value is null && !typeof(T).IsValueType);
         }
         var property = tree.Properties[key];
         if (!JsonValues.TryRead(property, out element))
-            JsonDeserializer.WarnUnfit(property, typeof(T), path, string.Format(CultureInfo.InvariantCulture, "array[{0}]", index));
+            JsonDeserializer.WarnUnfit(property, typeof(T), path.Element(index));
         return true;
+    }
+}
+
+/// <summary>Reads the entries of a tree keyed by text into a dictionary of one key and value type.</summary>
+internal abstract class JsonEntries
+{
+    private static readonly ConcurrentDictionary<(Type, Type), JsonEntries> Cache = new();
+
+    public static JsonEntries For(Type keyType, Type valueType) =>
+        Cache.GetOrAdd((keyType, valueType), static t => (JsonEntries)Activator.CreateInstance(typeof(JsonEntries<,>).MakeGenericType(t.Item1, t.Item2))!);
+
+    public abstract void Read(IDictionary dictionary, PropertyTree tree, DeserializationArgs args, ReadPath path);
+}
+
+internal sealed class JsonEntries<TKey, TValue> : JsonEntries
+{
+    public override void Read(IDictionary dictionary, PropertyTree tree, DeserializationArgs args, ReadPath path)
+    {
+        // A dictionary that is generic only in name is filled through its untyped face, its values boxed.
+        var typed = dictionary as IDictionary<TKey, TValue>;
+        foreach (var (key, property) in tree.Properties)
+        {
+            if (!TryKey(key, out var entryKey)) continue;
+            if (!JsonValues.TryRead(property, out TValue value)) JsonDeserializer.WarnUnfit(property, typeof(TValue), path.Field(key));
+            if (typed is not null) typed[entryKey] = value;
+            else dictionary[entryKey!] = value;
+        }
+        foreach (var (key, subtree) in tree.PropertyTrees)
+        {
+            if (!TryKey(key, out var entryKey)) continue;
+            var value = JsonDeserializer.ReadTree(typeof(TValue), subtree, args, path.Field(key));
+            if (typed is not null && (value is TValue || value is null)) typed[entryKey] = value is TValue v ? v : default!;
+            else dictionary[entryKey!] = value;
+        }
+    }
+
+    private static bool TryKey(string key, out TKey entryKey)
+    {
+        if (typeof(TKey) == typeof(string))
+        {
+            entryKey = (TKey)(object)key;
+            return true;
+        }
+        var ok = JsonDeserializer.TryParseValueType(typeof(TKey), JsonObjectType.String, key, out var parsed) && parsed is TKey;
+        entryKey = ok ? (TKey)parsed! : default!;
+        return ok;
+    }
+}
+
+/// <summary>
+/// Where in the tree a value is read, for messages only: kept as a chain of steps and put into words only
+/// when a message needs it.
+/// </summary>
+internal sealed class ReadPath
+{
+    public static readonly ReadPath Root = new(null, null, 0);
+
+    private readonly ReadPath? parent;
+    private readonly string? key;
+    private readonly int index;
+
+    private ReadPath(ReadPath? parent, string? key, int index) => (this.parent, this.key, this.index) = (parent, key, index);
+
+    public ReadPath Field(string name) => new(this, name, 0);
+
+    public ReadPath Element(int position) => new(this, null, position);
+
+    public override string ToString()
+    {
+        if (parent is null) return string.Empty;
+        var step = key ?? string.Format(CultureInfo.InvariantCulture, "array[{0}]", index);
+        var before = parent.ToString();
+        return before.Length == 0 ? step : before + "/" + step;
     }
 }
