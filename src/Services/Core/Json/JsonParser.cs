@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Globalization;
 using System.Text;
 
@@ -206,6 +207,8 @@ public static class JsonParser
     internal static string IndexKey(int index) =>
         (uint)index < (uint)IndexKeys.Length ? IndexKeys[index] : index.ToString(CultureInfo.InvariantCulture);
 
+    private static readonly SearchValues<char> ValueEnds = SearchValues.Create(",}]\"");
+
     private sealed class Reader(string text, int position, int end)
     {
         private int position = position;
@@ -311,33 +314,34 @@ public static class JsonParser
         public JsonProperty ReadScalar()
         {
             var c = Peek();
-            if (c == '"') return new JsonProperty(ReadString(), JsonObjectType.String);
+            if (c == '"') return new JsonProperty(ReadShortOrString(), JsonObjectType.String);
             if (c is ',' or ':' or '}' or ']' or '{' or '[') throw Unexpected(c);
 
             var begin = position;
-            while (position < end)
-            {
-                var v = text[position];
-                if (v is ',' or '}' or ']') break;
-                if (v == '"')
-                    throw Error("Read a '\"' character, but currently parsing unenquoted value, this is not allowed!");
-                position++;
-            }
+            var stop = text.AsSpan(position, end - position).IndexOfAny(ValueEnds);
+            position = stop < 0 ? end : position + stop;
+            if (position < end && text[position] == '"')
+                throw Error("Read a '\"' character, but currently parsing unenquoted value, this is not allowed!");
             var raw = text.AsSpan(begin, position - begin).TrimEnd();
             if (raw.SequenceEqual("true")) return new JsonProperty("true", JsonObjectType.Boolean);
             if (raw.SequenceEqual("false")) return new JsonProperty("false", JsonObjectType.Boolean);
             if (raw.SequenceEqual("null")) return new JsonProperty("null", JsonObjectType.Null);
-            if (IsNumber(raw)) return new JsonProperty(raw.ToString(), JsonObjectType.Number);
+            if (IsNumber(raw)) return new JsonProperty(SmallIndex(raw) ?? raw.ToString(), JsonObjectType.Number);
             if (!Strict) return new JsonProperty(raw.ToString(), JsonObjectType.String);
             position = begin;
             throw Error($"Read the unquoted value '{raw}', which is neither a number nor true, false or null.");
         }
 
-        private string ReadKey()
+        private string ReadKey() => ReadShortOrString(int.MaxValue);
+
+        /// <summary>
+        /// Reads a string; one without escapes and not longer than <paramref name="shared"/> is shared with its
+        /// earlier copies, as keys and names of things repeat all through a file.
+        /// </summary>
+        private string ReadShortOrString(int shared = 32)
         {
-            // A key without escapes is looked up by its characters, so a known key costs no new string.
             var close = text.AsSpan(position + 1, end - position - 1).IndexOfAny('"', '\\');
-            if (close < 0 || text[position + 1 + close] != '"') return Intern(ReadString());
+            if (close < 0 || close > shared || text[position + 1 + close] != '"') return shared == int.MaxValue ? Intern(ReadString()) : ReadString();
             var span = text.AsSpan(position + 1, close);
             position += close + 2;
             var lookup = keys.GetAlternateLookup<ReadOnlySpan<char>>();
@@ -345,6 +349,19 @@ public static class JsonParser
             var key = span.ToString();
             keys.Add(key, key);
             return key;
+        }
+
+        /// <summary>The shared text of a small whole number written plainly ("0" to "1023"), else null.</summary>
+        private static string? SmallIndex(ReadOnlySpan<char> number)
+        {
+            if (number.Length is 0 or > 4 || (number[0] == '0' && number.Length > 1)) return null;
+            var value = 0;
+            foreach (var digit in number)
+            {
+                if (digit is < '0' or > '9') return null;
+                value = value * 10 + digit - '0';
+            }
+            return value < IndexKeys.Length ? IndexKeys[value] : null;
         }
 
         private string Intern(string key)
@@ -361,18 +378,18 @@ public static class JsonParser
             var runStart = position;
             while (true)
             {
-                if (position >= end) throw Error("Unexpected end of text inside a string.");
-                var c = text[position];
-                if (c == '"')
+                var next = text.AsSpan(position, end - position).IndexOfAny('"', '\\');
+                if (next < 0)
+                {
+                    position = end;
+                    throw Error("Unexpected end of text inside a string.");
+                }
+                position += next;
+                if (text[position] == '"')
                 {
                     var tail = text.AsSpan(runStart, position - runStart);
                     position++;
                     return builder is null ? tail.ToString() : builder.Append(tail).ToString();
-                }
-                if (c != '\\')
-                {
-                    position++;
-                    continue;
                 }
 
                 builder ??= new StringBuilder();
