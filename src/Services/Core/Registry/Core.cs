@@ -1,3 +1,4 @@
+using Stackfort.Engine;
 using Tessaly.Advertisements;
 using Tessaly.Assets;
 using Tessaly.Audio;
@@ -18,7 +19,10 @@ namespace Tessaly;
 /// </summary>
 public static class Core
 {
+    public const string CoreSceneName = "Core";
+
     private static CoreInitializer initializer = new(typeof(Core));
+    private static Scene? scene;
 
     public static bool IsShuttingDown { get; private set; }
 
@@ -51,6 +55,17 @@ public static class Core
     public static IRemoteConfigHandler? RemoteConfigHandler { get; private set; }
 
     public static bool IsDeinitializing { get; private set; }
+
+    /// <summary>The engine scene "Core", beside the active one; made empty when no such scene is loaded.</summary>
+    public static Scene Scene
+    {
+        get
+        {
+            if (scene is { IsLoaded: true } && ReferenceEquals(SceneManager.GetSceneByName(CoreSceneName), scene)) return scene;
+            scene = SceneManager.GetSceneByName(CoreSceneName) ?? SceneManager.CreateScene(CoreSceneName);
+            return scene;
+        }
+    }
 
     public static bool IsInitialized => initializer.IsInitialized;
 
@@ -111,6 +126,11 @@ public static class Core
     {
         WillDeinitialize?.Invoke();
         IsDeinitializing = true;
+        // Only an existing scene has objects to destroy; asking for Scene would make an empty one.
+        if (SceneManager.GetSceneByName(CoreSceneName) is { } coreScene)
+        {
+            foreach (var root in coreScene.GetRootGameObjects()) EngineObject.Destroy(root);
+        }
         initializer.Deinitialize(true, () =>
         {
             IsDeinitializing = false;
@@ -119,7 +139,7 @@ public static class Core
         });
     }
 
-    /// <summary>As <see cref="Deinitialize(Action?)"/>, optionally keeping the service instances.</summary>
+    /// <summary>As <see cref="Deinitialize(Action?)"/>, optionally keeping the service instances, and leaving the "Core" scene alone.</summary>
     public static void ShutDown(bool clearServiceInstances, Action? callback = null)
     {
         IsShuttingDown = true;
@@ -149,6 +169,7 @@ public static class Core
         foreach (var property in initializer.CoreProperties) property.SetValue(null, null);
         IsShuttingDown = false;
         IsDeinitializing = false;
+        scene = null;
         WillInitialize = null;
         InitializationSucceeded = null;
         InitializationFailed = null;
