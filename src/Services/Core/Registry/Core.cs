@@ -95,7 +95,16 @@ public static class Core
         }
         try
         {
-            initializer.InitializeLocalConfig();
+            try
+            {
+                initializer.InitializeLocalConfig();
+            }
+            catch (InvalidJsonFormatException)
+            {
+                // A broken file has no switch to read; the switch's default starts the core, which fails with the file's error.
+                Initialize();
+                return;
+            }
             if (initializer.ServicesFacadeConfigNode.initializeCoreAutomatically) Initialize();
         }
         catch (Exception e)
@@ -107,11 +116,22 @@ public static class Core
 
     public static void Initialize() => Initialize(null);
 
+    /// <summary>Starts the services; a configuration file that cannot be read fails the start-up.</summary>
     public static void Initialize(Action<bool>? callback)
     {
         if (initializer.IsInitialized || initializer.IsInitializing) return;
         WillInitialize?.Invoke();
-        initializer.InitializeLocalConfig();
+        try
+        {
+            initializer.InitializeLocalConfig();
+        }
+        catch (InvalidJsonFormatException e)
+        {
+            Log.Error("Core initialization failed. The configuration file could not be read: " + e.Message);
+            InitializationFailed?.Invoke();
+            callback?.Invoke(false);
+            return;
+        }
         initializer.Initialize(result =>
         {
             if (result) InitializationSucceeded?.Invoke();
