@@ -129,8 +129,13 @@ public sealed class SceneDirector
         if (first) runtime.RunLoadHooks(LoadStage.BeforeFirstSceneLoad);
 
         Close(ActiveScene);
-        foreach (var created in createdScenes) Close(created);
-        createdScenes.Clear();
+        if (createdScenes.Count > 0)
+        {
+            // Taken out first: a destroy step may create a scene, which then stands beside the new one.
+            var closing = createdScenes.ToArray();
+            createdScenes.Clear();
+            foreach (var created in closing) Close(created);
+        }
 
         var scene = new Scene(name);
         ActiveScene = scene;
