@@ -19,8 +19,10 @@ public static class Json
             Exceptions.Throw(new ArgumentException("Can't deserialize as object"));
             return null;
         }
+        // Text read straight into objects gives what the tree would; the tree is read only when that gives up.
+        if (type is not null && JsonDirectReader.TryRead(type, input, out var direct)) return direct;
         var (scalar, tree) = JsonParser.ParseValue(input);
-        if (tree is not null) return DeserializeFromPropertyTree(type, tree);
+        if (tree is not null) return DeserializeFromPropertyTree(type!, tree);
         if (type is null)
         {
             Exceptions.Throw(new ArgumentException("Type cannot be null when deserializing object"));

@@ -20,7 +20,7 @@ internal sealed class JsonContract
     private JsonContract(Type type)
     {
         Fields = JsonUtility.GetSerializableFields(type);
-        Members = Fields.Select(JsonMember.Create).ToArray();
+        Members = Fields.Select((field, index) => JsonMember.Create(field, index)).ToArray();
         foreach (var member in Members) byKey.TryAdd(member.Key, member);
         EncodeInstanceType = type.IsDefined(typeof(EncodeInstanceTypeToJsonAttribute), true);
         QuotedTypeName = Quote(JsonSerializer.TypeName(type));
@@ -83,8 +83,15 @@ internal abstract class JsonMember
 
     public bool NeedsMarker { get; }
 
-    public static JsonMember Create(FieldInfo field) =>
-        (JsonMember)Activator.CreateInstance(typeof(JsonMember<>).MakeGenericType(field.FieldType), field)!;
+    /// <summary>The member's place among its type's members.</summary>
+    public int Index { get; private set; }
+
+    public static JsonMember Create(FieldInfo field, int index)
+    {
+        var member = (JsonMember)Activator.CreateInstance(typeof(JsonMember<>).MakeGenericType(field.FieldType), field)!;
+        member.Index = index;
+        return member;
+    }
 
     /// <summary>Whether the field carries <paramref name="attributeType"/>; asked once per attribute type.</summary>
     public bool IsMarkedWith(Type attributeType) => marked.GetOrAdd(attributeType, Field.IsDefined, true);
@@ -98,6 +105,9 @@ internal abstract class JsonMember
 
     /// <summary>Parses a leaf into the field; false when the text does not fit the field, which then keeps its value.</summary>
     public abstract bool ReadLeaf(object owner, SmartProperty<string> property);
+
+    /// <summary>The same for a leaf met in the text, given as <see cref="JsonValues.TryRead{T}(JsonObjectType, string?, ReadOnlySpan{char}, SmartProperty{string}?, out T)"/> takes it.</summary>
+    public abstract bool ReadLeaf(object owner, JsonObjectType kind, string? text, ReadOnlySpan<char> raw);
 }
 
 internal sealed class JsonMember<T> : JsonMember
@@ -125,6 +135,13 @@ internal sealed class JsonMember<T> : JsonMember
     public override bool ReadLeaf(object owner, SmartProperty<string> property)
     {
         if (!JsonValues.TryRead(property, out T value)) return false;
+        set(owner, value);
+        return true;
+    }
+
+    public override bool ReadLeaf(object owner, JsonObjectType kind, string? text, ReadOnlySpan<char> raw)
+    {
+        if (!JsonValues.TryRead(kind, text, raw, null, out T value)) return false;
         set(owner, value);
         return true;
     }
@@ -204,13 +221,24 @@ internal static class JsonValues
     {
         var kind = property is JsonProperty json ? json.ObjectType : JsonObjectType.String;
         var text = property.Value ?? string.Empty;
+        return TryRead(kind, text, text, property, out value);
+    }
+
+    /// <summary>
+    /// The same for a leaf given by its kind and its text, as a string (<paramref name="text"/>) or, when that is
+    /// null, only as characters (<paramref name="raw"/>), so that a number needs no string of its own.
+    /// </summary>
+    public static bool TryRead<T>(JsonObjectType kind, string? text, ReadOnlySpan<char> raw, SmartProperty<string>? property, out T value)
+    {
         if (typeof(T) == typeof(string))
         {
-            value = kind == JsonObjectType.Null ? default! : Unsafe.As<string, T>(ref text);
+            var s = kind == JsonObjectType.Null ? null : text ?? raw.ToString();
+            value = Unsafe.As<string?, T>(ref s);
             return true;
         }
         if (!typeof(T).IsValueType || Nullable.GetUnderlyingType(typeof(T)) is not null || !IsLeaf<T>())
         {
+            property ??= new JsonProperty(text ?? raw.ToString(), kind);
             var ok = JsonDeserializer.TryReadProperty(typeof(T), property, out var boxed);
             value = ok && boxed is T typed ? typed : default!;
             return ok;
@@ -219,19 +247,19 @@ internal static class JsonValues
         if (kind == JsonObjectType.Null) return true;
         var culture = CultureInfo.InvariantCulture;
         const NumberStyles integer = NumberStyles.Integer;
-        if (typeof(T) == typeof(int)) return int.TryParse(text, integer, culture, out Unsafe.As<T, int>(ref value));
-        if (typeof(T) == typeof(long)) return long.TryParse(text, integer, culture, out Unsafe.As<T, long>(ref value));
-        if (typeof(T) == typeof(bool)) return bool.TryParse(text, out Unsafe.As<T, bool>(ref value));
-        if (typeof(T) == typeof(float)) return float.TryParse(text, NumberStyles.Any, culture, out Unsafe.As<T, float>(ref value));
-        if (typeof(T) == typeof(double)) return double.TryParse(text, NumberStyles.Any, culture, out Unsafe.As<T, double>(ref value));
-        if (typeof(T) == typeof(short)) return short.TryParse(text, integer, culture, out Unsafe.As<T, short>(ref value));
-        if (typeof(T) == typeof(byte)) return byte.TryParse(text, integer, culture, out Unsafe.As<T, byte>(ref value));
-        if (typeof(T) == typeof(sbyte)) return sbyte.TryParse(text, integer, culture, out Unsafe.As<T, sbyte>(ref value));
-        if (typeof(T) == typeof(ushort)) return ushort.TryParse(text, integer, culture, out Unsafe.As<T, ushort>(ref value));
-        if (typeof(T) == typeof(uint)) return uint.TryParse(text, integer, culture, out Unsafe.As<T, uint>(ref value));
-        if (typeof(T) == typeof(ulong)) return ulong.TryParse(text, integer, culture, out Unsafe.As<T, ulong>(ref value));
-        if (typeof(T) == typeof(decimal)) return decimal.TryParse(text, NumberStyles.Any, culture, out Unsafe.As<T, decimal>(ref value));
-        if (typeof(T).IsEnum) return EnumInfo<T>.TryParse(text, out value);
+        if (typeof(T) == typeof(int)) return int.TryParse(raw, integer, culture, out Unsafe.As<T, int>(ref value));
+        if (typeof(T) == typeof(long)) return long.TryParse(raw, integer, culture, out Unsafe.As<T, long>(ref value));
+        if (typeof(T) == typeof(bool)) return bool.TryParse(raw, out Unsafe.As<T, bool>(ref value));
+        if (typeof(T) == typeof(float)) return float.TryParse(raw, NumberStyles.Any, culture, out Unsafe.As<T, float>(ref value));
+        if (typeof(T) == typeof(double)) return double.TryParse(raw, NumberStyles.Any, culture, out Unsafe.As<T, double>(ref value));
+        if (typeof(T) == typeof(short)) return short.TryParse(raw, integer, culture, out Unsafe.As<T, short>(ref value));
+        if (typeof(T) == typeof(byte)) return byte.TryParse(raw, integer, culture, out Unsafe.As<T, byte>(ref value));
+        if (typeof(T) == typeof(sbyte)) return sbyte.TryParse(raw, integer, culture, out Unsafe.As<T, sbyte>(ref value));
+        if (typeof(T) == typeof(ushort)) return ushort.TryParse(raw, integer, culture, out Unsafe.As<T, ushort>(ref value));
+        if (typeof(T) == typeof(uint)) return uint.TryParse(raw, integer, culture, out Unsafe.As<T, uint>(ref value));
+        if (typeof(T) == typeof(ulong)) return ulong.TryParse(raw, integer, culture, out Unsafe.As<T, ulong>(ref value));
+        if (typeof(T) == typeof(decimal)) return decimal.TryParse(raw, NumberStyles.Any, culture, out Unsafe.As<T, decimal>(ref value));
+        if (typeof(T).IsEnum) return EnumInfo<T>.TryParse(raw, out value);
         return false;
     }
 
@@ -266,11 +294,11 @@ internal static class JsonValues
         };
 
         /// <summary>A defined name first, then a number, which is cut to the enumeration's width as a conversion would.</summary>
-        public static bool TryParse(string text, out T value)
+        public static bool TryParse(ReadOnlySpan<char> text, out T value)
         {
             for (var i = 0; i < Names.Length; i++)
             {
-                if (Names[i] != text) continue;
+                if (!text.SequenceEqual(Names[i])) continue;
                 value = Values[i];
                 return true;
             }

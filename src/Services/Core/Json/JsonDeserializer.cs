@@ -43,11 +43,11 @@ public static class JsonDeserializer
     }
 
     /// <summary>The shape a type is read as, worked out once per type.</summary>
-    private enum Shape { Plain, Object, Tree, Array, Dictionary, List, Abstract }
+    internal enum Shape { Plain, Object, Tree, Array, Dictionary, List, Abstract }
 
     private static readonly ConcurrentDictionary<Type, Shape> Shapes = new();
 
-    private static Shape ShapeOf(Type type) => Shapes.GetOrAdd(type, static t =>
+    internal static Shape ShapeOf(Type type) => Shapes.GetOrAdd(type, static t =>
         t == typeof(object) ? Shape.Object
         : typeof(PropertyTree).IsAssignableFrom(t) ? Shape.Tree
         : t.IsArray ? Shape.Array
@@ -118,8 +118,10 @@ public static class JsonDeserializer
     /// A value that does not fit its field (text into a number, 1.0 or 1E22 into a long, -1 into an unsigned one)
     /// leaves the field as it is; said aloud, so that a save holding such a value does not quietly load as zero.
     /// </summary>
-    internal static void WarnUnfit(SmartProperty<string> property, Type type, ReadPath path) =>
-        Log.WarningFormat("The value '{0}' at '{1}' does not fit the type {2}; it is left at its default.", property.Value, path, type);
+    internal static void WarnUnfit(SmartProperty<string> property, Type type, ReadPath path) => WarnUnfit(property.Value, type, path);
+
+    internal static void WarnUnfit(string? value, Type type, ReadPath path) =>
+        Log.WarningFormat("The value '{0}' at '{1}' does not fit the type {2}; it is left at its default.", value, path, type);
 
     /// <summary>Parses a leaf for a type; false leaves the target at its default.</summary>
     internal static bool TryReadProperty(Type type, SmartProperty<string> property, out object? value)
@@ -264,15 +266,22 @@ public static class JsonDeserializer
     private static bool IsDictionaryInterface(Type type) =>
         type.IsGenericType && (type.GetGenericTypeDefinition() == typeof(IDictionary<,>) || type.GetGenericTypeDefinition() == typeof(IReadOnlyDictionary<,>));
 
-    private static IDictionary? ReadDictionary(Type type, PropertyTree tree, DeserializationArgs args, ReadPath path)
+    /// <summary>An empty dictionary for a dictionary type, with its key and value types; null when there is none.</summary>
+    internal static (IDictionary? Dictionary, Type KeyType, Type ValueType) NewDictionary(Type type)
     {
         var generic = type.IsGenericType && type.GetGenericArguments().Length == 2 ? type
             : type.GetInterfaces().FirstOrDefault(i => i.IsGenericType && i.GetGenericTypeDefinition() == typeof(IDictionary<,>));
-        if (generic is null) return null;
+        if (generic is null) return (null, typeof(object), typeof(object));
         var keyType = generic.GetGenericArguments()[0];
         var valueType = generic.GetGenericArguments()[1];
         var concrete = type.IsInterface || type.IsAbstract ? typeof(Dictionary<,>).MakeGenericType(keyType, valueType) : type;
-        if (Activator.CreateInstance(concrete) is not IDictionary dictionary) return null;
+        return (Activator.CreateInstance(concrete) as IDictionary, keyType, valueType);
+    }
+
+    private static IDictionary? ReadDictionary(Type type, PropertyTree tree, DeserializationArgs args, ReadPath path)
+    {
+        var (dictionary, keyType, valueType) = NewDictionary(type);
+        if (dictionary is null) return null;
 
         if (tree.HasSequentialLayout)
         {
@@ -295,7 +304,7 @@ public static class JsonDeserializer
         return dictionary;
     }
 
-    private static JsonContract FieldsOf(Type type, DeserializationArgs args)
+    internal static JsonContract FieldsOf(Type type, DeserializationArgs args)
     {
         var contract = JsonContract.For(type);
         args.fieldCache.TryAdd(type, contract.Fields);
@@ -314,6 +323,9 @@ internal abstract class JsonElements
     public abstract Array ReadArray(PropertyTree tree, DeserializationArgs args, ReadPath path);
 
     public abstract IList ReadList(PropertyTree tree, DeserializationArgs args, ReadPath path);
+
+    /// <summary>Reads the array at the text reader's position into a list, or an array when <paramref name="asArray"/>.</summary>
+    public abstract object ReadDirect(JsonDirectReader reader, ReadPath path, bool asArray);
 }
 
 internal sealed class JsonElements<T> : JsonElements
@@ -346,6 +358,30 @@ internal sealed class JsonElements<T> : JsonElements
             }
         }
         return list;
+    }
+
+    public override object ReadDirect(JsonDirectReader reader, ReadPath path, bool asArray)
+    {
+        var list = new List<T>();
+        if (reader.BeginContainer())
+        {
+            do
+            {
+                var index = list.Count;
+                if (reader.AtContainer)
+                {
+                    var value = reader.ReadContainer(typeof(T), path.Element(index));
+                    if (value is T typed) list.Add(typed);
+                    else if (value is null && !typeof(T).IsValueType) list.Add(default!);
+                    continue;
+                }
+                var kind = reader.ReadLeaf(out var text, out var raw);
+                if (!JsonValues.TryRead(kind, text, raw, null, out T element)) reader.Unfit(text ?? raw.ToString(), typeof(T), path.Element(index));
+                list.Add(element);
+            }
+            while (reader.NextInContainer(']'));
+        }
+        return asArray ? list.ToArray() : list;
     }
 
     /// <summary>
@@ -400,6 +436,9 @@ internal abstract class JsonEntries
         Cache.GetOrAdd((keyType, valueType), static t => (JsonEntries)Activator.CreateInstance(typeof(JsonEntries<,>).MakeGenericType(t.Item1, t.Item2))!);
 
     public abstract void Read(IDictionary dictionary, PropertyTree tree, DeserializationArgs args, ReadPath path);
+
+    /// <summary>Reads the object at the text reader's position into <paramref name="dictionary"/>.</summary>
+    public abstract void ReadDirect(IDictionary dictionary, JsonDirectReader reader, ReadPath path);
 }
 
 internal sealed class JsonEntries<TKey, TValue> : JsonEntries
@@ -422,6 +461,41 @@ internal sealed class JsonEntries<TKey, TValue> : JsonEntries
             if (typed is not null && (value is TValue || value is null)) typed[entryKey] = value is TValue v ? v : default!;
             else dictionary[entryKey!] = value;
         }
+    }
+
+    public override void ReadDirect(IDictionary dictionary, JsonDirectReader reader, ReadPath path)
+    {
+        if (!reader.BeginContainer()) return;
+        var typed = dictionary as IDictionary<TKey, TValue>;
+        var keys = new HashSet<string>(StringComparer.Ordinal);
+        var nested = false;
+        do
+        {
+            var key = reader.ReadMemberKey();
+            // A repeated key, or a type marker, is for the tree to handle.
+            if (key == JsonSerializer.InstanceTypeKey || !keys.Add(key)) throw JsonDirectReader.GiveUp();
+            if (reader.AtContainer)
+            {
+                nested = true;
+                if (!TryKey(key, out var containerKey))
+                {
+                    reader.Skip();
+                    continue;
+                }
+                var value = reader.ReadContainer(typeof(TValue), path.Field(key));
+                if (typed is not null && (value is TValue || value is null)) typed[containerKey] = value is TValue v ? v : default!;
+                else dictionary[containerKey!] = value;
+                continue;
+            }
+            // The tree enters plain values before nested ones; a plain value after a nested one would change the order.
+            if (nested) throw JsonDirectReader.GiveUp();
+            var kind = reader.ReadLeaf(out var text, out var raw);
+            if (!TryKey(key, out var entryKey)) continue;
+            if (!JsonValues.TryRead(kind, text, raw, null, out TValue leaf)) reader.Unfit(text ?? raw.ToString(), typeof(TValue), path.Field(key));
+            if (typed is not null) typed[entryKey] = leaf;
+            else dictionary[entryKey!] = leaf;
+        }
+        while (reader.NextInContainer('}'));
     }
 
     private static bool TryKey(string key, out TKey entryKey)

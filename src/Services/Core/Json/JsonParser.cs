@@ -209,7 +209,7 @@ public static class JsonParser
 
     private static readonly SearchValues<char> ValueEnds = SearchValues.Create(",}]\"");
 
-    private sealed class Reader(string text, int position, int end)
+    internal sealed class Reader(string text, int position, int end)
     {
         private int position = position;
         private int depth;
@@ -219,6 +219,23 @@ public static class JsonParser
 
         /// <summary>Strict reading refuses bare words, so that what it accepts can be written out as JSON unchanged.</summary>
         public bool Strict { get; init; }
+
+        /// <summary>
+        /// A first pass that may be run again: a duplicate key or an unknown escape is not reported but only
+        /// noted in <see cref="Deferred"/>, for the second pass to report.
+        /// </summary>
+        public bool Deferring { get; init; }
+
+        public bool Deferred { get; private set; }
+
+        public void Advance() => position++;
+
+        public void Enter()
+        {
+            if (++depth > MaxDepth) throw Error(string.Format(CultureInfo.InvariantCulture, "Read more than {0} nested objects and arrays.", MaxDepth));
+        }
+
+        public void Leave() => depth--;
 
         public bool AtEnd => position >= end;
 
@@ -231,7 +248,7 @@ public static class JsonParser
 
         public PropertyTree ReadContainer()
         {
-            if (++depth > MaxDepth) throw Error(string.Format(CultureInfo.InvariantCulture, "Read more than {0} nested objects and arrays.", MaxDepth));
+            Enter();
             var open = text[position++];
             var tree = new PropertyTree(open == '[');
             var close = open == '[' ? ']' : '}';
@@ -266,10 +283,11 @@ public static class JsonParser
                     if (tree.Properties.ContainsKey(key) || tree.PropertyTrees.ContainsKey(key))
                     {
                         // Reported like any duplicate key of a tree: thrown unless diagnostics say only log, and then the first value stays.
+                        duplicate = true;
                         var error = Error($"Duplicate key '{key}'.");
                         if (Strict) throw error;
-                        Exceptions.Throw(error);
-                        duplicate = true;
+                        if (Deferring) Deferred = true;
+                        else Exceptions.Throw(error);
                     }
                 }
                 else
@@ -313,8 +331,23 @@ public static class JsonParser
 
         public JsonProperty ReadScalar()
         {
+            var kind = ReadLeaf(out var value, out var raw);
+            return new JsonProperty(value ?? (kind == JsonObjectType.Number ? SmallIndex(raw) : null) ?? raw.ToString(), kind);
+        }
+
+        /// <summary>
+        /// Reads a value that is not an object or array: its kind, and either its text (<paramref name="value"/>,
+        /// for strings and the fixed words) or, when that is null, its characters in <paramref name="raw"/>.
+        /// </summary>
+        public JsonObjectType ReadLeaf(out string? value, out ReadOnlySpan<char> raw)
+        {
             var c = Peek();
-            if (c == '"') return new JsonProperty(ReadShortOrString(), JsonObjectType.String);
+            if (c == '"')
+            {
+                value = ReadShortOrString();
+                raw = value;
+                return JsonObjectType.String;
+            }
             if (c is ',' or ':' or '}' or ']' or '{' or '[') throw Unexpected(c);
 
             var begin = position;
@@ -322,17 +355,16 @@ public static class JsonParser
             position = stop < 0 ? end : position + stop;
             if (position < end && text[position] == '"')
                 throw Error("Read a '\"' character, but currently parsing unenquoted value, this is not allowed!");
-            var raw = text.AsSpan(begin, position - begin).TrimEnd();
-            if (raw.SequenceEqual("true")) return new JsonProperty("true", JsonObjectType.Boolean);
-            if (raw.SequenceEqual("false")) return new JsonProperty("false", JsonObjectType.Boolean);
-            if (raw.SequenceEqual("null")) return new JsonProperty("null", JsonObjectType.Null);
-            if (IsNumber(raw)) return new JsonProperty(SmallIndex(raw) ?? raw.ToString(), JsonObjectType.Number);
-            if (!Strict) return new JsonProperty(raw.ToString(), JsonObjectType.String);
+            raw = text.AsSpan(begin, position - begin).TrimEnd();
+            value = raw.SequenceEqual("true") ? "true" : raw.SequenceEqual("false") ? "false" : raw.SequenceEqual("null") ? "null" : null;
+            if (value is not null) return value == "null" ? JsonObjectType.Null : JsonObjectType.Boolean;
+            if (IsNumber(raw)) return JsonObjectType.Number;
+            if (!Strict) return JsonObjectType.String;
             position = begin;
             throw Error($"Read the unquoted value '{raw}', which is neither a number nor true, false or null.");
         }
 
-        private string ReadKey() => ReadShortOrString(int.MaxValue);
+        public string ReadKey() => ReadShortOrString(int.MaxValue);
 
         /// <summary>
         /// Reads a string; one without escapes and not longer than <paramref name="shared"/> is shared with its
@@ -413,7 +445,8 @@ public static class JsonParser
                         break;
                     default:
                         var length = Math.Min(2, end - position);
-                        Log.ErrorFormat("The value {0} is not a proper unescaped value in JSON. This will throw exceptions in future updates",
+                        if (Deferring) Deferred = true;
+                        else Log.ErrorFormat("The value {0} is not a proper unescaped value in JSON. This will throw exceptions in future updates",
                             text.Substring(position, length));
                         builder.Append(text, position, length);
                         position += length;
