@@ -88,7 +88,10 @@ internal abstract class JsonMember
 
     public static JsonMember Create(FieldInfo field, int index)
     {
-        var member = (JsonMember)Activator.CreateInstance(typeof(JsonMember<>).MakeGenericType(field.FieldType), field)!;
+        // A pointer field cannot be a type argument; it goes through reflection, and the writer refuses its value.
+        JsonMember member = field.FieldType.IsPointer || field.FieldType.IsByRefLike || field.FieldType.IsByRef
+            ? new ReflectedJsonMember(field)
+            : (JsonMember)Activator.CreateInstance(typeof(JsonMember<>).MakeGenericType(field.FieldType), field)!;
         member.Index = index;
         return member;
     }
@@ -145,6 +148,26 @@ internal sealed class JsonMember<T> : JsonMember
         set(owner, value);
         return true;
     }
+}
+
+internal sealed class ReflectedJsonMember(FieldInfo field) : JsonMember(field)
+{
+    public override object? GetBoxed(object owner) => Field.GetValue(owner);
+
+    public override void SetBoxed(object owner, object? value) => Field.SetValue(owner, value);
+
+    public override void Write(object owner, JsonSerializationArgs args, HashSet<object> path) =>
+        JsonSerializer.WriteValue(GetBoxed(owner), this, NeedsMarker, args, path, Key);
+
+    public override bool ReadLeaf(object owner, SmartProperty<string> property)
+    {
+        if (!JsonDeserializer.TryReadProperty(Field.FieldType, property, out var value)) return false;
+        SetBoxed(owner, value);
+        return true;
+    }
+
+    public override bool ReadLeaf(object owner, JsonObjectType kind, string? text, ReadOnlySpan<char> raw) =>
+        ReadLeaf(owner, new JsonProperty(text ?? raw.ToString(), kind));
 }
 
 /// <summary>Field getters and setters compiled once, for class and structure owners alike.</summary>
