@@ -130,6 +130,34 @@ public sealed class Kinds
     public object? loose;
 }
 
+public sealed class SelfWriting : ICustomJsonSerialization
+{
+    public static readonly List<string> SeenPaths = new();
+
+    public void SerializeToJson(JsonSerializationArgs args)
+    {
+        SeenPaths.Add(args.currentPath);
+        args.builder.Append("\"self\"");
+    }
+
+    public void DeserializeFromJson(PropertyTree tree, DeserializationArgs args) { }
+}
+
+public sealed class Outer
+{
+    public Inner inner = new();
+    public SelfWriting top = new();
+
+    [SerializeToJsonDirectly]
+    public string raw = "[1,2]";
+}
+
+public sealed class Inner
+{
+    public int n = 1;
+    public SelfWriting deep = new();
+}
+
 public sealed class JsonSerializerTests : IDisposable
 {
     private readonly ServiceScope scope = new();
@@ -338,5 +366,29 @@ public sealed class JsonSerializerTests : IDisposable
         Assert.Equal(["a", "漢字"], back.byMood[Mood.Angry]);
         Assert.Contains("\"fixedAtStart\":1", text);
         Assert.Equal(9, Json.DeserializeFromString<Kinds>("""{"fixedAtStart":9}""")!.fixedAtStart);
+    }
+
+    [Fact]
+    public void A_custom_writer_sees_the_path_of_the_field_it_writes()
+    {
+        SelfWriting.SeenPaths.Clear();
+        var args = new JsonSerializationArgs();
+
+        JsonSerializer.Serialize(new Outer(), args);
+
+        Assert.Equal("""{"inner":{"n":1,"deep":"self"},"top":"self","raw":[1,2]}""", args.builder.ToString());
+        Assert.Equal(["inner/deep", "top"], SelfWriting.SeenPaths);
+        Assert.Equal(string.Empty, args.currentPath);
+    }
+
+    [Theory]
+    [InlineData("[1,2]", "[1,2]")]
+    [InlineData("bare word", "\"bare word\"")]
+    [InlineData("{\"a\":1,\"a\":2}", "\"{\\\"a\\\":1,\\\"a\\\":2}\"")]
+    public void Text_written_directly_must_be_json_itself_bare_words_and_repeated_keys_are_quoted(string raw, string written)
+    {
+        var text = Json.SerializeToString(new Outer { raw = raw });
+
+        Assert.EndsWith("\"raw\":" + written + "}", text);
     }
 }
