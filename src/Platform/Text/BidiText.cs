@@ -49,6 +49,17 @@ public static class BidiText
         return bidi.GetReordered(BiDi.CallReorderingOptions.DO_MIRRORING | BiDi.CallReorderingOptions.REMOVE_BIDI_CONTROLS);
     }
 
+    /// <summary>Whether a character of the text is written right to left (Hebrew, Arabic and the like).</summary>
+    public static bool HasRightToLeft(string text)
+    {
+        if (string.IsNullOrEmpty(text)) return false;
+        foreach (var c in text)
+        {
+            if (c is >= '\u0590' and <= '\u08FF' or >= '\uFB1D' and <= '\uFDFF' or >= '\uFE70' and <= '\uFEFF' or '\u200F') return true;
+        }
+        return false;
+    }
+
     /// <summary>Whether the character is a directional mark or embedding control, which no font needs to draw.</summary>
     public static bool IsDirectionalControl(char c) =>
         c is '\u200E' or '\u200F' or '\u061C' or >= '\u202A' and <= '\u202E' or >= '\u2066' and <= '\u2069';
