@@ -43,7 +43,7 @@ public sealed class StartUpTests : IDisposable
         Assert.Equal(new[]
             {
                 typeof(ActivityService), typeof(AndroidFirebaseCrashlyticsService), typeof(AndroidFirebaseRemoteConfigService), typeof(AndroidFirebaseService),
-                typeof(ApplicationMetadataService), typeof(Privacy.ConsentService), typeof(FrameHostService), typeof(InputService), typeof(Localization.LocalizationService), typeof(LoggerConfiguratorService),
+                typeof(ApplicationMetadataService), typeof(Privacy.ConsentService), typeof(FrameHostService), typeof(InputService), typeof(Tessaly.Localization.LocalizationService), typeof(LoggerConfiguratorService),
             },
             order.OrderBy(t => t.Name, StringComparer.Ordinal));
         Assert.True(order.IndexOf(typeof(ApplicationMetadataService)) < order.IndexOf(typeof(Privacy.ConsentService)));
