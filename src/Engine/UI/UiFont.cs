@@ -12,12 +12,13 @@ public sealed class UiFont
 
     private Func<int, bool>? coverage;
 
-    public UiFont(string name, Func<int, bool>? coverage = null, int size = 64, float lineHeight = 1.15f, bool isDynamic = true)
+    public UiFont(string name, Func<int, bool>? coverage = null, int size = 64, float? lineHeight = null, bool isDynamic = true)
     {
         Name = name ?? throw new ArgumentNullException(nameof(name));
         this.coverage = coverage;
         Size = size > 0 ? size : throw new ArgumentOutOfRangeException(nameof(size));
-        LineHeight = lineHeight;
+        // Lines 1.2 sizes apart unless told, as the headless measurer lays them.
+        LineHeight = lineHeight ?? size * 1.2f;
         IsDynamic = isDynamic;
     }
 

@@ -26,12 +26,23 @@ public sealed class LocalizationScope : IDisposable
 
     public LocalizationService Start(string config, SystemLanguage device = SystemLanguage.English)
     {
+        Prepare(config, device);
+        Initialize();
+        return Service;
+    }
+
+    /// <summary>A core that is set up with the configuration but not started.</summary>
+    public void Prepare(string config, SystemLanguage device = SystemLanguage.English)
+    {
         SystemLanguages.Current = device;
         Scope.Resources["Core/config"] = config;
         Core.ResetForTests(() => [typeof(LocalizationService)]);
+    }
+
+    public void Initialize()
+    {
         MainThreadDriver.AsMain(Core.TryInitializeAutomatically);
         Assert.True(Core.IsInitialized);
-        return Service;
     }
 
     public void Dispose() => Scope.Dispose();
