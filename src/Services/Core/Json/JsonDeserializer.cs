@@ -69,7 +69,7 @@ public static class JsonDeserializer
         if (shape == Shape.Dictionary) return ReadDictionary(type, tree, args, path);
         if (shape == Shape.List) return ReadList(type, tree, args, path);
 
-        if (shape == Shape.Abstract)
+        if (type.IsAbstract || type.IsInterface)
         {
             Log.ErrorFormat("Cannot create an instance of abstract type {0} at {1}", type, path);
             return null;
