@@ -99,8 +99,6 @@ internal abstract class JsonMember
     /// <summary>Whether the field carries <paramref name="attributeType"/>; asked once per attribute type.</summary>
     public bool IsMarkedWith(Type attributeType) => marked.GetOrAdd(attributeType, Field.IsDefined, true);
 
-    public abstract object? GetBoxed(object owner);
-
     public abstract void SetBoxed(object owner, object? value);
 
     /// <summary>Writes the field's value of <paramref name="owner"/>.</summary>
@@ -123,8 +121,6 @@ internal sealed class JsonMember<T> : JsonMember
         get = FieldAccessors.Getter<T>(field);
         set = FieldAccessors.Setter<T>(field);
     }
-
-    public override object? GetBoxed(object owner) => get(owner);
 
     public override void SetBoxed(object owner, object? value) => set(owner, value is null ? default! : (T)value);
 
@@ -152,12 +148,10 @@ internal sealed class JsonMember<T> : JsonMember
 
 internal sealed class ReflectedJsonMember(FieldInfo field) : JsonMember(field)
 {
-    public override object? GetBoxed(object owner) => Field.GetValue(owner);
-
     public override void SetBoxed(object owner, object? value) => Field.SetValue(owner, value);
 
     public override void Write(object owner, JsonSerializationArgs args, HashSet<object> path) =>
-        JsonSerializer.WriteValue(GetBoxed(owner), this, NeedsMarker, args, path, Key);
+        JsonSerializer.WriteValue(Field.GetValue(owner), this, NeedsMarker, args, path, Key);
 
     public override bool ReadLeaf(object owner, SmartProperty<string> property)
     {

@@ -307,7 +307,8 @@ public static class JsonDeserializer
     internal static JsonContract FieldsOf(Type type, DeserializationArgs args)
     {
         var contract = JsonContract.For(type);
-        args.fieldCache.TryAdd(type, contract.Fields);
+        // The caller's cache gets its own copy, so that nothing done to it reaches the shared contract.
+        if (!args.fieldCache.ContainsKey(type)) args.fieldCache[type] = new List<FieldInfo>(contract.Fields);
         return contract;
     }
 }
