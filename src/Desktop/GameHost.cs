@@ -12,7 +12,9 @@ internal static class GameHost
 
     public static int Run(LaunchOptions options)
     {
-        TestScenes.Register(options.Seed ?? Environment.TickCount);
+        var seed = options.Seed ?? Environment.TickCount;
+        EngineRuntime.Current.Reseed(seed);
+        TestScenes.Register(seed);
         Stackfort.Game.Content.GameBootstrap.RegisterScenes();
         Stackfort.Services.ServicesBootstrap.Install(options.LogInfo);
         if (!SceneManager.IsRegistered(options.Scene))

@@ -33,8 +33,10 @@ public sealed class EngineRuntime
     private bool needsCompaction;
     private float timeScale = 1f;
 
-    public EngineRuntime()
+    /// <summary>A runtime whose chance comes from <paramref name="seed"/>, or from the clock when none is given.</summary>
+    public EngineRuntime(int? seed = null)
     {
+        Reseed(seed ?? Environment.TickCount);
         Routines = new RoutineScheduler(this);
         Scenes = new SceneDirector(this);
         systems = new List<IFrameSystem>[Enum.GetValues<FrameStage>().Length];
@@ -51,6 +53,22 @@ public sealed class EngineRuntime
     internal static bool HasCurrent => current is not null;
 
     public RoutineScheduler Routines { get; }
+
+    /// <summary>
+    /// The one source of chance for everything the runtime runs, game and engine alike, so a seed replays a
+    /// run. Main thread only.
+    /// </summary>
+    public Random Random { get; private set; } = null!;
+
+    /// <summary>The seed <see cref="Random"/> last started from.</summary>
+    public int Seed { get; private set; }
+
+    /// <summary>Restarts <see cref="Random"/> from <paramref name="seed"/>.</summary>
+    public void Reseed(int seed)
+    {
+        Seed = seed;
+        Random = new Random(seed);
+    }
 
     /// <summary>Enabled cameras in the order they were enabled, so finding the main one allocates nothing.</summary>
     internal List<Camera> Cameras { get; } = new();

@@ -8,11 +8,12 @@ public sealed class TestHost : IDisposable
 {
     private readonly EngineRuntime? previous;
 
-    public TestHost(float step = 1f / 60f)
+    /// <summary>Chance is seeded with <paramref name="seed"/>, so a case draws the same every run.</summary>
+    public TestHost(float step = 1f / 60f, int seed = 0)
     {
         Step = step;
         previous = EngineRuntime.HasCurrent ? EngineRuntime.Current : null;
-        Runtime = new EngineRuntime();
+        Runtime = new EngineRuntime(seed);
         EngineRuntime.Current = Runtime;
         Preferences.ResetForTests();
         Screen.Reset();
