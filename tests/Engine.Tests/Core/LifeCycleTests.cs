@@ -199,8 +199,13 @@ public sealed class LifeCycleTests : IDisposable
         }
     }
 
+    private sealed class StartThrower : Component
+    {
+        protected internal override void OnStart() => throw new ArgumentException("bad start");
+    }
+
     [Fact]
-    public void An_exception_in_a_step_is_logged_with_its_stack_and_the_frame_goes_on()
+    public void A_throwing_step_is_named_logged_once_with_its_stack_then_counted_and_the_frame_goes_on()
     {
         var lines = new List<(string Message, string Stack, LogKind Kind)>();
         EngineLog.ConsoleSink = null;
@@ -208,15 +213,31 @@ public sealed class LifeCycleTests : IDisposable
         EngineLog.MessageReceived += handler;
         try
         {
-            var t = new GameObject("t").AddComponent<Thrower>();
+            var t = new GameObject("Factory_1").AddComponent<Thrower>();
+            new GameObject("Gate").AddComponent<StartThrower>();
             var r = new GameObject("r").AddComponent<Recorder>();
             r.Journal = journal;
             host.RunFrames(2);
             Assert.Equal(2, t.Updates);
             Assert.Equal(2, journal.Count(s => s == "r.update"));
             Assert.All(lines, l => Assert.Equal(LogKind.Exception, l.Kind));
-            Assert.Contains("boom", lines[0].Message);
-            Assert.Contains(nameof(Thrower), lines[0].Stack);
+            Assert.Equal(
+                ["StartThrower on 'Gate' threw in OnStart: ArgumentException: bad start",
+                 "Thrower on 'Factory_1' threw in OnUpdate: InvalidOperationException: boom"],
+                lines.Select(l => l.Message));
+            Assert.Contains(nameof(Thrower), lines[1].Stack);
+
+            // A second of frames at 60 a second: one line with the count, not 60 lines.
+            host.RunFrames(59);
+            Assert.Equal(61, t.Updates);
+            Assert.Equal("Thrower on 'Factory_1' threw in OnUpdate 60 more times: InvalidOperationException: boom", lines[^1].Message);
+            Assert.Equal(3, lines.Count);
+
+            // Shutting down tells the count that was still open.
+            host.RunFrames(10);
+            host.Runtime.Shutdown();
+            Assert.Equal("Thrower on 'Factory_1' threw in OnUpdate 10 more times: InvalidOperationException: boom", lines[^1].Message);
+            Assert.Equal(4, lines.Count);
         }
         finally
         {
