@@ -36,7 +36,11 @@ public sealed class GameHost : IDisposable
 
     public void RunFrames(int n) => host.RunFrames(n);
 
-    public int RunUntil(Func<bool> condition, int maxFrames = 10_000) => host.RunUntil(condition, maxFrames);
+    public int RunUntil(string description, Func<bool> condition, int maxFrames = 10_000) =>
+        host.RunUntil(description, condition, maxFrames);
+
+    public int RunUntil<T>(string description, Func<T> observe, Func<T, bool> done, int maxFrames = 10_000) =>
+        host.RunUntil(description, observe, done, maxFrames);
 
     public void RunSeconds(float seconds) => host.RunSeconds(seconds);
 

@@ -31,13 +31,37 @@ public sealed class LifeCycleTests : IDisposable
         protected internal override void OnDestroy() => Journal.Add("destroyed");
     }
 
+    /// <summary>A memory store that notes each commit in the journal.</summary>
+    private sealed class CommitProbe(List<string> journal) : IPreferencesStore
+    {
+        private readonly MemoryPreferencesStore inner = new();
+        public void SetInt(string key, int value) => inner.SetInt(key, value);
+        public int GetInt(string key, int defaultValue = 0) => inner.GetInt(key, defaultValue);
+        public void SetFloat(string key, float value) => inner.SetFloat(key, value);
+        public float GetFloat(string key, float defaultValue = 0f) => inner.GetFloat(key, defaultValue);
+        public void SetString(string key, string value) => inner.SetString(key, value);
+        public string GetString(string key, string defaultValue = "") => inner.GetString(key, defaultValue);
+        public bool HasKey(string key) => inner.HasKey(key);
+        public void DeleteKey(string key) => inner.DeleteKey(key);
+        public void DeleteAll() => inner.DeleteAll();
+        public void Commit() => journal.Add("commit");
+        public void Dispose() => inner.Dispose();
+    }
+
+    private sealed class LoadDuringFrame(string scene) : IFrameSystem
+    {
+        public void RunFrame(EngineRuntime runtime) => runtime.Scenes.Load(scene);
+    }
+
     [Fact]
-    public void One_frame_runs_its_stages_in_the_documented_order()
+    public void One_frame_runs_every_stage_in_the_documented_order()
     {
         foreach (var stage in Enum.GetValues<FrameStage>())
             host.Runtime.AddSystem(stage, new OrderProbe(journal, stage.ToString()));
+        SceneManager.Register("next", _ => journal.Add("scene"));
         host.RunFrame();
         var go = new GameObject("a");
+        DontDestroyOnLoad(go);
         var r = go.AddComponent<Recorder>();
         r.Journal = journal;
         r.StartRoutine(r.EveryFrame());
@@ -45,17 +69,24 @@ public sealed class LifeCycleTests : IDisposable
         var doomed = new GameObject("doomed").AddComponent<DestroyProbe>();
         doomed.Journal = journal;
         host.RunFrame(); // starts
+        var late = new GameObject("late");
+        DontDestroyOnLoad(late);
+        late.AddComponent<Recorder>().Tag2 = "s"; // its start is due in the next frame
+        Preferences.Use(new CommitProbe(journal));
         journal.Clear();
 
         host.Runtime.AddSystem(FrameStage.Input, new DestroyDuringFrame(doomed.GameObject));
+        host.Runtime.AddSystem(FrameStage.Input, new LoadDuringFrame("next")); // activates at the end of the frame
         host.RunFrame();
 
         Assert.Equal(new[]
         {
-            "Input", "Triggers", "r.update", "r.routine", "Navigation", "Tweens", "Animation",
-            "r.late", "r.endofframe", "destroyed", "AfterFrame",
+            "Input", "Triggers", "s.start", "r.update", "s.update", "r.routine", "Navigation", "Tweens", "Animation",
+            "r.late", "s.late", "r.endofframe", "destroyed", "scene", "AfterFrame", "commit",
         }, journal);
     }
+
+    private static void DontDestroyOnLoad(GameObject go) => EngineObject.DontDestroyOnLoad(go);
 
     [Fact]
     public void Creation_runs_inside_add_for_an_active_object_and_start_waits_for_the_next_frame()
