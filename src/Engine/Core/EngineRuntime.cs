@@ -107,6 +107,9 @@ public sealed class EngineRuntime
 
     public bool QuitRequested { get; private set; }
 
+    /// <summary>Whether the screen may dim while this runtime runs; see <see cref="Application.KeepScreenAwake"/>.</summary>
+    public bool KeepScreenAwake { get; set; }
+
     /// <summary>Raised once by <see cref="Shutdown"/>, before any object is destroyed.</summary>
     public event Action? Quitting;
 

@@ -15,8 +15,7 @@ public sealed class TestHost : IDisposable
         previous = EngineRuntime.HasCurrent ? EngineRuntime.Current : null;
         Runtime = new EngineRuntime(seed);
         EngineRuntime.Current = Runtime;
-        Preferences.ResetForTests();
-        Screen.Reset();
+        EngineState.ResetForTests();
     }
 
     public EngineRuntime Runtime { get; }
