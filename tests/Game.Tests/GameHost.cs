@@ -18,11 +18,8 @@ public sealed class GameHost : IDisposable
         EngineLog.ConsoleSink = null;
         EngineLog.MessageReceived += OnLog;
         host = new TestHost(step);
-        Resources.Reset();
-        DataAssets.ResetForTests();
-        DataManager.ResetEventsForTests();
+        GameState.ResetForTests();
         Brannock.GameServices.Lookup = Services.Find;
-        Brannock.RemoteDataManager.ResetForTests();
     }
 
     /// <summary>The services the game finds; empty unless a case registers some.</summary>
@@ -51,9 +48,7 @@ public sealed class GameHost : IDisposable
     public void Dispose()
     {
         host.Dispose();
-        DataManager.ResetEventsForTests();
-        Brannock.GameServices.Lookup = null;
-        Brannock.RemoteDataManager.ResetForTests();
+        GameState.ResetForTests();
         EngineLog.Reset();
     }
 }
