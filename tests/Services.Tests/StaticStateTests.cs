@@ -12,7 +12,7 @@ public sealed class StaticStateTests
             [
                 "Application.DataPath", "Application.Identifier", "Application.IsBatchMode", "Application.PersistentDataPath",
                 "Application.StreamingAssetsPath", "Application.TemporaryCachePath",
-                "ConfigTools.IsConfigFileUnchanged", "ConfigTools.lastLoadedConfig",
+                "ConfigTools.IsConfigFileUnchanged", "ConfigTools.lastLoadFailure", "ConfigTools.lastLoadedConfig",
                 "Core.Activity", "Core.Adverts", "Core.Assets", "Core.Audio", "Core.Config", "Core.Data", "Core.Deinitialized",
                 "Core.HostService", "Core.InitializationFailed", "Core.InitializationSucceeded", "Core.Input", "Core.IsDeinitializing",
                 "Core.IsShuttingDown", "Core.Localization", "Core.LoggerConfigurator", "Core.Plugins", "Core.RemoteConfigHandler",
