@@ -16,7 +16,7 @@ public sealed class StaticStateTests
                 "Core.Activity", "Core.Adverts", "Core.Assets", "Core.Audio", "Core.Config", "Core.Data", "Core.Deinitialized",
                 "Core.HostService", "Core.InitializationFailed", "Core.InitializationSucceeded", "Core.Input", "Core.IsDeinitializing",
                 "Core.IsShuttingDown", "Core.Localization", "Core.LoggerConfigurator", "Core.Plugins", "Core.RemoteConfigHandler",
-                "Core.States", "Core.UI", "Core.WillDeinitialize", "Core.WillInitialize", "Core.initializer",
+                "Core.States", "Core.UI", "Core.WillDeinitialize", "Core.WillInitialize", "Core.initializer", "Core.scene",
                 "EngineBindings.ApplicationIdentifier", "EngineBindings.DataPath", "EngineBindings.GetPreferenceString",
                 "EngineBindings.IsBatchMode", "EngineBindings.LoadResourceText", "EngineBindings.PersistentDataPath",
                 "EngineBindings.SetPreferenceString", "EngineBindings.StreamingAssetsPath", "EngineBindings.TemporaryCachePath",
