@@ -146,6 +146,24 @@ public sealed class GoldTests : IDisposable
     }
 
     [Fact]
+    public void Coins_land_where_the_run_seed_says_and_another_seed_moves_them()
+    {
+        List<Vector3> Landings(int seed)
+        {
+            host.Runtime.Reseed(seed);
+            var coins = Enumerable.Range(0, 3).Select(_ => Drop(1)).ToList();
+            host.RunSeconds(0.6f);
+            var at = coins.Select(c => c.Transform.Position).ToList();
+            foreach (var c in coins) pooling.AddGold(c);
+            return at;
+        }
+        Landings(0); // the pool makes its three coins, and their making draws too
+        var first = Landings(11);
+        Assert.Equal(first, Landings(11));
+        Assert.NotEqual(first, Landings(12));
+    }
+
+    [Fact]
     public void A_flying_coin_does_not_spin()
     {
         var gold = Drop(1);
