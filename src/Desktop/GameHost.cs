@@ -35,7 +35,7 @@ internal static class GameHost
     }
 
     /// <summary>The one frame loop: pacing, frame limits, quit and shutdown, whatever presents the frames.</summary>
-    private static int RunFrames(LaunchOptions options, IFramePresenter presenter)
+    internal static int RunFrames(LaunchOptions options, IFramePresenter presenter)
     {
         using var store = Preferences.OpenDefault(options.DataDir);
         Stackfort.Platform.Natives.DesktopNativeLibraries.Register(AppFolders.PersistentDataPath);
