@@ -24,5 +24,6 @@ public static class ServicesState
         NativeProxyUtility.ResetForTests();
         Privacy.PrivacyPolicyView.ResetForTests();
         SystemLocaleProvider.ResetForTests();
+        FontUtility.ResetForTests();
     }
 }

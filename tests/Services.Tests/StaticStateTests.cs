@@ -21,7 +21,7 @@ public sealed class StaticStateTests
                 "EngineBindings.IsBatchMode", "EngineBindings.LoadResourceText", "EngineBindings.PersistentDataPath",
                 "EngineBindings.SetPreferenceString", "EngineBindings.StreamingAssetsPath", "EngineBindings.TemporaryCachePath",
                 "Exceptions.WouldThrow", "Exceptions.throwExceptions", "Exceptions.throwExceptionsProperty",
-                "FileDownloadRequest.DispatchEventsToMainThreadByDefault", "FileUtility.WriteAllBytes",
+                "FileDownloadRequest.DispatchEventsToMainThreadByDefault", "FileUtility.WriteAllBytes", "FontUtility.defaultFont",
                 "Log.IsConstructing", "Log.constructingThread", "Log.logger", "Log.underConstruction",
                 "LoggerConfiguratorOutputLoader.LoggerOutputConfig",
                 "NativeProxyUtility.parent", "PrivacyPolicyView.pendingCompletion",

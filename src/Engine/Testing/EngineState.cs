@@ -14,5 +14,7 @@ public static class EngineState
         Input.Source = null; // its samples belong to the runtime
         Resources.Reset();
         AppFolders.Reset();
+        UiFont.ResetForTests();
+        SystemLanguages.ResetForTests();
     }
 }

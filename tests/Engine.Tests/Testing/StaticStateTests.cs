@@ -10,6 +10,7 @@ public sealed class StaticStateTests
         "AppFolders.cache", "AppFolders.dataDirOverride", "AppFolders.persistent", "AppFolders.temporary",
         "Input.source", "Preferences.store", "Resources.root",
         "Screen.Dpi", "Screen.Height", "Screen.Version", "Screen.Width", "Screen.safeArea",
+        "SystemLanguages.overridden",
     ];
 
     private static readonly string[] Exempt =
