@@ -64,15 +64,8 @@ public sealed class EngineRuntime
     /// </summary>
     public Random Random { get; private set; } = null!;
 
-    /// <summary>The seed <see cref="Random"/> last started from.</summary>
-    public int Seed { get; private set; }
-
     /// <summary>Restarts <see cref="Random"/> from <paramref name="seed"/>.</summary>
-    public void Reseed(int seed)
-    {
-        Seed = seed;
-        Random = new Random(seed);
-    }
+    public void Reseed(int seed) => Random = new Random(seed);
 
     /// <summary>Enabled cameras in the order they were enabled, so finding the main one allocates nothing.</summary>
     internal List<Camera> Cameras { get; } = new();
