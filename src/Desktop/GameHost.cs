@@ -20,7 +20,7 @@ internal static class GameHost
         Stackfort.Services.ServicesBootstrap.Install(options.LogInfo);
         if (!SceneManager.IsRegistered(options.Scene))
         {
-            Console.Error.WriteLine($"stackfort: there is no scene '{options.Scene}' (try --scene {LaunchOptions.DefaultScene})");
+            Console.Error.WriteLine($"stackfort: there is no scene '{CommandLine.Shown(options.Scene)}' (try --scene {LaunchOptions.DefaultScene})");
             return CommandLine.UsageExitCode;
         }
 
@@ -36,7 +36,7 @@ internal static class GameHost
     private static int RunHeadless(LaunchOptions options)
     {
         using var store = Preferences.OpenDefault(options.DataDir);
-        Stackfort.Platform.Natives.DesktopNativeLibraries.Register(AppFolders.PersistentDataPath);
+        Stackfort.Platform.Natives.DesktopNativeLibraries.Register(DataFolder.ForThisRun());
         // Nobody can answer a notice without a window: the ask fails cleanly and consent stays unknown.
         Stackfort.Platform.Native.NativeBridge.UnregisterClass(Stackfort.Platform.Natives.PrivacyPopupStandIn.Name);
         var runtime = EngineRuntime.Current;
@@ -86,7 +86,7 @@ internal static class GameHost
         Raylib.SetExitKey(KeyboardKey.Null); // Esc belongs to the game
 
         using var store = Preferences.OpenDefault(options.DataDir);
-        Stackfort.Platform.Natives.DesktopNativeLibraries.Register(AppFolders.PersistentDataPath);
+        Stackfort.Platform.Natives.DesktopNativeLibraries.Register(DataFolder.ForThisRun());
         var runtime = EngineRuntime.Current;
         var exitCode = 0;
         var (latin, chinese) = FontLocator.Find();
@@ -154,13 +154,21 @@ internal static class GameHost
     {
         var full = Path.GetFullPath(path);
         var folder = Path.GetDirectoryName(full);
-        if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
+        try
+        {
+            if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"stackfort: the screenshot could not be written to {CommandLine.Shown(full)}: its folder cannot be created");
+            return false;
+        }
         Rlgl.DrawRenderBatchActive();
         var image = Raylib.LoadImageFromScreen();
         var ok = Raylib.ExportImage(image, full);
         Raylib.UnloadImage(image);
         if (ok) Console.WriteLine($"Screenshot: {full}");
-        else Console.Error.WriteLine($"stackfort: the screenshot could not be written to {full}");
+        else Console.Error.WriteLine($"stackfort: the screenshot could not be written to {CommandLine.Shown(full)}");
         return ok;
     }
 

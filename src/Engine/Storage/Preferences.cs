@@ -38,17 +38,24 @@ public static class Preferences
     public static IPreferencesStore OpenDefault(string? dataDir = null)
     {
         if (dataDir is not null) AppFolders.Configure(dataDir);
-        string? path = null;
         IPreferencesStore opened;
-        try
+        if (!AppFolders.TryCreatePersistentDataPath(out var folder, out var problem))
         {
-            path = Path.Combine(AppFolders.PersistentDataPath, DefaultFileName);
-            opened = new SqlitePreferencesStore(path);
-        }
-        catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException or InvalidDataException)
-        {
-            EngineLog.Error($"Preferences could not be opened at '{path ?? AppFolders.PersistentDataPathUnchecked}': {e.Message}. Progress of this run will not be saved.");
+            EngineLog.Error($"Preferences could not be opened at '{folder}': {problem}. Progress of this run will not be saved.");
             opened = new MemoryPreferencesStore();
+        }
+        else
+        {
+            var path = Path.Combine(folder, DefaultFileName);
+            try
+            {
+                opened = new SqlitePreferencesStore(path);
+            }
+            catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException or InvalidDataException)
+            {
+                EngineLog.Error($"Preferences could not be opened at '{path}': {e.Message}. Progress of this run will not be saved.");
+                opened = new MemoryPreferencesStore();
+            }
         }
         Use(opened);
         return opened;
