@@ -17,6 +17,11 @@ internal static class GameHost
     {
         TestScenes.Register(options.Seed ?? Environment.TickCount);
         Stackfort.Game.Content.GameBootstrap.RegisterScenes();
+        if (Stackfort.Game.Content.GameBootstrap.LoadRequiredContent() is { } broken)
+        {
+            Console.Error.WriteLine($"stackfort: {broken}");
+            return 1;
+        }
         Stackfort.Services.ServicesBootstrap.Install(options.LogInfo);
         if (!SceneManager.IsRegistered(options.Scene))
         {
