@@ -195,6 +195,7 @@ public sealed class SqlitePreferencesStoreTests : IDisposable
         using var store = new SqlitePreferencesStore(File, busyTimeoutSeconds: 1);
         store.SetInt("Gold", 1);
         store.SetInt("Gone", 1);
+        store.SetInt("Theirs", 1);
         store.Commit();
         using (var writer = new SqliteConnection($"Data Source={File};Pooling=False"))
         {
@@ -207,6 +208,11 @@ public sealed class SqlitePreferencesStoreTests : IDisposable
             store.DeleteKey("Gone");
             store.SetString("Name", "fort");
             store.Commit();
+
+            // The holder of the lock (a second instance) commits values of its own before letting go.
+            using var theirs = writer.CreateCommand();
+            theirs.CommandText = "INSERT OR REPLACE INTO prefs (key, kind, value) VALUES ('Theirs', 0, 7), ('New', 2, 'x'); COMMIT";
+            theirs.ExecuteNonQuery();
         }
 
         Assert.Single(log.Of(LogKind.Error));
@@ -219,34 +225,7 @@ public sealed class SqlitePreferencesStoreTests : IDisposable
         Assert.Equal(2L, saved["Gold"]);
         Assert.Equal("fort", saved["Name"]);
         Assert.False(saved.ContainsKey("Gone"));
-    }
-
-    [Fact]
-    public void Writing_again_after_a_failed_write_keeps_what_another_process_committed_meanwhile()
-    {
-        using var store = new SqlitePreferencesStore(File, busyTimeoutSeconds: 1);
-        store.SetInt("Gold", 1);
-        store.SetInt("Theirs", 1);
-        store.Commit();
-        using (var writer = new SqliteConnection($"Data Source={File};Pooling=False"))
-        {
-            writer.Open();
-            using var begin = writer.CreateCommand();
-            begin.CommandText = "BEGIN IMMEDIATE";
-            begin.ExecuteNonQuery();
-
-            store.SetInt("Gold", 2);
-            store.Commit();
-
-            using var theirs = writer.CreateCommand();
-            theirs.CommandText = "INSERT OR REPLACE INTO prefs (key, kind, value) VALUES ('Theirs', 0, 7), ('New', 2, 'x'); COMMIT";
-            theirs.ExecuteNonQuery();
-        }
-
-        store.Dispose();
-
-        var saved = Sqlite.ReadCommitted(File);
-        Assert.Equal(2L, saved["Gold"]);
+        // Only what this run changed is written again; what the other committed stays.
         Assert.Equal(7L, saved["Theirs"]);
         Assert.Equal("x", saved["New"]);
     }
