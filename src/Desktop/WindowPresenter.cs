@@ -21,6 +21,8 @@ internal sealed unsafe class WindowPresenter : IFramePresenter
         this.screenshot = screenshot;
         var (latin, chinese) = FontLocator.Find();
         fonts = new FontLibrary(latin, chinese);
+        // Font checks of the interface answer from the files the window draws with.
+        UiFont.BuiltIn.SetCoverage(fonts.HasGlyph);
         renderer = new SceneRenderer(fonts);
     }
 
@@ -109,6 +111,7 @@ internal sealed unsafe class WindowPresenter : IFramePresenter
             Input.Source = null;
             UiInput.Source = null;
         }
+        UiFont.BuiltIn.SetCoverage(null);
         renderer.Dispose();
         fonts.Dispose();
         Raylib.CloseWindow();
