@@ -60,7 +60,9 @@ public sealed class DataFolderTests : IDisposable
         });
 
         Assert.Equal(0, run.ExitCode);
-        Assert.Contains("Progress of this run will not be saved", Assert.Single(run.ErrorLines));
+        // One line about the folder, however many parts of the run would have written there.
+        Assert.Contains("Progress of this run will not be saved", Assert.Single(run.ErrorLines, l => l.Contains(xdg, StringComparison.Ordinal)));
+        Assert.DoesNotContain("   at ", run.Error);
         Assert.False(Directory.Exists(Path.Combine(xdg, "stackfort")));
     }
 }

@@ -60,7 +60,7 @@ public sealed partial class JsonLinesFile
             file.Write(bytes);
             return;
         }
-        var fd = Posix.Open(path, Posix.WriteOnly | Posix.Create | Posix.Append | Posix.CloseOnExec, Convert.ToInt32("644", 8));
+        var fd = Posix.Open(path, Posix.WriteOnly | Posix.Create | Posix.Append | Posix.CloseOnExec, Posix.ReadWriteForOwner);
         if (fd < 0) throw Posix.LastError(path);
         try
         {
@@ -86,6 +86,7 @@ public sealed partial class JsonLinesFile
         // Linux's values.
         public const int WriteOnly = 0x1, Create = 0x40, Append = 0x400, CloseOnExec = 0x80000;
         public const int Interrupted = 4;
+        public const int ReadWriteForOwner = 0b110_100_100; // rw-r--r--, less the umask
 
         [LibraryImport("libc", EntryPoint = "open", SetLastError = true, StringMarshalling = StringMarshalling.Utf8)]
         public static partial int Open(string path, int flags, int mode);
