@@ -13,6 +13,9 @@ internal sealed class RaylibInputSource : IInputSource
 
     public bool PointerHeld => Raylib.IsMouseButtonDown(MouseButton.Left);
 
+    // Raylib keeps a release that followed its press within one frame visible here for that frame.
+    public bool PointerReleased => Raylib.IsMouseButtonReleased(MouseButton.Left);
+
     public bool IsKeyHeld(Key key)
     {
         var k = ToRaylib(key);
