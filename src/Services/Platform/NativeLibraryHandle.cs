@@ -61,7 +61,12 @@ internal sealed class NativeLibraryHandle
 
     public void Call(NativeObject? instance, string method, params object?[] args)
     {
-        if (instance is null || instance.IsReleased) return;
+        if (instance is null) return;
+        if (instance.IsReleased)
+        {
+            Log.WarningFormat("{0}: {1}.{2} was called on a released instance and is dropped.", owner, ClassName, method);
+            return;
+        }
         try
         {
             instance.Call(method, args);
