@@ -16,12 +16,24 @@ public sealed class AndroidFirebaseCrashlyticsService : CoreService, IFirebaseCr
 
     protected override void Initialize()
     {
-        nativeClass = NativeLibraryHandle.Open(nameof(AndroidFirebaseCrashlyticsService), NativeClassName);
-        consentService = Core.GetService<IConsentService>();
-        if (consentService is null) return;
-        ApplyConsent(consentService.GetConsentStatus(ConsentType.Analytics));
-        // Every change counts, so a consent withdrawn after start stops collection.
-        consentService.ConsentStatusChanged += OnConsentStatusChanged;
+        try
+        {
+            nativeClass = NativeLibraryHandle.Open(nameof(AndroidFirebaseCrashlyticsService), NativeClassName);
+            consentService = Core.GetService<IConsentService>();
+            if (consentService is not null)
+            {
+                ApplyConsent(consentService.GetConsentStatus(ConsentType.Analytics));
+                // Every change counts, so a consent withdrawn after start stops collection.
+                consentService.ConsentStatusChanged += OnConsentStatusChanged;
+            }
+            nativeClass.Started();
+        }
+        catch
+        {
+            // A failed start leaves nothing held; the core reports the failure.
+            Deinitialize();
+            throw;
+        }
     }
 
     protected override void Deinitialize()

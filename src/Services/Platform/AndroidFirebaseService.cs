@@ -25,16 +25,28 @@ public sealed class AndroidFirebaseService : CoreService, IFirebaseService
 
     protected override void Initialize()
     {
-        nativeClass = NativeLibraryHandle.Open(nameof(AndroidFirebaseService), NativeClassName);
-        instance = nativeClass.GetInstance();
-        nativeClass.Call(instance, "setEngineProxyListener", new AnalyticsEngineProxyListener());
-        nativeClass.Call(instance, "getAppInstanceId");
+        try
+        {
+            nativeClass = NativeLibraryHandle.Open(nameof(AndroidFirebaseService), NativeClassName);
+            instance = nativeClass.GetInstance();
+            nativeClass.Call(instance, "setEngineProxyListener", new AnalyticsEngineProxyListener());
+            nativeClass.Call(instance, "getAppInstanceId");
 
-        consentService = Core.GetService<IConsentService>();
-        if (consentService is null) return;
-        ApplyConsent(consentService.GetConsentStatus(ConsentType.Analytics));
-        // Every change counts, so a consent withdrawn after start stops collection.
-        consentService.ConsentStatusChanged += OnConsentStatusChanged;
+            consentService = Core.GetService<IConsentService>();
+            if (consentService is not null)
+            {
+                ApplyConsent(consentService.GetConsentStatus(ConsentType.Analytics));
+                // Every change counts, so a consent withdrawn after start stops collection.
+                consentService.ConsentStatusChanged += OnConsentStatusChanged;
+            }
+            nativeClass.Started();
+        }
+        catch
+        {
+            // A failed start leaves nothing held; the core reports the failure.
+            Deinitialize();
+            throw;
+        }
     }
 
     protected override void Deinitialize()
