@@ -67,6 +67,9 @@ internal sealed class WindowPresenter : IFramePresenter
             Raylib.SetTargetFPS(Math.Max(targetFps, 0));
         }
         Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        // The runtime raises its focus and pause events only on a change, so asking every frame is cheap.
+        runtime.SetFocus(Raylib.IsWindowFocused());
+        runtime.SetPaused(Raylib.IsWindowMinimized());
         return true;
     }
 
