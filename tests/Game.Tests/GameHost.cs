@@ -23,6 +23,7 @@ public sealed class GameHost : IDisposable
         DataManager.ResetEventsForTests();
         Brannock.GameServices.Lookup = Services.Find;
         Brannock.RemoteDataManager.ResetForTests();
+        Stackfort.Platform.GameAnalytics.Reset();
     }
 
     /// <summary>The services the game finds; empty unless a case registers some.</summary>
@@ -50,6 +51,7 @@ public sealed class GameHost : IDisposable
         DataManager.ResetEventsForTests();
         Brannock.GameServices.Lookup = null;
         Brannock.RemoteDataManager.ResetForTests();
+        Stackfort.Platform.GameAnalytics.Reset();
         EngineLog.Reset();
     }
 }

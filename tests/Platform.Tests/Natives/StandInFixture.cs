@@ -14,6 +14,7 @@ public sealed class StandInFixture : IDisposable
     {
         NativeBridge.Reset();
         Browser.Reset();
+        GameAnalytics.Reset();
         AudioListener.Reset();
         EngineLog.Reset();
         EngineLog.ConsoleSink = null;
@@ -48,6 +49,7 @@ public sealed class StandInFixture : IDisposable
     {
         NativeBridge.Reset();
         Browser.Reset();
+        GameAnalytics.Reset();
         Input.Reset();
         AudioListener.Reset();
         Host.Dispose();

@@ -52,6 +52,7 @@ public sealed class ServiceScope : IDisposable
         Privacy.PrivacyPolicyView.ResetForTests();
         SystemLocaleProvider.ResetForTests();
         NativeBridge.Reset();
+        Stackfort.Platform.GameAnalytics.Reset();
         Core.ResetForTests(() => Array.Empty<Type>());
         // A logger without loaders: every message reaches the engine log, where the scope reads it.
         Log.ResetForTests(quietLogger ? new Logger(() => [], null) : null);
@@ -86,6 +87,7 @@ public sealed class ServiceScope : IDisposable
         ThreadUtility.ResetForTests();
         ConfigTools.ResetForTests();
         NativeBridge.Reset();
+        Stackfort.Platform.GameAnalytics.Reset();
         EngineBindings.LoadResourceText = previousResources;
         FileUtility.WriteAllBytes = previousWriter;
         (EngineBindings.DataPath, EngineBindings.PersistentDataPath, EngineBindings.TemporaryCachePath, EngineBindings.StreamingAssetsPath, EngineBindings.ApplicationIdentifier) = previousFolders;
