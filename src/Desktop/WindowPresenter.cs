@@ -13,6 +13,8 @@ internal sealed class WindowPresenter : IFramePresenter
     private readonly WindowState window = new();
     private int targetFps = -1;
     private bool attached;
+    private RaylibInputSource? input;
+    private X11PointerTaps? taps;
 
     private WindowPresenter(string? screenshot)
     {
@@ -49,7 +51,8 @@ internal sealed class WindowPresenter : IFramePresenter
 
     public void Attach()
     {
-        var source = new RaylibInputSource();
+        taps = X11PointerTaps.Open();
+        var source = input = new RaylibInputSource(taps);
         Input.Source = source;
         UiInput.Source = source;
         // A press on the interface must not also start the joystick.
@@ -70,6 +73,7 @@ internal sealed class WindowPresenter : IFramePresenter
         // The runtime raises its focus and pause events only on a change, so asking every frame is cheap.
         runtime.SetFocus(Raylib.IsWindowFocused());
         runtime.SetPaused(Raylib.IsWindowMinimized());
+        input?.BeginFrame();
         return true;
     }
 
@@ -96,6 +100,7 @@ internal sealed class WindowPresenter : IFramePresenter
             Input.Source = null;
             UiInput.Source = null;
         }
+        taps?.Dispose();
         renderer.Dispose();
         fonts.Dispose();
         Raylib.CloseWindow();
