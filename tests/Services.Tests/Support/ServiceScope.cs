@@ -51,6 +51,7 @@ public sealed class ServiceScope : IDisposable
         NativeProxyUtility.ResetForTests();
         Privacy.PrivacyPolicyView.ResetForTests();
         SystemLocaleProvider.ResetForTests();
+        FontUtility.ResetForTests();
         NativeBridge.Reset();
         Stackfort.Platform.GameAnalytics.Reset();
         Core.ResetForTests(() => Array.Empty<Type>());
