@@ -12,10 +12,7 @@ public sealed class StandInFixture : IDisposable
 {
     public StandInFixture()
     {
-        NativeBridge.Reset();
-        Browser.Reset();
-        GameAnalytics.Reset();
-        AudioListener.Reset();
+        PlatformState.ResetForTests();
         EngineLog.Reset();
         EngineLog.ConsoleSink = null;
         EngineLog.MessageReceived += (m, _, k) =>
@@ -49,7 +46,6 @@ public sealed class StandInFixture : IDisposable
     {
         NativeBridge.Reset();
         Browser.Reset();
-        GameAnalytics.Reset();
         Input.Reset();
         AudioListener.Reset();
         Host.Dispose();

@@ -14,7 +14,6 @@ public sealed class PoolManager
     public Transform? parent;
 
     private readonly HashSet<GameObject> idle = new();
-    private readonly Random random = new();
 
     public void SetUnits(List<ObjectPoolingData> objectPoolingDatas, Transform? parent)
     {
@@ -86,7 +85,7 @@ public sealed class PoolManager
     {
         if (objectsInPool.Count > 0)
         {
-            var i = random.Next(objectsInPool.Count);
+            var i = EngineRuntime.Current.Random.Next(objectsInPool.Count);
             var picked = objectsInPool[i];
             objectsInPool.RemoveAt(i);
             idle.Remove(picked);
@@ -96,7 +95,7 @@ public sealed class PoolManager
         var filled = 0;
         foreach (var unit in units) if (unit is not null) filled++;
         if (filled == 0) return null;
-        var pick = random.Next(filled);
+        var pick = EngineRuntime.Current.Random.Next(filled);
         Template? chosen = null;
         foreach (var unit in units)
         {
