@@ -73,7 +73,31 @@ public sealed class PlayDriver : IDisposable
     public List<T> Sources<T>() where T : CuttableBase =>
         EnvironmentManager.Instance!.CuttableList.OfType<T>().OrderBy(s => Vector3.DistanceSquared(s.Transform.Position, PlayerPosition)).ToList();
 
+    public void RunFrame() => host.RunFrame();
+
     public void RunFrames(int n) => host.RunFrames(n);
+
+    /// <summary>Puts the player at <paramref name="position"/> at once, as a respawn would, and runs a frame.</summary>
+    public void Teleport(Vector3 position)
+    {
+        Movement.agent!.Warp(position);
+        host.RunFrame();
+    }
+
+    /// <summary>Holds a key down (WASD and the arrows drive the joystick) until <see cref="ReleaseKeys"/>.</summary>
+    public void Hold(Key key) => input.Press(key);
+
+    public void ReleaseKeys() => input.ReleaseAll();
+
+    /// <summary>A resource item of <paramref name="kind"/> taken from the pool and laid on the ground at <paramref name="position"/>.</summary>
+    public CollectableObject Drop(CollectableObjectType kind, Vector3 position)
+    {
+        var pool = ResourcesObjectPooling.Instance!;
+        var item = pool.GetObjectFromPool(kind)!;
+        item.Transform.SetParent(pool.GarbageParent, worldPositionStays: true);
+        item.Transform.Position = position;
+        return item.GetComponent<CollectableObject>()!;
+    }
 
     /// <summary>Presses the mouse in the middle of the screen for a frame: the joystick appears there.</summary>
     public void PressStick()
