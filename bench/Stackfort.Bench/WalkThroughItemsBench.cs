@@ -20,7 +20,7 @@ public class WalkThroughItemsBench
     public const float Delta = 1f / 60f;
 
     // Frames of one leg of the walk; the player turns round at the end of each.
-    private const int LegFrames = 90;
+    private const int LegFrames = 180;
 
     private TestHost game = null!;
     private EngineRuntime bare = null!;
@@ -41,7 +41,7 @@ public class WalkThroughItemsBench
         var player = ActorManager.Instance!.Player!;
         // A full stack, so the walk meets items it may not take.
         ResourceManager.Instance!.GetResource(CollectableObjectType.Log)!.ResourceAmount = player.PlayerResourceHolder!.CollectionCapacity;
-        var start = new Vector3(-4f, 0f, -16f);
+        var start = new Vector3(-20f, 0f, -16f);
         player.GetComponent<PlayerMovement>()!.agent!.Warp(start);
 
         var pool = ResourcesObjectPooling.Instance!;
@@ -49,8 +49,8 @@ public class WalkThroughItemsBench
         {
             var item = pool.GetObjectFromPool(CollectableObjectType.Log)!;
             item.Transform.SetParent(pool.GarbageParent, worldPositionStays: true);
-            // A band 20 long and 2 wide along the walk, so that the player is always among items.
-            item.Transform.Position = start + new Vector3((i % 100) * 0.2f, 1f, (i / 100) * 0.5f - 0.75f);
+            // A field 40 long and 10 deep, a unit apart as thrown items lie, with the walk along its middle.
+            item.Transform.Position = start + new Vector3(i % 40, 1f, i / 40 - 4.5f);
             item.GetComponent<CollectableObject>()!.StartRotate();
         }
         input.Press(Key.D);

@@ -27,14 +27,18 @@ public sealed class PlayDriver : IDisposable
     private readonly bool ownsFolder;
     private Vector2 dragBase;
 
-    /// <summary>Starts the game in <paramref name="dataDir"/>, or in a fresh temporary folder when none is given.</summary>
-    public PlayDriver(string? dataDir = null, int itemsPerKind = 4)
+    /// <summary>
+    /// Starts the game in <paramref name="dataDir"/>, or in a fresh temporary folder when none is given;
+    /// <paramref name="beforeStart"/> may set saved values first, as an earlier run would have left them.
+    /// </summary>
+    public PlayDriver(string? dataDir = null, int itemsPerKind = 4, Action? beforeStart = null)
     {
         ownsFolder = dataDir is null;
         DataDir = dataDir ?? Directory.CreateTempSubdirectory("stackfort-play-").FullName;
         host = new GameHost(Step);
         store = Preferences.OpenDefault(DataDir);
         Input.Source = input;
+        beforeStart?.Invoke();
         MainSceneBuilder.ItemsPerKind = itemsPerKind;
         GameBootstrap.RegisterScenes();
         SceneManager.LoadScene(SceneNames.MainScene);
