@@ -167,11 +167,8 @@ public sealed class PlayerResourceHolder : Component
             var amount = data.ResourceAmount;
             for (var i = 0; i < amount; i++)
             {
-                var item = pool.GetObjectFromPool(data.CollectableObjectType);
+                var item = AppendPooled(pool, data.CollectableObjectType);
                 if (item is null) break;
-                StackObjects.Add(new StackObjects(data.CollectableObjectType, item));
-                item.Transform.SetParent(Transform, worldPositionStays: false);
-                Place(item, StackObjects.Count);
                 var collectable = item.GetComponent<CollectableObject>();
                 collectable?.StopRotate();
                 if (collectable?.coll is not null) collectable.coll.Enabled = false;
@@ -243,15 +240,23 @@ public sealed class PlayerResourceHolder : Component
             var m = Math.Clamp(a - n, 0, Math.Max(CollectionCapacity - StackObjects.Count, 0));
             for (var i = 0; i < m && !IsHolderFull(); i++)
             {
-                var item = pool.GetObjectFromPool(kind);
+                var item = AppendPooled(pool, kind);
                 if (item is null) break;
-                StackObjects.Add(new StackObjects(kind, item));
-                item.Transform.SetParent(Transform, worldPositionStays: false);
-                Place(item, StackObjects.Count);
                 item.GetComponent<CollectableObject>()?.SetStackObject();
             }
         }
         PlaceAll();
+    }
+
+    /// <summary>A pooled object of the kind as the newest entry, in its slot.</summary>
+    private GameObject? AppendPooled(ResourcesObjectPooling pool, CollectableObjectType kind)
+    {
+        var item = pool.GetObjectFromPool(kind);
+        if (item is null) return null;
+        StackObjects.Add(new StackObjects(kind, item));
+        item.Transform.SetParent(Transform, worldPositionStays: false);
+        Place(item, StackObjects.Count);
+        return item;
     }
 
     private int Count(CollectableObjectType kind)

@@ -109,19 +109,9 @@ public static class MainSceneBuilder
         var canvas = canvasObject.AddComponent<Canvas>();
         canvas.ReferenceResolution = new Vector2(1280f, 720f);
         canvas.MatchWidthOrHeight = 0.5f;
-        var frameObject = new GameObject("HealthBar");
-        frameObject.Transform.SetParent(canvasObject.Transform, worldPositionStays: false);
-        var frame = frameObject.AddComponent<Image>();
-        frame.Sprite = "bar";
-        frame.Color = Color.FromHex("#2A2A2A");
-        frame.RaycastTarget = false;
+        var frame = BarImage(canvasObject.Transform, "HealthBar", Color.FromHex("#2A2A2A"));
         frame.RectTransform.SizeDelta = new Vector2(90f, 14f);
-        var fillObject = new GameObject("Fill");
-        fillObject.Transform.SetParent(frameObject.Transform, worldPositionStays: false);
-        var fill = fillObject.AddComponent<Image>();
-        fill.Sprite = "bar";
-        fill.Color = Color.FromHex("#E04848");
-        fill.RaycastTarget = false;
+        var fill = BarImage(frame.Transform, "Fill", Color.FromHex("#E04848"));
         fill.RectTransform.Stretch(2f);
         fill.Type = ImageType.Filled;
         fill.FillMethod = FillMethod.Horizontal;
@@ -133,6 +123,17 @@ public static class MainSceneBuilder
         // The player starts inside the safe zone, where the bar is hidden.
         canvasObject.SetActive(false);
         return bar;
+    }
+
+    private static Image BarImage(Transform parent, string name, Color color)
+    {
+        var go = new GameObject(name);
+        go.Transform.SetParent(parent, worldPositionStays: false);
+        var image = go.AddComponent<Image>();
+        image.Sprite = "bar";
+        image.Color = color;
+        image.RaycastTarget = false;
+        return image;
     }
 
     private static void Spawn(string name, Action<GameObject> build) => EngineObject.Instantiate(new Template(name, build));

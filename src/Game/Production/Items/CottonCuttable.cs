@@ -14,19 +14,14 @@ public sealed class CottonCuttable : CuttableBase
 
     public static bool isCottonTutoCompleted
     {
-        get => Preferences.GetInt(IsCottonTutoCompletedKey, 0) == 1;
-        set => Preferences.SetInt(IsCottonTutoCompletedKey, value ? 1 : 0);
+        get => GetFlag(IsCottonTutoCompletedKey);
+        set => SetFlag(IsCottonTutoCompletedKey, value);
     }
 
     protected override void OnCreate()
     {
         base.OnCreate();
-        CollectableObjectType = CollectableObjectType.Cotton;
-        pieceRotateSpeed = 1.23f;
-        pieceIntervalDelay = 0.25f;
-        pieceJumpDuration = 1f;
-        pieceJumpForce = 2f;
-        collectableJumpForce = 4f;
+        SetThrow(CollectableObjectType.Cotton, 1.23f, 0.25f, 1f, 2f, 4f);
     }
 
     protected override void OnStart()

@@ -48,6 +48,22 @@ public class CuttableBase : Component
 
     protected override void OnCreate() { }
 
+    /// <summary>The kind and the throw of a source kind, set by each subclass at its creation step.</summary>
+    protected void SetThrow(CollectableObjectType kind, float rotateSpeed, float intervalDelay, float jumpDuration, float jumpForce, float itemJumpForce)
+    {
+        CollectableObjectType = kind;
+        pieceRotateSpeed = rotateSpeed;
+        pieceIntervalDelay = intervalDelay;
+        pieceJumpDuration = jumpDuration;
+        pieceJumpForce = jumpForce;
+        collectableJumpForce = itemJumpForce;
+    }
+
+    /// <summary>A saved game-wide flag of the tutorial hooks: 1 is set.</summary>
+    protected static bool GetFlag(string key) => Preferences.GetInt(key, 0) == 1;
+
+    protected static void SetFlag(string key, bool value) => Preferences.SetInt(key, value ? 1 : 0);
+
     protected override void OnStart()
     {
         coll ??= GetComponent<Collider>();

@@ -15,19 +15,14 @@ public sealed class ScrapCuttable : CuttableBase
 
     public static bool isScrapTutoKCompleted
     {
-        get => Preferences.GetInt(IsScrapTutoCompletedKey, 0) == 1;
-        set => Preferences.SetInt(IsScrapTutoCompletedKey, value ? 1 : 0);
+        get => GetFlag(IsScrapTutoCompletedKey);
+        set => SetFlag(IsScrapTutoCompletedKey, value);
     }
 
     protected override void OnCreate()
     {
         base.OnCreate();
-        CollectableObjectType = CollectableObjectType.Scrap;
-        pieceRotateSpeed = 1.23f;
-        pieceIntervalDelay = 0f;
-        pieceJumpDuration = 1f;
-        pieceJumpForce = 2f;
-        collectableJumpForce = 4f;
+        SetThrow(CollectableObjectType.Scrap, 1.23f, 0f, 1f, 2f, 4f);
     }
 
     protected override void OnStart()

@@ -12,19 +12,14 @@ public sealed class TreeCuttable : CuttableBase
 
     public static bool IsTutorialCompleted
     {
-        get => Preferences.GetInt(IsTutorialCompletedKey, 0) == 1;
-        set => Preferences.SetInt(IsTutorialCompletedKey, value ? 1 : 0);
+        get => GetFlag(IsTutorialCompletedKey);
+        set => SetFlag(IsTutorialCompletedKey, value);
     }
 
     protected override void OnCreate()
     {
         base.OnCreate();
-        CollectableObjectType = CollectableObjectType.Log;
-        pieceRotateSpeed = 1f;
-        pieceIntervalDelay = 0.25f;
-        pieceJumpDuration = 1.75f;
-        pieceJumpForce = 6f;
-        collectableJumpForce = 6.5f;
+        SetThrow(CollectableObjectType.Log, 1f, 0.25f, 1.75f, 6f, 6.5f);
     }
 
     protected override void OnStart()
