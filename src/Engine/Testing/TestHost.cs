@@ -16,6 +16,8 @@ public sealed class TestHost : IDisposable
         EngineRuntime.Current = Runtime;
         Preferences.ResetForTests();
         Screen.Reset();
+        UiFont.ResetForTests();
+        SystemLanguages.ResetForTests();
     }
 
     public EngineRuntime Runtime { get; }

@@ -51,6 +51,7 @@ public sealed class ServiceScope : IDisposable
         NativeProxyUtility.ResetForTests();
         Privacy.PrivacyPolicyView.ResetForTests();
         SystemLocaleProvider.ResetForTests();
+        FontUtility.ResetForTests();
         NativeBridge.Reset();
         Core.ResetForTests(() => Array.Empty<Type>());
         // A logger without loaders: every message reaches the engine log, where the scope reads it.
