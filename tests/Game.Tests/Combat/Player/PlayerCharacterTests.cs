@@ -77,6 +77,22 @@ public sealed class PlayerCharacterTests : IDisposable
     }
 
     [Fact]
+    public void A_maximum_health_upgrade_in_play_raises_the_truncated_maximum_only_and_regeneration_climbs_to_it()
+    {
+        var player = play.Player;
+        var before = player.health;
+        var entry = UpgradeManager.Instance!.HealthUpgradeDatas.First(h => h.HealthUpgradeType == HealthUpgradeType.MaxHealth);
+        entry.ValueAmounts[0] = before + 9.9f;
+        entry.IncreaseLevel();
+        UpgradeManager.Instance.HealthDataUpgrade();
+
+        Assert.Equal((int)before + 9, player.maxHealth);
+        Assert.Equal(before, player.health);
+        play.Host.RunSeconds(9f / MathF.Max(player.regenValue, 0.01f) + 0.5f);
+        Assert.Equal(player.maxHealth, player.health);
+    }
+
+    [Fact]
     public void Dying_pools_the_carried_objects_keeps_the_amounts_and_a_revive_rebuilds_the_same_stack()
     {
         var log = ResourceManager.Instance!.GetResource(CollectableObjectType.Log)!;
