@@ -9,8 +9,10 @@ namespace Stackfort.Game.Content;
 /// </summary>
 public static class MainSceneBuilder
 {
+    public const int DefaultItemsPerKind = 100;
+
     /// <summary>Items pooled in advance per kind; tests build lighter scenes.</summary>
-    public static int ItemsPerKind { get; set; } = 100;
+    public static int ItemsPerKind { get; set; } = DefaultItemsPerKind;
 
     /// <summary>Where the player starts: inside the base on every map, in front of the main building.</summary>
     public static readonly Vector3 PlayerStart = new(0f, 0f, -6.5f);

@@ -5,8 +5,6 @@ namespace Stackfort.Game.Flow;
 /// <summary>Registry of the head-up display's panels.</summary>
 public sealed class UIManager : Component
 {
-    private static UIManager? instance;
-
     public ResourcesUI? ResourcesUI;
     public GunStoreUI? GunStoreUI;
     public UIRewarded? RewardedUI;
@@ -15,12 +13,12 @@ public sealed class UIManager : Component
 
     private PlayerActor? zoneSource;
 
-    public static UIManager? Instance => IsNull(instance) ? null : instance;
+    public static UIManager? Instance => SceneInstances.Get<UIManager>();
 
     protected override void OnCreate()
     {
         // Not built yet: the start-up panel states and the rest of the panel registry.
-        SceneInstances.Register(ref instance, this, SceneInstances.Duplicate.RemoveComponent);
+        SceneInstances.Register(this, SceneInstances.Duplicate.RemoveComponent);
     }
 
     protected override void OnStart()
