@@ -11,8 +11,6 @@ namespace Stackfort.Game.Flow;
 /// </summary>
 public sealed class CameraController : Component
 {
-    private static CameraController? instance;
-
     public bool isCameraZoomedIn = true;
     public bool isCameraOnPlayer = true;
     public bool isOnNarrative;
@@ -36,11 +34,11 @@ public sealed class CameraController : Component
     public Camera? mainCam;
     public Camera? UiCamera;
 
-    public static CameraController? Instance => IsNull(instance) ? null : instance;
+    public static CameraController? Instance => SceneInstances.Get<CameraController>();
 
     protected override void OnCreate()
     {
-        if (!SceneInstances.Register(ref instance, this, SceneInstances.Duplicate.RemoveObject)) return;
+        if (!SceneInstances.Register(this, SceneInstances.Duplicate.RemoveObject)) return;
         lastFollowRot = initialRotation = Transform.EulerAngles;
         mainCam = GetComponent<Camera>();
     }

@@ -42,7 +42,7 @@ public class CuttableBase : Component
     private readonly List<(Vector3 Position, Quaternion Rotation)> groupPoses = new();
 
     /// <summary>The runtime's seeded source, so that a seed replays the same scatter.</summary>
-    internal static Random Random => TweenSystem.Current.Random;
+    internal static Random Random => EngineRuntime.Current.Random;
 
     public float growDuration => GamePlayManager.Instance?.GrowingDuration ?? 0f;
 
