@@ -197,7 +197,7 @@ public sealed class PlayDriver : IDisposable
         host.Dispose();
         store.Dispose();
         AppFolders.Reset();
-        MainSceneBuilder.ItemsPerKind = 100;
+        MainSceneBuilder.ItemsPerKind = MainSceneBuilder.DefaultItemsPerKind;
         if (!ownsFolder) return;
         try { Directory.Delete(DataDir, recursive: true); }
         catch (IOException) { }
