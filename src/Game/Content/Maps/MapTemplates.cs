@@ -22,6 +22,16 @@ public static class MapTemplates
         var pond = Shapes.Group(t, "Pond", new Vector3(-26f, 0f, -20f));
         Shapes.Add(pond.Transform, "Water", ShapeKind.Cylinder, new Vector3(10f, 0.04f, 7f), Palette.Water, new Vector3(0f, 0.02f, 0f));
         b.Obstacles.Add(NavStaticObstacle.Circle(new Vector3(-26f, 0f, -20f), 4f));
+        ZoneContent.SafeZone(t, Vector3.Zero, 18f);
+        ZoneContent.Zones(t,
+            [
+                [new Vector3(20f, 0f, -22f), new Vector3(-22f, 0f, 0f)],
+                [new Vector3(32f, 0f, 26f), new Vector3(-34f, 0f, -36f), new Vector3(10f, 0f, 38f)],
+            ],
+            [
+                ZoneContent.Table("Valley_Zone0", ZoneContent.Normal(4, 2, 30, 1)),
+                ZoneContent.Table("Valley_Zone1", ZoneContent.Normal(5, 3, 40, 2), ZoneContent.Boss(1, 6, 150, 5)),
+            ]);
         b.Navigation(map);
     });
 
@@ -45,6 +55,18 @@ public static class MapTemplates
             Shapes.Add(t, "Cliff", ShapeKind.Box, new Vector3(16f, b.Range(5f, 9f), 6f), Palette.CanyonDark, new Vector3(x, 2.5f, 47f), new Vector3(0f, yaw, 0f));
             b.Obstacles.Add(NavStaticObstacle.Box(new Vector3(x, 2.5f, 47f), new Vector3(16f, 5f, 6f), yaw));
         }
+        ZoneContent.SafeZone(t, new Vector3(0f, 0f, -6f), 20f);
+        ZoneContent.Zones(t,
+            [
+                [new Vector3(-22f, 0f, -32f), new Vector3(12f, 0f, 14f)],
+                [new Vector3(-36f, 0f, 24f), new Vector3(40f, 0f, -40f)],
+                [new Vector3(12f, 0f, 36f), new Vector3(-40f, 0f, -38f), new Vector3(42f, 0f, 6f)],
+            ],
+            [
+                ZoneContent.Table("Canyon_Zone0", ZoneContent.Normal(5, 3, 40, 2)),
+                ZoneContent.Table("Canyon_Zone1", ZoneContent.Normal(6, 4, 50, 2), ZoneContent.Boss(1, 8, 200, 6)),
+                ZoneContent.Table("Canyon_Zone2", ZoneContent.Normal(7, 5, 60, 3), ZoneContent.Boss(2, 10, 260, 8)),
+            ]);
         b.Navigation(map);
     });
 
