@@ -149,7 +149,8 @@ public sealed class AIMovement : Movement
         }
     }
 
-    private static float AngleBetween(Vector3 a, Vector3 b)
+    /// <summary>The angle in degrees between two directions.</summary>
+    internal static float AngleBetween(Vector3 a, Vector3 b)
     {
         var dot = Vector3.Dot(Vector3.Normalize(a), Vector3.Normalize(b));
         return MathF.Acos(Math.Clamp(dot, -1f, 1f)) * (180f / MathF.PI);

@@ -12,6 +12,8 @@ public static class PlayerLook
     // Where the swing of the cut clip reaches its strike, as a fraction of the clip.
     private const float CutSeconds = 1.1f;
     private const float Still = 0.01f;
+    // One swing of the axe at a zombie; its hit lands a little past the middle.
+    private const float AxeSeconds = 0.8f;
     private const float RunFrom = 0.6f;
 
     /// <summary>The player's animator: idle, walk, run, carrying (standing and walking), cut and die.</summary>
@@ -38,6 +40,11 @@ public static class PlayerLook
             new AnimationEvent(0.6f * CutSeconds, "OnCutObjAnimEvent") { IntParameter = 0 },
             new AnimationEvent(0.8f * CutSeconds, "OnDeActivateTrailAnimEvent")));
         var die = c.AddState("Die", 1.2f, false);
+        var axe = c.AddState("AxeAttack", new AnimationClip("AxeAttack", AxeSeconds, true,
+            new AnimationEvent(0.3f * AxeSeconds, "OnActivateAxeAnimEvent"),
+            new AnimationEvent(0.55f * AxeSeconds, "OnReactBackAIAnimEvent"),
+            new AnimationEvent(0.56f * AxeSeconds, "OnSetHaptic"),
+            new AnimationEvent(0.85f * AxeSeconds, "OnDeactivateAxeAnimEvent")));
         c.DefaultState = idle;
 
         // Locomotion: each state is entered under its own conditions, which exclude one another.
@@ -52,6 +59,9 @@ public static class PlayerLook
         foreach (var from in moves)
         {
             c.AddTransition(from.State, cut).WhenTrigger("Cut");
+            c.AddTransition(from.State, axe).WhenBool("IsAttacking", true).WhenBool("isCloseAttack", true);
+            from.When(c.AddTransition(axe, from.State).WhenBool("IsAttacking", false));
+            from.When(c.AddTransition(axe, from.State).WhenBool("isCloseAttack", false));
             foreach (var to in moves)
             {
                 if (!ReferenceEquals(from.State, to.State)) to.When(c.AddTransition(from.State, to.State));
@@ -116,9 +126,24 @@ public static class PlayerLook
             detection.CollectionPoint = holder.CollectionPoint;
             detection.anim = animator;
 
+            // At the feet: the combat's reaches are measured flat, from where the zombies stand.
             var combat = Child(g.Transform, "Combat", Vector3.Zero);
-            combat.AddComponent<PlayerAttackController>();
+            var around = combat.AddComponent<SphereCollider>();
+            around.IsTrigger = true;
+            around.Radius = 4f;
+            around.Center = new Vector3(0f, 0.6f, 0f);
+            combat.AddComponent<PlayerShooting>();
             combat.AddComponent<PlayerAxeAttack>();
+            var targets = Child(combat.Transform, "TargetArea", Vector3.Zero);
+            var targetReach = targets.AddComponent<SphereCollider>();
+            targetReach.IsTrigger = true;
+            targetReach.Radius = 4f;
+            targetReach.Center = new Vector3(0f, 0.6f, 0f);
+            targets.AddComponent<PlayerTargetArea>();
+            var ring = Child(g.Transform, "TargetRing", new Vector3(0f, 0.03f, 0f));
+            Shapes.Add(ring.Transform, "Ring", ShapeKind.Cylinder, new Vector3(6.3f, 0.01f, 6.3f), Palette.TargetRing, Vector3.Zero);
+            ring.SetActive(false);
+            combat.AddComponent<PlayerAttackController>().targetAreaSprite = ring;
 
             var spine = g.AddComponent<PlayerSpineController>();
             spine.spine = model.Transform;

@@ -69,7 +69,8 @@ public static class ZombieLook
         var detection = Child(g.Transform, "Detection", new Vector3(0f, 0.9f * scale, 0f));
         var contact = detection.AddComponent<SphereCollider>();
         contact.IsTrigger = true;
-        contact.Radius = 1.1f * scale;
+        // Small enough that a zombie hitting the player stands within the axe's reach.
+        contact.Radius = 0.6f * scale;
         detection.AddComponent<AIDetection>();
 
         var actor = g.AddComponent<AIActor>();
