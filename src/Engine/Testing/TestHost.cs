@@ -18,6 +18,7 @@ public sealed class TestHost : IDisposable
         Screen.Reset();
         UiFont.ResetForTests();
         SystemLanguages.ResetForTests();
+        AssetBundle.ResetForTests();
     }
 
     public EngineRuntime Runtime { get; }
