@@ -7,6 +7,7 @@ namespace Tessaly.Assets;
 /// Keeps remote files on the device: configured resource variants under "AssetBundles" and files named by URL
 /// under "Temp", each with a JSON side file. All calls and callbacks are on the main thread.
 /// </summary>
+[RequiredServices]
 public partial class AssetsService : CoreService, IAssetsService, AssetsModule
 {
     private AssetsConfigNode node = new();
