@@ -1,5 +1,6 @@
 using System.Numerics;
 using Stackfort.Engine;
+using static Stackfort.Platform.Natives.PanelWidgets;
 
 namespace Stackfort.Platform.Natives;
 
@@ -71,12 +72,7 @@ public sealed class PrivacyPopupPanel : IPrivacyPopupView
 
     private void Build()
     {
-        root = new GameObject(ObjectName);
-        EngineObject.DontDestroyOnLoad(root);
-        var canvas = root.AddComponent<Canvas>();
-        canvas.SortingOrder = SortingOrder;
-        canvas.ReferenceResolution = new Vector2(1280f, 720f);
-        canvas.MatchWidthOrHeight = 0.5f;
+        root = PanelWidgets.Root(ObjectName, SortingOrder);
 
         // Covers the window, so no press reaches the interface underneath.
         var dimmer = Graphic<Image>(root.Transform, "Dimmer", Dimmer);
@@ -99,9 +95,9 @@ public sealed class PrivacyPopupPanel : IPrivacyPopupView
         CancelMessage.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 150f), new Vector2(680f, 40f));
         CancelMessage.GameObject.SetActive(false);
 
-        DeclineButton = FilledButton(box.Transform, "Decline Button", new Vector2(-150f, 70f), DeclineColor, () => popup?.Decline());
+        DeclineButton = FilledButton(box.Transform, "Decline Button", new Vector2(0.5f, 0f), new Vector2(-150f, 70f), new Vector2(260f, 72f), DeclineColor, () => popup?.Decline());
         SetCaption(DeclineButton, DeclineLabel);
-        AcceptButton = FilledButton(box.Transform, "Accept Button", new Vector2(150f, 70f), AcceptColor, () => popup?.Accept());
+        AcceptButton = FilledButton(box.Transform, "Accept Button", new Vector2(0.5f, 0f), new Vector2(150f, 70f), new Vector2(260f, 72f), AcceptColor, () => popup?.Accept());
     }
 
     private static Button LinkButton(Transform parent, string name, Vector2 position, Action click)
@@ -119,45 +115,4 @@ public sealed class PrivacyPopupPanel : IPrivacyPopupView
         underline.RaycastTarget = false;
         return button;
     }
-
-    private static Button FilledButton(Transform parent, string name, Vector2 position, Color color, Action click)
-    {
-        var face = Graphic<Image>(parent, name, color);
-        face.Sprite = "panel";
-        face.RectTransform.Place(new Vector2(0.5f, 0f), position, new Vector2(260f, 72f));
-        var button = face.GameObject.AddComponent<Button>();
-        button.OnClick.AddListener(click);
-        var caption = Text(face.Transform, "Caption", 30f, Color.White, TextAnchor.MiddleCenter);
-        caption.RectTransform.Stretch(6f);
-        caption.RaycastTarget = false;
-        caption.BestFit = true;
-        caption.MinFontSize = 16f;
-        caption.MaxFontSize = 30f;
-        return button;
-    }
-
-    private static void SetCaption(Button button, string text)
-    {
-        var caption = button.GetComponentInChildren<TextLabel>(includeInactive: true);
-        if (caption is not null) caption.Value = text;
-    }
-
-    private static T Graphic<T>(Transform parent, string name, Color color) where T : Graphic, new()
-    {
-        var go = new GameObject(name);
-        go.Transform.SetParent(parent, worldPositionStays: false);
-        var graphic = go.AddComponent<T>();
-        graphic.Color = color;
-        return graphic;
-    }
-
-    private static TextLabel Text(Transform parent, string name, float size, Color color, TextAnchor alignment)
-    {
-        var label = Graphic<TextLabel>(parent, name, color);
-        label.FontSize = size;
-        label.Alignment = alignment;
-        label.Wrap = true;
-        return label;
-    }
-
 }
