@@ -78,6 +78,17 @@ public sealed class AttributionSdk
         Record("setCustomerUserId", ("id", CustomerUserId));
     }
 
+    /// <summary>Whether the player consented to attribution; recorded, and the provider starts tracking only with it.</summary>
+    public bool? HasConsent { get; private set; }
+
+    public bool IsStarted => started;
+
+    public void SetConsentData(bool hasConsent)
+    {
+        HasConsent = hasConsent;
+        Record("setConsentData", ("hasConsent", hasConsent ? "true" : "false"));
+    }
+
     public void StartSdk()
     {
         Record("startSdk");
@@ -98,8 +109,14 @@ public sealed class AttributionSdk
         Record("setAdditionalData", AdditionalData.Select(p => (p.Key, p.Value)).ToArray());
     }
 
+    /// <summary>Ad revenue reaches the network only once the plug-in has started.</summary>
     public void LogAdRevenue(string network, string mediationNetwork, double revenue, string currency, IReadOnlyDictionary<string, string>? extra)
     {
+        if (!started)
+        {
+            Record("logAdRevenue dropped: not started");
+            return;
+        }
         var fields = new List<(string, string)>
         {
             ("network", network ?? string.Empty), ("mediationNetwork", mediationNetwork ?? string.Empty),
