@@ -43,9 +43,12 @@ public abstract class Rewarded : IAd
 
 /// <summary>
 /// The cross-promotion service as the ad mechanisms reach it. Not built yet: it is not a service of the core,
-/// so <c>Core.GetService</c> finds none and no cross-promotion ad is ever available.
+/// so the mechanisms find none and no cross-promotion ad is ever available.
 /// </summary>
-public sealed class CrossPromoService
+public class CrossPromoService
 {
-    public IAd? GetAd(AdUnit adUnit) => null;
+    /// <summary>How the mechanisms find the service; tests hand in their own.</summary>
+    internal static Func<CrossPromoService?> Find { get; set; } = static () => Core.GetService<CrossPromoService>();
+
+    public virtual IAd? GetAd(AdUnit adUnit) => null;
 }

@@ -16,8 +16,10 @@ public sealed class AnalyticsTracker : Component
     /// <summary>The fixed public address asked before each "ad_fail", so failures offline are not counted.</summary>
     public static string ConnectivityProbeAddress { get; set; } = DefaultConnectivityProbeAddress;
 
+    internal static readonly Func<string, Task<bool>> InternetProbe = DefaultProbe;
+
     /// <summary>Answers whether the probe address could be reached; tests set their own.</summary>
-    internal static Func<string, Task<bool>> Probe { get; set; } = DefaultProbe;
+    internal static Func<string, Task<bool>> Probe { get; set; } = InternetProbe;
 
     public void TrackDisplay(AdType adType, string placement)
     {

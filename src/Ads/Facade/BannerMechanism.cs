@@ -79,7 +79,7 @@ public sealed class BannerMechanism : Component
         if (interval >= 1 && count % interval == 0)
         {
             kelpoOnScreen = true;
-            currentlyDisplayedCrossPromoBanner ??= Core.GetService<CrossPromoService>()?.GetAd(AdUnit.Banner);
+            currentlyDisplayedCrossPromoBanner ??= CrossPromoService.Find()?.GetAd(AdUnit.Banner);
             if (currentlyDisplayedCrossPromoBanner is { } ad)
             {
                 ad.Shown += BannerShown;

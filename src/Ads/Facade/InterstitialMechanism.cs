@@ -88,7 +88,7 @@ public sealed class InterstitialMechanism : Component
     private void LoadCpInterstitial()
     {
         if (cpInterstitialInterval < 0) return;
-        var ad = Core.GetService<CrossPromoService>()?.GetAd(AdUnit.Interstitial);
+        var ad = CrossPromoService.Find()?.GetAd(AdUnit.Interstitial);
         if (ad is null) return;
         cpInterstitial = ad;
         ad.Clicked += OnInterstitialClick;

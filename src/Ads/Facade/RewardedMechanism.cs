@@ -103,7 +103,7 @@ public class RewardedMechanism : Component
     private void LoadCpRewarded()
     {
         if (cpRewardedInterval < 0) return;
-        if (Core.GetService<CrossPromoService>()?.GetAd(AdUnit.Rewarded) is not Rewarded ad) return;
+        if (CrossPromoService.Find()?.GetAd(AdUnit.Rewarded) is not Rewarded ad) return;
         cpRewarded = ad;
         ad.Clicked += OnVideoClickEvent;
         ad.Shown += OnCpDisplay;
