@@ -12,7 +12,9 @@ internal static class GameHost
 
     public static int Run(LaunchOptions options)
     {
-        TestScenes.Register(options.Seed ?? Environment.TickCount);
+        var seed = options.Seed ?? Environment.TickCount;
+        EngineRuntime.Current.Reseed(seed);
+        TestScenes.Register(seed);
         Stackfort.Game.Content.GameBootstrap.RegisterScenes();
         Stackfort.Services.ServicesBootstrap.Install(options.LogInfo);
         if (!SceneManager.IsRegistered(options.Scene))
@@ -33,7 +35,7 @@ internal static class GameHost
     }
 
     /// <summary>The one frame loop: pacing, frame limits, quit and shutdown, whatever presents the frames.</summary>
-    private static int RunFrames(LaunchOptions options, IFramePresenter presenter)
+    internal static int RunFrames(LaunchOptions options, IFramePresenter presenter)
     {
         using var store = Preferences.OpenDefault(options.DataDir);
         Stackfort.Platform.Natives.DesktopNativeLibraries.Register(AppFolders.PersistentDataPath);

@@ -19,6 +19,8 @@ internal sealed class WindowPresenter : IFramePresenter
         this.screenshot = screenshot;
         var (latin, chinese) = FontLocator.Find();
         fonts = new FontLibrary(latin, chinese);
+        // Font checks of the interface answer from the files the window draws with.
+        UiFont.BuiltIn.SetCoverage(fonts.HasGlyph);
         renderer = new SceneRenderer(fonts);
     }
 
@@ -93,6 +95,7 @@ internal sealed class WindowPresenter : IFramePresenter
             Input.Source = null;
             UiInput.Source = null;
         }
+        UiFont.BuiltIn.SetCoverage(null);
         renderer.Dispose();
         fonts.Dispose();
         Raylib.CloseWindow();

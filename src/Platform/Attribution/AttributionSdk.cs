@@ -34,7 +34,7 @@ public sealed class AttributionSdk
         deviceId = new Lazy<string>(() => dataDir is null
             ? "desktop-" + Guid.NewGuid().ToString("N")
             : PersistentIdentifier.LoadOrCreate(Path.Combine(dataDir, DeviceIdFileName),
-                static () => DateTimeOffset.UtcNow.ToUnixTimeMilliseconds().ToString(CultureInfo.InvariantCulture) + "-" + Random.Shared.NextInt64(1L << 40, 1L << 62).ToString(CultureInfo.InvariantCulture),
+                static () => DateTimeOffset.UtcNow.ToUnixTimeMilliseconds().ToString(CultureInfo.InvariantCulture) + "-" + System.Security.Cryptography.RandomNumberGenerator.GetInt32(100_000_000, int.MaxValue).ToString(CultureInfo.InvariantCulture),
                 static s => s.Length > 0 && s.All(c => char.IsAsciiDigit(c) || c == '-')));
     }
 

@@ -146,16 +146,16 @@ public sealed class MediationAdPanel
         // The click-through of the ad: the video itself, as on a device.
         video.GameObject.AddComponent<Button>().OnClick.AddListener(() => sdk.Click(this));
 
-        var title = PanelWidgets.Text(video.Transform, "Title", 28f, Ink, TextAnchor.UpperLeft);
+        var title = PanelWidgets.Label(video.Transform, "Title", 28f, Ink, TextAnchor.UpperLeft);
         title.RectTransform.Place(new Vector2(0f, 1f), new Vector2(24f, -20f), new Vector2(700f, 40f), new Vector2(0f, 1f));
         title.Value = (IsRewarded ? "Rewarded video" : "Interstitial") + " · " + sdk.Settings.Network + " (desktop stand-in)";
         title.RaycastTarget = false;
 
-        countdown = PanelWidgets.Text(video.Transform, "Countdown", 150f, Ink, TextAnchor.MiddleCenter);
+        countdown = PanelWidgets.Label(video.Transform, "Countdown", 150f, Ink, TextAnchor.MiddleCenter);
         countdown.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, 30f), new Vector2(400f, 200f));
         countdown.RaycastTarget = false;
 
-        status = PanelWidgets.Text(video.Transform, "Status", 30f, Ink, TextAnchor.MiddleCenter);
+        status = PanelWidgets.Label(video.Transform, "Status", 30f, Ink, TextAnchor.MiddleCenter);
         status.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 90f), new Vector2(800f, 50f));
         status.Value = IsRewarded ? "Watch to the end for the reward" : "Advertisement";
         status.RaycastTarget = false;

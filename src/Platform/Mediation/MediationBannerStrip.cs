@@ -25,7 +25,7 @@ public sealed class MediationBannerStrip
         var strip = PanelWidgets.Graphic<Image>(root.Transform, "Strip", StripColor);
         strip.RectTransform.Place(new Vector2(0.5f, top ? 1f : 0f), Vector2.Zero, new Vector2(728f, 90f), new Vector2(0.5f, top ? 1f : 0f));
         strip.GameObject.AddComponent<Button>().OnClick.AddListener(() => sdk.ClickBanner(AdUnitIdentifier));
-        caption = PanelWidgets.Text(strip.Transform, "Caption", 26f, Ink, TextAnchor.MiddleCenter);
+        caption = PanelWidgets.Label(strip.Transform, "Caption", 26f, Ink, TextAnchor.MiddleCenter);
         caption.RectTransform.Stretch(8f);
         caption.RaycastTarget = false;
         caption.Value = "Loading banner…";

@@ -25,7 +25,7 @@ internal static class PanelWidgets
         face.RectTransform.Place(anchor, position, size);
         var button = face.GameObject.AddComponent<Button>();
         button.OnClick.AddListener(click);
-        var caption = Text(face.Transform, "Caption", 30f, Color.White, TextAnchor.MiddleCenter);
+        var caption = Label(face.Transform, "Caption", 30f, Color.White, TextAnchor.MiddleCenter);
         caption.RectTransform.Stretch(6f);
         caption.RaycastTarget = false;
         caption.BestFit = true;
@@ -49,7 +49,7 @@ internal static class PanelWidgets
         return graphic;
     }
 
-    public static TextLabel Text(Transform parent, string name, float size, Color color, TextAnchor alignment)
+    public static TextLabel Label(Transform parent, string name, float size, Color color, TextAnchor alignment)
     {
         var label = Graphic<TextLabel>(parent, name, color);
         label.FontSize = size;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Stackfort.Engine;
+using Stackfort.Platform.Text;
 using static Stackfort.Platform.Natives.PanelWidgets;
 
 namespace Stackfort.Platform.Natives;
@@ -48,8 +49,8 @@ public sealed class PrivacyPopupPanel : IPrivacyPopupView
         ArgumentNullException.ThrowIfNull(notice);
         this.popup = popup ?? throw new ArgumentNullException(nameof(popup));
         if (root is not { IsAlive: true }) Build();
-        Title!.Value = notice.Title;
-        Description!.Value = notice.Description;
+        SetText(Title!, notice.Title);
+        SetText(Description!, notice.Description);
         SetCaption(PrivacyPolicyLink!, notice.PrivacyPolicyLabel);
         SetCaption(TermsOfServiceLink!, notice.TermsOfServiceLabel);
         SetCaption(AcceptButton!, notice.AcknowledgeLabel);
@@ -61,7 +62,7 @@ public sealed class PrivacyPopupPanel : IPrivacyPopupView
     public void ShowCancelMessage(string message)
     {
         if (CancelMessage is not { IsAlive: true }) return;
-        CancelMessage.Value = message ?? string.Empty;
+        SetText(CancelMessage, message ?? string.Empty);
         CancelMessage.GameObject.SetActive(true);
     }
 
@@ -82,16 +83,16 @@ public sealed class PrivacyPopupPanel : IPrivacyPopupView
         box.Sprite = "panel";
         box.RectTransform.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(760f, 480f));
 
-        Title = Text(box.Transform, "Title", 40f, Ink, TextAnchor.MiddleCenter);
+        Title = Label(box.Transform, "Title", 40f, Ink, TextAnchor.MiddleCenter);
         Title.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -56f), new Vector2(680f, 60f));
 
-        Description = Text(box.Transform, "Description", 26f, Ink, TextAnchor.UpperCenter);
+        Description = Label(box.Transform, "Description", 26f, Ink, TextAnchor.UpperCenter);
         Description.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -160f), new Vector2(660f, 110f));
 
         PrivacyPolicyLink = LinkButton(box.Transform, "Privacy Policy Link", new Vector2(-170f, -10f), () => popup?.OpenPrivacyPolicy());
         TermsOfServiceLink = LinkButton(box.Transform, "Terms Link", new Vector2(170f, -10f), () => popup?.OpenTermsOfService());
 
-        CancelMessage = Text(box.Transform, "Cancel Message", 24f, WarningColor, TextAnchor.MiddleCenter);
+        CancelMessage = Label(box.Transform, "Cancel Message", 24f, WarningColor, TextAnchor.MiddleCenter);
         CancelMessage.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 150f), new Vector2(680f, 40f));
         CancelMessage.GameObject.SetActive(false);
 
@@ -107,12 +108,40 @@ public sealed class PrivacyPopupPanel : IPrivacyPopupView
         face.RectTransform.Place(new Vector2(0.5f, 0.5f), position, new Vector2(300f, 50f));
         var button = face.GameObject.AddComponent<Button>();
         button.OnClick.AddListener(click);
-        var caption = Text(face.Transform, "Caption", 28f, LinkColor, TextAnchor.MiddleCenter);
+        var caption = Label(face.Transform, "Caption", 28f, LinkColor, TextAnchor.MiddleCenter);
         caption.RectTransform.Stretch(0f);
         caption.RaycastTarget = false;
         var underline = Graphic<Image>(face.Transform, "Underline", LinkColor);
         underline.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 6f), new Vector2(200f, 2f));
         underline.RaycastTarget = false;
         return button;
+    }
+
+    private static void SetCaption(Button button, string text)
+    {
+        var caption = button.GetComponentInChildren<TextLabel>(includeInactive: true);
+        if (caption is not null) SetText(caption, text);
+    }
+
+    /// <summary>
+    /// Shows the text as a native notice would: right-to-left text is shaped and broken into lines in reading
+    /// order, then each line is turned into drawing order, so that a wrapped line never swaps with its neighbour.
+    /// </summary>
+    internal static void SetText(TextLabel label, string text)
+    {
+        text ??= string.Empty;
+        if (!BidiText.HasRightToLeft(text))
+        {
+            label.Value = text;
+            return;
+        }
+        label.Value = ArabicShaper.Shape(text);
+        var lines = new System.Text.StringBuilder(label.Value.Length + 8);
+        for (var i = 0; i < label.LineCount; i++)
+        {
+            if (i > 0) lines.Append('\n');
+            lines.Append('\u200F').Append(label.GetLineText(i).Trim());
+        }
+        label.Value = BidiText.ToVisual(lines.ToString());
     }
 }

@@ -36,7 +36,7 @@ public sealed class AppLovinProviderTests : IDisposable
             p.VideoCachedSuccessfulEvent += () => cached++;
         });
         ads.Host.Step = 0.01f;
-        ads.Host.RunUntil(() => cached == 1, 2000);
+        ads.Host.RunUntil("cached == 1", () => cached == 1, 2000);
 
         Assert.Equal(3, failures.Count);
         var waits = failures.Select((f, i) => requests[i + 1] - f).ToArray();
@@ -48,10 +48,10 @@ public sealed class AppLovinProviderTests : IDisposable
         ads.Host.RunSeconds(2.1f);
         ads.Mediation.Showing!.Close();
         var before = failures.Count;
-        ads.Host.RunUntil(() => failures.Count > before, 1000);
+        ads.Host.RunUntil("failures.Count > before", () => failures.Count > before, 1000);
         var failedAt = failures[^1];
         var requestCount = requests.Count;
-        ads.Host.RunUntil(() => requests.Count > requestCount, 1000);
+        ads.Host.RunUntil("requests.Count > requestCount", () => requests.Count > requestCount, 1000);
         Assert.Equal(1.41f, requests[^1] - failedAt, 0.03f);
     }
 
@@ -76,7 +76,7 @@ public sealed class AppLovinProviderTests : IDisposable
             p.VideoSuccessEvent += () => outcomes.Add(("success", Time.RealtimeSinceStartup));
             p.VideoCaneceledEvent += () => outcomes.Add(("cancel", Time.RealtimeSinceStartup));
         });
-        ads.Host.RunUntil(() => provider.IsVideoAvailable("a"), 600);
+        ads.Host.RunUntil("provider.IsVideoAvailable(\"a\")", () => provider.IsVideoAvailable("a"), 600);
         provider.ShowVideo("a");
         Assert.True(provider.IsVideoShowed());
         ads.Host.RunSeconds(5.1f);
@@ -89,7 +89,7 @@ public sealed class AppLovinProviderTests : IDisposable
         Assert.Equal("success", outcomes.Single().Item1);
         Assert.InRange(outcomes[0].Item2 - closedAt, 0.49f, 0.53f);
 
-        ads.Host.RunUntil(() => provider.IsVideoAvailable("b"), 600);
+        ads.Host.RunUntil("provider.IsVideoAvailable(\"b\")", () => provider.IsVideoAvailable("b"), 600);
         provider.ShowVideo("b");
         ads.Host.RunSeconds(2.1f);
         ads.Mediation.Showing!.Close();
@@ -135,7 +135,7 @@ public sealed class AppLovinProviderTests : IDisposable
     {
         ads.Attribution.StartSdk();
         var provider = StartProvider();
-        ads.Host.RunUntil(() => provider.IsVideoAvailable("a"), 600);
+        ads.Host.RunUntil("provider.IsVideoAvailable(\"a\")", () => provider.IsVideoAvailable("a"), 600);
         provider.ShowVideo("power_mode_rewarded");
 
         var impression = "ad_platform=appLovinMAX, ad_source=TestNet, ad_format=power_mode_rewarded, ad_unit_name=video-unit, currency=USD, value=0.01";
@@ -154,7 +154,7 @@ public sealed class AppLovinProviderTests : IDisposable
         ZorvSDK.StartZorvSDK();
         var provider = new GameObject("AppLovinProvider").AddComponent<AppLovinProvider>();
         provider.Initialize(true);
-        ads.Host.RunUntil(() => provider.IsVideoAvailable("a"), 600);
+        ads.Host.RunUntil("provider.IsVideoAvailable(\"a\")", () => provider.IsVideoAvailable("a"), 600);
         provider.ShowVideo("a");
         Assert.Equal(0, provider.ImpressionTracker!.LifetimeRevenue);
         Assert.Contains(ads.Analytics.Events, e => e.StartsWith("ad_impression", StringComparison.Ordinal));

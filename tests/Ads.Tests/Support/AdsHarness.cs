@@ -105,7 +105,7 @@ public sealed class AdsHarness : IDisposable
     }
 
     /// <summary>Runs frames until mediation has started and its first video is loaded.</summary>
-    public void UntilVideoReady() => Scope.Host.RunUntil(() => ZorvSDK.InitializationComplete && Mediation.IsRewardedAdReady("video-unit"), 600);
+    public void UntilVideoReady() => Scope.Host.RunUntil("mediation started with a video loaded", () => ZorvSDK.InitializationComplete && Mediation.IsRewardedAdReady("video-unit"), 600);
 
     public static string PropertyListXml(Dictionary<string, string> values)
     {

@@ -24,7 +24,7 @@ public sealed class MediationSdkTests : IDisposable
         sdk.RewardedHidden += (_, _) => events.Add("hidden");
         sdk.RewardedDisplayFailed += (_, _, _) => events.Add("display failed");
         sdk.InitializeSdk();
-        fixture.Host.RunUntil(() => sdk.IsInitialized, 600);
+        fixture.Host.RunUntil("sdk.IsInitialized", () => sdk.IsInitialized, 600);
         return sdk;
     }
 

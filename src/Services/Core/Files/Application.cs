@@ -18,6 +18,12 @@ public static class Application
     /// <summary>The application's identifier (its package name).</summary>
     public static string Identifier { get; set; } = string.Empty;
 
+    internal static void ResetForTests()
+    {
+        DataPath = PersistentDataPath = TemporaryCachePath = StreamingAssetsPath = Identifier = string.Empty;
+        IsBatchMode = false;
+    }
+
     /// <summary>Runs once at application start, before the first scene loads.</summary>
     public static void CacheRuntimeValues()
     {
