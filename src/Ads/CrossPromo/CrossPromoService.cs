@@ -47,8 +47,10 @@ public abstract class Rewarded : IAd
 /// </summary>
 public class CrossPromoService
 {
+    internal static readonly Func<CrossPromoService?> FindInCore = static () => Core.GetService<CrossPromoService>();
+
     /// <summary>How the mechanisms find the service; tests hand in their own.</summary>
-    internal static Func<CrossPromoService?> Find { get; set; } = static () => Core.GetService<CrossPromoService>();
+    internal static Func<CrossPromoService?> Find { get; set; } = FindInCore;
 
     public virtual IAd? GetAd(AdUnit adUnit) => null;
 }

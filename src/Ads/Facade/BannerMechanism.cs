@@ -162,6 +162,8 @@ public sealed class BannerMechanism : Component
         ShowBanner();
     }
 
+    internal static void ResetForTests() => instance = null;
+
     private void AfterFullscreenAd()
     {
         interstitialOnScreen = false;

@@ -22,11 +22,7 @@ public sealed class AdvertisementsServiceTests : IDisposable
         NativeBridge.RegisterClass(new ScriptedNativeClass(AndroidAdvertisingIdentifierStatusProvider.NativeClassName).OnStatic("getInstance", _ => instance));
     }
 
-    public void Dispose()
-    {
-        AdvertisingIdentifierStatusProvider.AnswerTimeout = TimeSpan.FromSeconds(10);
-        ads.Dispose();
-    }
+    public void Dispose() => ads.Dispose();
 
     private int Requests => instance.CallsOf("determineAdvertisingInfo").Count;
 

@@ -5,6 +5,7 @@ using Stackfort.Platform.Attribution;
 using Stackfort.Platform.Device;
 using Stackfort.Platform.Mediation;
 using Stackfort.Platform.Social;
+using Stackfort.Ads;
 using Tessaly;
 using Tessaly.CrossPromo;
 using Tessaly.Privacy;
@@ -33,7 +34,7 @@ public sealed class AdsHarness : IDisposable
     {
         Scope = new ServiceScope();
         ReflectionUtility.AddAssembly(typeof(ZorvSDK).Assembly);
-        ZorvSDK.ResetForTests();
+        AdsState.ResetForTests();
         CrossPromoService.Find = () => CrossPromo;
         AnalyticsTracker.Probe = _ => Task.FromResult(ProbeAnswers);
         Mediation = new MediationSdk(new MediationSettings
@@ -43,9 +44,6 @@ public sealed class AdsHarness : IDisposable
         MediationSdk.Current = Mediation;
         Attribution = new AttributionSdk(new AttributionSettings { Silent = true }, Scope.Folder);
         AttributionSdk.Current = Attribution;
-        SocialSdk.Reset();
-        DeviceUtilities.Reset();
-        AudioListener.Reset();
     }
 
     public ServiceScope Scope { get; }
@@ -117,15 +115,9 @@ public sealed class AdsHarness : IDisposable
 
     public void Dispose()
     {
-        ZorvSDK.ResetForTests();
-        CrossPromoService.Find = static () => Core.GetService<CrossPromoService>();
-        AnalyticsTracker.Probe = AnalyticsTracker.InternetProbe;
-        MediationSdk.Reset();
-        AttributionSdk.Reset();
-        SocialSdk.Reset();
-        DeviceUtilities.Reset();
+        AdsState.ResetForTests();
+        PlatformState.ResetForTests();
         Input.Reset();
-        AudioListener.Reset();
         Scope.Dispose();
     }
 }

@@ -7,7 +7,9 @@ namespace Tessaly.Advertisements;
 public abstract class AdvertisingIdentifierStatusProvider
 {
     /// <summary>How long a request waits for the platform before it answers with an error itself.</summary>
-    public static TimeSpan AnswerTimeout { get; set; } = TimeSpan.FromSeconds(10);
+    public static TimeSpan AnswerTimeout { get; set; } = DefaultAnswerTimeout;
+
+    public static readonly TimeSpan DefaultAnswerTimeout = TimeSpan.FromSeconds(10);
 
     private TaskCompletionSource<IAdvertisingIdentifierStatus>? pending;
 
