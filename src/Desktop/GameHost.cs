@@ -16,10 +16,15 @@ internal static class GameHost
         EngineRuntime.Current.Reseed(seed);
         TestScenes.Register(seed);
         Stackfort.Game.Content.GameBootstrap.RegisterScenes();
+        if (Stackfort.Game.Content.GameBootstrap.LoadRequiredContent() is { } broken)
+        {
+            Console.Error.WriteLine($"stackfort: {broken}");
+            return 1;
+        }
         Stackfort.Services.ServicesBootstrap.Install(options.LogInfo);
         if (!SceneManager.IsRegistered(options.Scene))
         {
-            Console.Error.WriteLine($"stackfort: there is no scene '{options.Scene}' (try --scene {LaunchOptions.DefaultScene})");
+            Console.Error.WriteLine($"stackfort: there is no scene '{CommandLine.Shown(options.Scene)}' (try --scene {LaunchOptions.DefaultScene})");
             return CommandLine.UsageExitCode;
         }
 
@@ -38,7 +43,7 @@ internal static class GameHost
     internal static int RunFrames(LaunchOptions options, IFramePresenter presenter)
     {
         using var store = Preferences.OpenDefault(options.DataDir);
-        Stackfort.Platform.Natives.DesktopNativeLibraries.Register(AppFolders.PersistentDataPath);
+        Stackfort.Platform.Natives.DesktopNativeLibraries.Register(DataFolder.ForThisRun());
         var runtime = EngineRuntime.Current;
         var finished = false;
         try

@@ -19,5 +19,6 @@ public static class PlatformState
         AttributionSdk.Reset();
         SocialSdk.Reset();
         DeviceUtilities.Reset();
+        GameAnalytics.Reset();
     }
 }

@@ -46,6 +46,8 @@ public static class DesktopNativeLibraries
         MediationSdk.Current = natives.Mediation;
         AttributionSdk.Current = natives.Attribution;
         SocialSdk.Current = natives.Social;
+        // The game-analytics SDK writes beside the analytics library, through the same file and its lock.
+        GameAnalytics.RecordTo(natives.Analytics.Events);
         return natives;
     }
 
