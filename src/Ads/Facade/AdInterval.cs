@@ -10,6 +10,15 @@ internal static class AdInterval
         Fail,
     }
 
+    /// <summary>Applies the remote configuration now when it has loaded, and again on every later load.</summary>
+    public static void Follow(Action<Dictionary<string, string>> apply)
+    {
+        var remote = Tessaly.Core.GetService<Tessaly.IFirebaseRemoteConfigService>();
+        if (remote is null) return;
+        if (remote.IsRemoteConfigLoaded) apply(remote.RemoteConfig);
+        remote.RemoteConfigLoadingSucceeded += apply;
+    }
+
     /// <summary>Empty keeps the current interval; anything but an integer turns cross-promotion off.</summary>
     public static int Parse(string text, int current)
     {

@@ -40,13 +40,7 @@ public sealed class InterstitialMechanism : Component
         }
     }
 
-    public void Initialize()
-    {
-        var remote = Core.GetService<IFirebaseRemoteConfigService>();
-        if (remote is null) return;
-        if (remote.IsRemoteConfigLoaded) GetConfiguration(remote.RemoteConfig);
-        remote.RemoteConfigLoadingSucceeded += GetConfiguration;
-    }
+    public void Initialize() => AdInterval.Follow(GetConfiguration);
 
     public void GetConfiguration(Dictionary<string, string> configuration)
     {

@@ -43,13 +43,7 @@ public class RewardedMechanism : Component
         }
     }
 
-    public void Initialize()
-    {
-        var remote = Core.GetService<IFirebaseRemoteConfigService>();
-        if (remote is null) return;
-        if (remote.IsRemoteConfigLoaded) GetConfiguration(remote.RemoteConfig);
-        remote.RemoteConfigLoadingSucceeded += GetConfiguration;
-    }
+    public void Initialize() => AdInterval.Follow(GetConfiguration);
 
     public void GetConfiguration(Dictionary<string, string> configuration)
     {

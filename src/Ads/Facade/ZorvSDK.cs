@@ -203,7 +203,7 @@ public sealed class ZorvSDK : Component
     public static void SetProperty(string propertyName, string propertyValue) { }
 
     /// <summary>The application was paused (true) or resumed (false); a resume after a pause raises <see cref="BackFromBackgroundEvent"/>.</summary>
-    public void OnApplicationPause(bool paused)
+    private void OnApplicationPause(bool paused)
     {
         if (paused)
         {
@@ -248,6 +248,7 @@ public sealed class ZorvSDK : Component
         if (Core.IsInitialized) OnCoreInitialization();
         Core.InitializationSucceeded += OnCoreInitialization;
         Core.WillDeinitialize += OnCoreDeinitialization;
+        Stackfort.Engine.Application.PauseChanged += OnApplicationPause;
 
         remoteConfigForTester = Core.GetService<IFirebaseRemoteConfigService>();
         if (remoteConfigForTester is not null)
@@ -551,6 +552,7 @@ public sealed class ZorvSDK : Component
         instance = null;
         Core.InitializationSucceeded -= OnCoreInitialization;
         Core.WillDeinitialize -= OnCoreDeinitialization;
+        Stackfort.Engine.Application.PauseChanged -= OnApplicationPause;
         OnCoreDeinitialization();
         StopTesterHandlers();
     }

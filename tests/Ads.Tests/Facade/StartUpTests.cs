@@ -171,6 +171,19 @@ public sealed class StartUpTests : IDisposable
         Assert.Null(ZorvSDK.Instance);
     }
 
+    [Fact]
+    public void A_resume_after_a_pause_says_the_game_is_back_and_a_resume_alone_says_nothing()
+    {
+        ads.Start();
+        var back = 0;
+        ZorvSDK.BackFromBackgroundEvent += () => back++;
+        ads.Host.Runtime.SetPaused(false);
+        Assert.Equal(0, back);
+        ads.Host.Runtime.SetPaused(true);
+        ads.Host.Runtime.SetPaused(false);
+        Assert.Equal(1, back);
+    }
+
     [Theory]
     [InlineData("", "5", "5")]
     [InlineData("3", "5", "3")]
