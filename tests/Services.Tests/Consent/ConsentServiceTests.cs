@@ -156,6 +156,21 @@ public sealed class ConsentServiceTests : IDisposable
     }
 
     [Theory]
+    [InlineData(7)]
+    [InlineData(-1)]
+    public void A_damaged_stored_status_reads_unknown_and_is_asked_for_again(int stored)
+    {
+        harness.Advertisements.AnswerAtOnce = false;
+        Preferences.SetInt(Key(ConsentType.Analytics), stored);
+        var rows = ConsentHarness.PopupRow + "," + ConsentHarness.AdvertisingRow;
+        harness.Start("{" + ConsentHarness.ConsentNode(rows, store: "Tessaly.Privacy.Data.PreferencesConsentStatusData") + "}");
+        MainThreadDriver.Drain();
+
+        Assert.Equal(ConsentStatus.Unknown, harness.Service.GetConsentStatus(ConsentType.Analytics));
+        Assert.Single(harness.Popup.Shows);
+    }
+
+    [Theory]
     [InlineData(true, true, "[pp_popup_title]", false)]
     [InlineData(true, false, "Important Notice", false)]
     [InlineData(false, true, "Important Notice", true)]
