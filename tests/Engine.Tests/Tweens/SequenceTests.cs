@@ -133,6 +133,34 @@ public sealed class SequenceTests : TweenFixture
     }
 
     [Fact]
+    public void One_step_back_across_several_tweens_ends_at_the_first_ones_start()
+    {
+        var t = Make("t");
+        var seq = Tweens.Sequence()
+            .Append(t.MoveXTo(1f, 0.1f).SetEase(Ease.Linear))
+            .Append(t.MoveXTo(2f, 0.1f).SetEase(Ease.Linear))
+            .AppendInterval(0.3f)
+            .SetLoops(2, LoopType.Yoyo);
+        Host.RunFrames(3);
+        Assert.Equal(2f, t.Position.X);
+        Host.RunFrame(); // from 0.25 of the way back to the start, past both tweens at once
+        Assert.Equal(0f, t.Position.X);
+        Assert.False(seq.IsActive);
+    }
+
+    [Fact]
+    public void An_inner_sequence_rewound_past_its_start_runs_its_first_callback_again()
+    {
+        var t = Make("t");
+        Tweens.Sequence()
+            .Append(t.MoveXTo(1f, 0.5f).SetEase(Ease.Linear))
+            .Append(Tweens.Sequence().AppendCallback(() => Note("inner")).Append(t.MoveYTo(1f, 0.5f).SetEase(Ease.Linear)))
+            .SetLoops(3, LoopType.Yoyo);
+        Host.RunFrames(12);
+        Assert.Equal(["inner@0.5", "inner@1.5", "inner@2.5"], Journal);
+    }
+
+    [Fact]
     public void A_sequence_can_hold_a_sequence_and_waits_its_own_delay()
     {
         var t = Make("t");
