@@ -194,23 +194,27 @@ public sealed class SqlitePreferencesStoreTests : IDisposable
     {
         var store = new SqlitePreferencesStore(File);
         store.SetInt("Gold", 1);
+        store.SetFloat("Speed", 2f);
+        store.SetString("Name", "fort");
+        if (use == "DeleteAll") store.DeleteAll();
         store.Dispose();
+        // Writes that would change nothing still fail: a late write is a fault whatever its value.
         Action act = use switch
         {
-            "SetInt" => () => store.SetInt("Gold", 2),
+            "SetInt" => () => store.SetInt("Gold", 1),
             "GetInt" => () => store.GetInt("Gold"),
             "SetFloat" => () => store.SetFloat("Speed", 2f),
             "GetFloat" => () => store.GetFloat("Speed"),
             "SetString" => () => store.SetString("Name", "fort"),
             "GetString" => () => store.GetString("Name"),
             "HasKey" => () => store.HasKey("Gold"),
-            "DeleteKey" => () => store.DeleteKey("Gold"),
+            "DeleteKey" => () => store.DeleteKey("Missing"),
             _ => store.DeleteAll,
         };
         Assert.Throws<ObjectDisposedException>(act);
         store.Commit(); // the end-of-frame commit and a second close stay harmless
         store.Dispose();
-        Assert.Equal(1L, Sqlite.ReadCommitted(File)["Gold"]);
+        Assert.Equal(use != "DeleteAll", Sqlite.ReadCommitted(File).ContainsKey("Gold"));
     }
 
     private void MakeUnreadable(string damage)
