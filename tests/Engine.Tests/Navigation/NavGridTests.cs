@@ -108,7 +108,7 @@ public sealed class NavGridTests : IDisposable
         { "open", 8.5f, 8.5f, 1.5f, 1.5f, 9.9f },
         { "open", 1.5f, 8.5f, 8.5f, 1.5f, 9.9f },
         { "open", 8.5f, 1.5f, 1.5f, 8.5f, 9.9f },
-        // Scattered blocks where a search that overestimates the remaining way settles for a 13.4 walk.
+        // Scattered blocks where a search that overestimates the remaining way settles for a longer way round.
         { "scattered", 0.5f, 0.5f, 7.5f, 7.5f, 12.01f },
     };
 
