@@ -136,6 +136,9 @@ public sealed class FrameHostService : CoreService, IFrameHostService
         h.StopRoutine(entry.Inner);
     }
 
+    /// <summary>Routines and delayed calls still held, finished ones not yet dropped included; for tests.</summary>
+    internal int HeldCount => routines.Count + delayedCalls.Count;
+
     /// <summary>Pause and focus come from the host application; the desktop host raises them here.</summary>
     internal void RaiseApplicationPause(bool paused) => HostObject?.RaiseApplicationPause(paused);
 
