@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using Stackfort.Desktop.Rendering;
 using Stackfort.Engine;
@@ -5,7 +7,7 @@ using Stackfort.Engine;
 namespace Stackfort.Desktop;
 
 /// <summary>Draws each frame in the Raylib window, which also paces the loop to the engine's target frame rate.</summary>
-internal sealed class WindowPresenter : IFramePresenter
+internal sealed unsafe class WindowPresenter : IFramePresenter
 {
     private readonly string? screenshot;
     private readonly FontLibrary fonts;
@@ -19,22 +21,38 @@ internal sealed class WindowPresenter : IFramePresenter
         this.screenshot = screenshot;
         var (latin, chinese) = FontLocator.Find();
         fonts = new FontLibrary(latin, chinese);
+        // Font checks of the interface answer from the files the window draws with.
+        UiFont.BuiltIn.SetCoverage(fonts.HasGlyph);
         renderer = new SceneRenderer(fonts);
     }
 
     /// <summary>Opens the window; null, after saying so, when there is no display to open it on.</summary>
     public static WindowPresenter? Open(string? screenshot)
     {
-        if (!DisplayProbe.CanOpenWindow()) return NoDisplay();
+        using var probe = DisplayProbe.Connect();
+        if (probe is null) return NoDisplay();
 
         // Raylib reports a failed start in several lines of its own; ours says what to do instead.
-        Raylib.SetTraceLogLevel(TraceLogLevel.None);
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetTraceLogCallback(&StartLog);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
         Raylib.InitWindow(1280, 720, GameHost.Title);
+        Raylib.SetTraceLogCallback(null);
         if (!Raylib.IsWindowReady()) return NoDisplay();
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetExitKey(KeyboardKey.Null); // Esc belongs to the game
         return new WindowPresenter(screenshot);
+    }
+
+    /// <summary>
+    /// Keeps Raylib quiet while the window opens. When GLFW cannot start (the display went away after the probe)
+    /// Raylib goes on and crashes on the missing graphics context, so its report of that ends the run here.
+    /// </summary>
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static void StartLog(int level, sbyte* format, sbyte* args)
+    {
+        if (format is null || !new string(format).StartsWith("GLFW: Failed to initialize", StringComparison.Ordinal)) return;
+        NoDisplay();
+        Environment.Exit(1);
     }
 
     private static WindowPresenter? NoDisplay()
@@ -93,6 +111,7 @@ internal sealed class WindowPresenter : IFramePresenter
             Input.Source = null;
             UiInput.Source = null;
         }
+        UiFont.BuiltIn.SetCoverage(null);
         renderer.Dispose();
         fonts.Dispose();
         Raylib.CloseWindow();
@@ -103,13 +122,21 @@ internal sealed class WindowPresenter : IFramePresenter
     {
         var full = Path.GetFullPath(path);
         var folder = Path.GetDirectoryName(full);
-        if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
+        try
+        {
+            if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"stackfort: the screenshot could not be written to {CommandLine.Shown(full)}: its folder cannot be created");
+            return false;
+        }
         Rlgl.DrawRenderBatchActive();
         var image = Raylib.LoadImageFromScreen();
         var ok = Raylib.ExportImage(image, full);
         Raylib.UnloadImage(image);
         if (ok) Console.WriteLine($"Screenshot: {full}");
-        else Console.Error.WriteLine($"stackfort: the screenshot could not be written to {full}");
+        else Console.Error.WriteLine($"stackfort: the screenshot could not be written to {CommandLine.Shown(full)}");
         return ok;
     }
 

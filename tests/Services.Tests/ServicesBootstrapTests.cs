@@ -34,4 +34,48 @@ public sealed class ServicesBootstrapTests : IDisposable
         Assert.Contains(scope.Infos, i => i.StartsWith("Will initialize service", StringComparison.Ordinal));
         Assert.NotNull(GameObject.Find(FrameHostService.HostObjectName));
     }
+
+    [Fact]
+    public void A_folder_that_cannot_be_made_leaves_the_other_start_values_set()
+    {
+        // A read-only data folder: its cache folder cannot be created.
+        EngineBindings.TemporaryCachePath = () => throw new UnauthorizedAccessException("Access to the path is denied.");
+        Tessaly.Engine.Application.StreamingAssetsPath = string.Empty;
+        Tessaly.Engine.Application.Identifier = string.Empty;
+        SceneManager.Register("First", _ => { });
+
+        ServicesBootstrap.Install();
+        SceneManager.LoadScene("First");
+
+        Assert.Equal(string.Empty, Tessaly.Engine.Application.TemporaryCachePath);
+        Assert.StartsWith(scope.Folder, Tessaly.Engine.Application.StreamingAssetsPath, StringComparison.Ordinal);
+        Assert.Equal("com.stackfort.tests", Tessaly.Engine.Application.Identifier);
+        Assert.Contains("TemporaryCachePath", Assert.Single(scope.Warnings, w => w.Contains("not available", StringComparison.Ordinal)));
+        Assert.DoesNotContain(scope.Snapshot(), l => l.Kind == LogKind.Exception);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_broken_configuration_fails_the_core_at_the_first_scene_and_says_so_once(bool showInfoLog)
+    {
+        scope.Resources["Core/config"] = """{"consent": {"autoAsk": [1,, 2]}""";
+        Tessaly.Core.ResetForTests();
+        ThreadUtility.ResetForTests();
+        var failed = 0;
+        Tessaly.Core.InitializationFailed += () => failed++;
+        SceneManager.Register("First", _ => { });
+
+        ServicesBootstrap.Install(showInfoLog);
+        SceneManager.LoadScene("First");
+
+        Assert.Equal("First", SceneManager.ActiveScene.Name);
+        Assert.Equal(1, failed);
+        Assert.False(Tessaly.Core.IsInitialized);
+        var errors = scope.Errors.ToList();
+        Assert.Equal(2, errors.Count);
+        Assert.Equal("Corrupted config file. Check config.json.", errors[0]);
+        Assert.StartsWith("Core initialization failed. The configuration file could not be read: ", errors[1], StringComparison.Ordinal);
+        Assert.Null(GameObject.Find(FrameHostService.HostObjectName));
+    }
 }

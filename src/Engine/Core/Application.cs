@@ -15,5 +15,9 @@ public static class Application
     }
 
     /// <summary>Whether the screen may dim while the game runs; a desktop host may ignore it.</summary>
-    public static bool KeepScreenAwake { get; set; }
+    public static bool KeepScreenAwake
+    {
+        get => EngineRuntime.Current.KeepScreenAwake;
+        set => EngineRuntime.Current.KeepScreenAwake = value;
+    }
 }

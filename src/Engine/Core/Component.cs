@@ -14,7 +14,8 @@ namespace Stackfort.Engine;
 /// <item><see cref="OnDisable"/>: when it stops being enabled or active, and before <see cref="OnDestroy"/>.</item>
 /// <item><see cref="OnDestroy"/>: once, when destroyed, only when <see cref="OnCreate"/> ran.</item>
 /// </list>
-/// An exception that escapes a step is logged to <see cref="EngineLog"/> and the frame goes on.
+/// An exception that escapes a step is logged to <see cref="EngineLog"/> with the component's type, its object's
+/// name and the step (a repeat is counted, not logged again), and the frame goes on.
 /// </summary>
 public abstract class Component : EngineObject
 {
@@ -26,6 +27,7 @@ public abstract class Component : EngineObject
     internal bool Started;
     internal bool StartQueued;
     internal bool InUpdateLists;
+    internal ComponentSteps Steps;
 
     public GameObject GameObject => gameObject ?? throw new InvalidOperationException("Component is not attached.");
 
@@ -92,6 +94,21 @@ public abstract class Component : EngineObject
     {
         if (routine is null || routine.Owner != this) return;
         GameObject.Runtime.Routines.Stop(routine);
+    }
+
+    /// <summary>Stops the routine of this component that was started with <paramref name="routine"/>, if one is running.</summary>
+    public void StopRoutine(IEnumerator? routine)
+    {
+        if (routine is null || Routines is not { } list) return;
+        for (var i = 0; i < list.Count; i++)
+        {
+            var running = list[i];
+            if (running.Stack.Count > 0 && ReferenceEquals(running.Stack[0], routine))
+            {
+                GameObject.Runtime.Routines.Stop(running);
+                return;
+            }
+        }
     }
 
     public void StopAllRoutines()

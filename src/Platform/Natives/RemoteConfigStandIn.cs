@@ -19,9 +19,10 @@ public sealed class RemoteConfigStandIn : NativeClassStandIn
     public const string ResourcePath = "Platform/remote_config.json";
     public const int MaxBytes = 1 << 20;
 
+    // Each exchange carries its own deadline, body included; the client's own time-out ends at the headers.
     private static readonly HttpClient Http = new(new SocketsHttpHandler { AllowAutoRedirect = false, UseProxy = false })
     {
-        Timeout = TimeSpan.FromSeconds(5),
+        Timeout = Timeout.InfiniteTimeSpan,
     };
 
     private readonly string dataDir;
@@ -39,6 +40,9 @@ public sealed class RemoteConfigStandIn : NativeClassStandIn
         this.answers = answers ?? throw new ArgumentNullException(nameof(answers));
         instance = new RemoteConfigInstance(this);
     }
+
+    /// <summary>How long one fetch over http may take from request to the body's last byte.</summary>
+    internal TimeSpan ExchangeTimeout { get; init; } = TimeSpan.FromSeconds(5);
 
     /// <summary>The values the last successful fetch made current.</summary>
     public IReadOnlyList<KeyValuePair<string, string>> ActiveValues => active;
@@ -59,7 +63,7 @@ public sealed class RemoteConfigStandIn : NativeClassStandIn
         if (!string.IsNullOrWhiteSpace(settings.RemoteConfigUrl))
         {
             source = settings.RemoteConfigUrl;
-            text = await Download(settings.RemoteConfigUrl).ConfigureAwait(false);
+            text = await Download(settings.RemoteConfigUrl, ExchangeTimeout).ConfigureAwait(false);
         }
         else
         {
@@ -115,16 +119,18 @@ public sealed class RemoteConfigStandIn : NativeClassStandIn
         return true;
     }
 
-    private static async Task<string?> Download(string address)
+    private static async Task<string?> Download(string address, TimeSpan timeout)
     {
         if (!IsAllowedAddress(address, out var uri))
         {
             EngineLog.Warning($"Remote configuration: '{address}' was refused; only http addresses on this machine's loopback interface are fetched.");
             return null;
         }
+        // A server that sends its headers and then a byte now and then must not hold the loading screen for good.
+        using var deadline = new CancellationTokenSource(timeout);
         try
         {
-            using var response = await Http.GetAsync(uri, HttpCompletionOption.ResponseHeadersRead).ConfigureAwait(false);
+            using var response = await Http.GetAsync(uri, HttpCompletionOption.ResponseHeadersRead, deadline.Token).ConfigureAwait(false);
             if (!response.IsSuccessStatusCode)
             {
                 EngineLog.Warning($"Remote configuration: {uri} answered {(int)response.StatusCode}.");
@@ -135,11 +141,11 @@ public sealed class RemoteConfigStandIn : NativeClassStandIn
                 EngineLog.Warning($"Remote configuration: {uri} sent more than {MaxBytes} bytes.");
                 return null;
             }
-            await using var body = await response.Content.ReadAsStreamAsync().ConfigureAwait(false);
+            await using var body = await response.Content.ReadAsStreamAsync(deadline.Token).ConfigureAwait(false);
             using var copy = new MemoryStream();
             var buffer = new byte[16 * 1024];
             int read;
-            while ((read = await body.ReadAsync(buffer).ConfigureAwait(false)) > 0)
+            while ((read = await body.ReadAsync(buffer, deadline.Token).ConfigureAwait(false)) > 0)
             {
                 if (copy.Length + read > MaxBytes)
                 {
@@ -150,7 +156,12 @@ public sealed class RemoteConfigStandIn : NativeClassStandIn
             }
             return System.Text.Encoding.UTF8.GetString(copy.GetBuffer(), 0, (int)copy.Length);
         }
-        catch (Exception e) when (e is HttpRequestException or TaskCanceledException or IOException)
+        catch (OperationCanceledException) when (deadline.IsCancellationRequested)
+        {
+            EngineLog.Warning($"Remote configuration: {uri} did not answer in full within {timeout.TotalSeconds:0.#} s.");
+            return null;
+        }
+        catch (Exception e) when (e is HttpRequestException or IOException)
         {
             EngineLog.Warning($"Remote configuration: {uri} could not be fetched: {e.Message}");
             return null;

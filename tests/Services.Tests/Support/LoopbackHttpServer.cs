@@ -42,6 +42,19 @@ public sealed class LoopbackHttpServer : IDisposable
         await Task.Delay(Timeout.Infinite, token);
     };
 
+    /// <summary>Sends the headers, then one byte of the body every <paramref name="interval"/>, for as long as it is read.</summary>
+    public void Trickle(string path, TimeSpan interval) => routes[path] = async (stream, token) =>
+    {
+        var head = "HTTP/1.1 200 OK\r\nContent-Length: 1000000\r\nConnection: close\r\n\r\n";
+        await stream.WriteAsync(Encoding.ASCII.GetBytes(head), token);
+        while (true)
+        {
+            await stream.WriteAsync(" "u8.ToArray(), token);
+            await stream.FlushAsync(token);
+            await Task.Delay(interval, token);
+        }
+    };
+
     public void Dispose()
     {
         stop.Cancel();

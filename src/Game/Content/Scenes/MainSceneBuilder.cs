@@ -9,8 +9,10 @@ namespace Stackfort.Game.Content;
 /// </summary>
 public static class MainSceneBuilder
 {
+    public const int DefaultItemsPerKind = 100;
+
     /// <summary>Items pooled in advance per kind; tests build lighter scenes.</summary>
-    public static int ItemsPerKind { get; set; } = 100;
+    public static int ItemsPerKind { get; set; } = DefaultItemsPerKind;
 
     public static void Build(Scene scene)
     {

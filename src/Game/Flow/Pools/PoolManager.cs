@@ -13,7 +13,6 @@ public sealed class PoolManager
     public Transform? parent;
 
     private readonly HashSet<GameObject> idle = new();
-    private readonly Random random = new();
 
     public void SetUnits(List<ObjectPoolingData> objectPoolingDatas, Transform? parent)
     {
@@ -78,7 +77,7 @@ public sealed class PoolManager
     {
         while (objectsInPool.Count > 0)
         {
-            var i = random.Next(objectsInPool.Count);
+            var i = EngineRuntime.Current.Random.Next(objectsInPool.Count);
             var picked = objectsInPool[i];
             objectsInPool.RemoveAt(i);
             idle.Remove(picked);
@@ -87,7 +86,7 @@ public sealed class PoolManager
             return picked;
         }
         if (units.Count == 0) return null;
-        var made = EngineObject.Instantiate(units[random.Next(units.Count)]);
+        var made = EngineObject.Instantiate(units[EngineRuntime.Current.Random.Next(units.Count)]);
         made.SetActive(true);
         return made;
     }

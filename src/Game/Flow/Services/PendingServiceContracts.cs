@@ -19,6 +19,8 @@ namespace Stackfort.Platform
 
         public static void Initialize() => IsInitialized = true;
 
+        internal static void ResetForTests() => IsInitialized = false;
+
         public static void NewProgressionEvent(GAProgressionStatus status, string progression) =>
             EngineLog.Info($"[GameAnalytics] progression {status} {progression}");
 

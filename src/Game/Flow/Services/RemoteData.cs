@@ -50,6 +50,8 @@ public static class RemoteData
         set => applicationVersion = value;
     }
 
+    internal static void ResetForTests() => applicationVersion = null;
+
     private static bool GetBool(string key, bool defaultValue)
     {
         var text = RemoteDataManager.GetRemoteParameter(key).Trim();

@@ -9,8 +9,6 @@ public sealed class QuorsksUtility : Component
     /// <summary>Random points tried before giving up on a centre that no walkable point is near.</summary>
     public const int MaxAttempts = 30;
 
-    internal static Random Random { get; set; } = new();
-
     /// <summary>
     /// A walkable point within 2 x <paramref name="agentHeight"/> of a random point in the sphere of
     /// <paramref name="radius"/> around <paramref name="centerPos"/>; the centre itself when no try finds one.
@@ -28,9 +26,10 @@ public sealed class QuorsksUtility : Component
 
     private static Vector3 RandomInsideUnitSphere()
     {
+        var random = EngineRuntime.Current.Random;
         while (true)
         {
-            var v = new Vector3(Random.NextSingle() * 2f - 1f, Random.NextSingle() * 2f - 1f, Random.NextSingle() * 2f - 1f);
+            var v = new Vector3(random.NextSingle() * 2f - 1f, random.NextSingle() * 2f - 1f, random.NextSingle() * 2f - 1f);
             if (v.LengthSquared() <= 1f) return v;
         }
     }

@@ -10,8 +10,6 @@ namespace OstrelTools;
 /// </summary>
 public sealed class TouchManager : Component
 {
-    private static TouchManager? instance;
-
     public TouchInput _touch = new() { Phase = TouchInput.TouchPhase.NotActive };
 
     public bool isActive = true;
@@ -21,9 +19,9 @@ public sealed class TouchManager : Component
     public event TouchEvent? onTouchEnded;
     public event Action? OnTouch;
 
-    public static TouchManager? Instance => IsNull(instance) ? null : instance;
+    public static TouchManager? Instance => SceneInstances.Get<TouchManager>();
 
-    protected override void OnCreate() => SceneInstances.Register(ref instance, this, SceneInstances.Duplicate.RemoveComponent);
+    protected override void OnCreate() => SceneInstances.Register(this, SceneInstances.Duplicate.RemoveComponent);
 
     protected override void OnUpdate()
     {

@@ -11,15 +11,13 @@ public sealed class UpgradeManager : Component
 {
     private const int AmmoOnFirstGun = 30;
 
-    private static UpgradeManager? instance;
-
     /// <summary>Authored, in unlock order; entry i has id i.</summary>
     public List<GunData> GunDatas = new();
 
     public List<HealthUpgradeData> HarderHealthUpgradeData = new();
     public List<HealthUpgradeData> DefaultHealthUpgradeData = new();
 
-    public static UpgradeManager? Instance => IsNull(instance) ? null : instance;
+    public static UpgradeManager? Instance => SceneInstances.Get<UpgradeManager>();
 
     /// <summary>The active health table, chosen once per load of the game scene.</summary>
     public List<HealthUpgradeData> HealthUpgradeDatas { get; set; } = new();
@@ -30,7 +28,7 @@ public sealed class UpgradeManager : Component
 
     protected override void OnCreate()
     {
-        if (!SceneInstances.Register(ref instance, this, SceneInstances.Duplicate.RemoveObject)) return;
+        if (!SceneInstances.Register(this, SceneInstances.Duplicate.RemoveObject)) return;
         HealthUpgradeDatas = RemoteData.IS_HARDER ? HarderHealthUpgradeData : DefaultHealthUpgradeData;
     }
 

@@ -123,7 +123,7 @@ public sealed class NavmeshSamplingTests : IDisposable
     [Fact]
     public void A_point_is_found_near_a_centre_on_the_ground()
     {
-        QuorsksUtility.Random = new Random(7);
+        host.Runtime.Reseed(7);
         NavigationWorld.Current.Build(new Vector3(-20, 0, -20), new Vector2(40, 40));
         var centre = new Vector3(3, 0, 4);
         for (var i = 0; i < 20; i++)

@@ -58,6 +58,26 @@ public sealed class PoolTests : IDisposable
     }
 
     [Fact]
+    public void Taking_a_coin_from_its_pool_and_returning_it_allocates_nothing()
+    {
+        var parent = new GameObject("pool").Transform;
+        var pool = new ObjectPool(2, Stackfort.Game.Content.GoldLooks.Coin, parent);
+        void TakeAndReturn()
+        {
+            var coin = pool.GetFromThePool();
+            pool.ResendToPool(coin);
+        }
+        for (var i = 0; i < 100; i++) TakeAndReturn(); // lists and queues reach their size
+        host.RunFrame();
+
+        const int calls = 1000;
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < calls; i++) TakeAndReturn();
+        // Below a byte a call: the runtime's own one-off work (tiered compiling) may land here, an object per call cannot.
+        Assert.InRange(GC.GetAllocatedBytesForCurrentThread() - before, 0, calls - 1);
+    }
+
+    [Fact]
     public void The_object_pool_hands_out_the_oldest_idle_copy_first()
     {
         var pool = new ObjectPool(3, Counted("Coin"), null);

@@ -78,6 +78,12 @@ public sealed class ToolkitTests
     }
 
     [Theory]
+    [InlineData("Icons/timber")]
+    [InlineData(null)]
+    public void A_sprite_made_from_a_texture_is_the_whole_texture_by_its_name(string? texture) =>
+        Assert.Equal(texture, TextureManager.CreateSprite(texture));
+
+    [Theory]
     [InlineData(1f, 1f, true, false, false)]
     [InlineData(-3f, -3f, true, false, false)]
     [InlineData(1f, 2f, false, false, true)]

@@ -150,6 +150,23 @@ public sealed class FrameHostServiceTests : IDisposable
         Assert.False(completed);
     }
 
+    public static TheoryData<string> StartsWithoutCompletion => new() { "service", "host component" };
+
+    [Theory]
+    [MemberData(nameof(StartsWithoutCompletion))]
+    public void Stopping_a_routine_without_a_completion_stops_it_however_it_was_started_on_the_host(string startedBy)
+    {
+        var routine = Frames(5);
+        if (startedBy == "service") host.StartTimedRoutine(routine);
+        else host.HostObject!.StartRoutine(routine);
+        RunFrame();
+
+        host.StopTimedRoutine(routine);
+        scope.Host.RunFrames(6);
+
+        Assert.Equal(["step 0", "step 1"], journal);
+    }
+
     [Fact]
     public void Finished_routines_and_calls_are_let_go()
     {
@@ -161,10 +178,9 @@ public sealed class FrameHostServiceTests : IDisposable
             host.InvokeAfter(() => journal.Add($"call {n}"), 0f);
         }
         scope.Host.RunFrames(2);
-        host.StartTimedRoutine(Frames(1));
 
         Assert.Equal(100, journal.Count(j => j.StartsWith("call", StringComparison.Ordinal)));
-        Assert.InRange(host.HeldCount, 1, 16); // a few finished ones may wait for the next clean-up
+        Assert.Equal(0, host.HeldCount);
 
         var fired = false;
         Action call = () => fired = true;
