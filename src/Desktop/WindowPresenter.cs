@@ -15,6 +15,8 @@ internal sealed unsafe class WindowPresenter : IFramePresenter
     private readonly WindowState window = new();
     private int targetFps = -1;
     private bool attached;
+    private RaylibInputSource? input;
+    private X11PointerTaps? taps;
 
     private WindowPresenter(string? screenshot)
     {
@@ -67,7 +69,8 @@ internal sealed unsafe class WindowPresenter : IFramePresenter
 
     public void Attach()
     {
-        var source = new RaylibInputSource();
+        taps = X11PointerTaps.Open();
+        var source = input = new RaylibInputSource(taps);
         Input.Source = source;
         UiInput.Source = source;
         // A press on the interface must not also start the joystick.
@@ -85,6 +88,10 @@ internal sealed unsafe class WindowPresenter : IFramePresenter
             Raylib.SetTargetFPS(Math.Max(targetFps, 0));
         }
         Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        // The runtime raises its focus and pause events only on a change, so asking every frame is cheap.
+        runtime.SetFocus(Raylib.IsWindowFocused());
+        runtime.SetPaused(Raylib.IsWindowMinimized());
+        input?.BeginFrame();
         return true;
     }
 
@@ -111,6 +118,7 @@ internal sealed unsafe class WindowPresenter : IFramePresenter
             Input.Source = null;
             UiInput.Source = null;
         }
+        taps?.Dispose();
         UiFont.BuiltIn.SetCoverage(null);
         renderer.Dispose();
         fonts.Dispose();

@@ -11,5 +11,6 @@ public static class PlatformState
         Browser.Reset();
         AudioListener.Reset();
         Haptics.Reset();
+        GameAnalytics.Reset();
     }
 }

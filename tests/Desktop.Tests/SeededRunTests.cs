@@ -25,7 +25,7 @@ public sealed class SeededRunTests : IDisposable
         var second = Run("second", seed: 7);
 
         Assert.Contains(first.Analytics, l => l.Contains("\"level_start\"", StringComparison.Ordinal));
-        Assert.Contains(first.Analytics, l => l.StartsWith("[GameAnalytics]", StringComparison.Ordinal));
+        Assert.Contains(first.Analytics, l => l.Contains("\"game_progression\"", StringComparison.Ordinal));
         Assert.Equal(first.Store, second.Store);
         Assert.Equal(first.Analytics, second.Analytics);
     }
@@ -54,13 +54,8 @@ public sealed class SeededRunTests : IDisposable
                      "--fixed-step", "--seed", seed.ToString(System.Globalization.CultureInfo.InvariantCulture), "--data-dir", dir,
                  })
             start.ArgumentList.Add(arg);
-        var printed = new List<string>();
         using var process = new Process { StartInfo = start };
-        process.OutputDataReceived += (_, e) =>
-        {
-            if (e.Data is null) return;
-            lock (printed) printed.Add(e.Data);
-        };
+        process.OutputDataReceived += (_, _) => { };
         process.ErrorDataReceived += (_, _) => { };
         process.Start();
         process.BeginOutputReadLine();
@@ -92,7 +87,6 @@ public sealed class SeededRunTests : IDisposable
                 return node.ToJsonString();
             })
             .ToList();
-        lock (printed) analytics.AddRange(printed.Where(l => l.StartsWith("[GameAnalytics]", StringComparison.Ordinal)));
         return (store, analytics);
     }
 }

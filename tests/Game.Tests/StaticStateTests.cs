@@ -18,7 +18,7 @@ public sealed class StaticStateTests : IDisposable
             [
                 "DataManager.OnGoldChanged", "DataManager.OnGunIdChanged", "DataManager.OnKilledZombieAmount",
                 "DataManager.OnLevelUpdate", "DataManager.OnObjectUnlocked",
-                "GameAnalytics.IsInitialized", "GameServices.Lookup", "MainSceneBuilder.ItemsPerKind",
+                "GameServices.Lookup", "MainSceneBuilder.ItemsPerKind",
                 "RemoteData.applicationVersion", "RemoteDataManager._remoteConfigTaskCompletion", "RemoteDataManager.subscribedTo",
                 "SceneSingleton._isInitialized", "SceneSingleton.isTemporaryInstance", "SceneSingleton.m_Instance",
                 "Slot.Value",

@@ -9,7 +9,7 @@ public sealed class StaticStateTests
     private static readonly string[] Reset =
     [
         "AudioListener.output", "AudioListener.pause", "AudioListener.volume", "Browser.launcher",
-        "Haptics.Enabled", "Haptics.Played", "Haptics.Vibrated", "NativeBridge.MainThreadDispatcher",
+        "GameAnalytics.IsInitialized", "GameAnalytics.events", "Haptics.Enabled", "Haptics.Played", "Haptics.Vibrated", "NativeBridge.MainThreadDispatcher",
     ];
 
     private static readonly string[] Exempt =
@@ -32,6 +32,8 @@ public sealed class StaticStateTests
         Haptics.Enabled = false;
         NativeBridge.MainThreadDispatcher = a => a();
         Browser.Launcher = _ => true;
+        GameAnalytics.Initialize();
+        GameAnalytics.RecordTo(new Stackfort.Platform.Natives.JsonLinesFile(Path.Combine(Path.GetTempPath(), "never-written.jsonl")));
 
         PlatformState.ResetForTests();
 
@@ -40,5 +42,6 @@ public sealed class StaticStateTests
         Assert.True(Haptics.Enabled);
         Assert.Null(NativeBridge.MainThreadDispatcher);
         Assert.Null(Browser.Launcher);
+        Assert.False(GameAnalytics.IsInitialized);
     }
 }

@@ -106,6 +106,34 @@ public sealed class EngineRuntime
     /// <summary>Raised once by <see cref="Shutdown"/>, before any object is destroyed.</summary>
     public event Action? Quitting;
 
+    /// <summary>Whether the host's window has the focus; the host reports changes through <see cref="SetFocus"/>.</summary>
+    public bool HasFocus { get; private set; } = true;
+
+    /// <summary>Whether the host has put the game aside (a minimised window); reported through <see cref="SetPaused"/>.</summary>
+    public bool IsPaused { get; private set; }
+
+    /// <summary>Raised with the new value each time <see cref="HasFocus"/> changes.</summary>
+    public event Action<bool>? FocusChanged;
+
+    /// <summary>Raised with the new value each time <see cref="IsPaused"/> changes.</summary>
+    public event Action<bool>? PauseChanged;
+
+    public void SetFocus(bool hasFocus)
+    {
+        if (HasFocus == hasFocus) return;
+        HasFocus = hasFocus;
+        try { FocusChanged?.Invoke(hasFocus); }
+        catch (Exception e) { EngineLog.Exception(e); }
+    }
+
+    public void SetPaused(bool paused)
+    {
+        if (IsPaused == paused) return;
+        IsPaused = paused;
+        try { PauseChanged?.Invoke(paused); }
+        catch (Exception e) { EngineLog.Exception(e); }
+    }
+
     internal Scene SceneForNewObjects => Scenes.Building ?? Scenes.ActiveScene;
 
     /// <summary>Objects alive now, in creation order.</summary>

@@ -16,7 +16,7 @@ public static class GameState
         Brannock.GameServices.Lookup = null;
         Brannock.RemoteDataManager.ResetForTests();
         Brannock.RemoteData.ResetForTests();
-        Stackfort.Platform.GameAnalytics.ResetForTests();
+        Stackfort.Platform.GameAnalytics.Reset();
         MainSceneBuilder.ItemsPerKind = MainSceneBuilder.DefaultItemsPerKind;
     }
 }

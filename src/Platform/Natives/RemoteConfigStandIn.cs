@@ -29,7 +29,8 @@ public sealed class RemoteConfigStandIn : NativeClassStandIn
     private readonly string resourcesDir;
     private readonly DesktopNativeSettings settings;
     private readonly NativeAnswerScheduler answers;
-    private readonly RemoteConfigInstance instance;
+    private readonly object instanceLock = new();
+    private RemoteConfigInstance? instance;
     private volatile IReadOnlyList<KeyValuePair<string, string>> active = Array.Empty<KeyValuePair<string, string>>();
 
     public RemoteConfigStandIn(string dataDir, string resourcesDir, DesktopNativeSettings settings, NativeAnswerScheduler answers) : base(Name)
@@ -38,7 +39,6 @@ public sealed class RemoteConfigStandIn : NativeClassStandIn
         this.resourcesDir = resourcesDir ?? throw new ArgumentNullException(nameof(resourcesDir));
         this.settings = settings ?? throw new ArgumentNullException(nameof(settings));
         this.answers = answers ?? throw new ArgumentNullException(nameof(answers));
-        instance = new RemoteConfigInstance(this);
     }
 
     /// <summary>How long one fetch over http may take from request to the body's last byte.</summary>
@@ -48,7 +48,18 @@ public sealed class RemoteConfigStandIn : NativeClassStandIn
     public IReadOnlyList<KeyValuePair<string, string>> ActiveValues => active;
 
     public override object? CallStatic(string method, object?[] args) =>
-        method == "getInstance" && args.Length == 0 ? instance : base.CallStatic(method, args);
+        method == "getInstance" && args.Length == 0 ? CurrentInstance() : base.CallStatic(method, args);
+
+    /// <summary>The library's instance; a new one once the last was released, so a restarted service starts afresh.
+    /// The values the last fetch made current stay with the library.</summary>
+    private RemoteConfigInstance CurrentInstance()
+    {
+        lock (instanceLock)
+        {
+            if (instance is null || instance.IsReleased) instance = new RemoteConfigInstance(this);
+            return instance;
+        }
+    }
 
     /// <summary>Reads the values as a fetch does; null, with a warning, when the fetch fails.</summary>
     internal async Task<IReadOnlyList<KeyValuePair<string, string>>?> ReadValues()
@@ -209,7 +220,7 @@ public sealed class RemoteConfigStandIn : NativeClassStandIn
         else listener.Invoke(method);
     }
 
-    /// <summary>The library's single instance.</summary>
+    /// <summary>The library's instance while it is held.</summary>
     private sealed class RemoteConfigInstance : NativeObject
     {
         private readonly RemoteConfigStandIn owner;

@@ -32,6 +32,13 @@ public sealed class LoopbackHttpServer : IDisposable
         await stream.WriteAsync(body, token);
     };
 
+    /// <summary>Answers 200 with a body whose length is not declared: it ends when the connection closes.</summary>
+    public void RespondUnsized(string path, byte[] body) => routes[path] = async (stream, token) =>
+    {
+        await stream.WriteAsync("HTTP/1.1 200 OK\r\nConnection: close\r\n\r\n"u8.ToArray(), token);
+        await stream.WriteAsync(body, token);
+    };
+
     /// <summary>Sends the headers and the first bytes, then goes silent without closing.</summary>
     public void Stall(string path, int declaredLength) => routes[path] = async (stream, token) =>
     {

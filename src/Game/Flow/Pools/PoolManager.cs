@@ -8,7 +8,8 @@ namespace OstrelTools;
 /// </summary>
 public sealed class PoolManager
 {
-    public readonly List<Template> units = new();
+    /// <summary>One slot per pooling entry, empty where the entry has no template, so a kind's value stays its unit index.</summary>
+    public readonly List<Template?> units = new();
     public readonly List<GameObject> objectsInPool = new();
     public Transform? parent;
 
@@ -23,6 +24,7 @@ public sealed class PoolManager
             if (data.ObjectTemplate is null)
             {
                 EngineLog.Error($"The pooling entry of {data.CollectableObjectType} has no template.");
+                units.Add(null);
                 continue;
             }
             units.Add(data.ObjectTemplate);
@@ -57,7 +59,13 @@ public sealed class PoolManager
             EngineLog.Error($"Pool unit {unitIndex} does not exist; there are {units.Count}.");
             return null;
         }
-        var name = units[unitIndex].Name;
+        var template = units[unitIndex];
+        if (template is null)
+        {
+            EngineLog.Error($"Pool unit {unitIndex} has no template.");
+            return null;
+        }
+        var name = template.Name;
         for (var i = 0; i < objectsInPool.Count; i++)
         {
             var candidate = objectsInPool[i];
@@ -68,7 +76,7 @@ public sealed class PoolManager
             candidate.SetActive(true);
             return candidate;
         }
-        var made = EngineObject.Instantiate(units[unitIndex], parent);
+        var made = EngineObject.Instantiate(template, parent);
         made.SetActive(true);
         return made;
     }
@@ -85,8 +93,17 @@ public sealed class PoolManager
             picked.SetActive(true);
             return picked;
         }
-        if (units.Count == 0) return null;
-        var made = EngineObject.Instantiate(units[EngineRuntime.Current.Random.Next(units.Count)]);
+        var filled = 0;
+        foreach (var unit in units) if (unit is not null) filled++;
+        if (filled == 0) return null;
+        var pick = EngineRuntime.Current.Random.Next(filled);
+        Template? chosen = null;
+        foreach (var unit in units)
+        {
+            if (unit is null) continue;
+            if (pick-- == 0) { chosen = unit; break; }
+        }
+        var made = EngineObject.Instantiate(chosen!);
         made.SetActive(true);
         return made;
     }

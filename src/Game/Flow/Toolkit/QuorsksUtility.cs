@@ -11,7 +11,8 @@ public sealed class QuorsksUtility : Component
 
     /// <summary>
     /// A walkable point within 2 x <paramref name="agentHeight"/> of a random point in the sphere of
-    /// <paramref name="radius"/> around <paramref name="centerPos"/>; the centre itself when no try finds one.
+    /// <paramref name="radius"/> around <paramref name="centerPos"/>; when no try finds one, the walkable point
+    /// nearest to the centre, however far; the centre itself only when nothing is walkable.
     /// </summary>
     public static Vector3 GetClosestNavmeshPos(Vector3 centerPos, float radius, float agentHeight)
     {
@@ -19,6 +20,12 @@ public sealed class QuorsksUtility : Component
         {
             var point = centerPos + RandomInsideUnitSphere() * radius;
             if (NavMesh.SamplePosition(point, out var hit, 2f * agentHeight, NavMesh.AllAreas)) return hit.Position;
+        }
+        // The centre may itself be off the grid, so it is no answer while any cell is walkable.
+        if (NavMesh.SamplePosition(centerPos, out var nearest, float.PositiveInfinity, NavMesh.AllAreas))
+        {
+            EngineLog.Warning($"No walkable point lies near {centerPos}; the nearest one, {nearest.Position}, is used.");
+            return nearest.Position;
         }
         EngineLog.Warning($"No walkable point lies near {centerPos}; the centre is used.");
         return centerPos;

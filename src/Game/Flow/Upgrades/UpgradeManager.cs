@@ -29,7 +29,25 @@ public sealed class UpgradeManager : Component
     protected override void OnCreate()
     {
         if (!SceneInstances.Register(this, SceneInstances.Duplicate.RemoveObject)) return;
-        HealthUpgradeDatas = RemoteData.IS_HARDER ? HarderHealthUpgradeData : DefaultHealthUpgradeData;
+        var harder = RemoteData.IS_HARDER;
+        HealthUpgradeDatas = harder ? HarderHealthUpgradeData : DefaultHealthUpgradeData;
+        // A missing entry answers 0, which would start the player with no health; say so at once.
+        foreach (var type in RequiredHealthTypes)
+        {
+            if (!HasHealthEntry(type))
+                EngineLog.Error($"The {(harder ? "harder" : "default")} health table has no {type} entry.");
+        }
+    }
+
+    private static readonly HealthUpgradeType[] RequiredHealthTypes = [HealthUpgradeType.MaxHealth, HealthUpgradeType.Regen];
+
+    private bool HasHealthEntry(HealthUpgradeType type)
+    {
+        foreach (var entry in HealthUpgradeDatas)
+        {
+            if (entry.HealthUpgradeType == type) return true;
+        }
+        return false;
     }
 
     public void HealthDataUpgrade() => OnHealthDataUpgrade?.Invoke();

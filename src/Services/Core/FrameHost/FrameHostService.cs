@@ -126,11 +126,6 @@ public sealed class FrameHostService : CoreService, IFrameHostService
     /// <summary>Routines and delayed calls still held, finished ones not yet dropped included; for tests.</summary>
     internal int HeldCount => routines.Count + delayedCalls.Count;
 
-    /// <summary>Pause and focus come from the host application; the desktop host raises them here.</summary>
-    internal void RaiseApplicationPause(bool paused) => HostObject?.RaiseApplicationPause(paused);
-
-    internal void RaiseApplicationFocus(bool hasFocus) => HostObject?.RaiseApplicationFocus(hasFocus);
-
     private HostFrameObject? Host(string eventName)
     {
         var h = HostObject;

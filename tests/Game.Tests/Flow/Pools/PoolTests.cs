@@ -191,6 +191,24 @@ public sealed class PoolTests : IDisposable
     }
 
     [Fact]
+    public void An_entry_without_a_template_keeps_its_unit_so_later_kinds_keep_theirs()
+    {
+        var manager = new PoolManager();
+        manager.SetUnits(
+        [
+            new() { CollectableObjectType = CollectableObjectType.Timber, ObjectTemplate = Counted("Plank"), InitialSpawnAmount = 1 },
+            new() { CollectableObjectType = CollectableObjectType.Scrap, ObjectTemplate = null, InitialSpawnAmount = 1 },
+            new() { CollectableObjectType = CollectableObjectType.Log, ObjectTemplate = Counted("Log"), InitialSpawnAmount = 1 },
+        ], null);
+        Assert.Contains(host.Lines(LogKind.Error), l => l.Contains("Scrap"));
+
+        Assert.Equal("Log", manager.GetObjectFromPool(2)!.Name);
+        Assert.Null(manager.GetObjectFromPool(1));
+        Assert.Contains(host.Lines(LogKind.Error), l => l.Contains("unit 1 has no template"));
+        Assert.Equal("Plank", manager.GetObjectFromPool(0)!.Name);
+    }
+
+    [Fact]
     public void SetUnits_again_keeps_the_idle_copies()
     {
         var manager = new PoolManager();
