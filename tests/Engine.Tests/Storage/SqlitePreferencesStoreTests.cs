@@ -189,6 +189,17 @@ public sealed class SqlitePreferencesStoreTests : IDisposable
         Assert.Empty(Directory.GetFiles(folder.Path, "*.broken-*"));
     }
 
+    /// <summary>A second connection inside a write transaction: the store's writes fail until it is closed.</summary>
+    private SqliteConnection HoldWriteLock()
+    {
+        var writer = new SqliteConnection($"Data Source={File};Pooling=False");
+        writer.Open();
+        using var begin = writer.CreateCommand();
+        begin.CommandText = "BEGIN IMMEDIATE";
+        begin.ExecuteNonQuery();
+        return writer;
+    }
+
     [Fact]
     public void A_failed_write_keeps_the_values_and_writes_them_once_the_file_accepts_again()
     {
@@ -197,12 +208,8 @@ public sealed class SqlitePreferencesStoreTests : IDisposable
         store.SetInt("Gone", 1);
         store.SetInt("Theirs", 1);
         store.Commit();
-        using (var writer = new SqliteConnection($"Data Source={File};Pooling=False"))
+        using (var writer = HoldWriteLock())
         {
-            writer.Open();
-            using var begin = writer.CreateCommand();
-            begin.CommandText = "BEGIN IMMEDIATE";
-            begin.ExecuteNonQuery();
 
             store.SetInt("Gold", 2);
             store.DeleteKey("Gone");
@@ -236,12 +243,8 @@ public sealed class SqlitePreferencesStoreTests : IDisposable
         using var store = new SqlitePreferencesStore(File, busyTimeoutSeconds: 0, resyncIntervalMs: 0);
         store.SetInt("Gold", 1);
         store.Commit();
-        using (var writer = new SqliteConnection($"Data Source={File};Pooling=False"))
+        using (var writer = HoldWriteLock())
         {
-            writer.Open();
-            using var begin = writer.CreateCommand();
-            begin.CommandText = "BEGIN IMMEDIATE";
-            begin.ExecuteNonQuery();
 
             store.SetInt("Gold", 2);
             store.Commit();
