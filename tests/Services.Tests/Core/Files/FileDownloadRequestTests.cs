@@ -154,7 +154,8 @@ public sealed class FileDownloadRequestTests : IDisposable
 
         download.StartDownload();
         var deadline = DateTime.UtcNow.AddSeconds(20);
-        while (!download.Completed && DateTime.UtcNow < deadline) await Task.Delay(5);
+        // The worker marks the download completed before it queues the events, so wait for both.
+        while (!(download.Completed && ThreadUtility.HasAwaitingCallbacks) && DateTime.UtcNow < deadline) await Task.Delay(5);
         Assert.True(download.Completed);
         Assert.False(executed);
 
