@@ -182,6 +182,12 @@ public sealed class FrameHostServiceTests : IDisposable
         Assert.Equal(100, journal.Count(j => j.StartsWith("call", StringComparison.Ordinal)));
         Assert.Equal(0, host.HeldCount);
 
+        // Routines stopped behind the service's back leave entries that the next starts clear away.
+        for (var i = 0; i < 20; i++) host.StartTimedRoutine(Frames(5), _ => { });
+        host.HostObject!.StopAllRoutines();
+        host.StartTimedRoutine(Frames(5), _ => { });
+        Assert.Equal(1, host.HeldCount);
+
         var fired = false;
         Action call = () => fired = true;
         host.InvokeAfter(call, 0f);
