@@ -182,7 +182,7 @@ public sealed class ActorManager : Component
     {
         if (zombie is null) return;
         zombie.GameObject.Name = ZombieName(number);
-        var r = RandomInsideUnitSphere();
+        var r = QuorsksUtility.RandomInsideUnitSphere();
         var forward = isAttackingBase ? BaseAttackerOffset * Vector3.UnitZ : Vector3.Zero;
         var around = new Vector3(center.X + r.X * 3f + forward.X, 0f, center.Z + r.Z * 3f + forward.Z);
         zombie.Transform.Position = QuorsksUtility.GetClosestNavmeshPos(around, 3f, 3f);
@@ -205,16 +205,6 @@ public sealed class ActorManager : Component
     }
 
     private static string ZombieName(int number) => number < Names.Length ? Names[number] : "Zombie_" + number;
-
-    private static Vector3 RandomInsideUnitSphere()
-    {
-        var random = EngineRuntime.Current.Random;
-        while (true)
-        {
-            var v = new Vector3(random.NextSingle() * 2f - 1f, random.NextSingle() * 2f - 1f, random.NextSingle() * 2f - 1f);
-            if (v.LengthSquared() <= 1f) return v;
-        }
-    }
 
     public AIActor? GetAIFromPool() => Take(aIActorsInPool, AITemplate, initialSpawnAmount);
 

@@ -126,7 +126,7 @@ public sealed class PlayerAttackController : Component
                     IsAttacking = true;
                     PlayerAxeAttack?.Attack(closestAI);
                     isCloseAttack = true;
-                    PlayerShooting?.currentGun3d?.SetActive(false);
+                    PlayerShooting?.currentGun3d?.GameObject.SetActive(false);
                 }
                 else
                 {
@@ -141,7 +141,7 @@ public sealed class PlayerAttackController : Component
         }
         else if (!IsShootAnimActive)
         {
-            if (!shoot) PlayerShooting?.currentGun3d?.SetActive(false);
+            if (!shoot) PlayerShooting?.currentGun3d?.GameObject.SetActive(false);
             Idle();
         }
 
@@ -213,7 +213,7 @@ public sealed class PlayerAttackController : Component
         {
             if (shoot && (!inZone || zombieInZone))
             {
-                gun?.SetActive(true);
+                gun?.GameObject.SetActive(true);
                 playerTool?.AxeTool?.SetActive(false);
                 targetAreaSprite?.SetActive(true);
             }
@@ -226,7 +226,7 @@ public sealed class PlayerAttackController : Component
         var cutting = playerActor?.playerDetectionNPayment?.isCutting ?? false;
         if (!shoot || cutting || (inZone && !zombieInZone))
         {
-            gun?.SetActive(false);
+            gun?.GameObject.SetActive(false);
             playerTool?.AxeTool?.SetActive(true);
             targetAreaSprite?.SetActive(false);
         }
@@ -241,7 +241,7 @@ public sealed class PlayerAttackController : Component
     {
         var shoot = canShoot;
         playerTool?.AxeTool?.SetActive(isAxe || !shoot);
-        PlayerShooting?.currentGun3d?.SetActive(!isAxe && shoot);
+        PlayerShooting?.currentGun3d?.GameObject.SetActive(!isAxe && shoot);
     }
 
     /// <summary>Drops a zombie from the own list, ending the attacks whose range is now empty.</summary>

@@ -53,7 +53,7 @@ public sealed class PlayerAxeAttack : Component
         var ammo = ResourceManager.Instance?.GetResource(CollectableObjectType.Ammo)?.ResourceAmount ?? 0;
         if (gun is not null && (ammo > 0 || GamePlayManager.Instance is { IsInfAmmoRwEnable: true }))
         {
-            gun.SetActive(true);
+            gun.GameObject.SetActive(true);
             playerTool?.AxeTool?.SetActive(false);
         }
         else

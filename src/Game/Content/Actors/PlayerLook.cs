@@ -14,6 +14,7 @@ public static class PlayerLook
     private const float Still = 0.01f;
     // One swing of the axe at a zombie; its hit lands a little past the middle.
     private const float AxeSeconds = 0.8f;
+    private const float ShotSeconds = 0.3f;
     private const float RunFrom = 0.6f;
 
     /// <summary>The player's animator: idle, walk, run, carrying (standing and walking), cut and die.</summary>
@@ -29,6 +30,8 @@ public static class PlayerLook
         c.AddTrigger("Cut");
         c.AddTrigger("Death");
         c.AddTrigger("Revive");
+        c.AddTrigger("ShotTrigger");
+        c.AddFloat("ShootMultiplyer", 1f);
 
         var idle = c.AddState("Idle", 2.4f, true);
         var walk = c.AddState("Walk", 0.9f, true);
@@ -45,6 +48,12 @@ public static class PlayerLook
             new AnimationEvent(0.55f * AxeSeconds, "OnReactBackAIAnimEvent"),
             new AnimationEvent(0.56f * AxeSeconds, "OnSetHaptic"),
             new AnimationEvent(0.85f * AxeSeconds, "OnDeactivateAxeAnimEvent")));
+        // The gun's clips take the place of these two by name (the shooting installs them).
+        c.AddState("GunIdle", new AnimationClip("H_Gun0_Idle_Style", 2.4f, true));
+        var shoot = c.AddState("Shoot", new AnimationClip("H_Shoot_OneShot", ShotSeconds, false,
+            new AnimationEvent(0f, "SetShootActive") { IntParameter = 1 },
+            new AnimationEvent(0.3f * ShotSeconds, "OnShootBulletEvent"),
+            new AnimationEvent(0.95f * ShotSeconds, "SetShootActive") { IntParameter = 0 }));
         c.DefaultState = idle;
 
         // Locomotion: each state is entered under its own conditions, which exclude one another.
@@ -60,6 +69,8 @@ public static class PlayerLook
         {
             c.AddTransition(from.State, cut).WhenTrigger("Cut");
             c.AddTransition(from.State, axe).WhenBool("IsAttacking", true).WhenBool("isCloseAttack", true);
+            c.AddTransition(from.State, shoot).WhenTrigger("ShotTrigger");
+            from.When(c.AddTransition(shoot, from.State).AfterExitTime(1f));
             from.When(c.AddTransition(axe, from.State).WhenBool("IsAttacking", false));
             from.When(c.AddTransition(axe, from.State).WhenBool("isCloseAttack", false));
             foreach (var to in moves)
@@ -103,6 +114,7 @@ public static class PlayerLook
             tool.AxeTool = Axe(hand.Transform);
             tool.WrenchTool = Wrench(hand.Transform);
             tool.SickleTool = Sickle(hand.Transform);
+            var guns = Guns(hand.Transform);
             var cutter = model.AddComponent<PlayerCutter>();
             cutter.anim = animator;
             cutter.ToolObj = hand;
@@ -132,7 +144,7 @@ public static class PlayerLook
             around.IsTrigger = true;
             around.Radius = 4f;
             around.Center = new Vector3(0f, 0.6f, 0f);
-            combat.AddComponent<PlayerShooting>();
+            combat.AddComponent<PlayerShooting>().Gun3Ds = guns;
             combat.AddComponent<PlayerAxeAttack>();
             var targets = Child(combat.Transform, "TargetArea", Vector3.Zero);
             var targetReach = targets.AddComponent<SphereCollider>();
@@ -187,6 +199,28 @@ public static class PlayerLook
         trail.StartColor = new Color(1f, 1f, 1f, 0.8f);
         trail.EndColor = new Color(0.7f, 0.85f, 1f, 0f);
         return axe;
+    }
+
+    /// <summary>The gun models in gun order: pistol, uzi, shotgun, crossbow; each fires from its muzzle.</summary>
+    private static List<Gun3DInfo> Guns(Transform hand)
+    {
+        var list = new List<Gun3DInfo>();
+        (string Name, float Length, Material Body)[] guns =
+        [
+            ("Pistol", 0.35f, Palette.ScrapGrey), ("Uzi", 0.45f, Palette.ScrapDark), ("Shotgun", 0.8f, Palette.Wood), ("Crossbow", 0.6f, Palette.Wood),
+        ];
+        foreach (var (name, length, body) in guns)
+        {
+            var gun = Child(hand, name, Vector3.Zero);
+            Shapes.Add(gun.Transform, "Body", ShapeKind.Box, new Vector3(0.08f, 0.12f, length), body, new Vector3(0f, 0.1f, length / 2f));
+            Shapes.Add(gun.Transform, "Grip", ShapeKind.Box, new Vector3(0.06f, 0.16f, 0.08f), Palette.Tire, new Vector3(0f, 0f, 0.05f));
+            if (name == "Crossbow") Shapes.Add(gun.Transform, "Limbs", ShapeKind.Box, new Vector3(0.6f, 0.04f, 0.05f), Palette.Wood, new Vector3(0f, 0.12f, length - 0.05f));
+            var info = gun.AddComponent<Gun3DInfo>();
+            info.FirePoint = Child(gun.Transform, "FirePoint", new Vector3(0f, 0.1f, length + 0.05f)).Transform;
+            gun.SetActive(false);
+            list.Add(info);
+        }
+        return list;
     }
 
     private static GameObject Wrench(Transform hand)

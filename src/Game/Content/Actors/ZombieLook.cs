@@ -47,6 +47,7 @@ public static class ZombieLook
 
     private static Template Make(string name, bool isBoss, float scale, Color skin, Color shirt, Color trousers) => new(name, g =>
     {
+        g.Tag = Bullet.AITag;
         var agent = g.AddComponent<NavMeshAgent>();
         agent.Radius = 0.4f * scale;
         agent.Height = 2f * scale;

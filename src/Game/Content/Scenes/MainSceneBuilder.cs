@@ -16,6 +16,8 @@ public static class MainSceneBuilder
 
     public const int DefaultZombiesPerBatch = 120;
 
+    private const int BulletsPerBatch = 60;
+
     /// <summary>Normal zombies pooled in advance (the boss pool is a tenth and one); tests build lighter scenes.</summary>
     public static int ZombiesPerBatch { get; set; } = DefaultZombiesPerBatch;
 
@@ -95,6 +97,13 @@ public static class MainSceneBuilder
             var gold = g.AddComponent<ResourceObjectPooling>();
             gold.gold = GoldLooks.Coin;
             gold.goldIcon = GoldLooks.Icon;
+        });
+        Spawn("BulletObjectPolling", g =>
+        {
+            var bullets = g.AddComponent<BulletObjectPolling>();
+            bullets.initialSpawnAmount = BulletsPerBatch;
+            bullets.BulletTemplate = BulletLooks.Bullet;
+            bullets.ArrowTemplate = BulletLooks.Arrow;
         });
         Spawn("UIManager", g =>
         {
