@@ -117,7 +117,8 @@ public static class PlayerLook
             var guns = Guns(hand.Transform);
             var cutter = model.AddComponent<PlayerCutter>();
             cutter.anim = animator;
-            cutter.ToolObj = hand;
+            // The hand holds every tool and gun: the cutter's own model is the axe.
+            cutter.ToolObj = tool.AxeTool;
             cutter.AxeTrail = tool.AxeTool.GetComponentInChildren<TrailRenderer>(includeInactive: true);
             model.AddComponent<PlayerAnimatorController>();
 
@@ -172,6 +173,7 @@ public static class PlayerLook
 
             var actor = g.AddComponent<PlayerActor>();
             actor.CharacterGFX = model;
+            (actor.CanvasObj, actor.FillImage) = ReloadRing(g.Transform);
             actor.HealtBarPoint = Child(g.Transform, "HealthBarPoint", new Vector3(0f, 2.3f, 0f)).Transform;
             made = actor;
         });
@@ -199,6 +201,30 @@ public static class PlayerLook
         trail.StartColor = new Color(1f, 1f, 1f, 0.8f);
         trail.EndColor = new Color(0.7f, 0.85f, 1f, 0f);
         return axe;
+    }
+
+    /// <summary>The reload ring over the player's head: a world canvas with a radial fill.</summary>
+    private static (GameObject, Image) ReloadRing(Transform player)
+    {
+        var go = Child(player, "ReloadCanvas", new Vector3(0f, 2.6f, 0f));
+        go.Transform.LocalScale = new Vector3(0.01f);
+        go.Transform.Rotation = Mathf.Euler(42f, 34f, 0f);
+        var canvas = go.AddComponent<Canvas>();
+        canvas.RenderMode = CanvasRenderMode.WorldSpace;
+        canvas.RectTransform.SizeDelta = new Vector2(80f, 80f);
+        var back = Child(go.Transform, "Back", Vector3.Zero).AddComponent<Image>();
+        back.Sprite = "circle";
+        back.Color = new Color(0f, 0f, 0f, 0.45f);
+        back.RectTransform.SizeDelta = new Vector2(70f, 70f);
+        var fill = Child(go.Transform, "Fill", Vector3.Zero).AddComponent<Image>();
+        fill.Sprite = "circle";
+        fill.Color = Color.FromHex("#FFD24A");
+        fill.RectTransform.SizeDelta = new Vector2(70f, 70f);
+        fill.Type = ImageType.Filled;
+        fill.FillMethod = FillMethod.Radial360;
+        fill.FillAmount = 0f;
+        go.SetActive(false);
+        return (go, fill);
     }
 
     /// <summary>The gun models in gun order: pistol, uzi, shotgun, crossbow; each fires from its muzzle.</summary>
