@@ -49,17 +49,17 @@ internal static class PaymentAreaLook
 
     private static void Mark(Transform area)
     {
-        Shapes.Add(area, "Mark", ShapeKind.Box, new Vector3(2.4f, 0.03f, 2.4f), Palette.AreaMark, new Vector3(0f, 0.03f, 0f));
-        Shapes.Add(area, "EdgeN", ShapeKind.Box, new Vector3(2.5f, 0.05f, 0.12f), Palette.AreaEdge, new Vector3(0f, 0.04f, 1.2f));
-        Shapes.Add(area, "EdgeS", ShapeKind.Box, new Vector3(2.5f, 0.05f, 0.12f), Palette.AreaEdge, new Vector3(0f, 0.04f, -1.2f));
-        Shapes.Add(area, "EdgeE", ShapeKind.Box, new Vector3(0.12f, 0.05f, 2.5f), Palette.AreaEdge, new Vector3(1.2f, 0.04f, 0f));
-        Shapes.Add(area, "EdgeW", ShapeKind.Box, new Vector3(0.12f, 0.05f, 2.5f), Palette.AreaEdge, new Vector3(-1.2f, 0.04f, 0f));
+        Shapes.Add(area, "Mark", ShapeKind.Box, new Vector3(2.4f, 0.03f, 2.4f), Palette.AreaMark, new Vector3(0f, 0.12f, 0f));
+        Shapes.Add(area, "EdgeN", ShapeKind.Box, new Vector3(2.5f, 0.05f, 0.12f), Palette.AreaEdge, new Vector3(0f, 0.13f, 1.2f));
+        Shapes.Add(area, "EdgeS", ShapeKind.Box, new Vector3(2.5f, 0.05f, 0.12f), Palette.AreaEdge, new Vector3(0f, 0.13f, -1.2f));
+        Shapes.Add(area, "EdgeE", ShapeKind.Box, new Vector3(0.12f, 0.05f, 2.5f), Palette.AreaEdge, new Vector3(1.2f, 0.13f, 0f));
+        Shapes.Add(area, "EdgeW", ShapeKind.Box, new Vector3(0.12f, 0.05f, 2.5f), Palette.AreaEdge, new Vector3(-1.2f, 0.13f, 0f));
     }
 
     private static void Bubble(UnlockableControlBase area, Transform parent)
     {
         // The area scales its canvas to the crossed camera's size at its start step; the holder sets the bubble's size in the world.
-        var holder = Shapes.Group(parent, "PriceBubbleHolder", new Vector3(0f, 2.4f, 0f), scale: 0.45f);
+        var holder = Shapes.Group(parent, "PriceBubbleHolder", new Vector3(0f, 3.2f, 0f), scale: 0.45f);
         holder.Transform.LocalEulerAngles = FacingCamera;
         var canvasObject = new GameObject("PriceBubble");
         canvasObject.Transform.SetParent(holder.Transform, worldPositionStays: false);
