@@ -36,6 +36,8 @@ public sealed class ActorManager : Component
     public readonly List<AIActor> aIActorsInPool = new();
     public readonly List<AIActor> aIBossActorsInPool = new();
     public readonly List<AIActor> CurrentZombieList = new();
+    /// <summary>Walls knocked down and not yet rebuilt; the knock-down fills it (not built yet: walls and gates).</summary>
+    public readonly List<UnlockableObjectBase> DestroyedWallList = new();
     public Vector3 WallAttackPos;
 
     public event Action? OnAllActorMovementEnable;

@@ -32,6 +32,7 @@ public static class MapTemplates
                 ZoneContent.Table("Valley_Zone0", ZoneContent.Normal(4, 2, 30, 1)),
                 ZoneContent.Table("Valley_Zone1", ZoneContent.Normal(5, 3, 40, 2), ZoneContent.Boss(1, 6, 150, 5)),
             ]);
+        BaseBuildings.Build(t, 0, "Map1_Valley", BaseBuildings.Valley, new Vector3(0f, 0f, -0.2f));
         b.Navigation(map);
     });
 
@@ -67,6 +68,7 @@ public static class MapTemplates
                 ZoneContent.Table("Canyon_Zone1", ZoneContent.Normal(6, 4, 50, 2), ZoneContent.Boss(1, 8, 200, 6)),
                 ZoneContent.Table("Canyon_Zone2", ZoneContent.Normal(7, 5, 60, 3), ZoneContent.Boss(2, 10, 260, 8)),
             ]);
+        BaseBuildings.Build(t, 1, "Map2_Canyon", BaseBuildings.Canyon, new Vector3(0f, 0f, -4.4f));
         b.Navigation(map);
     });
 
