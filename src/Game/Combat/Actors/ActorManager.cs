@@ -287,11 +287,7 @@ public sealed class ActorManager : Component
     }
 
     /// <summary>Whether any wall of the map is still to be built.</summary>
-    internal static bool IsThereLockedWall()
-    {
-        // Not built yet: the building manager's wall query (walls and gates); a map without walls has none locked.
-        return false;
-    }
+    internal static bool IsThereLockedWall() => UnlockableObjectManager.Instance?.IsThereLockedWall() ?? false;
 
     /// <summary>Picks a random attackable wall as the wave's target.</summary>
     public void FindWall()
