@@ -23,7 +23,13 @@ public static class MapTemplates
         Shapes.Add(pond.Transform, "Water", ShapeKind.Cylinder, new Vector3(10f, 0.04f, 7f), Palette.Water, new Vector3(0f, 0.02f, 0f));
         b.Obstacles.Add(NavStaticObstacle.Circle(new Vector3(-26f, 0f, -20f), 4f));
         ZoneContent.SafeZone(t, Vector3.Zero, 18f);
+        var valleyGates = GameAssets.Buildings("Map1_Valley");
         ZoneContent.Zones(t,
+            [
+                new(Vector3.Zero, [], new Vector3(-30f, 0f, 24f), new Vector3(30f, 0f, 24f)),
+                new(new Vector3(0f, 0f, 22f), ["Grove"], new Vector3(-44f, 0f, 44f), new Vector3(44f, 0f, 44f)),
+            ],
+            i => valleyGates["Map1_ZoneGate" + i],
             [
                 [new Vector3(20f, 0f, -22f), new Vector3(-22f, 0f, 0f)],
                 [new Vector3(32f, 0f, 26f), new Vector3(-34f, 0f, -36f), new Vector3(10f, 0f, 38f)],
@@ -57,7 +63,14 @@ public static class MapTemplates
             b.Obstacles.Add(NavStaticObstacle.Box(new Vector3(x, 2.5f, 47f), new Vector3(16f, 5f, 6f), yaw));
         }
         ZoneContent.SafeZone(t, new Vector3(0f, 0f, -6f), 20f);
+        var canyonGates = GameAssets.Buildings("Map2_Canyon");
         ZoneContent.Zones(t,
+            [
+                new(new Vector3(0f, 0f, -6f), [], new Vector3(-30f, 0f, 12f), new Vector3(30f, 0f, 12f)),
+                new(new Vector3(-4f, 0f, 14f), ["EastTrees"], new Vector3(-45f, 0f, 32f), new Vector3(45f, 0f, 32f)),
+                new(new Vector3(-6f, 0f, 34f), [], new Vector3(-45f, 0f, 43f), new Vector3(45f, 0f, 43f)),
+            ],
+            i => canyonGates["Map2_ZoneGate" + i],
             [
                 [new Vector3(-22f, 0f, -32f), new Vector3(12f, 0f, 14f)],
                 [new Vector3(-36f, 0f, 24f), new Vector3(40f, 0f, -40f)],
