@@ -12,9 +12,9 @@ internal static class ResourcePanelLook
     {
         var rect = g.AddComponent<RectTransform>();
         rect.SizeDelta = new Vector2(118f, 48f);
-        var back = Sprite(g.Transform, "Back", "panel", new Color(0f, 0f, 0f, 0.45f));
+        var back = UiLooks.Image(g.Transform, "Back", "panel", new Color(0f, 0f, 0f, 0.45f));
         back.RectTransform.Stretch(0f);
-        var icon = Sprite(g.Transform, "Icon", null, Color.White);
+        var icon = UiLooks.Image(g.Transform, "Icon", null, Color.White);
         icon.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(26f, 0f), new Vector2(40f, 40f));
         icon.PreserveAspect = true;
         var amount = Label(g.Transform, "Amount", 28f, Color.White, TextAnchor.MiddleLeft);
@@ -69,9 +69,9 @@ internal static class ResourcePanelLook
         goldObject.Transform.SetParent(panel.Transform, worldPositionStays: false);
         var goldRect = goldObject.AddComponent<RectTransform>();
         goldRect.Place(new Vector2(1f, 1f), new Vector2(-100f, -40f), new Vector2(150f, 48f));
-        var back = Sprite(goldObject.Transform, "Back", "panel", new Color(0f, 0f, 0f, 0.45f));
+        var back = UiLooks.Image(goldObject.Transform, "Back", "panel", new Color(0f, 0f, 0f, 0.45f));
         back.RectTransform.Stretch(0f);
-        var icon = Sprite(goldObject.Transform, "Icon", "Icons/gold", Color.White);
+        var icon = UiLooks.Image(goldObject.Transform, "Icon", "Icons/gold", Color.White);
         icon.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(26f, 0f), new Vector2(40f, 40f));
         var text = Label(goldObject.Transform, "Gold", 28f, Amber, TextAnchor.MiddleLeft);
         text.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(100f, 0f), new Vector2(96f, 40f));
@@ -83,28 +83,10 @@ internal static class ResourcePanelLook
         panel.GoldUI = gold;
     }
 
-    private static Image Sprite(Transform parent, string name, string? sprite, Color color)
-    {
-        var go = new GameObject(name);
-        go.Transform.SetParent(parent, worldPositionStays: false);
-        var image = go.AddComponent<Image>();
-        image.Sprite = sprite;
-        image.Color = color;
-        image.RaycastTarget = false;
-        return image;
-    }
-
     private static TextLabel Label(Transform parent, string name, float size, Color color, TextAnchor alignment)
     {
-        var go = new GameObject(name);
-        go.Transform.SetParent(parent, worldPositionStays: false);
-        var label = go.AddComponent<TextLabel>();
-        label.FontSize = size;
-        label.Color = color;
-        label.Alignment = alignment;
+        var label = UiLooks.Text(parent, name, string.Empty, size, color, alignment);
         label.OutlineWidth = 0.3f;
-        label.Wrap = false;
-        label.RaycastTarget = false;
         return label;
     }
 }

@@ -81,7 +81,8 @@ public static class MapTemplates
                 ZoneContent.Table("Canyon_Zone1", ZoneContent.Normal(6, 4, 50, 2), ZoneContent.Boss(1, 8, 200, 6)),
                 ZoneContent.Table("Canyon_Zone2", ZoneContent.Normal(7, 5, 60, 3), ZoneContent.Boss(2, 10, 260, 8)),
             ]);
-        BaseBuildings.Build(t, 1, "Map2_Canyon", BaseBuildings.Canyon, new Vector3(0f, 0f, -4.4f));
+        // Beside the door: in front of it the area would reach the player's start.
+        BaseBuildings.Build(t, 1, "Map2_Canyon", BaseBuildings.Canyon, new Vector3(3f, 0f, -4.8f));
         b.Navigation(map);
     });
 
