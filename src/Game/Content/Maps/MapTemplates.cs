@@ -9,7 +9,7 @@ public static class MapTemplates
     /// <summary>The green valley: the base in the middle, the forest to the north-west, scrap to the east, cotton to the south.</summary>
     public static readonly Template Valley = new("Map1_Valley", map =>
     {
-        map.AddComponent<Level>();
+        map.AddComponent<Level>().FirstResourcePoint = Shapes.Group(map.Transform, "FirstResourcePoint", new Vector3(-4f, 0f, 13f)).Transform;
         var b = new MapBuilder(seed: 101);
         var t = map.Transform;
         b.Ground(t, 90f, Palette.Grass, Palette.GrassDark);
@@ -45,7 +45,7 @@ public static class MapTemplates
     /// <summary>The red canyon: autumn trees along the cliffs, a large scrap field, cotton in the north.</summary>
     public static readonly Template Canyon = new("Map2_Canyon", map =>
     {
-        map.AddComponent<Level>();
+        map.AddComponent<Level>().FirstResourcePoint = Shapes.Group(map.Transform, "FirstResourcePoint", new Vector3(-4f, 0f, 8f)).Transform;
         var b = new MapBuilder(seed: 202);
         var t = map.Transform;
         b.Ground(t, 100f, Palette.Canyon, Palette.CanyonDark);
