@@ -16,6 +16,7 @@ public static class AdsState
         BannerController.supportedBannerSize = default;
         InterstitialController.controller = null;
         RewardedController.controller = null;
+        Tessaly.CrossPromo.Kelpo.KelpoWaterfallSource.RetryDelay = Tessaly.CrossPromo.Kelpo.KelpoWaterfallSource.DefaultRetryDelay;
         AnalyticsTracker.Probe = AnalyticsTracker.InternetProbe;
         AnalyticsTracker.ConnectivityProbeAddress = AnalyticsTracker.DefaultConnectivityProbeAddress;
         AdvertisingIdentifierStatusProvider.AnswerTimeout = AdvertisingIdentifierStatusProvider.DefaultAnswerTimeout;
