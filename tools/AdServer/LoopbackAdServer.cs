@@ -81,7 +81,10 @@ public sealed class LoopbackAdServer : IAsyncDisposable
     /// <summary>Sample creatives for trying the game by hand: an interstitial, a rewarded video and a banner, with their images.</summary>
     public void AddSamples()
     {
-        AddFile("host.html", Encoding.UTF8.GetBytes("<html><body><img src=\"$asset_path_0$\"></body></html>"), "text/html");
+        var host = Encoding.UTF8.GetBytes("<html><body><img src=\"$asset_path_0$\"></body></html>");
+        AddFile("host.html", host, "text/html");
+        // The game's banners name this page as their host when it is pointed at this server.
+        AddFile("banner.html", host, "text/html");
         AddFile("interstitial.png", SampleImages.Poster(960, 540, 0), "image/png");
         AddFile("rewarded.png", SampleImages.Poster(960, 540, 1), "image/png");
         AddFile("banner.png", SampleImages.Strip(640, 100), "image/png");

@@ -5,15 +5,14 @@ public static class SampleImages
 {
     public static byte[] Poster(int width, int height, int theme) => PngWriter.Encode(width, height, (x, y) =>
     {
+        if (x < 12 || y < 12 || x >= width - 12 || y >= height - 12) return (255, 255, 255);
         var t = (float)y / height;
         var (top, bottom) = theme == 0 ? ((40, 90, 170), (250, 160, 70)) : ((30, 120, 70), (230, 220, 120));
         var sky = Mix(top, bottom, t);
         float dx = x - width * 0.72f, dy = y - height * 0.35f;
         if (dx * dx + dy * dy < height * height * 0.02f) return (255, 230, 120);
         var hill = height * (0.72f + 0.08f * MathF.Sin(x * 0.012f + theme));
-        if (y > hill) return Mix((40, 70, 40), (20, 40, 25), (y - hill) / (height - hill + 1f));
-        var frame = x < 12 || y < 12 || x >= width - 12 || y >= height - 12;
-        return frame ? ((byte)255, (byte)255, (byte)255) : sky;
+        return y > hill ? Mix((40, 70, 40), (20, 40, 25), (y - hill) / (height - hill + 1f)) : sky;
     });
 
     public static byte[] Strip(int width, int height) => PngWriter.Encode(width, height, (x, y) =>
