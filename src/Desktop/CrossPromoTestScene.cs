@@ -1,4 +1,3 @@
-using System.Numerics;
 using Stackfort.Desktop.Rendering;
 using Stackfort.Engine;
 using Tessaly;
@@ -16,26 +15,9 @@ internal static class CrossPromoTestScene
     public const string Name = "CrossPromoTest";
     public const float InterstitialSeconds = 3f;
 
-    public static void Build(int seed)
-    {
-        var camera = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
-        camera.AddComponent<Camera>().FieldOfView = 55f;
-        camera.Transform.Position = new Vector3(0f, 6f, -10f);
-        camera.Transform.LookAt(new Vector3(0f, 0.5f, 1f));
-        var sun = new GameObject("Sun");
-        sun.AddComponent<DirectionalLight>().Intensity = 0.85f;
-        sun.Transform.EulerAngles = new Vector3(50f, -35f, 0f);
-        var ground = new GameObject("Ground");
-        ground.AddComponent<ShapeRenderer>().Set(ShapeKind.Plane, new Vector3(20f, 1f, 16f), Color.FromHex("#6FA35A"));
-        var crate = new GameObject("Crate");
-        crate.Transform.Position = new Vector3(0f, 0.6f, 1f);
-        crate.AddComponent<ShapeRenderer>().Set(ShapeKind.Box, new Vector3(1.2f), Color.FromHex("#A0703C"));
-
-        var label = new GameObject("Status").AddComponent<ScreenText>();
-        label.Text = "Cross-promotion test: waiting for the ad server's creatives";
-        label.FontSize = 32f;
-        new GameObject("Cross-promotion Test Driver").AddComponent<Driver>().Status = label;
-    }
+    public static void Build(int seed) =>
+        new GameObject("Cross-promotion Test Driver").AddComponent<Driver>().Status =
+            AdsTestScene.BuildBackdrop("Cross-promotion test: waiting for the ad server's creatives");
 
     private sealed class Driver : Component
     {

@@ -175,45 +175,39 @@ public class CrossPromoService : ICoreService
         try
         {
             GetAdUnitController(adUnit).AdvanceQueue(info.placementIdentifier);
-            foreach (var target in impressionTargets.ToList())
-            {
-                try
-                {
-                    if (await target.ExecuteImpression(adUnit, info)) return;
-                }
-                catch (Exception e)
-                {
-                    Log.WarningFormat("[cp] Error when processing impression.\n{0}", e);
-                }
-            }
-            Log.Warning("[cp] Could not find suitable target for impression!");
         }
         catch (Exception e)
         {
             Log.ErrorFormat("[cp] Unexpected error while processing impression.\n {0}.", e.ToString());
+            return;
         }
+        await Offer(impressionTargets, t => t.ExecuteImpression(adUnit, info), "impression", "impression");
     }
 
-    public async Task ExecuteClickAsync(AdUnit adUnit, DisplayedAdInfo info)
+    public Task ExecuteClickAsync(AdUnit adUnit, DisplayedAdInfo info) =>
+        Offer(clickTargets, t => t.ExecuteClick(adUnit, info), "click", "invoking click");
+
+    /// <summary>Offers the display or tap to each target in priority order until one takes it; a failing target is logged and skipped.</summary>
+    private static async Task Offer<T>(List<T> targets, Func<T, Task<bool>> execute, string what, string suitableFor)
     {
         try
         {
-            foreach (var target in clickTargets.ToList())
+            foreach (var target in targets.ToList())
             {
                 try
                 {
-                    if (await target.ExecuteClick(adUnit, info)) return;
+                    if (await execute(target)) return;
                 }
                 catch (Exception e)
                 {
-                    Log.WarningFormat("[cp] Error when processing click.\n{0}", e);
+                    Log.WarningFormat("[cp] Error when processing " + what + ".\n{0}", e);
                 }
             }
-            Log.Warning("[cp] Could not find suitable target for invoking click!");
+            Log.Warning("[cp] Could not find suitable target for " + suitableFor + "!");
         }
         catch (Exception e)
         {
-            Log.ErrorFormat("[cp] Unexpected error while processing click.\n {0}.", e.ToString());
+            Log.ErrorFormat("[cp] Unexpected error while processing " + what + ".\n {0}.", e.ToString());
         }
     }
 }
