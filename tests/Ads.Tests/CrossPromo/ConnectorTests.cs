@@ -35,6 +35,8 @@ public sealed class ConnectorTests : IAsyncLifetime
     {
         Server.AddCreative(new ServedCreative("interstitial", "com.game.a", "A", "a.png", "host.html"));
         foreach (var status in statuses) Server.QueueStatuses.Enqueue(status);
+        // An answer for another application is still used.
+        Server.AnsweredAppId = "com.other.app";
         core.Start();
         await core.Until("the answer's line", () => core.Scope.Snapshot().Any(l => l.Message.StartsWith(line, StringComparison.Ordinal)));
         if (served) await core.Until("the creative's files", () => core.Service.IsAdAvailable(AdUnit.Interstitial));
@@ -42,6 +44,7 @@ public sealed class ConnectorTests : IAsyncLifetime
         Assert.Equal(requests, Server.QueueBodies.Count);
         Assert.Equal(requests, Lines("Querying " + Server.BaseAddress + "api/queue on attempt ").Count());
         Assert.Equal(served, core.Service.IsAdAvailable(AdUnit.Interstitial));
+        Assert.Equal(served, core.Scope.Warnings.Contains("[kelpo] Queue response has a different app id than queried!. Queried: `com.stackfort.tests` Got: `com.other.app`"));
     }
 
     [Fact]
