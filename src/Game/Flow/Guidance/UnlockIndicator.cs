@@ -21,8 +21,10 @@ public sealed class UnlockIndicator : Component
     public RectTransform? unvisibleIndicator;
     public RectTransform? unvisibleRotatableIndicator;
     public Transform? target;
-    // Not built yet: the exit, helper-worker, soldier and bed slots (mapTransitionArea, narrativeBase, turretAI, bed).
+    public UnlockableObjectBase? unlockableObjectBase;
+    // Not built yet: the map exit, helper-worker and soldier slots (mapTransitionArea, narrativeBase, turretAI).
     public Camera? mainCam;
+    public Bed? bed;
     public bool isTutorialActive;
     public bool isIndicatorOnWall;
     public bool isNextMap;
@@ -38,7 +40,7 @@ public sealed class UnlockIndicator : Component
         set
         {
             Preferences.SetInt(UnlockCountKey, value);
-            // Not built yet: the bed-upgrade check (CheckUpgradeIndicator) needs the bed.
+            if (!isBedUpgradeIndicatorActive) CheckUpgradeIndicator();
         }
     }
 
@@ -51,6 +53,15 @@ public sealed class UnlockIndicator : Component
     {
         this.target = target;
         this.indicatorScale = indicatorScale;
+    }
+
+    /// <summary>Points the arrow at a building.</summary>
+    public void SetTarget(UnlockableObjectBase building)
+    {
+        // Not built yet: ignored while a helper worker waits to be freed (helpers).
+        if (unlockableObjectBase is not null && !IsNull(unlockableObjectBase)) unlockableObjectBase.isIndicatorTarget = false;
+        unlockableObjectBase = building;
+        building.isIndicatorTarget = true;
     }
 
     public void SetActiveIndicators(bool isActive)
@@ -69,8 +80,120 @@ public sealed class UnlockIndicator : Component
             SetIndicator(target.Position);
             return;
         }
-        // Not built yet: the soldier, helper-worker, bed and building targets and the map exit.
-        SetActiveIndicators(false);
+        // Not built yet: the map exit, the soldier and the helper worker come before the bed (map exit, towers, helpers).
+        Vector3 point;
+        if (isBedUpgradeIndicatorActive && bed is not null && !IsNull(bed) && LabelImage(bed) is { } bedLabel)
+        {
+            point = bedLabel.Position;
+        }
+        else if (IsTargetActive() && GroundLabel(unlockableObjectBase!) is { } ground)
+        {
+            point = ground.Transform.Position;
+        }
+        else
+        {
+            return;
+        }
+        markerScale = LabelScale;
+        SetIndicator(point);
+    }
+
+    /// <summary>Whether the building target is still wanted; a bought or missing one makes way for the next.</summary>
+    private bool IsTargetActive()
+    {
+        var building = unlockableObjectBase;
+        if (building is not null && IsNull(building)) building = unlockableObjectBase = null;
+        if (building is not null && building.isIndicatorUpgradeTarget) return true;
+        if (building is not null && IsLocked(building))
+        {
+            if (GroundLabel(building) is not null) return true;
+            SetActiveIndicators(false);
+            return false;
+        }
+        if (!FindTarget()) SetActiveIndicators(false);
+        return false;
+    }
+
+    /// <summary>Picks the next building to point at: the first locked wall of this zone, of zone 0, then this zone's first locked building.</summary>
+    public bool FindTarget()
+    {
+        // Not built yet: the map's exit building and the next zone gate come first (map exit, zones).
+        var manager = UnlockableObjectManager.Instance;
+        var zone = DataManager.ZoneLevel;
+        if (manager is not null)
+        {
+            if (FirstWanted(WallsOf(manager, zone)) is { } wall) return Point(wall);
+            if (FirstWanted(WallsOf(manager, 0)) is { } firstWall) return Point(firstWall);
+            // Not built yet: the zone's own building list (zones); until then the buildings of this zone index.
+            foreach (var building in manager.AllActiveUnlockableBaseList)
+            {
+                if (building.ZoneIndex == zone && IsWanted(building)) return Point(building);
+            }
+        }
+        return false;
+    }
+
+    /// <summary>Once the player has been guided to four buildings, the arrow turns to the bed when its next step can be paid.</summary>
+    public void CheckUpgradeIndicator()
+    {
+        if (UnlockCount < 4) return;
+        var manager = UnlockableObjectManager.Instance;
+        if (manager is null) return;
+        bed = null;
+        foreach (var building in manager.AllUnlockableBaseList)
+        {
+            if (building is Bed found) { bed = found; break; }
+        }
+        if (bed is null) return;
+        var next = bed.ObjectData.PriceOf(bed.ObjectData.Level + 1);
+        var gamePlay = GamePlayManager.Instance;
+        if (next is not null && gamePlay is not null && gamePlay.CheckCollectablesActive(next.PriceInfos) && bed.HasUpgrade())
+        {
+            isBedUpgradeIndicatorActive = true;
+        }
+    }
+
+    private bool Point(UnlockableObjectBase building)
+    {
+        SetTarget(building);
+        return true;
+    }
+
+    private static List<UnlockableObjectBase>? WallsOf(UnlockableObjectManager manager, int zone) =>
+        zone >= 0 && zone < manager.WallDataList.Count ? manager.WallDataList[zone].WallList : null;
+
+    private static UnlockableObjectBase? FirstWanted(List<UnlockableObjectBase>? list)
+    {
+        if (list is null) return null;
+        foreach (var building in list)
+        {
+            if (IsWanted(building)) return building;
+        }
+        return null;
+    }
+
+    // A locked building that offers no payment area now would be kept as the target with the markers hidden,
+    // and the search would never run again: it is passed over.
+    private static bool IsWanted(UnlockableObjectBase building) =>
+        !IsNull(building) && building.GameObject.ActiveInHierarchy && IsLocked(building) && GroundLabel(building) is not null;
+
+    private static bool IsLocked(UnlockableObjectBase building) => !building.ObjectData.IsDefault && building.ObjectData.Level == -1;
+
+    // The remembered area, not the selecting property: that one hides and shows areas on every read.
+    private static GameObject? GroundLabel(UnlockableObjectBase building)
+    {
+        var area = building.unlockableControlBase;
+        if (area is null || IsNull(area) || !area.GameObject.ActiveInHierarchy) return null;
+        var label = area.GroundLabel;
+        return label is null || IsNull(label) ? null : label;
+    }
+
+    private static Transform? LabelImage(UnlockableObjectBase building)
+    {
+        var area = building.unlockableControlBase;
+        if (area is null || IsNull(area) || !area.GameObject.ActiveInHierarchy) return null;
+        var image = area.CurrentLabelImage;
+        return image is null || IsNull(image.GameObject) ? null : image;
     }
 
     /// <summary>Places the marker for a target at <paramref name="world"/>: over it on screen, or at the edge toward it.</summary>
