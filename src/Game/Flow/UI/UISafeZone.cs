@@ -20,7 +20,16 @@ public sealed class UISafeZone : Component
     public void FillSafeBar()
     {
         completions.Clear();
-        // Not built yet: the walls of zones 0..ZoneLevel from UnlockableObjectManager.WallDataList.
+        var manager = UnlockableObjectManager.Instance;
+        if (manager is not null)
+        {
+            // A zone level past the map's wall list would index beyond it: the zones the map lists are all there is.
+            var last = Math.Min(DataManager.ZoneLevel, manager.WallDataList.Count - 1);
+            for (var zone = 0; zone <= last; zone++)
+            {
+                foreach (var wall in manager.WallDataList[zone].WallList) completions.Add(wall.ObjectData.UnlockCompletion);
+            }
+        }
         FillWith(completions);
     }
 

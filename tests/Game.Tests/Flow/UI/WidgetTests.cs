@@ -122,6 +122,35 @@ public sealed class WidgetTests : IDisposable
     }
 
     [Fact]
+    public void The_safe_zone_bar_reads_the_walls_of_every_opened_zone_and_a_zone_level_past_the_list_stops_at_its_end()
+    {
+        DataManager.ZoneLevel = 3;
+        var ui = HudScene.Build();
+        var done = Wall("Done", 1);
+        var half = Wall("Half", 0);
+        var none = Wall("None", -1);
+        EngineObject.Instantiate(new Template("UnlockableObjectManager", g =>
+        {
+            var manager = g.AddComponent<UnlockableObjectManager>();
+            manager.WallDataList.Add(new WallData { WallList = [done, half] });
+            manager.WallDataList.Add(new WallData { WallList = [none] });
+        }));
+        ui.ActivateSafeZone(true);
+        host.RunSeconds(0.6f);
+        Assert.Equal(0.5f, ui.SafeZoneUI!.currentFillAmount);
+        Assert.Equal("50%", ui.SafeZoneUI.PercenatageText!.Value);
+        Assert.Empty(host.Lines(LogKind.Exception));
+    }
+
+    private static UnlockableObjectBase Wall(string name, int level)
+    {
+        var data = Stackfort.Game.Tests.Flow.Buildings.BuildingFixtures.Asset(name, 5, 5);
+        var wall = Stackfort.Game.Tests.Flow.Buildings.BuildingFixtures.Building<UnlockableObjectBase>(data, active: false);
+        data.Level = level;
+        return wall;
+    }
+
+    [Fact]
     public void The_safe_zone_bar_without_walls_stays_as_it_is()
     {
         var ui = HudScene.Build();
