@@ -38,6 +38,7 @@ public sealed class PlayDriver : IDisposable
         host = new GameHost(Step);
         store = Preferences.OpenDefault(DataDir);
         Input.Source = input;
+        UiInput.Source = input;
         beforeStart?.Invoke();
         MainSceneBuilder.ItemsPerKind = itemsPerKind;
         GameBootstrap.RegisterScenes();
@@ -213,6 +214,7 @@ public sealed class PlayDriver : IDisposable
     public void Dispose()
     {
         Input.Source = null;
+        UiInput.Source = null;
         host.Dispose();
         store.Dispose();
         AppFolders.Reset();

@@ -243,6 +243,8 @@ public static class HudLook
         var canvas = CanvasObject(root, "MapTransitionUI", TransitionOrder);
         var fake = Img(canvas.Transform, "FakeLoadingPanel", Shade, null);
         fake.RectTransform.Stretch(0f);
+        // Only a cover: a press on it still reaches the joystick.
+        fake.RaycastTarget = false;
         var real = Img(canvas.Transform, "RealLoadingPanel", Shade, null);
         real.RectTransform.Stretch(0f);
         var caption = Text(real.Transform, "Caption", 40f, Color.White, TextAnchor.MiddleCenter);
