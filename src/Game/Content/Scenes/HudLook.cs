@@ -172,6 +172,7 @@ public static class HudLook
     private static void Row(Transform box, string caption, float y, out Button on, out Button off)
     {
         var label = Text(box, caption, 34f, Ink, TextAnchor.MiddleLeft);
+        label.Value = caption;
         label.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(-120f, y), new Vector2(200f, 60f));
         on = Filled(box, caption + "On", new Vector2(0.5f, 1f), new Vector2(130f, y), new Vector2(160f, 64f), Green, "开");
         off = Filled(box, caption + "Off", new Vector2(0.5f, 1f), new Vector2(130f, y), new Vector2(160f, 64f), Grey, "关");
