@@ -1,14 +1,11 @@
 using System.Numerics;
 using Stackfort.Engine;
-using static Stackfort.Game.Tests.Flow.Buildings.BuildingFixtures;
 
 namespace Stackfort.Game.Tests.Play;
 
 /// <summary>The head-up display's screens and the guidance arrow, played in the real game scene with mouse and keyboard.</summary>
 public sealed class InterfacePlayTests : IDisposable
 {
-    private static readonly Vector3 Field = new(12f, 0f, -14f);
-
     private PlayDriver play = new(itemsPerKind: 8);
 
     public void Dispose()
@@ -140,30 +137,26 @@ public sealed class InterfacePlayTests : IDisposable
     }
 
     [Fact]
-    public void The_arrow_points_at_the_first_locked_building_and_moves_on_to_the_next_after_it_is_paid_for()
+    public void On_a_fresh_first_map_the_arrow_points_at_the_first_locked_wall_and_moves_on_to_the_next_after_it_is_paid_for()
     {
-        // The first map does not place buildings yet: the case places two on it.
-        play.Teleport(Field);
-        UnlockableObjectManager? manager = null;
-        EngineObject.Instantiate(new Template("UnlockableObjectManager", g => manager = g.AddComponent<UnlockableObjectManager>()));
-        var first = Building<UnlockableObjectBase>(Asset("Hut", 2, 4), setUp: b => b.Transform.Position = Field + new Vector3(0f, 0f, 4f));
-        var second = Building<UnlockableObjectBase>(Asset("Shed", 2, 4), setUp: b => b.Transform.Position = Field + new Vector3(-30f, 0f, 20f));
-        manager!.WallDataList.Add(new WallData { WallList = [first, second] });
         play.RunFrames(3);
-
         var indicator = Ui.UnlockIndicator!;
+        var walls = UnlockableObjectManager.Instance!.WallDataList[0].WallList;
+        var first = walls[0];
         Assert.Same(first, indicator.unlockableObjectBase);
-        Assert.True(indicator.visibleIndicator!.GameObject.ActiveSelf);
-
-        ResourceManager.Instance!.GetResource(CollectableObjectType.Log)!.ResourceAmount = 2;
-        play.RunFrame();
-        play.WalkTo(first.Transform.Position, within: 0.4f);
-        play.WaitUntil("the hut to be bought", () => first.ObjectData.Level == 0, 60 * 5);
-        play.WaitUntil("the arrow to turn to the shed", () => indicator.unlockableObjectBase == second);
-        play.RunFrames(2);
-        // The shed is far off to the left of the view: the edge marker and its arrow show.
+        // The wall stands outside the view at the start: the edge marker and its arrow show.
         Assert.True(indicator.unvisibleIndicator!.GameObject.ActiveSelf);
         Assert.True(indicator.unvisibleRotatableIndicator!.GameObject.ActiveSelf);
-        Assert.False(indicator.visibleIndicator.GameObject.ActiveSelf);
+
+        var price = first.ObjectData.PriceOf(0)!;
+        foreach (var entry in price.PriceInfos) ResourceManager.Instance!.GetResource(entry.CollectableObjectType)!.ResourceAmount = entry.Amount;
+        play.RunFrame();
+        play.WalkTo(first.unlockableControlBase!.Transform.Position, within: 0.4f);
+        Assert.True(indicator.visibleIndicator!.GameObject.ActiveSelf, "standing at the wall, the marker is over its label");
+        play.WaitUntil("the wall to be bought", () => first.ObjectData.Level == 0, 60 * 10);
+        play.WaitUntil("the arrow to move on", () => indicator.unlockableObjectBase != first);
+        Assert.Same(walls[1], indicator.unlockableObjectBase);
+        Assert.False(first.isIndicatorTarget);
+        Assert.True(walls[1].isIndicatorTarget);
     }
 }
