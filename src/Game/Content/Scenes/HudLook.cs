@@ -118,7 +118,7 @@ public static class HudLook
         {
             var wing = Img(arrowRoot.Transform, "Wing", Orange, "bar");
             wing.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(side * 7f, -46f), new Vector2(8f, 24f));
-            wing.Transform.LocalEulerAngles = new Vector3(0f, 0f, side * 40f);
+            wing.Transform.LocalEulerAngles = new Vector3(0f, 0f, side * -40f);
             wing.RaycastTarget = false;
         }
 
