@@ -79,26 +79,6 @@ public class HudBench
             input.Press(right ? Key.A : Key.D);
         }
         game.RunFrame();
-        return PainterReads();
-    }
-
-    private float PainterReads()
-    {
-        var sum = 0f;
-        foreach (var g in UiSystem.Current.DrawList)
-        {
-            sum += g.DrawColor.A;
-            if (g is Image img)
-            {
-                var n = img.GetFillGeometry(points, uvs);
-                if (n > 0) sum += points[0].X;
-            }
-            else if (g is TextLabel text)
-            {
-                sum += text.ScreenFontSize + text.ScreenOutlineWidth;
-                for (var i = 0; i < text.LineCount; i++) sum += text.GetLineScreenPosition(i).Y + text.GetLine(i).Length;
-            }
-        }
-        return sum;
+        return UiBench.ReadDrawList(UiSystem.Current, points, uvs);
     }
 }
