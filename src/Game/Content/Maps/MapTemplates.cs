@@ -46,7 +46,8 @@ public static class MapTemplates
             Shapes.Add(t, "Cliff", ShapeKind.Box, new Vector3(16f, b.Range(5f, 9f), 6f), Palette.CanyonDark, new Vector3(x, 2.5f, 47f), new Vector3(0f, yaw, 0f));
             b.Obstacles.Add(NavStaticObstacle.Box(new Vector3(x, 2.5f, 47f), new Vector3(16f, 5f, 6f), yaw));
         }
-        BaseBuildings.Build(t, 1, "Map2_Canyon", BaseBuildings.Canyon, new Vector3(0f, 0f, -4.4f));
+        // Beside the door: in front of it the area would reach the player's start.
+        BaseBuildings.Build(t, 1, "Map2_Canyon", BaseBuildings.Canyon, new Vector3(3f, 0f, -4.8f));
         b.Navigation(map);
     });
 
