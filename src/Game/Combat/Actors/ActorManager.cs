@@ -36,7 +36,7 @@ public sealed class ActorManager : Component
     public readonly List<AIActor> aIActorsInPool = new();
     public readonly List<AIActor> aIBossActorsInPool = new();
     public readonly List<AIActor> CurrentZombieList = new();
-    /// <summary>Walls knocked down and not yet rebuilt; the knock-down fills it (not built yet: walls and gates).</summary>
+    /// <summary>Walls knocked down and not yet rebuilt; the knock-down fills it.</summary>
     public readonly List<UnlockableObjectBase> DestroyedWallList = new();
     public Vector3 WallAttackPos;
 
@@ -289,16 +289,58 @@ public sealed class ActorManager : Component
     /// <summary>Whether any wall of the map is still to be built.</summary>
     internal static bool IsThereLockedWall() => UnlockableObjectManager.Instance?.IsThereLockedWall() ?? false;
 
-    /// <summary>Picks a random attackable wall as the wave's target.</summary>
+    private readonly List<UnlockableObjectBase> wallChoice = new();
+
+    /// <summary>Picks a random attackable wall as the wave's target; without one the target stays where it is.</summary>
     public void FindWall()
     {
-        // Not built yet: the walls of the building manager (walls and gates); the target stays where it is.
+        CollectAttackableWalls();
+        if (wallChoice.Count == 0) return;
+        Target(wallChoice[EngineRuntime.Current.Random.Next(0, wallChoice.Count)]);
     }
 
     /// <summary>The attackable wall nearest a point becomes the wave's target.</summary>
     public void FindClosestWall(Vector3 targetPos)
     {
-        // Not built yet: the walls of the building manager (walls and gates).
+        CollectAttackableWalls();
+        UnlockableObjectBase? best = null;
+        var bestDistance = float.PositiveInfinity;
+        foreach (var wall in wallChoice)
+        {
+            var d = Vector3.DistanceSquared(wall.Transform.Position, targetPos);
+            if (d < bestDistance)
+            {
+                bestDistance = d;
+                best = wall;
+            }
+        }
+        if (best is not null) Target(best);
+    }
+
+    /// <summary>
+    /// Built walls at their first level: a wall above it never falls, and a wave sent at one would stand there
+    /// for good. Gates and locked walls are no targets either.
+    /// </summary>
+    private void CollectAttackableWalls()
+    {
+        wallChoice.Clear();
+        var walls = UnlockableObjectManager.Instance;
+        if (walls is null) return;
+        foreach (var zone in walls.WallDataList)
+        {
+            foreach (var wall in zone.WallList)
+            {
+                if (wall is Gate || !wall.GameObject.ActiveInHierarchy) continue;
+                if (wall.ObjectData.Level == 0) wallChoice.Add(wall);
+            }
+        }
+    }
+
+    private void Target(UnlockableObjectBase wall)
+    {
+        WallAttackPos = wall.Transform.Position;
+        WallControl.isDetectionEnabled = true;
+        UnlockableObjectManager.Instance?.ControlWallCollider(wall);
     }
 
     /// <summary>The living zombie out of the pools nearest to <paramref name="pos"/>.</summary>

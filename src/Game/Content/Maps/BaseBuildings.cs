@@ -84,6 +84,13 @@ internal static class BaseBuildings
         var zone = new WallData();
         zone.WallList.AddRange([built["WallLeft"], built["WallRight"], built["Gate"]]);
         walls.WallDataList.Add(zone);
+        var gate = (Gate)built["Gate"];
+        gate.LeftWall = (Wall)built["WallLeft"];
+        gate.RightWall = (Wall)built["WallRight"];
+        walls.Gate.Add(gate);
+        var ring = buildingsRoot.AddComponent<WallBunch>();
+        ring.WallList.AddRange([gate.LeftWall, gate.RightWall]);
+        ring.Gate = gate;
         MainBuilding(buildingsRoot.Transform, assets[prefix + "MainBuilding"], mainBuildingArea, steps.Length - 1);
 
         for (var i = 0; i < steps.Length; i++)
@@ -116,9 +123,14 @@ internal static class BaseBuildings
     private static UnlockableObjectBase Building(Transform parent, Placement place, UnlockableObjectData data)
     {
         var go = Shapes.Group(parent, place.Key, place.Position, place.Yaw);
-        // Not built yet: the factories' machines, the stores, walls, homes, towers and the exit have their own
-        // components in later work; each stands here as a plain building with its levels.
-        var building = go.AddComponent<UnlockableObjectBase>();
+        // Not built yet: the factories' machines, homes, towers and the exit have their own components in later
+        // work; each stands here as a plain building with its levels.
+        UnlockableObjectBase building = place.Kind switch
+        {
+            BuildingKind.Wall => go.AddComponent<Wall>(),
+            BuildingKind.Gate => go.AddComponent<Gate>(),
+            _ => go.AddComponent<UnlockableObjectBase>(),
+        };
         building.ObjectData = data;
         building.UnlockableObjectName = place.DisplayName;
         building.LevelUpgradeBehaviour = LevelUpgradeBehaviour.PreviousLevelDissappear;
@@ -126,11 +138,22 @@ internal static class BaseBuildings
         for (var k = 0; k < data.UnlockLevelsPriceLists.Count; k++)
         {
             var level = BuildingLooks.Level(go.Transform, place.Kind, k);
+            if (place.Kind is BuildingKind.Wall) WallTrigger(level);
             level.SetActive(false);
             building.Levels.Add(level);
             building.UnlockControlBaseList.Add(PaymentAreaLook.Build<UnlockAreaController>(go.Transform, "PaymentArea" + k, AreaInFront, BuildCaption));
         }
         return building;
+    }
+
+    /// <summary>The trigger a base attacker touches to knock the wall down.</summary>
+    private static void WallTrigger(GameObject level)
+    {
+        var trigger = level.AddComponent<BoxCollider>();
+        trigger.IsTrigger = true;
+        trigger.Size = new Vector3(8.4f, 2f, 1.6f);
+        trigger.Center = new Vector3(0f, 1f, 0f);
+        level.AddComponent<WallControl>().Coll = trigger;
     }
 
     private static void MainBuilding(Transform parent, UnlockableObjectData data, Vector3 areaAt, int lastStep)

@@ -19,6 +19,8 @@ public sealed class UnlockableObjectManager : Component
     public readonly List<UnlockableObjectBase> AllUnlockableBaseList = new();
     public List<WallData> WallDataList = new();
     public int[] WallBaseUpgradeEventIndexArr = [];
+    /// <summary>The gate of each zone's ring, by the ring's index.</summary>
+    public List<Gate> Gate = new();
 
     /// <summary>Where the buildings of the map live; every building under it is listed at the start step.</summary>
     public Transform? BuildingsRoot;
@@ -66,8 +68,8 @@ public sealed class UnlockableObjectManager : Component
             {
                 foreach (var wall in zone.WallList)
                 {
-                    // Not built yet: gates are told apart from walls (walls and gates).
-                    if (wall.GameObject.ActiveInHierarchy) wall.OnSetUpgradeable();
+                    // Gates follow their walls.
+                    if (wall is not Stackfort.Game.Flow.Gate && wall.GameObject.ActiveInHierarchy) wall.OnSetUpgradeable();
                 }
             }
         });
@@ -101,8 +103,8 @@ public sealed class UnlockableObjectManager : Component
     public bool CheckWallIsUpgradable(UnlockableObjectBase building)
     {
         if (!building.GameObject.ActiveInHierarchy) return false;
-        // Not built yet: a gate qualifies only while locked (walls and gates).
         var data = building.ObjectData;
+        if (building is Stackfort.Game.Flow.Gate) return !data.IsUnlock;
         if (data.IsBaseUpgradeActivated) return true;
         if (data.IsReachFinalLevel)
         {
@@ -136,9 +138,20 @@ public sealed class UnlockableObjectManager : Component
         return false;
     }
 
+    /// <summary>Only the attacked wall's trigger stays on.</summary>
     public void ControlWallCollider(UnlockableObjectBase wall)
     {
-        // Not built yet: only the attacked wall's collider stays on (walls and gates).
+        foreach (var zone in WallDataList)
+        {
+            foreach (var other in zone.WallList)
+            {
+                var on = ReferenceEquals(other, wall);
+                foreach (var control in other.GetComponentsInChildren<WallControl>(includeInactive: true))
+                {
+                    if (control.Coll is not null) control.Coll.Enabled = on;
+                }
+            }
+        }
     }
 
     /// <summary>After 2 s, every destroyed wall becomes a buyable wall again, the last destroyed first.</summary>
@@ -174,12 +187,22 @@ public sealed class UnlockableObjectManager : Component
 
     public void ActivateGateNmObstacleCarve(bool activate)
     {
-        // Not built yet: the gates' obstacle carving (walls and gates).
+        foreach (var gate in Gate)
+        {
+            foreach (var control in gate.GetComponentsInChildren<GateControl>(includeInactive: true)) control.ActivateNmObstacle(activate);
+        }
     }
 
     public void ActivateWallNmObstacle(bool enable)
     {
-        // Not built yet: the walls' and gates' obstacles (walls and gates).
+        foreach (var zone in WallDataList)
+        {
+            foreach (var wall in zone.WallList)
+            {
+                foreach (var control in wall.GetComponentsInChildren<WallControl>(includeInactive: true)) control.ActivateNmObstacle(enable);
+            }
+        }
+        ActivateGateNmObstacleCarve(enable);
     }
 
     public void DeactiveAllUnlockLabels(bool disable) { }

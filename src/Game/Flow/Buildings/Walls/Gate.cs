@@ -1,0 +1,55 @@
+using Stackfort.Engine;
+
+namespace Stackfort.Game.Flow;
+
+/// <summary>A zone's gate: bought at the level of its lower neighbour, and afterwards following its two walls.</summary>
+public sealed class Gate : UnlockableObjectBase
+{
+    public Wall? LeftWall;
+    public Wall? RightWall;
+
+    private void KeepFirstMapLevel()
+    {
+        if (DataManager.MapLevel == 0 && ObjectData.Level > 0) ObjectData.Level = 0;
+    }
+
+    protected override void OnStart()
+    {
+        KeepFirstMapLevel();
+        if (LeftWall is not null) LeftWall.isGateNeighbour = true;
+        if (RightWall is not null) RightWall.isGateNeighbour = true;
+        base.OnStart();
+        var walls = UnlockableObjectManager.Instance;
+        WallTemplates.Build(this, walls?.GateTemplateList);
+        // A built gate is never paid for directly: it follows its walls.
+        if (ObjectData.IsUnlock) DeactivateAllUnlockControllerBase();
+        walls?.ActivateGateNmObstacleCarve(true);
+    }
+
+    public override void CompletePayment()
+    {
+        var data = ObjectData;
+        if (!data.IsUnlock && LeftWall is { ObjectData.IsUnlock: true } left && RightWall is { ObjectData.IsUnlock: true } right)
+            data.Level = Math.Min(left.ObjectData.Level, right.ObjectData.Level) - 1;
+        base.CompletePayment();
+        if (data.Level >= 0) DeactivateAllUnlockControllerBase();
+        UIManager.Instance?.SafeZoneUI?.FillSafeBar();
+        // Not built yet: the ring's helper worker is released (helpers).
+        var destroyed = ActorManager.Instance?.DestroyedWallList;
+        if (destroyed is { Count: > 0 }) destroyed.RemoveAt(0);
+    }
+
+    /// <summary>Follows the walls once both stand at one level above 0; different levels change nothing.</summary>
+    public void CheckLevel()
+    {
+        var data = ObjectData;
+        if (!data.IsUnlock || LeftWall is null || RightWall is null) return;
+        var l = LeftWall.ObjectData.Level;
+        var r = RightWall.ObjectData.Level;
+        if (l <= 0 && r <= 0) return;
+        if (l != r || data.Level == l) return;
+        data.Level = l - 1;
+        base.CompletePayment();
+        if (data.Level >= 0) DeactivateAllUnlockControllerBase();
+    }
+}
