@@ -111,7 +111,7 @@ public sealed class AIMovement : Movement
         }
         else
         {
-            // Not built yet: switching the walls' collapse detection off (walls and gates).
+            WallControl.isDetectionEnabled = false;
             if (!isMovementEnable) willFollow = true;
             FollowThePlayer();
         }
