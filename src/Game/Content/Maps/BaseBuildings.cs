@@ -129,6 +129,7 @@ internal static class BaseBuildings
         {
             BuildingKind.Wall => go.AddComponent<Wall>(),
             BuildingKind.Gate => go.AddComponent<Gate>(),
+            BuildingKind.GunStore => go.AddComponent<GunStoreArea>(),
             _ => go.AddComponent<UnlockableObjectBase>(),
         };
         building.ObjectData = data;
@@ -143,7 +144,24 @@ internal static class BaseBuildings
             building.Levels.Add(level);
             building.UnlockControlBaseList.Add(PaymentAreaLook.Build<UnlockAreaController>(go.Transform, "PaymentArea" + k, AreaInFront, BuildCaption));
         }
+        if (building is GunStoreArea store) store.GunStoreInteraction = Entrance<GunStoreInteraction>(go.Transform);
         return building;
+    }
+
+    /// <summary>The stand-still trigger in front of a store, hidden until the store is bought.</summary>
+    private static T Entrance<T>(Transform store) where T : StoreEntrance, new()
+    {
+        var go = new GameObject("Entrance");
+        go.Transform.SetParent(store, worldPositionStays: false);
+        go.Transform.LocalPosition = new Vector3(3.4f, 0f, -0.8f);
+        var trigger = go.AddComponent<BoxCollider>();
+        trigger.IsTrigger = true;
+        trigger.Size = new Vector3(2.4f, 2f, 1.6f);
+        trigger.Center = new Vector3(0f, 1f, 0f);
+        Shapes.Add(go.Transform, "Mat", ShapeKind.Box, new Vector3(2.4f, 0.04f, 1.6f), Palette.Army, new Vector3(0f, 0.02f, 0f));
+        var entrance = go.AddComponent<T>();
+        go.SetActive(false);
+        return entrance;
     }
 
     /// <summary>The trigger a base attacker touches to knock the wall down.</summary>

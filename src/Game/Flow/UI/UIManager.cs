@@ -98,6 +98,14 @@ public sealed class UIManager : Component
 
     public void OpenSettingsUI() => Show(SettingsUI, true);
 
+    public void OpenGunUI()
+    {
+        ActorManager.Instance?.Player?.ActivateShooting(false);
+        if (GunStoreUI is null || IsNull(GunStoreUI)) return;
+        GunStoreUI.GameObject.SetActive(true);
+        GunStoreUI.OpenUI();
+    }
+
     /// <summary>Every level end is a death: the revive screen follows after the delay, whatever the argument.</summary>
     public void GameEnded(bool isWin) => StartRoutine(ReviveRoutine());
 
