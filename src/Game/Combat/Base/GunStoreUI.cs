@@ -39,8 +39,8 @@ public sealed class GunStoreUI : UpgradableBuildingBaseUI
         RewardedButton?.OnClick.AddListener(OnWatchAd);
         unlockSource = UpgradeManager.Instance;
         if (unlockSource is not null) unlockSource.OnGunDataUnlock += OnGunUnlock;
-        started = true;
         OpenUI();
+        started = true;
         SetCurrentGunIndex();
     }
 
