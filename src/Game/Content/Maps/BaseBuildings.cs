@@ -130,6 +130,7 @@ internal static class BaseBuildings
             BuildingKind.Wall => go.AddComponent<Wall>(),
             BuildingKind.Gate => go.AddComponent<Gate>(),
             BuildingKind.GunStore => go.AddComponent<GunStoreArea>(),
+            BuildingKind.MedicStore => go.AddComponent<MedicStore>(),
             _ => go.AddComponent<UnlockableObjectBase>(),
         };
         building.ObjectData = data;
@@ -145,6 +146,7 @@ internal static class BaseBuildings
             building.UnlockControlBaseList.Add(PaymentAreaLook.Build<UnlockAreaController>(go.Transform, "PaymentArea" + k, AreaInFront, BuildCaption));
         }
         if (building is GunStoreArea store) store.GunStoreInteraction = Entrance<GunStoreInteraction>(go.Transform);
+        if (building is MedicStore medic) medic.MedicStoreInteraction = Entrance<MedicStoreInteraction>(go.Transform);
         return building;
     }
 

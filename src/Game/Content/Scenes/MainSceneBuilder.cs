@@ -113,6 +113,8 @@ public static class MainSceneBuilder
             ui.RewardedUI = Panel<UIRewarded>(g, "RewardedUI", active: true);
             ui.GunStoreUI = Panel<GunStoreUI>(g, "GunStoreUI", active: false);
             StoreLook.DressGunStore(ui.GunStoreUI);
+            ui.MedicUI = Panel<MedicUI>(g, "MedicUI", active: false);
+            StoreLook.DressMedic(ui.MedicUI);
             ui.UIHealthBar = HealthBar(g);
             HudLook.Build(ui, GameAssets.AllResources().Count);
         });

@@ -43,6 +43,49 @@ internal static class StoreLook
         store.GunUIPropertyControllers.Add(Row(upgrade.Transform, "DamageRow", "伤害", GunDataUpgradeProperties.Damage, -70f));
     }
 
+    public static void DressMedic(MedicUI medic)
+    {
+        var box = Frame(medic.GameObject, "医疗站", new Vector2(860f, 460f), medic.CloseUI);
+        medic.menu = box.GameObject;
+        medic.menuOrjinPosY = box.Transform.Position.Y;
+        var content = Group(box.Transform, "Content", new Vector2(0f, -30f));
+        content.GetComponent<RectTransform>()!.SizeDelta = new Vector2(800f, 260f);
+        var layout = content.AddComponent<VerticalLayoutGroup>();
+        layout.Spacing = 20f;
+        layout.ChildAlignment = TextAnchor.UpperCenter;
+        medic.ContentParent = content.Transform;
+        medic.MedicUIPropertyControllerTemplate = new Template("MedicRow", MedicRow);
+    }
+
+    private static void MedicRow(GameObject row)
+    {
+        row.AddComponent<RectTransform>().SizeDelta = new Vector2(800f, 110f);
+        var controller = row.AddComponent<MedicUIPropertyController>();
+        controller.Icon = UiLooks.Image(row.Transform, "Icon", null, Color.White);
+        controller.Icon.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(-360f, 0f), new Vector2(60f, 60f));
+        controller.HealthDataName = UiLooks.Text(row.Transform, "Name", "", 30f, Ink, TextAnchor.MiddleLeft);
+        controller.HealthDataName.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(-230f, 18f), new Vector2(180f, 40f));
+        controller.ValueText = UiLooks.Text(row.Transform, "Value", "", 26f, Green, TextAnchor.MiddleLeft);
+        controller.ValueText.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(-230f, -20f), new Vector2(180f, 36f));
+        for (var i = 0; i < 5; i++)
+        {
+            UiLooks.Image(row.Transform, "Pip" + i, "panel", Grey).RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(-90f + 40f * i, 0f), new Vector2(32f, 28f));
+            var fill = UiLooks.Image(row.Transform, "PipFill" + i, "panel", Green);
+            fill.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(-90f + 40f * i, 0f), new Vector2(32f, 28f));
+            controller.LevelFillImages.Add(fill.GameObject);
+        }
+        var buy = Filled(row.Transform, "ButtonGroup", new Vector2(250f, 0f), new Vector2(200f, 64f), Green, "", null);
+        controller.ButtonGroup = buy.GameObject;
+        controller.UpgradeButton = buy;
+        controller.UpgradeAmountText = Caption(buy.Transform, Vector2.Zero);
+        var rewarded = Filled(row.Transform, "RewardedGroup", new Vector2(250f, 0f), new Vector2(200f, 64f), Purple, "", controller.OnRewardButtonTap);
+        controller.RewardedGroup = rewarded.GameObject;
+        controller.RewardUpgradeAmountText = Caption(rewarded.Transform, Vector2.Zero);
+        var max = Group(row.Transform, "MaxLevelGroup", new Vector2(250f, 0f));
+        UiLooks.Text(max.Transform, "Max", "MAX", 32f, Green);
+        controller.MaxLevelGroup = max;
+    }
+
     private static Image Frame(GameObject panel, string title, Vector2 size, Action close)
     {
         var canvas = panel.AddComponent<Canvas>();

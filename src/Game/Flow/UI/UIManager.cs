@@ -13,7 +13,8 @@ public sealed class UIManager : Component
     // Not built yet: FpsUI (mounted gun).
     public ReviveUI? ReviveUI;
     public GunStoreUI? GunStoreUI;
-    // Not built yet: TutorialUI, MedicUI, NarrativeUI.
+    // Not built yet: TutorialUI, NarrativeUI.
+    public MedicUI? MedicUI;
     public UIHealthBar? UIHealthBar;
     public UICircleCanvas? CircleUI;
     // Not built yet: SoldierUI.
@@ -38,6 +39,7 @@ public sealed class UIManager : Component
         Show(ResourcesUI, true);
         Show(ReviveUI, false);
         Show(GunStoreUI, false);
+        Show(MedicUI, false);
         Show(SettingsUI, false);
         Show(MapTransitionUI, false);
         ActivateMapTransitionUI();
@@ -91,12 +93,20 @@ public sealed class UIManager : Component
     public void UpgradableBuildingClose()
     {
         Show(ResourcesUI, true);
-        // Not built yet: hiding FpsUI and MedicUI.
+        // Not built yet: hiding FpsUI.
+        Show(MedicUI, false);
         Show(ReviveUI, false);
         Show(GunStoreUI, false);
     }
 
     public void OpenSettingsUI() => Show(SettingsUI, true);
+
+    public void OpenMedicUI()
+    {
+        if (MedicUI is null || IsNull(MedicUI)) return;
+        MedicUI.GameObject.SetActive(true);
+        MedicUI.OpenUI();
+    }
 
     public void OpenGunUI()
     {

@@ -1,0 +1,180 @@
+using OstrelTools.Extentions;
+using Stackfort.Engine;
+
+namespace Stackfort.Game.Combat;
+
+/// <summary>The medic store's entrance.</summary>
+public sealed class MedicStoreInteraction : StoreEntrance
+{
+    protected override void UseStore() => UIManager.Instance?.OpenMedicUI();
+}
+
+/// <summary>The medic store building: its entrance shows once it is bought.</summary>
+public sealed class MedicStore : UnlockableObjectBase
+{
+    public MedicStoreInteraction? MedicStoreInteraction;
+
+    protected override void OnCreate()
+    {
+        base.OnCreate();
+        MedicStoreInteraction ??= GetComponentInChildren<MedicStoreInteraction>(includeInactive: true);
+        MedicStoreInteraction?.GameObject.SetActive(false);
+    }
+
+    protected override void OnStart()
+    {
+        base.OnStart();
+        if (ObjectData.IsUnlock) ShowEntrance();
+    }
+
+    public override void CompletePayment()
+    {
+        if (!ObjectData.IsUnlock) ShowEntrance();
+        base.CompletePayment();
+    }
+
+    private void ShowEntrance()
+    {
+        MedicStoreInteraction ??= GetComponentInChildren<MedicStoreInteraction>(includeInactive: true);
+        if (MedicStoreInteraction is null) return;
+        MedicStoreInteraction.GameObject.SetActive(true);
+        MedicStoreInteraction.Initialize();
+    }
+}
+
+/// <summary>The medic panel: one row per entry of the active health table.</summary>
+public sealed class MedicUI : UpgradableBuildingBaseUI
+{
+    public CollectableObjectType RequiredCollectableType;
+    public Template? MedicUIPropertyControllerTemplate;
+    public readonly List<MedicUIPropertyController> medicUIPropertyControllers = new();
+    public Transform? ContentParent;
+
+    public override void OpenUI()
+    {
+        base.OpenUI();
+        var entries = UpgradeManager.Instance?.HealthUpgradeDatas;
+        if (entries is null) return;
+        if (medicUIPropertyControllers.Count == 0)
+        {
+            if (MedicUIPropertyControllerTemplate is null) return;
+            foreach (var entry in entries)
+            {
+                var row = EngineObject.Instantiate(MedicUIPropertyControllerTemplate, ContentParent ?? Transform).GetComponent<MedicUIPropertyController>();
+                if (row is null) continue;
+                medicUIPropertyControllers.Add(row);
+                row.Initialize(entry);
+            }
+            return;
+        }
+        for (var i = 0; i < entries.Count && i < medicUIPropertyControllers.Count; i++) medicUIPropertyControllers[i].Initialize(entries[i]);
+    }
+
+    public override void CloseUI()
+    {
+        foreach (var row in medicUIPropertyControllers) row.OnClose();
+        base.CloseUI();
+    }
+}
+
+/// <summary>One row of the medic panel: the value, its level pips and its gold or rewarded purchase.</summary>
+public sealed class MedicUIPropertyController : Component
+{
+    public HealthUpgradeData? healthUpgradeData;
+    public GameObject? ButtonGroup;
+    public GameObject? MaxLevelGroup;
+    public GameObject? RewardedGroup;
+    public Button? UpgradeButton;
+    public Image? Icon;
+    public Image? ButtonBg;
+    public TextLabel? HealthDataName;
+    public TextLabel? UpgradeAmountText;
+    public TextLabel? ValueText;
+    public TextLabel? RewardUpgradeAmountText;
+    public List<GameObject> LevelFillImages = new();
+    public string rewardedKey = "medic_store_ui_rewarded";
+
+    private bool tapBound;
+    private bool subscribed;
+
+    public void Initialize(HealthUpgradeData entry)
+    {
+        healthUpgradeData = entry;
+        if (!tapBound && UpgradeButton is not null)
+        {
+            UpgradeButton.OnClick.AddListener(OnButtonTap);
+            tapBound = true;
+        }
+        if (HealthDataName is not null) HealthDataName.Value = entry.HealthContentName;
+        if (Icon is not null) Icon.Sprite = entry.Icon;
+        SetButtonGroups();
+        SetLevelBar();
+        // One subscription while the panel is open, however often it is opened.
+        if (subscribed) return;
+        DataManager.OnGoldChanged += SetButtonGroups;
+        subscribed = true;
+    }
+
+    public void SetButtonGroups()
+    {
+        var entry = healthUpgradeData;
+        if (entry is null) return;
+        if (ValueText is not null) ValueText.Value = entry.GetValueIncreaseAmountText();
+        if (entry.IsReachMaxLevel)
+        {
+            ButtonGroup?.SetActive(false);
+            RewardedGroup?.SetActive(false);
+            MaxLevelGroup?.SetActive(true);
+            return;
+        }
+        MaxLevelGroup?.SetActive(false);
+        var cost = entry.GetCurrentUprgradeAmount();
+        var text = cost.LargeIntToString();
+        if (UpgradeAmountText is not null) UpgradeAmountText.Value = text;
+        if (RewardUpgradeAmountText is not null) RewardUpgradeAmountText.Value = text;
+        ButtonGroup?.SetActive(DataManager.Gold >= cost);
+        RewardedGroup?.SetActive(DataManager.Gold < cost);
+    }
+
+    public void SetLevelBar()
+    {
+        var level = healthUpgradeData?.GetLevel() ?? 0;
+        for (var i = 0; i < LevelFillImages.Count; i++) LevelFillImages[i].SetActive(i < level);
+    }
+
+    /// <summary>Buys the next level; the player takes it up at once.</summary>
+    public void OnButtonTap()
+    {
+        var entry = healthUpgradeData;
+        if (entry is null || entry.IsReachMaxLevel) return;
+        var cost = entry.GetCurrentUprgradeAmount();
+        if (DataManager.Gold < cost) return;
+        entry.IncreaseLevel();
+        UpgradeManager.Instance?.HealthDataUpgrade();
+        DataManager.Gold -= cost;
+        SetLevelBar();
+    }
+
+    public void OnRewardButtonTap()
+    {
+        // Not built yet: the rewarded video under rewardedKey, whose success calls RewardSuccess (rewarded ads).
+    }
+
+    public void RewardSuccess()
+    {
+        var entry = healthUpgradeData;
+        if (entry is null || entry.IsReachMaxLevel) return;
+        entry.IncreaseLevel();
+        UpgradeManager.Instance?.HealthDataUpgrade();
+        SetButtonGroups();
+        SetLevelBar();
+    }
+
+    public void OnClose()
+    {
+        if (subscribed) DataManager.OnGoldChanged -= SetButtonGroups;
+        subscribed = false;
+    }
+
+    protected override void OnDestroy() => OnClose();
+}
