@@ -1,0 +1,98 @@
+using System.Numerics;
+using Stackfort.Engine;
+
+namespace Stackfort.Game.Tests.Combat.Base;
+
+/// <summary>The medic panel in the real game scene with the default health table (max health 100, then 120 for 50 gold, 140 for 120).</summary>
+public sealed class MedicStoreTests
+{
+    private static MedicUI Open(PlayDriver play)
+    {
+        UIManager.Instance!.OpenMedicUI();
+        play.RunFrames(2);
+        return UIManager.Instance.MedicUI!;
+    }
+
+    private static MedicUIPropertyController MaxHealthRow(MedicUI medic) =>
+        medic.medicUIPropertyControllers.Single(r => r.healthUpgradeData!.HealthUpgradeType == HealthUpgradeType.MaxHealth);
+
+    [Fact]
+    public void A_purchase_raises_the_players_maximum_health_at_once_and_the_buttons_follow_the_gold()
+    {
+        using var play = new PlayDriver();
+        DataManager.Gold = 50;
+        var medic = Open(play);
+        var row = MaxHealthRow(medic);
+        Assert.Equal("+20", row.ValueText!.Value);
+        Assert.Equal("50", row.UpgradeAmountText!.Value);
+        Assert.True(row.ButtonGroup!.ActiveSelf);
+        Assert.False(row.RewardedGroup!.ActiveSelf);
+
+        row.OnButtonTap();
+        Assert.Equal(120, play.Player.maxHealth);
+        Assert.Equal(0, DataManager.Gold);
+        Assert.Equal("+20", row.ValueText.Value);
+        Assert.Equal("120", row.UpgradeAmountText.Value);
+        Assert.False(row.ButtonGroup.ActiveSelf);
+        Assert.True(row.RewardedGroup.ActiveSelf);
+        Assert.True(row.LevelFillImages[0].ActiveSelf);
+        row.OnButtonTap(); // short of gold: nothing
+        Assert.Equal(1, row.healthUpgradeData!.GetLevel());
+        DataManager.Gold = 119;
+        Assert.False(row.ButtonGroup.ActiveSelf);
+        DataManager.Gold = 120;
+        Assert.True(row.ButtonGroup.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_second_opening_makes_no_new_rows_and_shows_the_current_levels_and_the_top_level_shows_max()
+    {
+        using var play = new PlayDriver();
+        var medic = Open(play);
+        Assert.Equal(UpgradeManager.Instance!.HealthUpgradeDatas.Count, medic.medicUIPropertyControllers.Count);
+        var first = medic.medicUIPropertyControllers.ToList();
+        medic.CloseUI();
+        play.Host.RunSeconds(1f);
+        Assert.False(medic.GameObject.ActiveSelf);
+        var entry = MaxHealthRow(medic).healthUpgradeData!;
+        while (!entry.IsReachMaxLevel) entry.IncreaseLevel();
+        Open(play);
+        Assert.Equal(first, medic.medicUIPropertyControllers);
+        var row = MaxHealthRow(medic);
+        Assert.True(row.MaxLevelGroup!.ActiveSelf);
+        Assert.False(row.ButtonGroup!.ActiveSelf);
+        Assert.False(row.RewardedGroup!.ActiveSelf);
+        Assert.Equal("", row.ValueText!.Value);
+    }
+}
+
+/// <summary>The stores' stand-still entrances, walked into by the player.</summary>
+public sealed class StoreEntranceTests
+{
+    [Fact]
+    public void Standing_still_in_the_bought_gun_store_entrance_opens_the_panel_and_walking_cancels_it_until_the_player_comes_back()
+    {
+        using var play = new PlayDriver(beforeStart: () => Preferences.SetInt("Map1_GunStore" + "Level", 0));
+        var store = EngineObject.FindObjectsOfType<GunStoreArea>().Single();
+        if (!store.ObjectData.IsUnlock) store.CompletePayment();
+        var entrance = store.GunStoreInteraction!;
+        Assert.True(entrance.GameObject.ActiveInHierarchy);
+        var at = entrance.Transform.Position;
+
+        play.WalkTo(at, within: 0.7f);
+        play.StandStill(0.4f);
+        Assert.InRange(entrance.Fill, 0.3f, 0.9f);
+        play.Steer(Vector3.UnitZ);
+        play.RunFrames(4);
+        play.Release();
+        play.StandStill(1.5f);
+        Assert.Equal(0f, entrance.Fill);
+        Assert.False(UIManager.Instance!.GunStoreUI!.GameObject.ActiveSelf);
+
+        play.WalkTo(at + new Vector3(0f, 0f, -5f), within: 0.7f);
+        play.WalkTo(at, within: 0.7f);
+        play.StandStill(1f);
+        Assert.True(UIManager.Instance.GunStoreUI.GameObject.ActiveSelf);
+        Assert.True(entrance.isStoreActive);
+    }
+}
