@@ -1,0 +1,109 @@
+using System.Numerics;
+using Stackfort.Engine;
+using Stackfort.Game.Content;
+
+namespace Stackfort.Game.Tests.Play;
+
+/// <summary>
+/// A person on the second map: a wave knocks a wall down, the player fights the attackers off, pays to rebuild the
+/// wall and buys a gun upgrade; a restart keeps all of it.
+/// </summary>
+public sealed class WallFightPlayTests : IDisposable
+{
+    private readonly string folder = Directory.CreateTempSubdirectory("stackfort-e2e-wall-").FullName;
+
+    public void Dispose()
+    {
+        try { Directory.Delete(folder, recursive: true); }
+        catch (IOException) { }
+    }
+
+    private static void SecondMap()
+    {
+        DataManager.MapLevel = 1;
+        DataManager.CurrentLevel = 1;
+        DataManager.ZoneLevel = 0;
+        MainSceneBuilder.ZombiesPerBatch = 20;
+    }
+
+    private static Wall WallNamed(string name) =>
+        (Wall)UnlockableObjectManager.Instance!.WallDataList[0].WallList.Single(w => w.GameObject.Name == name);
+
+    [Fact]
+    public void A_wave_knocks_a_wall_down_the_player_kills_the_attackers_rebuilds_the_wall_buys_a_gun_upgrade_and_a_restart_keeps_it()
+    {
+        int kills;
+        using (var play = new PlayDriver(folder, beforeStart: () =>
+        {
+            SecondMap();
+            WallControl.isCollapseTutoCompleted = true;
+            DataManager.GunId = 0;
+            Preferences.SetInt("isGunDataUnlockKey0", 1);
+        }))
+        {
+            var hub = ActorManager.Instance!;
+            hub.isBaseAttackEnabled = false;
+            ResourceManager.Instance!.GetResource(CollectableObjectType.Ammo)!.ResourceAmount = 300;
+            var wall = WallNamed("WallLeft");
+            var other = WallNamed("WallRight");
+            var gate = UnlockableObjectManager.Instance!.Gate[0];
+            (wall.ObjectData.Level, other.ObjectData.Level, gate.ObjectData.Level) = (0, 1, 0);
+            foreach (var b in new UnlockableObjectBase[] { wall, other, gate })
+            {
+                b.Initialize();
+                b.ActivateLevelObject(false);
+            }
+
+            // The wave: aimed at the one wall that can fall.
+            hub.FindWall();
+            hub.SpawnAIsSpecificPoint(0, 4, isAttackingBase: true, isFromData: false);
+            play.WaitUntil("the wave to be born", () => hub.BaseAttackAIsList.Count == 4, 60);
+            var attackers = hub.BaseAttackAIsList.Select(m => m.aIActor!).ToList();
+            play.WaitUntil("the wave to knock the wall down", () => wall.ObjectData.Level == -1, 60 * 60);
+            Assert.False(wall.GameObject.ActiveSelf);
+            Assert.Equal(1, other.ObjectData.Level);
+
+            // The attackers come for the player, and the automatic combat puts them down.
+            var before = DataManager.KilledZombieAmount;
+            play.WaitUntil("the attackers to fall", () => attackers.All(z => z.IsDead), 60 * 60);
+            Assert.False(play.Player.IsDead);
+            kills = DataManager.KilledZombieAmount;
+            Assert.True(kills >= before + attackers.Count);
+
+            // The wall stands again as a buyable wall; the player pays for it.
+            play.WaitUntil("the wall to stand again to be bought", () => wall.GameObject.ActiveSelf, 60 * 3);
+            var area = wall.UnlockControlBaseList[0];
+            Assert.True(area.GameObject.ActiveInHierarchy);
+            foreach (var price in wall.ObjectData.UnlockLevelsPriceLists[0].PriceInfos)
+                ResourceManager.Instance.GetResource(price.CollectableObjectType)!.ResourceAmount += price.Amount;
+            play.WalkTo(area.Transform.Position, within: 0.4f);
+            play.WaitUntil("the wall to be rebuilt", () => wall.ObjectData.Level == 0, 60 * 8);
+            Assert.True(wall.Levels[0].ActiveInHierarchy);
+            Assert.Empty(hub.DestroyedWallList);
+
+            // A gun upgrade, bought in the store with the pointer.
+            DataManager.Gold = 50;
+            UIManager.Instance!.OpenGunUI();
+            play.Host.RunSeconds(1f);
+            var row = UIManager.Instance.GunStoreUI!.GunUIPropertyControllers.Single(r => r.GunDataUpgradeProperty == GunDataUpgradeProperties.Damage);
+            // The store opens on the gun ready to unlock; the pistol is one to the left.
+            var store = UIManager.Instance.GunStoreUI;
+            Assert.Equal(1, store.currentButtonIndex);
+            play.Click(store.LeftArrow!.GetComponent<RectTransform>()!);
+            Assert.Equal(0, store.currentButtonIndex);
+            play.Click(row.UpgradeButton!.GetComponent<RectTransform>()!);
+            Assert.Equal(1, UpgradeManager.Instance!.GunDatas[0].DamageLevel);
+            Assert.Equal(0, DataManager.Gold);
+            Assert.Empty(play.Host.Lines(LogKind.Exception));
+        }
+
+        using (var again = new PlayDriver(folder, beforeStart: SecondMap))
+        {
+            Assert.Equal(kills, DataManager.KilledZombieAmount);
+            Assert.Equal(0, WallNamed("WallLeft").ObjectData.Level);
+            Assert.True(WallNamed("WallLeft").Levels[0].ActiveInHierarchy);
+            Assert.Equal(1, UpgradeManager.Instance!.GunDatas[0].DamageLevel);
+            Assert.Equal(0, DataManager.GunId);
+        }
+    }
+}
