@@ -124,6 +124,25 @@ public sealed class PlayDriver : IDisposable
         input.PointerPosition = dragBase + new Vector2(stick.X, -stick.Y) * range;
     }
 
+    /// <summary>Clicks the middle of an interface element as a person would with the mouse, and runs that frame and the next.</summary>
+    public void Click(RectTransform element)
+    {
+        Canvas.ForceUpdateCanvases();
+        input.Click(element.ScreenRect.Center);
+        host.RunFrame();
+        input.PointerReleased = false;
+        host.RunFrame();
+    }
+
+    /// <summary>Presses and lets go of a key over two frames.</summary>
+    public void Tap(Key key)
+    {
+        input.Press(key);
+        host.RunFrame();
+        input.Release(key);
+        host.RunFrame();
+    }
+
     /// <summary>Lets go of the mouse.</summary>
     public void Release()
     {

@@ -90,9 +90,9 @@ public static class MainSceneBuilder
             ui.ResourcesUI = Panel<ResourcesUI>(g, "ResourcesUI", active: true);
             ui.ResourcesUI.GoldUI = ui.ResourcesUI.GameObject.AddComponent<GoldUI>();
             ui.RewardedUI = Panel<UIRewarded>(g, "RewardedUI", active: true);
-            ui.MapTransitionUI = Panel<UIMapTransition>(g, "MapTransitionUI", active: false);
             ui.GunStoreUI = Panel<GunStoreUI>(g, "GunStoreUI", active: false);
             ui.UIHealthBar = HealthBar(g);
+            HudLook.Build(ui, GameAssets.AllResources().Count);
         });
         actors!.Player = PlayerLook.Spawn(PlayerStart, joystick!);
         Spawn("LevelManager", g =>
