@@ -52,6 +52,9 @@ public static class MainSceneBuilder
             g.Transform.LocalEulerAngles = new Vector3(50f, -30f, 0f);
         }));
 
+        // Persistent; the copy here serves a run that opens on this scene, and steps aside for the loading scene's.
+        Spawn("AdManager", g => g.AddComponent<Brannock.AdManager>());
+        Spawn("InGameAdManager", g => g.AddComponent<InGameAdManager>());
         Spawn("ResourceManager", g => g.AddComponent<ResourceManager>().resources = GameAssets.AllResources());
         Spawn("UpgradeManager", g =>
         {
