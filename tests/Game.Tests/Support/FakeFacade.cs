@@ -25,12 +25,14 @@ public sealed class FakeFacade
 
     public List<string> Shown { get; } = new();
 
-    public AdManager Manager { get; private set; } = null!;
+    /// <summary>The live ad manager: the one <see cref="Build"/> made, or the game scene's.</summary>
+    public AdManager Manager => AdManager.Instance ?? throw new InvalidOperationException("No ad manager is alive.");
 
     public AdManager Build()
     {
-        EngineObject.Instantiate(new Template("AdManager", g => Manager = g.AddComponent<AdManager>()));
-        return Manager;
+        AdManager? made = null;
+        EngineObject.Instantiate(new Template("AdManager", g => made = g.AddComponent<AdManager>()));
+        return made!;
     }
 
     public void Watched() => Manager.OnVideoSuccess();

@@ -22,6 +22,7 @@ public static class MapTemplates
         var pond = Shapes.Group(t, "Pond", new Vector3(-26f, 0f, -20f));
         Shapes.Add(pond.Transform, "Water", ShapeKind.Cylinder, new Vector3(10f, 0.04f, 7f), Palette.Water, new Vector3(0f, 0.02f, 0f));
         b.Obstacles.Add(NavStaticObstacle.Circle(new Vector3(-26f, 0f, -20f), 4f));
+        AdPileLook.Build(t, "LockedTimberPile", new Vector3(6f, 0f, -15f), CollectableObjectType.Timber, 3, 2, 2, 30f);
         b.Navigation(map);
     });
 

@@ -7,6 +7,17 @@ public sealed class Level : Component
 {
     // Not built yet: the map's buildings, relocking on first opening, kick-start resources and the exit check.
 
+    /// <summary>The kick-start offer of this level has been answered.</summary>
+    public bool isKickStartPopActivated;
+
+    protected override void OnCreate()
+    {
+        var ads = InGameAdManager.Instance;
+        if (ads is null) return;
+        ads.SetLockAdObjects(GetComponentsInChildren<LockAdAreaControl>(includeInactive: true));
+        ads.SetNewLevelLockAdObjects(GetComponentsInChildren<MapTransitionLockAdAreaController>(includeInactive: true));
+    }
+
     // Not built yet: forgetting a kick-start item in the map's saved record (map level).
     public void RemoveResource(CollectableObject collectable) { }
 }
