@@ -38,6 +38,7 @@ public sealed class PlayDriver : IDisposable
         host = new GameHost(Step);
         store = Preferences.OpenDefault(DataDir);
         Input.Source = input;
+        UiInput.Source = input;
         beforeStart?.Invoke();
         MainSceneBuilder.ItemsPerKind = itemsPerKind;
         GameBootstrap.RegisterScenes();

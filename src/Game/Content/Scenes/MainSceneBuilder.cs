@@ -92,7 +92,7 @@ public static class MainSceneBuilder
             var ui = g.AddComponent<UIManager>();
             ui.ResourcesUI = Panel<ResourcesUI>(g, "ResourcesUI", active: true);
             ui.ResourcesUI.GoldUI = ui.ResourcesUI.GameObject.AddComponent<GoldUI>();
-            ui.RewardedUI = Panel<UIRewarded>(g, "RewardedUI", active: true);
+            ui.RewardedUI = RewardedLook.Build(g.Transform);
             ui.GunStoreUI = Panel<GunStoreUI>(g, "GunStoreUI", active: false);
             ui.UIHealthBar = HealthBar(g);
             HudLook.Build(ui, GameAssets.AllResources().Count);
