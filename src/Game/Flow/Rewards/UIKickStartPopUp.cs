@@ -29,6 +29,8 @@ public sealed class UIKickStartPopUp : Component
     {
         if (PanelBG is not null) PanelBG.Enabled = false;
         Transform.LocalScale = Vector3.Zero;
+        // The buttons come with the finished scale-up.
+        ShowButtons(false);
     }
 
     public void Initialize()
