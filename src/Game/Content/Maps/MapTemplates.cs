@@ -22,6 +22,7 @@ public static class MapTemplates
         var pond = Shapes.Group(t, "Pond", new Vector3(-26f, 0f, -20f));
         Shapes.Add(pond.Transform, "Water", ShapeKind.Cylinder, new Vector3(10f, 0.04f, 7f), Palette.Water, new Vector3(0f, 0.02f, 0f));
         b.Obstacles.Add(NavStaticObstacle.Circle(new Vector3(-26f, 0f, -20f), 4f));
+        BaseBuildings.Build(t, 0, "Map1_Valley", BaseBuildings.Valley, new Vector3(0f, 0f, -0.2f));
         AdPileLook.Build(t, "LockedTimberPile", new Vector3(6f, 0f, -15f), CollectableObjectType.Timber, 3, 2, 2, 30f);
         b.Navigation(map);
     });
@@ -46,6 +47,8 @@ public static class MapTemplates
             Shapes.Add(t, "Cliff", ShapeKind.Box, new Vector3(16f, b.Range(5f, 9f), 6f), Palette.CanyonDark, new Vector3(x, 2.5f, 47f), new Vector3(0f, yaw, 0f));
             b.Obstacles.Add(NavStaticObstacle.Box(new Vector3(x, 2.5f, 47f), new Vector3(16f, 5f, 6f), yaw));
         }
+        // Beside the door: in front of it the area would reach the player's start.
+        BaseBuildings.Build(t, 1, "Map2_Canyon", BaseBuildings.Canyon, new Vector3(3f, 0f, -4.8f));
         b.Navigation(map);
     });
 

@@ -85,13 +85,13 @@ public static class MainSceneBuilder
         {
             var gold = g.AddComponent<ResourceObjectPooling>();
             gold.gold = GoldLooks.Coin;
-            gold.goldIcon = GoldLooks.Icon;
+            gold.goldIcon = ResourcePanelLook.GoldIcon;
         });
         Spawn("UIManager", g =>
         {
             var ui = g.AddComponent<UIManager>();
             ui.ResourcesUI = Panel<ResourcesUI>(g, "ResourcesUI", active: true);
-            ui.ResourcesUI.GoldUI = ui.ResourcesUI.GameObject.AddComponent<GoldUI>();
+            ResourcePanelLook.Dress(ui.ResourcesUI);
             ui.RewardedUI = RewardedLook.Build(g.Transform);
             ui.GunStoreUI = Panel<GunStoreUI>(g, "GunStoreUI", active: false);
             ui.UIHealthBar = HealthBar(g);
