@@ -49,6 +49,7 @@ public static class MapTemplates
         }
         // Beside the door: in front of it the area would reach the player's start.
         BaseBuildings.Build(t, 1, "Map2_Canyon", BaseBuildings.Canyon, new Vector3(3f, 0f, -4.8f));
+        AdPileLook.Build(t, "LockedClothPile", new Vector3(6f, 0f, -25f), CollectableObjectType.Cloth, 3, 2, 2, 30f);
         b.Navigation(map);
     });
 

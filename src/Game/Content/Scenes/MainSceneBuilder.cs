@@ -87,12 +87,14 @@ public static class MainSceneBuilder
             gold.gold = GoldLooks.Coin;
             gold.goldIcon = ResourcePanelLook.GoldIcon;
         });
+        var rewarded = RewardedLook.Build();
         Spawn("UIManager", g =>
         {
             var ui = g.AddComponent<UIManager>();
             ui.ResourcesUI = Panel<ResourcesUI>(g, "ResourcesUI", active: true);
             ResourcePanelLook.Dress(ui.ResourcesUI);
-            ui.RewardedUI = RewardedLook.Build(g.Transform);
+            rewarded.Transform.SetParent(g.Transform, worldPositionStays: false);
+            ui.RewardedUI = rewarded;
             ui.GunStoreUI = Panel<GunStoreUI>(g, "GunStoreUI", active: false);
             ui.UIHealthBar = HealthBar(g);
             HudLook.Build(ui, GameAssets.AllResources().Count);

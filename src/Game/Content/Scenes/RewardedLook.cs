@@ -24,10 +24,19 @@ public static class RewardedLook
     private static readonly Color Blue = Color.FromHex("#2F80C8");
     private static readonly Color Brown = Color.FromHex("#A8743F");
 
-    public static UIRewarded Build(Transform router)
+    /// <summary>
+    /// Built as a scene root of its own before the router takes it in: the container must hide its offers at
+    /// once, not after the router has hidden it and the first offer has already been made.
+    /// </summary>
+    public static UIRewarded Build()
     {
-        var root = new GameObject("RewardedUI");
-        root.Transform.SetParent(router, worldPositionStays: false);
+        UIRewarded? made = null;
+        EngineObject.Instantiate(new Template("RewardedUI", g => made = Dress(g)));
+        return made!;
+    }
+
+    private static UIRewarded Dress(GameObject root)
+    {
         var canvas = CanvasObject(root.Transform, "RewardedCanvas", RewardedOrder);
         var rewarded = root.AddComponent<UIRewarded>();
 
