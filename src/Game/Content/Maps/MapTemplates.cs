@@ -23,7 +23,7 @@ public static class MapTemplates
         Shapes.Add(pond.Transform, "Water", ShapeKind.Cylinder, new Vector3(10f, 0.04f, 7f), Palette.Water, new Vector3(0f, 0.02f, 0f));
         b.Obstacles.Add(NavStaticObstacle.Circle(new Vector3(-26f, 0f, -20f), 4f));
         BaseBuildings.Build(t, 0, "Map1_Valley", BaseBuildings.Valley, new Vector3(0f, 0f, -0.2f));
-        AdPileLook.Build(t, "LockedTimberPile", new Vector3(6f, 0f, -15f), CollectableObjectType.Timber, 3, 2, 2, 30f);
+        AdPileLook.Build(t, "LockedTimberPile", new Vector3(13.5f, 0f, 1.5f), CollectableObjectType.Timber, 3, 2, 2, 30f);
         b.Navigation(map);
     });
 

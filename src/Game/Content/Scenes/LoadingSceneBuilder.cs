@@ -11,7 +11,6 @@ public static class LoadingSceneBuilder
     public static void Build(Scene scene)
     {
         EngineObject.Instantiate(new Template("GameManager", g => g.AddComponent<GameManager>()));
-        EngineObject.Instantiate(new Template("AdManager", g => g.AddComponent<Brannock.AdManager>()));
 
         EngineObject.Instantiate(new Template("LoadingCamera", g =>
         {

@@ -155,16 +155,26 @@ public class LockAdAreaControl : Component
         if (own is not null) own.Enabled = isEnable;
     }
 
+    // The player's trigger sits on a child of the object tagged "Player".
+    private static bool IsPlayer(Collider other)
+    {
+        for (var t = other.Transform; t is not null; t = t.Parent)
+        {
+            if (t.GameObject.CompareTag(PlayerTag)) return true;
+        }
+        return false;
+    }
+
     protected override void OnTriggerEnter(Collider other)
     {
-        if (!other.CompareTag(PlayerTag)) return;
+        if (!IsPlayer(other)) return;
         isPlayerInArea = true;
         StartRoutine(WaitForStandStill());
     }
 
     protected override void OnTriggerExit(Collider other)
     {
-        if (other.CompareTag(PlayerTag)) isPlayerInArea = false;
+        if (IsPlayer(other)) isPlayerInArea = false;
     }
 
     private IEnumerator WaitForStandStill()

@@ -114,4 +114,17 @@ public sealed class LockAdAreaControlTests : IDisposable
         Assert.Empty(facade.Shown);
         Assert.True(pile.IsLocked);
     }
+
+    [Fact]
+    public void Walking_up_to_the_pile_and_standing_still_fills_the_bar_and_plays_the_video()
+    {
+        var pile = Pile();
+        var front = pile.Transform.Position - pile.Transform.Forward * 3.2f;
+        play.Teleport(front - pile.Transform.Forward * 4f);
+        play.Hold(Key.W);
+        play.Host.RunUntil("the player inside the pile's trigger", () => pile.isPlayerInArea, 600);
+        play.ReleaseKeys();
+        play.Host.RunUntil("the video asked for", () => facade.Shown.Count == 1, 120);
+        Assert.Equal("locked_rewarded", facade.Shown[0]);
+    }
 }
