@@ -20,5 +20,6 @@ public static class GameState
         Brannock.VideoHold.ResetForTests();
         Stackfort.Platform.GameAnalytics.Reset();
         MainSceneBuilder.ItemsPerKind = MainSceneBuilder.DefaultItemsPerKind;
+        MainSceneBuilder.ZombiesPerBatch = MainSceneBuilder.DefaultZombiesPerBatch;
     }
 }

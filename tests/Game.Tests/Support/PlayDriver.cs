@@ -214,6 +214,7 @@ public sealed class PlayDriver : IDisposable
     public void Dispose()
     {
         Input.Source = null;
+        UiInput.Source = null;
         host.Dispose();
         store.Dispose();
         AppFolders.Reset();

@@ -118,7 +118,7 @@ public static class HudLook
         {
             var wing = Img(arrowRoot.Transform, "Wing", Orange, "bar");
             wing.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(side * 7f, -46f), new Vector2(8f, 24f));
-            wing.Transform.LocalEulerAngles = new Vector3(0f, 0f, side * 40f);
+            wing.Transform.LocalEulerAngles = new Vector3(0f, 0f, side * -40f);
             wing.RaycastTarget = false;
         }
 
@@ -145,13 +145,7 @@ public static class HudLook
 
     private static SettingsUI Settings(Transform root)
     {
-        var canvas = CanvasObject(root, "SettingsUI", SettingsOrder);
-        Img(canvas.Transform, "Dimmer", Dim, null).RectTransform.Stretch(0f);
-        var box = Img(canvas.Transform, "Box", Cream, "panel");
-        box.RectTransform.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(620f, 470f));
-        var title = Text(box.Transform, "Title", 44f, Ink, TextAnchor.MiddleCenter);
-        title.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -52f), new Vector2(500f, 60f));
-        title.Value = "设置";
+        var canvas = Modal(root, "SettingsUI", SettingsOrder, new Vector2(620f, 470f), "设置", Ink, out var box);
 
         var settings = canvas.AddComponent<SettingsUI>();
         settings.closeButton = Filled(box.Transform, "CloseButton", new Vector2(1f, 1f), new Vector2(-40f, -40f), new Vector2(60f, 60f), Red, "X");
@@ -172,6 +166,7 @@ public static class HudLook
     private static void Row(Transform box, string caption, float y, out Button on, out Button off)
     {
         var label = Text(box, caption, 34f, Ink, TextAnchor.MiddleLeft);
+        label.Value = caption;
         label.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(-120f, y), new Vector2(200f, 60f));
         on = Filled(box, caption + "On", new Vector2(0.5f, 1f), new Vector2(130f, y), new Vector2(160f, 64f), Green, "开");
         off = Filled(box, caption + "Off", new Vector2(0.5f, 1f), new Vector2(130f, y), new Vector2(160f, 64f), Grey, "关");
@@ -179,13 +174,7 @@ public static class HudLook
 
     private static ReviveUI Revive(Transform root, int lossRows)
     {
-        var canvas = CanvasObject(root, "ReviveUI", ReviveOrder);
-        Img(canvas.Transform, "Dimmer", Dim, null).RectTransform.Stretch(0f);
-        var box = Img(canvas.Transform, "Box", Cream, "panel");
-        box.RectTransform.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(700f, 500f));
-        var title = Text(box.Transform, "Title", 48f, Red, TextAnchor.MiddleCenter);
-        title.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -56f), new Vector2(600f, 70f));
-        title.Value = "复活?";
+        var canvas = Modal(root, "ReviveUI", ReviveOrder, new Vector2(700f, 500f), "复活?", Red, out var box);
 
         var info = Text(box.Transform, "Info", 28f, Ink, TextAnchor.MiddleCenter);
         info.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -130f), new Vector2(600f, 44f));
@@ -243,6 +232,8 @@ public static class HudLook
         var canvas = CanvasObject(root, "MapTransitionUI", TransitionOrder);
         var fake = Img(canvas.Transform, "FakeLoadingPanel", Shade, null);
         fake.RectTransform.Stretch(0f);
+        // Only a cover: a press on it still reaches the joystick.
+        fake.RaycastTarget = false;
         var real = Img(canvas.Transform, "RealLoadingPanel", Shade, null);
         real.RectTransform.Stretch(0f);
         var caption = Text(real.Transform, "Caption", 40f, Color.White, TextAnchor.MiddleCenter);
@@ -290,6 +281,19 @@ public static class HudLook
         underline.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 6f), new Vector2(130f, 2f));
         underline.RaycastTarget = false;
         return button;
+    }
+
+    /// <summary>A screen that dims the game behind a box with its title; the dimmer takes every press.</summary>
+    private static GameObject Modal(Transform root, string name, int order, Vector2 size, string caption, Color titleColor, out Image box)
+    {
+        var canvas = CanvasObject(root, name, order);
+        Img(canvas.Transform, "Dimmer", Dim, null).RectTransform.Stretch(0f);
+        box = Img(canvas.Transform, "Box", Cream, "panel");
+        box.RectTransform.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, size);
+        var title = Text(box.Transform, "Title", 46f, titleColor, TextAnchor.MiddleCenter);
+        title.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -54f), new Vector2(size.X - 100f, 64f));
+        title.Value = caption;
+        return canvas;
     }
 
     private static GameObject CanvasObject(Transform parent, string name, int order)

@@ -14,6 +14,13 @@ public static class MainSceneBuilder
     /// <summary>Items pooled in advance per kind; tests build lighter scenes.</summary>
     public static int ItemsPerKind { get; set; } = DefaultItemsPerKind;
 
+    public const int DefaultZombiesPerBatch = 120;
+
+    private const int BulletsPerBatch = 60;
+
+    /// <summary>Normal zombies pooled in advance (the boss pool is a tenth and one); tests build lighter scenes.</summary>
+    public static int ZombiesPerBatch { get; set; } = DefaultZombiesPerBatch;
+
     /// <summary>Where the player starts: inside the base on every map, in front of the main building.</summary>
     public static readonly Vector3 PlayerStart = new(0f, 0f, -6.5f);
 
@@ -69,7 +76,14 @@ public static class MainSceneBuilder
         Spawn("FactoryManager", g => g.AddComponent<FactoryManager>());
         Spawn("ParticleManager", g => g.AddComponent<ParticleManager>());
         ActorManager? actors = null;
-        Spawn("ActorManager", g => actors = g.AddComponent<ActorManager>());
+        Spawn("ActorManager", g =>
+        {
+            actors = g.AddComponent<ActorManager>();
+            actors.AITemplate = ZombieLook.Normal();
+            actors.TrollAITemplate = ZombieLook.Boss();
+            actors.SpawnAreaTemplate = ZombieLook.SpawnArea;
+            actors.initialSpawnAmount = ZombiesPerBatch;
+        });
         FloatingJoystick? joystick = null;
         Spawn("Joystick", g => joystick = g.AddComponent<FloatingJoystick>());
         Spawn("TouchManager", g => g.AddComponent<OstrelTools.TouchManager>());
@@ -87,6 +101,13 @@ public static class MainSceneBuilder
             var gold = g.AddComponent<ResourceObjectPooling>();
             gold.gold = GoldLooks.Coin;
             gold.goldIcon = ResourcePanelLook.GoldIcon;
+        });
+        Spawn("BulletObjectPolling", g =>
+        {
+            var bullets = g.AddComponent<BulletObjectPolling>();
+            bullets.initialSpawnAmount = BulletsPerBatch;
+            bullets.BulletTemplate = BulletLooks.Bullet;
+            bullets.ArrowTemplate = BulletLooks.Arrow;
         });
         var rewarded = RewardedLook.Build();
         Spawn("UIManager", g =>

@@ -160,7 +160,7 @@ public class UnlockableObjectBase : Component
         HapticManager.GenerateHaptic(HapticManager.HapticType.MediumImpact);
         data.Level += 1;
         var level = data.Level;
-        // Not built yet: a zone's transition behaviour on maps after the first (zones).
+        if (DataManager.MapLevel != 0) GetComponentInParent<Zone>(includeInactive: true)?.ActivateZoneTransitionBehaviour();
         ActivateLevelObject(true);
         isIndicatorUpgradeTarget = false;
         if (level == 0)

@@ -15,7 +15,8 @@ public sealed class UIManager : Component
     public GunStoreUI? GunStoreUI;
     // Not built yet: TutorialUI, MedicUI, NarrativeUI.
     public UIHealthBar? UIHealthBar;
-    // Not built yet: CircleUI (the stand-still circle), SoldierUI.
+    public UICircleCanvas? CircleUI;
+    // Not built yet: SoldierUI.
     public UISafeZone? SafeZoneUI;
     public UIRewarded? RewardedUI;
     public SettingsUI? SettingsUI;
@@ -84,6 +85,8 @@ public sealed class UIManager : Component
 
     /// <summary>The screen health bar hides inside the safe zone and shows outside it.</summary>
     public void ActivatePlayerCanvas(bool isActive) => Show(UIHealthBar, !isActive);
+
+    public void ActivateCircleUI(bool isEnable) => Show(CircleUI, isEnable);
 
     public void UpgradableBuildingClose()
     {

@@ -71,7 +71,7 @@ public sealed class KickStartPopUpTests : IDisposable
         Assert.Equal(timber, laid[CollectableObjectType.Timber]);
         Assert.False(laid.ContainsKey(CollectableObjectType.Ammo));
         Assert.Equal(ammo, play.Amount(CollectableObjectType.Ammo));
-        Assert.False(ActorManager.Instance!.isMovementDisabled);
+        play.Host.RunUntil("the actors free to move after the map showed its gift", () => !ActorManager.Instance!.isMovementDisabled, 600);
     }
 
     [Fact]

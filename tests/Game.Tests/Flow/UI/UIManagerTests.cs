@@ -42,6 +42,20 @@ public sealed class UIManagerTests : IDisposable
     }
 
     [Fact]
+    public void A_loss_list_authored_short_of_the_kinds_is_reported_at_load_and_shows_what_fits()
+    {
+        var ui = HudScene.Build(lossRows: 2);
+        host.RunFrame();
+        Assert.Contains(host.Lines(LogKind.Warning), l => l.Contains("2 loss rows for 7 resource kinds"));
+        foreach (var resource in ResourceManager.Instance!.GetAllResources) resource.ResourceAmount = 4;
+        ui.ReviveUI!.GameObject.SetActive(true);
+        ui.ReviveUI.Init();
+        Assert.All(ui.ReviveUI.reviveLoseResources, r => Assert.True(r.GameObject.ActiveSelf));
+        Assert.Equal("放弃!", ui.ReviveUI.DieText!.Value);
+        Assert.Empty(host.Lines(LogKind.Exception));
+    }
+
+    [Fact]
     public void A_second_router_removes_its_own_object()
     {
         var first = HudScene.Build();
