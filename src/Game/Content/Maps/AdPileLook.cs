@@ -95,25 +95,11 @@ public static class AdPileLook
         pile.AdImage = ad.GameObject;
     }
 
-    private static Image Image(Transform parent, string name, string? sprite, Color color)
-    {
-        var go = new GameObject(name);
-        go.Transform.SetParent(parent, worldPositionStays: false);
-        var image = go.AddComponent<Image>();
-        image.Sprite = sprite;
-        image.Color = color;
-        image.RaycastTarget = false;
-        return image;
-    }
+    private static Image Image(Transform parent, string name, string? sprite, Color color) => UiLooks.Image(parent, name, sprite, color);
 
     private static TextLabel Label(Transform parent, string name, float size)
     {
-        var go = new GameObject(name);
-        go.Transform.SetParent(parent, worldPositionStays: false);
-        var label = go.AddComponent<TextLabel>();
-        label.FontSize = size;
-        label.Color = Color.White;
-        label.Alignment = TextAnchor.MiddleCenter;
+        var label = UiLooks.Text(parent, name, string.Empty, size, Color.White);
         label.OutlineWidth = 0.25f;
         return label;
     }

@@ -187,36 +187,9 @@ public static class RewardedLook
         return button;
     }
 
-    private static GameObject CanvasObject(Transform parent, string name, int order)
-    {
-        var go = new GameObject(name);
-        go.Transform.SetParent(parent, worldPositionStays: false);
-        var canvas = go.AddComponent<Canvas>();
-        canvas.SortingOrder = order;
-        canvas.ReferenceResolution = new Vector2(1280f, 720f);
-        canvas.MatchWidthOrHeight = 0.5f;
-        return go;
-    }
+    private static GameObject CanvasObject(Transform parent, string name, int order) => HudLook.CanvasObject(parent, name, order);
 
-    private static Image Img(Transform parent, string name, Color color, string? sprite)
-    {
-        var go = new GameObject(name);
-        go.Transform.SetParent(parent, worldPositionStays: false);
-        var image = go.AddComponent<Image>();
-        image.Color = color;
-        image.Sprite = sprite;
-        return image;
-    }
+    private static Image Img(Transform parent, string name, Color color, string? sprite) => HudLook.Img(parent, name, color, sprite);
 
-    private static TextLabel Text(Transform parent, string name, float size, Color color)
-    {
-        var go = new GameObject(name);
-        go.Transform.SetParent(parent, worldPositionStays: false);
-        var label = go.AddComponent<TextLabel>();
-        label.Color = color;
-        label.FontSize = size;
-        label.Alignment = TextAnchor.MiddleCenter;
-        label.RaycastTarget = false;
-        return label;
-    }
+    private static TextLabel Text(Transform parent, string name, float size, Color color) => UiLooks.Text(parent, name, string.Empty, size, color);
 }
