@@ -43,9 +43,21 @@ public sealed class WallFightPlayTests : IDisposable
         {
             var hub = ActorManager.Instance!;
             hub.isBaseAttackEnabled = false;
+            // The map's kick-start offer holds every actor until the player takes it.
+            var kickStart = UIManager.Instance!.RewardedUI!.KickStartPopUp;
+            var taken = false;
+            play.WaitUntil("the kick-start offer to be taken", () =>
+            {
+                if (kickStart?.TakeItButton is { } take && take.GameObject.ActiveInHierarchy && take.Transform.LocalScale.X > 0f && hub.isMovementDisabled)
+                {
+                    play.Click(take.GetComponent<RectTransform>()!);
+                    taken = true;
+                }
+                return taken && !hub.isMovementDisabled;
+            }, 60 * 15);
             ResourceManager.Instance!.GetResource(CollectableObjectType.Ammo)!.ResourceAmount = 300;
-            var wall = WallNamed("WallLeft");
-            var other = WallNamed("WallRight");
+            var wall = WallNamed("WallRight");
+            var other = WallNamed("WallLeft");
             var gate = UnlockableObjectManager.Instance!.Gate[0];
             (wall.ObjectData.Level, other.ObjectData.Level, gate.ObjectData.Level) = (0, 1, 0);
             foreach (var b in new UnlockableObjectBase[] { wall, other, gate })
@@ -100,8 +112,8 @@ public sealed class WallFightPlayTests : IDisposable
         using (var again = new PlayDriver(folder, beforeStart: SecondMap))
         {
             Assert.Equal(kills, DataManager.KilledZombieAmount);
-            Assert.Equal(0, WallNamed("WallLeft").ObjectData.Level);
-            Assert.True(WallNamed("WallLeft").Levels[0].ActiveInHierarchy);
+            Assert.Equal(0, WallNamed("WallRight").ObjectData.Level);
+            Assert.True(WallNamed("WallRight").Levels[0].ActiveInHierarchy);
             Assert.Equal(1, UpgradeManager.Instance!.GunDatas[0].DamageLevel);
             Assert.Equal(0, DataManager.GunId);
         }

@@ -12,7 +12,7 @@ public sealed class GunStoreInteraction : StoreEntrance
     protected override void UseStore()
     {
         if (DataManager.GunId == -1) DataManager.SetAmmoFirstTime();
-        // Not built yet: the get-ammo reward offer for a gun after the first (rewarded ads).
+        else if (DataManager.GunId > 0) UIManager.Instance?.RewardedUI?.ActivateGetAmmoRw();
         UIManager.Instance?.OpenGunUI();
     }
 }

@@ -155,8 +155,12 @@ public sealed class GunStoreUI : UpgradableBuildingBaseUI
     public void OnWatchAd()
     {
         MarkCrossBowGot();
-        // Not built yet: the rewarded video "gun_" + GunName, whose success unlocks the shown gun (rewarded ads).
+        var gun = Shown;
+        if (gun is null) return;
+        RewardedManager.WatchRewardAd("gun_" + gun.GunName, () => UnlockShownGun(gun), null, null);
     }
+
+    private static void UnlockShownGun(GunData gun) => UpgradeManager.Instance?.UnlockNewGun(gun);
 
     private static void MarkCrossBowGot()
     {
@@ -167,7 +171,7 @@ public sealed class GunStoreUI : UpgradableBuildingBaseUI
     {
         currentButtonIndex = DataManager.GunId;
         InitializeGunButtons();
-        // Not built yet: the get-ammo reward offer for a gun after the first (rewarded ads).
+        if (DataManager.GunId > 0) UIManager.Instance?.RewardedUI?.ActivateGetAmmoRw();
     }
 
     public void OnLeftArrowTap()

@@ -79,7 +79,7 @@ public sealed class GunUIPropertyController : Component
 
     public void OnRewardedButtonTap()
     {
-        // Not built yet: the rewarded video under rewardedKey, whose success calls RewardSuccess (rewarded ads).
+        RewardedManager.WatchRewardAd(rewardedKey, RewardSuccess, null, null);
     }
 
     public void RewardSuccess()

@@ -157,7 +157,7 @@ public sealed class MedicUIPropertyController : Component
 
     public void OnRewardButtonTap()
     {
-        // Not built yet: the rewarded video under rewardedKey, whose success calls RewardSuccess (rewarded ads).
+        RewardedManager.WatchRewardAd(rewardedKey, RewardSuccess, null, null);
     }
 
     public void RewardSuccess()
