@@ -59,8 +59,9 @@ public sealed class Level : Component
     private IEnumerator DelayedStart()
     {
         yield return null;
-        // Not built yet: the tutorial's start, and on the first map its gate (tutorial); both wait for a tutorial
-        // manager, which no scene has yet.
+        var tutorial = TutorialManager.Instance;
+        tutorial?.Initialize();
+        // Not built yet: the tutorial gate on the first map while the kill step is open (tutorial gate object).
         yield return new WaitForSeconds(1.25f);
         CheckAllUnlockCompleted();
     }
