@@ -103,6 +103,7 @@ public sealed class UITutorial : Component
                 break;
             case TutorialType.KillZombie:
                 SubscribeKills();
+                KillTarget(manager);
                 manager?.SetZombieTuto();
                 currentAmount = 0;
                 break;
@@ -130,6 +131,7 @@ public sealed class UITutorial : Component
                 DataManager.OnObjectUnlocked -= UpdateUnlockWall;
                 unlockWallOn = false;
                 SubscribeKills();
+                KillTarget(manager);
                 yield return new WaitForSeconds(0.2f);
                 manager?.SetZombieTuto();
                 walls?.DeactiveWallLabel(true);
@@ -167,6 +169,14 @@ public sealed class UITutorial : Component
         logs.OnResourceUpdate += UpdateChopAmount;
     }
 
+    // Kills count from the moment the attack starts, seconds before the kill task's panel sets its target: until
+    // then the target on display is another step's (or 0 after a restart), which would end the step at once.
+    private void KillTarget(TutorialManager? manager)
+    {
+        if (manager is not null && manager.TutorialDataInfo.Length > (int)TutorialType.KillZombie)
+            maxAmount = manager.TutorialDataInfo[(int)TutorialType.KillZombie].MaxAmount;
+    }
+
     private void SubscribeKills()
     {
         if (killsOn) return;
@@ -179,6 +189,18 @@ public sealed class UITutorial : Component
     {
         SetRebuildWalls(walls);
         Resubscribe(ref rebuildOn, SetRebuildAmount);
+        currentAmount = Rebuilt();
+        WriteCount(currentAmount);
+    }
+
+    private int Rebuilt()
+    {
+        var rebuilt = 0;
+        foreach (var wall in RebuildWalls)
+        {
+            if (!IsNull(wall) && wall.ObjectData.IsUnlock) rebuilt++;
+        }
+        return rebuilt;
     }
 
     private void SetRebuildWalls(IEnumerable<UnlockableObjectBase>? walls)
@@ -243,11 +265,7 @@ public sealed class UITutorial : Component
 
     public void SetRebuildAmount()
     {
-        var rebuilt = 0;
-        foreach (var wall in RebuildWalls)
-        {
-            if (!IsNull(wall) && wall.ObjectData.IsUnlock) rebuilt++;
-        }
+        var rebuilt = Rebuilt();
         // Counted from the tracked walls themselves: any other purchase raises this event too.
         currentAmount = rebuilt;
         if (!Counted(rebuilt)) return;
