@@ -10,7 +10,8 @@ namespace Stackfort.Game.Content;
 /// </summary>
 public static class TutorialLook
 {
-    public const int ChopTarget = 10;
+    /// <summary>A full stack at the starting capacity.</summary>
+    public const int ChopTarget = 5;
     public const int WallTarget = 3;
     public const int KillTarget = 5;
 

@@ -14,12 +14,13 @@ public sealed class UITutorialTests
     {
         using var play = Start(null);
         play.WaitUntil("the chop task", () => PanelShown, 60);
-        Logs.ResourceAmount = 9;
-        Assert.Equal("9/10", Count);
+        var target = TutorialLook.ChopTarget;
+        Logs.ResourceAmount = target - 1;
+        Assert.Equal($"{target - 1}/{target}", Count);
 
-        Logs.ResourceAmount = 11;
+        Logs.ResourceAmount = target + 1;
 
-        Assert.Equal("11/10", Count);
+        Assert.Equal($"{target + 1}/{target}", Count);
         play.WaitUntil("the chop step saved", () => Manager.IsCurrentTutoCompleted(TutorialType.ChopLog), 30);
         play.WaitUntil("the wall task", () => PanelShown && Panel.TutorialName!.Value == "建造围墙", 120);
         Assert.Equal(TutorialType.UnlockWall, Manager.CurrentTutoType);
