@@ -250,11 +250,23 @@ public sealed class UITutorial : Component
 
     public void UpdateAmount()
     {
+        if (CountOne()) CompleteCore();
+    }
+
+    /// <summary>One more on the saved count; at the target the count starts again from 0 for the next step.</summary>
+    private bool CountOne()
+    {
         var count = currentAmount + 1;
         currentAmount = count;
-        if (!Counted(count)) return;
-        CompleteCore();
+        if (!Counted(count)) return false;
         currentAmount = 0;
+        return true;
+    }
+
+    private static void ReleaseIndicator()
+    {
+        var ui = UIManager.Instance;
+        if (ui?.UnlockIndicator is not null) ui.UnlockIndicator.isTutorialActive = false;
     }
 
     private void CompleteCore()
@@ -287,13 +299,9 @@ public sealed class UITutorial : Component
 
     public void SetTimberInputAmount()
     {
-        var count = currentAmount + 1;
-        currentAmount = count;
-        if (!Counted(count)) return;
-        currentAmount = 0;
+        if (!CountOne()) return;
         // Not built yet: the timber machine's own show, its unsubscription and the plank task (factory machines).
-        var ui = UIManager.Instance;
-        if (ui?.UnlockIndicator is not null) ui.UnlockIndicator.isTutorialActive = false;
+        ReleaseIndicator();
         Manager?.DestroyArrowObj();
         StartRoutine(TimberInputDone());
     }
@@ -325,13 +333,9 @@ public sealed class UITutorial : Component
 
     public void ThrowScrapToIronFacTuto()
     {
-        var count = currentAmount + 1;
-        currentAmount = count;
-        if (!Counted(count)) return;
-        currentAmount = 0;
+        if (!CountOne()) return;
         // Not built yet: the iron factory's flag and the machine's unsubscription (factory machines).
-        var ui = UIManager.Instance;
-        if (ui?.UnlockIndicator is not null) ui.UnlockIndicator.isTutorialActive = false;
+        ReleaseIndicator();
         StartRoutine(HideLater());
     }
 
@@ -343,10 +347,7 @@ public sealed class UITutorial : Component
 
     public void SetSecondZombieTuto()
     {
-        var count = currentAmount + 1;
-        currentAmount = count;
-        if (!Counted(count)) return;
-        currentAmount = 0;
+        if (!CountOne()) return;
         DataManager.OnKilledZombieAmount -= SetSecondZombieTuto;
         secondWaveOn = false;
         StartRoutine(SecondWaveDone());
