@@ -117,4 +117,19 @@ public sealed class UITutorialTests
         Assert.False(PanelShown);
         Assert.Equal(restY, message.Transform.LocalPosition.Y, 2f);
     }
+
+    [Fact]
+    public void On_a_later_map_where_the_panel_holds_no_controller_a_counting_step_still_stores_its_flag()
+    {
+        using var play = Start(null, (PreferenceKeys.MapLevelKey, 1));
+        play.RunFrames(5);
+        Assert.Null(Panel.tutorialController);
+        Manager.SetManualUI("将原木运到木材厂", 1, 0);
+
+        Panel.SetTimberInputAmount();
+        play.Host.RunSeconds(0.5f);
+
+        Assert.True(TutorialController.isTimberInputThrow);
+        Assert.Empty(play.Host.Lines(LogKind.Exception));
+    }
 }
