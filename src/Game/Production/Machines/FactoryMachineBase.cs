@@ -280,7 +280,11 @@ public class FactoryMachineBase : Component
     }
 
     /// <summary>The line's display prop; it ends by calling <see cref="CreateOutput"/> once.</summary>
-    public virtual void SetFakeCollectable() { }
+    public virtual void SetFakeCollectable()
+    {
+        // No prop here, so nothing will fill the place this cycle counted.
+        ReleaseOutputPlace();
+    }
 
     public virtual bool IsAnyInputEmpty()
     {
