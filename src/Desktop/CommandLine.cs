@@ -17,7 +17,7 @@ internal static class CommandLine
           --data-dir DIR         keep saved data in DIR instead of the user's data folder
           --seed N               seed of the game's random numbers
           --screenshot FILE      write the last frame to FILE (.png); needs a window
-          --scene NAME           start in scene NAME (default: LoadingScene; test scenes: EngineTest, LooksTest, UiTest)
+          --scene NAME           start in scene NAME (default: LoadingScene; test scenes: EngineTest, LooksTest, UiTest, AdsTest)
           --log-info             also print informational log lines (the service core's start order)
           --check-screenshot FILE
                                  exit 0 when the PNG FILE holds more than one colour, else 1

@@ -16,6 +16,7 @@ internal static class TestScenes
         SceneManager.Register(EngineTest, _ => BuildEngineTest(seed));
         SceneManager.Register(LooksTest, _ => BuildLooksTest(seed));
         SceneManager.Register(UiTestScene.Name, _ => UiTestScene.Build(seed));
+        SceneManager.Register(AdsTestScene.Name, _ => AdsTestScene.Build(seed));
     }
 
     /// <summary>Lit shapes of every kind on a ground plane, a stack drawn instanced, a spinning crate, and Chinese text.</summary>

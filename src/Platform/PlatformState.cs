@@ -1,4 +1,8 @@
+using Stackfort.Platform.Attribution;
+using Stackfort.Platform.Device;
+using Stackfort.Platform.Mediation;
 using Stackfort.Platform.Native;
+using Stackfort.Platform.Social;
 
 namespace Stackfort.Platform;
 
@@ -11,6 +15,10 @@ public static class PlatformState
         Browser.Reset();
         AudioListener.Reset();
         Haptics.Reset();
+        MediationSdk.Reset();
+        AttributionSdk.Reset();
+        SocialSdk.Reset();
+        DeviceUtilities.Reset();
         GameAnalytics.Reset();
     }
 }

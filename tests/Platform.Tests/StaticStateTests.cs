@@ -10,6 +10,7 @@ public sealed class StaticStateTests
     [
         "AudioListener.output", "AudioListener.pause", "AudioListener.volume", "Browser.launcher",
         "GameAnalytics.IsInitialized", "GameAnalytics.events", "Haptics.Enabled", "Haptics.Played", "Haptics.Vibrated", "NativeBridge.MainThreadDispatcher",
+        "AttributionSdk.current", "DeviceUtilities.culture", "MediationSdk.current", "SocialSdk.current",
     ];
 
     private static readonly string[] Exempt =

@@ -16,5 +16,6 @@ public static class EngineState
         AppFolders.Reset();
         UiFont.ResetForTests();
         SystemLanguages.ResetForTests();
+        AssetBundle.ResetForTests();
     }
 }

@@ -1,12 +1,13 @@
 namespace Stackfort.Platform.Native;
 
-/// <summary>What may cross the bridge: text, numbers, bools, native objects, listener proxies and exceptions.</summary>
+/// <summary>What may cross the bridge: text and text arrays, numbers, bools, native objects, listener proxies and exceptions.</summary>
 public static class NativeArguments
 {
     public static bool IsSupported(object? value) => value switch
     {
         null => true,
         string or bool or char => true,
+        string?[] => true,
         sbyte or byte or short or ushort or int or uint or long or ulong or float or double => true,
         NativeObject or NativeProxy or Exception => true,
         _ => false,

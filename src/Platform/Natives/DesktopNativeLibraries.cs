@@ -1,4 +1,7 @@
+using Stackfort.Platform.Attribution;
+using Stackfort.Platform.Mediation;
 using Stackfort.Platform.Native;
+using Stackfort.Platform.Social;
 
 namespace Stackfort.Platform.Natives;
 
@@ -26,13 +29,23 @@ public static class DesktopNativeLibraries
             new CrashlyticsStandIn(dataDir),
             new RemoteConfigStandIn(dataDir, resourcesDir ?? Stackfort.Engine.Resources.Root, settings, answers),
             new AdvertisementsStandIn(dataDir, settings, answers),
-            new PrivacyPopupStandIn(privacyPopupView ?? DefaultPrivacyPopupView));
+            new PrivacyPopupStandIn(privacyPopupView ?? DefaultPrivacyPopupView),
+            new MediationSdk(settings.Mediation),
+            new AttributionSdk(settings.Attribution, dataDir),
+            new SocialSdk(),
+            new AdSettingsStandIn(),
+            new DeviceUtilsStandIn());
         NativeBridge.RegisterClass(natives.Analytics);
         NativeBridge.RegisterClass(natives.Bundle);
         NativeBridge.RegisterClass(natives.Crashlytics);
         NativeBridge.RegisterClass(natives.RemoteConfig);
         NativeBridge.RegisterClass(natives.Advertisements);
         NativeBridge.RegisterClass(natives.PrivacyPopup);
+        NativeBridge.RegisterClass(natives.AdSettings);
+        NativeBridge.RegisterClass(natives.DeviceUtils);
+        MediationSdk.Current = natives.Mediation;
+        AttributionSdk.Current = natives.Attribution;
+        SocialSdk.Current = natives.Social;
         // The game-analytics SDK writes beside the analytics library, through the same file and its lock.
         GameAnalytics.RecordTo(natives.Analytics.Events);
         return natives;

@@ -1,12 +1,14 @@
 using System.Text.Json;
 using Stackfort.Engine;
+using Stackfort.Platform.Attribution;
+using Stackfort.Platform.Mediation;
 
 namespace Stackfort.Platform.Natives;
 
 /// <summary>
 /// How the desktop stand-ins behave, read from "native_settings.json" in the data folder when it exists:
 /// <code>{ "remoteConfigUrl": "http://127.0.0.1:8080/remote_config.json", "failRemoteConfigFetch": false,
-///   "limitAdTracking": false, "answerDelayMilliseconds": 250 }</code>
+///   "limitAdTracking": false, "answerDelayMilliseconds": 250, "mediation": { ... }, "attribution": { ... } }</code>
 /// </summary>
 public sealed class DesktopNativeSettings
 {
@@ -31,6 +33,12 @@ public sealed class DesktopNativeSettings
 
     /// <summary>How long the stand-ins take to answer.</summary>
     public int AnswerDelayMilliseconds { get; set; } = DefaultAnswerDelayMilliseconds;
+
+    /// <summary>The simulated ad-mediation network.</summary>
+    public MediationSettings Mediation { get; set; } = new();
+
+    /// <summary>The simulated attribution network.</summary>
+    public AttributionSettings Attribution { get; set; } = new();
 
     /// <summary>The settings file of <paramref name="dataDir"/>; defaults when it is missing, and when it is broken (with a warning).</summary>
     public static DesktopNativeSettings Load(string dataDir)

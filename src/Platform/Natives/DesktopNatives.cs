@@ -1,3 +1,7 @@
+using Stackfort.Platform.Attribution;
+using Stackfort.Platform.Mediation;
+using Stackfort.Platform.Social;
+
 namespace Stackfort.Platform.Natives;
 
 /// <summary>The stand-ins one registration put in the native bridge.</summary>
@@ -9,4 +13,9 @@ public sealed record DesktopNatives(
     CrashlyticsStandIn Crashlytics,
     RemoteConfigStandIn RemoteConfig,
     AdvertisementsStandIn Advertisements,
-    PrivacyPopupStandIn PrivacyPopup);
+    PrivacyPopupStandIn PrivacyPopup,
+    MediationSdk Mediation,
+    AttributionSdk Attribution,
+    SocialSdk Social,
+    AdSettingsStandIn AdSettings,
+    DeviceUtilsStandIn DeviceUtils);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Stackfort.Engine;
 using Stackfort.Platform.Text;
+using static Stackfort.Platform.Natives.PanelWidgets;
 
 namespace Stackfort.Platform.Natives;
 
@@ -72,12 +73,7 @@ public sealed class PrivacyPopupPanel : IPrivacyPopupView
 
     private void Build()
     {
-        root = new GameObject(ObjectName);
-        EngineObject.DontDestroyOnLoad(root);
-        var canvas = root.AddComponent<Canvas>();
-        canvas.SortingOrder = SortingOrder;
-        canvas.ReferenceResolution = new Vector2(1280f, 720f);
-        canvas.MatchWidthOrHeight = 0.5f;
+        root = PanelWidgets.Root(ObjectName, SortingOrder);
 
         // Covers the window, so no press reaches the interface underneath.
         var dimmer = Graphic<Image>(root.Transform, "Dimmer", Dimmer);
@@ -87,22 +83,22 @@ public sealed class PrivacyPopupPanel : IPrivacyPopupView
         box.Sprite = "panel";
         box.RectTransform.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(760f, 480f));
 
-        Title = Text(box.Transform, "Title", 40f, Ink, TextAnchor.MiddleCenter);
+        Title = Label(box.Transform, "Title", 40f, Ink, TextAnchor.MiddleCenter);
         Title.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -56f), new Vector2(680f, 60f));
 
-        Description = Text(box.Transform, "Description", 26f, Ink, TextAnchor.UpperCenter);
+        Description = Label(box.Transform, "Description", 26f, Ink, TextAnchor.UpperCenter);
         Description.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -160f), new Vector2(660f, 110f));
 
         PrivacyPolicyLink = LinkButton(box.Transform, "Privacy Policy Link", new Vector2(-170f, -10f), () => popup?.OpenPrivacyPolicy());
         TermsOfServiceLink = LinkButton(box.Transform, "Terms Link", new Vector2(170f, -10f), () => popup?.OpenTermsOfService());
 
-        CancelMessage = Text(box.Transform, "Cancel Message", 24f, WarningColor, TextAnchor.MiddleCenter);
+        CancelMessage = Label(box.Transform, "Cancel Message", 24f, WarningColor, TextAnchor.MiddleCenter);
         CancelMessage.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 150f), new Vector2(680f, 40f));
         CancelMessage.GameObject.SetActive(false);
 
-        DeclineButton = FilledButton(box.Transform, "Decline Button", new Vector2(-150f, 70f), DeclineColor, () => popup?.Decline());
+        DeclineButton = FilledButton(box.Transform, "Decline Button", new Vector2(0.5f, 0f), new Vector2(-150f, 70f), new Vector2(260f, 72f), DeclineColor, () => popup?.Decline());
         SetCaption(DeclineButton, DeclineLabel);
-        AcceptButton = FilledButton(box.Transform, "Accept Button", new Vector2(150f, 70f), AcceptColor, () => popup?.Accept());
+        AcceptButton = FilledButton(box.Transform, "Accept Button", new Vector2(0.5f, 0f), new Vector2(150f, 70f), new Vector2(260f, 72f), AcceptColor, () => popup?.Accept());
     }
 
     private static Button LinkButton(Transform parent, string name, Vector2 position, Action click)
@@ -112,28 +108,12 @@ public sealed class PrivacyPopupPanel : IPrivacyPopupView
         face.RectTransform.Place(new Vector2(0.5f, 0.5f), position, new Vector2(300f, 50f));
         var button = face.GameObject.AddComponent<Button>();
         button.OnClick.AddListener(click);
-        var caption = Text(face.Transform, "Caption", 28f, LinkColor, TextAnchor.MiddleCenter);
+        var caption = Label(face.Transform, "Caption", 28f, LinkColor, TextAnchor.MiddleCenter);
         caption.RectTransform.Stretch(0f);
         caption.RaycastTarget = false;
         var underline = Graphic<Image>(face.Transform, "Underline", LinkColor);
         underline.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 6f), new Vector2(200f, 2f));
         underline.RaycastTarget = false;
-        return button;
-    }
-
-    private static Button FilledButton(Transform parent, string name, Vector2 position, Color color, Action click)
-    {
-        var face = Graphic<Image>(parent, name, color);
-        face.Sprite = "panel";
-        face.RectTransform.Place(new Vector2(0.5f, 0f), position, new Vector2(260f, 72f));
-        var button = face.GameObject.AddComponent<Button>();
-        button.OnClick.AddListener(click);
-        var caption = Text(face.Transform, "Caption", 30f, Color.White, TextAnchor.MiddleCenter);
-        caption.RectTransform.Stretch(6f);
-        caption.RaycastTarget = false;
-        caption.BestFit = true;
-        caption.MinFontSize = 16f;
-        caption.MaxFontSize = 30f;
         return button;
     }
 
@@ -164,23 +144,4 @@ public sealed class PrivacyPopupPanel : IPrivacyPopupView
         }
         label.Value = BidiText.ToVisual(lines.ToString());
     }
-
-    private static T Graphic<T>(Transform parent, string name, Color color) where T : Graphic, new()
-    {
-        var go = new GameObject(name);
-        go.Transform.SetParent(parent, worldPositionStays: false);
-        var graphic = go.AddComponent<T>();
-        graphic.Color = color;
-        return graphic;
-    }
-
-    private static TextLabel Text(Transform parent, string name, float size, Color color, TextAnchor alignment)
-    {
-        var label = Graphic<TextLabel>(parent, name, color);
-        label.FontSize = size;
-        label.Alignment = alignment;
-        label.Wrap = true;
-        return label;
-    }
-
 }

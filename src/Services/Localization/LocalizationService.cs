@@ -10,6 +10,8 @@ namespace Tessaly.Localization;
 /// (language subtree, then key); nothing is copied at start. The active language is chosen afresh at every
 /// start: there is no data service to keep it in.
 /// </summary>
+[RequiredServices]
+[InitializeAfterServices(typeof(FilteredLoggerConfigurator.ILoggerConfiguratorService), typeof(Data.IDataService))]
 public class LocalizationService : AsyncCoreService, ILocalizationService, ILocaleService, LocaleService, Locale
 {
     public const string NullLanguageMessage = "Language to set is null, or the used language identifier is incorrect and the language is not defined in Config";

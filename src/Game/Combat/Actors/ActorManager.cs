@@ -13,6 +13,9 @@ public sealed class ActorManager : Component
 
     public bool isMovementDisabled;
 
+    /// <summary>The walls zombies destroyed, in destruction order; the wall manager rebuilds them. Filled by the waves (not built yet).</summary>
+    public readonly List<UnlockableObjectBase> DestroyedWallList = new();
+
     public event Action? OnAllActorMovementEnable;
     public event Action? OnAllActorMovementDisable;
     public event Action? OnPlayerPauseSate;

@@ -68,6 +68,22 @@ public class FileDownloadRequest
 
     public int Timeout => request.timeout;
 
+    /// <summary>The response's "Content-Type" header as received; none before a response or without the header.</summary>
+    public string? ResponseContentType
+    {
+        get
+        {
+            try
+            {
+                return request.LastResponse?.Content.Headers.NonValidated.TryGetValues("Content-Type", out var values) == true ? values.ToString() : null;
+            }
+            catch (ObjectDisposedException)
+            {
+                return null;
+            }
+        }
+    }
+
     /// <summary>Bytes the file may hold (<see cref="CoreWebClient.DefaultMaxBytes"/> unless set); a longer body fails the download.</summary>
     public long MaxBytes
     {

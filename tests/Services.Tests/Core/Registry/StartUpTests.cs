@@ -16,7 +16,7 @@ public sealed class StartUpTests : IDisposable
     private static readonly string[] AbsentDefaults =
     [
         "Tessaly.States.StateService", "Tessaly.UI.UIService", "Tessaly.Audio.AudioService",
-        "Tessaly.Assets.AssetsService", "Tessaly.Advertisements.AdvertsService", "Tessaly.TestPlugins.TestPluginsService", "Tessaly.Data.DataService",
+        "Tessaly.Advertisements.AdvertsService", "Tessaly.TestPlugins.TestPluginsService", "Tessaly.Data.DataService",
     ];
 
     private void StartWith(string configText)
@@ -37,13 +37,13 @@ public sealed class StartUpTests : IDisposable
     {
         StartWith(File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "Shipped/config.json")));
 
-        Assert.True(Tessaly.Core.IsInitialized);
+        Assert.True(Tessaly.Core.IsInitialized, string.Join("\n", scope.Errors));
         var order = Tessaly.Core.Initializer.Records!.Select(r => r.ServiceType!).ToList();
         Assert.Equal(typeof(LoggerConfiguratorService), order[0]);
         Assert.Equal(new[]
             {
                 typeof(ActivityService), typeof(AndroidFirebaseCrashlyticsService), typeof(AndroidFirebaseRemoteConfigService), typeof(AndroidFirebaseService),
-                typeof(ApplicationMetadataService), typeof(Privacy.ConsentService), typeof(FrameHostService), typeof(InputService), typeof(Tessaly.Localization.LocalizationService), typeof(LoggerConfiguratorService),
+                typeof(ApplicationMetadataService), typeof(Tessaly.Assets.AssetsService), typeof(Privacy.ConsentService), typeof(FrameHostService), typeof(InputService), typeof(Tessaly.Localization.LocalizationService), typeof(LoggerConfiguratorService),
             },
             order.OrderBy(t => t.Name, StringComparer.Ordinal));
         Assert.True(order.IndexOf(typeof(ApplicationMetadataService)) < order.IndexOf(typeof(Privacy.ConsentService)));

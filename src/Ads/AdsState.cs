@@ -1,0 +1,19 @@
+using Tessaly.Advertisements;
+using Tessaly.CrossPromo;
+using Wendrick.Vexlite;
+
+namespace Stackfort.Ads;
+
+/// <summary>The advertising layer's process-wide state, back as a fresh process has it: the one reset of this layer.</summary>
+public static class AdsState
+{
+    public static void ResetForTests()
+    {
+        ZorvSDK.ResetForTests();
+        BannerMechanism.ResetForTests();
+        CrossPromoService.Find = CrossPromoService.FindInCore;
+        AnalyticsTracker.Probe = AnalyticsTracker.InternetProbe;
+        AnalyticsTracker.ConnectivityProbeAddress = AnalyticsTracker.DefaultConnectivityProbeAddress;
+        AdvertisingIdentifierStatusProvider.AnswerTimeout = AdvertisingIdentifierStatusProvider.DefaultAnswerTimeout;
+    }
+}

@@ -1,0 +1,136 @@
+using System.IO.Compression;
+
+namespace Stackfort.Engine;
+
+/// <summary>
+/// A bundle of data files (textures, JSON and the like) from a folder or a zip file, held in memory by name.
+/// Nothing in a bundle is ever run. One bundle of a name can be loaded at a time.
+/// </summary>
+public sealed class AssetBundle
+{
+    private static readonly List<AssetBundle> Loaded = new();
+    private static readonly object Gate = new();
+    private readonly Dictionary<string, byte[]> files;
+
+    private AssetBundle(string name, Dictionary<string, byte[]> files)
+    {
+        Name = name;
+        this.files = files;
+    }
+
+    public string Name { get; }
+
+    /// <summary>Relative paths inside the bundle, with "/" between folders.</summary>
+    public IReadOnlyCollection<string> AssetNames => files.Keys;
+
+    public byte[]? LoadBytes(string assetName) => files.TryGetValue(assetName, out var bytes) ? bytes : null;
+
+    public static IReadOnlyList<AssetBundle> GetAllLoadedAssetBundles()
+    {
+        lock (Gate) return Loaded.ToArray();
+    }
+
+    /// <summary>Starts reading a bundle on a worker thread; the request is polled once a frame.</summary>
+    public static AssetBundleCreateRequest LoadFromFileAsync(string path)
+    {
+        ArgumentNullException.ThrowIfNull(path);
+        var request = new AssetBundleCreateRequest();
+        _ = Task.Run(() =>
+        {
+            AssetBundle? bundle = null;
+            // The request must end whatever happens, or its poller would wait for good.
+            try { bundle = Read(path, request); }
+            finally { request.Complete(bundle); }
+        });
+        return request;
+    }
+
+    /// <summary>Takes the bundle out of memory; what was read from it stays with its users.</summary>
+    public void Unload(bool unloadAllLoadedObjects)
+    {
+        lock (Gate) Loaded.Remove(this);
+    }
+
+    private static AssetBundle? Read(string path, AssetBundleCreateRequest request)
+    {
+        var name = Path.GetFileName(Path.TrimEndingDirectorySeparator(path));
+        lock (Gate)
+        {
+            if (Loaded.Exists(b => b.Name == name)) return null;
+        }
+        try
+        {
+            var files = new Dictionary<string, byte[]>(StringComparer.Ordinal);
+            if (Directory.Exists(path))
+            {
+                var all = Directory.GetFiles(path, "*", SearchOption.AllDirectories);
+                for (var i = 0; i < all.Length; i++)
+                {
+                    files[Path.GetRelativePath(path, all[i]).Replace(Path.DirectorySeparatorChar, '/')] = File.ReadAllBytes(all[i]);
+                    request.Report((i + 1f) / all.Length);
+                }
+            }
+            else
+            {
+                using var zip = ZipFile.OpenRead(path);
+                var entries = zip.Entries.Where(e => !e.FullName.EndsWith('/')).ToList();
+                for (var i = 0; i < entries.Count; i++)
+                {
+                    using var stream = entries[i].Open();
+                    using var copy = new MemoryStream();
+                    stream.CopyTo(copy);
+                    files[entries[i].FullName] = copy.ToArray();
+                    request.Report((i + 1f) / entries.Count);
+                }
+            }
+            var bundle = new AssetBundle(name, files);
+            lock (Gate)
+            {
+                if (Loaded.Exists(b => b.Name == name)) return null;
+                Loaded.Add(bundle);
+            }
+            return bundle;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException or ArgumentException or NotSupportedException)
+        {
+            return null;
+        }
+    }
+
+    internal static void ResetForTests()
+    {
+        lock (Gate) Loaded.Clear();
+    }
+}
+
+/// <summary>A bundle load in progress; <see cref="AssetBundle"/> is none when the file could not be loaded.</summary>
+public sealed class AssetBundleCreateRequest
+{
+    private volatile bool done;
+    private volatile bool abandoned;
+    private float progress;
+    private AssetBundle? bundle;
+
+    public bool IsDone => done;
+
+    public float Progress => Volatile.Read(ref progress);
+
+    public AssetBundle? AssetBundle => done ? bundle : null;
+
+    /// <summary>Gives the load up: the bundle is unloaded as soon as it arrives (or at once, when it has).</summary>
+    public void Abandon()
+    {
+        abandoned = true;
+        if (done) bundle?.Unload(false);
+    }
+
+    internal void Report(float value) => Volatile.Write(ref progress, value);
+
+    internal void Complete(AssetBundle? result)
+    {
+        bundle = result;
+        Volatile.Write(ref progress, 1f);
+        done = true;
+        if (abandoned) result?.Unload(false);
+    }
+}

@@ -1,0 +1,188 @@
+using System.Collections;
+using Stackfort.Engine;
+
+namespace Stackfort.Game.Flow;
+
+/// <summary>
+/// Knows every building of the map: the started ones, every one under the zones, and the walls and gates of each
+/// zone; answers the queries and bulk operations over them.
+/// </summary>
+public sealed class UnlockableObjectManager : Component
+{
+    private const float WallRewardButtonDelay = 10f;
+    private const float RebuildDelay = 2f;
+    private const float SpawnInitialDelay = 1.5f;
+
+    public List<Template> WallTemplateList = new();
+    public List<Template> GateTemplateList = new();
+    public readonly List<UnlockableObjectBase> AllActiveUnlockableBaseList = new();
+    public readonly List<UnlockableObjectBase> AllUnlockableBaseList = new();
+    public List<WallData> WallDataList = new();
+    public int[] WallBaseUpgradeEventIndexArr = [];
+
+    /// <summary>Where the buildings of the map live; every building under it is listed at the start step.</summary>
+    public Transform? BuildingsRoot;
+
+    private GamePlayManager? wallRewardSource;
+
+    public static UnlockableObjectManager? Instance => SceneInstances.Get<UnlockableObjectManager>();
+
+    protected override void OnCreate() => SceneInstances.Register(this, SceneInstances.Duplicate.RemoveObject);
+
+    protected override void OnStart()
+    {
+        // Not built yet: the zone manager's object is the root once zones exist (zones).
+        var root = BuildingsRoot ?? Transform;
+        AllUnlockableBaseList.Clear();
+        AllUnlockableBaseList.AddRange(root.GameObject.GetComponentsInChildren<UnlockableObjectBase>(includeInactive: true));
+        var play = GamePlayManager.Instance;
+        if (play is null) return;
+        play.OnUpgradeWall += UpgradeWallByRw;
+        wallRewardSource = play;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (wallRewardSource is not null) wallRewardSource.OnUpgradeWall -= UpgradeWallByRw;
+        wallRewardSource = null;
+    }
+
+    /// <summary>Sends the level-complete event once every started building is final.</summary>
+    public void CheckAllLevel()
+    {
+        foreach (var building in AllActiveUnlockableBaseList)
+        {
+            if (!building.ObjectData.IsReachFinalLevel) return;
+        }
+        Brannock.EventManager.LevelCompleteEvent(DataManager.CurrentLevel);
+    }
+
+    /// <summary>Opens the next level of every active wall, as one base-upgrade step.</summary>
+    public void OnWallUpgradeEvent()
+    {
+        BaseUpgradeManager.AsOneOccasion(() =>
+        {
+            foreach (var zone in WallDataList)
+            {
+                foreach (var wall in zone.WallList)
+                {
+                    // Not built yet: gates are told apart from walls (walls and gates).
+                    if (wall.GameObject.ActiveInHierarchy) wall.OnSetUpgradeable();
+                }
+            }
+        });
+    }
+
+    public void UpgradeWallByRw()
+    {
+        StartRoutine(ShowWallRewardLater());
+        var raised = new List<UnlockableObjectBase>();
+        foreach (var zone in WallDataList)
+        {
+            foreach (var wall in zone.WallList)
+            {
+                if (CheckWallIsUpgradable(wall)) raised.Add(wall);
+            }
+        }
+        BaseUpgradeManager.AsOneOccasion(() =>
+        {
+            foreach (var wall in raised) wall.UpgradeByRw();
+        });
+        // Not built yet: the wall reward button is hidden (zones).
+    }
+
+    private static IEnumerator ShowWallRewardLater()
+    {
+        yield return new WaitForSeconds(WallRewardButtonDelay);
+        // Not built yet: the wall reward button is shown when CheckUpgradableWallExist (zones).
+    }
+
+    /// <summary>Whether a reward may raise this wall; a final wall has its payment areas hidden on asking.</summary>
+    public bool CheckWallIsUpgradable(UnlockableObjectBase building)
+    {
+        if (!building.GameObject.ActiveInHierarchy) return false;
+        // Not built yet: a gate qualifies only while locked (walls and gates).
+        var data = building.ObjectData;
+        if (data.IsBaseUpgradeActivated) return true;
+        if (data.IsReachFinalLevel)
+        {
+            building.DeactivateAllUnlockControllerBase();
+            return false;
+        }
+        return data.BaseUpgradeLevel >= data.Level;
+    }
+
+    public bool CheckUpgradableWallExist()
+    {
+        var any = false;
+        foreach (var zone in WallDataList)
+        {
+            // Every wall is asked, for the side effect on final walls.
+            foreach (var wall in zone.WallList) any |= CheckWallIsUpgradable(wall);
+        }
+        return any;
+    }
+
+    public bool IsThereLockedWall()
+    {
+        foreach (var zone in WallDataList)
+        {
+            foreach (var wall in zone.WallList)
+            {
+                var data = wall.ObjectData;
+                if (wall.GameObject.ActiveInHierarchy && !data.IsDefault && data.Level == -1) return true;
+            }
+        }
+        return false;
+    }
+
+    public void ControlWallCollider(UnlockableObjectBase wall)
+    {
+        // Not built yet: only the attacked wall's collider stays on (walls and gates).
+    }
+
+    /// <summary>After 2 s, every destroyed wall becomes a buyable wall again, the last destroyed first.</summary>
+    public void RebuildWall() => StartRoutine(RebuildWallRoutine());
+
+    private IEnumerator RebuildWallRoutine()
+    {
+        yield return new WaitForSeconds(RebuildDelay);
+        var destroyed = ActorManager.Instance?.DestroyedWallList;
+        if (destroyed is null) yield break;
+        for (var i = destroyed.Count - 1; i >= 0; i--)
+        {
+            var wall = destroyed[i];
+            wall.GameObject.SetActive(true);
+            if (wall.Levels.Count > 0) wall.Levels[0].SetActive(false);
+            wall.Initialize();
+            var area = wall.UnlockableControlBase;
+            area.GameObject.SetActive(true);
+            area.Initialize(wall);
+            area.GroundLabel?.SetActive(true);
+            destroyed.RemoveAt(i);
+        }
+    }
+
+    public void SpawnInitialUnlockables() => StartRoutine(SpawnInitialRoutine());
+
+    private IEnumerator SpawnInitialRoutine()
+    {
+        yield return new WaitForSeconds(SpawnInitialDelay);
+        if (WallDataList.Count == 0) yield break;
+        foreach (var wall in WallDataList[0].WallList) wall.GameObject.SetActive(true);
+    }
+
+    public void ActivateGateNmObstacleCarve(bool activate)
+    {
+        // Not built yet: the gates' obstacle carving (walls and gates).
+    }
+
+    public void ActivateWallNmObstacle(bool enable)
+    {
+        // Not built yet: the walls' and gates' obstacles (walls and gates).
+    }
+
+    public void DeactiveAllUnlockLabels(bool disable) { }
+
+    public void DeactiveWallLabel(bool disable) { }
+}

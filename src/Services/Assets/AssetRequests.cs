@@ -1,0 +1,311 @@
+using Stackfort.Engine;
+
+namespace Tessaly.Assets;
+
+public enum AssetRequestState
+{
+    Idle = 0,
+    Downloading = 1,
+    Loading = 2,
+}
+
+public interface IAssetRequest
+{
+    AssetRequestState State { get; }
+
+    bool IsDone { get; }
+
+    bool IsSuccessful { get; }
+
+    string Error { get; set; }
+
+    int StatusCode { get; set; }
+
+    float Progress { get; }
+
+    void CancelDownload();
+}
+
+/// <summary>The caller's handle on one load or download of the assets service.</summary>
+public class AssetRequest : IAssetRequest
+{
+    public const string UnknownErrorText = "Unknown texture request error.";
+
+    public IAssetFileDownloadRequest? FileDownloadRequest { get; set; }
+
+    public AssetRequestState State { get; set; }
+
+    public bool IsDone { get; private set; }
+
+    public bool IsSuccessful { get; private set; }
+
+    public string Error { get; set; } = string.Empty;
+
+    public int StatusCode { get; set; }
+
+    public virtual float Progress { get; set; }
+
+    public virtual void Finish(bool success)
+    {
+        if (success)
+        {
+            IsSuccessful = true;
+            Log.Info("Asset request has been completed.");
+        }
+        else
+        {
+            IsSuccessful = false;
+            if (string.IsNullOrEmpty(Error))
+            {
+                StatusCode = AssetsRequestStatusCode.UnknownError;
+                Error = UnknownErrorText;
+                Log.Error("Asset request finished with an unknown error.");
+            }
+            else
+            {
+                Log.ErrorFormat("Asset request finished with an error: \"{0}\".", Error);
+            }
+        }
+        Progress = 1f;
+        IsDone = true;
+        State = AssetRequestState.Idle;
+    }
+
+    public virtual void CancelDownload()
+    {
+        if (State != AssetRequestState.Downloading)
+        {
+            Log.Warning("Cannot cancel request which is currently not downloading file.");
+            return;
+        }
+        FileDownloadRequest?.CancelDownload();
+        IsSuccessful = false;
+        StatusCode = AssetsRequestStatusCode.ClientClosedRequest;
+        Error = "Client closed the request.";
+        Progress = 1f;
+        IsDone = true;
+        State = AssetRequestState.Idle;
+    }
+}
+
+public interface ITextureRequest : IAssetRequest
+{
+    Texture? LoadedTexture { get; set; }
+
+    event Action<ITextureRequest>? ProgressUpdated;
+
+    event Action<ITextureRequest>? Finished;
+}
+
+public interface IBundleRequest : IAssetRequest
+{
+    AssetBundle? Bundle { get; set; }
+
+    event Action<IBundleRequest>? ProgressUpdated;
+
+    event Action<IBundleRequest>? Finished;
+}
+
+public class TextureRequest : AssetRequest, ITextureRequest
+{
+    private float progress;
+
+    public Texture? LoadedTexture { get; set; }
+
+    public event Action<ITextureRequest>? ProgressUpdated;
+
+    public event Action<ITextureRequest>? Finished;
+
+    public override float Progress
+    {
+        get => progress;
+        set
+        {
+            progress = value;
+            ProgressUpdated?.Invoke(this);
+        }
+    }
+
+    public override void Finish(bool success)
+    {
+        base.Finish(success);
+        Finished?.Invoke(this);
+    }
+
+    public override void CancelDownload()
+    {
+        base.CancelDownload();
+        if (StatusCode == AssetsRequestStatusCode.ClientClosedRequest) Finished?.Invoke(this);
+    }
+}
+
+public class BundleRequest : AssetRequest, IBundleRequest
+{
+    private float progress;
+
+    public AssetBundle? Bundle { get; set; }
+
+    public event Action<IBundleRequest>? ProgressUpdated;
+
+    public event Action<IBundleRequest>? Finished;
+
+    public override float Progress
+    {
+        get => progress;
+        set
+        {
+            progress = value;
+            ProgressUpdated?.Invoke(this);
+        }
+    }
+
+    public override void Finish(bool success)
+    {
+        base.Finish(success);
+        Finished?.Invoke(this);
+    }
+
+    public override void CancelDownload()
+    {
+        base.CancelDownload();
+        if (StatusCode == AssetsRequestStatusCode.ClientClosedRequest) Finished?.Invoke(this);
+    }
+}
+
+public interface IAssetFileDownloadRequest
+{
+    bool IsDone { get; }
+
+    bool IsSuccessful { get; }
+
+    int StatusCode { get; set; }
+
+    string? Error { get; }
+
+    string DestinationPath { get; }
+
+    string? DownloadedFileLocation { get; }
+
+    string FileUrl { get; }
+
+    void StartDownload(Action<float>? progress, Action<IAssetFileDownloadRequest>? succeeded, Action<IAssetFileDownloadRequest>? failed);
+
+    void StartDownload();
+
+    void CancelDownload();
+}
+
+/// <summary>
+/// One file download of the assets service, saved under an extensionless path, then given its side file and
+/// moved to the name that carries the extension of its content type. Events arrive on the main thread.
+/// </summary>
+public class AssetFileDownloadRequest : IAssetFileDownloadRequest
+{
+    private readonly FileDownloadRequest download;
+    private readonly uint version;
+    private string savePath;
+    private bool started;
+    private Action<IAssetFileDownloadRequest>? succeeded;
+    private Action<IAssetFileDownloadRequest>? failed;
+
+    public AssetFileDownloadRequest(string url, string relativeSavePath, uint version, int timeout)
+    {
+        savePath = relativeSavePath ?? throw new ArgumentNullException(nameof(relativeSavePath));
+        this.version = version;
+        download = new FileDownloadRequest(url ?? throw new ArgumentNullException(nameof(url)), relativeSavePath, TargetDirectory.PersistentDataPath, timeout)
+        {
+            DispatchEventsInMainThread = true,
+            OverwriteIfExists = true,
+        };
+    }
+
+    public bool IsDone { get; private set; }
+
+    public bool IsSuccessful { get; private set; }
+
+    public int StatusCode { get; set; }
+
+    public string? DownloadedFileLocation { get; private set; }
+
+    public string? Error => download.Error;
+
+    public string FileUrl => download.FileUrl;
+
+    public string DestinationPath => FileUtility.GetGlobalPathToFile(savePath, TargetDirectory.PersistentDataPath);
+
+    public void StartDownload() => StartDownload(null, null, null);
+
+    public void StartDownload(Action<float>? progress, Action<IAssetFileDownloadRequest>? succeeded, Action<IAssetFileDownloadRequest>? failed)
+    {
+        if (IsDone)
+        {
+            Log.Error("The download process has already been finalized.");
+            return;
+        }
+        if (started)
+        {
+            Log.Error("The download process has already been started");
+            return;
+        }
+        started = true;
+        if (progress is not null) download.DownloadProgressChangedTo += progress;
+        this.succeeded = succeeded;
+        this.failed = failed;
+        download.Succeded += OnSucceeded;
+        download.Failed += OnFailed;
+        download.StartDownload();
+    }
+
+    public void CancelDownload() => download.CancelDownload();
+
+    /// <summary>Ends the request without a download having run.</summary>
+    internal void Finalize(bool success)
+    {
+        IsDone = true;
+        IsSuccessful = success;
+        StatusCode = started ? AssetsRequestStatusCode.AnalyzeFileDownloaderStatusCode(download.StatusCode) : AssetsRequestStatusCode.Success;
+    }
+
+    private void OnSucceeded()
+    {
+        var type = download.ResponseContentType;
+        var extension = ExtensionOf(type);
+        try
+        {
+            Cache.CreateFileMeta(savePath, version, type, extension);
+        }
+        catch (InvalidOperationException)
+        {
+            Log.ErrorFormat("Could not create meta file for asset '{0}' in version '{1}'. The file might be corrupted.", savePath, version);
+            Finalize(false);
+            failed?.Invoke(this);
+            return;
+        }
+        if (extension.Length > 0)
+        {
+            FileUtility.MoveFile(savePath, savePath + extension, TargetDirectory.PersistentDataPath);
+            savePath += extension;
+        }
+        DownloadedFileLocation = savePath;
+        Finalize(true);
+        succeeded?.Invoke(this);
+    }
+
+    private void OnFailed()
+    {
+        Cache.DeleteFile(savePath, true);
+        Finalize(false);
+        failed?.Invoke(this);
+    }
+
+    /// <summary>The extension a content type gives a file, compared exactly and whole.</summary>
+    public static string ExtensionOf(string? contentType) => contentType switch
+    {
+        "video/mp4" => ".mp4",
+        "text/html" => ".html",
+        "image/png" => ".png",
+        "image/gif" => ".gif",
+        "image/jpg" or "image/jpeg" => ".jpg",
+        _ => string.Empty,
+    };
+}

@@ -1,0 +1,274 @@
+using System.Collections;
+using Stackfort.Engine;
+using Tessaly.Engine;
+
+namespace Tessaly.Assets;
+
+public partial class AssetsService
+{
+    public ITextureRequest LoadTexture(string resourceIdentifier) => LoadTexture(resourceIdentifier, (Action<ITextureRequest>?)null, null);
+
+    public ITextureRequest LoadTexture(string resourceIdentifier, Action<ITextureRequest>? ended) => LoadTexture(resourceIdentifier, ended, null);
+
+    public ITextureRequest LoadTexture(string resourceIdentifier, Action<ITextureRequest>? ended, Action<ITextureRequest>? progressUpdated) =>
+        LoadConfigured(new TextureRequest(), resourceIdentifier, null, ended, progressUpdated);
+
+    public ITextureRequest LoadTexture(string resourceIdentifier, string variantIdentifier) => LoadTexture(resourceIdentifier, variantIdentifier, null, null);
+
+    public ITextureRequest LoadTexture(string resourceIdentifier, string variantIdentifier, Action<ITextureRequest>? ended) =>
+        LoadTexture(resourceIdentifier, variantIdentifier, ended, null);
+
+    public ITextureRequest LoadTexture(string resourceIdentifier, string variantIdentifier, Action<ITextureRequest>? ended, Action<ITextureRequest>? progressUpdated) =>
+        LoadConfigured(new TextureRequest(), resourceIdentifier, variantIdentifier, ended, progressUpdated);
+
+    public ITextureRequest LoadTemporaryTexture(string url, uint resourceVersion) => LoadTemporaryTexture(url, resourceVersion, null, null);
+
+    public ITextureRequest LoadTemporaryTexture(string url, uint resourceVersion, Action<ITextureRequest>? ended, Action<ITextureRequest>? progressUpdated)
+    {
+        var request = new TextureRequest();
+        if (ended is not null) request.Finished += ended;
+        if (progressUpdated is not null) request.ProgressUpdated += progressUpdated;
+        LoadTemporaryResource(request, url, resourceVersion);
+        return request;
+    }
+
+    public IBundleRequest LoadBundle(string resourceIdentifier) => LoadBundle(resourceIdentifier, (Action<IBundleRequest>?)null, null);
+
+    public IBundleRequest LoadBundle(string resourceIdentifier, Action<IBundleRequest>? ended) => LoadBundle(resourceIdentifier, ended, null);
+
+    public IBundleRequest LoadBundle(string resourceIdentifier, Action<IBundleRequest>? ended, Action<IBundleRequest>? progressUpdated) =>
+        LoadConfigured(new BundleRequest(), resourceIdentifier, null, ended, progressUpdated);
+
+    public IBundleRequest LoadBundle(string resourceIdentifier, string variantIdentifier) => LoadBundle(resourceIdentifier, variantIdentifier, null, null);
+
+    public IBundleRequest LoadBundle(string resourceIdentifier, string variantIdentifier, Action<IBundleRequest>? ended) =>
+        LoadBundle(resourceIdentifier, variantIdentifier, ended, null);
+
+    public IBundleRequest LoadBundle(string resourceIdentifier, string variantIdentifier, Action<IBundleRequest>? ended, Action<IBundleRequest>? progressUpdated) =>
+        LoadConfigured(new BundleRequest(), resourceIdentifier, variantIdentifier, ended, progressUpdated);
+
+    public IBundleRequest LoadTemporaryBundle(string url, uint resourceVersion) => LoadTemporaryBundle(url, resourceVersion, null, null);
+
+    public IBundleRequest LoadTemporaryBundle(string url, uint resourceVersion, Action<IBundleRequest>? ended, Action<IBundleRequest>? progressUpdated)
+    {
+        var request = new BundleRequest();
+        if (ended is not null) request.Finished += ended;
+        if (progressUpdated is not null) request.ProgressUpdated += progressUpdated;
+        LoadTemporaryResource(request, url, resourceVersion);
+        return request;
+    }
+
+    private TRequest LoadConfigured<TRequest, TInterface>(TRequest request, string resourceIdentifier, string? variantIdentifier,
+        Action<TInterface>? ended, Action<TInterface>? progressUpdated)
+        where TRequest : AssetRequest, TInterface
+    {
+        switch (request)
+        {
+            case TextureRequest texture:
+                if (ended is Action<ITextureRequest> endedTexture) texture.Finished += endedTexture;
+                if (progressUpdated is Action<ITextureRequest> progressTexture) texture.ProgressUpdated += progressTexture;
+                break;
+            case BundleRequest bundle:
+                if (ended is Action<IBundleRequest> endedBundle) bundle.Finished += endedBundle;
+                if (progressUpdated is Action<IBundleRequest> progressBundle) bundle.ProgressUpdated += progressBundle;
+                break;
+        }
+        var (resource, variant) = Find(resourceIdentifier, variantIdentifier);
+        var server = variant.ServerOf(node);
+        if (request is BundleRequest b && TryLoadBundleFromMemory(variant.resourceName, b)) return request;
+        LoadResource(request, server, resource, variant);
+        return request;
+    }
+
+    /// <summary>Serves a bundle request from a bundle of that name already in memory.</summary>
+    internal static bool TryLoadBundleFromMemory(string bundleName, BundleRequest request)
+    {
+        if (string.IsNullOrEmpty(bundleName)) return false;
+        var loaded = AssetBundle.GetAllLoadedAssetBundles().FirstOrDefault(b => b.Name == bundleName);
+        if (loaded is null) return false;
+        Log.InfoFormat("Loading asset bundle \"{0}\" from memory...", bundleName);
+        request.Bundle = loaded;
+        request.Finish(true);
+        return true;
+    }
+
+    private void LoadResource(AssetRequest request, AssetsServerConfig server, AssetsResource resource, AssetsResourceVariant variant)
+    {
+        var label = Label(variant);
+        if (variant.IsStreamingAssetsCopyUpToDate)
+        {
+            if (variant.versionInStreamingAssets > variant.requiredVersion)
+                Log.WarningFormat("Resource \"{0}\"{1} version in streaming assets is higher than required. It can cause unexpected error in future updates.", resource.identifier, label);
+            Log.InfoFormat("Loading resource \"{0}\"{1} from streaming assets...", resource.identifier, label);
+            AssetsResourcesLoader.LoadResourceFromFile(request, variant.streamingAssetsPath, TargetDirectory.StreamingAssets);
+            return;
+        }
+        var location = AssetsUtility.GetVariantCachePath(resource, variant);
+        var legacy = AssetsUtility.GetLegacyCachePath(variant);
+        if (Cache.IsCachedVersionUpToDate(legacy, variant.requiredVersion))
+        {
+            if (legacy != location)
+            {
+                Log.InfoFormat("Moving resource \"{0}\"{1} to the new path...", resource.identifier, label);
+                Cache.MoveFile(legacy, location);
+            }
+        }
+        else if (!Cache.IsCachedVersionUpToDate(location, variant.requiredVersion))
+        {
+            if (variant.DownloadRequest is not null)
+            {
+                request.StatusCode = AssetsRequestStatusCode.AlreadyDownloading;
+                request.State = AssetRequestState.Idle;
+                request.Error = "Another request is already downloading the resource variant. Check if any request is downloading the variant before starting the download. ";
+                request.Finish(false);
+                return;
+            }
+            Log.InfoFormat("Downloading resource \"{0}\"{1} from remote server...", resource.identifier, label);
+            variant.DownloadRequest = request;
+            AssetsResourcesLoader.DownloadResourceFromRemoteAndLoad(request, server, resource, variant, node.timeout);
+            return;
+        }
+        Log.InfoFormat("Loading resource \"{0}\"{1} from local cache...", resource.identifier, label);
+        AssetsResourcesLoader.LoadResourceFromFile(request, location, TargetDirectory.PersistentDataPath);
+    }
+
+    private void LoadTemporaryResource(AssetRequest request, string url, uint resourceVersion)
+    {
+        var cached = Cache.GetCachedFilePathForUrl(url, resourceVersion, out var upToDate);
+        if (cached is not null && upToDate)
+        {
+            Log.InfoFormat("Will load resource '{0}' from local cache under path '{1}'.", url, cached);
+            AssetsResourcesLoader.LoadResourceFromFile(request, cached, TargetDirectory.PersistentDataPath);
+            return;
+        }
+        Log.InfoFormat("Will download resource '{0}' from remote server.", url);
+        AssetsResourcesLoader.DownloadResourceFromRemoteAndLoad(request, AssetsUtility.GetTemporaryCachePathForUrl(url, out _), url, resourceVersion, node.timeout);
+    }
+}
+
+/// <summary>Turns downloaded or shipped files into textures and bundles.</summary>
+public static class AssetsResourcesLoader
+{
+    public const string TextureError = "Requested texture cannot be loaded. Make sure it is encoded as jpg or png.";
+    public const string BundleError = "Requested asset bundle cannot be loaded. Make sure it has not been loaded already.";
+
+    public static void LoadResourceFromFile(AssetRequest request, string relativePath, TargetDirectory targetDirectory)
+    {
+        request.State = AssetRequestState.Loading;
+        switch (request)
+        {
+            case BundleRequest bundle:
+                var host = Core.GetService<IFrameHostService>();
+                if (host is null)
+                {
+                    bundle.Error = BundleError;
+                    bundle.StatusCode = AssetsRequestStatusCode.ResourceLoadFailed;
+                    bundle.Finish(false);
+                    return;
+                }
+                host.StartTimedRoutine(LoadBundleFromFile(bundle, relativePath, targetDirectory));
+                return;
+            case TextureRequest texture:
+                LoadTexture(texture, relativePath, targetDirectory);
+                return;
+            default:
+                request.State = AssetRequestState.Idle;
+                Exceptions.Throw(new ArgumentException($"Unsupported AssetRequest type: {request.GetType().FullName}."));
+                return;
+        }
+    }
+
+    public static void LoadTexture(TextureRequest request, string relativePath, TargetDirectory targetDirectory)
+    {
+        var path = FileUtility.GetGlobalPathToFile(relativePath, targetDirectory);
+        var bytes = FileUtility.ReadBinaryFile(relativePath, targetDirectory);
+        var texture = bytes is null ? null : Texture.Decode(bytes);
+        if (texture is null)
+        {
+            request.Error = TextureError;
+            request.StatusCode = AssetsRequestStatusCode.ResourceLoadFailed;
+            request.Finish(false);
+            return;
+        }
+        request.LoadedTexture = texture;
+        Log.InfoFormat("Loaded Texture from path {0}.", path);
+        request.StatusCode = AssetsRequestStatusCode.Success;
+        request.Finish(true);
+    }
+
+    /// <summary>Advances once a frame until the bundle is read, or gives it up when the core stops meanwhile.</summary>
+    public static IEnumerator LoadBundleFromFile(BundleRequest request, string relativePath, TargetDirectory targetDirectory)
+    {
+        var load = AssetBundle.LoadFromFileAsync(FileUtility.GetGlobalPathToFile(relativePath, targetDirectory));
+        while (true)
+        {
+            if (load.IsDone)
+            {
+                request.Bundle = load.AssetBundle;
+                if (request.Bundle is null)
+                {
+                    request.Error = BundleError;
+                    request.StatusCode = AssetsRequestStatusCode.ResourceLoadFailed;
+                }
+                else
+                {
+                    request.StatusCode = AssetsRequestStatusCode.Success;
+                }
+                request.Finish(request.StatusCode == AssetsRequestStatusCode.Success);
+                yield break;
+            }
+            if (Core.IsDeinitializing)
+            {
+                load.Abandon();
+                request.Progress = 0f;
+                request.Bundle = null;
+                request.Finish(request.StatusCode == AssetsRequestStatusCode.Success);
+                yield break;
+            }
+            request.Progress = load.Progress;
+            yield return null;
+        }
+    }
+
+    /// <summary>Downloads a URL to its temporary location and then loads it.</summary>
+    public static void DownloadResourceFromRemoteAndLoad(AssetRequest request, string relativeSavePath, string url, uint version, int timeout)
+    {
+        request.State = AssetRequestState.Downloading;
+        var download = new AssetFileDownloadRequest(url, relativeSavePath, version, timeout);
+        request.FileDownloadRequest = download;
+        download.StartDownload(
+            p => request.Progress = p,
+            d => LoadResourceFromFile(request, d.DownloadedFileLocation!, TargetDirectory.PersistentDataPath),
+            d => Fail(request, d));
+    }
+
+    /// <summary>Downloads a configured variant into its cache location and then loads it.</summary>
+    public static void DownloadResourceFromRemoteAndLoad(AssetRequest request, AssetsServerConfig server, AssetsResource resource, AssetsResourceVariant variant, int timeout)
+    {
+        request.State = AssetRequestState.Downloading;
+        variant.DownloadRequest = request;
+        var url = AssetsUtility.CombineUri(server.url, variant.serverRelativePath);
+        var download = new AssetFileDownloadRequest(url, AssetsUtility.GetVariantCachePath(resource, variant), variant.requiredVersion, timeout);
+        request.FileDownloadRequest = download;
+        download.StartDownload(
+            p => request.Progress = p,
+            d =>
+            {
+                LoadResourceFromFile(request, d.DownloadedFileLocation!, TargetDirectory.PersistentDataPath);
+                variant.DownloadRequest = null;
+            },
+            d =>
+            {
+                variant.DownloadRequest = null;
+                Fail(request, d);
+            });
+    }
+
+    private static void Fail(AssetRequest request, IAssetFileDownloadRequest download)
+    {
+        request.Error = download.Error ?? string.Empty;
+        request.StatusCode = download.StatusCode;
+        request.State = AssetRequestState.Idle;
+        request.Finish(false);
+    }
+}

@@ -1,0 +1,179 @@
+namespace Tessaly.Assets;
+
+/// <summary>Cache locations of the assets service, relative to the application's persistent data folder.</summary>
+public static class AssetsUtility
+{
+    public const string BundlesFolder = "AssetBundles";
+    public const string TemporaryFolder = "Temp";
+    private static readonly char Separator = Path.DirectorySeparatorChar;
+
+    public static string GetFilePathInCache(string relativePath) => FileUtility.GetGlobalPathToFile(relativePath, TargetDirectory.PersistentDataPath);
+
+    public static string GetVariantCachePath(AssetsResource resource, AssetsResourceVariant variant) =>
+        string.IsNullOrEmpty(variant.identifier)
+            ? BundlesFolder + Separator + resource.identifier
+            : BundlesFolder + Separator + resource.identifier + Separator + variant.identifier;
+
+    public static string GetLegacyCachePath(AssetsResourceVariant variant) =>
+        BundlesFolder + Separator + (variant.serverRelativePath ?? string.Empty).TrimStart('/', Separator);
+
+    public static string CombineUri(string baseUrl, string relative)
+    {
+        if (string.IsNullOrEmpty(baseUrl)) throw new ArgumentException("Server url cannot be empty.", nameof(baseUrl));
+        return baseUrl.TrimEnd('/') + "/" + (relative ?? string.Empty).TrimStart('/');
+    }
+
+    /// <summary>
+    /// Where a URL's file is kept: its file name without extension, "_" and its hash, plus the extension an earlier
+    /// side file recorded (whose metadata is handed back).
+    /// </summary>
+    public static string GetTemporaryCachePathForUrl(string url, out AssetMetadata? metadata)
+    {
+        var name = url[(url.LastIndexOf('/') + 1)..];
+        var dot = name.LastIndexOf('.');
+        if (dot >= 0) name = name[..dot];
+        var hash = StableHash(url);
+        // The one value without a positive counterpart stays as it is.
+        var magnitude = hash == int.MinValue ? hash : Math.Abs(hash);
+        var basePath = TemporaryFolder + Separator + name + "_" + magnitude.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        metadata = FileUtility.FileExists(basePath + ".meta", TargetDirectory.PersistentDataPath) ? Cache.LoadFileMeta(basePath + ".meta") : null;
+        return metadata is null ? basePath : basePath + metadata.fileExtension;
+    }
+
+    /// <summary>A string hash with no per-process seed, so a URL has the same location on every run and device.</summary>
+    public static int StableHash(string text)
+    {
+        unchecked
+        {
+            int h1 = 5381, h2 = 5381;
+            for (var i = 0; i < text.Length && text[i] != '\0'; i += 2)
+            {
+                h1 = ((h1 << 5) + h1) ^ text[i];
+                if (i + 1 >= text.Length || text[i + 1] == '\0') break;
+                h2 = ((h2 << 5) + h2) ^ text[i + 1];
+            }
+            return h1 + h2 * 1566083941;
+        }
+    }
+}
+
+/// <summary>The cached files and their side files.</summary>
+public static class Cache
+{
+    private const string MetaSuffix = ".meta";
+
+    public static void CreateFileMeta(string relativePath, uint version, string? mimeType, string? fileExtension)
+    {
+        if (!FileUtility.FileExists(relativePath, TargetDirectory.PersistentDataPath))
+            throw new InvalidOperationException("Meta file cannot be created for non existing file: \"" + relativePath + "\".");
+        var meta = new AssetMetadata { fileVersion = version, mimeType = mimeType, fileExtension = fileExtension };
+        FileUtility.WriteTextFile(relativePath + MetaSuffix, Json.SerializeToString(meta), TargetDirectory.PersistentDataPath);
+    }
+
+    public static AssetMetadata? LoadFileMeta(string relativeMetaPath)
+    {
+        var text = FileUtility.ReadTextFile(relativeMetaPath, TargetDirectory.PersistentDataPath);
+        if (string.IsNullOrEmpty(text)) return null;
+        try
+        {
+            return Json.DeserializeFromString<AssetMetadata>(text);
+        }
+        catch (InvalidJsonFormatException e)
+        {
+            // A damaged side file says nothing about its file, which then counts as not cached.
+            Log.WarningFormat("The side file {0} cannot be read: {1}", relativeMetaPath, e.Message);
+            return null;
+        }
+    }
+
+    public static bool ContainsFile(string relativePath) => FileUtility.FileExists(relativePath, TargetDirectory.PersistentDataPath);
+
+    /// <summary>Deletes a cached file and its side file, and then, when asked, every folder above it that is left empty.</summary>
+    public static void DeleteFile(string relativePath, bool removeEmptyParents)
+    {
+        var meta = relativePath + MetaSuffix;
+        if (!ContainsFile(meta))
+        {
+            var folder = Path.GetDirectoryName(relativePath) ?? string.Empty;
+            meta = Path.Combine(folder, Path.GetFileNameWithoutExtension(relativePath)) + MetaSuffix;
+        }
+        if (ContainsFile(meta)) FileUtility.DeleteFile(meta, TargetDirectory.PersistentDataPath);
+        if (ContainsFile(relativePath)) FileUtility.DeleteFile(relativePath, TargetDirectory.PersistentDataPath);
+        if (removeEmptyParents) RemoveEmptyParentDirectories(relativePath);
+    }
+
+    public static void RemoveEmptyParentDirectories(string relativePath)
+    {
+        var path = relativePath;
+        try
+        {
+            while (!string.IsNullOrEmpty(path))
+            {
+                var full = AssetsUtility.GetFilePathInCache(path);
+                if (Directory.Exists(full) && !Directory.EnumerateFileSystemEntries(full).Any()) Directory.Delete(full);
+                path = Path.GetDirectoryName(path);
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // A folder that cannot be read or removed ends the walk; the files are already gone.
+        }
+    }
+
+    public static void MoveFile(string oldRelativePath, string newRelativePath)
+    {
+        if (!ContainsFile(oldRelativePath) || !ContainsFile(oldRelativePath + MetaSuffix)) return;
+        FileUtility.MoveFile(oldRelativePath, newRelativePath, TargetDirectory.PersistentDataPath);
+        FileUtility.MoveFile(oldRelativePath + MetaSuffix, newRelativePath + MetaSuffix, TargetDirectory.PersistentDataPath);
+    }
+
+    public static bool IsCachedVersionUpToDate(string relativePath, uint requiredVersion)
+    {
+        if (!ContainsFile(relativePath) || !ContainsFile(relativePath + MetaSuffix)) return false;
+        var meta = LoadFileMeta(relativePath + MetaSuffix);
+        if (meta is null)
+        {
+            Log.WarningFormat("Checking version of file {0}, but it does not exist!", relativePath);
+            return false;
+        }
+        if (meta.fileVersion > requiredVersion)
+            Log.WarningFormat("Cached resource '{0}' version is higher than required. It can cause unexpected error in future updates.", relativePath);
+        return meta.fileVersion >= requiredVersion;
+    }
+
+    /// <summary>The URL's cached file when its side file and the file exist; up to date when of at least the version.</summary>
+    public static string? GetCachedFilePathForUrl(string url, uint version, out bool upToDate)
+    {
+        var location = AssetsUtility.GetTemporaryCachePathForUrl(url, out var meta);
+        if (meta is not null && ContainsFile(location))
+        {
+            if (meta.fileVersion > version)
+                Log.WarningFormat("Cached resource for URL '{0}' version is higher than required. It can cause unexpected error in future updates.", url);
+            upToDate = meta.fileVersion >= version;
+            return location;
+        }
+        upToDate = false;
+        return null;
+    }
+
+    /// <summary>Every cached file under the folder, named by its side file (without ".meta") plus its recorded extension.</summary>
+    public static List<string> GetFilesInDirectory(string relativeFolder)
+    {
+        var result = new List<string>();
+        var root = AssetsUtility.GetFilePathInCache(string.Empty);
+        var folder = AssetsUtility.GetFilePathInCache(relativeFolder);
+        if (!Directory.Exists(folder)) return result;
+        foreach (var file in Directory.EnumerateFiles(folder, "*" + MetaSuffix, SearchOption.AllDirectories))
+        {
+            var relativeMeta = Path.GetRelativePath(root, file);
+            var text = FileUtility.ReadTextFile(relativeMeta, TargetDirectory.PersistentDataPath);
+            if (string.IsNullOrEmpty(text)) continue;
+            var meta = LoadFileMeta(relativeMeta);
+            result.Add(relativeMeta.Replace(MetaSuffix, string.Empty, StringComparison.Ordinal) + meta?.fileExtension);
+        }
+        return result;
+    }
+
+    public static DateTime GetLastAccessTimeToFile(string relativePath) =>
+        File.GetLastAccessTimeUtc(AssetsUtility.GetFilePathInCache(relativePath));
+}
