@@ -28,12 +28,19 @@ public sealed class MachineRig : IDisposable
     public UnlockableObjectBase Building = null!;
     public InstantMachine Machine = null!;
     public FactoryStackBase Stack = null!;
-    public readonly UnlockableObjectData Data = new() { Name = "RigFactory", IsDefault = true, LevelCount = 4 };
+    public readonly UnlockableObjectData Data = DefaultData();
     public readonly BuildingUpgradeData Rows = new();
 
     public MachineRig(params (int Input, int Output, float Speed)[] rows)
     {
         foreach (var (i, o, s) in rows.Length > 0 ? rows : [(5, 10, 1f)]) Rows.FactoryUpgrades.Add(new FactoryUpgrade { inputCount = i, outputCount = o, speedMultiplier = s });
+    }
+
+    private static UnlockableObjectData DefaultData()
+    {
+        var data = Flow.Buildings.BuildingFixtures.Asset("RigFactory", 1, 1, 1, 1);
+        data.IsDefault = true;
+        return data;
     }
 
     public GamePlayManager GamePlay => GamePlayManager.Instance!;
@@ -59,6 +66,10 @@ public sealed class MachineRig : IDisposable
         {
             Building = g.AddComponent<UnlockableObjectBase>();
             Building.ObjectData = Data;
+            for (var k = 0; k < Data.UnlockLevelsPriceLists.Count; k++)
+            {
+                Building.UnlockControlBaseList.Add(Flow.Buildings.BuildingFixtures.Area<UnlockAreaController>(g.Transform, "Area" + k));
+            }
             var machineObject = new GameObject("Machine");
             machineObject.Transform.SetParent(g.Transform, false);
             var trigger = machineObject.AddComponent<BoxCollider>();
