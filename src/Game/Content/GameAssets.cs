@@ -32,6 +32,19 @@ public static class GameAssets
     public static List<HealthUpgradeData> HarderHealthTable() =>
         DataAssets.Require<List<HealthUpgradeData>>("Game/Health/HarderHealthUpgradeData.json");
 
+    /// <summary>The building assets of one map, by their names; loaded once and shared by every scene of the run.</summary>
+    public static Dictionary<string, UnlockableObjectData> Buildings(string map)
+    {
+        var list = DataAssets.Require<List<UnlockableObjectData>>($"Game/Buildings/{map}.json");
+        var byName = new Dictionary<string, UnlockableObjectData>(list.Count, StringComparer.Ordinal);
+        foreach (var data in list)
+        {
+            if (data.AssetName.Length == 0) data.AssetName = data.Name + "Data";
+            byName[data.Name] = data;
+        }
+        return byName;
+    }
+
     /// <summary>The seven resource assets in kind order.</summary>
     public static List<ResourceData> AllResources()
     {

@@ -30,6 +30,16 @@ public static class Palette
     public static readonly Material Fence = Named("Fence", Color.FromHex("#8A6038"));
     public static readonly Material Water = Named("Water", Color.FromHex("#4A90C8"));
     public static readonly Material Gold = Named("Gold", Color.FromHex("#F2C230"));
+    public static readonly Material Iron = Named("Iron", Color.FromHex("#5E6A73"));
+    public static readonly Material Ember = Named("Ember", Color.FromHex("#F07A28"));
+    public static readonly Material Cloth = Named("Cloth", Color.FromHex("#4D79C7"));
+    public static readonly Material Brass = Named("Brass", Color.FromHex("#C9A227"));
+    public static readonly Material Army = Named("Army", Color.FromHex("#5B6B3A"));
+    public static readonly Material Medic = Named("Medic", Color.FromHex("#F2F4F2"));
+    public static readonly Material Cross = Named("Cross", Color.FromHex("#D33A3A"));
+    public static readonly Material Sandbag = Named("Sandbag", Color.FromHex("#BFA878"));
+    public static readonly Material AreaMark = Unlit("AreaMark", new Color(1f, 1f, 1f, 0.55f));
+    public static readonly Material AreaEdge = Unlit("AreaEdge", Color.FromHex("#F2B430"));
 
     public static readonly Material LoadingBack = Unlit("LoadingBack", Color.FromHex("#1E2A33"));
     public static readonly Material LoadingFrame = Unlit("LoadingFrame", Color.FromHex("#0E1418"));

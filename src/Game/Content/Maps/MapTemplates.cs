@@ -22,10 +22,7 @@ public static class MapTemplates
         var pond = Shapes.Group(t, "Pond", new Vector3(-26f, 0f, -20f));
         Shapes.Add(pond.Transform, "Water", ShapeKind.Cylinder, new Vector3(10f, 0.04f, 7f), Palette.Water, new Vector3(0f, 0.02f, 0f));
         b.Obstacles.Add(NavStaticObstacle.Circle(new Vector3(-26f, 0f, -20f), 4f));
-        FactoryPlacement.Place(b, t, "Map1", FactoryPlacement.Line.Timber, new Vector3(-11f, 0f, -15f));
-        FactoryPlacement.Place(b, t, "Map1", FactoryPlacement.Line.Iron, new Vector3(13f, 0f, -13f));
-        FactoryPlacement.Place(b, t, "Map1", FactoryPlacement.Line.Ammo, new Vector3(24f, 0f, -24f));
-        FactoryPlacement.Place(b, t, "Map1", FactoryPlacement.Line.Cloth, new Vector3(-14f, 0f, -32f));
+        BaseBuildings.Build(t, 0, "Map1_Valley", BaseBuildings.Valley, new Vector3(0f, 0f, -0.2f));
         b.Navigation(map);
     });
 
@@ -49,10 +46,7 @@ public static class MapTemplates
             Shapes.Add(t, "Cliff", ShapeKind.Box, new Vector3(16f, b.Range(5f, 9f), 6f), Palette.CanyonDark, new Vector3(x, 2.5f, 47f), new Vector3(0f, yaw, 0f));
             b.Obstacles.Add(NavStaticObstacle.Box(new Vector3(x, 2.5f, 47f), new Vector3(16f, 5f, 6f), yaw));
         }
-        FactoryPlacement.Place(b, t, "Map2", FactoryPlacement.Line.Timber, new Vector3(-16f, 0f, -24f));
-        FactoryPlacement.Place(b, t, "Map2", FactoryPlacement.Line.Iron, new Vector3(2f, 0f, -26f));
-        FactoryPlacement.Place(b, t, "Map2", FactoryPlacement.Line.Ammo, new Vector3(-8f, 0f, -38f));
-        FactoryPlacement.Place(b, t, "Map2", FactoryPlacement.Line.Cloth, new Vector3(12f, 0f, 26f));
+        BaseBuildings.Build(t, 1, "Map2_Canyon", BaseBuildings.Canyon, new Vector3(0f, 0f, -4.4f));
         b.Navigation(map);
     });
 
