@@ -64,7 +64,8 @@ public sealed class PayBuildProducePlayTests : IDisposable
             play.WaitUntil("the timber tutorial to let the machine work", () => TimberFactoryMachine.isTimberTutoCompleted, 60 * 5);
             var stack = factory.GetComponentInChildren<TimberFactoryStack>()!;
             play.WaitUntil("planks on the output stack", () => stack.StackAmount >= 2, 60 * 20);
-            Assert.Equal(1f, Time.TimeScale);
+            // The tutorial shows the machine at eight times speed for three seconds, then gives the time back.
+            play.WaitUntil("the tutorial's fast time to end", () => Time.TimeScale == 1f, 60 * 5);
 
             var plank = stack.StackCollectableList[0];
             play.WalkTo(plank.Transform.Position, within: 0.5f);
