@@ -41,6 +41,8 @@ public sealed class FakeRemoteConfigService : IFirebaseRemoteConfigService
 
     public int FailureSubscribers => RemoteConfigLoadingFailed?.GetInvocationList().Length ?? 0;
 
+    public int SuccessSubscribers => RemoteConfigLoadingSucceeded?.GetInvocationList().Length ?? 0;
+
     public void FetchRemoteConfig() => Fetches++;
 
     /// <summary>A successful fetch: the table is cleared and refilled, then the success is raised.</summary>

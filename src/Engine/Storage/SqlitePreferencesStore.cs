@@ -21,7 +21,7 @@ namespace Stackfort.Engine;
 public sealed class SqlitePreferencesStore : IPreferencesStore
 {
     private const int FormatVersion = 1;
-    private const long ResyncIntervalMs = 2000;
+    private readonly long resyncIntervalMs;
 
     private readonly PreferenceTable table = new();
     // Keys this run changed since its last commit reached the file: all that a rewrite after a failed write may
@@ -42,9 +42,10 @@ public sealed class SqlitePreferencesStore : IPreferencesStore
     {
     }
 
-    internal SqlitePreferencesStore(string path, int busyTimeoutSeconds)
+    internal SqlitePreferencesStore(string path, int busyTimeoutSeconds, long resyncIntervalMs = 2000)
     {
         ArgumentException.ThrowIfNullOrWhiteSpace(path);
+        this.resyncIntervalMs = resyncIntervalMs;
         FilePath = Path.GetFullPath(path);
         var directory = Path.GetDirectoryName(FilePath);
         if (!string.IsNullOrEmpty(directory)) Directory.CreateDirectory(directory);
@@ -314,14 +315,14 @@ public sealed class SqlitePreferencesStore : IPreferencesStore
         if (!resyncPending)
             EngineLog.Error($"Preferences could not be written to '{FilePath}': {e.Message}. They are kept in memory and written again once the file accepts them.");
         resyncPending = true;
-        nextResyncAt = Environment.TickCount64 + ResyncIntervalMs;
+        nextResyncAt = Environment.TickCount64 + resyncIntervalMs;
         RollbackQuietly();
     }
 
     private void TryResync(bool force)
     {
         if (!force && Environment.TickCount64 < nextResyncAt) return;
-        nextResyncAt = Environment.TickCount64 + ResyncIntervalMs;
+        nextResyncAt = Environment.TickCount64 + resyncIntervalMs;
         try
         {
             RollbackQuietly();
@@ -542,6 +543,9 @@ public sealed class SqlitePreferencesStore : IPreferencesStore
         if (File.Exists(FilePath + "-shm")) File.Delete(FilePath + "-shm");
         return aside;
     }
+
+    /// <summary>A pragma as the store's own connection sees it, for tests.</summary>
+    internal object? ReadPragma(string name) => Scalar(connection, "PRAGMA " + name);
 
     private void ThrowIfDisposed() => ObjectDisposedException.ThrowIf(disposed, this);
 }

@@ -283,7 +283,8 @@ public sealed class Sequence : Tween
                     continue;
                 }
                 var tween = e.Tween;
-                if (!tween.IsActive || !tween.Started || from <= e.At) continue;
+                // One standing exactly at its start is rewound too: a sequence there has run its first callbacks.
+                if (!tween.IsActive || !tween.Started || from < e.At - Tolerance) continue;
                 if (TweenSystem.TargetIsGone(tween.Target)) { tween.Kill(); continue; }
                 var span = tween.FullLength;
                 if (to >= e.At + span - Tolerance) continue; // stays at its end

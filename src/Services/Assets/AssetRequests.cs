@@ -208,10 +208,17 @@ public class AssetFileDownloadRequest : IAssetFileDownloadRequest
     private Action<IAssetFileDownloadRequest>? succeeded;
     private Action<IAssetFileDownloadRequest>? failed;
 
-    public AssetFileDownloadRequest(string url, string relativeSavePath, uint version, int timeout)
+    public const string IntegrityError = "The downloaded file does not match the size or hash its server gave.";
+
+    private readonly bool appendExtension;
+
+    /// <param name="appendExtension">Whether the file takes the extension of its content type (temporary files do; a
+    /// configured variant keeps the one name its version checks and the cache cleaning look for).</param>
+    public AssetFileDownloadRequest(string url, string relativeSavePath, uint version, int timeout, bool appendExtension = true)
     {
         savePath = relativeSavePath ?? throw new ArgumentNullException(nameof(relativeSavePath));
         this.version = version;
+        this.appendExtension = appendExtension;
         download = new FileDownloadRequest(url ?? throw new ArgumentNullException(nameof(url)), relativeSavePath, TargetDirectory.PersistentDataPath, timeout)
         {
             DispatchEventsInMainThread = true,
@@ -268,6 +275,16 @@ public class AssetFileDownloadRequest : IAssetFileDownloadRequest
 
     private void OnSucceeded()
     {
+        if (!MatchesServer())
+        {
+            Log.ErrorFormat("{0} ({1})", IntegrityError, FileUrl);
+            Cache.DeleteFile(savePath, true);
+            Finalize(false);
+            StatusCode = AssetsRequestStatusCode.ResourceSaveFailed;
+            IntegrityFailed = true;
+            failed?.Invoke(this);
+            return;
+        }
         var type = download.ResponseContentType;
         var extension = ExtensionOf(type);
         try
@@ -281,8 +298,10 @@ public class AssetFileDownloadRequest : IAssetFileDownloadRequest
             failed?.Invoke(this);
             return;
         }
-        if (extension.Length > 0)
+        if (appendExtension && extension.Length > 0)
         {
+            // One file per address: whatever an earlier download left under the same name goes.
+            if (Cache.ContainsFile(savePath + extension)) FileUtility.DeleteFile(savePath + extension, TargetDirectory.PersistentDataPath);
             FileUtility.MoveFile(savePath, savePath + extension, TargetDirectory.PersistentDataPath);
             savePath += extension;
         }
@@ -296,6 +315,29 @@ public class AssetFileDownloadRequest : IAssetFileDownloadRequest
         Cache.DeleteFile(savePath, true);
         Finalize(false);
         failed?.Invoke(this);
+    }
+
+    /// <summary>Set when the file was refused for not matching its declared size or hash.</summary>
+    public bool IntegrityFailed { get; private set; }
+
+    /// <summary>
+    /// A downloaded file is used only when it has the length the server declared and, when the server sent one,
+    /// the MD5 digest of its "Content-MD5" header: a cut or altered file is never loaded.
+    /// </summary>
+    private bool MatchesServer()
+    {
+        var path = DestinationPath;
+        if (!File.Exists(path)) return true; // the side-file step reports a missing file
+        var declaredLength = download.GetResponseHeader("Content-Length");
+        if (long.TryParse(declaredLength, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var length)
+            && new FileInfo(path).Length != length) return false;
+        var declaredDigest = download.GetResponseHeader("Content-MD5");
+        if (string.IsNullOrWhiteSpace(declaredDigest)) return true;
+        byte[] expected;
+        try { expected = Convert.FromBase64String(declaredDigest.Trim()); }
+        catch (FormatException) { return false; }
+        using var stream = File.OpenRead(path);
+        return System.Security.Cryptography.CryptographicOperations.FixedTimeEquals(System.Security.Cryptography.MD5.HashData(stream), expected);
     }
 
     /// <summary>The extension a content type gives a file, compared exactly and whole.</summary>

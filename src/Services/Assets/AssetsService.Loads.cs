@@ -142,7 +142,7 @@ public partial class AssetsService
             return;
         }
         Log.InfoFormat("Will download resource '{0}' from remote server.", url);
-        AssetsResourcesLoader.DownloadResourceFromRemoteAndLoad(request, AssetsUtility.GetTemporaryCachePathForUrl(url, out _), url, resourceVersion, node.timeout);
+        AssetsResourcesLoader.DownloadResourceFromRemoteAndLoad(request, AssetsUtility.GetTemporaryBasePathForUrl(url), url, resourceVersion, node.timeout);
     }
 }
 
@@ -248,7 +248,7 @@ public static class AssetsResourcesLoader
         request.State = AssetRequestState.Downloading;
         variant.DownloadRequest = request;
         var url = AssetsUtility.CombineUri(server.url, variant.serverRelativePath);
-        var download = new AssetFileDownloadRequest(url, AssetsUtility.GetVariantCachePath(resource, variant), variant.requiredVersion, timeout);
+        var download = new AssetFileDownloadRequest(url, AssetsUtility.GetVariantCachePath(resource, variant), variant.requiredVersion, timeout, appendExtension: false);
         request.FileDownloadRequest = download;
         download.StartDownload(
             p => request.Progress = p,
@@ -266,6 +266,8 @@ public static class AssetsResourcesLoader
 
     private static void Fail(AssetRequest request, IAssetFileDownloadRequest download)
     {
+        // A cancelled request has already finished, with 499; it finishes once.
+        if (request.IsDone) return;
         request.Error = download.Error ?? string.Empty;
         request.StatusCode = download.StatusCode;
         request.State = AssetRequestState.Idle;

@@ -160,10 +160,12 @@ public partial class AssetsService : CoreService, IAssetsService, AssetsModule
         }
         else if (!UpToDate(found))
         {
-            var fileDownload = new AssetFileDownloadRequest(url, location, variant.requiredVersion, node.timeout);
+            var fileDownload = new AssetFileDownloadRequest(url, location, variant.requiredVersion, node.timeout, appendExtension: false);
             if (variant.DownloadRequest is not null)
             {
                 fileDownload.Finalize(false);
+                // The loads answer the same case with this code; success's 0 would read as no failure.
+                fileDownload.StatusCode = AssetsRequestStatusCode.AlreadyDownloading;
                 progressChangedTo?.Invoke(1f);
                 failed?.Invoke(fileDownload);
                 return;
@@ -188,17 +190,21 @@ public partial class AssetsService : CoreService, IAssetsService, AssetsModule
                 },
                 d =>
                 {
-                    request.Error = d.Error ?? string.Empty;
-                    request.StatusCode = d.StatusCode;
-                    request.State = AssetRequestState.Idle;
-                    request.Finish(false);
+                    // A cancelled request has already finished, with 499; it finishes once.
+                    if (!request.IsDone)
+                    {
+                        request.Error = d.Error ?? string.Empty;
+                        request.StatusCode = d.StatusCode;
+                        request.State = AssetRequestState.Idle;
+                        request.Finish(false);
+                    }
                     variant.DownloadRequest = null;
                     failed?.Invoke(d);
                 });
             return;
         }
 
-        var done = new AssetFileDownloadRequest(url, location, variant.requiredVersion, node.timeout);
+        var done = new AssetFileDownloadRequest(url, location, variant.requiredVersion, node.timeout, appendExtension: false);
         progressChangedTo?.Invoke(1f);
         done.Finalize(true);
         succeeded?.Invoke(done);
@@ -226,8 +232,8 @@ public partial class AssetsService : CoreService, IAssetsService, AssetsModule
             return;
         }
         Log.InfoFormat("Downloading resource \"{0}\" from remote server...", url);
-        var location = AssetsUtility.GetTemporaryCachePathForUrl(url, out _);
-        new AssetFileDownloadRequest(url, location, resourceVersion, node.timeout)
+        // Saved under the bare name, so a new download replaces the old file and its side file.
+        new AssetFileDownloadRequest(url, AssetsUtility.GetTemporaryBasePathForUrl(url), resourceVersion, node.timeout)
             .StartDownload(progressChangedTo, d => succeeded?.Invoke(d), d => failed?.Invoke(d));
     }
 

@@ -29,15 +29,23 @@ public static class AssetsUtility
     /// </summary>
     public static string GetTemporaryCachePathForUrl(string url, out AssetMetadata? metadata)
     {
+        var basePath = GetTemporaryBasePathForUrl(url);
+        metadata = FileUtility.FileExists(basePath + ".meta", TargetDirectory.PersistentDataPath) ? Cache.LoadFileMeta(basePath + ".meta") : null;
+        return metadata is null ? basePath : basePath + metadata.fileExtension;
+    }
+
+    /// <summary>A URL's location without the extension of its content type; a download is saved here first.</summary>
+    public static string GetTemporaryBasePathForUrl(string url)
+    {
         var name = url[(url.LastIndexOf('/') + 1)..];
         var dot = name.LastIndexOf('.');
         if (dot >= 0) name = name[..dot];
+        // Query characters and the like would make a name the file system refuses.
+        if (name.Length > 0) name = FileUtility.GetSafeFileName(name);
         var hash = StableHash(url);
         // The one value without a positive counterpart stays as it is.
         var magnitude = hash == int.MinValue ? hash : Math.Abs(hash);
-        var basePath = TemporaryFolder + Separator + name + "_" + magnitude.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        metadata = FileUtility.FileExists(basePath + ".meta", TargetDirectory.PersistentDataPath) ? Cache.LoadFileMeta(basePath + ".meta") : null;
-        return metadata is null ? basePath : basePath + metadata.fileExtension;
+        return TemporaryFolder + Separator + name + "_" + magnitude.ToString(System.Globalization.CultureInfo.InvariantCulture);
     }
 
     /// <summary>A string hash with no per-process seed, so a URL has the same location on every run and device.</summary>
@@ -169,7 +177,10 @@ public static class Cache
             var text = FileUtility.ReadTextFile(relativeMeta, TargetDirectory.PersistentDataPath);
             if (string.IsNullOrEmpty(text)) continue;
             var meta = LoadFileMeta(relativeMeta);
-            result.Add(relativeMeta.Replace(MetaSuffix, string.Empty, StringComparison.Ordinal) + meta?.fileExtension);
+            var basePath = relativeMeta[..^MetaSuffix.Length];
+            // The file carries its extension when it was given one; a configured variant keeps its bare name.
+            var withExtension = basePath + meta?.fileExtension;
+            result.Add(ContainsFile(withExtension) || !ContainsFile(basePath) ? withExtension : basePath);
         }
         return result;
     }

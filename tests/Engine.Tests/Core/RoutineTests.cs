@@ -82,6 +82,27 @@ public sealed class RoutineTests : IDisposable
         Assert.Contains("while end @5", log);
     }
 
+    private sealed class StartDuringInput : IFrameSystem
+    {
+        public Func<IEnumerator>? Body;
+        public Recorder? Owner;
+        public void RunFrame(EngineRuntime runtime)
+        {
+            if (Body is null) return;
+            Owner!.StartRoutine(Body());
+            Body = null;
+        }
+    }
+
+    [Fact]
+    public void A_routine_started_before_the_routine_stage_resumes_from_null_in_the_next_frame()
+    {
+        host.RunFrame();
+        host.Runtime.AddSystem(FrameStage.Input, new StartDuringInput { Owner = owner, Body = () => Wait(null!, "mid") });
+        host.RunFrames(2);
+        Assert.Equal(new[] { "mid begin", "mid end @3" }, log);
+    }
+
     private IEnumerator Outer()
     {
         log.Add("outer begin");

@@ -112,6 +112,14 @@ public sealed class SceneTests : IDisposable
         Assert.True(op.IsDone);
         Assert.Equal(1f, op.Progress);
         Assert.Equal("Main", SceneManager.ActiveScene.Name);
+
+        // A finished load is over: later frames neither rebuild the scene nor destroy what it holds.
+        var scene = SceneManager.ActiveScene;
+        var built = GameObject.Find("main-object")!;
+        host.RunFrames(3);
+        Assert.Same(scene, SceneManager.ActiveScene);
+        Assert.True(built.IsAlive);
+        Assert.Equal(1, log.Count(l => l == "build Main"));
     }
 
     [Fact]

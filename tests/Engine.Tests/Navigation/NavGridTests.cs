@@ -83,6 +83,58 @@ public sealed class NavGridTests : IDisposable
         Assert.InRange(Length(start, corners), 14f, ideal + 1.5f);
     }
 
+    /// <summary>A square room of 1-unit cells, no clearance, with the given cells blocked.</summary>
+    private static NavGrid Room(int size, params (int X, int Z)[] blocked) =>
+        World.Build(Vector3.Zero, new Vector2(size, size),
+            blocked.Select(c => NavStaticObstacle.Circle(new Vector3(c.X + 0.5f, 0, c.Z + 0.5f), 0.01f)).ToArray(),
+            cellSize: 1f, agentRadius: 0f);
+
+    private static IEnumerable<(int, int)> Row(int z, int fromX, int toX) => Enumerable.Range(fromX, toX - fromX + 1).Select(x => (x, z));
+
+    private static IEnumerable<(int, int)> Column(int x, int fromZ, int toZ) => Enumerable.Range(fromZ, toZ - fromZ + 1).Select(z => (x, z));
+
+    public static TheoryData<string, float, float, float, float, float> ShortestWalks => new()
+    {
+        // A wall with a hook on the goal's side: round its near end (11.2 with corners on cell centres), not round
+        // the hook (over 13).
+        { "hook", 3.5f, 1.5f, 7.5f, 7.5f, 11.25f },
+        // One-cell corridors that only straight steps can follow, in each direction.
+        { "corridor up", 4.5f, 0.5f, 4.5f, 9.5f, 9f },
+        { "corridor down", 4.5f, 9.5f, 4.5f, 0.5f, 9f },
+        { "corridor right", 0.5f, 4.5f, 9.5f, 4.5f, 9f },
+        { "corridor left", 9.5f, 4.5f, 0.5f, 4.5f, 9f },
+        // Open floor: one straight diagonal in each direction.
+        { "open", 1.5f, 1.5f, 8.5f, 8.5f, 9.9f },
+        { "open", 8.5f, 8.5f, 1.5f, 1.5f, 9.9f },
+        { "open", 1.5f, 8.5f, 8.5f, 1.5f, 9.9f },
+        { "open", 8.5f, 1.5f, 1.5f, 8.5f, 9.9f },
+        // Scattered blocks where a search that overestimates the remaining way settles for a longer way round.
+        { "scattered", 0.5f, 0.5f, 7.5f, 7.5f, 12.01f },
+    };
+
+    [Theory]
+    [MemberData(nameof(ShortestWalks))]
+    public void The_walk_found_is_the_shortest_one(string layout, float sx, float sz, float gx, float gz, float longest)
+    {
+        var grid = layout switch
+        {
+            "hook" => Room(10, [.. Row(4, 2, 8), .. Column(8, 1, 3)]),
+            "corridor up" or "corridor down" => Room(10, [.. Column(3, 0, 9), .. Column(5, 0, 9)]),
+            "corridor right" or "corridor left" => Room(10, [.. Row(3, 0, 9), .. Row(5, 0, 9)]),
+            "scattered" => Room(8, (4, 0), (6, 0), (7, 0), (1, 1), (5, 1), (6, 1), (2, 2), (3, 2), (3, 3), (5, 3), (7, 3), (6, 4),
+                (2, 5), (5, 5), (0, 6), (2, 6), (5, 6), (3, 7)),
+            _ => Room(10),
+        };
+        var start = new Vector3(sx, 0, sz);
+        var goal = new Vector3(gx, 0, gz);
+        var corners = new List<Vector3>();
+
+        Assert.Equal(NavPathStatus.Complete, grid.FindPath(start, goal, corners));
+
+        AssertWalkable(grid, start, corners);
+        Assert.InRange(Length(start, corners), Vector3.Distance(start, goal) - 0.001f, longest);
+    }
+
     [Fact]
     public void A_diagonal_step_between_two_blocked_corners_is_refused()
     {

@@ -189,6 +189,17 @@ public sealed class SqlitePreferencesStoreTests : IDisposable
         Assert.Empty(Directory.GetFiles(folder.Path, "*.broken-*"));
     }
 
+    /// <summary>A second connection inside a write transaction: the store's writes fail until it is closed.</summary>
+    private SqliteConnection HoldWriteLock()
+    {
+        var writer = new SqliteConnection($"Data Source={File};Pooling=False");
+        writer.Open();
+        using var begin = writer.CreateCommand();
+        begin.CommandText = "BEGIN IMMEDIATE";
+        begin.ExecuteNonQuery();
+        return writer;
+    }
+
     [Fact]
     public void A_failed_write_keeps_the_values_and_writes_them_once_the_file_accepts_again()
     {
@@ -197,12 +208,8 @@ public sealed class SqlitePreferencesStoreTests : IDisposable
         store.SetInt("Gone", 1);
         store.SetInt("Theirs", 1);
         store.Commit();
-        using (var writer = new SqliteConnection($"Data Source={File};Pooling=False"))
+        using (var writer = HoldWriteLock())
         {
-            writer.Open();
-            using var begin = writer.CreateCommand();
-            begin.CommandText = "BEGIN IMMEDIATE";
-            begin.ExecuteNonQuery();
 
             store.SetInt("Gold", 2);
             store.DeleteKey("Gone");
@@ -228,6 +235,78 @@ public sealed class SqlitePreferencesStoreTests : IDisposable
         // Only what this run changed is written again; what the other committed stays.
         Assert.Equal(7L, saved["Theirs"]);
         Assert.Equal("x", saved["New"]);
+    }
+
+    [Fact]
+    public void After_a_failed_write_a_later_frame_saves_the_values_without_waiting_for_the_close()
+    {
+        using var store = new SqlitePreferencesStore(File, busyTimeoutSeconds: 0, resyncIntervalMs: 0);
+        store.SetInt("Gold", 1);
+        store.Commit();
+        using (var writer = HoldWriteLock())
+        {
+
+            store.SetInt("Gold", 2);
+            store.Commit();
+            store.SetString("Name", "fort");
+            store.Commit(); // the file still refuses: tried again, quietly
+        }
+        Assert.Single(log.Of(LogKind.Error));
+        Assert.Equal(1L, Sqlite.ReadCommitted(File)["Gold"]);
+
+        store.Commit();
+        var saved = Sqlite.ReadCommitted(File);
+        Assert.Equal(2L, saved["Gold"]);
+        Assert.Equal("fort", saved["Name"]);
+
+        store.SetInt("Gold", 3);
+        store.Commit();
+        Assert.Equal(3L, Sqlite.ReadCommitted(File)["Gold"]);
+        Assert.Single(log.Of(LogKind.Error));
+    }
+
+    [Fact]
+    public void The_file_runs_with_a_write_ahead_log_and_normal_sync()
+    {
+        using (var created = new SqlitePreferencesStore(File))
+        {
+            Assert.Equal("wal", created.ReadPragma("journal_mode"));
+            Assert.Equal(1L, created.ReadPragma("synchronous")); // NORMAL
+        }
+        using var reopened = new SqlitePreferencesStore(File);
+        Assert.Equal("wal", reopened.ReadPragma("journal_mode"));
+        Assert.Equal(1L, reopened.ReadPragma("synchronous"));
+    }
+
+    public static TheoryData<string> UsesAfterClose => ["SetInt", "GetInt", "SetFloat", "GetFloat", "SetString", "GetString", "HasKey", "DeleteKey", "DeleteAll"];
+
+    [Theory]
+    [MemberData(nameof(UsesAfterClose))]
+    public void A_closed_store_refuses_every_read_and_write(string use)
+    {
+        var store = new SqlitePreferencesStore(File);
+        store.SetInt("Gold", 1);
+        store.SetFloat("Speed", 2f);
+        store.SetString("Name", "fort");
+        if (use == "DeleteAll") store.DeleteAll();
+        store.Dispose();
+        // Writes that would change nothing still fail: a late write is a fault whatever its value.
+        Action act = use switch
+        {
+            "SetInt" => () => store.SetInt("Gold", 1),
+            "GetInt" => () => store.GetInt("Gold"),
+            "SetFloat" => () => store.SetFloat("Speed", 2f),
+            "GetFloat" => () => store.GetFloat("Speed"),
+            "SetString" => () => store.SetString("Name", "fort"),
+            "GetString" => () => store.GetString("Name"),
+            "HasKey" => () => store.HasKey("Gold"),
+            "DeleteKey" => () => store.DeleteKey("Missing"),
+            _ => store.DeleteAll,
+        };
+        Assert.Throws<ObjectDisposedException>(act);
+        store.Commit(); // the end-of-frame commit and a second close stay harmless
+        store.Dispose();
+        Assert.Equal(use != "DeleteAll", Sqlite.ReadCommitted(File).ContainsKey("Gold"));
     }
 
     private void MakeUnreadable(string damage)

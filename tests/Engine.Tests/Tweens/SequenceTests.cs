@@ -97,6 +97,69 @@ public sealed class SequenceTests : TweenFixture
         Assert.Equal(callbacks.Split(' '), Journal);
     }
 
+    [Theory]
+    [InlineData(LoopType.Restart, 2, "a@0.5 b@1 a@1.5 b@2")]
+    [InlineData(LoopType.Yoyo, 3, "a@0.5 b@1 a@2.5 b@3")] // not on the way back
+    public void Nested_tweens_complete_again_on_each_forward_pass(LoopType type, int loops, string completes)
+    {
+        var t = Make("t");
+        Tweens.Sequence()
+            .Append(t.MoveXTo(1f, 0.5f).SetEase(Ease.Linear).OnComplete(() => Note("a")))
+            .Append(t.MoveXTo(2f, 0.5f).SetEase(Ease.Linear).OnComplete(() => Note("b")))
+            .SetLoops(loops, type);
+        Host.RunFrames(4 * loops);
+        Assert.Equal(completes.Split(' '), Journal);
+    }
+
+    [Fact]
+    public void An_outer_sequence_playing_back_a_looping_inner_one_shows_it_loop_by_loop()
+    {
+        var t = Make("t");
+        var inner = Tweens.Sequence()
+            .Append(t.MoveXTo(1f, 0.5f).SetEase(Ease.Linear))
+            .AppendCallback(() => Note("inner"))
+            .SetLoops(2, LoopType.Restart);
+        var outer = Tweens.Sequence().Append(inner).SetLoops(2, LoopType.Yoyo);
+        var seen = new List<string>();
+        for (var i = 0; i < 8; i++)
+        {
+            Host.RunFrame();
+            seen.Add(t.Position.X.ToString(CultureInfo.InvariantCulture));
+        }
+
+        Assert.Equal("0.5 1 0.5 1 0.5 1 0.5 0".Split(' '), seen);
+        Assert.Equal(["inner@0.5", "inner@1"], Journal); // crossed only forward
+        Assert.False(outer.IsActive);
+    }
+
+    [Fact]
+    public void One_step_back_across_several_tweens_ends_at_the_first_ones_start()
+    {
+        var t = Make("t");
+        var seq = Tweens.Sequence()
+            .Append(t.MoveXTo(1f, 0.1f).SetEase(Ease.Linear))
+            .Append(t.MoveXTo(2f, 0.1f).SetEase(Ease.Linear))
+            .AppendInterval(0.3f)
+            .SetLoops(2, LoopType.Yoyo);
+        Host.RunFrames(3);
+        Assert.Equal(2f, t.Position.X);
+        Host.RunFrame(); // from 0.25 of the way back to the start, past both tweens at once
+        Assert.Equal(0f, t.Position.X);
+        Assert.False(seq.IsActive);
+    }
+
+    [Fact]
+    public void An_inner_sequence_rewound_past_its_start_runs_its_first_callback_again()
+    {
+        var t = Make("t");
+        Tweens.Sequence()
+            .Append(t.MoveXTo(1f, 0.5f).SetEase(Ease.Linear))
+            .Append(Tweens.Sequence().AppendCallback(() => Note("inner")).Append(t.MoveYTo(1f, 0.5f).SetEase(Ease.Linear)))
+            .SetLoops(3, LoopType.Yoyo);
+        Host.RunFrames(12);
+        Assert.Equal(["inner@0.5", "inner@1.5", "inner@2.5"], Journal);
+    }
+
     [Fact]
     public void A_sequence_can_hold_a_sequence_and_waits_its_own_delay()
     {

@@ -47,6 +47,26 @@ public sealed class TweenLifecycleTests : TweenFixture
         Assert.Equal(callbacks.Split(' '), Journal);
     }
 
+    [Theory]
+    [InlineData(-1f)]
+    [InlineData(float.NaN)]
+    [InlineData(float.PositiveInfinity)]
+    [InlineData(float.NegativeInfinity)]
+    public void A_duration_or_delay_that_is_no_length_counts_as_zero(float seconds)
+    {
+        var v = 0f;
+        var instant = Tweens.To(() => v, x => v = x, 10f, seconds);
+        var w = 0f;
+        var undelayed = Tweens.To(() => w, x => w = x, 10f, 1f).SetEase(Ease.Linear).SetDelay(seconds);
+
+        Host.RunFrame();
+
+        Assert.Equal(10f, v);
+        Assert.False(instant.IsActive);
+        Near(1f, w);
+        Assert.True(undelayed.IsActive);
+    }
+
     [Fact]
     public void Completing_a_tween_before_it_ran_reads_its_start_and_jumps_to_the_end()
     {

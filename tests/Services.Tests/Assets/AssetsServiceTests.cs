@@ -152,14 +152,16 @@ public sealed class AssetsServiceTests : IDisposable
 
         MainThreadDriver.AsMain(() => assets.DownloadResource("banner", null, null, failures.Add));
         Assert.Single(failures);
-        Assert.Equal((true, false, 0), (failures[0]!.IsDone, failures[0]!.IsSuccessful, failures[0]!.StatusCode));
+        Assert.Equal((true, false, AssetsRequestStatusCode.AlreadyDownloading), (failures[0]!.IsDone, failures[0]!.IsSuccessful, failures[0]!.StatusCode));
 
         MainThreadDriver.AsMain(() => assets.CancelDownload("banner"));
         Assert.Equal((true, AssetsRequestStatusCode.ClientClosedRequest, "Client closed the request."), (request.IsDone, request.StatusCode, request.Error));
         await Until(() => failures.Count == 2, "the cancelled download's failure");
 
         Assert.False(assets.IsDownloadingResource("banner"));
-        Assert.Equal(AssetsRequestStatusCode.WebRequestCanceled, request.StatusCode);
+        // It finished once, when it was cancelled.
+        Assert.Equal(AssetsRequestStatusCode.ClientClosedRequest, request.StatusCode);
+        Assert.Equal(AssetsRequestStatusCode.WebRequestCanceled, failures[1]!.StatusCode);
         Assert.False(File.Exists(Path.Combine(Persistent, "AssetBundles", "banner")));
     }
 
@@ -225,5 +227,86 @@ public sealed class AssetsServiceTests : IDisposable
         MainThreadDriver.AsMain(() => fromMemory = assets.LoadBundle("pack"));
         Assert.True(fromMemory!.IsDone && fromMemory.IsSuccessful);
         Assert.Same(request.Bundle, fromMemory.Bundle);
+    }
+
+    private async Task<IAssetFileDownloadRequest> DownloadTemporary(IAssetsService assets, string url, uint version)
+    {
+        IAssetFileDownloadRequest? done = null;
+        MainThreadDriver.AsMain(() => assets.DownloadTemporaryResource(url, version, null, d => done = d, d => done = d));
+        await Until(() => done is not null, "the download of " + url);
+        return done!;
+    }
+
+    [Fact]
+    public async Task An_address_with_query_characters_gets_a_file_name_the_file_system_takes()
+    {
+        var assets = Start();
+        server.Respond("/ads/banner?id=3&k=a:b*c", 200, Png, "image/png");
+        var url = server.Url("/ads/banner?id=3&k=a:b*c");
+
+        var done = await DownloadTemporary(assets, url, 1);
+
+        Assert.True(done.IsSuccessful, done.Error);
+        Assert.DoesNotContain('?', Path.GetFileName(done.DestinationPath));
+        Assert.DoesNotContain('*', Path.GetFileName(done.DestinationPath));
+    }
+
+    [Fact]
+    public async Task A_newer_version_of_an_address_replaces_its_file_and_side_file()
+    {
+        var assets = Start();
+        server.Respond("/ads/banner.png", 200, Png, "image/png");
+        var url = server.Url("/ads/banner.png");
+        var first = await DownloadTemporary(assets, url, 1);
+
+        var second = await DownloadTemporary(assets, url, 2);
+
+        Assert.True(second.IsSuccessful, second.Error);
+        Assert.Equal(first.DestinationPath, second.DestinationPath);
+        var temp = Directory.GetFiles(Path.Combine(Persistent, "Temp")).Select(Path.GetFileName).Order().ToArray();
+        Assert.Equal(2, temp.Length); // the file and its side file, no "x.png.png"
+        Assert.Contains("\"fileVersion\":2", File.ReadAllText(Path.ChangeExtension(second.DestinationPath, ".meta")));
+    }
+
+    [Fact]
+    public async Task A_variant_sent_with_a_content_type_keeps_its_one_name_and_stays_cached()
+    {
+        server.Respond("/files/banner.png", 200, Png, "image/png");
+        var assets = Start(Banner);
+        IAssetFileDownloadRequest? done = null;
+        MainThreadDriver.AsMain(() => assets.DownloadResource("banner", null, d => done = d, d => done = d));
+        await Until(() => done is not null, "the download");
+
+        Assert.True(assets.IsResourceUpToDate("banner"));
+        Start(Banner); // the next start keeps it
+        Assert.True(assets.IsResourceUpToDate("banner"));
+        Assert.Equal(1, server.Requests);
+    }
+
+    [Fact]
+    public async Task A_file_that_does_not_match_its_declared_digest_is_refused()
+    {
+        var assets = Start();
+        server.Respond("/ads/banner.png", 200, Png, "image/png", "Content-MD5: " + Convert.ToBase64String(new byte[16]) + "\r\n");
+
+        var done = await DownloadTemporary(assets, server.Url("/ads/banner.png"), 1);
+
+        Assert.False(done.IsSuccessful);
+        Assert.Equal(AssetsRequestStatusCode.ResourceSaveFailed, done.StatusCode);
+        Assert.Null(assets.GetCachedTemporaryResourcePath(server.Url("/ads/banner.png")));
+        Assert.False(Directory.Exists(Path.Combine(Persistent, "Temp")) && Directory.EnumerateFiles(Path.Combine(Persistent, "Temp")).Any());
+    }
+
+    [Fact]
+    public void A_damaged_side_file_counts_as_not_cached_and_does_not_stop_the_start()
+    {
+        var folder = Path.Combine(Persistent, "AssetBundles");
+        Directory.CreateDirectory(folder);
+        File.WriteAllBytes(Path.Combine(folder, "banner"), Png);
+        File.WriteAllText(Path.Combine(folder, "banner.meta"), "{not json");
+
+        var assets = Start(Banner);
+
+        Assert.False(assets.IsResourceUpToDate("banner"));
     }
 }

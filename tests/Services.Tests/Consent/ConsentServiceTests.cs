@@ -98,6 +98,46 @@ public sealed class ConsentServiceTests : IDisposable
     }
 
     [Fact]
+    public async Task A_one_type_ask_shows_only_the_views_configured_for_that_type()
+    {
+        harness.Advertisements.AnswerAtOnce = false;
+        const string scriptedRow = """{"consentType": 8, "consentViewTypeName": "Tessaly.Tests.Consent.ScriptedConsentView"}""";
+        harness.Start("{" + ConsentHarness.ConsentNode(ConsentHarness.PopupRow.Replace("true", "false", StringComparison.Ordinal) + "," + scriptedRow) + "}");
+        MainThreadDriver.Drain();
+
+        var ask = harness.Ask(ConsentType.Analytics);
+        MainThreadDriver.Drain();
+        harness.ClosePopup();
+        MainThreadDriver.Drain();
+
+        var result = await Finished(ask);
+        Assert.Single(harness.Popup.Shows);
+        Assert.Empty(ScriptedConsentView.Shown);
+        Assert.DoesNotContain(result.ConsentsStates, s => s.ConsentType == ConsentType.AdvertisingIdentifier);
+    }
+
+    [Fact]
+    public async Task Rows_naming_one_view_make_one_view_for_all_their_types_shown_once()
+    {
+        harness.Advertisements.AnswerAtOnce = false;
+        const string privacy = """{"consentType": 1, "consentViewTypeName": "Tessaly.Privacy.PrivacyPolicyView"}""";
+        const string rest = """{"consentType": 22, "consentViewTypeName": "Tessaly.Privacy.PrivacyPolicyView"}""";
+        var service = (ConsentService)harness.Start("{" + ConsentHarness.ConsentNode(privacy + "," + rest + "," + privacy) + "}");
+
+        var info = Assert.Single(service.ConsentViewsInfo);
+        Assert.Equal(PopupTypes, info.consentType);
+        Assert.Equal(PopupTypes, service.SupportedConsentTypes);
+
+        var ask = harness.Ask(ConsentType.PrivacyPolicy | ConsentType.Profiling);
+        MainThreadDriver.Drain();
+        harness.ClosePopup();
+        MainThreadDriver.Drain();
+
+        Assert.Equal(4, (await Finished(ask)).ConsentsStates.Count);
+        Assert.Single(harness.Popup.Shows);
+    }
+
+    [Fact]
     public void The_popup_gets_the_configured_texts_and_addresses_in_the_native_order()
     {
         harness.Advertisements.AnswerAtOnce = false;
@@ -113,6 +153,21 @@ public sealed class ConsentServiceTests : IDisposable
             "Accept & Continue", "https://example.com/terms", "https://example.com/privacy", "You need to accept the privacy policy first."], show.Args);
         Assert.Equal([false], Assert.Single(harness.Popup.Class.CallsOf("ConfigureTosAndPrivacyPolicyPopup")).Args);
         Assert.DoesNotContain(harness.Scope.Errors, e => e.Contains("Localization module", StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [InlineData(7)]
+    [InlineData(-1)]
+    public void A_damaged_stored_status_reads_unknown_and_is_asked_for_again(int stored)
+    {
+        harness.Advertisements.AnswerAtOnce = false;
+        Preferences.SetInt(Key(ConsentType.Analytics), stored);
+        var rows = ConsentHarness.PopupRow + "," + ConsentHarness.AdvertisingRow;
+        harness.Start("{" + ConsentHarness.ConsentNode(rows, store: "Tessaly.Privacy.Data.PreferencesConsentStatusData") + "}");
+        MainThreadDriver.Drain();
+
+        Assert.Equal(ConsentStatus.Unknown, harness.Service.GetConsentStatus(ConsentType.Analytics));
+        Assert.Single(harness.Popup.Shows);
     }
 
     [Theory]
@@ -151,10 +206,14 @@ public sealed class ConsentServiceTests : IDisposable
         Assert.Single(harness.Popup.Shows);
         Assert.Equal(ConsentStatus.Unknown, harness.Service.GetConsentStatus(ConsentType.PrivacyPolicy));
 
+        Assert.NotNull(NativeProxyUtility.GetNativeProxy<PrivacyPolicyViewController>(PrivacyPolicyView.ProxyObjectName));
+
         harness.ClosePopup();
         MainThreadDriver.Drain();
         Assert.Equal(ConsentStatus.Granted, harness.Service.GetConsentStatus(ConsentType.PrivacyPolicy));
         Assert.False(PrivacyPolicyView.IsPending);
+        // The receiver of the closed notice goes with it.
+        Assert.Null(NativeProxyUtility.GetNativeProxy<PrivacyPolicyViewController>(PrivacyPolicyView.ProxyObjectName));
     }
 
     public static TheoryData<string, ConsentType, string> FailedAsks => new()
@@ -278,9 +337,14 @@ public sealed class ConsentServiceTests : IDisposable
             new ConsentState(ConsentType.Analytics, ConsentStatus.Granted),
         ]);
 
+        // A listener reads the status the event announces.
+        var read = new List<string>();
+        harness.Service.ConsentStatusChanged += (type, _) => read.Add($"{type} {harness.Service.GetConsentStatus(type)}");
+
         var open = harness.OpenManagement();
         MainThreadDriver.Drain();
 
+        Assert.Equal(["Analytics Denied"], read);
         Assert.Equal(5, Assert.Single(ScriptedConsentView.Shown).Count);
         Assert.True(open.IsCompletedSuccessfully);
         // Each state is compared with the table from before the view: the later Analytics state equals it and changes nothing.

@@ -45,6 +45,21 @@ public sealed class AndroidFirebaseCrashlyticsServiceTests : IDisposable
     }
 
     [Fact]
+    public void A_stopped_service_no_longer_follows_the_consent()
+    {
+        Start();
+        var consent = Core.GetService<FakeConsentService>()!;
+        var stopped = false;
+        MainThreadDriver.AsMain(() => Core.Deinitialize(() => stopped = true));
+        Assert.True(stopped);
+
+        consent.Change(ConsentType.Analytics, ConsentStatus.Granted);
+
+        Assert.Empty(CollectionCalls);
+        Assert.Equal(0, consent.Listeners);
+    }
+
+    [Fact]
     public void Keys_messages_and_exceptions_reach_the_library_as_they_are()
     {
         Start();

@@ -74,6 +74,7 @@ public sealed class AndroidFirebaseServiceTests : IDisposable
         consent.Change(ConsentType.Analytics, ConsentStatus.Granted);
 
         Assert.Empty(ConsentCalls);
+        Assert.Equal(0, consent.Listeners); // nothing holds on to the stopped service
     }
 
     [Fact]

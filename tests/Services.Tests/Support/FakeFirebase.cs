@@ -18,6 +18,9 @@ public sealed class FakeConsentService : CoreService, IConsentService
 
     public Task<ConsentViewResult> OpenConsentManagementAsync() => Task.FromResult(new ConsentViewResult("not here"));
 
+    /// <summary>How many handlers listen to the changes.</summary>
+    public int Listeners => ConsentStatusChanged?.GetInvocationList().Length ?? 0;
+
     public void Change(ConsentType consentType, ConsentStatus consentStatus)
     {
         Statuses[consentType] = consentStatus;

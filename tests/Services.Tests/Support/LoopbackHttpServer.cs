@@ -25,10 +25,10 @@ public sealed class LoopbackHttpServer : IDisposable
 
     public void Respond(string path, int status, string body) => Respond(path, status, Encoding.UTF8.GetBytes(body));
 
-    public void Respond(string path, int status, byte[] body, string? contentType = null) => routes[path] = async (stream, token) =>
+    public void Respond(string path, int status, byte[] body, string? contentType = null, string? extraHeaders = null) => routes[path] = async (stream, token) =>
     {
         var type = contentType is null ? string.Empty : $"Content-Type: {contentType}\r\n";
-        var head = $"HTTP/1.1 {status} Status\r\n{type}Content-Length: {body.Length}\r\nConnection: close\r\n\r\n";
+        var head = $"HTTP/1.1 {status} Status\r\n{type}{extraHeaders}Content-Length: {body.Length}\r\nConnection: close\r\n\r\n";
         await stream.WriteAsync(Encoding.ASCII.GetBytes(head), token);
         await stream.WriteAsync(body, token);
     };

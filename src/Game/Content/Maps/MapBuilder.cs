@@ -14,6 +14,8 @@ internal sealed class MapBuilder
     public List<NavStaticObstacle> Obstacles { get; } = new();
 
     private float groundSize;
+    private Vector3 baseCentre;
+    private float baseHalf;
 
     /// <summary>Adds the map's walkable grid: the ground minus the solid props.</summary>
     public void Navigation(GameObject map)
@@ -170,6 +172,8 @@ internal sealed class MapBuilder
     /// <summary>The base: a sand pad with a cabin, crates, a fence with a gate gap, and a flag.</summary>
     public void BaseArea(Transform map, Vector3 centre, float size)
     {
+        baseCentre = centre;
+        baseHalf = size / 2f;
         var area = Shapes.Group(map, "BaseArea", centre);
         var t = area.Transform;
         Shapes.Add(t, "Pad", ShapeKind.Box, new Vector3(size, 0.1f, size), Palette.Sand, new Vector3(0f, 0.05f, 0f));
@@ -242,7 +246,8 @@ internal sealed class MapBuilder
         {
             var s = Range(0.6f, 1.8f);
             var p = new Vector3(Range(-spread, spread), s * 0.25f, Range(-spread, spread));
-            if (MathF.Abs(p.X) < 12f && MathF.Abs(p.Z) < 12f) continue; // keep the base clear
+            // Keep the base and a strip around its fence clear, wherever the base stands.
+            if (MathF.Abs(p.X - baseCentre.X) < baseHalf + 3f && MathF.Abs(p.Z - baseCentre.Z) < baseHalf + 3f) continue;
             Shapes.Add(rocks.Transform, "Rock", ShapeKind.Sphere, new Vector3(s, s * 0.6f, s * 0.8f), material, p, new Vector3(0f, Range(0f, 180f), 0f));
         }
     }

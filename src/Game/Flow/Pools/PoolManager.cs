@@ -83,12 +83,13 @@ public sealed class PoolManager
 
     public GameObject? GetRandomObjectFromPool()
     {
-        if (objectsInPool.Count > 0)
+        while (objectsInPool.Count > 0)
         {
             var i = EngineRuntime.Current.Random.Next(objectsInPool.Count);
             var picked = objectsInPool[i];
             objectsInPool.RemoveAt(i);
             idle.Remove(picked);
+            if (!picked.IsAlive) continue; // destroyed while idle (its scene went away)
             picked.SetActive(true);
             return picked;
         }

@@ -8,5 +8,6 @@ public static class FloatExtensions
 
     public static bool GreaterThan(this float a, float b) => a - b > E;
 
-    public static bool LessThan(this float a, float b) => a - b < E;
+    // Mirrors GreaterThan, so equal values are not less ("a - b < e" held for them).
+    public static bool LessThan(this float a, float b) => b - a > E;
 }

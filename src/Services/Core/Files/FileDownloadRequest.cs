@@ -69,18 +69,21 @@ public class FileDownloadRequest
     public int Timeout => request.timeout;
 
     /// <summary>The response's "Content-Type" header as received; none before a response or without the header.</summary>
-    public string? ResponseContentType
+    public string? ResponseContentType => GetResponseHeader("Content-Type");
+
+    /// <summary>A header of the response (content headers included) as received; none before a response or without it.</summary>
+    public string? GetResponseHeader(string name)
     {
-        get
+        try
         {
-            try
-            {
-                return request.LastResponse?.Content.Headers.NonValidated.TryGetValues("Content-Type", out var values) == true ? values.ToString() : null;
-            }
-            catch (ObjectDisposedException)
-            {
-                return null;
-            }
+            var response = request.LastResponse;
+            if (response is null) return null;
+            if (response.Content.Headers.NonValidated.TryGetValues(name, out var content)) return content.ToString();
+            return response.Headers.NonValidated.TryGetValues(name, out var values) ? values.ToString() : null;
+        }
+        catch (ObjectDisposedException)
+        {
+            return null;
         }
     }
 

@@ -123,6 +123,9 @@ public sealed class FrameHostService : CoreService, IFrameHostService
         h.StopRoutine(routine);
     }
 
+    /// <summary>Routines and delayed calls still held, finished ones not yet dropped included; for tests.</summary>
+    internal int HeldCount => routines.Count + delayedCalls.Count;
+
     private HostFrameObject? Host(string eventName)
     {
         var h = HostObject;

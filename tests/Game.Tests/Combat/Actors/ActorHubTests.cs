@@ -80,6 +80,11 @@ public sealed class ActorHubTests : IDisposable
         hub.DeactivateAllActorMoves();
         Assert.False(kept.isMovementEnable);
         Assert.True(gone.isMovementEnable);
+
+        gone.isMovementEnable = false;
+        hub.ActivateAllActorMoves();
+        Assert.True(kept.isMovementEnable);
+        Assert.False(gone.isMovementEnable);
         Assert.Empty(host.Lines(LogKind.Exception));
     }
 

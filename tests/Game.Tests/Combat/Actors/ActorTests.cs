@@ -70,6 +70,24 @@ public sealed class ActorTests : IDisposable
     }
 
     [Fact]
+    public void A_death_plays_the_death_animation_and_stops_the_actor()
+    {
+        var actor = Make();
+        var controller = new AnimatorController("Zombie");
+        controller.AddState("Walk", 1f, loop: true);
+        controller.AddTrigger("Death");
+        actor.animator = actor.GameObject.AddComponent<Animator>();
+        actor.animator.Controller = controller;
+        var stops = 0;
+        actor.OnDisableMovement += () => stops++;
+
+        actor.Die(isPlayerKill: false);
+
+        Assert.True(actor.animator.GetBool("Death"));
+        Assert.Equal(1, stops);
+    }
+
+    [Fact]
     public void A_hit_on_a_dead_actor_lowers_nothing_below_0_and_kills_no_second_time()
     {
         var actor = Make();

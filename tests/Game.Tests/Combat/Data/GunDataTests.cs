@@ -45,6 +45,30 @@ public sealed class GunDataTests : IDisposable
         Assert.Equal(period, gun.GetCurrentFireRateAmount(), 5);
     }
 
+    [Theory]
+    [InlineData(0, 10)] // the first upgrade has its price too
+    [InlineData(4, 50)]
+    [InlineData(5, 0)]
+    [InlineData(-1, 0)] // a damaged save
+    public void The_next_levels_price_comes_from_the_table_by_the_current_level(int level, int price)
+    {
+        var gun = Gun();
+        gun.DamageLevel = level;
+        gun.FireRateLevel = level;
+        Assert.Equal(price, gun.GetCurrentUpgradeAmount(GunDataUpgradeProperties.Damage));
+        Assert.Equal(price, gun.GetCurrentUpgradeAmount(GunDataUpgradeProperties.FireRate));
+    }
+
+    [Fact]
+    public void Locking_a_gun_again_is_saved()
+    {
+        var gun = Gun(id: 3);
+        gun.IsUnlock = true;
+        gun.IsUnlock = false;
+        Assert.Equal(0, Preferences.GetInt("isGunDataUnlockKey3", -1));
+        Assert.False(Gun(id: 3).IsUnlock);
+    }
+
     [Fact]
     public void Levels_and_the_unlock_flag_are_saved_per_gun_id()
     {
@@ -141,6 +165,16 @@ public sealed class HealthUpgradeDataTests : IDisposable
         Assert.Equal(price, entry.GetCurrentUprgradeAmount());
         Assert.Equal(gain, entry.GetValueIncreaseAmountText());
         Assert.Equal(max, entry.IsReachMaxLevel);
+    }
+
+    [Fact]
+    public void A_saved_level_past_the_table_reads_its_last_value_and_no_price()
+    {
+        Preferences.SetInt("healthLevelKeyMaxHealth", 7);
+        var entry = Entry();
+        Assert.Equal(200f, entry.GetCurrentValueAmount());
+        Assert.Equal(0, entry.GetCurrentUprgradeAmount());
+        Assert.Equal(string.Empty, entry.GetValueIncreaseAmountText());
     }
 
     [Fact]

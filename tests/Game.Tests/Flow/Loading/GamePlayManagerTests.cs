@@ -54,6 +54,7 @@ public sealed class GamePlayManagerTests : IDisposable
         var (name, parameters) = Assert.Single(analytics.Events);
         Assert.Equal("level_start", name);
         Assert.Equal(4, parameters["level_id"]);
+        Assert.Contains("[GameAnalytics] progression Start level_4", host.Lines(LogKind.Log));
     }
 
     [Fact]
@@ -152,6 +153,7 @@ public sealed class GamePlayManagerTests : IDisposable
         Assert.Equal(1, DataManager.PlayerPlayCount);
         Assert.Equal("level_fail", analytics.Events.Single().Name);
         Assert.Equal(3, analytics.Events.Single().Parameters["level_id"]);
+        Assert.Contains("[GameAnalytics] progression Fail level_3", host.Lines(LogKind.Log));
         Assert.Equal(1, loads);
     }
 
@@ -168,6 +170,7 @@ public sealed class GamePlayManagerTests : IDisposable
         Assert.True(ui.MapTransitionUI!.GameObject.ActiveSelf);
         Assert.Equal(0, loads);
         Assert.Equal("level_complete", analytics.Events.Single().Name);
+        Assert.Contains(host.Lines(LogKind.Log), l => l.StartsWith("[GameAnalytics] progression Complete level_", StringComparison.Ordinal));
         host.RunFrame();
         Assert.Equal(1, loads);
         Assert.Equal(1, DataManager.PlayerPlayCount);

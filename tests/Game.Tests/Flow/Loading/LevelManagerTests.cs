@@ -34,6 +34,8 @@ public sealed class LevelManagerTests : IDisposable
     [InlineData(5, 3, "Map2")]
     [InlineData(6, 3, "Map0")]
     [InlineData(7, 2, "Map1")]
+    [InlineData(-1, 3, "Map2")] // a damaged save
+    [InlineData(-5, 3, "Map1")]
     public void The_map_comes_from_the_level_counter_modulo_the_cross_list(int counter, int maps, string expected)
     {
         DataManager.CurrentLevel = counter;

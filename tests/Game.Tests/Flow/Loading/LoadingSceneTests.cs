@@ -75,8 +75,9 @@ public sealed class LoadingSceneTests : IDisposable
         Assert.True(InMainScene);
         Assert.Equal(0.7f, bar.FillAmount, 3);
         Assert.False(manager.IsAlive);
-        // Only the remote-data manager's own handler stays subscribed.
+        // Only the remote-data manager's own handlers stay subscribed.
         Assert.Equal(1, remote.FailureSubscribers);
+        Assert.Equal(1, remote.SuccessSubscribers);
     }
 
     [Fact]

@@ -146,6 +146,20 @@ public sealed class GoldTests : IDisposable
     }
 
     [Fact]
+    public void Only_the_player_draws_a_landed_coin()
+    {
+        var gold = Drop(3);
+        host.RunSeconds(0.6f);
+        var zombie = new GameObject("Zombie") { Tag = "Enemy" };
+        zombie.AddComponent<CapsuleCollider>();
+        zombie.Transform.Position = gold.Transform.Position;
+        host.RunFrames(3);
+        Assert.True(gold.isTakeable);
+        Assert.True(gold.GameObject.ActiveSelf);
+        Assert.Equal(0, DataManager.Gold);
+    }
+
+    [Fact]
     public void Coins_land_where_the_run_seed_says_and_another_seed_moves_them()
     {
         List<Vector3> Landings(int seed)

@@ -38,6 +38,26 @@ public sealed class PoolTests : IDisposable
     }
 
     [Fact]
+    public void Prefilled_copies_wait_inactive_under_the_parent_and_a_destroyed_one_is_never_handed_out()
+    {
+        var parent = new GameObject("pool").Transform;
+        var pool = new ObjectPool(2, Counted("Coin"), parent);
+        var idle = pool.pooledObjectQueue.ToArray();
+        Assert.All(idle, c =>
+        {
+            Assert.False(c.ActiveSelf);
+            Assert.Same(parent, c.Transform.Parent);
+        });
+
+        EngineObject.DestroyImmediate(idle[0]);
+        var handed = pool.GetFromThePool();
+        Assert.Same(idle[1], handed);
+        var grown = pool.GetFromThePool();
+        Assert.True(grown.IsAlive);
+        Assert.Equal(3, made);
+    }
+
+    [Fact]
     public void Taking_a_coin_from_its_pool_and_returning_it_allocates_nothing()
     {
         var parent = new GameObject("pool").Transform;
@@ -132,6 +152,42 @@ public sealed class PoolTests : IDisposable
 
         Assert.Null(manager.GetObjectFromPool(2));
         Assert.Contains(host.Lines(LogKind.Error), l => l.Contains("unit 2"));
+    }
+
+    [Fact]
+    public void A_copy_returned_to_the_pool_manager_goes_inactive_under_its_parent()
+    {
+        var manager = new PoolManager();
+        var parent = new GameObject("pool").Transform;
+        manager.SetUnits(TwoKinds(Counted("Plank"), Counted("Scrap")), parent);
+        var plank = manager.GetObjectFromPool(0)!;
+        plank.Transform.SetParent(null, worldPositionStays: true);
+        manager.AddObjectToPool(plank);
+        Assert.False(plank.ActiveSelf);
+        Assert.Same(parent, plank.Transform.Parent);
+    }
+
+    [Fact]
+    public void A_random_copy_is_an_idle_live_one_activated_or_a_new_copy_of_some_unit()
+    {
+        var manager = new PoolManager();
+        Assert.Null(manager.GetRandomObjectFromPool());
+
+        manager.SetUnits(TwoKinds(Counted("Plank"), Counted("Scrap")), null);
+        var idle = manager.objectsInPool.ToList();
+        foreach (var dead in idle.Take(5)) EngineObject.DestroyImmediate(dead);
+
+        var picked = manager.GetRandomObjectFromPool()!;
+        Assert.Same(idle[5], picked);
+        Assert.True(picked.ActiveSelf);
+
+        var grown = manager.GetRandomObjectFromPool()!;
+        Assert.True(grown.IsAlive && grown.ActiveSelf);
+        Assert.Contains(grown.Name, new[] { "Plank", "Scrap" });
+        Assert.Equal(7, made);
+
+        manager.AddObjectToPool(grown);
+        Assert.Same(grown, manager.GetRandomObjectFromPool());
     }
 
     [Fact]

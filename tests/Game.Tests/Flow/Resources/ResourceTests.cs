@@ -28,12 +28,13 @@ public sealed class ResourceTests : IDisposable
     public void A_set_stores_at_least_0_and_always_raises(int value, int stored)
     {
         var log = GameAssets.Resource(CollectableObjectType.Log);
-        var raised = 0;
-        log.OnResourceUpdate += () => raised++;
+        var read = new List<int>();
+        log.ResourceAmount = 3;
+        log.OnResourceUpdate += () => read.Add(log.ResourceAmount);
         log.ResourceAmount = value;
         log.ResourceAmount = value;
         Assert.Equal(stored, Preferences.GetInt(log.PreferenceKey, -1));
-        Assert.Equal(2, raised);
+        Assert.Equal([stored, stored], read); // a listener reads the value just set
     }
 
     [Fact]

@@ -111,6 +111,24 @@ public sealed class RemoteDataTests : IDisposable
     }
 
     [Fact]
+    public async Task After_the_service_is_replaced_the_old_ones_outcomes_no_longer_count()
+    {
+        host.Services.Add(remote);
+        _ = RemoteDataManager.Fetch();
+        host.Services.Clear();
+        var replacement = host.Services.Add(new FakeRemoteConfigService());
+        var task = RemoteDataManager.Fetch();
+
+        remote.Succeed(("X", "1"));
+        remote.Fail();
+        Assert.False(task.IsCompleted);
+        Assert.Equal(0, remote.SuccessSubscribers + remote.FailureSubscribers);
+
+        replacement.Fail();
+        Assert.False(await task);
+    }
+
+    [Fact]
     public async Task Fetch_without_a_service_ends_with_an_error_at_once()
     {
         var task = RemoteDataManager.Fetch();

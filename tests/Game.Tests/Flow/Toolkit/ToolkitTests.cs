@@ -36,15 +36,17 @@ public sealed class ToolkitTests
     [InlineData(111, "111th")]
     public void GetOrdinalSuffix(int n, string text) => Assert.Equal(text, n.GetOrdinalSuffix());
 
-    [Fact]
-    public void Rotate_turns_counter_clockwise()
+    [Theory]
+    [InlineData(1f, 0f, 90f, 0f, 1f)]
+    [InlineData(0f, 1f, 90f, -1f, 0f)]
+    [InlineData(0f, 2f, -90f, 2f, 0f)]
+    [InlineData(2f, 3f, 180f, -2f, -3f)]
+    [InlineData(3f, 4f, 30f, 0.598076f, 4.964102f)] // (3 cos 30 - 4 sin 30, 3 sin 30 + 4 cos 30)
+    public void Rotate_turns_counter_clockwise(float x, float y, float degrees, float rx, float ry)
     {
-        var up = new Vector2(1, 0).Rotate(90);
-        Assert.Equal(0f, up.X, 5);
-        Assert.Equal(1f, up.Y, 5);
-        var r = new Vector2(1, 0).Rotate(-34);
-        Assert.Equal(MathF.Cos(34 * MathF.PI / 180), r.X, 5);
-        Assert.Equal(-MathF.Sin(34 * MathF.PI / 180), r.Y, 5);
+        var r = new Vector2(x, y).Rotate(degrees);
+        Assert.Equal(rx, r.X, 4);
+        Assert.Equal(ry, r.Y, 4);
     }
 
     [Fact]
@@ -81,13 +83,18 @@ public sealed class ToolkitTests
     public void A_sprite_made_from_a_texture_is_the_whole_texture_by_its_name(string? texture) =>
         Assert.Equal(texture, TextureManager.CreateSprite(texture));
 
-    [Fact]
-    public void Float_comparisons_use_the_smallest_float()
+    [Theory]
+    [InlineData(1f, 1f, true, false, false)]
+    [InlineData(-3f, -3f, true, false, false)]
+    [InlineData(1f, 2f, false, false, true)]
+    [InlineData(2f, 1f, false, true, false)]
+    [InlineData(1f, 1.0000001f, false, false, true)] // the next float up already differs
+    [InlineData(-1f, 0f, false, false, true)]
+    public void Float_comparisons_use_the_smallest_float(float a, float b, bool equal, bool greater, bool less)
     {
-        Assert.True(1f.EqualTo(1f));
-        Assert.False(1f.EqualTo(1.0000001f));
-        Assert.True(2f.GreaterThan(1f));
-        Assert.True(1f.LessThan(2f));
+        Assert.Equal(equal, a.EqualTo(b));
+        Assert.Equal(greater, a.GreaterThan(b));
+        Assert.Equal(less, a.LessThan(b));
     }
 }
 

@@ -135,6 +135,7 @@ public sealed class UpgradeManagerTests : IDisposable
         Assert.Null(manager.GetLastUnlockData());
         Assert.Same(manager.GunDatas[0], manager.GetNextUnlockGunData());
         manager.GunDatas[0].IsUnlock = true;
+        Assert.Same(manager.GunDatas[0], manager.GetLastUnlockData());
         manager.GunDatas[1].IsUnlock = true;
         Assert.Same(manager.GunDatas[1], manager.GetLastUnlockData());
         Assert.Same(manager.GunDatas[2], manager.GetNextUnlockGunData());

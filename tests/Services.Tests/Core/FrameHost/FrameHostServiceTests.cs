@@ -168,6 +168,36 @@ public sealed class FrameHostServiceTests : IDisposable
     }
 
     [Fact]
+    public void Finished_routines_and_calls_are_let_go()
+    {
+        for (var i = 0; i < 100; i++)
+        {
+            host.StartTimedRoutine(Frames(1));
+            host.StartTimedRoutine(Frames(1), _ => { });
+            var n = i;
+            host.InvokeAfter(() => journal.Add($"call {n}"), 0f);
+        }
+        scope.Host.RunFrames(2);
+
+        Assert.Equal(100, journal.Count(j => j.StartsWith("call", StringComparison.Ordinal)));
+        Assert.Equal(0, host.HeldCount);
+
+        // Routines stopped behind the service's back leave entries that the next starts clear away.
+        for (var i = 0; i < 20; i++) host.StartTimedRoutine(Frames(5), _ => { });
+        host.HostObject!.StopAllRoutines();
+        host.StartTimedRoutine(Frames(5), _ => { });
+        Assert.Equal(1, host.HeldCount);
+
+        var fired = false;
+        Action call = () => fired = true;
+        host.InvokeAfter(call, 0f);
+        RunFrame();
+        host.CancelInvokeAfter(call);
+        Assert.True(fired);
+        Assert.Contains("Could not find delegate. Impossible to cancel invokation.", scope.Warnings);
+    }
+
+    [Fact]
     public void Quitting_the_application_raises_the_quit_event()
     {
         var quit = 0;

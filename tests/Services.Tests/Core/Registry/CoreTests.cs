@@ -206,6 +206,34 @@ public sealed class CoreTests : IDisposable
         Assert.Equal(["will initialize", "succeeded", "will deinitialize", "deinitialized"], coreEvents);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_shutdown_stops_every_service_and_the_core_can_start_again(bool clearServiceInstances)
+    {
+        Prepare(typeof(MetadataLikeService), typeof(ConsentLikeService), typeof(IFrameHostService), typeof(FrameHostService));
+        Assert.True(Start());
+        var host = Tessaly.Core.HostService;
+        var shuttingDown = new List<bool>();
+        Tessaly.Core.WillDeinitialize += () => shuttingDown.Add(Tessaly.Core.IsShuttingDown);
+        Tessaly.Core.Deinitialized += () => shuttingDown.Add(Tessaly.Core.IsShuttingDown);
+
+        var done = false;
+        Tessaly.Core.ShutDown(clearServiceInstances, () => done = true);
+
+        Assert.True(done);
+        Assert.Equal([true, false], shuttingDown); // over by the time it reports the end
+        Assert.False(Tessaly.Core.IsShuttingDown);
+        Assert.False(Tessaly.Core.IsDeinitializing);
+        Assert.False(Tessaly.Core.IsInitialized);
+        Assert.Equal(["stop ConsentLikeService", "stop MetadataLikeService"], Journal.Entries.Where(e => e.StartsWith("stop", StringComparison.Ordinal)));
+        Assert.Equal(clearServiceInstances ? null : host, Tessaly.Core.HostService);
+
+        Assert.True(Start());
+        Assert.NotNull(Tessaly.Core.HostService);
+        Assert.NotSame(host, Tessaly.Core.HostService);
+    }
+
     [Fact]
     public void Deinitialization_destroys_the_root_objects_of_the_core_scene_and_a_shut_down_keeps_them()
     {

@@ -161,6 +161,23 @@ public sealed class ThreadUtilityTests : IDisposable
     }
 
     [Fact]
+    public async Task Worker_threads_do_not_keep_the_process_alive()
+    {
+        var plain = new TaskCompletionSource<bool>(TaskCreationOptions.RunContinuationsAsynchronously);
+        var awaiting = new TaskCompletionSource<bool>(TaskCreationOptions.RunContinuationsAsynchronously);
+
+        ThreadUtility.RunMethodInThread(() => plain.SetResult(Thread.CurrentThread.IsBackground));
+        ThreadUtility.RunMethodInThreadAsync(() =>
+        {
+            awaiting.SetResult(Thread.CurrentThread.IsBackground);
+            return Task.CompletedTask;
+        });
+
+        Assert.True(await plain.Task.WaitAsync(TimeSpan.FromSeconds(10)));
+        Assert.True(await awaiting.Task.WaitAsync(TimeSpan.FromSeconds(10)));
+    }
+
+    [Fact]
     public async Task A_cancelled_async_target_reports_it_without_an_error()
     {
         var done = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
