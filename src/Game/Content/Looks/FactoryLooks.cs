@@ -179,11 +179,13 @@ public static class FactoryLooks
         var h = hall.Transform;
         Shapes.Add(h, "Pad", ShapeKind.Box, new Vector3(7f, 0.12f, 6f), Concrete, new Vector3(0f, 0.06f, 0f));
         Shapes.Add(h, "BackWall", ShapeKind.Box, new Vector3(7f, 3.2f, 0.3f), Palette.Wall, new Vector3(0f, 1.6f, 2.85f));
-        foreach (var x in new[] { -3.3f, 3.3f }) Shapes.Add(h, "Post", ShapeKind.Box, new Vector3(0.3f, 3.2f, 0.3f), Palette.Wood, new Vector3(x, 1.6f, -1.4f));
-        Shapes.Add(h, "Roof", ShapeKind.Box, new Vector3(7.4f, 0.2f, 4.6f), roof, new Vector3(0f, 3.4f, 0.7f), new Vector3(-8f, 0f, 0f));
+        foreach (var x in new[] { -3.3f, 3.3f }) Shapes.Add(h, "Post", ShapeKind.Box, new Vector3(0.3f, 3.2f, 0.3f), Palette.Wood, new Vector3(x, 1.6f, 1.4f));
+        // A lean-to over the back only, so the camera sees the machine under it.
+        Shapes.Add(h, "Roof", ShapeKind.Box, new Vector3(7.4f, 0.2f, 1.8f), roof, new Vector3(0f, 3.35f, 2.2f), new Vector3(-15f, 0f, 0f));
+        foreach (var x in new[] { -3.5f, 3.5f }) Shapes.Add(h, "SideWall", ShapeKind.Box, new Vector3(0.25f, 1.2f, 2.6f), Palette.Wall, new Vector3(x, 0.6f, 1.6f));
         var sign = new GameObject("Sign");
         sign.Transform.SetParent(h, worldPositionStays: false);
-        sign.Transform.LocalPosition = new Vector3(0f, 4.2f, 0f);
+        sign.Transform.LocalPosition = new Vector3(0f, 4.3f, 2.6f);
         var text = sign.AddComponent<WorldText>();
         text.Text = name;
         text.Size = 0.7f;
@@ -238,7 +240,7 @@ public static class FactoryLooks
         stack.StoreAreaLabelObj = label;
         var canvas = new GameObject("StackAmountCanvas");
         canvas.Transform.SetParent(go.Transform, worldPositionStays: false);
-        canvas.Transform.LocalPosition = new Vector3(2.5f, 1.6f, 0.8f);
+        canvas.Transform.LocalPosition = new Vector3(6.2f, 0.9f, -1.1f);
         var text = canvas.AddComponent<WorldText>();
         text.Size = 0.55f;
         stack.StackAmountWorldText = text;
