@@ -3,7 +3,7 @@ using Stackfort.Engine;
 
 namespace Stackfort.Game.Content;
 
-/// <summary>The gold coin a zombie drops and the icon that flies into the gold counter.</summary>
+/// <summary>The gold coin a zombie drops.</summary>
 public static class GoldLooks
 {
     public static readonly Template Coin = new("Gold", g =>
@@ -23,13 +23,5 @@ public static class GoldLooks
         gold.collider = trigger;
         gold.rotationSpeed = 180f;
         gold.magnetDuration = 0.5f;
-    });
-
-    public static readonly Template Icon = new("GoldIcon", g =>
-    {
-        var face = g.AddComponent<ShapeRenderer>();
-        face.Shape = ShapeKind.Cylinder;
-        face.Size = new Vector3(0.3f, 0.04f, 0.3f);
-        face.Material = Palette.Gold;
     });
 }

@@ -49,17 +49,17 @@ internal static class PaymentAreaLook
 
     private static void Mark(Transform area)
     {
-        Shapes.Add(area, "Mark", ShapeKind.Box, new Vector3(2.4f, 0.03f, 2.4f), Palette.AreaMark, new Vector3(0f, 0.03f, 0f));
-        Shapes.Add(area, "EdgeN", ShapeKind.Box, new Vector3(2.5f, 0.05f, 0.12f), Palette.AreaEdge, new Vector3(0f, 0.04f, 1.2f));
-        Shapes.Add(area, "EdgeS", ShapeKind.Box, new Vector3(2.5f, 0.05f, 0.12f), Palette.AreaEdge, new Vector3(0f, 0.04f, -1.2f));
-        Shapes.Add(area, "EdgeE", ShapeKind.Box, new Vector3(0.12f, 0.05f, 2.5f), Palette.AreaEdge, new Vector3(1.2f, 0.04f, 0f));
-        Shapes.Add(area, "EdgeW", ShapeKind.Box, new Vector3(0.12f, 0.05f, 2.5f), Palette.AreaEdge, new Vector3(-1.2f, 0.04f, 0f));
+        Shapes.Add(area, "Mark", ShapeKind.Box, new Vector3(2.4f, 0.03f, 2.4f), Palette.AreaMark, new Vector3(0f, 0.12f, 0f));
+        Shapes.Add(area, "EdgeN", ShapeKind.Box, new Vector3(2.5f, 0.05f, 0.12f), Palette.AreaEdge, new Vector3(0f, 0.13f, 1.2f));
+        Shapes.Add(area, "EdgeS", ShapeKind.Box, new Vector3(2.5f, 0.05f, 0.12f), Palette.AreaEdge, new Vector3(0f, 0.13f, -1.2f));
+        Shapes.Add(area, "EdgeE", ShapeKind.Box, new Vector3(0.12f, 0.05f, 2.5f), Palette.AreaEdge, new Vector3(1.2f, 0.13f, 0f));
+        Shapes.Add(area, "EdgeW", ShapeKind.Box, new Vector3(0.12f, 0.05f, 2.5f), Palette.AreaEdge, new Vector3(-1.2f, 0.13f, 0f));
     }
 
     private static void Bubble(UnlockableControlBase area, Transform parent)
     {
         // The area scales its canvas to the crossed camera's size at its start step; the holder sets the bubble's size in the world.
-        var holder = Shapes.Group(parent, "PriceBubbleHolder", new Vector3(0f, 2.4f, 0f), scale: 0.45f);
+        var holder = Shapes.Group(parent, "PriceBubbleHolder", new Vector3(0f, 3.2f, 0f), scale: 0.45f);
         holder.Transform.LocalEulerAngles = FacingCamera;
         var canvasObject = new GameObject("PriceBubble");
         canvasObject.Transform.SetParent(holder.Transform, worldPositionStays: false);
@@ -69,7 +69,7 @@ internal static class PaymentAreaLook
         canvas.RectTransform.SizeDelta = BubbleSize;
         area.CanvasTransform = canvasObject.Transform;
 
-        var back = Sprite(canvasObject.Transform, "Back", "panel", new Color(0.1f, 0.12f, 0.16f, 0.78f));
+        var back = UiLooks.Image(canvasObject.Transform, "Back", "panel", new Color(0.1f, 0.12f, 0.16f, 0.78f));
         back.RectTransform.Stretch(0f);
 
         var parked = Rect(canvasObject.Transform, "Parked", Vector2.Zero, Vector2.Zero);
@@ -99,7 +99,7 @@ internal static class PaymentAreaLook
         foreach (var kind in Enum.GetValues<CollectableObjectType>())
         {
             var row = Rect(parked.Transform, kind + "Price", Vector2.Zero, RowSize);
-            var icon = Sprite(row.Transform, "Icon", GameAssets.Resource(kind).ResourceIcon, Color.White);
+            var icon = UiLooks.Image(row.Transform, "Icon", GameAssets.Resource(kind).ResourceIcon, Color.White);
             icon.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(26f, 0f), new Vector2(44f, 44f));
             icon.PreserveAspect = true;
             var amount = Label(row.Transform, "Amount", new Vector2(28f, 0f), 38f);
@@ -111,7 +111,7 @@ internal static class PaymentAreaLook
 
     private static Image Badge(Transform layout, Vector2 position, out TextLabel caption)
     {
-        var badge = Sprite(layout, "LevelBadge", "panel", LevelColors[0]);
+        var badge = UiLooks.Image(layout, "LevelBadge", "panel", LevelColors[0]);
         badge.RectTransform.Place(new Vector2(0.5f, 0.5f), position, new Vector2(70f, 22f));
         caption = Label(badge.Transform, "Level", Vector2.Zero, 16f);
         caption.RectTransform.Stretch(0f);
@@ -127,29 +127,11 @@ internal static class PaymentAreaLook
         return rect;
     }
 
-    private static Image Sprite(Transform parent, string name, string sprite, Color color)
-    {
-        var go = new GameObject(name);
-        go.Transform.SetParent(parent, worldPositionStays: false);
-        var image = go.AddComponent<Image>();
-        image.Sprite = sprite;
-        image.Color = color;
-        image.RaycastTarget = false;
-        return image;
-    }
-
     private static TextLabel Label(Transform parent, string name, Vector2 position, float size)
     {
-        var go = new GameObject(name);
-        go.Transform.SetParent(parent, worldPositionStays: false);
-        var label = go.AddComponent<TextLabel>();
+        var label = UiLooks.Text(parent, name, string.Empty, size, Color.White);
         label.RectTransform.Place(new Vector2(0.5f, 0.5f), position, new Vector2(BubbleSize.X, 28f));
-        label.FontSize = size;
-        label.Color = Color.White;
-        label.Alignment = TextAnchor.MiddleCenter;
         label.OutlineWidth = 0.3f;
-        label.Wrap = false;
-        label.RaycastTarget = false;
         return label;
     }
 }

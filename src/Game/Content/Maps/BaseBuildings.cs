@@ -95,9 +95,13 @@ internal static class BaseBuildings
                 listener.Response = Bind(response, key.Length == 0 ? null : built[key], walls);
             }
         }
+        // A hidden building shows once the building before it on the road is bought, in this run or an earlier one.
         foreach (var place in placements)
         {
-            if (place.Hidden) built[place.Key].GameObject.SetActive(false);
+            if (!place.Hidden) continue;
+            var before = Array.Find(placements, p => p.NextStep == place.Key);
+            if (before is not null && built[before.Key].ObjectData.IsUnlock) continue;
+            built[place.Key].GameObject.SetActive(false);
         }
     }
 

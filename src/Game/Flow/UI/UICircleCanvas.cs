@@ -1,0 +1,36 @@
+using Stackfort.Engine;
+
+namespace Stackfort.Game.Flow;
+
+/// <summary>The circle that fills while the player stands still; walking cancels it and its action never runs.</summary>
+public sealed class UICircleCanvas : Component
+{
+    public const float FillSeconds = 0.75f;
+
+    public Image? FillImage;
+
+    private Tween? fill;
+
+    /// <summary>Starts one fill; <paramref name="CompleteAction"/> runs only if the fill completes.</summary>
+    public void Initialize(Action? CompleteAction)
+    {
+        var trigger = ActorManager.Instance?.Player?.playerDetectionNPayment;
+        if (FillImage is null) return;
+        fill?.Kill();
+        FillImage.FillAmount = 0f;
+        Tween? own = null;
+        own = FillImage.FillTo(1f, FillSeconds)
+            .OnUpdate(() =>
+            {
+                if (trigger is null || !trigger.IsWalking) return;
+                GameObject.SetActive(false);
+                own!.Kill();
+            })
+            .OnComplete(() =>
+            {
+                CompleteAction?.Invoke();
+                GameObject.SetActive(false);
+            });
+        fill = own;
+    }
+}

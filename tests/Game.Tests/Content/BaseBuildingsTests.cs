@@ -1,0 +1,71 @@
+using Stackfort.Engine;
+using Stackfort.Game.Content;
+
+namespace Stackfort.Game.Tests.Content;
+
+/// <summary>The buildings of both maps as shipped: levels, areas, the main building's steps and their bindings.</summary>
+public sealed class BaseBuildingsTests : IDisposable
+{
+    private readonly GameHost host = new();
+
+    public void Dispose() => host.Dispose();
+
+    public static TheoryData<int> Maps => new() { 0, 1 };
+
+    private GameObject Map(int map)
+    {
+        var root = EngineObject.Instantiate(MapTemplates.All()[map]);
+        host.RunFrame();
+        return root;
+    }
+
+    [Theory]
+    [MemberData(nameof(Maps))]
+    public void Every_building_has_one_level_object_and_one_payment_area_per_level(int map)
+    {
+        // The zone gates are the zones' own, not the base's.
+        var buildings = Map(map).GetComponentsInChildren<UnlockableObjectBase>(includeInactive: true).Where(b => b is not ZoneUnlockable).ToList();
+        Assert.Equal(16, buildings.Count);
+        Assert.Equal(16, buildings.Select(b => b.ObjectData.Name).Distinct().Count());
+        Assert.All(buildings, b => Assert.StartsWith($"Map{map + 1}_", b.ObjectData.Name));
+        foreach (var b in buildings.Where(b => b is not Bed))
+        {
+            var levels = b.ObjectData.UnlockLevelsPriceLists.Count;
+            Assert.True(levels >= 1, b.ObjectData.Name);
+            Assert.Equal(levels, b.Levels.Count);
+            Assert.Equal(levels, b.UnlockControlBaseList.Count);
+            Assert.False(string.IsNullOrEmpty(b.UnlockableObjectName));
+        }
+        var steps = BaseUpgradeManager.Instance!;
+        var bed = buildings.OfType<Bed>().Single();
+        Assert.Equal(steps.BaseUpgradeNewDataList.Count, bed.ObjectData.UnlockLevelsPriceLists.Count);
+        Assert.Equal(steps.BaseUpgradeNewDataList.Count - 1, bed.UpgradeableMaxLevel);
+    }
+
+    [Fact]
+    public void On_a_fresh_start_the_main_road_is_offered_and_the_first_step_opens_the_factories_next_levels()
+    {
+        var root = Map(0);
+        UnlockableObjectBase Find(string name) => root.GetComponentsInChildren<UnlockableObjectBase>(includeInactive: true).Single(b => b.ObjectData.Name == "Map1_" + name);
+        var timber = Find("TimberFactory");
+        var bed = (Bed)Find("MainBuilding");
+        var area = (MainBuildingControl)bed.UnlockControlBaseList[0];
+        Assert.True(timber.UnlockControlBaseList[0].GameObject.ActiveSelf);
+        Assert.False(Find("IronFactory").GameObject.ActiveSelf);
+        Assert.All(Find("Watchtower").UnlockControlBaseList, a => Assert.False(a.GameObject.ActiveSelf));
+        Assert.True(area.GameObject.ActiveSelf);
+        Assert.Equal("扩建营地", area.ObjectName);
+
+        timber.CompletePayment();
+        Assert.All(timber.UnlockControlBaseList, a => Assert.False(a.GameObject.ActiveSelf));
+        bed.ObjectData.SaveUnlockPrice(CollectableObjectType.Log, 0);
+        area.PaymentCompleted();
+        host.RunSeconds(1.2f);
+
+        Assert.Equal(0, timber.ObjectData.BaseUpgradeLevel);
+        Assert.Equal(0, Find("WallLeft").ObjectData.BaseUpgradeLevel);
+        Assert.True(timber.UnlockControlBaseList[1].GameObject.ActiveSelf);
+        Assert.Equal("加固围墙", area.ObjectName);
+        Assert.Equal(20, bed.ObjectData.GetUnlockPrice(CollectableObjectType.Log));
+    }
+}
