@@ -33,6 +33,7 @@ public class FactoryFrameBench
         game = new TestHost(Delta);
         Preferences.SetInt(TimberFactoryMachine.isTimberTutoCompletedKey, 1);
         Preferences.SetInt(IronFactory.isIronTutoCompletedKey, 1);
+        Preferences.SetInt("levelFirstTimeOpeningKey1", 0);
         foreach (var name in new[] { "TimberFactory", "IronFactory", "AmmoFactory", "ClothFactory" })
         {
             // The top level: the largest cells and stacks.

@@ -9,7 +9,12 @@ public sealed class ProductionLineTests : IDisposable
 
     public void Dispose() => play?.Dispose();
 
-    private static string LevelKey(string building) => UnlockableObjectData.unlockableObjectLevelKey + "Map1_" + building;
+    private static string LevelKey(string building)
+    {
+        // A map opened for the first time locks its buildings: this one was opened before.
+        Preferences.SetInt("levelFirstTimeOpeningKey1", 0);
+        return UnlockableObjectData.unlockableObjectLevelKey + "Map1_" + building;
+    }
 
     private static T Building<T>() where T : Component
     {
