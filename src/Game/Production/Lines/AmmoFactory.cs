@@ -18,9 +18,5 @@ public sealed class AmmoFactory : UnlockableObjectBase
         CheckRwActivation();
     }
 
-    public void CheckRwActivation()
-    {
-        if (factoryRwUpgrade is null) return;
-        factoryRwUpgrade.GameObject.SetActive((ObjectData?.IsUnlock ?? false) && !(ObjectData?.IsReachFinalLevel ?? true));
-    }
+    public void CheckRwActivation() => FactoryRwUpgrade.CheckActivation(this, factoryRwUpgrade, onFirstMap: true, refreshTexts: false);
 }

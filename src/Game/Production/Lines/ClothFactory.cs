@@ -18,11 +18,5 @@ public sealed class ClothFactory : FactoryBuildingBase
         CheckRwActivation();
     }
 
-    public void CheckRwActivation()
-    {
-        if (factoryRwUpgrade is null) return;
-        var shown = (ObjectData?.IsUnlock ?? false) && !(ObjectData?.IsReachFinalLevel ?? true);
-        factoryRwUpgrade.GameObject.SetActive(shown);
-        if (shown) factoryRwUpgrade.Initialize();
-    }
+    public void CheckRwActivation() => FactoryRwUpgrade.CheckActivation(this, factoryRwUpgrade, onFirstMap: true, refreshTexts: true);
 }

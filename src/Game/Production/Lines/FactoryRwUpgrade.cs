@@ -28,5 +28,18 @@ public sealed class FactoryRwUpgrade : Component
         if (NextLevelText is not null) NextLevelText.Value = "级" + (level + 2);
     }
 
+    /// <summary>
+    /// Shows <paramref name="spot"/> while its building is unlocked and below its final level; on the first map
+    /// only where <paramref name="onFirstMap"/> says so. <paramref name="refreshTexts"/> redraws its level texts.
+    /// </summary>
+    public static void CheckActivation(UnlockableObjectBase building, FactoryRwUpgrade? spot, bool onFirstMap, bool refreshTexts)
+    {
+        if (spot is null) return;
+        var data = building.ObjectData;
+        var shown = (onFirstMap || DataManager.MapLevel > 0) && data.IsUnlock && !data.IsReachFinalLevel;
+        spot.GameObject.SetActive(shown);
+        if (shown && refreshTexts) spot.Initialize();
+    }
+
     // Not built yet: the fill while standing and the rewarded video it plays (rewarded placements).
 }

@@ -36,13 +36,7 @@ public sealed class IronFactory : FactoryBuildingBase
         SetIronTuto();
     }
 
-    public void CheckRwActivation()
-    {
-        if (factoryRwUpgrade is null) return;
-        var shown = DataManager.MapLevel > 0 && (ObjectData?.IsUnlock ?? false) && !(ObjectData?.IsReachFinalLevel ?? true);
-        factoryRwUpgrade.GameObject.SetActive(shown);
-        if (shown) factoryRwUpgrade.Initialize();
-    }
+    public void CheckRwActivation() => FactoryRwUpgrade.CheckActivation(this, factoryRwUpgrade, onFirstMap: false, refreshTexts: true);
 
     public void SetIronTuto()
     {

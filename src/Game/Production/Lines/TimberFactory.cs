@@ -31,13 +31,7 @@ public sealed class TimberFactory : FactoryBuildingBase
         if (ObjectData?.Level == 0 && !TimberFactoryMachine.isTimberTutoCompleted) StartBringLogs();
     }
 
-    public void CheckRwActivation()
-    {
-        if (factoryRwUpgrade is null) return;
-        var shown = DataManager.MapLevel > 0 && (ObjectData?.IsUnlock ?? false) && !(ObjectData?.IsReachFinalLevel ?? true);
-        factoryRwUpgrade.GameObject.SetActive(shown);
-        if (shown) factoryRwUpgrade.Initialize();
-    }
+    public void CheckRwActivation() => FactoryRwUpgrade.CheckActivation(this, factoryRwUpgrade, onFirstMap: false, refreshTexts: true);
 
     private void StartBringLogs()
     {
