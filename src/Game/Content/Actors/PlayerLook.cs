@@ -76,6 +76,11 @@ public static class PlayerLook
             g.Transform.Position = position;
             var agent = g.AddComponent<NavMeshAgent>();
             agent.Radius = 0.4f;
+            // The body the areas of machines (and gold) look for by its tag.
+            var body = g.AddComponent<CapsuleCollider>();
+            body.Radius = 0.4f;
+            body.Height = 1.8f;
+            body.Center = new Vector3(0f, 0.9f, 0f);
             var tool = g.AddComponent<PlayerTool>();
 
             var model = Child(g.Transform, "Model", Vector3.Zero);

@@ -1,0 +1,26 @@
+namespace Stackfort.Game.Production;
+
+/// <summary>The ammunition factory building: a plain building without a storage chest; its spot shows on every map.</summary>
+public sealed class AmmoFactory : UnlockableObjectBase
+{
+    public FactoryRwUpgrade? factoryRwUpgrade;
+
+    protected override void OnStart()
+    {
+        base.OnStart();
+        factoryRwUpgrade = GetComponentInChildren<FactoryRwUpgrade>(includeInactive: true);
+        CheckRwActivation();
+    }
+
+    public override void CompletePayment()
+    {
+        base.CompletePayment();
+        CheckRwActivation();
+    }
+
+    public void CheckRwActivation()
+    {
+        if (factoryRwUpgrade is null) return;
+        factoryRwUpgrade.GameObject.SetActive((ObjectData?.IsUnlock ?? false) && !(ObjectData?.IsReachFinalLevel ?? true));
+    }
+}
