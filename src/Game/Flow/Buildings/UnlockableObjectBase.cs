@@ -230,7 +230,9 @@ public class UnlockableObjectBase : Component
 
     public void InitializeNarrativeBuilding()
     {
-        // Not built yet: the helper worker's home (helpers).
+        if (!ObjectData.IsUnlock) return;
+        // Not built yet: the helper's home and its walk there (helper workers).
+        GetComponentInChildren<NarrativeBuildingBase>(includeInactive: true)?.Initialize();
     }
 
     public void InitializeFactory()
