@@ -120,9 +120,11 @@ public class UiBench
         ui.RefreshAll();
     }
 
-    /// <summary>What a painter reads for every drawn graphic: geometry, colours, text lines and sizes.</summary>
     [Benchmark]
-    public float PainterReads()
+    public float PainterReads() => ReadDrawList(ui, points, uvs);
+
+    /// <summary>What a painter reads for every drawn graphic: geometry, colours, text lines and sizes, clips.</summary>
+    internal static float ReadDrawList(UiSystem ui, Vector2[] points, Vector2[] uvs)
     {
         var sum = 0f;
         foreach (var g in ui.DrawList)

@@ -12,6 +12,11 @@ public static class AdsState
         ZorvSDK.ResetForTests();
         BannerMechanism.ResetForTests();
         CrossPromoService.Find = CrossPromoService.FindInCore;
+        BannerController.controller = null;
+        BannerController.supportedBannerSize = default;
+        InterstitialController.controller = null;
+        RewardedController.controller = null;
+        Tessaly.CrossPromo.Kelpo.KelpoWaterfallSource.RetryDelay = Tessaly.CrossPromo.Kelpo.KelpoWaterfallSource.DefaultRetryDelay;
         AnalyticsTracker.Probe = AnalyticsTracker.InternetProbe;
         AnalyticsTracker.ConnectivityProbeAddress = AnalyticsTracker.DefaultConnectivityProbeAddress;
         AdvertisingIdentifierStatusProvider.AnswerTimeout = AdvertisingIdentifierStatusProvider.DefaultAnswerTimeout;

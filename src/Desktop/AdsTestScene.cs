@@ -15,7 +15,11 @@ internal static class AdsTestScene
     public const string Name = "AdsTest";
     public const string Placement = "ads_test_rewarded";
 
-    public static void Build(int seed)
+    public static void Build(int seed) =>
+        new GameObject("Ads Test Driver").AddComponent<AdsTestDriver>().Status = BuildBackdrop("Ads test: waiting for the ads to start");
+
+    /// <summary>A camera, a sun, a ground with a crate, and the status line the ad test scenes write to.</summary>
+    internal static ScreenText BuildBackdrop(string status)
     {
         var camera = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
         camera.AddComponent<Camera>().FieldOfView = 55f;
@@ -31,9 +35,9 @@ internal static class AdsTestScene
         crate.AddComponent<ShapeRenderer>().Set(ShapeKind.Box, new Vector3(1.2f), Color.FromHex("#A0703C"));
 
         var label = new GameObject("Status").AddComponent<ScreenText>();
-        label.Text = "Ads test: waiting for the ads to start";
+        label.Text = status;
         label.FontSize = 32f;
-        new GameObject("Ads Test Driver").AddComponent<AdsTestDriver>().Status = label;
+        return label;
     }
 
     private sealed class AdsTestDriver : Component

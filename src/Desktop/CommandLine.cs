@@ -17,8 +17,10 @@ internal static class CommandLine
           --data-dir DIR         keep saved data in DIR instead of the user's data folder
           --seed N               seed of the game's random numbers
           --screenshot FILE      write the last frame to FILE (.png); needs a window
-          --scene NAME           start in scene NAME (default: LoadingScene; test scenes: EngineTest, LooksTest, UiTest, AdsTest)
+          --scene NAME           start in scene NAME (default: LoadingScene; test scenes: EngineTest, LooksTest, UiTest, AdsTest, CrossPromoTest)
           --log-info             also print informational log lines (the service core's start order)
+          --ad-server URL        take cross-promotion ads from the ad server at URL (http or https;
+                                 none by default, which leaves cross-promotion off)
           --check-screenshot FILE
                                  exit 0 when the PNG FILE holds more than one colour, else 1
           --help                 show this text
@@ -81,6 +83,11 @@ internal static class CommandLine
                     case "--scene":
                         o = o with { Scene = value };
                         break;
+                    case "--ad-server":
+                        if (!Uri.TryCreate(value, UriKind.Absolute, out var server) || (server.Scheme != Uri.UriSchemeHttp && server.Scheme != Uri.UriSchemeHttps))
+                            return Fail($"--ad-server needs an http or https address, not '{Shown(value)}'");
+                        o = o with { AdServer = server.AbsoluteUri };
+                        break;
                     case "--check-screenshot":
                         o = o with { CheckScreenshot = value };
                         break;
@@ -137,8 +144,8 @@ internal static class CommandLine
 
     private static bool IsKnown(string name) => name is
         "--headless" or "--frames" or "--fixed-step" or "--data-dir" or "--seed" or "--screenshot" or "--scene"
-        or "--check-screenshot" or "--log-info" or "--help";
+        or "--check-screenshot" or "--log-info" or "--ad-server" or "--help";
 
     private static bool TakesValue(string name) => name is
-        "--frames" or "--data-dir" or "--seed" or "--screenshot" or "--scene" or "--check-screenshot";
+        "--frames" or "--data-dir" or "--seed" or "--screenshot" or "--scene" or "--check-screenshot" or "--ad-server";
 }

@@ -21,7 +21,7 @@ internal static class GameHost
             Console.Error.WriteLine($"stackfort: {broken}");
             return 1;
         }
-        Stackfort.Services.ServicesBootstrap.Install(options.LogInfo);
+        Stackfort.Services.ServicesBootstrap.Install(options.LogInfo, AdServerPatch(options.AdServer));
         if (!SceneManager.IsRegistered(options.Scene))
         {
             Console.Error.WriteLine($"stackfort: there is no scene '{CommandLine.Shown(options.Scene)}' (try --scene {LaunchOptions.DefaultScene})");
@@ -38,6 +38,12 @@ internal static class GameHost
         if (presenter is null) return 1;
         using (presenter) return RunFrames(options, presenter);
     }
+
+    /// <summary>The configuration patch that points cross-promotion at the ad server; its banners use the server's own host page.</summary>
+    internal static string? AdServerPatch(string? adServer) => adServer is null
+        ? null
+        : "{\"CrossPromo.Kelpo\": {\"serviceUrl\": " + Tessaly.Json.Enquote(Tessaly.Json.Escape(adServer))
+          + ", \"bannerHtmlContainer\": " + Tessaly.Json.Enquote(Tessaly.Json.Escape(new Uri(new Uri(adServer), "files/banner.html").AbsoluteUri)) + "}}";
 
     /// <summary>The one frame loop: pacing, frame limits, quit and shutdown, whatever presents the frames.</summary>
     internal static int RunFrames(LaunchOptions options, IFramePresenter presenter)

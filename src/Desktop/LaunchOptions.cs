@@ -27,5 +27,8 @@ internal sealed record LaunchOptions
     /// <summary>Let informational lines of the service layer through its log filter.</summary>
     public bool LogInfo { get; init; }
 
+    /// <summary>Base address of the cross-promotion ad server; null leaves cross-promotion off.</summary>
+    public string? AdServer { get; init; }
+
     public bool Help { get; init; }
 }

@@ -17,6 +17,7 @@ internal static class TestScenes
         SceneManager.Register(LooksTest, _ => BuildLooksTest(seed));
         SceneManager.Register(UiTestScene.Name, _ => UiTestScene.Build(seed));
         SceneManager.Register(AdsTestScene.Name, _ => AdsTestScene.Build(seed));
+        SceneManager.Register(CrossPromoTestScene.Name, _ => CrossPromoTestScene.Build(seed));
     }
 
     /// <summary>Lit shapes of every kind on a ground plane, a stack drawn instanced, a spinning crate, and Chinese text.</summary>

@@ -14,7 +14,8 @@ public static class ServicesBootstrap
     /// message dispatch) and then the service core's automatic start.
     /// </summary>
     /// <param name="showInfoLog">Lets informational lines through the "logger" node's filter for this run (the shipped filter passes warnings and errors only).</param>
-    public static void Install(bool showInfoLog = false)
+    /// <param name="configPatch">JSON merged into the configuration for this run, before any service reads it.</param>
+    public static void Install(bool showInfoLog = false, string? configPatch = null)
     {
         LoadHooks.Register(LoadStage.BeforeFirstSceneLoad, () =>
         {
@@ -27,8 +28,22 @@ public static class ServicesBootstrap
             MainThreadSynchronizationContext.Install();
             NativeBridge.MainThreadDispatcher = ThreadUtility.ExecuteOnMainThread;
             if (showInfoLog) ShowInfoLog();
+            if (configPatch is not null) ApplyPatch(configPatch);
             Core.TryInitializeAutomatically();
         });
+    }
+
+    private static void ApplyPatch(string patch)
+    {
+        try
+        {
+            ConfigTools.LoadConfig().Update(Json.GetPropertyTreeFromJson(patch));
+        }
+        catch (InvalidJsonFormatException e)
+        {
+            // The core's own start reports a broken configuration file; a broken patch is only this run's.
+            Log.Error("The configuration patch of this run was not applied: " + e.Message);
+        }
     }
 
     private static void ShowInfoLog()

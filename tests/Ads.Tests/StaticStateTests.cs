@@ -12,7 +12,9 @@ public sealed class StaticStateTests
         Assert.Equal(
             [
                 "AdvertisingIdentifierStatusProvider.AnswerTimeout", "AnalyticsTracker.ConnectivityProbeAddress", "AnalyticsTracker.Probe",
+                "BannerController.controller", "BannerController.supportedBannerSize",
                 "BannerMechanism.instance", "ConversionReporter.Instance", "CrossPromoService.Find",
+                "InterstitialController.controller", "KelpoWaterfallSource.RetryDelay", "RewardedController.controller",
                 "WhitelistMechanism.instance",
                 "ZorvSDK.BackFromBackgroundEvent", "ZorvSDK.BannerDisplayEvent", "ZorvSDK.FbInitComplete", "ZorvSDK.InitializationStartEvent",
                 "ZorvSDK.InterstitialClickEvent", "ZorvSDK.InterstitialCloseEvent", "ZorvSDK.InterstitialDisplayEvent", "ZorvSDK.InterstitialFailEvent",

@@ -27,6 +27,15 @@ public class CommandLineTests
 
         Assert.True(Parse("--help").Help);
         Assert.Equal("a.png", Parse("--check-screenshot", "a.png").CheckScreenshot);
+        Assert.Equal("http://127.0.0.1:8090/", Parse("--ad-server", "http://127.0.0.1:8090").AdServer);
+    }
+
+    [Fact]
+    public void AnAdServerIsAPatchOfItsNodeAndNoneLeavesTheConfigurationAlone()
+    {
+        Assert.Null(GameHost.AdServerPatch(null));
+        Assert.Equal("{\"CrossPromo.Kelpo\": {\"serviceUrl\": \"http://127.0.0.1:8090/\", \"bannerHtmlContainer\": \"http://127.0.0.1:8090/files/banner.html\"}}",
+            GameHost.AdServerPatch("http://127.0.0.1:8090/"));
     }
 
     [Theory]
@@ -45,6 +54,8 @@ public class CommandLineTests
     [InlineData("does not end in .png", "--screenshot", "shot.jpg")]
     [InlineData("cannot be taken with --headless", "--headless", "--screenshot", "shot.png")]
     [InlineData("--check-screenshot is used on its own", "--check-screenshot", "a.png", "--frames", "3")]
+    [InlineData("--ad-server needs an http or https address, not 'file:///etc/passwd'", "--ad-server", "file:///etc/passwd")]
+    [InlineData("--ad-server needs an http or https address, not 'localhost'", "--ad-server", "localhost")]
     public void BadArgumentsAreRejectedWithAReason(string reason, params string[] args)
     {
         var result = CommandLine.Parse(args);

@@ -18,7 +18,7 @@ public sealed class StaticStateTests : IDisposable
             [
                 "DataManager.OnGoldChanged", "DataManager.OnGunIdChanged", "DataManager.OnKilledZombieAmount",
                 "DataManager.OnLevelUpdate", "DataManager.OnObjectUnlocked",
-                "GameServices.Lookup", "MainSceneBuilder.ItemsPerKind",
+                "GameServices.Lookup", "MainSceneBuilder.ItemsPerKind", "MainSceneBuilder.ZombiesPerBatch",
                 "RemoteData.applicationVersion", "RemoteDataManager._remoteConfigTaskCompletion", "RemoteDataManager.subscribedTo",
                 "SceneSingleton._isInitialized", "SceneSingleton.isTemporaryInstance", "SceneSingleton.m_Instance",
                 "Slot.Value",
@@ -35,6 +35,7 @@ public sealed class StaticStateTests : IDisposable
         Assert.Same(pools, ResourceObjectPooling.instance);
         DataManager.OnGoldChanged += () => { };
         MainSceneBuilder.ItemsPerKind = 2;
+        MainSceneBuilder.ZombiesPerBatch = 3;
 
         GameState.ResetForTests();
 
@@ -44,5 +45,6 @@ public sealed class StaticStateTests : IDisposable
         Assert.Null(ResourceObjectPooling.instance);
         Assert.Null(typeof(DataManager).GetField(nameof(DataManager.OnGoldChanged), System.Reflection.BindingFlags.Static | System.Reflection.BindingFlags.NonPublic)!.GetValue(null));
         Assert.Equal(MainSceneBuilder.DefaultItemsPerKind, MainSceneBuilder.ItemsPerKind);
+        Assert.Equal(MainSceneBuilder.DefaultZombiesPerBatch, MainSceneBuilder.ZombiesPerBatch);
     }
 }

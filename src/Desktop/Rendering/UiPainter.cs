@@ -45,6 +45,7 @@ internal sealed unsafe class UiPainter : IDisposable
 
     private readonly FontLibrary fonts;
     private readonly SpriteCache sprites;
+    private readonly PictureCache pictures = new();
     private readonly FontTextMeasurer measurer;
     private readonly Vector2[] points = new Vector2[EngineImage.MaxGeometryPoints];
     private readonly Vector2[] uvs = new Vector2[EngineImage.MaxGeometryPoints];
@@ -95,7 +96,11 @@ internal sealed unsafe class UiPainter : IDisposable
         Rlgl.EnableBackfaceCulling();
     }
 
-    public void Dispose() => sprites.Dispose();
+    public void Dispose()
+    {
+        sprites.Dispose();
+        pictures.Dispose();
+    }
 
     /// <summary>Hands the measurer and the sprite sizes to the current layer; again whenever the font was rebuilt.</summary>
     private void Install()
@@ -122,7 +127,8 @@ internal sealed unsafe class UiPainter : IDisposable
         ClipTo(rt);
         // Not 0: rlgl keeps drawing with the previous texture (often a font atlas) when asked for none.
         var texture = Rlgl.GetTextureIdDefault();
-        if (image.Sprite is { } name && sprites.TryGetTexture(name, out var t)) texture = t.Id;
+        if (image.Picture is { } picture) texture = pictures.Get(picture);
+        else if (image.Sprite is { } name && sprites.TryGetTexture(name, out var t)) texture = t.Id;
         var n = UiGeometry.FanToQuads(points, uvs, count, vertices);
         Emit(vertices.AsSpan(0, n), texture, color);
     }

@@ -51,6 +51,9 @@ public sealed class Image : Graphic
     /// <summary>Name of a PNG resource; null draws a plain quad of <see cref="Graphic.Color"/>.</summary>
     public string? Sprite { get; set; }
 
+    /// <summary>A decoded picture drawn in place of the sprite (a downloaded file, not a resource).</summary>
+    public Texture? Picture { get; set; }
+
     /// <summary>Fit the sprite's aspect inside the rectangle, placed by the pivot (needs <see cref="UiSystem.Sprites"/>).</summary>
     public bool PreserveAspect { get; set; }
 

@@ -18,5 +18,6 @@ public static class GameState
         Brannock.RemoteData.ResetForTests();
         Stackfort.Platform.GameAnalytics.Reset();
         MainSceneBuilder.ItemsPerKind = MainSceneBuilder.DefaultItemsPerKind;
+        MainSceneBuilder.ZombiesPerBatch = MainSceneBuilder.DefaultZombiesPerBatch;
     }
 }

@@ -14,6 +14,7 @@ public readonly record struct DisplayMetrics(int WidthPixels, int HeightPixels, 
 public static class DeviceUtilities
 {
     private static readonly List<string> calls = new();
+    private static readonly HashSet<string> installedApps = new(StringComparer.Ordinal);
     private static Func<CultureInfo> culture = () => CultureInfo.CurrentCulture;
 
     /// <summary>What was asked, in order.</summary>
@@ -48,11 +49,17 @@ public static class DeviceUtilities
         }
     }
 
-    /// <summary>Whether an app of that package is installed: never on the desktop.</summary>
+    /// <summary>Whether an app of that package is installed: on the desktop only those a test names.</summary>
     public static bool HasApp(string packageName)
     {
         Record("hasApp: " + packageName);
-        return false;
+        lock (installedApps) return packageName is not null && installedApps.Contains(packageName);
+    }
+
+    /// <summary>Makes the desktop report an app of that package as installed; for tests.</summary>
+    public static void Install(string packageName)
+    {
+        lock (installedApps) installedApps.Add(packageName);
     }
 
     /// <summary>Opens a store or web address; only http and https addresses are opened.</summary>
@@ -74,6 +81,7 @@ public static class DeviceUtilities
     public static void Reset()
     {
         lock (calls) calls.Clear();
+        lock (installedApps) installedApps.Clear();
         culture = () => CultureInfo.CurrentCulture;
     }
 

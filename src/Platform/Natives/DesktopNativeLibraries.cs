@@ -1,4 +1,5 @@
 using Stackfort.Platform.Attribution;
+using Stackfort.Platform.CrossPromotion;
 using Stackfort.Platform.Mediation;
 using Stackfort.Platform.Native;
 using Stackfort.Platform.Social;
@@ -34,7 +35,8 @@ public static class DesktopNativeLibraries
             new AttributionSdk(settings.Attribution, dataDir),
             new SocialSdk(),
             new AdSettingsStandIn(),
-            new DeviceUtilsStandIn());
+            new DeviceUtilsStandIn(),
+            new WebViewAds());
         NativeBridge.RegisterClass(natives.Analytics);
         NativeBridge.RegisterClass(natives.Bundle);
         NativeBridge.RegisterClass(natives.Crashlytics);
@@ -43,6 +45,7 @@ public static class DesktopNativeLibraries
         NativeBridge.RegisterClass(natives.PrivacyPopup);
         NativeBridge.RegisterClass(natives.AdSettings);
         NativeBridge.RegisterClass(natives.DeviceUtils);
+        foreach (var webView in natives.WebViews.Classes) NativeBridge.RegisterClass(webView);
         MediationSdk.Current = natives.Mediation;
         AttributionSdk.Current = natives.Attribution;
         SocialSdk.Current = natives.Social;

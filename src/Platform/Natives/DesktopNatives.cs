@@ -1,4 +1,5 @@
 using Stackfort.Platform.Attribution;
+using Stackfort.Platform.CrossPromotion;
 using Stackfort.Platform.Mediation;
 using Stackfort.Platform.Social;
 
@@ -18,4 +19,5 @@ public sealed record DesktopNatives(
     AttributionSdk Attribution,
     SocialSdk Social,
     AdSettingsStandIn AdSettings,
-    DeviceUtilsStandIn DeviceUtils);
+    DeviceUtilsStandIn DeviceUtils,
+    WebViewAds WebViews);

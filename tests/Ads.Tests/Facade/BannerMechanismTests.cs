@@ -129,6 +129,10 @@ public sealed class BannerMechanismTests : IDisposable
 
             public void Show() => owner.Shows++;
 
+            public void Click() { }
+
+            public void Impress() { }
+
             public void Hide() { }
 
             public void Destroy() { }

@@ -122,7 +122,7 @@ public sealed class MechanismTests : IDisposable
         }
     }
 
-    private sealed class FakeRewarded(List<string> shown) : Rewarded
+    private sealed class FakeRewarded(List<string> shown) : Rewarded(null, "fake", string.Empty, string.Empty, default)
     {
         public override event Action? Shown;
         public override event Action? Hidden;

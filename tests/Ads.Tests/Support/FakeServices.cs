@@ -118,7 +118,14 @@ public sealed class FakeConsent : CoreService, IConsentService
 {
     public static FakeConsent? Current { get; private set; }
 
-    public FakeConsent() => Current = this;
+    public FakeConsent()
+    {
+        Current = this;
+        foreach (var (type, status) in Preset) Statuses[type] = status;
+    }
+
+    /// <summary>The statuses a new instance starts with, for services that read them while the core starts.</summary>
+    public static Dictionary<ConsentType, ConsentStatus> Preset { get; } = new();
 
     public Dictionary<ConsentType, ConsentStatus> Statuses { get; } = new();
 

@@ -23,7 +23,8 @@ public sealed class BaseBuildingsTests : IDisposable
     [MemberData(nameof(Maps))]
     public void Every_building_has_one_level_object_and_one_payment_area_per_level(int map)
     {
-        var buildings = Map(map).GetComponentsInChildren<UnlockableObjectBase>(includeInactive: true);
+        // The zone gates are the zones' own, not the base's.
+        var buildings = Map(map).GetComponentsInChildren<UnlockableObjectBase>(includeInactive: true).Where(b => b is not ZoneUnlockable).ToList();
         Assert.Equal(16, buildings.Count);
         Assert.Equal(16, buildings.Select(b => b.ObjectData.Name).Distinct().Count());
         Assert.All(buildings, b => Assert.StartsWith($"Map{map + 1}_", b.ObjectData.Name));

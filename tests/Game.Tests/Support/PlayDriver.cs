@@ -38,6 +38,7 @@ public sealed class PlayDriver : IDisposable
         host = new GameHost(Step);
         store = Preferences.OpenDefault(DataDir);
         Input.Source = input;
+        UiInput.Source = input;
         beforeStart?.Invoke();
         MainSceneBuilder.ItemsPerKind = itemsPerKind;
         GameBootstrap.RegisterScenes();
@@ -124,6 +125,25 @@ public sealed class PlayDriver : IDisposable
         input.PointerPosition = dragBase + new Vector2(stick.X, -stick.Y) * range;
     }
 
+    /// <summary>Clicks the middle of an interface element as a person would with the mouse, and runs that frame and the next.</summary>
+    public void Click(RectTransform element)
+    {
+        Canvas.ForceUpdateCanvases();
+        input.Click(element.ScreenRect.Center);
+        host.RunFrame();
+        input.PointerReleased = false;
+        host.RunFrame();
+    }
+
+    /// <summary>Presses and lets go of a key over two frames.</summary>
+    public void Tap(Key key)
+    {
+        input.Press(key);
+        host.RunFrame();
+        input.Release(key);
+        host.RunFrame();
+    }
+
     /// <summary>Lets go of the mouse.</summary>
     public void Release()
     {
@@ -194,6 +214,7 @@ public sealed class PlayDriver : IDisposable
     public void Dispose()
     {
         Input.Source = null;
+        UiInput.Source = null;
         host.Dispose();
         store.Dispose();
         AppFolders.Reset();

@@ -25,10 +25,36 @@ public sealed class PlayerAnimatorController : Component
 
     public void OnDeactivateAxeAnimEvent() { }
 
-    // Not built yet: the axe's hit, trail and the shot events (automatic combat).
-    public void OnReactBackAIAnimEvent() { }
+    /// <summary>The axe's hit frame: every zombie in reach that does not turn its back squarely is knocked back.</summary>
+    public void OnReactBackAIAnimEvent()
+    {
+        var controller = playerAttackController;
+        if (controller is null) return;
+        var list = controller.GetClosestAIInRange(controller.PlayerAxeAttack?.AttackRange ?? 2f);
+        if (list is null) return;
+        var player = controller.playerActor?.Transform;
+        if (player is null) return;
+        for (var i = list.Count - 1; i >= 0; i--)
+        {
+            var zombie = list[i];
+            if (AIMovement.AngleBetween(player.Forward, -zombie.Transform.Forward) < 150f) zombie.GetComponent<AIMovement>()?.ReactBack(player);
+        }
+    }
 
-    public void OnActivateAxeAnimEvent() { }
+    public void OnActivateAxeAnimEvent()
+    {
+        var controller = playerAttackController;
+        if (controller is null) return;
+        if (!controller.IsAttacking && playerTool?.AxeTrail is { } trail) trail.Emitting = false;
+        if (controller.isCloseAttack)
+        {
+            playerTool?.AxeTool?.SetActive(true);
+            if (playerCutter?.AxeTrail is { } cutTrail) cutTrail.Emitting = true;
+        }
+    }
 
-    public void SetShootActive(int isActive) { }
+    public void SetShootActive(int isActive)
+    {
+        if (playerAttackController is not null) playerAttackController.IsShootAnimActive = isActive == 1;
+    }
 }

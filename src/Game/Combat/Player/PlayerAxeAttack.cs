@@ -1,13 +1,64 @@
+using System.Collections;
 using Stackfort.Engine;
 
 namespace Stackfort.Game.Combat;
 
-/// <summary>The player's melee swing with the axe.</summary>
+/// <summary>The player's melee with the axe, and the hand-over back to the gun when it ends.</summary>
 public sealed class PlayerAxeAttack : Component
 {
+    private const float HandOverSeconds = 0.25f;
+
+    public PlayerActor? playerActor;
+    public PlayerCutter? playerCutter;
+    public PlayerMovement? playerMovement;
+    public PlayerTool? playerTool;
+    public PlayerShooting? playerShooting;
     public bool isAttacking;
     public float AttackRange = 2f;
 
-    // Not built yet: the swing itself, its start and finish (automatic combat).
-    public void FinishAttack() => isAttacking = false;
+    private readonly WaitForSeconds handOver = new(HandOverSeconds);
+
+    protected override void OnStart()
+    {
+        playerActor = GetComponentInParent<PlayerActor>(includeInactive: true);
+        playerCutter = playerActor?.GetComponentInChildren<PlayerCutter>(includeInactive: true);
+        playerMovement = GetComponentInParent<PlayerMovement>(includeInactive: true);
+        playerTool = GetComponentInParent<PlayerTool>(includeInactive: true);
+        playerShooting = GetComponent<PlayerShooting>();
+    }
+
+    public void Attack(AIActor? closestAI = null)
+    {
+        // No cut may start mid-fight: every cuttable stops being felt while the axe is out.
+        if (!isAttacking) EnvironmentManager.Instance?.SetAllTreeDetectable(false);
+        playerCutter?.anim?.SetBool("IsCutting", false);
+        playerTool?.AxeTool?.SetActive(true);
+        isAttacking = true;
+    }
+
+    public void FinishAttack()
+    {
+        if (!isAttacking) return;
+        EnvironmentManager.Instance?.SetAllTreeDetectable(true);
+        StartRoutine(FinishRoutine());
+    }
+
+    private IEnumerator FinishRoutine()
+    {
+        isAttacking = false;
+        if (playerCutter?.AxeTrail is { } trail) trail.Emitting = false;
+        yield return handOver;
+        if (playerActor is null || playerActor.IsActorInZone) yield break;
+        var gun = playerShooting?.currentGun3d;
+        var ammo = ResourceManager.Instance?.GetResource(CollectableObjectType.Ammo)?.ResourceAmount ?? 0;
+        if (gun is not null && (ammo > 0 || GamePlayManager.Instance is { IsInfAmmoRwEnable: true }))
+        {
+            gun.GameObject.SetActive(true);
+            playerTool?.AxeTool?.SetActive(false);
+        }
+        else
+        {
+            playerTool?.AxeTool?.SetActive(true);
+        }
+    }
 }

@@ -12,6 +12,9 @@ public static class PlayerLook
     // Where the swing of the cut clip reaches its strike, as a fraction of the clip.
     private const float CutSeconds = 1.1f;
     private const float Still = 0.01f;
+    // One swing of the axe at a zombie; its hit lands a little past the middle.
+    private const float AxeSeconds = 0.8f;
+    private const float ShotSeconds = 0.3f;
     private const float RunFrom = 0.6f;
 
     /// <summary>The player's animator: idle, walk, run, carrying (standing and walking), cut and die.</summary>
@@ -27,6 +30,8 @@ public static class PlayerLook
         c.AddTrigger("Cut");
         c.AddTrigger("Death");
         c.AddTrigger("Revive");
+        c.AddTrigger("ShotTrigger");
+        c.AddFloat("ShootMultiplyer", 1f);
 
         var idle = c.AddState("Idle", 2.4f, true);
         var walk = c.AddState("Walk", 0.9f, true);
@@ -38,6 +43,17 @@ public static class PlayerLook
             new AnimationEvent(0.6f * CutSeconds, "OnCutObjAnimEvent") { IntParameter = 0 },
             new AnimationEvent(0.8f * CutSeconds, "OnDeActivateTrailAnimEvent")));
         var die = c.AddState("Die", 1.2f, false);
+        var axe = c.AddState("AxeAttack", new AnimationClip("AxeAttack", AxeSeconds, true,
+            new AnimationEvent(0.3f * AxeSeconds, "OnActivateAxeAnimEvent"),
+            new AnimationEvent(0.55f * AxeSeconds, "OnReactBackAIAnimEvent"),
+            new AnimationEvent(0.56f * AxeSeconds, "OnSetHaptic"),
+            new AnimationEvent(0.85f * AxeSeconds, "OnDeactivateAxeAnimEvent")));
+        // The gun's clips take the place of these two by name (the shooting installs them).
+        c.AddState("GunIdle", new AnimationClip("H_Gun0_Idle_Style", 2.4f, true));
+        var shoot = c.AddState("Shoot", new AnimationClip("H_Shoot_OneShot", ShotSeconds, false,
+            new AnimationEvent(0f, "SetShootActive") { IntParameter = 1 },
+            new AnimationEvent(0.3f * ShotSeconds, "OnShootBulletEvent"),
+            new AnimationEvent(0.95f * ShotSeconds, "SetShootActive") { IntParameter = 0 }));
         c.DefaultState = idle;
 
         // Locomotion: each state is entered under its own conditions, which exclude one another.
@@ -52,6 +68,11 @@ public static class PlayerLook
         foreach (var from in moves)
         {
             c.AddTransition(from.State, cut).WhenTrigger("Cut");
+            c.AddTransition(from.State, axe).WhenBool("IsAttacking", true).WhenBool("isCloseAttack", true);
+            c.AddTransition(from.State, shoot).WhenTrigger("ShotTrigger");
+            from.When(c.AddTransition(shoot, from.State).AfterExitTime(1f));
+            from.When(c.AddTransition(axe, from.State).WhenBool("IsAttacking", false));
+            from.When(c.AddTransition(axe, from.State).WhenBool("isCloseAttack", false));
             foreach (var to in moves)
             {
                 if (!ReferenceEquals(from.State, to.State)) to.When(c.AddTransition(from.State, to.State));
@@ -76,7 +97,7 @@ public static class PlayerLook
             g.Transform.Position = position;
             var agent = g.AddComponent<NavMeshAgent>();
             agent.Radius = 0.4f;
-            // The body the areas of machines (and gold) look for by its tag.
+            // The body that machines' areas, zombies' contact triggers and gold coins feel.
             var body = g.AddComponent<CapsuleCollider>();
             body.Radius = 0.4f;
             body.Height = 1.8f;
@@ -93,9 +114,11 @@ public static class PlayerLook
             tool.AxeTool = Axe(hand.Transform);
             tool.WrenchTool = Wrench(hand.Transform);
             tool.SickleTool = Sickle(hand.Transform);
+            var guns = Guns(hand.Transform);
             var cutter = model.AddComponent<PlayerCutter>();
             cutter.anim = animator;
-            cutter.ToolObj = hand;
+            // The hand holds every tool and gun: the cutter's own model is the axe.
+            cutter.ToolObj = tool.AxeTool;
             cutter.AxeTrail = tool.AxeTool.GetComponentInChildren<TrailRenderer>(includeInactive: true);
             model.AddComponent<PlayerAnimatorController>();
 
@@ -116,9 +139,24 @@ public static class PlayerLook
             detection.CollectionPoint = holder.CollectionPoint;
             detection.anim = animator;
 
+            // At the feet: the combat's reaches are measured flat, from where the zombies stand.
             var combat = Child(g.Transform, "Combat", Vector3.Zero);
-            combat.AddComponent<PlayerAttackController>();
+            var around = combat.AddComponent<SphereCollider>();
+            around.IsTrigger = true;
+            around.Radius = 4f;
+            around.Center = new Vector3(0f, 0.6f, 0f);
+            combat.AddComponent<PlayerShooting>().Gun3Ds = guns;
             combat.AddComponent<PlayerAxeAttack>();
+            var targets = Child(combat.Transform, "TargetArea", Vector3.Zero);
+            var targetReach = targets.AddComponent<SphereCollider>();
+            targetReach.IsTrigger = true;
+            targetReach.Radius = 4f;
+            targetReach.Center = new Vector3(0f, 0.6f, 0f);
+            targets.AddComponent<PlayerTargetArea>();
+            var ring = Child(g.Transform, "TargetRing", new Vector3(0f, 0.03f, 0f));
+            Shapes.Add(ring.Transform, "Ring", ShapeKind.Cylinder, new Vector3(6.3f, 0.01f, 6.3f), Palette.TargetRing, Vector3.Zero);
+            ring.SetActive(false);
+            combat.AddComponent<PlayerAttackController>().targetAreaSprite = ring;
 
             var spine = g.AddComponent<PlayerSpineController>();
             spine.spine = model.Transform;
@@ -135,6 +173,7 @@ public static class PlayerLook
 
             var actor = g.AddComponent<PlayerActor>();
             actor.CharacterGFX = model;
+            (actor.CanvasObj, actor.FillImage) = ReloadRing(g.Transform);
             actor.HealtBarPoint = Child(g.Transform, "HealthBarPoint", new Vector3(0f, 2.3f, 0f)).Transform;
             made = actor;
         });
@@ -162,6 +201,52 @@ public static class PlayerLook
         trail.StartColor = new Color(1f, 1f, 1f, 0.8f);
         trail.EndColor = new Color(0.7f, 0.85f, 1f, 0f);
         return axe;
+    }
+
+    /// <summary>The reload ring over the player's head: a world canvas with a radial fill.</summary>
+    private static (GameObject, Image) ReloadRing(Transform player)
+    {
+        var go = Child(player, "ReloadCanvas", new Vector3(0f, 2.6f, 0f));
+        go.Transform.LocalScale = new Vector3(0.01f);
+        go.Transform.Rotation = Mathf.Euler(42f, 34f, 0f);
+        var canvas = go.AddComponent<Canvas>();
+        canvas.RenderMode = CanvasRenderMode.WorldSpace;
+        canvas.RectTransform.SizeDelta = new Vector2(80f, 80f);
+        var back = Child(go.Transform, "Back", Vector3.Zero).AddComponent<Image>();
+        back.Sprite = "circle";
+        back.Color = new Color(0f, 0f, 0f, 0.45f);
+        back.RectTransform.SizeDelta = new Vector2(70f, 70f);
+        var fill = Child(go.Transform, "Fill", Vector3.Zero).AddComponent<Image>();
+        fill.Sprite = "circle";
+        fill.Color = Color.FromHex("#FFD24A");
+        fill.RectTransform.SizeDelta = new Vector2(70f, 70f);
+        fill.Type = ImageType.Filled;
+        fill.FillMethod = FillMethod.Radial360;
+        fill.FillAmount = 0f;
+        go.SetActive(false);
+        return (go, fill);
+    }
+
+    /// <summary>The gun models in gun order: pistol, uzi, shotgun, crossbow; each fires from its muzzle.</summary>
+    private static List<Gun3DInfo> Guns(Transform hand)
+    {
+        var list = new List<Gun3DInfo>();
+        (string Name, float Length, Material Body)[] guns =
+        [
+            ("Pistol", 0.35f, Palette.ScrapGrey), ("Uzi", 0.45f, Palette.ScrapDark), ("Shotgun", 0.8f, Palette.Wood), ("Crossbow", 0.6f, Palette.Wood),
+        ];
+        foreach (var (name, length, body) in guns)
+        {
+            var gun = Child(hand, name, Vector3.Zero);
+            Shapes.Add(gun.Transform, "Body", ShapeKind.Box, new Vector3(0.08f, 0.12f, length), body, new Vector3(0f, 0.1f, length / 2f));
+            Shapes.Add(gun.Transform, "Grip", ShapeKind.Box, new Vector3(0.06f, 0.16f, 0.08f), Palette.Tire, new Vector3(0f, 0f, 0.05f));
+            if (name == "Crossbow") Shapes.Add(gun.Transform, "Limbs", ShapeKind.Box, new Vector3(0.6f, 0.04f, 0.05f), Palette.Wood, new Vector3(0f, 0.12f, length - 0.05f));
+            var info = gun.AddComponent<Gun3DInfo>();
+            info.FirePoint = Child(gun.Transform, "FirePoint", new Vector3(0f, 0.1f, length + 0.05f)).Transform;
+            gun.SetActive(false);
+            list.Add(info);
+        }
+        return list;
     }
 
     private static GameObject Wrench(Transform hand)

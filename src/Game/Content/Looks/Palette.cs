@@ -8,6 +8,7 @@ public static class Palette
     public static readonly Material Grass = Named("Grass", Color.FromHex("#6FA34A"));
     public static readonly Material GrassDark = Named("GrassDark", Color.FromHex("#5A8C3A"));
     public static readonly Material Dirt = Named("Dirt", Color.FromHex("#B89A6A"));
+    public static readonly Material TargetRing = Named("TargetRing", Color.FromHex("#E0484880"));
     public static readonly Material Sand = Named("Sand", Color.FromHex("#D9C08A"));
     public static readonly Material Canyon = Named("Canyon", Color.FromHex("#C98A55"));
     public static readonly Material CanyonDark = Named("CanyonDark", Color.FromHex("#A86D42"));

@@ -14,6 +14,13 @@ public static class MainSceneBuilder
     /// <summary>Items pooled in advance per kind; tests build lighter scenes.</summary>
     public static int ItemsPerKind { get; set; } = DefaultItemsPerKind;
 
+    public const int DefaultZombiesPerBatch = 120;
+
+    private const int BulletsPerBatch = 60;
+
+    /// <summary>Normal zombies pooled in advance (the boss pool is a tenth and one); tests build lighter scenes.</summary>
+    public static int ZombiesPerBatch { get; set; } = DefaultZombiesPerBatch;
+
     /// <summary>Where the player starts: inside the base on every map, in front of the main building.</summary>
     public static readonly Vector3 PlayerStart = new(0f, 0f, -6.5f);
 
@@ -65,7 +72,14 @@ public static class MainSceneBuilder
         Spawn("FactoryManager", g => g.AddComponent<FactoryManager>());
         Spawn("ParticleManager", g => g.AddComponent<ParticleManager>());
         ActorManager? actors = null;
-        Spawn("ActorManager", g => actors = g.AddComponent<ActorManager>());
+        Spawn("ActorManager", g =>
+        {
+            actors = g.AddComponent<ActorManager>();
+            actors.AITemplate = ZombieLook.Normal();
+            actors.TrollAITemplate = ZombieLook.Boss();
+            actors.SpawnAreaTemplate = ZombieLook.SpawnArea;
+            actors.initialSpawnAmount = ZombiesPerBatch;
+        });
         FloatingJoystick? joystick = null;
         Spawn("Joystick", g => joystick = g.AddComponent<FloatingJoystick>());
         Spawn("TouchManager", g => g.AddComponent<OstrelTools.TouchManager>());
@@ -84,15 +98,22 @@ public static class MainSceneBuilder
             gold.gold = GoldLooks.Coin;
             gold.goldIcon = ResourcePanelLook.GoldIcon;
         });
+        Spawn("BulletObjectPolling", g =>
+        {
+            var bullets = g.AddComponent<BulletObjectPolling>();
+            bullets.initialSpawnAmount = BulletsPerBatch;
+            bullets.BulletTemplate = BulletLooks.Bullet;
+            bullets.ArrowTemplate = BulletLooks.Arrow;
+        });
         Spawn("UIManager", g =>
         {
             var ui = g.AddComponent<UIManager>();
             ui.ResourcesUI = Panel<ResourcesUI>(g, "ResourcesUI", active: true);
             ResourcePanelLook.Dress(ui.ResourcesUI);
             ui.RewardedUI = Panel<UIRewarded>(g, "RewardedUI", active: true);
-            ui.MapTransitionUI = Panel<UIMapTransition>(g, "MapTransitionUI", active: false);
             ui.GunStoreUI = Panel<GunStoreUI>(g, "GunStoreUI", active: false);
             ui.UIHealthBar = HealthBar(g);
+            HudLook.Build(ui, GameAssets.AllResources().Count);
         });
         actors!.Player = PlayerLook.Spawn(PlayerStart, joystick!);
         Spawn("LevelManager", g =>

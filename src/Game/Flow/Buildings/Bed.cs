@@ -47,7 +47,11 @@ public sealed class Bed : UnlockableObjectBase
     {
         var manager = steps ?? BaseUpgradeManager.Instance;
         if (manager is null) return;
-        // Not built yet: the guidance arrow's unlock count and bed indicator (guidance arrow).
+        if (UIManager.Instance?.UnlockIndicator is { } indicator)
+        {
+            indicator.UnlockCount = 0;
+            indicator.isBedUpgradeIndicatorActive = false;
+        }
         var stepEvent = manager.GetBaseUpgradeEvent(out var stepIndex);
         if (stepEvent is not null) BaseUpgradeManager.RaiseStepEvent(stepEvent);
         currentIndex = stepIndex;

@@ -73,7 +73,7 @@ public class UnlockableObjectBase : Component
             return;
         }
         StartRoutine(BaseUpgradeRoutine(SetUpgradeableDelay, ActivatePayableArea));
-        // Not built yet: the guidance arrow is pointed at this building (guidance arrow).
+        UIManager.Instance?.UnlockIndicator?.SetTarget(this);
         isIndicatorUpgradeTarget = true;
     }
 
@@ -160,13 +160,18 @@ public class UnlockableObjectBase : Component
         HapticManager.GenerateHaptic(HapticManager.HapticType.MediumImpact);
         data.Level += 1;
         var level = data.Level;
-        // Not built yet: a zone's transition behaviour on maps after the first (zones).
+        if (DataManager.MapLevel != 0) GetComponentInParent<Zone>(includeInactive: true)?.ActivateZoneTransitionBehaviour();
         ActivateLevelObject(true);
         isIndicatorUpgradeTarget = false;
         if (level == 0)
         {
-            // Not built yet: the guidance arrow's unlock count (guidance arrow).
-            if (NextStepUnlockableBuilding is not null) NextStepUnlockableBuilding.GameObject.SetActive(true);
+            var indicator = UIManager.Instance?.UnlockIndicator;
+            if (indicator is not null && DataManager.ZoneLevel >= 1 && isIndicatorTarget) indicator.UnlockCount += 1;
+            if (NextStepUnlockableBuilding is not null)
+            {
+                NextStepUnlockableBuilding.GameObject.SetActive(true);
+                indicator?.SetTarget(NextStepUnlockableBuilding);
+            }
             OnUpdateObjectUnlock?.Invoke();
             DataManager.UnlockedObjectCount += 1;
         }

@@ -48,13 +48,19 @@ public sealed class UnlockableObjectData
 
     private int LevelCount => UnlockLevelsPriceLists.Count;
 
+    // PERF: the level is read every frame (the guidance arrow), so its key is made once per name, not per read.
+    [JsonIgnore] private string? levelKey;
+    [JsonIgnore] private string? levelKeyName;
+
+    private string LevelKey => ReferenceEquals(levelKeyName, Name) ? levelKey! : levelKey = unlockableObjectLevelKey + (levelKeyName = Name);
+
     [JsonIgnore]
     public int Level
     {
-        get => Preferences.GetInt(unlockableObjectLevelKey + Name, IsDefault ? 0 : -1);
+        get => Preferences.GetInt(LevelKey, IsDefault ? 0 : -1);
         set
         {
-            Preferences.SetInt(unlockableObjectLevelKey + Name, value);
+            Preferences.SetInt(LevelKey, value);
             // Listeners resize themselves from the new level's price: the counters must be fresh when they read.
             OnUpgrade();
             OnLevelUpdate?.Invoke();

@@ -34,7 +34,7 @@ public class UpgradableBuildingBaseUI : Component
         Tweens.Kill(menu.Transform);
         menu.Transform.MoveYTo(yStartPos, movementTime).OnComplete(() =>
         {
-            // Not built yet: the interface router is told the panel closed (interface router).
+            UIManager.Instance?.UpgradableBuildingClose();
             ActorManager.Instance?.Player?.ActivateShooting(true);
             ActorManager.Instance?.ActivateAllActorMoves();
         });

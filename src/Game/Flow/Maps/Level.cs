@@ -1,12 +1,218 @@
+using System.Collections;
+using System.Numerics;
 using Stackfort.Engine;
 
 namespace Stackfort.Game.Flow;
 
-/// <summary>The root component of a map template.</summary>
+/// <summary>
+/// The root component of a map template: the relock of the map's buildings on a level's first opening, the
+/// kick-start items laid out and kept per level, and the map-exit check.
+/// </summary>
 public sealed class Level : Component
 {
-    // Not built yet: the map's buildings, relocking on first opening, kick-start resources and the exit check.
+    private const int BlockSide = 5;
+    private const int PerColumn = BlockSide * BlockSide;
+    private const float ColumnWidth = 2.5f;
+    private const float BlockGap = 6f;
 
-    // Not built yet: forgetting a kick-start item in the map's saved record (map level).
-    public void RemoveResource(CollectableObject collectable) { }
+    public CameraController? cameraController;
+    public int LevelID;
+    public bool isMapTransationOpen;
+    public string levelFirstTimeOpeningKey = "levelFirstTimeOpeningKey";
+    public const string isKickStartPopActivatedKey = "isKickStartPopActivatedKey";
+    public const string kickStartResourceDataKey = "kickStartResourceDataKey";
+    public readonly List<CollectableObject> KickStartResourceList = new();
+    public KickStartResourceData KickStartResourceInfo = new();
+    public Transform? FirstResourcePoint;
+
+    public bool LevelFirstTimeOpening
+    {
+        get => Preferences.GetInt(levelFirstTimeOpeningKey + (DataManager.CurrentLevel + 1), 1) == 1;
+        set => Preferences.SetInt(levelFirstTimeOpeningKey + (DataManager.CurrentLevel + 1), value ? 1 : 0);
+    }
+
+    public bool isKickStartPopActivated
+    {
+        get => Preferences.GetInt(isKickStartPopActivatedKey + DataManager.CurrentLevel, 0) == 1;
+        set => Preferences.SetInt(isKickStartPopActivatedKey + DataManager.CurrentLevel, value ? 1 : 0);
+    }
+
+    public string KickStartResourceDataKey => kickStartResourceDataKey + DataManager.CurrentLevel;
+
+    private GamePlayManager? subscribedPlay;
+    private int firstBlockColumns;
+
+    protected override void OnCreate()
+    {
+        // Not built yet: the map's ad-locked piles handed to the in-game ad manager (ad-locked piles).
+        if (LevelFirstTimeOpening)
+        {
+            foreach (var building in GameObject.GetComponentsInChildren<UnlockableObjectBase>(includeInactive: true))
+            {
+                if (!building.ObjectData.IsDefault) building.ObjectData.Level = -1;
+            }
+        }
+        // Not built yet: the arrival truck hidden (arrival and departure vehicles).
+        StartRoutine(DelayedStart());
+    }
+
+    private IEnumerator DelayedStart()
+    {
+        yield return null;
+        // Not built yet: the tutorial's start, and on the first map its gate (tutorial); both wait for a tutorial
+        // manager, which no scene has yet.
+        yield return new WaitForSeconds(1.25f);
+        CheckAllUnlockCompleted();
+    }
+
+    protected override void OnStart()
+    {
+        cameraController = CameraController.Instance;
+        if (LevelFirstTimeOpening) LevelFirstTimeOpening = false;
+        subscribedPlay = GamePlayManager.Instance;
+        if (subscribedPlay is not null) subscribedPlay.OnSpawnKickStartResource += SpawnKickStartResources;
+        // Not built yet: the kick-start pop-up on levels above 0 until the gift is taken (kick-start pop-ups).
+        var saved = JSONDataHelper.LoadData<KickStartResourceData>(KickStartResourceDataKey);
+        // Only the first two entries are laid out; a record with fewer (damaged, or from elsewhere) is none.
+        if (saved is null || saved.AmountList.Count < 2 || saved.TypeList.Count < 2)
+        {
+            KickStartResourceInfo = new KickStartResourceData();
+            return;
+        }
+        KickStartResourceInfo = saved;
+        var total = 0;
+        foreach (var amount in saved.AmountList) total += amount;
+        firstBlockColumns = Columns(saved.AmountList[0]);
+        for (var k = 0; k < 2; k++) SpawnResourceOneType(saved.AmountList[k], total, saved.TypeList[k], 0, k, 0.00001f);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (subscribedPlay is not null) subscribedPlay.OnSpawnKickStartResource -= SpawnKickStartResources;
+        subscribedPlay = null;
+    }
+
+    private static int Columns(int amount) => amount <= 0 ? 0 : (amount + PerColumn - 1) / PerColumn;
+
+    /// <summary>Lays the gift out in two blocks, records it, and shows it with the camera.</summary>
+    public void SpawnKickStartResources(Dictionary<CollectableObjectType, int> spawnInfo) => StartRoutine(KickStartRoutine(spawnInfo));
+
+    private IEnumerator KickStartRoutine(Dictionary<CollectableObjectType, int> spawnInfo)
+    {
+        var point = SetTutorialCamera();
+        yield return new WaitForSeconds(0.75f);
+        var kinds = new List<CollectableObjectType>(spawnInfo.Count);
+        var amounts = new List<int>(spawnInfo.Count);
+        var total = 0;
+        foreach (var (kind, amount) in spawnInfo)
+        {
+            kinds.Add(kind);
+            amounts.Add(amount);
+            total += amount;
+        }
+        firstBlockColumns = amounts.Count > 0 ? Columns(amounts[0]) : 0;
+        for (var k = 0; k < 2 && k < kinds.Count; k++)
+        {
+            SpawnResourceOneType(amounts[k], total, kinds[k], 0, k, 0.025f);
+            KickStartResourceInfo.AmountList.Add(amounts[k]);
+            KickStartResourceInfo.TypeList.Add(kinds[k]);
+        }
+        SaveKickStartData();
+        yield return new WaitForSeconds(2f);
+        cameraController?.BackToPlayer(0.25f, true);
+        if (point is not null) Destroy(point);
+    }
+
+    /// <summary>The camera shot over the kick-start corner; the caller destroys the target when the visit ends.</summary>
+    public GameObject? SetTutorialCamera()
+    {
+        var camera = cameraController ?? CameraController.Instance;
+        if (camera is null || FirstResourcePoint is null) return null;
+        var point = new GameObject(ZoneManager.CameraVisitName);
+        point.Transform.Position = FirstResourcePoint.Position + new Vector3(-8f, 30f, -16f) * 1.75f;
+        point.Transform.Rotation = camera.Transform.Rotation;
+        camera.SetTweenCamera(point.Transform, 0.5f, true);
+        return point;
+    }
+
+    public void SaveKickStartData() => JSONDataHelper.SaveData(KickStartResourceInfo, KickStartResourceDataKey);
+
+    public void SpawnResourceOneType(int amount, int totalAmount, CollectableObjectType type, int _spawnedAmount, int i, float spawnDuration) =>
+        StartRoutine(LayOut(amount, totalAmount, type, _spawnedAmount, i, spawnDuration));
+
+    /// <summary>Where slot (x, y, z) of block <paramref name="block"/> lies, relative to the corner point.</summary>
+    internal Vector3 SlotOffset(int x, int y, int z, int block) =>
+        // The second block starts past the whole of the first, so the two never overlap however big the first.
+        Vector3.UnitY * y + Vector3.UnitZ * z + Vector3.UnitX * (ColumnWidth * x) + Vector3.UnitX * ((ColumnWidth * firstBlockColumns + BlockGap) * block);
+
+    private IEnumerator LayOut(int amount, int totalAmount, CollectableObjectType type, int count, int block, float spawnDuration)
+    {
+        var columns = Columns(amount);
+        var pool = ResourcesObjectPooling.Instance;
+        var origin = FirstResourcePoint?.Position ?? Transform.Position;
+        var wait = new WaitForSeconds(spawnDuration);
+        for (var x = 0; x < columns; x++)
+        {
+            for (var y = 0; y < BlockSide; y++)
+            {
+                for (var z = 0; z < BlockSide; z++)
+                {
+                    if (count >= totalAmount) yield break;
+                    var item = pool?.GetObjectFromPool(type)?.GetComponent<CollectableObject>();
+                    if (item is not null)
+                    {
+                        item.isUnavaliable = true;
+                        KickStartResourceList.Add(item);
+                        item.GetComponent<Outline>()?.SetOutlineMaterial(false);
+                        item.Transform.Rotation = Quaternion.Identity;
+                        item.Transform.Position = origin + SlotOffset(x, y, z, block);
+                    }
+                    count++;
+                    if (count == amount) yield break;
+                    yield return wait;
+                }
+            }
+        }
+    }
+
+    /// <summary>Forgets a collected kick-start item in the level's record.</summary>
+    public void RemoveResource(CollectableObject collectable)
+    {
+        if (!KickStartResourceList.Remove(collectable)) return;
+        var index = KickStartResourceInfo.TypeList.IndexOf(collectable.CollectableObjectType);
+        if (index >= 0 && index < KickStartResourceInfo.AmountList.Count) KickStartResourceInfo.AmountList[index] -= 1;
+        SaveKickStartData();
+    }
+
+    /// <summary>Asks whether the map exit may open.</summary>
+    public void CheckAllUnlockCompleted()
+    {
+        if (isMapTransationOpen) return;
+        // Not built yet: on level 0, the mounted gun must have been used first (mounted gun).
+        StartRoutine(ExitCheck());
+    }
+
+    /// <summary>The map is done: its final zone level reached and no building that counts still locked.</summary>
+    internal static bool ExitConditionsHold()
+    {
+        if (DataManager.ZoneLevel != ZoneManager.FinalZoneLevel()) return false;
+        var buildings = UnlockableObjectManager.Instance?.AllUnlockableBaseList;
+        if (buildings is null) return true;
+        foreach (var building in buildings)
+        {
+            var data = building.ObjectData;
+            // Not built yet: the exit's own building and its areas are left out too (maps and map transition).
+            if (!data.IsUnlock && !data.IsUnlockDependOnBase) return false;
+        }
+        return true;
+    }
+
+    private IEnumerator ExitCheck()
+    {
+        if (!ExitConditionsHold()) yield break;
+        while (cameraController is { IsCameraTweening: true }) yield return null;
+        yield return new WaitForSeconds(0.5f);
+        // Not built yet: the camera visit to the exit and its opening (maps and map transition).
+        isMapTransationOpen = true;
+    }
 }

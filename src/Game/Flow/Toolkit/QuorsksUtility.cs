@@ -31,7 +31,8 @@ public sealed class QuorsksUtility : Component
         return centerPos;
     }
 
-    private static Vector3 RandomInsideUnitSphere()
+    /// <summary>A point inside the unit sphere, from the runtime's seeded random.</summary>
+    internal static Vector3 RandomInsideUnitSphere()
     {
         var random = EngineRuntime.Current.Random;
         while (true)

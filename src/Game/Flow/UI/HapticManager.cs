@@ -1,8 +1,9 @@
 using Stackfort.Engine;
+using Stackfort.Platform;
 
 namespace Stackfort.Game.Flow;
 
-/// <summary>The one gate for haptics.</summary>
+/// <summary>The one gate for haptics: nothing plays while the saved vibration switch is off.</summary>
 public sealed class HapticManager : Component
 {
     public enum HapticType
@@ -19,13 +20,28 @@ public sealed class HapticManager : Component
         None = 9,
     }
 
+    /// <summary>Game time before which interval-limited haptics are skipped; shared by every caller.</summary>
+    public float nextTimeToHaptic;
+
+    public static HapticManager? Instance => SceneInstances.Get<HapticManager>();
+
+    protected override void OnCreate() => SceneInstances.Register(this, SceneInstances.Duplicate.RemoveObject);
+
     public static void GenerateHaptic(HapticType type)
     {
-        // Not built yet: playing the haptic when vibration is on.
+        if (!DataManager.Vibration) return;
+        // The kinds share their values with the platform's, so the value passes through unchanged.
+        Haptics.Play((HapticTypes)(int)type);
     }
 
     public static void GenerateHapticWithInterval(HapticType type, float interval)
     {
-        // Not built yet: the interval-limited haptic.
+        var gate = Instance;
+        if (gate is null || !DataManager.Vibration || Time.ScaledTime < gate.nextTimeToHaptic) return;
+        gate.nextTimeToHaptic = Time.ScaledTime + interval;
+        GenerateHaptic(type);
     }
+
+    /// <summary>One plain device vibration.</summary>
+    public static void NecessaryAndroidCall() => Haptics.Vibrate();
 }

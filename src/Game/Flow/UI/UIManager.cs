@@ -1,49 +1,117 @@
+using System.Collections;
 using Stackfort.Engine;
 
 namespace Stackfort.Game.Flow;
 
-/// <summary>Registry of the head-up display's panels.</summary>
+/// <summary>
+/// Registry of the head-up display's panels: what is visible when the game scene starts, the panels it opens and
+/// closes for other code, and the revive screen that answers the player's death.
+/// </summary>
 public sealed class UIManager : Component
 {
     public ResourcesUI? ResourcesUI;
+    // Not built yet: FpsUI (mounted gun).
+    public ReviveUI? ReviveUI;
     public GunStoreUI? GunStoreUI;
-    public UIRewarded? RewardedUI;
-    public UIMapTransition? MapTransitionUI;
+    // Not built yet: TutorialUI, MedicUI, NarrativeUI.
     public UIHealthBar? UIHealthBar;
+    public UICircleCanvas? CircleUI;
+    // Not built yet: SoldierUI.
+    public UISafeZone? SafeZoneUI;
+    public UIRewarded? RewardedUI;
+    public SettingsUI? SettingsUI;
+    public UIMapTransition? MapTransitionUI;
+    public UnlockIndicator? UnlockIndicator;
+    // Not built yet: BuilderCanvas.
+    public float gameEndDelayTime = 2f;
 
     private PlayerActor? zoneSource;
+    private GamePlayManager? levelEndSource;
+    private WaitForSeconds? gameEndDelay;
 
     public static UIManager? Instance => SceneInstances.Get<UIManager>();
 
     protected override void OnCreate()
     {
-        // Not built yet: the start-up panel states and the rest of the panel registry.
-        SceneInstances.Register(this, SceneInstances.Duplicate.RemoveComponent);
+        if (!SceneInstances.Register(this, SceneInstances.Duplicate.RemoveObject)) return;
+        Show(SafeZoneUI, false);
+        Show(ResourcesUI, true);
+        Show(ReviveUI, false);
+        Show(GunStoreUI, false);
+        Show(SettingsUI, false);
+        Show(MapTransitionUI, false);
+        ActivateMapTransitionUI();
     }
 
     protected override void OnStart()
     {
+        var gamePlay = GamePlayManager.Instance;
+        if (gamePlay is not null)
+        {
+            gamePlay.OnLevelEnd += GameEnded;
+            levelEndSource = gamePlay;
+        }
         var player = ActorManager.Instance?.Player;
-        if (player is null) return;
-        player.OnCheckWhetherPlayerInZone += ActivatePlayerCanvas;
-        zoneSource = player;
+        if (player is not null)
+        {
+            player.OnCheckWhetherPlayerInZone += ActivatePlayerCanvas;
+            zoneSource = player;
+        }
+        if (ReviveUI is not null && !IsNull(ReviveUI)) ReviveUI.CheckRows();
+        if (DataManager.MapLevel > 0) ActivateSafeZone(true);
+        ActivateRewardedUI();
     }
 
     protected override void OnDestroy()
     {
+        // The managers may outlive this router in tests that keep the scene; leave no handler on them.
         if (zoneSource is not null) zoneSource.OnCheckWhetherPlayerInZone -= ActivatePlayerCanvas;
+        if (levelEndSource is not null) levelEndSource.OnLevelEnd -= GameEnded;
         zoneSource = null;
-    }
-
-    /// <summary>The screen health bar hides inside the safe zone and shows outside it.</summary>
-    public void ActivatePlayerCanvas(bool isInZone)
-    {
-        if (UIHealthBar is not null && !IsNull(UIHealthBar)) UIHealthBar.GameObject.SetActive(!isInZone);
+        levelEndSource = null;
     }
 
     public void ActivateMapTransitionUI()
     {
-        MapTransitionUI?.GameObject.SetActive(true);
-        // Not built yet: hiding the rewarded container.
+        Show(MapTransitionUI, true);
+        DeactivateRewardedUI();
+    }
+
+    public void ActivateRewardedUI() => Show(RewardedUI, true);
+
+    public void DeactivateRewardedUI() => Show(RewardedUI, false);
+
+    public void ActivateSafeZone(bool isAcitaved) => Show(SafeZoneUI, isAcitaved);
+
+    /// <summary>The screen health bar hides inside the safe zone and shows outside it.</summary>
+    public void ActivatePlayerCanvas(bool isActive) => Show(UIHealthBar, !isActive);
+
+    public void ActivateCircleUI(bool isEnable) => Show(CircleUI, isEnable);
+
+    public void UpgradableBuildingClose()
+    {
+        Show(ResourcesUI, true);
+        // Not built yet: hiding FpsUI and MedicUI.
+        Show(ReviveUI, false);
+        Show(GunStoreUI, false);
+    }
+
+    public void OpenSettingsUI() => Show(SettingsUI, true);
+
+    /// <summary>Every level end is a death: the revive screen follows after the delay, whatever the argument.</summary>
+    public void GameEnded(bool isWin) => StartRoutine(ReviveRoutine());
+
+    private IEnumerator ReviveRoutine()
+    {
+        gameEndDelay ??= new WaitForSeconds(gameEndDelayTime);
+        yield return gameEndDelay;
+        if (ReviveUI is null || IsNull(ReviveUI)) yield break;
+        ReviveUI.GameObject.SetActive(true);
+        ReviveUI.Init();
+    }
+
+    private static void Show(Component? panel, bool active)
+    {
+        if (panel is not null && !IsNull(panel)) panel.GameObject.SetActive(active);
     }
 }

@@ -175,6 +175,8 @@ public sealed class CarriedStackTests : IDisposable
         detection.isCutting = false;
         detection.InteractObject = null;
 
+        // The combat loop would put the flag back with no zombie near: it is held here as a fight would hold it.
+        attack.Enabled = false;
         attack.IsAttacking = true;
         play.StandStill(0.5f);
         Assert.False(detection.isCutting);

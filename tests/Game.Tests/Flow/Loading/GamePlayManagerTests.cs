@@ -158,7 +158,7 @@ public sealed class GamePlayManagerTests : IDisposable
     }
 
     [Fact]
-    public void A_win_shows_the_map_transition_and_starts_its_loading_one_frame_later()
+    public void A_win_shows_the_map_transition_and_starts_its_loading_one_frame_later_in_the_background()
     {
         var loads = 0;
         SceneManager.Register(SceneNames.MainScene, _ => loads++);
@@ -172,7 +172,9 @@ public sealed class GamePlayManagerTests : IDisposable
         Assert.Equal("level_complete", analytics.Events.Single().Name);
         Assert.Contains(host.Lines(LogKind.Log), l => l.StartsWith("[GameAnalytics] progression Complete level_", StringComparison.Ordinal));
         host.RunFrame();
-        Assert.Equal(1, loads);
+        Assert.True(ui.MapTransitionUI.RealLoadingPanel is null || ui.MapTransitionUI.RealLoadingPanel.ActiveSelf);
+        // The loading runs in the background behind the bar.
+        host.RunUntil("the next map to load", () => loads == 1);
         Assert.Equal(1, DataManager.PlayerPlayCount);
     }
 

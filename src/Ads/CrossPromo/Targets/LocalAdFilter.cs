@@ -1,0 +1,33 @@
+using Stackfort.Platform.Device;
+
+namespace Tessaly.CrossPromo;
+
+/// <summary>Refuses creatives of games installed on the device; when the device cannot be asked, allows them.</summary>
+public sealed class LocalAdFilter : IAdFilter
+{
+    public void Initialize() { }
+
+    public void Deinitialize() { }
+
+    public bool CanShowAd(AdFilterArgs args)
+    {
+        try
+        {
+            return !DeviceUtilities.HasApp(args.bundleId);
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            return true;
+        }
+    }
+}
+
+/// <summary>Allows every creative; the service never uses it.</summary>
+public sealed class EditorAdFilter : IAdFilter
+{
+    public void Initialize() { }
+
+    public void Deinitialize() { }
+
+    public bool CanShowAd(AdFilterArgs args) => true;
+}

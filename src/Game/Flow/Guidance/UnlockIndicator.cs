@@ -1,0 +1,268 @@
+using System.Numerics;
+using Stackfort.Engine;
+
+namespace Stackfort.Game.Flow;
+
+/// <summary>
+/// The guidance arrow: one marker that shows the player the next thing to do. A target on screen gets the marker
+/// over it; one off screen gets the edge marker, clamped inside the border, with an arrow turned towards it.
+/// Targets are slots that callers overwrite; the per-frame priority decides which slot is shown.
+/// </summary>
+public sealed class UnlockIndicator : Component
+{
+    // Targets further left or behind than this are pulled in before projecting, so they do not swing wildly.
+    private const float NearLimit = 20f;
+    private const float LabelScale = 1.5f;
+    private const float BalloonScale = 4.5f;
+    private const string UnlockCountKey = "IndicatorUnlockCount";
+
+    public float border = 60f;
+    public RectTransform? visibleIndicator;
+    public RectTransform? unvisibleIndicator;
+    public RectTransform? unvisibleRotatableIndicator;
+    public Transform? target;
+    public UnlockableObjectBase? unlockableObjectBase;
+    // Not built yet: the map exit, helper-worker and soldier slots (mapTransitionArea, narrativeBase, turretAI).
+    public Camera? mainCam;
+    public Bed? bed;
+    public bool isTutorialActive;
+    public bool isIndicatorOnWall;
+    public bool isNextMap;
+    public bool isBedUpgradeIndicatorActive;
+    public Vector3 indicatorScale = Vector3.One;
+
+    private float markerScale = LabelScale;
+
+    /// <summary>Buildings first unlocked while the arrow pointed at them; survives scene loads.</summary>
+    public int UnlockCount
+    {
+        get => Preferences.GetInt(UnlockCountKey, 0);
+        set
+        {
+            Preferences.SetInt(UnlockCountKey, value);
+            if (!isBedUpgradeIndicatorActive) CheckUpgradeIndicator();
+        }
+    }
+
+    protected override void OnCreate() => SetActiveIndicators(false);
+
+    protected override void OnStart() => mainCam = Camera.Main;
+
+    /// <summary>A tutorial target with its marker scale; callers set <see cref="isTutorialActive"/> too.</summary>
+    public void SetTarget(Transform target, Vector3 indicatorScale)
+    {
+        this.target = target;
+        this.indicatorScale = indicatorScale;
+    }
+
+    /// <summary>Points the arrow at a building.</summary>
+    public void SetTarget(UnlockableObjectBase building)
+    {
+        // Not built yet: ignored while a helper worker waits to be freed (helpers).
+        if (unlockableObjectBase is not null && !IsNull(unlockableObjectBase)) unlockableObjectBase.isIndicatorTarget = false;
+        unlockableObjectBase = building;
+        building.isIndicatorTarget = true;
+    }
+
+    public void SetActiveIndicators(bool isActive)
+    {
+        visibleIndicator?.GameObject.SetActive(isActive);
+        unvisibleIndicator?.GameObject.SetActive(isActive);
+        unvisibleRotatableIndicator?.GameObject.SetActive(isActive);
+    }
+
+    protected override void OnLateUpdate()
+    {
+        if (!isTutorialActive) target = null;
+        if (isTutorialActive && target is not null && !IsNull(target.GameObject))
+        {
+            markerScale = indicatorScale.X;
+            SetIndicator(target.Position);
+            return;
+        }
+        // Not built yet: the map exit, the soldier and the helper worker come before the bed (map exit, towers, helpers).
+        Vector3 point;
+        if (isBedUpgradeIndicatorActive && bed is not null && !IsNull(bed) && LabelImage(bed) is { } bedLabel)
+        {
+            point = bedLabel.Position;
+        }
+        else if (IsTargetActive() && GroundLabel(unlockableObjectBase!) is { } ground)
+        {
+            point = ground.Transform.Position;
+        }
+        else
+        {
+            return;
+        }
+        markerScale = LabelScale;
+        SetIndicator(point);
+    }
+
+    /// <summary>Whether the building target is still wanted; a bought or missing one makes way for the next.</summary>
+    private bool IsTargetActive()
+    {
+        var building = unlockableObjectBase;
+        if (building is not null && IsNull(building)) building = unlockableObjectBase = null;
+        if (building is not null && building.isIndicatorUpgradeTarget) return true;
+        if (building is not null && IsLocked(building))
+        {
+            if (GroundLabel(building) is not null) return true;
+            SetActiveIndicators(false);
+            return false;
+        }
+        if (!FindTarget()) SetActiveIndicators(false);
+        return false;
+    }
+
+    /// <summary>Picks the next building to point at: the first locked wall of this zone, of zone 0, then this zone's first locked building.</summary>
+    public bool FindTarget()
+    {
+        // Not built yet: the map's exit building and the next zone gate come first (map exit, zones).
+        var manager = UnlockableObjectManager.Instance;
+        var zone = DataManager.ZoneLevel;
+        if (manager is not null)
+        {
+            if (FirstWanted(WallsOf(manager, zone)) is { } wall) return Point(wall);
+            if (FirstWanted(WallsOf(manager, 0)) is { } firstWall) return Point(firstWall);
+            // Not built yet: the zone's own building list (zones); until then the buildings of this zone index.
+            foreach (var building in manager.AllActiveUnlockableBaseList)
+            {
+                if (building.ZoneIndex == zone && IsWanted(building)) return Point(building);
+            }
+        }
+        return false;
+    }
+
+    /// <summary>Once the player has been guided to four buildings, the arrow turns to the bed when its next step can be paid.</summary>
+    public void CheckUpgradeIndicator()
+    {
+        if (UnlockCount < 4) return;
+        var manager = UnlockableObjectManager.Instance;
+        if (manager is null) return;
+        bed = null;
+        foreach (var building in manager.AllUnlockableBaseList)
+        {
+            if (building is Bed found) { bed = found; break; }
+        }
+        if (bed is null) return;
+        var next = bed.ObjectData.PriceOf(bed.ObjectData.Level + 1);
+        var gamePlay = GamePlayManager.Instance;
+        if (next is not null && gamePlay is not null && gamePlay.CheckCollectablesActive(next.PriceInfos) && bed.HasUpgrade())
+        {
+            isBedUpgradeIndicatorActive = true;
+        }
+    }
+
+    private bool Point(UnlockableObjectBase building)
+    {
+        SetTarget(building);
+        return true;
+    }
+
+    private static List<UnlockableObjectBase>? WallsOf(UnlockableObjectManager manager, int zone) =>
+        zone >= 0 && zone < manager.WallDataList.Count ? manager.WallDataList[zone].WallList : null;
+
+    private static UnlockableObjectBase? FirstWanted(List<UnlockableObjectBase>? list)
+    {
+        if (list is null) return null;
+        foreach (var building in list)
+        {
+            if (IsWanted(building)) return building;
+        }
+        return null;
+    }
+
+    // A locked building that offers no payment area now would be kept as the target with the markers hidden,
+    // and the search would never run again: it is passed over.
+    private static bool IsWanted(UnlockableObjectBase building) =>
+        !IsNull(building) && building.GameObject.ActiveInHierarchy && IsLocked(building) && GroundLabel(building) is not null;
+
+    private static bool IsLocked(UnlockableObjectBase building) => !building.ObjectData.IsDefault && building.ObjectData.Level == -1;
+
+    // The remembered area, not the selecting property: that one hides and shows areas on every read.
+    private static GameObject? GroundLabel(UnlockableObjectBase building)
+    {
+        var area = building.unlockableControlBase;
+        if (area is null || IsNull(area) || !area.GameObject.ActiveInHierarchy) return null;
+        var label = area.GroundLabel;
+        return label is null || IsNull(label) ? null : label;
+    }
+
+    private static Transform? LabelImage(UnlockableObjectBase building)
+    {
+        var area = building.unlockableControlBase;
+        if (area is null || IsNull(area) || !area.GameObject.ActiveInHierarchy) return null;
+        var image = area.CurrentLabelImage;
+        return image is null || IsNull(image.GameObject) ? null : image;
+    }
+
+    /// <summary>Places the marker for a target at <paramref name="world"/>: over it on screen, or at the edge toward it.</summary>
+    public void SetIndicator(Vector3 world)
+    {
+        if (mainCam is null || IsNull(mainCam)) mainCam = Camera.Main;
+        if (mainCam is null) return;
+        var s = ScreenPoint(mainCam, world, Screen.Width, Screen.Height, out var behind);
+        if (!behind && IsOnScreen(s, border, Screen.Width, Screen.Height))
+        {
+            if (visibleIndicator is not null)
+            {
+                visibleIndicator.ScreenPosition = s;
+                visibleIndicator.Transform.LocalScale = new Vector3(markerScale, markerScale, 1f);
+                visibleIndicator.GameObject.SetActive(true);
+            }
+            unvisibleIndicator?.GameObject.SetActive(false);
+            unvisibleRotatableIndicator?.GameObject.SetActive(false);
+            return;
+        }
+        OffScreenIndicator(s);
+    }
+
+    private void OffScreenIndicator(Vector2 s)
+    {
+        visibleIndicator?.GameObject.SetActive(false);
+        var edge = ClampToBorder(s, border, Screen.Width, Screen.Height);
+        if (unvisibleIndicator is not null)
+        {
+            unvisibleIndicator.ScreenPosition = edge;
+            unvisibleIndicator.GameObject.SetActive(true);
+        }
+        if (unvisibleRotatableIndicator is not null)
+        {
+            unvisibleRotatableIndicator.Transform.LocalEulerAngles = new Vector3(0f, 0f, ArrowAngle(unvisibleRotatableIndicator.ScreenPosition, s) + 90f);
+            unvisibleRotatableIndicator.GameObject.SetActive(true);
+        }
+    }
+
+    /// <summary>
+    /// The target's screen point (pixels, y down) after pulling it in to 20 units left of or behind the camera.
+    /// A point behind the camera is not projected through it (that mirrors it): it is sent far past the screen's
+    /// edge in the direction it lies, so the edge marker sits on the side the player has to turn to.
+    /// </summary>
+    public static Vector2 ScreenPoint(Camera camera, Vector3 world, int width, int height, out bool behind)
+    {
+        var cam = camera.Transform.Position;
+        if (world.Z < cam.Z - NearLimit) world.Z = cam.Z - NearLimit;
+        if (world.X < cam.X - NearLimit) world.X = cam.X - NearLimit;
+        var p = camera.WorldToScreenPoint(world, width, height);
+        behind = p.Z <= 1e-5f;
+        if (!behind) return new Vector2(p.X, p.Y);
+        var local = camera.Transform.InverseTransformPoint(world);
+        var direction = new Vector2(local.X, -local.Y);
+        if (direction.LengthSquared() < 1e-8f) direction = Vector2.UnitY;
+        return new Vector2(width / 2f, height / 2f) + Vector2.Normalize(direction) * (width + height);
+    }
+
+    /// <summary>Strictly inside the border counts as on screen; on the border line it is off screen.</summary>
+    public static bool IsOnScreen(Vector2 s, float border, int width, int height) =>
+        border < s.X && s.X < width - border && border < s.Y && s.Y < height - border;
+
+    public static Vector2 ClampToBorder(Vector2 s, float border, int width, int height) =>
+        new(Math.Clamp(s.X, border, width - border), Math.Clamp(s.Y, border, height - border));
+
+    /// <summary>
+    /// The edge arrow's turn in degrees (counter-clockwise, y up as the interface turns) from its own screen point
+    /// toward the target's; screen points are y down, so the vertical difference is turned over first.
+    /// </summary>
+    public static float ArrowAngle(Vector2 arrow, Vector2 s) =>
+        MathF.Atan2(-(s.Y - arrow.Y), s.X - arrow.X) * 57.29578f % 360f;
+}

@@ -1,0 +1,133 @@
+using System.Numerics;
+using Stackfort.Engine;
+using Stackfort.Game.Content;
+
+namespace Stackfort.Game.Tests.Combat.Actors;
+
+/// <summary>The enemy manager in the real game scene: pools, spawn areas, waves and deaths.</summary>
+public sealed class EnemyManagerTests
+{
+    private static PlayDriver Play(int map, int zone, int batch = 20) => new(beforeStart: () =>
+    {
+        DataManager.MapLevel = map;
+        DataManager.CurrentLevel = map;
+        DataManager.ZoneLevel = zone;
+        MainSceneBuilder.ZombiesPerBatch = batch;
+    });
+
+    private static ActorManager Hub => ActorManager.Instance!;
+
+    [Fact]
+    public void The_pools_hold_120_and_13_and_the_121st_take_first_makes_120_more()
+    {
+        using var play = Play(0, 0, MainSceneBuilder.DefaultZombiesPerBatch);
+        Assert.Equal(120, Hub.aIActorsInPool.Count);
+        Assert.Equal(13, Hub.aIBossActorsInPool.Count);
+        for (var i = 0; i < 120; i++) Hub.GetAIFromPool();
+        Assert.Empty(Hub.aIActorsInPool);
+        Assert.NotNull(Hub.GetAIFromPool());
+        Assert.Equal(119, Hub.aIActorsInPool.Count);
+        Assert.Equal(121, Hub.allAIs.Count);
+    }
+
+    [Theory]
+    [InlineData(0, 0, 0, 0)]
+    [InlineData(0, 1, 3, 3)]
+    [InlineData(1, 0, 0, 2)]
+    [InlineData(1, 2, 3, 3)]
+    public void Areas_spawn_their_tables_at_once_after_the_first_zone_10_s_late_on_later_maps_and_never_in_the_tutorial_zone(
+        int map, int zone, int areasSpawnedAtOnce, int areasSpawnedBy11s)
+    {
+        using var play = Play(map, zone);
+        var table = ZoneManager.Instance!.ZoneEnemyDataList[zone].EnemySpawnInfoList.Sum(r => r.Count);
+        Assert.Equal(ZoneManager.Instance.SpawnPoints[zone].Points.Count, Hub.SpawnAreaList.Count);
+        play.Host.RunSeconds(0.5f);
+        Assert.Equal(areasSpawnedAtOnce * table, Hub.CurrentZombieList.Count);
+        play.Host.RunSeconds(10.5f);
+        Assert.Equal(areasSpawnedBy11s * table, Hub.CurrentZombieList.Count);
+        Assert.Empty(Hub.BaseAttackAIsList);
+    }
+
+    [Fact]
+    public void A_wave_is_held_back_while_an_attacker_of_the_last_one_lives_and_the_clock_restarts()
+    {
+        using var play = Play(1, 0);
+        Hub.isBaseAttackEnabled = false;
+        Hub.SpawnAIsSpecificPoint(0, 2, isAttackingBase: true, isFromData: false);
+        play.Host.RunSeconds(0.5f);
+        Assert.Equal(2, Hub.BaseAttackAIsList.Count);
+        var alive = Hub.CurrentZombieList.Count;
+
+        Hub.isBaseAttackEnabled = true;
+        Hub.timer = 1f;
+        Hub.elapsedTime = 0.99f;
+        play.RunFrame();
+        Assert.Equal(0f, Hub.elapsedTime);
+        Assert.Equal(alive, Hub.CurrentZombieList.Count);
+
+        foreach (var attacker in Hub.BaseAttackAIsList.ToList()) attacker.aIActor!.TakeDamage(10000, Vector3.Zero, true);
+        Hub.timer = 1000f;
+        play.Host.RunSeconds(2.5f);
+        Assert.Empty(Hub.BaseAttackAIsList);
+        Hub.timer = 1f;
+        Hub.elapsedTime = 0.99f;
+        play.RunFrame();
+        play.Host.RunSeconds(0.2f);
+        Assert.InRange(Hub.BaseAttackAIsList.Count, 5, 9);
+        Assert.InRange(Hub.timer, 50f, 100f);
+    }
+
+    [Fact]
+    public void The_last_zombie_of_an_area_starts_its_countdown_and_a_zombie_in_no_record_starts_none()
+    {
+        using var play = Play(0, 1);
+        play.Host.RunSeconds(0.5f);
+        var area = Hub.SpawnAreaList[1];
+        foreach (var zombie in Hub.SpawnAreaZombieList[1].Zombies.ToList()) zombie.TakeDamage(10000, Vector3.Zero, true);
+        play.Host.RunSeconds(1.5f);
+        Assert.False(area.isCountingDown);
+        play.Host.RunSeconds(1f);
+        Assert.True(area.isCountingDown);
+
+        // A survivor of an earlier zone belongs to no record: its death must not empty area 0 a second time.
+        var stray = Hub.GetAIFromPool()!;
+        Hub.CurrentZombieList.Add(stray);
+        var first = Hub.SpawnAreaList[0];
+        foreach (var zombie in Hub.SpawnAreaZombieList[0].Zombies.ToList()) zombie.TakeDamage(10000, Vector3.Zero, true);
+        play.Host.RunSeconds(2.5f);
+        Assert.True(first.isCountingDown);
+        first.StopAllRoutines();
+        first.isCountingDown = false;
+        stray.TakeDamage(10000, Vector3.Zero, true);
+        play.Host.RunSeconds(2.5f);
+        Assert.False(first.isCountingDown);
+    }
+
+    [Fact]
+    public void A_zone_without_spawn_points_is_logged_and_spawns_nothing()
+    {
+        using var play = Play(0, 1);
+        ZoneManager.Instance!.SpawnPoints[1].Points.Clear();
+        Hub.SetSpawnAreas();
+        Assert.Empty(Hub.SpawnAreaList);
+        Assert.Contains(play.Host.Lines(LogKind.Warning), l => l.Contains("no spawn points"));
+        Hub.SpawnAIsSpecificPoint(0, 3, true, false);
+        play.Host.RunSeconds(0.5f);
+        // The start's table spawns were still waiting when the areas went: nothing came of them either.
+        Assert.Empty(Hub.CurrentZombieList);
+    }
+
+    [Fact]
+    public void Closing_the_areas_puts_their_zombies_back_at_once_without_deaths()
+    {
+        using var play = Play(0, 1);
+        play.Host.RunSeconds(0.5f);
+        var deaths = 0;
+        Hub.OnAIDie += _ => deaths++;
+        Hub.CloseSpawnAreas();
+        Assert.Empty(Hub.CurrentZombieList);
+        Assert.Empty(Hub.allAIs);
+        Assert.Equal(0, deaths);
+        Assert.All(Hub.SpawnAreaList, a => Assert.False(a.GameObject.ActiveSelf));
+    }
+}

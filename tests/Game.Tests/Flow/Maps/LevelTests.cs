@@ -1,0 +1,143 @@
+using System.Numerics;
+using Stackfort.Engine;
+
+namespace Stackfort.Game.Tests.Flow.Maps;
+
+/// <summary>The map's level component in the real scene: relocking, kick-start items, the exit check.</summary>
+public sealed class LevelTests : IDisposable
+{
+    private readonly string folder = Directory.CreateTempSubdirectory("stackfort-level-").FullName;
+
+    public void Dispose()
+    {
+        try { Directory.Delete(folder, recursive: true); }
+        catch (IOException) { }
+    }
+
+    private PlayDriver Start(Action? before = null) => new(folder, itemsPerKind: 40, beforeStart: () =>
+    {
+        Stackfort.Game.Content.MainSceneBuilder.ZombiesPerBatch = 4;
+        before?.Invoke();
+    });
+
+    private static Level Level => LevelManager.Instance!.CurrentLevel!;
+
+    [Fact]
+    public void A_levels_first_opening_relocks_the_bought_buildings_once_and_keeps_the_default_ones()
+    {
+        string name;
+        using (var play = Start())
+        {
+            var building = UnlockableObjectManager.Instance!.AllUnlockableBaseList.First(b => !b.ObjectData.IsDefault);
+            name = building.ObjectData.Name;
+            building.ObjectData.Level = 0;
+        }
+        using (var again = Start())
+        {
+            // The same level again: what was bought stays bought.
+            Assert.Equal(0, UnlockableObjectManager.Instance!.AllUnlockableBaseList.First(b => b.ObjectData.Name == name).ObjectData.Level);
+        }
+        using (var next = Start(() => DataManager.CurrentLevel = 2))
+        {
+            // Level counter 2 builds the first map again, opened for the first time: relocked.
+            var building = UnlockableObjectManager.Instance!.AllUnlockableBaseList.First(b => b.ObjectData.Name == name);
+            Assert.Equal(-1, building.ObjectData.Level);
+            Assert.All(UnlockableObjectManager.Instance.AllUnlockableBaseList.Where(b => b.ObjectData.IsDefault), b => Assert.NotEqual(-1, b.ObjectData.Level));
+        }
+    }
+
+    [Fact]
+    public void A_gift_is_laid_out_in_two_blocks_of_columns_five_high_and_five_deep_that_never_overlap()
+    {
+        using var play = Start();
+        var level = Level;
+        var corner = level.FirstResourcePoint!.Position;
+        level.SpawnKickStartResources(new Dictionary<CollectableObjectType, int>
+        {
+            [CollectableObjectType.Log] = 26, [CollectableObjectType.Scrap] = 12, [CollectableObjectType.Cotton] = 5,
+        });
+        play.Host.RunSeconds(3f);
+        var logs = level.KickStartResourceList.Where(i => i.CollectableObjectType == CollectableObjectType.Log).ToList();
+        var scrap = level.KickStartResourceList.Where(i => i.CollectableObjectType == CollectableObjectType.Scrap).ToList();
+        Assert.Equal(26, logs.Count);
+        Assert.Equal(12, scrap.Count);
+        Assert.DoesNotContain(level.KickStartResourceList, i => i.CollectableObjectType == CollectableObjectType.Cotton);
+        Assert.Equal(corner + new Vector3(2.5f, 0f, 0f), logs[25].Transform.Position);
+        Assert.Equal(corner + new Vector3(0f, 4f, 4f), logs[24].Transform.Position);
+        Assert.All(level.KickStartResourceList, i => Assert.True(i.isUnavaliable));
+        // The second block starts past the first block's two columns.
+        var firstRight = logs.Max(l => l.Transform.Position.X);
+        Assert.True(scrap.Min(s => s.Transform.Position.X) > firstRight);
+        Assert.Equal([26, 12], level.KickStartResourceInfo.AmountList);
+        Assert.Null(GameObject.Find(ZoneManager.CameraVisitName));
+    }
+
+    [Fact]
+    public void A_big_first_block_never_runs_into_the_second()
+    {
+        using var play = Start();
+        var level = Level;
+        level.SpawnKickStartResources(new Dictionary<CollectableObjectType, int>
+        {
+            [CollectableObjectType.Log] = 100, [CollectableObjectType.Scrap] = 10,
+        });
+        var a = level.SlotOffset(3, 0, 0, 0);
+        play.Host.RunSeconds(1f);
+        Assert.True(level.SlotOffset(0, 0, 0, 1).X > a.X);
+    }
+
+    [Fact]
+    public void A_restart_after_collecting_3_of_12_lays_out_the_9_left_and_a_short_record_counts_as_none()
+    {
+        using (var play = Start())
+        {
+            Level.SpawnKickStartResources(new Dictionary<CollectableObjectType, int> { [CollectableObjectType.Log] = 12, [CollectableObjectType.Scrap] = 2 });
+            play.Host.RunSeconds(3f);
+            foreach (var log in Level.KickStartResourceList.Where(i => i.CollectableObjectType == CollectableObjectType.Log).Take(3).ToList()) Level.RemoveResource(log);
+            Assert.Equal([9, 2], Level.KickStartResourceInfo.AmountList);
+        }
+        using (var again = Start())
+        {
+            again.RunFrames(20);
+            Assert.Equal(9, Level.KickStartResourceList.Count(i => i.CollectableObjectType == CollectableObjectType.Log));
+            Assert.Equal(Level.FirstResourcePoint!.Position, Level.KickStartResourceList[0].Transform.Position);
+        }
+        using (var damaged = Start(() => Preferences.SetString("kickStartResourceDataKey0", "{\"AmountList\":[5],\"TypeList\":[2]}")))
+        {
+            damaged.RunFrames(5);
+            Assert.Empty(Level.KickStartResourceList);
+            Assert.Empty(Level.KickStartResourceInfo.AmountList);
+        }
+    }
+
+    [Theory]
+    [InlineData(0, 1, true)]
+    [InlineData(0, 0, false)]
+    [InlineData(1, 1, false)]
+    [InlineData(1, 2, true)]
+    public void The_exit_waits_for_the_maps_final_zone_level(int map, int zone, bool opens)
+    {
+        using var play = Start(() =>
+        {
+            DataManager.CurrentLevel = map;
+            DataManager.MapLevel = map;
+        });
+        foreach (var b in UnlockableObjectManager.Instance!.AllUnlockableBaseList) b.ObjectData.Level = b.ObjectData.UnlockLevelsPriceLists.Count - 1;
+        DataManager.ZoneLevel = zone;
+        Assert.Equal(opens, Stackfort.Game.Flow.Level.ExitConditionsHold());
+    }
+
+    [Fact]
+    public void A_locked_building_holds_the_exit_closed_unless_it_waits_for_the_base()
+    {
+        using var play = Start();
+        var all = UnlockableObjectManager.Instance!.AllUnlockableBaseList;
+        foreach (var b in all) b.ObjectData.Level = b.ObjectData.UnlockLevelsPriceLists.Count - 1;
+        DataManager.ZoneLevel = 1;
+        var locked = all.First(b => !b.ObjectData.IsDefault);
+        locked.ObjectData.Level = -1;
+        Assert.False(Stackfort.Game.Flow.Level.ExitConditionsHold());
+        locked.ObjectData.IsUnlockDependOnBase = true;
+        Assert.True(Stackfort.Game.Flow.Level.ExitConditionsHold());
+    }
+}

@@ -1,0 +1,183 @@
+using System.Numerics;
+using Stackfort.Engine;
+
+namespace Stackfort.Game.Tests.Flow.Zones;
+
+/// <summary>Zones and zone gates on a small hand-built map of three gates and three zones.</summary>
+public sealed class ZoneTests : IDisposable
+{
+    private readonly GameHost host = new();
+
+    public void Dispose() => host.Dispose();
+
+    private sealed class Map
+    {
+        public ZoneManager Manager = null!;
+        public readonly List<ZoneUnlockable> Gates = new();
+        public readonly List<Zone> Zones = new();
+        public Transform Bunch = null!;
+    }
+
+    private static Map Build(int zoneLevel)
+    {
+        DataManager.ZoneLevel = zoneLevel;
+        var map = new Map();
+        EngineObject.Instantiate(new Template("Zones", g =>
+        {
+            map.Manager = g.AddComponent<ZoneManager>();
+            map.Bunch = new GameObject("WallBunch").Transform;
+            map.Manager.MoveableWallBunch = map.Bunch;
+            map.Manager.WallBunchMovePosList.AddRange([new Vector3(0f, 0f, 10f), new Vector3(0f, 0f, 20f), new Vector3(0f, 0f, 30f)]);
+            for (var i = 0; i < 3; i++)
+            {
+                var gate = new GameObject("Gate" + i);
+                gate.Transform.SetParent(g.Transform, false);
+                var zoneObject = new GameObject("Zone" + i);
+                zoneObject.Transform.SetParent(gate.Transform, false);
+                var zone = zoneObject.AddComponent<Zone>();
+                zone.Index = i;
+                zone.InZoneCreatorObj = new GameObject("Content" + i);
+                zone.ZoneColliderObj = new GameObject("Boundary" + i);
+                var unlockable = gate.AddComponent<ZoneUnlockable>();
+                unlockable.ObjectData = new UnlockableObjectData { Name = "TestGate" + i, IsDefault = i == 0 };
+                unlockable.ObjectData.UnlockLevelsPriceLists.Add(new PriceList());
+                map.Gates.Add(unlockable);
+                map.Zones.Add(zone);
+                map.Manager.ZoneUnlockableList.Add(unlockable);
+                map.Manager.ZoneList.Add(zone);
+            }
+        }));
+        return map;
+    }
+
+    [Theory]
+    [InlineData(0, new[] { true, false, false })]
+    [InlineData(1, new[] { true, true, false })]
+    [InlineData(2, new[] { true, true, true })]
+    public void The_gates_up_to_the_zone_level_are_shown(int level, bool[] shown)
+    {
+        var map = Build(level);
+        host.RunFrame();
+        Assert.Equal(shown, map.Gates.Select(g => g.GameObject.ActiveSelf).ToArray());
+    }
+
+    [Theory]
+    [InlineData(1, false, false, 10f)]
+    [InlineData(2, true, true, 20f)]
+    [InlineData(3, true, false, 30f)]
+    public void A_zones_content_opens_with_it_its_boundary_holds_while_current_and_the_wall_bunch_moves_out(int level, bool content, bool boundary, float? bunchZ)
+    {
+        var map = Build(level);
+        map.Manager.OpenNewZone();
+        var zone = map.Zones[2];
+        Assert.Equal(content, zone.InZoneCreatorObj!.ActiveSelf);
+        Assert.Equal(boundary, zone.ZoneColliderObj!.ActiveSelf);
+        Assert.Equal(bunchZ ?? 0f, map.Bunch.Position.Z);
+    }
+
+    [Fact]
+    public void A_zone_level_of_0_moves_nothing()
+    {
+        var map = Build(0);
+        map.Manager.OpenNewZone();
+        Assert.Equal(Vector3.Zero, map.Bunch.Position);
+        Assert.True(map.Zones[2].InZoneCreatorObj!.ActiveSelf);
+    }
+
+    [Fact]
+    public void Buying_a_gate_raises_the_zone_level_once_and_a_second_completion_opens_nothing()
+    {
+        var map = Build(0);
+        host.RunFrame();
+        var gate = map.Gates[1];
+        gate.SetZoneIndex();
+        Assert.Equal(1, gate.ZoneIndex);
+        gate.CompletePayment();
+        Assert.Equal(1, DataManager.ZoneLevel);
+        Assert.True(gate.ObjectData.IsReachFinalLevel);
+
+        gate.CompletePayment();
+        Assert.Equal(1, DataManager.ZoneLevel);
+    }
+
+    [Fact]
+    public void A_camera_visit_leaves_no_target_behind_once_the_camera_is_back()
+    {
+        var map = Build(0);
+        map.Manager.SetTutorialCamera(new Vector3(5f, 0f, 5f), 2f);
+        var target = GameObject.Find(ZoneManager.CameraVisitName);
+        Assert.NotNull(target);
+        Assert.Equal(new Vector3(5f - 24f, 60f, 5f - 32f), target!.Transform.Position);
+        host.RunSeconds(3.2f);
+        Assert.Null(GameObject.Find(ZoneManager.CameraVisitName));
+    }
+
+    [Fact]
+    public void A_zone_on_the_first_map_never_moves_on_to_the_next_gate_by_itself()
+    {
+        var map = Build(0);
+        host.RunFrame();
+        map.Gates[1].GameObject.SetActive(false);
+        map.Zones[0].ActivateZoneTransitionBehaviour();
+        host.RunSeconds(1.5f);
+        Assert.False(map.Zones[0].isZoneTransActivated);
+        Assert.False(map.Gates[1].GameObject.ActiveSelf);
+    }
+}
+
+/// <summary>The zones of the second map in the real scene.</summary>
+public sealed class CanyonZoneTests : IDisposable
+{
+    private readonly string folder = Directory.CreateTempSubdirectory("stackfort-zones-").FullName;
+
+    public void Dispose()
+    {
+        try { Directory.Delete(folder, recursive: true); }
+        catch (IOException) { }
+    }
+
+    private PlayDriver Start() => new(folder, beforeStart: () =>
+    {
+        DataManager.CurrentLevel = 1;
+        DataManager.MapLevel = 1;
+        Stackfort.Game.Content.MainSceneBuilder.ZombiesPerBatch = 20;
+    });
+
+    [Fact]
+    public void Buying_the_next_gate_opens_its_zone_rebuilds_the_spawn_areas_and_a_restart_keeps_it_open()
+    {
+        using (var play = Start())
+        {
+            var zones = ZoneManager.Instance!;
+            Assert.Equal(3, zones.ZoneUnlockableList.Count);
+            Assert.False(zones.ZoneUnlockableList[1].GameObject.ActiveSelf);
+            Assert.False(zones.ZoneList[1].InZoneCreatorObj!.ActiveSelf);
+
+            zones.ActivateZoneTransitionArea();
+            var gate = (ZoneUnlockable)zones.ZoneUnlockableList[1];
+            Assert.True(gate.GameObject.ActiveSelf);
+            play.RunFrames(2);
+            Assert.True(gate.UnlockControlBaseList[0].GameObject.ActiveSelf);
+            gate.CompletePayment();
+            Assert.Equal(1, DataManager.ZoneLevel);
+            play.Host.RunSeconds(0.6f);
+
+            var hub = ActorManager.Instance!;
+            Assert.Equal(zones.SpawnPoints[1].Points.Count, hub.SpawnAreaList.Count);
+            Assert.True(zones.ZoneList[1].InZoneCreatorObj!.ActiveSelf);
+            Assert.True(zones.ZoneList[1].ZoneColliderObj!.ActiveSelf);
+            Assert.False(zones.ZoneList[0].ZoneColliderObj!.ActiveSelf);
+            Assert.NotEmpty(hub.CurrentZombieList);
+        }
+
+        using (var again = Start())
+        {
+            var zones = ZoneManager.Instance!;
+            Assert.Equal(1, DataManager.ZoneLevel);
+            again.RunFrames(2);
+            Assert.True(zones.ZoneUnlockableList[1].GameObject.ActiveSelf);
+            Assert.True(zones.ZoneList[1].InZoneCreatorObj!.ActiveSelf);
+            Assert.False(zones.ZoneUnlockableList[1].UnlockControlBaseList[0].GameObject.ActiveSelf);
+        }
+    }
+}

@@ -1,0 +1,162 @@
+using System.Numerics;
+using Stackfort.Engine;
+
+namespace Stackfort.Game.Tests.Play;
+
+/// <summary>The head-up display's screens and the guidance arrow, played in the real game scene with mouse and keyboard.</summary>
+public sealed class InterfacePlayTests : IDisposable
+{
+    private PlayDriver play = new(itemsPerKind: 8);
+
+    public void Dispose()
+    {
+        Time.TimeScale = 1f;
+        play.Dispose();
+    }
+
+    private static UIManager Ui => UIManager.Instance!;
+
+    private RectTransform PauseButton => Ui.GetComponentInChildren<PauseUI>()!.pauseButton!.GetComponent<RectTransform>()!;
+
+    [Fact]
+    public void Pausing_freezes_the_game_and_closing_the_settings_resumes_it()
+    {
+        play.RunFrames(40);
+        play.Click(PauseButton);
+        Assert.True(Ui.SettingsUI!.GameObject.ActiveSelf);
+        Assert.Equal(0f, Time.TimeScale);
+
+        var before = play.PlayerPosition;
+        var clock = Time.ScaledTime;
+        play.Hold(Key.W);
+        play.RunFrames(30);
+        Assert.Equal(before, play.PlayerPosition);
+        Assert.Equal(clock, Time.ScaledTime);
+        // A second way in while paused changes nothing.
+        play.Tap(Key.Escape);
+        play.Hold(Key.W);
+
+        play.Click(Ui.SettingsUI.closeButton!.GetComponent<RectTransform>()!);
+        Assert.False(Ui.SettingsUI.GameObject.ActiveSelf);
+        Assert.Equal(1f, Time.TimeScale);
+        play.RunFrames(30);
+        Assert.True(Vector3.Distance(before, play.PlayerPosition) > 1f, "the player walks again after closing");
+        play.ReleaseKeys();
+
+        play.Tap(Key.Escape);
+        Assert.True(Ui.SettingsUI.GameObject.ActiveSelf);
+        Assert.Equal(0f, Time.TimeScale);
+    }
+
+    [Fact]
+    public void The_switches_tapped_in_the_settings_screen_are_kept_across_a_restart()
+    {
+        var folder = Directory.CreateTempSubdirectory("stackfort-settings-").FullName;
+        play.Dispose();
+        play = new PlayDriver(folder, itemsPerKind: 8);
+        play.RunFrames(40);
+        play.Click(PauseButton);
+        play.Click(Ui.SettingsUI!.hapticOnButton!.GetComponent<RectTransform>()!);
+        play.Click(Ui.SettingsUI.soundOnButton!.GetComponent<RectTransform>()!);
+        Assert.False(DataManager.Vibration);
+        Assert.False(DataManager.IsSoundActive);
+
+        play.Dispose();
+        Time.TimeScale = 1f;
+        play = new PlayDriver(folder, itemsPerKind: 8);
+        play.RunFrames(40);
+        Assert.False(DataManager.Vibration);
+        play.Click(PauseButton);
+        Assert.True(Ui.SettingsUI!.hapticOffButton!.GameObject.ActiveSelf);
+        Assert.False(Ui.SettingsUI.hapticOnButton!.GameObject.ActiveSelf);
+        Assert.True(Ui.SettingsUI.soundOffButton!.GameObject.ActiveSelf);
+        play.Dispose();
+        Directory.Delete(folder, recursive: true);
+        play = new PlayDriver(itemsPerKind: 8);
+    }
+
+    private void Kill()
+    {
+        play.Player.TakeDamage(100_000, play.PlayerPosition, false);
+        play.WaitUntil("the revive screen", () => Ui.ReviveUI!.GameObject.ActiveSelf, 60 * 5);
+        // A person sees the screen for at least a frame before tapping it.
+        play.RunFrame();
+    }
+
+    [Fact]
+    public void With_nothing_to_lose_the_revive_screen_hides_the_loss_list_and_offers_Die()
+    {
+        Kill();
+        var revive = Ui.ReviveUI!;
+        Assert.False(revive.Info!.ActiveSelf);
+        Assert.Equal("Die!", revive.DieText!.Value);
+        Assert.All(revive.reviveLoseResources, r => Assert.False(r.GameObject.ActiveSelf));
+        Assert.True(revive.ReviveButton!.Interactable);
+        Assert.True(revive.adImage!.GameObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void With_resources_the_revive_screen_lists_each_positive_one_in_list_order_and_giving_up_empties_them_and_reloads()
+    {
+        var manager = ResourceManager.Instance!;
+        manager.GetResource(CollectableObjectType.Scrap)!.ResourceAmount = 2;
+        manager.GetResource(CollectableObjectType.Log)!.ResourceAmount = 3;
+        Kill();
+        var revive = Ui.ReviveUI!;
+        Assert.True(revive.Info!.ActiveSelf);
+        Assert.Equal("放弃!", revive.DieText!.Value);
+        var expected = manager.GetAllResources.Where(r => r.ResourceAmount > 0).Select(r => (r.ResourceIcon, r.ResourceAmount.ToString())).ToList();
+        var shown = revive.reviveLoseResources.Where(r => r.GameObject.ActiveSelf).Select(r => (r.resourceIcon!.Sprite!, r.resourceCountText!.Value)).ToList();
+        Assert.Equal(expected, shown);
+        Assert.Equal(2, shown.Count);
+
+        var plays = DataManager.PlayerPlayCount;
+        var oldRouter = Ui;
+        play.Click(revive.DieButton!.GetComponent<RectTransform>()!);
+        Assert.All(manager.GetAllResources, r => Assert.Equal(0, r.ResourceAmount));
+        Assert.Equal(plays + 1, DataManager.PlayerPlayCount);
+        play.WaitUntil("the game scene to reload", () => UIManager.Instance is { } now && !ReferenceEquals(now, oldRouter));
+    }
+
+    [Fact]
+    public void The_revive_offer_answers_as_a_failed_video_until_videos_come_and_a_watched_one_revives()
+    {
+        ResourceManager.Instance!.GetResource(CollectableObjectType.Log)!.ResourceAmount = 3;
+        Kill();
+        var revive = Ui.ReviveUI!;
+        revive.OnReviveVideoWatched();
+        Assert.False(play.Player.IsDead);
+        Assert.False(revive.GameObject.ActiveSelf);
+        Assert.Equal(3, play.Amount(CollectableObjectType.Log));
+
+        Kill();
+        var oldRouter = Ui;
+        play.Click(Ui.ReviveUI!.ReviveButton!.GetComponent<RectTransform>()!);
+        Assert.Equal(0, play.Amount(CollectableObjectType.Log));
+        play.WaitUntil("the game scene to reload", () => UIManager.Instance is { } now && !ReferenceEquals(now, oldRouter));
+    }
+
+    [Fact]
+    public void On_a_fresh_first_map_the_arrow_points_at_the_first_locked_wall_and_moves_on_to_the_next_after_it_is_paid_for()
+    {
+        play.RunFrames(3);
+        var indicator = Ui.UnlockIndicator!;
+        var walls = UnlockableObjectManager.Instance!.WallDataList[0].WallList;
+        var first = walls[0];
+        Assert.Same(first, indicator.unlockableObjectBase);
+        // The wall stands outside the view at the start: the edge marker and its arrow show.
+        Assert.True(indicator.unvisibleIndicator!.GameObject.ActiveSelf);
+        Assert.True(indicator.unvisibleRotatableIndicator!.GameObject.ActiveSelf);
+
+        var price = first.ObjectData.PriceOf(0)!;
+        foreach (var entry in price.PriceInfos) ResourceManager.Instance!.GetResource(entry.CollectableObjectType)!.ResourceAmount = entry.Amount;
+        play.RunFrame();
+        play.WalkTo(first.unlockableControlBase!.Transform.Position, within: 0.4f);
+        Assert.True(indicator.visibleIndicator!.GameObject.ActiveSelf, "standing at the wall, the marker is over its label");
+        play.WaitUntil("the wall to be bought", () => first.ObjectData.Level == 0, 60 * 10);
+        play.WaitUntil("the arrow to move on", () => indicator.unlockableObjectBase != first);
+        Assert.Same(walls[1], indicator.unlockableObjectBase);
+        Assert.False(first.isIndicatorTarget);
+        Assert.True(walls[1].isIndicatorTarget);
+    }
+}

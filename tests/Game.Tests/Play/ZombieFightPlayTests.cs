@@ -1,0 +1,54 @@
+using System.Numerics;
+using Stackfort.Game.Content;
+
+namespace Stackfort.Game.Tests.Play;
+
+/// <summary>A person in an opened zone: walking out to a spawn area, the zombies chase them and fall to the axe.</summary>
+public sealed class ZombieFightPlayTests : IDisposable
+{
+    private readonly string folder = Directory.CreateTempSubdirectory("stackfort-e2e-").FullName;
+
+    public void Dispose()
+    {
+        try { Directory.Delete(folder, recursive: true); }
+        catch (IOException) { }
+    }
+
+    [Fact]
+    public void Zombies_of_an_opened_zone_chase_the_player_and_fall_to_the_axe_without_any_button_and_the_kills_stay_counted()
+    {
+        int kills;
+        using (var play = new PlayDriver(folder, beforeStart: () =>
+        {
+            DataManager.ZoneLevel = 1;
+            MainSceneBuilder.ZombiesPerBatch = 20;
+        }))
+        {
+            var hub = ActorManager.Instance!;
+            play.WaitUntil("the zone's zombies to be born", () => hub.CurrentZombieList.Count > 0 &&
+                hub.CurrentZombieList.All(z => z.GetComponent<AIMovement>()!.isWandering), 60 * 5);
+            Assert.Equal(-1, DataManager.GunId);
+            var area = hub.SpawnAreaList[0].Transform.Position;
+            var zombies = hub.SpawnAreaZombieList[0].Zombies.ToList();
+
+            // Walk out of the base toward the area until the zombies notice and come.
+            play.WalkTo(Vector3.Lerp(Vector3.Zero, area, 0.55f), within: 1f);
+            play.WaitUntil("a zombie of the area to chase the player", () => zombies.Any(z => z.GetComponent<AIMovement>()!.isFollowingPlayer), 60 * 10);
+            Assert.False(play.Player.IsActorInZone);
+
+            // Standing still: the automatic combat swings the axe at whatever comes close.
+            play.WaitUntil("the player to swing the axe", () => play.Player.playerAttackController!.isCloseAttack, 60 * 15);
+            var chasers = zombies.Where(z => z.GetComponent<AIMovement>()!.isFollowingPlayer || z.GetComponent<AIMovement>()!.isAttackinToPlayer).ToList();
+            play.WaitUntil("the zombies that came to fall", () => chasers.All(z => z.IsDead), 60 * 30);
+            kills = DataManager.KilledZombieAmount;
+            Assert.True(kills >= chasers.Count);
+            Assert.False(play.Player.IsDead);
+        }
+
+        using (var again = new PlayDriver(folder, beforeStart: () => MainSceneBuilder.ZombiesPerBatch = 20))
+        {
+            Assert.Equal(kills, DataManager.KilledZombieAmount);
+            Assert.Equal(1, DataManager.ZoneLevel);
+        }
+    }
+}
