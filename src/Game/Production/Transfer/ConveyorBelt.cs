@@ -14,7 +14,20 @@ public sealed class MovementData
     public bool isThrow;
     public CollectableObject Resource;
 
+    // When its take-on jump ends, on game time; the belt marks it landed then.
+    public float LandAt;
+
     public MovementData(CollectableObject resource) => Resource = resource;
+
+    public void Reset(CollectableObject resource)
+    {
+        CurrentTime = 0f;
+        TotalTime = TripSeconds;
+        isActive = false;
+        isThrow = false;
+        Resource = resource;
+        LandAt = 0f;
+    }
 }
 
 public sealed class ConveyorUpgrade
@@ -71,6 +84,9 @@ public sealed class ConveyorBeltControl : Component
     public float beltSpeed;
 
     private UnlockableObjectBase? factoryBuilding;
+
+    // Entries are reused, so a running belt allocates nothing.
+    private readonly Stack<MovementData> spare = new();
 
     protected override void OnCreate()
     {
@@ -132,6 +148,7 @@ public sealed class ConveyorBeltControl : Component
         for (var i = 0; i < ResourceList.Count; i++)
         {
             var entry = ResourceList[i];
+            if (!entry.isActive && Time.ScaledTime >= entry.LandAt) entry.isActive = true;
             if (!entry.isActive) break;
             entry.Resource.Transform.Position = Vector3.Lerp(start, end, Math.Clamp(entry.CurrentTime / entry.TotalTime, 0f, 1f));
             entry.CurrentTime += step;
@@ -146,7 +163,9 @@ public sealed class ConveyorBeltControl : Component
         if (!removed) return;
         for (var i = ResourceList.Count - 1; i >= 0; i--)
         {
-            if (ResourceList[i].isThrow) ResourceList.RemoveAt(i);
+            if (!ResourceList[i].isThrow) continue;
+            spare.Push(ResourceList[i]);
+            ResourceList.RemoveAt(i);
         }
     }
 
@@ -159,12 +178,23 @@ public sealed class ConveyorBeltControl : Component
         if (item.coll is not null) item.coll.Enabled = false;
         item.Transform.SetParent(null, worldPositionStays: true);
         var target = autoCarrierTake!.StartPoint?.Position ?? Transform.Position;
-        item.Transform.JumpTo(target, 2f, 1, JumpSeconds / GetSpeedMultiplier).OnComplete(() => entry.isActive = true);
+        var duration = JumpSeconds / GetSpeedMultiplier;
+        entry.LandAt = Time.ScaledTime + duration;
+        item.Transform.JumpTo(target, 2f, 1, duration);
     }
 
     public MovementData MoveResource(CollectableObject item)
     {
-        var entry = new MovementData(item);
+        MovementData entry;
+        if (spare.Count > 0)
+        {
+            entry = spare.Pop();
+            entry.Reset(item);
+        }
+        else
+        {
+            entry = new MovementData(item);
+        }
         ResourceList.Add(entry);
         return entry;
     }

@@ -103,4 +103,25 @@ public sealed class ConveyorBeltTests
         Assert.Equal(level, building.ObjectData.Level);
         Assert.Equal(level, building.ObjectData.BaseUpgradeLevel);
     }
+
+    [Fact]
+    public void A_travelling_or_halted_belt_allocates_nothing_per_frame()
+    {
+        using var rig = new ConveyorRig(machineRows: [(1, 10, 1f)]);
+        rig.Start(Stored(6), beltRunning: false);
+        rig.Factory.Machine.Enabled = false;
+        rig.Belt.Enabled = true;
+        // The first item landed and well short of half way: nothing is taken or handed over for a while.
+        rig.Host.RunSeconds(0.6f);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        rig.Host.RunSeconds(1f);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Single(rig.Belt.ResourceList);
+
+        rig.Host.RunSeconds(10f);
+        Assert.False(rig.Belt.isCarrierRunning);
+        before = GC.GetAllocatedBytesForCurrentThread();
+        rig.Host.RunSeconds(1f);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
 }
