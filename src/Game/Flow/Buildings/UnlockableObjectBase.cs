@@ -236,7 +236,6 @@ public class UnlockableObjectBase : Component
     public void InitializeNarrativeBuilding()
     {
         if (!ObjectData.IsUnlock) return;
-        // Not built yet: the helper's home and its walk there (helper workers).
         GetComponentInChildren<NarrativeBuildingBase>(includeInactive: true)?.Initialize();
     }
 
