@@ -10,17 +10,28 @@ public sealed class ClothMachineRope : Component
     public float upperInitialY;
     public float lowerInitialY;
 
+    private const float SwingSeconds = 0.25f;
+    private float played;
+
     protected override void OnStart()
     {
-        if (UpperRope is not null)
-        {
-            upperInitialY = UpperRope.LocalPosition.Y;
-            UpperRope.LocalMoveYTo(upperInitialY - 0.5f, 0.25f).SetLoops(-1, LoopType.Yoyo);
-        }
-        if (LowerRope is not null)
-        {
-            lowerInitialY = LowerRope.LocalPosition.Y;
-            LowerRope.LocalMoveYTo(lowerInitialY + 0.5f, 0.25f).SetLoops(-1, LoopType.Yoyo);
-        }
+        upperInitialY = UpperRope?.LocalPosition.Y ?? 0f;
+        lowerInitialY = LowerRope?.LocalPosition.Y ?? 0f;
+    }
+
+    // PERF: a loop of its own rather than endless tweens, whose every turn allocates.
+    protected override void OnUpdate()
+    {
+        played += Time.DeltaTime;
+        var t = Swing.At(played, SwingSeconds);
+        SetLocalY(UpperRope, upperInitialY - 0.5f * t);
+        SetLocalY(LowerRope, lowerInitialY + 0.5f * t);
+    }
+
+    private static void SetLocalY(Transform? part, float y)
+    {
+        if (part is null) return;
+        var p = part.LocalPosition;
+        part.LocalPosition = new System.Numerics.Vector3(p.X, y, p.Z);
     }
 }

@@ -58,6 +58,8 @@ public class FactoryMachineBase : Component
     protected int lastCycleItems;
 
     private UnlockableObjectData? subscribedData;
+    private Action? onInputLanded;
+    private BeltShiftAnimControl? belt;
     private GamePlayManager? subscribedGamePlay;
 
     public bool isPowerModeRwFirstShown
@@ -72,12 +74,19 @@ public class FactoryMachineBase : Component
         get
         {
             if (buildingUpgradeData is null || buildingUpgradeData.FactoryUpgrades.Count == 0) return null;
-            var level = unlockableObjectBase?.ObjectData?.Level ?? 0;
-            return buildingUpgradeData.GetUpgradeData(Math.Max(level, 0));
+            return buildingUpgradeData.GetUpgradeData(Math.Max(BuildingLevel, 0));
         }
     }
 
     private int InputCount => CurrentRow?.inputCount ?? 0;
+
+    // PERF: the saved level is read once per change (its key is built on every read), not every frame.
+    private int? levelSeen;
+
+    private int BuildingLevel => levelSeen ??= unlockableObjectBase?.ObjectData?.Level ?? 0;
+
+    /// <summary>Reads the building's level again; a level write calls it before any grid grows.</summary>
+    public void RefreshLevel() => levelSeen = null;
 
     private float SpeedMultiplier
     {
@@ -134,6 +143,7 @@ public class FactoryMachineBase : Component
 
     public virtual void Initialize()
     {
+        RefreshLevel();
         isPlayerInArea = false;
         ThrowAreaObj?.SetActive(true);
         CanvasObj?.SetActive(true);
@@ -147,6 +157,8 @@ public class FactoryMachineBase : Component
         playerMovement = player?.GetComponent<PlayerMovement>();
         playerResourceHolder = player?.PlayerResourceHolder;
         factoryStoreStack = GetComponentInChildren<FactoryStackBase>(includeInactive: true);
+        // PERF: found once; a search of the machine's tree on every check costs more than the check.
+        belt = GetComponentInChildren<BeltShiftAnimControl>(includeInactive: true);
         StartRoutine(SetUpRoutine());
     }
 
@@ -160,8 +172,7 @@ public class FactoryMachineBase : Component
 
     public void UpgradeMachineSpeedRW(bool isActive)
     {
-        var level = unlockableObjectBase?.ObjectData?.Level ?? 0;
-        SpeedUpParticleObj?.SetActive(isActive && level >= 0);
+        SpeedUpParticleObj?.SetActive(isActive && BuildingLevel >= 0);
         FactoryManager.Instance?.UpgradeSpeed(isActive);
     }
 
@@ -312,7 +323,7 @@ public class FactoryMachineBase : Component
             return;
         }
         IsFactoryRunning = true;
-        GetComponentInChildren<BeltShiftAnimControl>()?.ActivateBelt(GetSpeedFactor());
+        if (belt is not null && belt.IsActiveAndEnabled) belt.ActivateBelt(GetSpeedFactor());
     }
 
     /// <summary>Lays a new output on the stack; called by the line's prop once per cycle.</summary>
@@ -382,6 +393,7 @@ public class FactoryMachineBase : Component
     /// <summary>A level change appends the missing cells, so the grid equals one built fresh at the new level.</summary>
     public virtual void UpgradeInputGrid()
     {
+        RefreshLevel();
         // Grids not built yet are built at their fixed time, from the level then current.
         if (InputResourceHolders.Count == 0 || InputResourceHolders[0].InputGridList.Count == 0) return;
         YAmount = Layers();
@@ -454,7 +466,7 @@ public class FactoryMachineBase : Component
         completedAction?.Invoke();
         var duration = 0.5f / (speedMultiplier > 0f ? speedMultiplier : 1f);
         item.Transform.LocalRotateTo(InputRotation, duration);
-        item.Transform.JumpTo(target, 3f, 1, duration).OnComplete(OnInputLanded);
+        item.Transform.JumpTo(target, 3f, 1, duration).OnComplete(onInputLanded ??= OnInputLanded);
     }
 
     private void OnInputLanded()

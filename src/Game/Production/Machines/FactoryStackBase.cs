@@ -177,6 +177,7 @@ public class FactoryStackBase : Component
     /// <summary>A level change appends the missing cells; a grid not built yet is left to its fixed time.</summary>
     public virtual void UpdateStorePosList()
     {
+        factoryMachineBase?.RefreshLevel();
         YAmount = Layers();
         if (stackeGrid.Count == 0) return;
         Grow(OutputCount);

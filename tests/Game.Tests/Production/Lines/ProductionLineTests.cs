@@ -9,13 +9,11 @@ public sealed class ProductionLineTests : IDisposable
 
     public void Dispose() => play?.Dispose();
 
-    private static string LevelKey(string building) => UnlockableObjectData.unlockableObjectLevelKey + "Map1_" + building;
-
-    // A saved level as an earlier run leaves it: the map was opened before, so its first-opening relock is past.
-    private static void SetLevel(string building, int level)
+    private static string LevelKey(string building)
     {
+        // A map opened for the first time locks its buildings: this one was opened before.
         Preferences.SetInt("levelFirstTimeOpeningKey1", 0);
-        Preferences.SetInt(LevelKey(building), level);
+        return UnlockableObjectData.unlockableObjectLevelKey + "Map1_" + building;
     }
 
     private static T Building<T>() where T : Component
@@ -40,7 +38,7 @@ public sealed class ProductionLineTests : IDisposable
     {
         play = new PlayDriver(beforeStart: () =>
         {
-            SetLevel(building, 0);
+            Preferences.SetInt(LevelKey(building), 0);
             Preferences.SetInt(TimberFactoryMachine.isTimberTutoCompletedKey, 1);
             Preferences.SetInt(IronFactory.isIronTutoCompletedKey, 1);
         });
@@ -73,7 +71,7 @@ public sealed class ProductionLineTests : IDisposable
     [Fact]
     public void The_ammunition_machine_lays_its_cells_three_by_three_and_its_stack_deeper_apart()
     {
-        play = new PlayDriver(beforeStart: () => SetLevel("AmmoFactory", 1));
+        play = new PlayDriver(beforeStart: () => Preferences.SetInt(LevelKey("AmmoFactory"), 1));
         var factory = Building<AmmoFactory>();
         play.Host.RunSeconds(0.5f);
         var machine = factory.GetComponentInChildren<BulletMachine>()!;
@@ -96,7 +94,7 @@ public sealed class ProductionLineTests : IDisposable
             if (boughtEarlier)
             {
                 // The first run bought the factory and brought three logs, then the game was quit.
-                using var first = new PlayDriver(folder, beforeStart: () => SetLevel("TimberFactory", 0));
+                using var first = new PlayDriver(folder, beforeStart: () => Preferences.SetInt(LevelKey("TimberFactory"), 0));
                 var machine = Building<TimberFactory>().GetComponentInChildren<TimberFactoryMachine>()!;
                 first.Host.RunSeconds(0.5f);
                 for (var i = 0; i < 3; i++) machine.ThrowInputToFacTuto(CollectableObjectType.Log);
@@ -128,7 +126,7 @@ public sealed class ProductionLineTests : IDisposable
     public void The_tutorials_follow_their_own_machines_whatever_order_the_machines_were_registered_in()
     {
         // The iron factory was bought first; the timber factory is bought now, so it registers second.
-        play = new PlayDriver(beforeStart: () => SetLevel("IronFactory", 0));
+        play = new PlayDriver(beforeStart: () => Preferences.SetInt(LevelKey("IronFactory"), 0));
         var iron = Building<IronFactory>();
         var timber = Building<TimberFactory>();
         play.Host.RunSeconds(0.5f);
@@ -153,7 +151,7 @@ public sealed class ProductionLineTests : IDisposable
     {
         play = new PlayDriver(beforeStart: () =>
         {
-            SetLevel("IronFactory", 0);
+            Preferences.SetInt(LevelKey("IronFactory"), 0);
             Preferences.SetInt(InputResourceHolder.inputAmountKey + "1Scrap0", 2);
         });
         var factory = Building<IronFactory>();
