@@ -6,17 +6,18 @@ namespace Stackfort.Game.Content;
 /// <summary>The helper workers of a map: the manager and its spawn points, and each collecting helper's home with its points and store.</summary>
 internal static class HelperContent
 {
-    private static readonly (string Key, NarrativeType Type, string Shirt)[] Homes =
+    // Each waits for help on the side of its home away from the neighbouring buildings.
+    private static readonly (string Key, NarrativeType Type, string Shirt, Vector3 Spawn)[] Homes =
     [
-        ("LumberjackHome", NarrativeType.Lumberjack, "#B03A2E"),
-        ("JunkmanHome", NarrativeType.JunkMan, "#7A6A4F"),
-        ("CottonmanHome", NarrativeType.Cottonman, "#E0D8C0"),
+        ("LumberjackHome", NarrativeType.Lumberjack, "#B03A2E", new Vector3(-5f, 0f, 0f)),
+        ("JunkmanHome", NarrativeType.JunkMan, "#7A6A4F", new Vector3(5f, 0f, 0f)),
+        ("CottonmanHome", NarrativeType.Cottonman, "#E0D8C0", new Vector3(0f, 0f, -6f)),
     ];
 
     public static void Build(GameObject managers, Level? level, string prefix, IReadOnlyDictionary<string, UnlockableObjectBase> built)
     {
         var manager = managers.AddComponent<NarrativeManager>();
-        foreach (var (key, type, shirt) in Homes)
+        foreach (var (key, type, shirt, at) in Homes)
         {
             if (!built.TryGetValue(key, out var home)) continue;
             var data = new NarrativeData { Name = prefix + type, NarrativeType = type, NarrativeName = type.ToString(), NarrivativeTemplate = HelperLooks.Template(type, shirt) };
@@ -27,8 +28,7 @@ internal static class HelperContent
             var store = Store(home.Transform, type);
             level?.NarrativeUnlockableList.Add(home);
             level?.NarrativeBuildingList.Add(store);
-            // They wait for help out in front of their home, beyond the payment area.
-            var spawn = Point(managers.Transform, type + "Spawn", home.Transform.Position + new Vector3(0f, 0f, -8f));
+            var spawn = Point(managers.Transform, type + "Spawn", home.Transform.Position + at);
             switch (type)
             {
                 case NarrativeType.Lumberjack: manager.HelperSpawnInfo.LumberjackPoint = spawn; break;
