@@ -273,8 +273,37 @@ public static class FactoryLooks
         var chest = Shapes.Group(t, "StorageChest", new Vector3(3f, 0.12f, 1.8f));
         Shapes.Add(chest.Transform, "Box", ShapeKind.Box, new Vector3(1f, 0.7f, 0.7f), Palette.Wood, new Vector3(0f, 0.35f, 0f));
         Shapes.Add(chest.Transform, "Band", ShapeKind.Box, new Vector3(1.04f, 0.1f, 0.74f), Palette.Gold, new Vector3(0f, 0.5f, 0f));
-        // Not built yet: the storage chest's behaviour (chests and transfer areas).
+        var kind = building.GetComponentInChildren<FactoryMachineBase>(includeInactive: true) is { InputResourceHolders.Count: > 0 } machine
+            ? machine.InputResourceHolders[0].InputType
+            : CollectableObjectType.Log;
+        var storage = chest.AddComponent<StorageChest>();
+        storage.StorageData.StorageDataInfo.Type = kind;
+        var canvas = new GameObject("Canvas");
+        canvas.Transform.SetParent(chest.Transform, worldPositionStays: false);
+        canvas.Transform.LocalPosition = new Vector3(0f, 1.3f, 0f);
+        var text = canvas.AddComponent<WorldText>();
+        text.Size = 0.5f;
+        storage.AmountText = text;
+        storage.CanvasObj = canvas;
+        // Drop in on the left, take back on the right.
+        var drop = ChestPad<StorageChestThrow>(chest.Transform, "ThrowArea", new Vector3(-0.9f, 0f, -1.4f), FeedMark);
+        drop.ThrowPoint = chest.Transform;
+        storage.ThrowArea = drop.GameObject;
+        var take = ChestPad<StorageChestRetrieve>(chest.Transform, "RetrieveArea", new Vector3(0.9f, 0f, -1.4f), StoreMark);
+        take.RetrievePoint = Point(chest.Transform, "RetrievePoint", new Vector3(0f, 0.8f, 0f));
+        storage.RetrieveArea = take.GameObject;
         building.StorageChestObj = chest;
+    }
+
+    private static T ChestPad<T>(Transform chest, string name, Vector3 local, Material mark) where T : PlayerTransferArea, new()
+    {
+        var pad = Shapes.Group(chest, name, local);
+        var trigger = pad.AddComponent<BoxCollider>();
+        trigger.IsTrigger = true;
+        trigger.Size = new Vector3(1.4f, 1f, 1.4f);
+        trigger.Center = new Vector3(0f, 0.5f, 0f);
+        Shapes.Add(pad.Transform, "Mark", ShapeKind.Box, new Vector3(1.4f, 0.03f, 1.4f), mark, new Vector3(0f, 0.02f, 0f));
+        return pad.AddComponent<T>();
     }
 
     private static Transform Point(Transform parent, string name, Vector3 local)

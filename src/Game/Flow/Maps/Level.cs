@@ -17,6 +17,8 @@ public sealed class Level : Component
 
     public CameraController? cameraController;
     public int LevelID;
+    public List<UnlockableObjectBase> NarrativeUnlockableList = new();
+    public List<NarrativeBuildingBase> NarrativeBuildingList = new();
     public bool isMapTransationOpen;
     public string levelFirstTimeOpeningKey = "levelFirstTimeOpeningKey";
     public const string isKickStartPopActivatedKey = "isKickStartPopActivatedKey";

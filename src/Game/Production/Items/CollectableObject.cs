@@ -161,7 +161,7 @@ public sealed class CollectableObject : Component
             case CollectableObjectType.Cotton:
                 var outline = GetComponent<Outline>();
                 if (outline is not null) GetNarrativeCollectable(outline);
-                // Not built yet: the helper stores (helper workers).
+                NarrativeManager.Instance?.StoreHolding(this)?.RemoveOutput(this);
                 break;
             case CollectableObjectType.Timber:
                 FirstStack<TimberFactoryStack>()?.RemoveOutput(this);
