@@ -49,7 +49,7 @@ public sealed class GateControl : Component
 
     private void OpenDoors()
     {
-        // Not built yet: the tutorial's closed gate keeps the doors shut (tutorial).
+        if (TutorialManager.Instance is { isGateClosed: true }) return;
         isDoorOpen = true;
         KillDoorTweens();
         var toward = obj is null ? Vector3.Zero : obj.Transform.Position - Transform.Position;

@@ -92,7 +92,7 @@ public sealed class WallControl : Component
 
     private IEnumerator TutorialAttackRoutine()
     {
-        // Not built yet: the tutorial area gate is hidden (tutorial).
+        TutorialManager.Instance?.SetActiveGate(false);
         var hub = ActorManager.Instance;
         if (hub is null) yield break;
         // Zombies die during the pauses: walk a copy taken before the first.
@@ -160,7 +160,7 @@ public sealed class WallControl : Component
         {
             hub?.ContinuePlayerMovement();
             CameraController.Instance?.SetPlayerCamera();
-            // Not built yet: the kill-zombie tutorial step (tutorial).
+            TutorialManager.Instance?.ACtivateUITutorial(TutorialType.KillZombie);
             isCollapseTutoCompleted = true;
         }
         isWallCollapsing = false;

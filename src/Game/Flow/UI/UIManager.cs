@@ -13,8 +13,9 @@ public sealed class UIManager : Component
     // Not built yet: FpsUI (mounted gun).
     public ReviveUI? ReviveUI;
     public GunStoreUI? GunStoreUI;
-    // Not built yet: TutorialUI, NarrativeUI.
+    public UITutorial? TutorialUI;
     public MedicUI? MedicUI;
+    // Not built yet: NarrativeUI.
     public UIHealthBar? UIHealthBar;
     public UICircleCanvas? CircleUI;
     // Not built yet: SoldierUI.
@@ -36,6 +37,7 @@ public sealed class UIManager : Component
     {
         if (!SceneInstances.Register(this, SceneInstances.Duplicate.RemoveObject)) return;
         Show(SafeZoneUI, false);
+        Show(TutorialUI, false);
         Show(ResourcesUI, true);
         Show(ReviveUI, false);
         Show(GunStoreUI, false);
@@ -82,6 +84,8 @@ public sealed class UIManager : Component
     public void ActivateRewardedUI() => Show(RewardedUI, true);
 
     public void DeactivateRewardedUI() => Show(RewardedUI, false);
+
+    public void ActivateTutorialUI(bool isActive) => Show(TutorialUI, isActive);
 
     public void ActivateSafeZone(bool isAcitaved) => Show(SafeZoneUI, isAcitaved);
 

@@ -59,7 +59,7 @@ public sealed class Wall : UnlockableObjectBase
         if (destroyed is null || destroyed.Count == 0) return;
         destroyed.RemoveAt(0);
         DeactivateAllUnlockControllerBase();
-        // Not built yet: the tutorial arrow is removed (tutorial).
+        TutorialManager.Instance?.DestroyArrowObj();
     }
 
     public override void UpgradeByRw()
