@@ -17,35 +17,12 @@ public sealed class GunStoreInteraction : StoreEntrance
     }
 }
 
-/// <summary>The gun store building: its entrance shows once it is bought.</summary>
-public sealed class GunStoreArea : UnlockableObjectBase
+/// <summary>The gun store building.</summary>
+public sealed class GunStoreArea : StoreBuilding<GunStoreInteraction>
 {
-    public GunStoreInteraction? GunStoreInteraction;
-
-    protected override void OnCreate()
+    public GunStoreInteraction? GunStoreInteraction
     {
-        base.OnCreate();
-        GunStoreInteraction ??= GetComponentInChildren<GunStoreInteraction>(includeInactive: true);
-        GunStoreInteraction?.GameObject.SetActive(false);
-    }
-
-    protected override void OnStart()
-    {
-        base.OnStart();
-        if (ObjectData.IsUnlock) ShowEntrance();
-    }
-
-    public override void CompletePayment()
-    {
-        if (!ObjectData.IsUnlock) ShowEntrance();
-        base.CompletePayment();
-    }
-
-    private void ShowEntrance()
-    {
-        GunStoreInteraction ??= GetComponentInChildren<GunStoreInteraction>(includeInactive: true);
-        if (GunStoreInteraction is null) return;
-        GunStoreInteraction.GameObject.SetActive(true);
-        GunStoreInteraction.Initialize();
+        get => Entrance;
+        set => Entrance = value;
     }
 }

@@ -9,36 +9,13 @@ public sealed class MedicStoreInteraction : StoreEntrance
     protected override void UseStore() => UIManager.Instance?.OpenMedicUI();
 }
 
-/// <summary>The medic store building: its entrance shows once it is bought.</summary>
-public sealed class MedicStore : UnlockableObjectBase
+/// <summary>The medic store building.</summary>
+public sealed class MedicStore : StoreBuilding<MedicStoreInteraction>
 {
-    public MedicStoreInteraction? MedicStoreInteraction;
-
-    protected override void OnCreate()
+    public MedicStoreInteraction? MedicStoreInteraction
     {
-        base.OnCreate();
-        MedicStoreInteraction ??= GetComponentInChildren<MedicStoreInteraction>(includeInactive: true);
-        MedicStoreInteraction?.GameObject.SetActive(false);
-    }
-
-    protected override void OnStart()
-    {
-        base.OnStart();
-        if (ObjectData.IsUnlock) ShowEntrance();
-    }
-
-    public override void CompletePayment()
-    {
-        if (!ObjectData.IsUnlock) ShowEntrance();
-        base.CompletePayment();
-    }
-
-    private void ShowEntrance()
-    {
-        MedicStoreInteraction ??= GetComponentInChildren<MedicStoreInteraction>(includeInactive: true);
-        if (MedicStoreInteraction is null) return;
-        MedicStoreInteraction.GameObject.SetActive(true);
-        MedicStoreInteraction.Initialize();
+        get => Entrance;
+        set => Entrance = value;
     }
 }
 

@@ -67,23 +67,33 @@ internal static class StoreLook
         controller.HealthDataName.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(-230f, 18f), new Vector2(180f, 40f));
         controller.ValueText = UiLooks.Text(row.Transform, "Value", "", 26f, Green, TextAnchor.MiddleLeft);
         controller.ValueText.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(-230f, -20f), new Vector2(180f, 36f));
+        Pips(row.Transform, -90f, 40f, new Vector2(32f, 28f), controller.LevelFillImages);
+        var (buy, buyText, rewarded, rewardedText, max) = Purchase(row.Transform, "RewardedGroup", 250f, controller.OnRewardButtonTap);
+        (controller.ButtonGroup, controller.UpgradeButton, controller.UpgradeAmountText) = (buy.GameObject, buy, buyText);
+        (controller.RewardedGroup, controller.RewardUpgradeAmountText, controller.MaxLevelGroup) = (rewarded, rewardedText, max);
+    }
+
+    /// <summary>Five level pips, each a grey slot under the fill that shows once the level is reached.</summary>
+    private static void Pips(Transform row, float x0, float step, Vector2 size, List<GameObject> fills)
+    {
         for (var i = 0; i < 5; i++)
         {
-            UiLooks.Image(row.Transform, "Pip" + i, "panel", Grey).RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(-90f + 40f * i, 0f), new Vector2(32f, 28f));
-            var fill = UiLooks.Image(row.Transform, "PipFill" + i, "panel", Green);
-            fill.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(-90f + 40f * i, 0f), new Vector2(32f, 28f));
-            controller.LevelFillImages.Add(fill.GameObject);
+            var at = new Vector2(x0 + step * i, 0f);
+            UiLooks.Image(row, "Pip" + i, "panel", Grey).RectTransform.Place(new Vector2(0.5f, 0.5f), at, size);
+            var fill = UiLooks.Image(row, "PipFill" + i, "panel", Green);
+            fill.RectTransform.Place(new Vector2(0.5f, 0.5f), at, size);
+            fills.Add(fill.GameObject);
         }
-        var buy = Filled(row.Transform, "ButtonGroup", new Vector2(250f, 0f), new Vector2(200f, 64f), Green, "", null);
-        controller.ButtonGroup = buy.GameObject;
-        controller.UpgradeButton = buy;
-        controller.UpgradeAmountText = Caption(buy.Transform, Vector2.Zero);
-        var rewarded = Filled(row.Transform, "RewardedGroup", new Vector2(250f, 0f), new Vector2(200f, 64f), Purple, "", controller.OnRewardButtonTap);
-        controller.RewardedGroup = rewarded.GameObject;
-        controller.RewardUpgradeAmountText = Caption(rewarded.Transform, Vector2.Zero);
-        var max = Group(row.Transform, "MaxLevelGroup", new Vector2(250f, 0f));
+    }
+
+    /// <summary>The gold button, the rewarded button and the "max" look, one over the other.</summary>
+    private static (Button Buy, TextLabel BuyText, GameObject Rewarded, TextLabel RewardedText, GameObject Max) Purchase(Transform row, string rewardedName, float x, Action rewardedTap)
+    {
+        var buy = Filled(row, "ButtonGroup", new Vector2(x, 0f), new Vector2(200f, 64f), Green, "", null);
+        var rewarded = Filled(row, rewardedName, new Vector2(x, 0f), new Vector2(200f, 64f), Purple, "", rewardedTap);
+        var max = Group(row, "MaxLevelGroup", new Vector2(x, 0f));
         UiLooks.Text(max.Transform, "Max", "MAX", 32f, Green);
-        controller.MaxLevelGroup = max;
+        return (buy, Caption(buy.Transform, Vector2.Zero), rewarded.GameObject, Caption(rewarded.Transform, Vector2.Zero), max);
     }
 
     private static Image Frame(GameObject panel, string title, Vector2 size, Action close)
@@ -133,23 +143,10 @@ internal static class StoreLook
         var controller = row.AddComponent<GunUIPropertyController>();
         controller.GunDataUpgradeProperty = property;
         UiLooks.Text(row.Transform, "Name", caption, 32f, Ink, TextAnchor.MiddleLeft).RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(-300f, 0f), new Vector2(160f, 50f));
-        for (var i = 0; i < 5; i++)
-        {
-            UiLooks.Image(row.Transform, "Pip" + i, "panel", Grey).RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(-170f + 44f * i, 0f), new Vector2(36f, 30f));
-            var fill = UiLooks.Image(row.Transform, "PipFill" + i, "panel", Green);
-            fill.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(-170f + 44f * i, 0f), new Vector2(36f, 30f));
-            controller.LevelFillImages.Add(fill.GameObject);
-        }
-        var buy = Filled(row.Transform, "ButtonGroup", new Vector2(200f, 0f), new Vector2(200f, 64f), Green, "", null);
-        controller.ButtonGroup = buy.GameObject;
-        controller.UpgradeButton = buy;
-        controller.UpgradeAmountText = Caption(buy.Transform, Vector2.Zero);
-        var rewarded = Filled(row.Transform, "RewardButtonGroup", new Vector2(200f, 0f), new Vector2(200f, 64f), Purple, "", controller.OnRewardedButtonTap);
-        controller.RewardButtonGroup = rewarded.GameObject;
-        controller.RewardUpgradeAmountText = Caption(rewarded.Transform, Vector2.Zero);
-        var max = Group(row.Transform, "MaxLevelGroup", new Vector2(200f, 0f));
-        UiLooks.Text(max.Transform, "Max", "MAX", 32f, Green);
-        controller.MaxLevelGroup = max;
+        Pips(row.Transform, -170f, 44f, new Vector2(36f, 30f), controller.LevelFillImages);
+        var (buy, buyText, rewarded, rewardedText, max) = Purchase(row.Transform, "RewardButtonGroup", 200f, controller.OnRewardedButtonTap);
+        (controller.ButtonGroup, controller.UpgradeButton, controller.UpgradeAmountText) = (buy.GameObject, buy, buyText);
+        (controller.RewardButtonGroup, controller.RewardUpgradeAmountText, controller.MaxLevelGroup) = (rewarded, rewardedText, max);
         return controller;
     }
 
