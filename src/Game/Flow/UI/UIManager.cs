@@ -10,7 +10,7 @@ namespace Stackfort.Game.Flow;
 public sealed class UIManager : Component
 {
     public ResourcesUI? ResourcesUI;
-    // Not built yet: FpsUI (mounted gun).
+    public FpsUI? FpsUI;
     public ReviveUI? ReviveUI;
     public GunStoreUI? GunStoreUI;
     // Not built yet: TutorialUI, MedicUI, NarrativeUI.
@@ -38,6 +38,7 @@ public sealed class UIManager : Component
         Show(ResourcesUI, true);
         Show(ReviveUI, false);
         Show(GunStoreUI, false);
+        Show(FpsUI, false);
         Show(SettingsUI, false);
         Show(MapTransitionUI, false);
         ActivateMapTransitionUI();
@@ -91,9 +92,17 @@ public sealed class UIManager : Component
     public void UpgradableBuildingClose()
     {
         Show(ResourcesUI, true);
-        // Not built yet: hiding FpsUI and MedicUI.
+        Show(FpsUI, false);
+        // Not built yet: hiding MedicUI.
         Show(ReviveUI, false);
         Show(GunStoreUI, false);
+    }
+
+    /// <summary>The gun panel takes the resource counters' place while the mounted gun is manned.</summary>
+    public void ActivateMiniGunUI(bool isActive)
+    {
+        Show(ResourcesUI, !isActive);
+        Show(FpsUI, isActive);
     }
 
     public void OpenSettingsUI() => Show(SettingsUI, true);
