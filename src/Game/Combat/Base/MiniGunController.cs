@@ -91,14 +91,19 @@ public sealed class MiniGunController : Component
         hiddenMainCamera = null;
     }
 
-    protected override void OnTriggerEnter(Collider other)
+    protected override void OnTriggerEnter(Collider other) => AreaEntered(other);
+
+    protected override void OnTriggerExit(Collider other) => AreaLeft(other);
+
+    /// <summary>The stand-still trigger's entry; the trigger may sit on an object of its own that does not turn with the gun.</summary>
+    public void AreaEntered(Collider other)
     {
         if (IsMiniGunActive || !other.CompareTag(PlayerTag)) return;
         isPlayerInArea = true;
         StartRoutine(WaitForStandStill());
     }
 
-    protected override void OnTriggerExit(Collider other)
+    public void AreaLeft(Collider other)
     {
         if (other.CompareTag(PlayerTag)) isPlayerInArea = false;
     }

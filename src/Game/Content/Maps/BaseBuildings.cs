@@ -1,5 +1,6 @@
 using System.Numerics;
 using Stackfort.Engine;
+using Stackfort.Game.Combat;
 
 namespace Stackfort.Game.Content;
 
@@ -118,14 +119,20 @@ internal static class BaseBuildings
         var go = Shapes.Group(parent, place.Key, place.Position, place.Yaw);
         // Not built yet: the factories' machines, the stores, walls, homes, towers and the exit have their own
         // components in later work; each stands here as a plain building with its levels.
-        var building = go.AddComponent<UnlockableObjectBase>();
+        UnlockableObjectBase building = place.Kind switch
+        {
+            BuildingKind.MountedGun => go.AddComponent<MiniGunBuilding>(),
+            _ => go.AddComponent<UnlockableObjectBase>(),
+        };
         building.ObjectData = data;
         building.UnlockableObjectName = place.DisplayName;
-        building.LevelUpgradeBehaviour = LevelUpgradeBehaviour.PreviousLevelDissappear;
+        // The gun lives in the first level object, which therefore stays under the later ones.
+        building.LevelUpgradeBehaviour = place.Kind is BuildingKind.MountedGun ? LevelUpgradeBehaviour.PreviousLevelStay : LevelUpgradeBehaviour.PreviousLevelDissappear;
         BuildingLooks.Plot(go.Transform, place.Kind is BuildingKind.Wall ? new Vector3(8.4f, 0f, 1.2f) : new Vector3(4.4f, 0f, 4f));
         for (var k = 0; k < data.UnlockLevelsPriceLists.Count; k++)
         {
             var level = BuildingLooks.Level(go.Transform, place.Kind, k);
+            if (k == 0 && place.Kind is BuildingKind.MountedGun) MiniGunLook.Gun(level.Transform, new Vector3(0f, 0f, 2.4f));
             level.SetActive(false);
             building.Levels.Add(level);
             building.UnlockControlBaseList.Add(PaymentAreaLook.Build<UnlockAreaController>(go.Transform, "PaymentArea" + k, AreaInFront, BuildCaption));

@@ -112,6 +112,7 @@ public static class MainSceneBuilder
             ResourcePanelLook.Dress(ui.ResourcesUI);
             ui.RewardedUI = Panel<UIRewarded>(g, "RewardedUI", active: true);
             ui.GunStoreUI = Panel<GunStoreUI>(g, "GunStoreUI", active: false);
+            ui.FpsUI = MiniGunLook.Panel(g.Transform);
             ui.UIHealthBar = HealthBar(g);
             HudLook.Build(ui, GameAssets.AllResources().Count);
         });
