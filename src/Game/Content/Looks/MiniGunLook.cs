@@ -41,32 +41,10 @@ internal static class MiniGunLook
         {
             Shapes.Add(barrels.Transform, "Barrel", ShapeKind.Cylinder, new Vector3(0.1f, 1.1f, 0.1f), Palette.Iron, new Vector3(m.X, m.Y - 0.02f, 0.55f), new Vector3(90f, 0f, 0f));
         }
-        for (var i = 0; i < Muzzles.Length; i++)
-        {
-            var muzzle = Child(shake.Transform, "Muzzle" + i, Muzzles[i]);
-            gun.BulletSpawnPointList.Add(muzzle.Transform);
-            var flash = muzzle.AddComponent<ParticleSystem>();
-            flash.PlayOnAwake = false;
-            flash.Loop = false;
-            flash.Duration = 0.05f;
-            flash.EmissionRate = 0f;
-            flash.Burst = 6;
-            flash.StartLifetime = 0.08f;
-            flash.StartSpeed = 4f;
-            flash.StartSize = 0.18f;
-            flash.StartColor = Color.FromHex("#FFE07A");
-            flash.EndColor = new Color(1f, 0.5f, 0.1f, 0f);
-            gun.FireParticleList.Add(flash);
-        }
-        var shell = Child(shake.Transform, "BulletShell", new Vector3(0.32f, 0f, 0.1f));
-        var shells = shell.AddComponent<ParticleSystem>();
-        shells.EmissionRate = 25f;
-        shells.StartLifetime = 0.4f;
-        shells.StartSpeed = 2f;
-        shells.Gravity = 9f;
-        shells.StartSize = 0.06f;
-        shells.StartColor = Color.FromHex("#D6A640");
-        shells.EndColor = Color.FromHex("#D6A640");
+        for (var i = 0; i < Muzzles.Length; i++) gun.BulletSpawnPointList.Add(Child(shake.Transform, "Muzzle" + i, Muzzles[i]).Transform);
+        // Not built yet: muzzle flashes and the shell spray as particle systems. Each particle system draws from the
+        // run's seeded source when made, so building them into the unbought gun would shift every later draw.
+        var shell = Shapes.Add(shake.Transform, "BulletShell", ShapeKind.Box, new Vector3(0.08f, 0.08f, 0.3f), Palette.Brass, new Vector3(0.34f, 0f, 0.1f));
         shell.SetActive(false);
         gun.BulletShell = shell;
         gun.CrossPoint = Child(go.Transform, "CrossPoint", new Vector3(0f, 0.16f, 30f)).Transform;
