@@ -16,12 +16,14 @@ public sealed class StaticStateTests : IDisposable
     {
         Assert.Equal(
             [
+                "AdFacade.InitializationComplete", "AdFacade.IsRewardedReady", "AdFacade.ShowRewarded", "AdFacade.Start",
                 "DataManager.OnGoldChanged", "DataManager.OnGunIdChanged", "DataManager.OnKilledZombieAmount",
                 "DataManager.OnLevelUpdate", "DataManager.OnObjectUnlocked",
                 "GameServices.Lookup", "MainSceneBuilder.ItemsPerKind", "MainSceneBuilder.ZombiesPerBatch",
                 "RemoteData.applicationVersion", "RemoteDataManager._remoteConfigTaskCompletion", "RemoteDataManager.subscribedTo",
                 "SceneSingleton._isInitialized", "SceneSingleton.isTemporaryInstance", "SceneSingleton.m_Instance",
                 "Slot.Value",
+                "VideoHold.depth", "VideoHold.paused", "VideoHold.timeScale", "VideoHold.volume",
             ],
             StaticFields.MutableIn(typeof(GameState).Assembly));
     }

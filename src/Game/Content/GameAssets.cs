@@ -32,6 +32,16 @@ public static class GameAssets
     public static List<HealthUpgradeData> HarderHealthTable() =>
         DataAssets.Require<List<HealthUpgradeData>>("Game/Health/HarderHealthUpgradeData.json");
 
+    /// <summary>The level-start gifts, one per map template; a gift without exactly one ammunition amount is refused.</summary>
+    public static List<KickStartData> KickStart()
+    {
+        const string path = "Game/KickStart/KickStartInfo.json";
+        var table = new UIKickStartSO { KickStartInfo = DataAssets.Require<List<KickStartData>>(path) };
+        var problems = table.Problems();
+        if (problems.Count > 0) throw new RequiredContentException($"Data asset '{path}': {string.Join("; ", problems)}.");
+        return table.KickStartInfo;
+    }
+
     /// <summary>The building assets of one map, by their names; loaded once and shared by every scene of the run.</summary>
     public static Dictionary<string, UnlockableObjectData> Buildings(string map)
     {

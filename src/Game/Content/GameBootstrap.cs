@@ -27,6 +27,7 @@ public static class GameBootstrap
             GameAssets.Guns();
             GameAssets.DefaultHealthTable();
             GameAssets.HarderHealthTable();
+            GameAssets.KickStart();
             return null;
         }
         catch (RequiredContentException e)

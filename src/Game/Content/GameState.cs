@@ -16,6 +16,8 @@ public static class GameState
         Brannock.GameServices.Lookup = null;
         Brannock.RemoteDataManager.ResetForTests();
         Brannock.RemoteData.ResetForTests();
+        Brannock.AdFacade.ResetForTests();
+        Brannock.VideoHold.ResetForTests();
         Stackfort.Platform.GameAnalytics.Reset();
         MainSceneBuilder.ItemsPerKind = MainSceneBuilder.DefaultItemsPerKind;
         MainSceneBuilder.ZombiesPerBatch = MainSceneBuilder.DefaultZombiesPerBatch;

@@ -296,7 +296,8 @@ public static class HudLook
         return canvas;
     }
 
-    private static GameObject CanvasObject(Transform parent, string name, int order)
+    /// <summary>A screen canvas of its own (1280x720 reference, scaled with the window).</summary>
+    internal static GameObject CanvasObject(Transform parent, string name, int order)
     {
         var go = new GameObject(name);
         go.Transform.SetParent(parent, worldPositionStays: false);
@@ -307,7 +308,8 @@ public static class HudLook
         return go;
     }
 
-    private static Image Img(Transform parent, string name, Color color, string? sprite)
+    /// <summary>An image that takes the pointer, as a button face does.</summary>
+    internal static Image Img(Transform parent, string name, Color color, string? sprite)
     {
         var go = new GameObject(name);
         go.Transform.SetParent(parent, worldPositionStays: false);

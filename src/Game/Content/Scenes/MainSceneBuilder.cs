@@ -59,6 +59,10 @@ public static class MainSceneBuilder
             g.Transform.LocalEulerAngles = new Vector3(50f, -30f, 0f);
         }));
 
+        // Persistent, made with the first load of this scene: by then the service core is up, which the facade
+        // needs when it starts (it takes its consent subscription from the core at once). Later loads' copies step aside.
+        Spawn("AdManager", g => g.AddComponent<Brannock.AdManager>());
+        Spawn("InGameAdManager", g => g.AddComponent<InGameAdManager>());
         Spawn("ResourceManager", g => g.AddComponent<ResourceManager>().resources = GameAssets.AllResources());
         Spawn("UpgradeManager", g =>
         {
@@ -105,12 +109,14 @@ public static class MainSceneBuilder
             bullets.BulletTemplate = BulletLooks.Bullet;
             bullets.ArrowTemplate = BulletLooks.Arrow;
         });
+        var rewarded = RewardedLook.Build();
         Spawn("UIManager", g =>
         {
             var ui = g.AddComponent<UIManager>();
             ui.ResourcesUI = Panel<ResourcesUI>(g, "ResourcesUI", active: true);
             ResourcePanelLook.Dress(ui.ResourcesUI);
-            ui.RewardedUI = Panel<UIRewarded>(g, "RewardedUI", active: true);
+            rewarded.Transform.SetParent(g.Transform, worldPositionStays: false);
+            ui.RewardedUI = rewarded;
             ui.GunStoreUI = Panel<GunStoreUI>(g, "GunStoreUI", active: false);
             ui.FpsUI = MiniGunLook.Panel(g.Transform);
             ui.UIHealthBar = HealthBar(g);

@@ -44,7 +44,11 @@ public sealed class Level : Component
 
     protected override void OnCreate()
     {
-        // Not built yet: the map's ad-locked piles handed to the in-game ad manager (ad-locked piles).
+        if (InGameAdManager.Instance is { } ads)
+        {
+            ads.SetLockAdObjects(GetComponentsInChildren<LockAdAreaControl>(includeInactive: true));
+            ads.SetNewLevelLockAdObjects(GetComponentsInChildren<MapTransitionLockAdAreaController>(includeInactive: true));
+        }
         if (LevelFirstTimeOpening)
         {
             foreach (var building in GameObject.GetComponentsInChildren<UnlockableObjectBase>(includeInactive: true))
@@ -71,7 +75,7 @@ public sealed class Level : Component
         if (LevelFirstTimeOpening) LevelFirstTimeOpening = false;
         subscribedPlay = GamePlayManager.Instance;
         if (subscribedPlay is not null) subscribedPlay.OnSpawnKickStartResource += SpawnKickStartResources;
-        // Not built yet: the kick-start pop-up on levels above 0 until the gift is taken (kick-start pop-ups).
+        if (!isKickStartPopActivated && DataManager.CurrentLevel > 0) UIManager.Instance?.RewardedUI?.ActivateKickStarPopUp();
         var saved = JSONDataHelper.LoadData<KickStartResourceData>(KickStartResourceDataKey);
         // Only the first two entries are laid out; a record with fewer (damaged, or from elsewhere) is none.
         if (saved is null || saved.AmountList.Count < 2 || saved.TypeList.Count < 2)

@@ -112,7 +112,7 @@ public sealed class CollectableObject : Component
 
     private IEnumerator PlayerPickUpRoutine(Transform playerCollectPos, PlayerResourceHolder? holder)
     {
-        // Not built yet: leaving the ad-locked piles (in-game ad manager).
+        InGameAdManager.OfferCollected(this);
         if (CollectableObjectType != CollectableObjectType.Ammo)
         {
             var data = ResourceManager.Instance?.GetResource(CollectableObjectType);

@@ -1,0 +1,130 @@
+using System.Numerics;
+using Stackfort.Engine;
+
+namespace Stackfort.Game.Tests.Flow.Rewards;
+
+/// <summary>The shipped timber pile on the first map (three across, two up, two deep), in the running game scene.</summary>
+public sealed class LockAdAreaControlTests : IDisposable
+{
+    private FakeFacade facade = null!;
+    private readonly PlayDriver play;
+
+    public LockAdAreaControlTests() => play = new PlayDriver(itemsPerKind: 4, beforeStart: () => facade = new FakeFacade());
+
+    public void Dispose() => play.Dispose();
+
+    private static LockAdAreaControl Pile() => Assert.Single(InGameAdManager.Instance!.LockedArea);
+
+    private static void AssertLockedAndFull(LockAdAreaControl pile)
+    {
+        Assert.True(pile.IsLocked);
+        Assert.Equal(12, pile.LockedObjectList.Count);
+        Assert.Equal("12", pile.AmountText!.Value);
+        Assert.All(pile.LockedObjectList, i => Assert.False(i.coll!.Enabled));
+        Assert.True(pile.nmObstacle!.Enabled);
+        Assert.True(pile.CanvasObj!.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_three_by_two_by_two_pile_lays_twelve_items_on_its_grid_and_locks_them()
+    {
+        var pile = Pile();
+        AssertLockedAndFull(pile);
+        var origin = pile.offsetPoint!;
+        var expected = new List<Vector3>();
+        for (var i = 0; i < 2; i++)
+            for (var j = 0; j < 2; j++)
+                for (var k = 0; k < 3; k++)
+                    expected.Add(origin.Position + j * origin.Forward + 2.5f * k * origin.Right + i * origin.Up);
+        for (var n = 0; n < 12; n++)
+            Assert.True(Vector3.Distance(expected[n], pile.LockedObjectList[n].Transform.Position) < 1e-3f, $"item {n} at {pile.LockedObjectList[n].Transform.Position}, expected {expected[n]}");
+    }
+
+    [Fact]
+    public void A_watched_video_opens_the_pile_and_the_last_item_taken_relocks_it_full_after_its_duration()
+    {
+        var pile = Pile();
+        pile.FillRadialBar();
+        play.Host.RunUntil("the bar filled and asked for the video", () => facade.Shown.Count == 1);
+        Assert.Equal("locked_rewarded", facade.Shown[0]);
+        facade.Watched();
+        Assert.False(pile.IsLocked);
+        Assert.All(pile.LockedObjectList, i => Assert.True(i.coll!.Enabled));
+        Assert.False(pile.nmObstacle!.Enabled);
+
+        // An item of another pile changes nothing here.
+        var stranger = play.Drop(CollectableObjectType.Timber, new Vector3(0f, 0f, -3f));
+        InGameAdManager.OfferCollected(stranger);
+        Assert.Equal("12", pile.AmountText!.Value);
+
+        foreach (var item in pile.LockedObjectList.ToList())
+        {
+            InGameAdManager.OfferCollected(item);
+            ResourcesObjectPooling.Instance!.AddObjectToPool(item.GameObject);
+        }
+        Assert.Equal("0", pile.AmountText.Value);
+        play.Host.RunSeconds(pile.ActivateDuration - 0.5f);
+        Assert.False(pile.IsLocked);
+        play.Host.RunSeconds(1f);
+        // Refilled once, not on top of what was there.
+        AssertLockedAndFull(pile);
+    }
+
+    [Fact]
+    public void Locking_a_pile_that_still_holds_items_lays_one_block_not_two()
+    {
+        var pile = Pile();
+        var before = pile.LockedObjectList.ToList();
+        pile.LockArea();
+        play.RunFrames(2);
+        AssertLockedAndFull(pile);
+        Assert.Equal(12, play.LooseItems(CollectableObjectType.Timber).Count);
+    }
+
+    [Fact]
+    public void An_empty_pile_is_not_relocked_by_items_collected_elsewhere()
+    {
+        // A pile of no items opens empty and, taking nothing, never locks again.
+        var pile = Pile();
+        pile.AmountX = 0;
+        pile.LockArea();
+        play.RunFrames(2);
+        Assert.Empty(pile.LockedObjectList);
+        pile.SetRewarded();
+
+        pile.RemoveCollectable(play.Drop(CollectableObjectType.Timber, new Vector3(0f, 0f, -3f)));
+        play.Host.RunSeconds(pile.ActivateDuration + 1f);
+        Assert.False(pile.IsLocked);
+    }
+
+    [Fact]
+    public void Walking_during_the_fill_runs_the_bar_back_down_and_asks_for_no_video()
+    {
+        var pile = Pile();
+        pile.FillRadialBar();
+        play.RunFrames(10);
+        var reached = pile.FillImage!.FillAmount;
+        Assert.InRange(reached, 0.3f, 0.99f);
+        play.Hold(Key.W);
+        play.RunFrames(3);
+        Assert.InRange(pile.FillImage.FillAmount, 0.01f, reached);
+        play.Host.RunSeconds(0.4f);
+        play.ReleaseKeys();
+        Assert.Equal(0f, pile.FillImage.FillAmount);
+        Assert.Empty(facade.Shown);
+        Assert.True(pile.IsLocked);
+    }
+
+    [Fact]
+    public void Walking_up_to_the_pile_and_standing_still_fills_the_bar_and_plays_the_video()
+    {
+        var pile = Pile();
+        var front = pile.Transform.Position - pile.Transform.Forward * 3.2f;
+        play.Teleport(front - pile.Transform.Forward * 4f);
+        play.Hold(Key.W);
+        play.Host.RunUntil("the player inside the pile's trigger", () => pile.isPlayerInArea, 600);
+        play.ReleaseKeys();
+        play.Host.RunUntil("the video asked for", () => facade.Shown.Count == 1, 120);
+        Assert.Equal("locked_rewarded", facade.Shown[0]);
+    }
+}
