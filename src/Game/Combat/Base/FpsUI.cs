@@ -50,7 +50,7 @@ public sealed class FpsUI : UpgradableBuildingBaseUI
             OutOfAmmoText?.SetActive(false);
             return;
         }
-        // Not built yet: the get-ammo offer, UIRewarded.ActivateGetAmmoRw (rewarded videos).
+        UIManager.Instance?.RewardedUI?.ActivateGetAmmoRw();
         OutOfAmmoText?.SetActive(true);
         if (OutOfAmmoText is not null) Pulse(OutOfAmmoText.Transform);
         if (CloseButton is not null) Pulse(CloseButton.Transform);

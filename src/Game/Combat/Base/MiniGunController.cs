@@ -152,7 +152,7 @@ public sealed class MiniGunController : Component
     {
         var ui = UIManager.Instance;
         ui?.ActivateRewardedUI();
-        // Not built yet: the get-ammo offer, UIRewarded.ActivateGetAmmoRw (rewarded videos).
+        ui?.RewardedUI?.ActivateGetAmmoRw();
         var actors = actorManager ?? ActorManager.Instance;
         actors?.ActivateBaseAttackTimer(false);
         StopShake();
