@@ -97,7 +97,7 @@ public static class PlayerLook
             g.Transform.Position = position;
             var agent = g.AddComponent<NavMeshAgent>();
             agent.Radius = 0.4f;
-            // The body that zombies' contact triggers and gold coins feel.
+            // The body that machines' areas, zombies' contact triggers and gold coins feel.
             var body = g.AddComponent<CapsuleCollider>();
             body.Radius = 0.4f;
             body.Height = 1.8f;

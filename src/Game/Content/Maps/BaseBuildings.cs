@@ -16,10 +16,10 @@ internal static class BaseBuildings
     // mounted gun and the exit stand with their levels and payment areas. Not built yet: their behaviour.
     public static readonly Placement[] Valley =
     [
-        new("TimberFactory", BuildingKind.TimberFactory, "木材工厂", new(-15f, 0f, -2f), NextStep: "IronFactory"),
-        new("IronFactory", BuildingKind.IronFactory, "铁工厂", new(15f, 0f, -8f), NextStep: "AmmoFactory", Hidden: true),
-        new("AmmoFactory", BuildingKind.AmmoFactory, "弹药工厂", new(-15f, 0f, -13f), Hidden: true),
-        new("ClothFactory", BuildingKind.ClothFactory, "布料工厂", new(14f, 0f, -17f)),
+        new("TimberFactory", BuildingKind.TimberFactory, "木材工厂", new(-17f, 0f, -4f), NextStep: "IronFactory"),
+        new("IronFactory", BuildingKind.IronFactory, "铁工厂", new(14f, 0f, -3f), NextStep: "AmmoFactory", Hidden: true),
+        new("AmmoFactory", BuildingKind.AmmoFactory, "弹药工厂", new(-15f, 0f, -18f), Hidden: true),
+        new("ClothFactory", BuildingKind.ClothFactory, "布料工厂", new(15f, 0f, -20f)),
         new("WallLeft", BuildingKind.Wall, "左侧围墙", new(-6.3f, 0f, -11f)),
         new("WallRight", BuildingKind.Wall, "右侧围墙", new(6.3f, 0f, -11f)),
         new("Gate", BuildingKind.Gate, "大门", new(0f, 0f, -11f)),
@@ -35,10 +35,10 @@ internal static class BaseBuildings
 
     public static readonly Placement[] Canyon =
     [
-        new("TimberFactory", BuildingKind.TimberFactory, "木材工厂", new(-16f, 0f, -10f), NextStep: "IronFactory"),
-        new("IronFactory", BuildingKind.IronFactory, "铁工厂", new(14f, 0f, -2f), NextStep: "AmmoFactory", Hidden: true),
-        new("AmmoFactory", BuildingKind.AmmoFactory, "弹药工厂", new(-16f, 0f, -20f), Hidden: true),
-        new("ClothFactory", BuildingKind.ClothFactory, "布料工厂", new(10f, 0f, 18f)),
+        new("TimberFactory", BuildingKind.TimberFactory, "木材工厂", new(-15f, 0f, -24f), NextStep: "IronFactory"),
+        new("IronFactory", BuildingKind.IronFactory, "铁工厂", new(15f, 0f, -2f), NextStep: "AmmoFactory", Hidden: true),
+        new("AmmoFactory", BuildingKind.AmmoFactory, "弹药工厂", new(-4f, 0f, -30f), Hidden: true),
+        new("ClothFactory", BuildingKind.ClothFactory, "布料工厂", new(12f, 0f, 20f)),
         new("WallLeft", BuildingKind.Wall, "左侧围墙", new(-6.5f, 0f, -18.5f)),
         new("WallRight", BuildingKind.Wall, "右侧围墙", new(6.5f, 0f, -18.5f)),
         new("Gate", BuildingKind.Gate, "大门", new(0f, 0f, -18.5f)),
@@ -82,6 +82,7 @@ internal static class BaseBuildings
         {
             if (place.NextStep is not null) built[place.Key].NextStepUnlockableBuilding = built[place.NextStep];
         }
+        HelperContent.Build(managers, root.GameObject.GetComponentInParent<Level>(), prefix, built);
         var zone = new WallData();
         zone.WallList.AddRange([built["WallLeft"], built["WallRight"], built["Gate"]]);
         walls.WallDataList.Add(zone);
@@ -117,6 +118,7 @@ internal static class BaseBuildings
     private static UnlockableObjectBase Building(Transform parent, Placement place, UnlockableObjectData data)
     {
         var go = Shapes.Group(parent, place.Key, place.Position, place.Yaw);
+        if (FactoryPlacement.IsFactory(place.Kind)) return FactoryPlacement.Building(go, place.Kind, place.DisplayName, data, BuildCaption);
         // Not built yet: the factories' machines, the stores, walls, homes, towers and the exit have their own
         // components in later work; each stands here as a plain building with its levels.
         UnlockableObjectBase building = place.Kind switch

@@ -197,6 +197,7 @@ internal sealed class MapBuilder
         Shapes.Add(t, "Flag", ShapeKind.Box, new Vector3(1.4f, 0.8f, 0.04f), Palette.Roof, new Vector3(size * 0.35f + 0.75f, 4.6f, size * 0.35f));
 
         TrashPad(t, new Vector3(-size * 0.3f, 0.1f, -size * 0.32f));
+        StashPad(t, new Vector3(-size * 0.3f + 3.4f, 0.1f, -size * 0.32f));
 
         var fence = Shapes.Group(t, "Fence", Vector3.Zero);
         var half = size / 2f;
@@ -237,6 +238,26 @@ internal sealed class MapBuilder
         Shapes.Add(pad.Transform, "Mat", ShapeKind.Box, new Vector3(2.4f, 0.04f, 2.4f), Palette.ScrapDark, new Vector3(0f, 0.02f, 0f));
         Shapes.Add(pad.Transform, "Bin", ShapeKind.Cylinder, new Vector3(0.9f, 1f, 0.9f), Palette.Stem, new Vector3(0.6f, 0.5f, 0.6f));
         Shapes.Add(pad.Transform, "Lid", ShapeKind.Cylinder, new Vector3(1f, 0.08f, 1f), Palette.ScrapGrey, new Vector3(0.6f, 1.04f, 0.6f));
+    }
+
+    /// <summary>The stash: standing on its mat drops carried items onto the piles behind it, one kind per pile.</summary>
+    private static void StashPad(Transform parent, Vector3 position)
+    {
+        var pad = Shapes.Group(parent, "StashArea", position);
+        var trigger = pad.AddComponent<BoxCollider>();
+        trigger.IsTrigger = true;
+        trigger.Size = new Vector3(2.4f, 1f, 2.4f);
+        trigger.Center = new Vector3(0f, 0.5f, 0f);
+        var stash = pad.AddComponent<StashArea>();
+        Shapes.Add(pad.Transform, "Mat", ShapeKind.Box, new Vector3(2.4f, 0.04f, 2.4f), Palette.Wood, new Vector3(0f, 0.02f, 0f));
+        for (var k = 0; k < 2; k++)
+        {
+            var first = new GameObject("FirstStackPoint");
+            first.Transform.SetParent(pad.Transform, worldPositionStays: false);
+            first.Transform.LocalPosition = new Vector3(-0.6f + k * 1.2f, 0f, 1.6f);
+            stash.StashAreaDataList.Add(new StashAreaData { FirstStackPoint = first.Transform });
+        }
+        Shapes.Add(pad.Transform, "Floor", ShapeKind.Box, new Vector3(2.4f, 0.04f, 3.6f), Palette.Stone, new Vector3(0f, 0.02f, 3.1f));
     }
 
     public void Rocks(Transform map, int count, float spread, Material material)

@@ -34,6 +34,7 @@ public static class HudLook
         Level(hud.Transform);
         ui.SafeZoneUI = SafeZone(root);
         ui.UnlockIndicator = Indicator(hud.Transform);
+        ui.TutorialUI = Tutorial(root);
         Notice(root);
         ui.SettingsUI = Settings(root);
         ui.ReviveUI = Revive(root, lossRows);
@@ -84,6 +85,52 @@ public static class HudLook
         bar.FillImage = fill;
         bar.PercenatageText = percent;
         return bar;
+    }
+
+    /// <summary>The tutorial task panel under the level label, and its floating boost message.</summary>
+    private static UITutorial Tutorial(Transform root)
+    {
+        var canvas = CanvasObject(root, "TutorialUI", HudOrder);
+        var content = new GameObject("AllTutoPanel");
+        content.Transform.SetParent(canvas.Transform, worldPositionStays: false);
+        content.AddComponent<RectTransform>().Stretch(0f);
+        var box = Img(content.Transform, "TaskPanel", Cream, "panel");
+        box.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -150f), new Vector2(420f, 76f));
+        box.RaycastTarget = false;
+        var icon = Img(box.Transform, "Icon", Color.White, null);
+        icon.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(42f, 0f), new Vector2(56f, 56f));
+        icon.PreserveAspect = true;
+        icon.RaycastTarget = false;
+        var name = Text(box.Transform, "TutorialName", 28f, Ink, TextAnchor.MiddleLeft);
+        name.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(200f, 0f), new Vector2(220f, 60f));
+        name.RaycastTarget = false;
+        var amount = new GameObject("AmountObj");
+        amount.Transform.SetParent(box.Transform, worldPositionStays: false);
+        amount.AddComponent<RectTransform>().Place(new Vector2(1f, 0.5f), new Vector2(-60f, 0f), new Vector2(100f, 60f));
+        var count = Text(amount.Transform, "AmountText", 30f, Green, TextAnchor.MiddleCenter);
+        count.RectTransform.Stretch(0f);
+        count.RaycastTarget = false;
+
+        var message = new GameObject("CapacityTuto");
+        message.Transform.SetParent(canvas.Transform, worldPositionStays: false);
+        message.AddComponent<RectTransform>().Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(400f, 70f));
+        message.AddComponent<CanvasGroup>();
+        var words = Text(message.Transform, "UIAnimationText", 40f, Orange, TextAnchor.MiddleCenter);
+        words.RectTransform.Stretch(0f);
+        words.OutlineWidth = 0.2f;
+        words.RaycastTarget = false;
+        message.SetActive(false);
+
+        var panel = canvas.AddComponent<UITutorial>();
+        panel.AllTutoPanelObj = content;
+        panel.Icon = icon;
+        panel.TutorialName = name;
+        panel.AmountObj = amount;
+        panel.AmountText = count;
+        panel.CapacityTutoObj = message;
+        panel.UIAnimationText = words;
+        canvas.SetActive(false);
+        return panel;
     }
 
     private static UnlockIndicator Indicator(Transform hud)

@@ -123,6 +123,7 @@ public static class MainSceneBuilder
             HudLook.Build(ui, GameAssets.AllResources().Count);
         });
         actors!.Player = PlayerLook.Spawn(PlayerStart, joystick!);
+        Spawn("TutorialManager", TutorialLook.Build);
         Spawn("LevelManager", g =>
         {
             var levels = g.AddComponent<LevelManager>();

@@ -235,7 +235,8 @@ public class UnlockableObjectBase : Component
 
     public void InitializeNarrativeBuilding()
     {
-        // Not built yet: the helper worker's home (helpers).
+        if (!ObjectData.IsUnlock) return;
+        GetComponentInChildren<NarrativeBuildingBase>(includeInactive: true)?.Initialize();
     }
 
     public void InitializeFactory()

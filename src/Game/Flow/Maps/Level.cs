@@ -17,6 +17,8 @@ public sealed class Level : Component
 
     public CameraController? cameraController;
     public int LevelID;
+    public List<UnlockableObjectBase> NarrativeUnlockableList = new();
+    public List<NarrativeBuildingBase> NarrativeBuildingList = new();
     public bool isMapTransationOpen;
     public string levelFirstTimeOpeningKey = "levelFirstTimeOpeningKey";
     public const string isKickStartPopActivatedKey = "isKickStartPopActivatedKey";
@@ -63,8 +65,9 @@ public sealed class Level : Component
     private IEnumerator DelayedStart()
     {
         yield return null;
-        // Not built yet: the tutorial's start, and on the first map its gate (tutorial); both wait for a tutorial
-        // manager, which no scene has yet.
+        var tutorial = TutorialManager.Instance;
+        tutorial?.Initialize();
+        // Not built yet: the tutorial gate on the first map while the kill step is open (tutorial gate object).
         yield return new WaitForSeconds(1.25f);
         CheckAllUnlockCompleted();
     }

@@ -13,7 +13,8 @@ public sealed class UIManager : Component
     public FpsUI? FpsUI;
     public ReviveUI? ReviveUI;
     public GunStoreUI? GunStoreUI;
-    // Not built yet: TutorialUI, MedicUI, NarrativeUI.
+    public UITutorial? TutorialUI;
+    // Not built yet: MedicUI, NarrativeUI.
     public UIHealthBar? UIHealthBar;
     public UICircleCanvas? CircleUI;
     // Not built yet: SoldierUI.
@@ -35,6 +36,7 @@ public sealed class UIManager : Component
     {
         if (!SceneInstances.Register(this, SceneInstances.Duplicate.RemoveObject)) return;
         Show(SafeZoneUI, false);
+        Show(TutorialUI, false);
         Show(ResourcesUI, true);
         Show(ReviveUI, false);
         Show(GunStoreUI, false);
@@ -81,6 +83,8 @@ public sealed class UIManager : Component
     public void ActivateRewardedUI() => Show(RewardedUI, true);
 
     public void DeactivateRewardedUI() => Show(RewardedUI, false);
+
+    public void ActivateTutorialUI(bool isActive) => Show(TutorialUI, isActive);
 
     public void ActivateSafeZone(bool isAcitaved) => Show(SafeZoneUI, isAcitaved);
 

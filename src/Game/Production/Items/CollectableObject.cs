@@ -161,12 +161,32 @@ public sealed class CollectableObject : Component
             case CollectableObjectType.Cotton:
                 var outline = GetComponent<Outline>();
                 if (outline is not null) GetNarrativeCollectable(outline);
-                // Not built yet: the helper stores (helper workers).
+                NarrativeManager.Instance?.StoreHolding(this)?.RemoveOutput(this);
                 break;
-            default:
-                // Not built yet: the output stacks of the factory lines.
+            case CollectableObjectType.Timber:
+                FirstStack<TimberFactoryStack>()?.RemoveOutput(this);
+                break;
+            case CollectableObjectType.Iron:
+                FirstStack<IronFactoryStack>()?.RemoveOutput(this);
+                break;
+            case CollectableObjectType.Ammo:
+                FirstStack<BulletStoreArea>()?.RemoveOutput(this);
+                break;
+            case CollectableObjectType.Cloth:
+                FirstStack<ClothMachineStore>()?.RemoveOutput(this);
                 break;
         }
+    }
+
+    private static T? FirstStack<T>() where T : FactoryStackBase
+    {
+        var stacks = FactoryManager.Instance?.FactoryStackList;
+        if (stacks is null) return null;
+        foreach (var stack in stacks)
+        {
+            if (stack is T found) return found;
+        }
+        return null;
     }
 
     /// <summary>Shows the plain look and takes the item off its source's list of helper-cut items.</summary>

@@ -1,0 +1,82 @@
+using System.Numerics;
+using Stackfort.Engine;
+
+namespace Stackfort.Game.Content;
+
+/// <summary>The helper workers of a map: the manager and its spawn points, and each collecting helper's home with its points and store.</summary>
+internal static class HelperContent
+{
+    // Each waits for help on the side of its home away from the neighbouring buildings.
+    private static readonly (string Key, NarrativeType Type, string Shirt, Vector3 Spawn)[] Homes =
+    [
+        ("LumberjackHome", NarrativeType.Lumberjack, "#B03A2E", new Vector3(-5f, 0f, 0f)),
+        ("JunkmanHome", NarrativeType.JunkMan, "#7A6A4F", new Vector3(5f, 0f, 0f)),
+        ("CottonmanHome", NarrativeType.Cottonman, "#E0D8C0", new Vector3(0f, 0f, -6f)),
+    ];
+
+    public static void Build(GameObject managers, Level? level, string prefix, IReadOnlyDictionary<string, UnlockableObjectBase> built)
+    {
+        var manager = managers.AddComponent<NarrativeManager>();
+        foreach (var (key, type, shirt, at) in Homes)
+        {
+            if (!built.TryGetValue(key, out var home)) continue;
+            var data = new NarrativeData { Name = prefix + type, NarrativeType = type, NarrativeName = type.ToString(), NarrivativeTemplate = HelperLooks.Template(type, shirt) };
+            home.GameObject.AddComponent<NarrativeHome>().NarrativeData = data;
+            var info = home.GameObject.AddComponent<NarrativeBuildingInfo>();
+            info.LockPoint = Point(home.Transform, "LockPoint", new Vector3(2.6f, 0f, -4.2f));
+            info.UnlockPoint = Point(home.Transform, "UnlockPoint", new Vector3(-2.6f, 0f, -2.4f));
+            var store = Store(home.Transform, type);
+            level?.NarrativeUnlockableList.Add(home);
+            level?.NarrativeBuildingList.Add(store);
+            var spawn = Point(managers.Transform, type + "Spawn", home.Transform.Position + at);
+            switch (type)
+            {
+                case NarrativeType.Lumberjack: manager.HelperSpawnInfo.LumberjackPoint = spawn; break;
+                case NarrativeType.JunkMan: manager.HelperSpawnInfo.JunkmanPoint = spawn; break;
+                default: manager.HelperSpawnInfo.CottonmanPoint = spawn; break;
+            }
+        }
+    }
+
+    private static NarrativeBuildingBase Store(Transform home, NarrativeType type)
+    {
+        var go = new GameObject("HelperStore");
+        go.Transform.SetParent(home, worldPositionStays: false);
+        go.Transform.LocalPosition = new Vector3(3.4f, 0f, 0f);
+        NarrativeBuildingBase store = type switch
+        {
+            NarrativeType.Lumberjack => go.AddComponent<LumberjackBuilding>(),
+            NarrativeType.JunkMan => go.AddComponent<JunkmanBuilding>(),
+            _ => go.AddComponent<CottonmanBuilding>(),
+        };
+        store.NarrativeType = type;
+        store.CollectableType = type switch
+        {
+            NarrativeType.Lumberjack => CollectableObjectType.Log,
+            NarrativeType.JunkMan => CollectableObjectType.Scrap,
+            _ => CollectableObjectType.Cotton,
+        };
+        store.StackData = new StackDataStruct { XAmount = 2, ZAmount = 4, XSpace = 0.6f, YSpace = 0.35f, ZSpace = 0.55f };
+        store.FirstThrowPoint = Point(go.Transform, "FirstThrowPoint", new Vector3(-0.3f, 0.2f, -1f));
+        store.NarrativeThrowPoint = Point(go.Transform, "NarrativeThrowPoint", new Vector3(0f, 0f, -2.2f));
+        var border = Shapes.Group(go.Transform, "StackBorder", Vector3.Zero);
+        Shapes.Add(border.Transform, "Mark", ShapeKind.Box, new Vector3(1.8f, 0.03f, 2.8f), FactoryLooks.StoreMark, new Vector3(0f, 0.02f, 0f));
+        store.StackBorderObj = border;
+        var canvas = new GameObject("AmountCanvas");
+        canvas.Transform.SetParent(go.Transform, worldPositionStays: false);
+        canvas.Transform.LocalPosition = new Vector3(0f, 1.6f, 0f);
+        var text = canvas.AddComponent<WorldText>();
+        text.Size = 0.5f;
+        store.StackAmountText = text;
+        store.AmountCanvasObj = canvas;
+        return store;
+    }
+
+    private static Transform Point(Transform parent, string name, Vector3 local)
+    {
+        var go = new GameObject(name);
+        go.Transform.SetParent(parent, worldPositionStays: false);
+        go.Transform.LocalPosition = local;
+        return go.Transform;
+    }
+}

@@ -1,0 +1,4 @@
+namespace Stackfort.Game.Production;
+
+/// <summary>The iron line's output stack.</summary>
+public sealed class IronFactoryStack : FactoryStackBase { }

@@ -1,0 +1,65 @@
+using System.Collections;
+using Stackfort.Engine;
+
+namespace Stackfort.Game.Production;
+
+/// <summary>The timber factory building: its rewarded-upgrade spot and the first map's bring-logs tutorial.</summary>
+public sealed class TimberFactory : FactoryBuildingBase
+{
+    public const int LogsToBring = 5;
+
+    public FactoryRwUpgrade? factoryRwUpgrade;
+
+    private TimberFactoryMachine? tutorialMachine;
+    private int broughtLogs;
+    private Routine? bringLogs;
+
+    protected override void OnStart()
+    {
+        base.OnStart();
+        factoryRwUpgrade = GetComponentInChildren<FactoryRwUpgrade>(includeInactive: true);
+        CheckRwActivation();
+        // The machine produces only once the tutorial has run: a run that ended before its five logs, or a
+        // factory bought past the first zone, picks the task up again from its start.
+        if ((ObjectData?.IsUnlock ?? false) && !TimberFactoryMachine.isTimberTutoCompleted) StartBringLogs();
+    }
+
+    public override void CompletePayment()
+    {
+        base.CompletePayment();
+        CheckRwActivation();
+        if (ObjectData?.Level == 0 && !TimberFactoryMachine.isTimberTutoCompleted) StartBringLogs();
+    }
+
+    public void CheckRwActivation() => FactoryRwUpgrade.CheckActivation(this, factoryRwUpgrade, onFirstMap: false, refreshTexts: true);
+
+    private void StartBringLogs()
+    {
+        if (bringLogs is not null) return;
+        bringLogs = StartRoutine(BringLogsRoutine());
+    }
+
+    private IEnumerator BringLogsRoutine()
+    {
+        // Not built yet: removing the tutorial arrow (tutorial).
+        yield return new WaitForEndOfFrame();
+        // Not built yet: the task panel "将原木运到木材厂" with its target of 5, the indicator and the arrow (tutorial).
+        tutorialMachine = GetComponentInChildren<TimberFactoryMachine>(includeInactive: true);
+        if (tutorialMachine is null) yield break;
+        broughtLogs = 0;
+        tutorialMachine.OnTimberUpdateInput += CountLog;
+    }
+
+    // Stands in for the task panel's counter until the tutorial panel exists.
+    private void CountLog()
+    {
+        if (++broughtLogs < LogsToBring || tutorialMachine is null) return;
+        tutorialMachine.OnTimberUpdateInput -= CountLog;
+        tutorialMachine.SetOwnTutorial();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (tutorialMachine is not null) tutorialMachine.OnTimberUpdateInput -= CountLog;
+    }
+}

@@ -1,0 +1,135 @@
+using System.Numerics;
+using Stackfort.Engine;
+using Stackfort.Game.Content;
+using static Stackfort.Game.Tests.Flow.Tutorial.TutorialScene;
+
+namespace Stackfort.Game.Tests.Flow.Tutorial;
+
+public sealed class UITutorialTests
+{
+    private static ResourceData Logs => ResourceManager.Instance!.GetResource(CollectableObjectType.Log)!;
+
+    [Fact]
+    public void Chopping_past_the_target_shows_the_overshoot_then_completes_and_starts_the_wall_step()
+    {
+        using var play = Start(null);
+        play.WaitUntil("the chop task", () => PanelShown, 60);
+        var target = TutorialLook.ChopTarget;
+        Logs.ResourceAmount = target - 1;
+        Assert.Equal($"{target - 1}/{target}", Count);
+
+        Logs.ResourceAmount = target + 1;
+
+        Assert.Equal($"{target + 1}/{target}", Count);
+        play.WaitUntil("the chop step saved", () => Manager.IsCurrentTutoCompleted(TutorialType.ChopLog), 30);
+        play.WaitUntil("the wall task", () => PanelShown && Panel.TutorialName!.Value == "建造围墙", 120);
+        Assert.Equal(TutorialType.UnlockWall, Manager.CurrentTutoType);
+        Assert.Empty(Arrows);
+    }
+
+    [Fact]
+    public void Kills_raise_the_saved_count_one_by_one_and_the_target_completes_the_step_and_clears_it()
+    {
+        using var play = Start(Record(true, true, false));
+        play.WaitUntil("the tutorial to initialise", () => Manager.IsInitialized, 60);
+        Manager.ACtivateUITutorial(TutorialType.KillZombie);
+        for (var k = 1; k < TutorialLook.KillTarget; k++)
+        {
+            DataManager.KilledZombieAmount += 1;
+            Assert.Equal($"{k}/{TutorialLook.KillTarget}", Count);
+            Assert.Equal(k, UITutorial.currentAmount);
+        }
+
+        DataManager.KilledZombieAmount += 1;
+
+        Assert.Equal(0, UITutorial.currentAmount);
+        play.WaitUntil("the kill step saved", () => Manager.IsAllCompleted(), 30);
+    }
+
+    public static TheoryData<string, Action<UITutorial>, Func<bool>> ExactTargets => new()
+    {
+        { "logs fed", p => p.SetTimberInputAmount(), () => TutorialController.isTimberInputThrow },
+        { "second wave", p => p.SetSecondZombieTuto(), () => TutorialController.isSecondZombie },
+    };
+
+    [Theory]
+    [MemberData(nameof(ExactTargets))]
+    public void A_saved_count_already_past_a_smaller_target_still_completes(string name, Action<UITutorial> count, Func<bool> done)
+    {
+        using var play = Start(Record(true, true, true), (UITutorial.currentAmountKey, 7), (TutorialController.RebuildKey, 1));
+        play.RunFrames(5);
+        Manager.SetManualUI(name, 5, 0);
+
+        count(Panel);
+
+        Assert.Equal("8/5", Count);
+        play.Host.RunSeconds(2.5f);
+        Assert.True(done(), name);
+        Assert.Equal(0, UITutorial.currentAmount);
+    }
+
+    [Fact]
+    public void Rebuilding_counts_the_destroyed_walls_only_and_stores_the_flag_after_the_last()
+    {
+        using var play = Start(Record(true, true, true), (TutorialController.RebuildKey, 1));
+        play.RunFrames(5);
+        var left = Building("WallLeft");
+        var right = Building("WallRight");
+        Manager.SetManualUI("重建墙", 2, 0);
+        Panel.SubscribeRebuild([left, right]);
+        TutorialController.isRebuildTutoCompleted = false;
+
+        Building("GunStore").CompletePayment();
+        Assert.Equal("0/2", Count);
+        left.CompletePayment();
+        Assert.Equal("1/2", Count);
+        Assert.False(TutorialController.isRebuildTutoCompleted);
+        right.CompletePayment();
+
+        Assert.Equal("2/2", Count);
+        Assert.True(TutorialController.isRebuildTutoCompleted);
+        play.Host.RunSeconds(0.5f);
+        Assert.False(PanelShown);
+    }
+
+    [Fact]
+    public void The_floating_message_rises_500_while_fading_over_2_s_then_hides_the_panel_and_rests_where_it_began()
+    {
+        using var play = Start(Record(true, true, true));
+        play.RunFrames(5);
+        var message = Panel.CapacityTutoObj!;
+        // A scaled canvas: world and local units differ.
+        message.Transform.Parent!.LocalScale = new Vector3(0.5f);
+        var restY = message.Transform.LocalPosition.Y;
+        UIManager.Instance!.ActivateTutorialUI(true);
+
+        Panel.SetUIAnimation("+1 容量");
+
+        Assert.False(Panel.AllTutoPanelObj!.ActiveSelf);
+        Assert.Equal("+1 容量", Panel.UIAnimationText!.Value);
+        play.Host.RunSeconds(1f);
+        var group = message.GetComponent<CanvasGroup>()!;
+        Assert.InRange(message.Transform.LocalPosition.Y - restY, 100f, 480f);
+        Assert.InRange(group.Alpha, 0.05f, 0.95f);
+        play.Host.RunSeconds(1.1f);
+        Assert.False(message.ActiveSelf);
+        Assert.True(Panel.AllTutoPanelObj.ActiveSelf);
+        Assert.False(PanelShown);
+        Assert.Equal(restY, message.Transform.LocalPosition.Y, 2f);
+    }
+
+    [Fact]
+    public void On_a_later_map_where_the_panel_holds_no_controller_a_counting_step_still_stores_its_flag()
+    {
+        using var play = Start(null, (PreferenceKeys.MapLevelKey, 1));
+        play.RunFrames(5);
+        Assert.Null(Panel.tutorialController);
+        Manager.SetManualUI("将原木运到木材厂", 1, 0);
+
+        Panel.SetTimberInputAmount();
+        play.Host.RunSeconds(0.5f);
+
+        Assert.True(TutorialController.isTimberInputThrow);
+        Assert.Empty(play.Host.Lines(LogKind.Exception));
+    }
+}
