@@ -144,6 +144,17 @@ public sealed class PlayDriver : IDisposable
         host.RunFrame();
     }
 
+    /// <summary>Presses the mouse at the middle of the screen and drags it by <paramref name="pixels"/> (y down) over <paramref name="frames"/> frames, still held.</summary>
+    public void Drag(Vector2 pixels, int frames = 10)
+    {
+        PressStick();
+        for (var i = 1; i <= frames; i++)
+        {
+            input.PointerPosition = dragBase + pixels * (i / (float)frames);
+            host.RunFrame();
+        }
+    }
+
     /// <summary>Lets go of the mouse.</summary>
     public void Release()
     {

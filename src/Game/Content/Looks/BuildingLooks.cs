@@ -94,8 +94,7 @@ internal static class BuildingLooks
             case BuildingKind.MountedGun:
                 Shapes.Add(t, "Sandbags", ShapeKind.Cylinder, new Vector3(2.6f * grow, 0.8f, 2.6f * grow), Palette.Sandbag, new Vector3(0f, 0.4f, 0f));
                 Shapes.Add(t, "Mount", ShapeKind.Cylinder, new Vector3(0.5f, 0.8f, 0.5f), Palette.Iron, new Vector3(0f, 1.2f, 0f));
-                Shapes.Add(t, "Gun", ShapeKind.Box, new Vector3(0.5f, 0.45f, 1f), Palette.ScrapDark, new Vector3(0f, 1.7f, 0f));
-                Shapes.Add(t, "Barrel", ShapeKind.Cylinder, new Vector3(0.16f, 1.6f + 0.4f * level, 0.16f), Palette.ScrapDark, new Vector3(0f, 1.75f, -1.2f), new Vector3(90f, 0f, 0f));
+                // The gun itself sits on the first level's mount and turns on its own.
                 break;
             case BuildingKind.MapExit:
                 Shapes.Add(t, "PillarL", ShapeKind.Box, new Vector3(0.8f, 4f, 0.8f), Palette.Stone, new Vector3(-2.6f, 2f, 0f));

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Stackfort.Engine;
+using Stackfort.Game.Combat;
 
 namespace Stackfort.Game.Content;
 
@@ -125,6 +126,7 @@ internal static class BaseBuildings
     {
         var go = Shapes.Group(parent, place.Key, place.Position, place.Yaw);
         if (FactoryPlacement.IsFactory(place.Kind)) return FactoryPlacement.Building(go, place.Kind, place.DisplayName, data, BuildCaption);
+<<<<<<< HEAD
         // Not built yet: homes, towers and the exit have their own components in later work; each stands here as a
         // plain building with its levels.
         UnlockableObjectBase building = place.Kind switch
@@ -133,16 +135,28 @@ internal static class BaseBuildings
             BuildingKind.Gate => go.AddComponent<Gate>(),
             BuildingKind.GunStore => go.AddComponent<GunStoreArea>(),
             BuildingKind.MedicStore => go.AddComponent<MedicStore>(),
+=======
+        // Not built yet: the factories' machines, the stores, walls, homes, towers and the exit have their own
+        // components in later work; each stands here as a plain building with its levels.
+        UnlockableObjectBase building = place.Kind switch
+        {
+            BuildingKind.MountedGun => go.AddComponent<MiniGunBuilding>(),
+>>>>>>> main
             _ => go.AddComponent<UnlockableObjectBase>(),
         };
         building.ObjectData = data;
         building.UnlockableObjectName = place.DisplayName;
-        building.LevelUpgradeBehaviour = LevelUpgradeBehaviour.PreviousLevelDissappear;
+        // The gun lives in the first level object, which therefore stays under the later ones.
+        building.LevelUpgradeBehaviour = place.Kind is BuildingKind.MountedGun ? LevelUpgradeBehaviour.PreviousLevelStay : LevelUpgradeBehaviour.PreviousLevelDissappear;
         BuildingLooks.Plot(go.Transform, place.Kind is BuildingKind.Wall ? new Vector3(8.4f, 0f, 1.2f) : new Vector3(4.4f, 0f, 4f));
         for (var k = 0; k < data.UnlockLevelsPriceLists.Count; k++)
         {
             var level = BuildingLooks.Level(go.Transform, place.Kind, k);
+<<<<<<< HEAD
             if (place.Kind is BuildingKind.Wall) WallTrigger(level);
+=======
+            if (k == 0 && place.Kind is BuildingKind.MountedGun) MiniGunLook.Gun(level.Transform, new Vector3(0f, 0f, 2.4f));
+>>>>>>> main
             level.SetActive(false);
             building.Levels.Add(level);
             building.UnlockControlBaseList.Add(PaymentAreaLook.Build<UnlockAreaController>(go.Transform, "PaymentArea" + k, AreaInFront, BuildCaption));

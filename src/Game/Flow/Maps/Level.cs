@@ -195,7 +195,8 @@ public sealed class Level : Component
     public void CheckAllUnlockCompleted()
     {
         if (isMapTransationOpen) return;
-        // Not built yet: on level 0, the mounted gun must have been used first (mounted gun).
+        // On the first map the exit waits for the mounted gun's first use; the gun asks again when it is left.
+        if (DataManager.CurrentLevel == 0 && MiniGunController.Instance is { } gun && !gun.isFirstUse()) return;
         StartRoutine(ExitCheck());
     }
 

@@ -10,7 +10,7 @@ namespace Stackfort.Game.Flow;
 public sealed class UIManager : Component
 {
     public ResourcesUI? ResourcesUI;
-    // Not built yet: FpsUI (mounted gun).
+    public FpsUI? FpsUI;
     public ReviveUI? ReviveUI;
     public GunStoreUI? GunStoreUI;
     public UITutorial? TutorialUI;
@@ -41,7 +41,11 @@ public sealed class UIManager : Component
         Show(ResourcesUI, true);
         Show(ReviveUI, false);
         Show(GunStoreUI, false);
+<<<<<<< HEAD
         Show(MedicUI, false);
+=======
+        Show(FpsUI, false);
+>>>>>>> main
         Show(SettingsUI, false);
         Show(MapTransitionUI, false);
         ActivateMapTransitionUI();
@@ -97,10 +101,22 @@ public sealed class UIManager : Component
     public void UpgradableBuildingClose()
     {
         Show(ResourcesUI, true);
+<<<<<<< HEAD
         // Not built yet: hiding FpsUI.
         Show(MedicUI, false);
+=======
+        Show(FpsUI, false);
+        // Not built yet: hiding MedicUI.
+>>>>>>> main
         Show(ReviveUI, false);
         Show(GunStoreUI, false);
+    }
+
+    /// <summary>The gun panel takes the resource counters' place while the mounted gun is manned.</summary>
+    public void ActivateMiniGunUI(bool isActive)
+    {
+        Show(ResourcesUI, !isActive);
+        Show(FpsUI, isActive);
     }
 
     public void OpenSettingsUI() => Show(SettingsUI, true);

@@ -1,0 +1,47 @@
+using System.Numerics;
+using Stackfort.Engine;
+using Stackfort.Game.Content;
+
+namespace Stackfort.Game.Tests.Play;
+
+/// <summary>A person mans the bought mounted gun by standing on its area, aims and fires by dragging, and closes it.</summary>
+public sealed class MountedGunPlayTests
+{
+    [Fact]
+    public void Standing_on_the_area_mans_the_gun_a_drag_aims_and_fires_it_and_the_close_button_gives_the_player_back()
+    {
+        using var play = new PlayDriver(beforeStart: () => MainSceneBuilder.ZombiesPerBatch = 4);
+        var building = EngineObject.FindObjectsOfType<MiniGunBuilding>(includeInactive: true).Single();
+        building.GameObject.SetActive(true);
+        building.CompletePayment();
+        play.RunFrames(30);
+        var gun = MiniGunController.Instance!;
+        var ui = UIManager.Instance!;
+
+        play.WalkTo(gun.PlayerStayPoint!.Position, within: 0.4f);
+        play.WaitUntil("the radial bar to man the gun", () => ui.FpsUI!.GameObject.ActiveSelf, 60 * 3);
+        Assert.True(gun.FPSCamera!.GameObject.ActiveSelf);
+        Assert.Equal(40, play.Amount(CollectableObjectType.Ammo));
+
+        var before = gun.gunRot;
+        play.Drag(new Vector2(120f, -60f));
+        play.RunFrames(20);
+        Assert.True(gun.IsMiniGunActive);
+        Assert.True(gun.gunRot.Y > before.Y, "dragging right turns the gun right");
+        Assert.True(gun.gunRot.X < before.X, "dragging up aims up");
+        Assert.True(play.Amount(CollectableObjectType.Ammo) < 40);
+        play.Release();
+        play.RunFrames(2);
+        var left = play.Amount(CollectableObjectType.Ammo);
+        play.RunFrames(20);
+        Assert.Equal(left, play.Amount(CollectableObjectType.Ammo));
+
+        play.Click(ui.FpsUI!.CloseButton!.GetComponent<RectTransform>()!);
+        Assert.False(ui.FpsUI.GameObject.ActiveSelf);
+        Assert.False(gun.FPSCamera.GameObject.ActiveSelf);
+        Assert.True(ui.ResourcesUI!.GameObject.ActiveSelf);
+        var start = play.PlayerPosition;
+        play.WalkTo(start + new Vector3(0f, 0f, 3f), within: 0.6f);
+        Assert.True(play.PlayerPosition.Z > start.Z + 2f);
+    }
+}
