@@ -126,7 +126,6 @@ internal static class BaseBuildings
     {
         var go = Shapes.Group(parent, place.Key, place.Position, place.Yaw);
         if (FactoryPlacement.IsFactory(place.Kind)) return FactoryPlacement.Building(go, place.Kind, place.DisplayName, data, BuildCaption);
-<<<<<<< HEAD
         // Not built yet: homes, towers and the exit have their own components in later work; each stands here as a
         // plain building with its levels.
         UnlockableObjectBase building = place.Kind switch
@@ -135,13 +134,7 @@ internal static class BaseBuildings
             BuildingKind.Gate => go.AddComponent<Gate>(),
             BuildingKind.GunStore => go.AddComponent<GunStoreArea>(),
             BuildingKind.MedicStore => go.AddComponent<MedicStore>(),
-=======
-        // Not built yet: the factories' machines, the stores, walls, homes, towers and the exit have their own
-        // components in later work; each stands here as a plain building with its levels.
-        UnlockableObjectBase building = place.Kind switch
-        {
             BuildingKind.MountedGun => go.AddComponent<MiniGunBuilding>(),
->>>>>>> main
             _ => go.AddComponent<UnlockableObjectBase>(),
         };
         building.ObjectData = data;
@@ -152,11 +145,8 @@ internal static class BaseBuildings
         for (var k = 0; k < data.UnlockLevelsPriceLists.Count; k++)
         {
             var level = BuildingLooks.Level(go.Transform, place.Kind, k);
-<<<<<<< HEAD
             if (place.Kind is BuildingKind.Wall) WallTrigger(level);
-=======
             if (k == 0 && place.Kind is BuildingKind.MountedGun) MiniGunLook.Gun(level.Transform, new Vector3(0f, 0f, 2.4f));
->>>>>>> main
             level.SetActive(false);
             building.Levels.Add(level);
             building.UnlockControlBaseList.Add(PaymentAreaLook.Build<UnlockAreaController>(go.Transform, "PaymentArea" + k, AreaInFront, BuildCaption));

@@ -118,13 +118,10 @@ public static class MainSceneBuilder
             rewarded.Transform.SetParent(g.Transform, worldPositionStays: false);
             ui.RewardedUI = rewarded;
             ui.GunStoreUI = Panel<GunStoreUI>(g, "GunStoreUI", active: false);
-<<<<<<< HEAD
             StoreLook.DressGunStore(ui.GunStoreUI);
             ui.MedicUI = Panel<MedicUI>(g, "MedicUI", active: false);
             StoreLook.DressMedic(ui.MedicUI);
-=======
             ui.FpsUI = MiniGunLook.Panel(g.Transform);
->>>>>>> main
             ui.UIHealthBar = HealthBar(g);
             HudLook.Build(ui, GameAssets.AllResources().Count);
         });

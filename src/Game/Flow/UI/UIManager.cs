@@ -41,11 +41,8 @@ public sealed class UIManager : Component
         Show(ResourcesUI, true);
         Show(ReviveUI, false);
         Show(GunStoreUI, false);
-<<<<<<< HEAD
         Show(MedicUI, false);
-=======
         Show(FpsUI, false);
->>>>>>> main
         Show(SettingsUI, false);
         Show(MapTransitionUI, false);
         ActivateMapTransitionUI();
@@ -101,13 +98,8 @@ public sealed class UIManager : Component
     public void UpgradableBuildingClose()
     {
         Show(ResourcesUI, true);
-<<<<<<< HEAD
-        // Not built yet: hiding FpsUI.
-        Show(MedicUI, false);
-=======
         Show(FpsUI, false);
-        // Not built yet: hiding MedicUI.
->>>>>>> main
+        Show(MedicUI, false);
         Show(ReviveUI, false);
         Show(GunStoreUI, false);
     }
