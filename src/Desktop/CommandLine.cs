@@ -19,6 +19,10 @@ internal static class CommandLine
           --screenshot FILE      write the last frame to FILE (.png); needs a window
           --scene NAME           start in scene NAME (default: LoadingScene; test scenes: EngineTest, LooksTest, UiTest)
           --log-info             also print informational log lines (the service core's start order)
+          --msaa auto|on|off     smooth edges with 4x multisampling; auto: on unless the renderer is a software one
+          --unpaced              no frame-rate cap (for measuring)
+          --frame-stats          print a summary of the frames' times, draws and allocations at the end
+          --full-detail          draw every round shape with its finest mesh (for measuring)
           --check-screenshot FILE
                                  exit 0 when the PNG FILE holds more than one colour, else 1
           --help                 show this text
@@ -84,6 +88,11 @@ internal static class CommandLine
                     case "--check-screenshot":
                         o = o with { CheckScreenshot = value };
                         break;
+                    case "--msaa":
+                        MsaaMode? msaa = value switch { "auto" => MsaaMode.Auto, "on" => MsaaMode.On, "off" => MsaaMode.Off, _ => null };
+                        if (msaa is null) return Fail($"--msaa is auto, on or off, not '{value}'");
+                        o = o with { Msaa = msaa.Value };
+                        break;
                 }
             }
             else
@@ -94,6 +103,9 @@ internal static class CommandLine
                     "--headless" => o with { Headless = true },
                     "--fixed-step" => o with { FixedStep = true },
                     "--log-info" => o with { LogInfo = true },
+                    "--unpaced" => o with { Unpaced = true },
+                    "--frame-stats" => o with { FrameStats = true },
+                    "--full-detail" => o with { FullDetail = true },
                     _ => o with { Help = true },
                 };
             }
@@ -110,8 +122,8 @@ internal static class CommandLine
 
     private static bool IsKnown(string name) => name is
         "--headless" or "--frames" or "--fixed-step" or "--data-dir" or "--seed" or "--screenshot" or "--scene"
-        or "--check-screenshot" or "--log-info" or "--help";
+        or "--check-screenshot" or "--log-info" or "--help" or "--msaa" or "--unpaced" or "--frame-stats" or "--full-detail";
 
     private static bool TakesValue(string name) => name is
-        "--frames" or "--data-dir" or "--seed" or "--screenshot" or "--scene" or "--check-screenshot";
+        "--frames" or "--data-dir" or "--seed" or "--screenshot" or "--scene" or "--check-screenshot" or "--msaa";
 }

@@ -77,13 +77,7 @@ internal static class GameHost
     {
         if (!DisplayProbe.CanOpenWindow()) return NoDisplay();
 
-        // Raylib reports a failed start in several lines of its own; ours says what to do instead.
-        Raylib.SetTraceLogLevel(TraceLogLevel.None);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
-        Raylib.InitWindow(1280, 720, Title);
-        if (!Raylib.IsWindowReady()) return NoDisplay();
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetExitKey(KeyboardKey.Null); // Esc belongs to the game
+        if (!GameWindow.Open(options.Msaa, Title)) return NoDisplay();
 
         using var store = Preferences.OpenDefault(options.DataDir);
         Stackfort.Platform.Natives.DesktopNativeLibraries.Register(AppFolders.PersistentDataPath);
@@ -91,8 +85,9 @@ internal static class GameHost
         var exitCode = 0;
         var (latin, chinese) = FontLocator.Find();
         var fonts = new FontLibrary(latin, chinese);
-        var renderer = new SceneRenderer(fonts);
+        var renderer = new SceneRenderer(fonts) { FullDetail = options.FullDetail };
         var window = new WindowState();
+        var stats = options.FrameStats ? new FrameStats(static () => SceneManager.ActiveScene.Name) : null;
         try
         {
             var source = new RaylibInputSource();
@@ -108,23 +103,32 @@ internal static class GameHost
             {
                 if (interrupted || Raylib.WindowShouldClose()) break;
                 window.HandleFullscreenKeys();
-                if (runtime.TargetFrameRate != targetFps)
+                var cap = options.Unpaced ? 0 : runtime.TargetFrameRate;
+                if (cap != targetFps)
                 {
-                    targetFps = runtime.TargetFrameRate;
+                    targetFps = cap;
                     Raylib.SetTargetFPS(Math.Max(targetFps, 0));
                 }
                 Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
 
+                stats?.BeginFrame();
                 runtime.Step(options.FixedStep ? FixedStep : Raylib.GetFrameTime());
+                stats?.EndPhase(FramePhase.Step);
                 frames++;
                 finished = frames >= options.Frames || runtime.QuitRequested;
 
                 renderer.Prepare(Screen.Width, Screen.Height);
+                stats?.EndPhase(FramePhase.Prepare);
                 Raylib.BeginDrawing();
                 renderer.Draw();
+                stats?.EndPhase(FramePhase.Draw);
                 if (finished && options.Screenshot is not null && !Capture(options.Screenshot)) exitCode = 1;
                 Raylib.EndDrawing();
+                stats?.EndPhase(FramePhase.EndOfFrame);
+                var c = renderer.Counts;
+                stats?.EndFrame(c.DrawCalls, c.Shapes, c.Vertices);
             }
+            if (stats is not null) Console.WriteLine(stats.Summary());
             if (!finished && options.Screenshot is not null)
             {
                 Console.Error.WriteLine("stackfort: no screenshot was taken: the run was stopped before its last frame");

@@ -1,0 +1,47 @@
+using Raylib_cs;
+using Stackfort.Desktop.Rendering;
+
+namespace Stackfort.Desktop;
+
+/// <summary>Opens the game's window with the multisampling the setting and the renderer call for.</summary>
+internal static class GameWindow
+{
+    public const int Width = 1280;
+    public const int Height = 720;
+
+    /// <summary>
+    /// False when no window could be opened. Multisampling is chosen when the window is made, but the renderer is
+    /// known only once it is open: auto opens without it and opens again with it on a hardware renderer, so the
+    /// machine that can least afford a second window, the one without a GPU, opens one.
+    /// </summary>
+    public static bool Open(MsaaMode msaa, string title)
+    {
+        if (!Init(msaa == MsaaMode.On, title)) return false;
+        if (msaa == MsaaMode.Auto && WantsMsaa(msaa, GlRenderer.Name()))
+        {
+            Raylib.CloseWindow();
+            if (!Init(true, title)) return false;
+        }
+        Raylib.SetExitKey(KeyboardKey.Null); // Esc belongs to the game
+        return true;
+    }
+
+    /// <summary>Whether to smooth edges; a renderer that cannot be named is taken for a hardware one.</summary>
+    public static bool WantsMsaa(MsaaMode msaa, string? renderer) => msaa switch
+    {
+        MsaaMode.On => true,
+        MsaaMode.Off => false,
+        _ => !GlRenderer.IsSoftware(renderer),
+    };
+
+    private static bool Init(bool msaa, string title)
+    {
+        // Raylib reports a failed start in several lines of its own; ours says what to do instead.
+        Raylib.SetTraceLogLevel(TraceLogLevel.None);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | (msaa ? ConfigFlags.Msaa4xHint : 0));
+        Raylib.InitWindow(Width, Height, title);
+        var ready = Raylib.IsWindowReady();
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        return ready;
+    }
+}
