@@ -71,7 +71,26 @@ internal sealed unsafe class SceneRenderer : IDisposable
         instancedMaterial = Raylib.LoadMaterialDefault();
         instancedMaterial.Shader = shader.Instanced.Shader;
         ui = new UiPainter(fonts, new SpriteCache(SpriteCache.DefaultRoot));
+        WarmUp();
     }
+
+    /// <summary>
+    /// A software renderer finishes compiling a program at its first draw; one draw of each here, before the
+    /// loading screen's first frame, moves that wait out of the game's first frame. The frame's clear hides it.
+    /// </summary>
+    private void WarmUp()
+    {
+        if (!shader.Valid) return;
+        Rlgl.EnableDepthTest();
+        var tiny = Matrix4x4.CreateScale(1e-3f);
+        SetSurface(ref perObjectMaterial, shader.PerObject, WarmUpMaterial);
+        Raylib.DrawMesh(meshes.PerObject(MeshKind.Box, 0), perObjectMaterial, tiny);
+        SetSurface(ref instancedMaterial, shader.Instanced, WarmUpMaterial);
+        Raylib.DrawMeshInstanced(meshes.Instanced(MeshKind.Box, 0), instancedMaterial, [tiny], 1);
+        Rlgl.DisableDepthTest();
+    }
+
+    private static readonly EngineMaterial WarmUpMaterial = new();
 
     public FontLibrary Fonts => fonts;
 
