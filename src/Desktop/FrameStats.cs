@@ -39,6 +39,9 @@ internal sealed class FrameStats
     private long drawCalls;
     private long shapes;
     private long vertices;
+    private int lastDrawCalls;
+    private int lastShapes;
+    private long lastVertices;
     private long allocatedAtStart;
     private readonly int[] collectionsAtStart = new int[3];
     private double firstFrameOfSceneMs = double.NaN;
@@ -59,9 +62,22 @@ internal sealed class FrameStats
         phaseStart = now;
     }
 
-    /// <summary>Closes a frame with what its 3D pass drew.</summary>
-    public void EndFrame(int frameDrawCalls, int frameShapes, long frameVertices)
+    /// <summary>What the frame's 3D pass drew; a presenter that draws says so before the frame ends.</summary>
+    public void Drew(int frameDrawCalls, int frameShapes, long frameVertices)
     {
+        lastDrawCalls = frameDrawCalls;
+        lastShapes = frameShapes;
+        lastVertices = frameVertices;
+    }
+
+    public void EndFrame()
+    {
+        var frameDrawCalls = lastDrawCalls;
+        var frameShapes = lastShapes;
+        var frameVertices = lastVertices;
+        lastDrawCalls = 0;
+        lastShapes = 0;
+        lastVertices = 0;
         var name = sceneName();
         if (name != scene)
         {

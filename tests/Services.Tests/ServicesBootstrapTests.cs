@@ -34,4 +34,29 @@ public sealed class ServicesBootstrapTests : IDisposable
         Assert.Contains(scope.Infos, i => i.StartsWith("Will initialize service", StringComparison.Ordinal));
         Assert.NotNull(GameObject.Find(FrameHostService.HostObjectName));
     }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_broken_configuration_fails_the_core_at_the_first_scene_and_says_so_once(bool showInfoLog)
+    {
+        scope.Resources["Core/config"] = """{"consent": {"autoAsk": [1,, 2]}""";
+        Tessaly.Core.ResetForTests();
+        ThreadUtility.ResetForTests();
+        var failed = 0;
+        Tessaly.Core.InitializationFailed += () => failed++;
+        SceneManager.Register("First", _ => { });
+
+        ServicesBootstrap.Install(showInfoLog);
+        SceneManager.LoadScene("First");
+
+        Assert.Equal("First", SceneManager.ActiveScene.Name);
+        Assert.Equal(1, failed);
+        Assert.False(Tessaly.Core.IsInitialized);
+        var errors = scope.Errors.ToList();
+        Assert.Equal(2, errors.Count);
+        Assert.Equal("Corrupted config file. Check config.json.", errors[0]);
+        Assert.StartsWith("Core initialization failed. The configuration file could not be read: ", errors[1], StringComparison.Ordinal);
+        Assert.Null(GameObject.Find(FrameHostService.HostObjectName));
+    }
 }

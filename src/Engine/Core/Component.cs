@@ -94,6 +94,21 @@ public abstract class Component : EngineObject
         GameObject.Runtime.Routines.Stop(routine);
     }
 
+    /// <summary>Stops the routine of this component that was started with <paramref name="routine"/>, if one is running.</summary>
+    public void StopRoutine(IEnumerator? routine)
+    {
+        if (routine is null || Routines is not { } list) return;
+        for (var i = 0; i < list.Count; i++)
+        {
+            var running = list[i];
+            if (running.Stack.Count > 0 && ReferenceEquals(running.Stack[0], routine))
+            {
+                GameObject.Runtime.Routines.Stop(running);
+                return;
+            }
+        }
+    }
+
     public void StopAllRoutines()
     {
         if (gameObject is null) return;

@@ -1,11 +1,15 @@
 namespace Stackfort.Engine;
 
-/// <summary>The runtime's scene state: builders, the active and the persistent scene, pending loads.</summary>
+/// <summary>
+/// The runtime's scene state: builders, the active and the persistent scene, empty scenes created beside the
+/// active one, pending loads. Loading a scene closes the active scene and every created one.
+/// </summary>
 public sealed class SceneDirector
 {
     private readonly EngineRuntime runtime;
     private readonly Dictionary<string, Action<Scene>> builders = new(StringComparer.Ordinal);
     private readonly List<SceneLoadOperation> asyncLoads = new();
+    private readonly List<Scene> createdScenes = new();
     private string? pendingLoad;
     private bool firstLoadDone;
 
@@ -32,6 +36,41 @@ public sealed class SceneDirector
     }
 
     public bool IsRegistered(string name) => builders.ContainsKey(name);
+
+    /// <summary>A new empty scene beside the active one, kept until the next load; names of loaded scenes are unique.</summary>
+    public Scene CreateScene(string name)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(name);
+        if (GetSceneByName(name) is not null) throw new ArgumentException($"A scene named '{name}' is already loaded.", nameof(name));
+        var scene = new Scene(name);
+        createdScenes.Add(scene);
+        return scene;
+    }
+
+    /// <summary>The loaded scene of that name (the active one or one created beside it), or null.</summary>
+    public Scene? GetSceneByName(string name)
+    {
+        if (string.Equals(ActiveScene.Name, name, StringComparison.Ordinal)) return ActiveScene;
+        foreach (var scene in createdScenes)
+        {
+            if (string.Equals(scene.Name, name, StringComparison.Ordinal)) return scene;
+        }
+        return null;
+    }
+
+    /// <summary>Moves a root object, with its children, into another loaded scene.</summary>
+    public void MoveGameObjectToScene(GameObject go, Scene scene)
+    {
+        ArgumentNullException.ThrowIfNull(go);
+        ArgumentNullException.ThrowIfNull(scene);
+        if (!go.IsAlive) throw new ArgumentException($"'{go.Name}' has been destroyed.", nameof(go));
+        if (go.Transform.Parent is not null) throw new ArgumentException($"'{go.Name}' is not a root object; only roots move between scenes.", nameof(go));
+        if (!scene.IsLoaded) throw new ArgumentException($"{scene} is not loaded.", nameof(scene));
+        if (go.OwnScene == scene) return;
+        go.OwnScene?.RootTransforms.Remove(go.Transform);
+        go.OwnScene = scene;
+        scene.RootTransforms.Add(go.Transform);
+    }
 
     public void Load(string name)
     {
@@ -89,13 +128,14 @@ public sealed class SceneDirector
         firstLoadDone = true;
         if (first) runtime.RunLoadHooks(LoadStage.BeforeFirstSceneLoad);
 
-        var old = ActiveScene;
-        old.IsLoaded = false;
-        for (var i = old.RootTransforms.Count - 1; i >= 0; i--)
+        Close(ActiveScene);
+        if (createdScenes.Count > 0)
         {
-            if (i < old.RootTransforms.Count) runtime.DestroyNow(old.RootTransforms[i].GameObject);
+            // Taken out first: a destroy step may create a scene, which then stands beside the new one.
+            var closing = createdScenes.ToArray();
+            createdScenes.Clear();
+            foreach (var created in closing) Close(created);
         }
-        old.RootTransforms.Clear();
 
         var scene = new Scene(name);
         ActiveScene = scene;
@@ -107,5 +147,16 @@ public sealed class SceneDirector
         if (first) runtime.RunLoadHooks(LoadStage.AfterFirstSceneLoad);
         try { SceneLoaded?.Invoke(scene); }
         catch (Exception e) { EngineLog.Exception(e); }
+    }
+
+    private void Close(Scene scene)
+    {
+        scene.IsLoaded = false;
+        var roots = scene.RootTransforms;
+        for (var i = roots.Count - 1; i >= 0; i--)
+        {
+            if (i < roots.Count) runtime.DestroyNow(roots[i].GameObject);
+        }
+        roots.Clear();
     }
 }

@@ -18,6 +18,12 @@ public static class SceneManager
 
     public static SceneLoadOperation LoadSceneAsync(string name) => EngineRuntime.Current.Scenes.LoadAsync(name);
 
+    public static Scene CreateScene(string name) => EngineRuntime.Current.Scenes.CreateScene(name);
+
+    public static Scene? GetSceneByName(string name) => EngineRuntime.Current.Scenes.GetSceneByName(name);
+
+    public static void MoveGameObjectToScene(GameObject go, Scene scene) => EngineRuntime.Current.Scenes.MoveGameObjectToScene(go, scene);
+
     /// <summary>Raised after a scene has been built and its creation steps have run.</summary>
     public static event Action<Scene>? SceneLoaded
     {

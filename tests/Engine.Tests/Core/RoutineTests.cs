@@ -112,6 +112,29 @@ public sealed class RoutineTests : IDisposable
     }
 
     [Fact]
+    public void A_routine_is_stopped_by_the_body_it_was_started_with_on_its_own_component_only()
+    {
+        var other = new GameObject("other").AddComponent<Recorder>();
+        var body = Wait(null!, "a");
+        var nested = Wait(null!, "nested");
+        var handle = owner.StartRoutine(body);
+        var parent = owner.StartRoutine(Parent(nested));
+
+        other.StopRoutine(body);
+        owner.StopRoutine(nested);
+        Assert.False(handle.IsDone);
+        Assert.False(parent.IsDone);
+
+        owner.StopRoutine(body);
+        host.RunFrame();
+
+        Assert.True(handle.IsDone);
+        Assert.Equal(new[] { "a begin", "nested begin", "nested end @1" }, log);
+
+        static IEnumerator Parent(IEnumerator inner) { yield return inner; }
+    }
+
+    [Fact]
     public void Routines_end_when_their_object_is_deactivated_or_destroyed()
     {
         var r1 = owner.StartRoutine(owner.EveryFrame());

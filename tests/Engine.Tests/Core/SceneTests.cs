@@ -45,6 +45,31 @@ public sealed class SceneTests : IDisposable
         Assert.Same(SceneManager.ActiveScene, GameObject.Find("main-object")!.Scene);
     }
 
+    [Fact]
+    public void A_created_scene_stands_beside_the_active_one_and_closes_with_the_next_load()
+    {
+        SceneManager.LoadScene("Loading");
+        var side = SceneManager.CreateScene("Side");
+        var moved = new GameObject("moved");
+        new GameObject("child").Transform.SetParent(moved.Transform);
+        SceneManager.MoveGameObjectToScene(moved, side);
+
+        Assert.Same(side, SceneManager.GetSceneByName("Side"));
+        Assert.Same(SceneManager.ActiveScene, SceneManager.GetSceneByName("Loading"));
+        Assert.Equal("Loading", SceneManager.ActiveScene.Name);
+        Assert.Equal(new[] { moved }, side.GetRootGameObjects());
+        Assert.Same(side, GameObject.Find("child")!.Scene);
+        Assert.Throws<ArgumentException>(() => SceneManager.CreateScene("Side"));
+        Assert.Throws<ArgumentException>(() => SceneManager.MoveGameObjectToScene(GameObject.Find("child")!, SceneManager.ActiveScene));
+
+        SceneManager.LoadScene("Main");
+
+        Assert.False(side.IsLoaded);
+        Assert.False(moved.IsAlive);
+        Assert.Null(SceneManager.GetSceneByName("Side"));
+        Assert.NotSame(side, SceneManager.CreateScene("Side"));
+    }
+
     private sealed class LoadDuringFrame : IFrameSystem
     {
         public bool Asked;

@@ -6,13 +6,17 @@ namespace Stackfort.Game.Flow;
 /// <summary>Keeps a small plain record as JSON text under one preferences key.</summary>
 public static class JSONDataHelper
 {
-    /// <summary>The record stored under <paramref name="key"/>, or null when the key is absent.</summary>
+    /// <summary>The record stored under <paramref name="key"/>, or null when the key is absent or holds no record (blank text or null).</summary>
     public static T? LoadData<T>(string key) where T : class
     {
         if (!Preferences.HasKey(key)) return null;
+        var text = Preferences.GetString(key);
+        // The record reader turns these into a record at its defaults; a caller must see them as nothing saved.
+        var trimmed = text.AsSpan().Trim(" \t\r\n");
+        if (trimmed.IsEmpty || trimmed.SequenceEqual("null")) return null;
         try
         {
-            return JsonRecords.FromJson<T>(Preferences.GetString(key));
+            return JsonRecords.FromJson<T>(text);
         }
         catch (JsonException e)
         {

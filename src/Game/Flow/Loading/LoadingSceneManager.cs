@@ -49,8 +49,8 @@ public sealed class LoadingSceneManager : Component
         remoteConfigService = GameServices.Get<IFirebaseRemoteConfigService>();
         if (remoteConfigService is null)
         {
-            // Nothing will ever answer: count it as a failed fetch so the game still opens.
-            EngineLog.Warning("No remote-configuration service is registered; the game opens with the default switches.");
+            // Nothing will ever answer: count it as a failed fetch so the game still opens. The fetch below says
+            // why, once (the service core may have failed to start).
             openScene = true;
         }
         else

@@ -3,6 +3,12 @@ namespace OstrelTools;
 /// <summary>Grid turns and flattening for pixel grids. Synchronous despite the names.</summary>
 public static class TextureManager
 {
+    /// <summary>
+    /// The sprite covering the whole of <paramref name="texture"/> with its pivot at the centre. Sprites are
+    /// named, and an image draws a texture's name as exactly that sprite, so the sprite is the texture's name.
+    /// </summary>
+    public static string? CreateSprite(string? texture) => texture;
+
     /// <summary>A c x r grid with cell [i][j] = source[j][c - 1 - i].</summary>
     public static T[][] RotateCounterClockWiseAsync<T>(T[][] source)
     {

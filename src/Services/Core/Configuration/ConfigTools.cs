@@ -1,4 +1,5 @@
 using System.Reflection;
+using System.Runtime.ExceptionServices;
 
 namespace Tessaly;
 
@@ -14,6 +15,8 @@ public static class ConfigTools
 
     private static readonly object LoadLock = new();
     private static Config? lastLoadedConfig;
+    // A file that would not parse stays broken for the run: later readers get the same error, reported once.
+    private static InvalidJsonFormatException? lastLoadFailure;
 
     /// <summary>False until a resource copy of the file has been compared with the build's hash.</summary>
     public static bool IsConfigFileUnchanged { get; private set; }
@@ -22,10 +25,15 @@ public static class ConfigTools
 
     public static Config LoadConfig() => LoadConfig(false);
 
+    /// <summary>
+    /// The configuration, loaded on first use. A file that is not valid JSON throws
+    /// <see cref="InvalidJsonFormatException"/>, here and on every later call until a reload.
+    /// </summary>
     public static Config LoadConfig(bool forceReload)
     {
         var cached = lastLoadedConfig;
         if (cached is not null && !forceReload) return cached;
+        if (!forceReload) RethrowLoadFailure();
 
         // The logger's loader reads this same configuration; build the logger first so the file is read
         // once and its messages reach the configured outputs.
@@ -34,6 +42,7 @@ public static class ConfigTools
             _ = Log.Logger;
             cached = lastLoadedConfig;
             if (cached is not null && !forceReload) return cached;
+            if (!forceReload) RethrowLoadFailure();
         }
 
         // Taken only after the logger exists: its construction loads the configuration under this lock too.
@@ -41,10 +50,25 @@ public static class ConfigTools
         {
             cached = lastLoadedConfig;
             if (cached is not null && !forceReload) return cached;
-            var config = LoadConfig(LoadConfigText(true));
-            lastLoadedConfig = config;
-            return config;
+            if (!forceReload) RethrowLoadFailure();
+            lastLoadFailure = null;
+            try
+            {
+                var config = LoadConfig(LoadConfigText(true));
+                lastLoadedConfig = config;
+                return config;
+            }
+            catch (InvalidJsonFormatException e)
+            {
+                lastLoadFailure = e;
+                throw;
+            }
         }
+    }
+
+    private static void RethrowLoadFailure()
+    {
+        if (lastLoadFailure is { } failure) ExceptionDispatchInfo.Throw(failure);
     }
 
     /// <summary>The configuration text: the packed file first, else the engine resource (whose text is checked against the build's hash).</summary>
@@ -76,7 +100,8 @@ public static class ConfigTools
 
     /// <summary>
     /// A configuration from text, with a stored patch of this same build applied. Text that is not valid JSON
-    /// gives one error and an empty configuration, so every node starts at its defaults.
+    /// is reported and its <see cref="InvalidJsonFormatException"/> goes to the caller: the core must not start on
+    /// defaults that hide a broken file.
     /// </summary>
     public static Config LoadConfig(string? configText)
     {
@@ -91,10 +116,10 @@ public static class ConfigTools
             {
                 config = new Config(Json.GetPropertyTreeFromJson(configText));
             }
-            catch (InvalidJsonFormatException e)
+            catch (InvalidJsonFormatException)
             {
-                ConfigLog.Error("Corrupted config file. Check config.json. " + e.Message + " Starting with default settings.");
-                config = new Config();
+                ConfigLog.Error("Corrupted config file. Check config.json.");
+                throw;
             }
         }
 
@@ -123,7 +148,11 @@ public static class ConfigTools
         return config;
     }
 
-    public static void ResetConfigCache() => lastLoadedConfig = null;
+    public static void ResetConfigCache()
+    {
+        lastLoadedConfig = null;
+        lastLoadFailure = null;
+    }
 
     /// <summary>The build's configuration hash, generated with the build; empty when absent.</summary>
     public static string GetConfigHash()
@@ -222,6 +251,7 @@ public static class ConfigTools
     internal static void ResetForTests()
     {
         lastLoadedConfig = null;
+        lastLoadFailure = null;
         IsConfigFileUnchanged = false;
     }
 

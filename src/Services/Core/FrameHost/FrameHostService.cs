@@ -13,19 +13,14 @@ public sealed class FrameHostService : CoreService, IFrameHostService
 {
     public const string HostObjectName = "FrameHost";
 
-    private sealed class RoutineEntry
-    {
-        public Routine? Inner;
-        public Routine? Wrapper;
-    }
-
     private sealed class DelayedCall
     {
         public Routine? Routine;
     }
 
     private HostFrameObject? host;
-    private readonly Dictionary<IEnumerator, RoutineEntry> routines = new(ReferenceEqualityComparer.Instance);
+    // A routine started with a completion, to the wrapper that waits for it and then calls back.
+    private readonly Dictionary<IEnumerator, Routine> routines = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<Action, DelayedCall> delayedCalls = new();
 
     public FrameHostService() => ThreadUtility.InvokeAwaitingCallbacks();
@@ -106,15 +101,7 @@ public sealed class FrameHostService : CoreService, IFrameHostService
     public Routine? StartTimedRoutine(IEnumerator routine)
     {
         ArgumentNullException.ThrowIfNull(routine);
-        if (HostObject is not { } h) return null;
-        PruneFinished();
-        var handle = h.StartRoutine(routine);
-        if (!handle.IsDone)
-        {
-            if (!routines.TryGetValue(routine, out var entry)) routines[routine] = entry = new RoutineEntry();
-            entry.Inner = handle;
-        }
-        return handle;
+        return HostObject?.StartRoutine(routine);
     }
 
     public Routine? StartTimedRoutine(IEnumerator routine, Action<IEnumerator> callback)
@@ -122,18 +109,18 @@ public sealed class FrameHostService : CoreService, IFrameHostService
         ArgumentNullException.ThrowIfNull(routine);
         if (HostObject is not { } h) return null;
         PruneFinished();
-        var entry = new RoutineEntry();
-        routines[routine] = entry;
-        entry.Wrapper = h.StartRoutine(Wrap(routine, callback, entry));
-        return entry.Wrapper;
+        var wrapper = h.StartRoutine(Wrap(routine, callback));
+        // A routine that ended inside the start call has already called back and left no entry.
+        if (!wrapper.IsDone) routines[routine] = wrapper;
+        return wrapper;
     }
 
+    /// <summary>Stops <paramref name="routine"/> on the host, with its completion when it has one, however it was started there.</summary>
     public void StopTimedRoutine(IEnumerator routine)
     {
         if (routine is null || HostObject is not { } h) return;
-        if (!routines.Remove(routine, out var entry)) return;
-        h.StopRoutine(entry.Wrapper);
-        h.StopRoutine(entry.Inner);
+        if (routines.Remove(routine, out var wrapper)) h.StopRoutine(wrapper);
+        h.StopRoutine(routine);
     }
 
     /// <summary>Pause and focus come from the host application; the desktop host raises them here.</summary>
@@ -183,12 +170,11 @@ public sealed class FrameHostService : CoreService, IFrameHostService
         callback();
     }
 
-    private IEnumerator Wrap(IEnumerator routine, Action<IEnumerator> callback, RoutineEntry entry)
+    private IEnumerator Wrap(IEnumerator routine, Action<IEnumerator> callback)
     {
         var inner = HostObject?.StartRoutine(routine);
-        entry.Inner = inner;
         if (inner is not null && !inner.IsDone) yield return inner;
-        if (routines.TryGetValue(routine, out var current) && ReferenceEquals(current, entry)) routines.Remove(routine);
+        routines.Remove(routine);
         callback?.Invoke(routine);
     }
 
@@ -196,9 +182,9 @@ public sealed class FrameHostService : CoreService, IFrameHostService
     {
         if (routines.Count < 16) return;
         List<IEnumerator>? done = null;
-        foreach (var (key, entry) in routines)
+        foreach (var (key, wrapper) in routines)
         {
-            if ((entry.Inner is null || entry.Inner.IsDone) && (entry.Wrapper is null || entry.Wrapper.IsDone)) (done ??= new List<IEnumerator>()).Add(key);
+            if (wrapper.IsDone) (done ??= new List<IEnumerator>()).Add(key);
         }
         if (done is null) return;
         foreach (var key in done) routines.Remove(key);

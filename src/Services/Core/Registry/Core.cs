@@ -1,3 +1,4 @@
+using Stackfort.Engine;
 using Tessaly.Advertisements;
 using Tessaly.Assets;
 using Tessaly.Audio;
@@ -18,7 +19,10 @@ namespace Tessaly;
 /// </summary>
 public static class Core
 {
+    public const string CoreSceneName = "Core";
+
     private static CoreInitializer initializer = new(typeof(Core));
+    private static Scene? scene;
 
     public static bool IsShuttingDown { get; private set; }
 
@@ -52,6 +56,17 @@ public static class Core
 
     public static bool IsDeinitializing { get; private set; }
 
+    /// <summary>The engine scene "Core", beside the active one; made empty when no such scene is loaded.</summary>
+    public static Scene Scene
+    {
+        get
+        {
+            if (scene is { IsLoaded: true } && ReferenceEquals(SceneManager.GetSceneByName(CoreSceneName), scene)) return scene;
+            scene = SceneManager.GetSceneByName(CoreSceneName) ?? SceneManager.CreateScene(CoreSceneName);
+            return scene;
+        }
+    }
+
     public static bool IsInitialized => initializer.IsInitialized;
 
     public static bool IsInitializing => initializer.IsInitializing;
@@ -80,7 +95,16 @@ public static class Core
         }
         try
         {
-            initializer.InitializeLocalConfig();
+            try
+            {
+                initializer.InitializeLocalConfig();
+            }
+            catch (InvalidJsonFormatException)
+            {
+                // A broken file has no switch to read; the switch's default starts the core, which fails with the file's error.
+                Initialize();
+                return;
+            }
             if (initializer.ServicesFacadeConfigNode.initializeCoreAutomatically) Initialize();
         }
         catch (Exception e)
@@ -92,11 +116,22 @@ public static class Core
 
     public static void Initialize() => Initialize(null);
 
+    /// <summary>Starts the services; a configuration file that cannot be read fails the start-up.</summary>
     public static void Initialize(Action<bool>? callback)
     {
         if (initializer.IsInitialized || initializer.IsInitializing) return;
         WillInitialize?.Invoke();
-        initializer.InitializeLocalConfig();
+        try
+        {
+            initializer.InitializeLocalConfig();
+        }
+        catch (InvalidJsonFormatException e)
+        {
+            Log.Error("Core initialization failed. The configuration file could not be read: " + e.Message);
+            InitializationFailed?.Invoke();
+            callback?.Invoke(false);
+            return;
+        }
         initializer.Initialize(result =>
         {
             if (result) InitializationSucceeded?.Invoke();
@@ -111,6 +146,11 @@ public static class Core
     {
         WillDeinitialize?.Invoke();
         IsDeinitializing = true;
+        // Only an existing scene has objects to destroy; asking for Scene would make an empty one.
+        if (SceneManager.GetSceneByName(CoreSceneName) is { } coreScene)
+        {
+            foreach (var root in coreScene.GetRootGameObjects()) EngineObject.Destroy(root);
+        }
         initializer.Deinitialize(true, () =>
         {
             IsDeinitializing = false;
@@ -119,7 +159,7 @@ public static class Core
         });
     }
 
-    /// <summary>As <see cref="Deinitialize(Action?)"/>, optionally keeping the service instances.</summary>
+    /// <summary>As <see cref="Deinitialize(Action?)"/>, optionally keeping the service instances, and leaving the "Core" scene alone.</summary>
     public static void ShutDown(bool clearServiceInstances, Action? callback = null)
     {
         IsShuttingDown = true;
@@ -149,6 +189,7 @@ public static class Core
         foreach (var property in initializer.CoreProperties) property.SetValue(null, null);
         IsShuttingDown = false;
         IsDeinitializing = false;
+        scene = null;
         WillInitialize = null;
         InitializationSucceeded = null;
         InitializationFailed = null;

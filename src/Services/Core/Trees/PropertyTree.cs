@@ -163,18 +163,21 @@ public class PropertyTree
     public bool RemoveContainer(string key) => RemovePropertyTree(key);
 
     /// <summary>
-    /// Merges <paramref name="patch"/> into this tree. Change events of every property touched anywhere in the
-    /// merge are held back until the whole merge is done, so no handler sees a half-patched tree; they are then
-    /// raised in the order the values changed, followed by the changed trees' own events, innermost first.
+    /// Merges <paramref name="patch"/> into this tree. Each merged subtree reports as a merge of its own would:
+    /// its changed properties in the order they changed, then its <see cref="ObjectChanged"/>; a subtree before
+    /// the properties of its parent, this tree last. Every event is held back until the whole merge is done, so
+    /// no handler sees a half-patched tree.
     /// </summary>
     public virtual void Update(PropertyTree patch)
     {
         ArgumentNullException.ThrowIfNull(patch);
-        var changes = new List<(SmartProperty<string> Property, string Old)>();
-        var changedTrees = new List<PropertyTree>();
-        Merge(patch, changes, changedTrees);
-        foreach (var (property, old) in changes) property.SendUpdateEvent(old);
-        foreach (var tree in changedTrees) tree.OnObjectChanged();
+        var events = new List<MergeEvent>();
+        Merge(patch, events);
+        foreach (var e in events)
+        {
+            if (e.Tree is { } tree) tree.OnObjectChanged();
+            else e.Property!.SendUpdateEvent(e.Old!);
+        }
     }
 
     protected virtual void OnObjectChanged()
@@ -188,8 +191,13 @@ public class PropertyTree
 
     protected virtual SmartProperty<string> NewProperty(string value) => new(value ?? string.Empty);
 
-    private void Merge(PropertyTree patch, List<(SmartProperty<string>, string)> changes, List<PropertyTree> changedTrees)
+    /// <summary>A held-back event of a merge: a tree's change, or a property's change from its old text.</summary>
+    private readonly record struct MergeEvent(PropertyTree? Tree, SmartProperty<string>? Property, string? Old);
+
+    private void Merge(PropertyTree patch, List<MergeEvent> events)
     {
+        // The properties of this level report after the subtrees merged before them.
+        List<MergeEvent>? changes = null;
         disableEvents = true;
         try
         {
@@ -197,7 +205,7 @@ public class PropertyTree
             {
                 if (propertyTrees.TryGetValue(key, out var own))
                 {
-                    own.Merge(patchTree, changes, changedTrees);
+                    own.Merge(patchTree, events);
                     continue;
                 }
                 properties.Remove(key);
@@ -224,7 +232,7 @@ public class PropertyTree
                 if (existing is not null)
                 {
                     var old = existing.Value;
-                    if (existing.Update(text)) changes.Add((existing, old));
+                    if (existing.Update(text)) (changes ??= new List<MergeEvent>()).Add(new MergeEvent(null, existing, old));
                     if (existing is JsonProperty target && patchProperty is JsonProperty source)
                     {
                         target.ObjectType = source.ObjectType;
@@ -239,7 +247,8 @@ public class PropertyTree
         {
             disableEvents = false;
         }
-        changedTrees.Add(this);
+        if (changes is not null) events.AddRange(changes);
+        events.Add(new MergeEvent(this, null, null));
     }
 
     private const string PropertyExistsMessage =

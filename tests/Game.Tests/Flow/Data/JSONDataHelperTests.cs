@@ -18,6 +18,17 @@ public sealed class JSONDataHelperTests : IDisposable
     [Fact]
     public void An_absent_key_gives_no_record() => Assert.Null(JSONDataHelper.LoadData<Record>("missingKey"));
 
+    [Theory]
+    [InlineData("")]
+    [InlineData("  \n")]
+    [InlineData("null")]
+    [InlineData(" null ")]
+    public void A_key_holding_no_record_gives_no_record_like_an_absent_one(string stored)
+    {
+        Preferences.SetString("recordKey", stored);
+        Assert.Null(JSONDataHelper.LoadData<Record>("recordKey"));
+    }
+
     [Fact]
     public void An_empty_object_gives_a_record_at_its_defaults()
     {

@@ -96,7 +96,7 @@ public sealed class LoadingSceneTests : IDisposable
     {
         StartLoading();
         Assert.True(InMainScene);
-        Assert.Contains(host.Lines(LogKind.Warning), l => l.Contains("remote-configuration service"));
+        Assert.Single(host.Lines(LogKind.Warning), l => l.Contains("remote-configuration service"));
         Assert.Empty(host.Lines(LogKind.Exception));
     }
 

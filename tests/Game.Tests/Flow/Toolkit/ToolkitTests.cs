@@ -75,6 +75,12 @@ public sealed class ToolkitTests
         Assert.Equal(grid, TextureManager.ConvertTo2Dimension(flat, 3, 2));
     }
 
+    [Theory]
+    [InlineData("Icons/timber")]
+    [InlineData(null)]
+    public void A_sprite_made_from_a_texture_is_the_whole_texture_by_its_name(string? texture) =>
+        Assert.Equal(texture, TextureManager.CreateSprite(texture));
+
     [Fact]
     public void Float_comparisons_use_the_smallest_float()
     {

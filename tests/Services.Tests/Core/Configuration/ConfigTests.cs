@@ -124,13 +124,16 @@ public sealed class ConfigTests : IDisposable
     }
 
     [Fact]
-    public void Corrupted_text_gives_one_error_and_a_configuration_of_defaults()
+    public void A_corrupted_file_is_reported_once_and_its_error_reaches_every_reader_until_a_reload()
     {
-        var config = Load("""{"shop": {"price": 5,,}""");
+        scope.Resources["Core/config"] = """{"shop": {"price": 5,,}""";
 
-        var error = Assert.Single(scope.Errors);
-        Assert.StartsWith("Corrupted config file. Check config.json.", error);
-        Assert.Equal(10, config.GetDeserializedPropertyTree<ShopConfig>("shop")!.price);
+        Assert.Throws<InvalidJsonFormatException>(() => ConfigTools.LoadConfig());
+        Assert.Throws<InvalidJsonFormatException>(() => ConfigTools.LoadConfig());
+
+        Assert.Equal(["Corrupted config file. Check config.json."], scope.Errors);
+        scope.Resources["Core/config"] = """{"shop": {"price": 5}}""";
+        Assert.Equal(5, ConfigTools.LoadConfig(forceReload: true).GetDeserializedPropertyTree<ShopConfig>("shop")!.price);
     }
 
     [Fact]

@@ -150,6 +150,23 @@ public sealed class FrameHostServiceTests : IDisposable
         Assert.False(completed);
     }
 
+    public static TheoryData<string> StartsWithoutCompletion => new() { "service", "host component" };
+
+    [Theory]
+    [MemberData(nameof(StartsWithoutCompletion))]
+    public void Stopping_a_routine_without_a_completion_stops_it_however_it_was_started_on_the_host(string startedBy)
+    {
+        var routine = Frames(5);
+        if (startedBy == "service") host.StartTimedRoutine(routine);
+        else host.HostObject!.StartRoutine(routine);
+        RunFrame();
+
+        host.StopTimedRoutine(routine);
+        scope.Host.RunFrames(6);
+
+        Assert.Equal(["step 0", "step 1"], journal);
+    }
+
     [Fact]
     public void Quitting_the_application_raises_the_quit_event()
     {

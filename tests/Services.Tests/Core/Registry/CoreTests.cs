@@ -1,3 +1,4 @@
+using Stackfort.Engine;
 using Tessaly.Engine;
 using Tessaly.FilteredLoggerConfigurator;
 
@@ -203,6 +204,45 @@ public sealed class CoreTests : IDisposable
         Assert.Null(Tessaly.Core.RemoteConfigHandler);
         Assert.False(Tessaly.Core.IsInitialized);
         Assert.Equal(["will initialize", "succeeded", "will deinitialize", "deinitialized"], coreEvents);
+    }
+
+    [Fact]
+    public void Deinitialization_destroys_the_root_objects_of_the_core_scene_and_a_shut_down_keeps_them()
+    {
+        Prepare(typeof(MetadataLikeService));
+        Assert.True(Start());
+        var coreScene = Tessaly.Core.Scene;
+        Assert.Equal("Core", coreScene.Name);
+        Assert.Same(coreScene, Tessaly.Core.Scene);
+        Assert.NotSame(SceneManager.ActiveScene, coreScene);
+        var owned = new GameObject("owned by the core");
+        new GameObject("its child").Transform.SetParent(owned.Transform);
+        SceneManager.MoveGameObjectToScene(owned, coreScene);
+        var elsewhere = new GameObject("in the active scene");
+
+        Tessaly.Core.ShutDown(clearServiceInstances: true);
+        Assert.True(owned.IsAlive);
+
+        Assert.True(Start());
+        Tessaly.Core.Deinitialize();
+
+        Assert.False(owned.IsAlive);
+        Assert.Null(GameObject.Find("its child"));
+        Assert.True(elsewhere.IsAlive);
+    }
+
+    [Fact]
+    public void The_core_scene_is_made_again_once_a_load_has_closed_it()
+    {
+        SceneManager.Register("Next", _ => { });
+        var first = Tessaly.Core.Scene;
+
+        SceneManager.LoadScene("Next");
+
+        Assert.False(first.IsLoaded);
+        var again = Tessaly.Core.Scene;
+        Assert.NotSame(first, again);
+        Assert.Same(again, SceneManager.GetSceneByName("Core"));
     }
 
     [Fact]

@@ -26,7 +26,7 @@ public sealed class StartUpTests : IDisposable
         Tessaly.Core.ResetForTests(() => ReflectionUtility.GetInheritingTypes(typeof(ICoreService), includeAbstractAndInterfaces: true)
             .Where(t => t.Assembly != testAssembly));
         _ = Log.Logger; // the program's logger, with the "logger" node's filter
-        LoggerConfiguratorOutputLoader.LoggerOutputConfig!.releaseBuildFilterSettings.typeFilter = (int)Severity.All;
+        if (LoggerConfiguratorOutputLoader.LoggerOutputConfig is { } node) node.releaseBuildFilterSettings.typeFilter = (int)Severity.All;
         Tessaly.Core.TryInitializeAutomatically();
     }
 
@@ -58,16 +58,29 @@ public sealed class StartUpTests : IDisposable
     }
 
     [Fact]
-    public void A_broken_configuration_gives_one_clear_error_and_a_start_with_defaults()
+    public void A_broken_configuration_is_reported_and_fails_the_start_up_with_its_error_once()
     {
-        StartWith("""{"servicesFacade": {"initializeCoreAutomatically": true,, "logger": }""");
+        var events = new List<string>();
+        scope.Resources["Core/config"] = """{"servicesFacade": {"initializeCoreAutomatically": true,, "logger": }""";
+        Tessaly.Core.ResetForTests();
+        Tessaly.Core.WillInitialize += () => events.Add("will initialize");
+        Tessaly.Core.InitializationSucceeded += () => events.Add("succeeded");
+        Tessaly.Core.InitializationFailed += () => events.Add("failed");
 
-        var configErrors = scope.Errors.Where(e => !AbsentDefaults.Any(d => e.Contains(d, StringComparison.Ordinal)))
-            .Where(e => !e.StartsWith("'ConsentConfigNode' is not set up.", StringComparison.Ordinal)).ToList();
-        Assert.StartsWith("Corrupted config file. Check config.json.", Assert.Single(configErrors));
-        Assert.True(Tessaly.Core.IsInitialized);
-        Assert.NotNull(Tessaly.Core.HostService);
-        Assert.False(ConfigTools.IsConfigFileUnchanged);
+        Tessaly.Core.TryInitializeAutomatically();
+        bool? again = null;
+        Tessaly.Core.Initialize(r => again = r);
+
+        var errors = scope.Errors.ToList();
+        Assert.Equal("Corrupted config file. Check config.json.", errors[0]);
+        Assert.Equal(2, errors.Count(e => e.StartsWith("Core initialization failed. The configuration file could not be read: ", StringComparison.Ordinal)));
+        Assert.Equal(3, errors.Count);
+        Assert.Equal(["will initialize", "failed", "will initialize", "failed"], events);
+        Assert.False(again);
+        Assert.False(Tessaly.Core.IsInitialized);
+        Assert.Null(Tessaly.Core.Config);
+        Assert.Null(Tessaly.Core.HostService);
+        Assert.Null(Tessaly.Core.GetService<Privacy.IConsentService>());
     }
 
     [Fact]

@@ -51,19 +51,28 @@ public sealed class PropertyTreeTests : IDisposable
     }
 
     [Fact]
-    public void A_merge_holds_every_change_event_back_until_the_whole_patch_is_in()
+    public void A_merge_reports_each_subtree_as_its_own_merge_and_only_once_the_whole_patch_is_in()
     {
-        var tree = Tree("""{"a":{"x":"1","y":"1"},"b":"1","keep":"k"}""");
+        var tree = Tree("""{"a":{"x":"1","deep":{"z":"1"}},"b":"1","c":{"w":"1"}}""");
         var seen = new List<string>();
-        tree.GetProperty("a/x")!.ValueChangedFrom += (old, now) =>
-            seen.Add($"a/x {old}->{now} while b={tree.GetProperty("b")!.Value}");
-        tree.GetProperty("b")!.ValueChanged += now => seen.Add($"b={now} while a/y={tree.GetProperty("a/y")!.Value}");
-        tree.GetPropertyTree("a")!.ObjectChanged += () => seen.Add("a changed");
+        // Every handler looks at the value written last, so an event raised mid-merge shows "b=1".
+        string Last() => $"b={tree.GetProperty("b")!.Value}";
+        tree.GetProperty("a/x")!.ValueChangedFrom += (old, now) => seen.Add($"a/x {old}->{now} {Last()}");
+        tree.GetProperty("a/deep/z")!.ValueChanged += now => seen.Add($"a/deep/z={now} {Last()}");
+        tree.GetProperty("b")!.ValueChanged += now => seen.Add($"b={now}");
+        tree.GetProperty("c/w")!.ValueChanged += now => seen.Add($"c/w={now} {Last()}");
+        tree.GetPropertyTree("a/deep")!.ObjectChanged += () => seen.Add($"deep changed {Last()}");
+        tree.GetPropertyTree("a")!.ObjectChanged += () => seen.Add($"a changed {Last()}");
+        tree.GetPropertyTree("c")!.ObjectChanged += () => seen.Add($"c changed {Last()}");
         tree.ObjectChanged += () => seen.Add("root changed");
 
-        tree.Update(Tree("""{"a":{"x":"2","y":"2","new":"n"},"b":"2","keep":"k"}"""));
+        tree.Update(Tree("""{"a":{"x":"2","deep":{"z":"2"},"new":"n"},"c":{"w":"2"},"b":"2"}"""));
 
-        Assert.Equal(["a/x 1->2 while b=2", "b=2 while a/y=2", "a changed", "root changed"], seen);
+        Assert.Equal(
+            [
+                "a/deep/z=2 b=2", "deep changed b=2", "a/x 1->2 b=2", "a changed b=2",
+                "c/w=2 b=2", "c changed b=2", "b=2", "root changed",
+            ], seen);
         Assert.Equal("n", tree.GetProperty("a/new")!.Value);
     }
 

@@ -19,7 +19,18 @@ public sealed class LoggerConfiguratorOutputLoader : ILoggerOutputConfigLoader
     public ILoggerOutputConfig? LoadConfig()
     {
         if (subscribedNode is not null && subscribedNode.TryGetTarget(out var previous)) previous.UpdatedExternally -= OnNodeUpdated;
-        var node = ConfigTools.LoadConfig().GetDeserializedPropertyTree<LoggerConfiguratorConfigNode>(LoggerConfiguratorConfigNode.NodeKey);
+        Config config;
+        try
+        {
+            config = ConfigTools.LoadConfig();
+        }
+        catch (InvalidJsonFormatException)
+        {
+            // Reported by the loading itself, and the core's start fails with it; the logger keeps its built-in outputs.
+            LoggerOutputConfig = null;
+            return null;
+        }
+        var node = config.GetDeserializedPropertyTree<LoggerConfiguratorConfigNode>(LoggerConfiguratorConfigNode.NodeKey);
         LoggerOutputConfig = node;
         if (node is null) return null;
         node.UpdatedExternally += OnNodeUpdated;
