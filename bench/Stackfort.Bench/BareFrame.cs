@@ -15,6 +15,8 @@ namespace Stackfort.Bench;
 /// </summary>
 public static unsafe class BareFrame
 {
+    public const string FirstFrameMarker = "bare: first frame drawn";
+
     private const int Instancing = 8;
 
     private const string Fragment =
@@ -86,6 +88,7 @@ public static unsafe class BareFrame
         Raylib.ClearBackground(Color.SkyBlue);
         Raylib.EndDrawing();
         var firstFrame = SinceStart();
+        Console.WriteLine(FirstFrameMarker);
 
         var map = FirstMapFrame.Capture(settleFrames: 120);
         Mesh[] meshes =

@@ -21,9 +21,9 @@ namespace Stackfort.Bench;
 /// </summary>
 public static partial class WindowBench
 {
-    private sealed record GameFrame(double FrameMs, double StepMs, double PrepareMs, double DrawMs, double EndMs, long DrawCalls, long Shapes, long Vertices, double FirstFrameMs);
+    private sealed record GameFrame(double FrameMs, double StepMs, double PrepareMs, double DrawMs, double EndMs, long DrawCalls, long Shapes, long Vertices, double FirstFrameMs, double StartMs);
 
-    private sealed record BareFigures(double FirstFrameMs, double EmptyMs, double ShapesMs, long Shapes, long Vertices);
+    private sealed record BareFigures(double FirstFrameMs, double EmptyMs, double ShapesMs, long Shapes, long Vertices, double StartMs);
 
     public static int Run(IReadOnlyList<string> args)
     {
@@ -65,6 +65,7 @@ public static partial class WindowBench
         };
         var games = gameRuns.Select(_ => new List<GameFrame>()).ToArray();
         var oldFrames = new List<double>();
+        var oldStarts = new List<double>();
         var bareOn = new List<BareFigures>();
         var bareOff = new List<BareFigures>();
         // Rounds of every run in turn, so a busy spell of a shared machine falls on all of them alike.
@@ -78,9 +79,10 @@ public static partial class WindowBench
             }
             if (baselineExe is not null)
             {
-                var ms = TimeOlderBuild(baselineExe, frames);
-                if (ms is null) return 1;
-                oldFrames.Add(ms.Value);
+                var old = TimeOlderBuild(baselineExe, frames);
+                if (old is null) return 1;
+                oldFrames.Add(old.Value.FrameMs);
+                oldStarts.Add(old.Value.StartMs);
             }
             var on = RunBare("on", frames);
             var off = RunBare("off", frames);
@@ -116,11 +118,23 @@ public static partial class WindowBench
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"| {name} | {f.StepMs:F3} | {f.PrepareMs:F3} | {f.DrawMs:F3} | {f.EndMs:F3} | {f.DrawCalls} | {f.Shapes} |"));
         Console.WriteLine();
-        // The software renderer's default is no MSAA: the game's start is its run without it, against the bare one's.
-        var gameStart = Median(games[3], f => f.FirstFrameMs).FirstFrameMs;
-        var bareStart = Median(bareOff, b => b.FirstFrameMs).FirstFrameMs;
+        // Start is timed from outside, process start to a line each prints: the game when its game scene starts,
+        // the bare program after its first frame. The software renderer's default is no MSAA, so those runs.
+        var gameStart = Median(games[3], f => f.StartMs).StartMs;
+        var gameFirstFrame = Median(games[3], f => f.FirstFrameMs).FirstFrameMs;
+        var bareStart = Median(bareOff, b => b.StartMs).StartMs;
+        Console.WriteLine("| start (median) | ms | × bare |");
+        Console.WriteLine("|---|---|---|");
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"| bare program, to its first frame | {bareStart:F0} | 1.00 |"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"| game, to its game scene's start | {gameStart:F0} | {gameStart / bareStart:F2} |"));
+        if (oldStarts.Count > 0)
+        {
+            oldStarts.Sort();
+            var old = oldStarts[oldStarts.Count / 2];
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"| older build (--baseline), to its game scene's start | {old:F0} | {old / bareStart:F2} |"));
+        }
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"process start to first frame: game {gameStart:F0} ms to its first game frame, bare {bareStart:F0} ms to its first frame: {gameStart / bareStart:F2}×"));
+            $"(the game's own readout: its first game frame ended {gameFirstFrame:F0} ms after its process started)"));
 
         if (shots is not null)
         {
@@ -138,8 +152,9 @@ public static partial class WindowBench
     /// An older build has no frame readout: its frame is the difference of two runs' wall-clock times over the
     /// difference of their frames. Its pacing to 60 fps does not show while its frames take longer than that.
     /// </summary>
-    private static double? TimeOlderBuild(string exe, int frames)
+    private static (double FrameMs, double StartMs)? TimeOlderBuild(string exe, int frames)
     {
+        var startMs = double.NaN;
         double? Once(int n)
         {
             var dataDir = Directory.CreateTempSubdirectory("stackfort-window-").FullName;
@@ -147,7 +162,8 @@ public static partial class WindowBench
             {
                 AnswerPrivacyNotice(dataDir);
                 var clock = Stopwatch.StartNew();
-                var output = RunChild([exe, "--frames", n.ToString(CultureInfo.InvariantCulture), "--fixed-step", "--data-dir", dataDir]);
+                var output = RunChild([exe, "--frames", n.ToString(CultureInfo.InvariantCulture), "--fixed-step", "--data-dir", dataDir], GameSceneMarker, out var seen);
+                if (double.IsNaN(startMs)) startMs = seen;
                 return output is null ? null : clock.Elapsed.TotalMilliseconds;
             }
             finally
@@ -158,7 +174,7 @@ public static partial class WindowBench
 
         var shortRun = Once(100);
         var longRun = Once(100 + frames);
-        return shortRun is null || longRun is null ? null : (longRun.Value - shortRun.Value) / frames;
+        return shortRun is null || longRun is null ? null : ((longRun.Value - shortRun.Value) / frames, startMs);
     }
 
     private static void Row(string name, double ms, double baseline, double toBare, long vertices) =>
@@ -173,7 +189,7 @@ public static partial class WindowBench
             AnswerPrivacyNotice(dataDir);
             var args = new List<string> { exe, "--frames", frames.ToString(CultureInfo.InvariantCulture), "--fixed-step", "--unpaced", "--frame-stats", "--data-dir", dataDir };
             args.AddRange(extra);
-            var output = RunChild(args);
+            var output = RunChild(args, GameSceneMarker, out var startMs);
             if (output is null) return null;
             var m = StatsLine().Match(output);
             if (!m.Success)
@@ -183,7 +199,7 @@ public static partial class WindowBench
             }
             double D(string g) => double.Parse(m.Groups[g].Value, CultureInfo.InvariantCulture);
             long L(string g) => long.Parse(m.Groups[g].Value, CultureInfo.InvariantCulture);
-            return new GameFrame(D("frame"), D("step"), D("prepare"), D("draw"), D("end"), L("calls"), L("shapes"), L("vertices"), D("first"));
+            return new GameFrame(D("frame"), D("step"), D("prepare"), D("draw"), D("end"), L("calls"), L("shapes"), L("vertices"), D("first"), startMs);
         }
         finally
         {
@@ -194,7 +210,7 @@ public static partial class WindowBench
     private static BareFigures? RunBare(string msaa, int frames)
     {
         var self = typeof(WindowBench).Assembly.Location;
-        var output = RunChild([self, "bare", msaa, frames.ToString(CultureInfo.InvariantCulture)]);
+        var output = RunChild([self, "bare", msaa, frames.ToString(CultureInfo.InvariantCulture)], BareFrame.FirstFrameMarker, out var startMs);
         if (output is null) return null;
         var m = BareLine().Match(output);
         if (!m.Success)
@@ -204,7 +220,7 @@ public static partial class WindowBench
         }
         double D(string g) => double.Parse(m.Groups[g].Value, CultureInfo.InvariantCulture);
         return new BareFigures(D("first"), D("empty"), D("shapes"), long.Parse(m.Groups["count"].Value, CultureInfo.InvariantCulture),
-            long.Parse(m.Groups["vertices"].Value, CultureInfo.InvariantCulture));
+            long.Parse(m.Groups["vertices"].Value, CultureInfo.InvariantCulture), startMs);
     }
 
     /// <summary>Every consent the first run asks for, granted, so the notice does not open over the map.</summary>
@@ -216,23 +232,51 @@ public static partial class WindowBench
         store.Commit();
     }
 
-    private static string? RunChild(IReadOnlyList<string> args)
+    /// <summary>A child killed by a signal (Mesa under a busy Xvfb now and then) is run once more, and said so.</summary>
+    private static string? RunChild(IReadOnlyList<string> args) => RunChild(args, null, out _);
+
+    /// <param name="markerMs">Milliseconds from starting the child to its first line holding <paramref name="marker"/>; NaN without one.</param>
+    private static string? RunChild(IReadOnlyList<string> args, string? marker, out double markerMs)
+    {
+        var output = RunChildOnce(args, marker, out var exitCode, out markerMs);
+        if (output is not null || exitCode < 128) return output;
+        Console.Error.WriteLine("window: running it once more");
+        return RunChildOnce(args, marker, out _, out markerMs);
+    }
+
+    private static string? RunChildOnce(IReadOnlyList<string> args, string? marker, out int exitCode, out double markerMs)
     {
         var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         foreach (var a in args) info.ArgumentList.Add(a);
-        using var p = Process.Start(info)!;
+        var stdout = new System.Text.StringBuilder();
         var stderr = new System.Text.StringBuilder();
+        var seen = double.NaN;
+        var clock = Stopwatch.StartNew();
+        using var p = Process.Start(info)!;
+        p.OutputDataReceived += (_, e) =>
+        {
+            lock (stdout)
+            {
+                if (marker is not null && double.IsNaN(seen) && e.Data?.Contains(marker, StringComparison.Ordinal) == true)
+                    seen = clock.Elapsed.TotalMilliseconds;
+                stdout.AppendLine(e.Data);
+            }
+        };
         p.ErrorDataReceived += (_, e) =>
         {
             lock (stderr) stderr.AppendLine(e.Data);
         };
+        p.BeginOutputReadLine();
         p.BeginErrorReadLine();
-        var stdout = p.StandardOutput.ReadToEnd();
         p.WaitForExit();
-        if (p.ExitCode == 0) return stdout;
+        exitCode = p.ExitCode;
+        lock (stdout) markerMs = seen;
+        if (p.ExitCode == 0) lock (stdout) return stdout.ToString();
         lock (stderr) Console.Error.WriteLine($"window: '{string.Join(' ', args)}' exited with {p.ExitCode}:\n{stdout}\n{stderr}");
         return null;
     }
+
+    private const string GameSceneMarker = "progression Start";
 
     [GeneratedRegex(@"frame stats: \S+, \d+ frames: (?<frame>[\d.]+) ms a frame .*?step (?<step>[\d.]+), prepare (?<prepare>[\d.]+), draw (?<draw>[\d.]+), end of frame (?<end>[\d.]+) ms; (?<calls>\d+) draw calls, (?<shapes>\d+) shapes, (?<vertices>\d+) vertices.*first frame (?<first>[\d.]+) ms")]
     private static partial Regex StatsLine();

@@ -85,6 +85,9 @@ internal sealed class FrameStats
             sceneFrames = 0;
             Array.Clear(phaseTicks);
             frames = 0;
+            drawCalls = 0;
+            shapes = 0;
+            vertices = 0;
             firstFrameOfSceneMs = SinceProcessStart().TotalMilliseconds;
         }
         sceneFrames++;

@@ -55,6 +55,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private DirectionalLight? sun;
     private ViewPose view;
     private Vector3 viewForward;
+    private ViewFrustum frustum;
     private float pixelsPerUnitAtOne;
     private FrameCounts counts;
     private readonly ScreenShake shake = new();
@@ -129,6 +130,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var mask = camera?.CullingMask ?? ~0;
         viewForward = Vector3.Transform(Vector3.UnitZ, view.Rotation);
         pixelsPerUnitAtOne = view.PixelsPerUnit(1f, screenHeight);
+        frustum = new ViewFrustum(view, screenWidth / (float)Math.Max(screenHeight, 1));
 
         foreach (var b in batches) b.Count = 0;
         translucent.Clear();
@@ -339,8 +341,17 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         // A shape scaled to nothing (a pop-in tween at 0) has no surface, and its normal matrix would not invert.
         if (MathF.Abs(engineWorld.GetDeterminant()) < 1e-12f) return;
+        var x = new Vector3(engineWorld.M11, engineWorld.M12, engineWorld.M13).Length();
+        var y = new Vector3(engineWorld.M21, engineWorld.M22, engineWorld.M23).Length();
+        var z = new Vector3(engineWorld.M31, engineWorld.M32, engineWorld.M33).Length();
+        var halfExtent = 0.5f * MathF.Max(MathF.Max(x, y), z);
+        // Safe however the axes lean: a corner of the unit box is half the three scaled axes away at most, and
+        // no point of the sphere is further out than the matrix's largest stretch, which the axes' norm bounds.
+        var bound = kind == MeshKind.Sphere ? 0.5f * MathF.Sqrt(x * x + y * y + z * z) : 0.5f * (x + y + z);
+        if (!frustum.Sees(engineWorld.Translation, bound)) return;
+
         var world = RaylibFrame.ToRaylib(engineWorld);
-        var detail = FullDetail ? ShapeMeshes.DetailCount - 1 : ShapeMeshes.DetailFor(kind, RadiusOnScreen(kind, engineWorld));
+        var detail = FullDetail ? ShapeMeshes.DetailCount - 1 : ShapeMeshes.DetailFor(kind, RadiusOnScreen(kind, engineWorld.Translation, x, z, halfExtent));
         if (drawOnTop || material.Color.A < 0.999f)
         {
             var depth = Vector3.DistanceSquared(engineWorld.Translation, view.Position);
@@ -358,19 +369,15 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     /// <summary>
     /// Pixels from the centre of a round unit mesh to its widest outline, taken at the depth of its nearest
-    /// point, so a shape reaching towards the camera is not drawn too coarse.
+    /// point, so a shape reaching towards the camera is not drawn too coarse. <paramref name="x"/> and
+    /// <paramref name="z"/> are the lengths of its scaled axes across which cylinders and cones are round; their
+    /// height is drawn exactly at any detail.
     /// </summary>
-    private float RadiusOnScreen(MeshKind kind, in Matrix4x4 engineWorld)
+    private float RadiusOnScreen(MeshKind kind, Vector3 centre, float x, float z, float halfExtent)
     {
         if (!ShapeMeshes.IsRound(kind)) return 0f;
-        var x = new Vector3(engineWorld.M11, engineWorld.M12, engineWorld.M13).Length();
-        var y = new Vector3(engineWorld.M21, engineWorld.M22, engineWorld.M23).Length();
-        var z = new Vector3(engineWorld.M31, engineWorld.M32, engineWorld.M33).Length();
-        // Cylinders and cones are round across X and Z only; their height is drawn exactly at any detail.
-        var radius = 0.5f * MathF.Max(x, z);
-        var extent = 0.5f * MathF.Max(MathF.Max(x, y), z);
-        if (kind == MeshKind.Sphere) radius = extent;
-        var depth = Vector3.Dot(engineWorld.Translation - view.Position, viewForward) - extent;
+        var radius = kind == MeshKind.Sphere ? halfExtent : 0.5f * MathF.Max(x, z);
+        var depth = Vector3.Dot(centre - view.Position, viewForward) - halfExtent;
         return radius * pixelsPerUnitAtOne / MathF.Max(depth, view.Near);
     }
 
