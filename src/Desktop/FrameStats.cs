@@ -117,11 +117,12 @@ internal sealed class FrameStats
     public string Summary()
     {
         if (frames == 0) return $"frame stats: {scene}: no frames past the first {WarmUpFrames} to measure";
+        // Read before this summary allocates anything of its own.
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedAtStart;
         var total = 0L;
         foreach (var t in phaseTicks) total += t;
         var collections = new int[collectionsAtStart.Length];
         for (var g = 0; g < collections.Length; g++) collections[g] = GC.CollectionCount(g) - collectionsAtStart[g];
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedAtStart;
         return string.Create(CultureInfo.InvariantCulture,
             $"frame stats: {scene}, {frames} frames: {Ms(total):F3} ms a frame ({1000.0 / Ms(total):F1} fps); " +
             $"step {Ms(phaseTicks[0]):F3}, prepare {Ms(phaseTicks[1]):F3}, draw {Ms(phaseTicks[2]):F3}, end of frame {Ms(phaseTicks[3]):F3} ms; " +

@@ -17,12 +17,16 @@ internal static class GameWindow
     public static bool Open(MsaaMode msaa, string title)
     {
         if (!Init(msaa == MsaaMode.On, title)) return false;
-        if (msaa == MsaaMode.Auto && WantsMsaa(msaa, GlRenderer.Name()))
+        var renderer = GlRenderer.Name();
+        var smooth = WantsMsaa(msaa, renderer);
+        if (msaa == MsaaMode.Auto && smooth)
         {
             Raylib.CloseWindow();
             if (!Init(true, title)) return false;
         }
         Raylib.SetExitKey(KeyboardKey.Null); // Esc belongs to the game
+        // Says why edges are smooth or not; --msaa changes it.
+        Stackfort.Engine.EngineLog.Info($"Renderer: {renderer ?? "unknown"}; 4x multisampling {(smooth ? "on" : "off")}");
         return true;
     }
 
