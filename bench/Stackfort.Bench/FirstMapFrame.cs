@@ -44,7 +44,7 @@ public sealed class FirstMapFrame
         EngineLog.ConsoleSink = null;
         using var host = new TestHost(1f / 60f);
         GameBootstrap.Start();
-        host.RunUntil(() => SceneManager.ActiveScene.Name == SceneNames.MainScene, 600);
+        host.RunUntil("the first map", () => SceneManager.ActiveScene.Name == SceneNames.MainScene, 600);
         host.RunFrames(settleFrames);
         var frame = new FirstMapFrame();
         host.Runtime.ForEachActiveObject(frame, static (go, f) => f.Visit(go));

@@ -49,7 +49,7 @@ internal static class CommandLine
                 inline = arg[(eq + 1)..];
             }
 
-            if (!IsKnown(name)) return Fail($"unknown option '{arg}'");
+            if (!IsKnown(name)) return Fail($"unknown option '{Shown(arg)}'");
             if (!seen.Add(name)) return Fail($"{name} given more than once");
 
             if (TakesValue(name))
@@ -66,12 +66,12 @@ internal static class CommandLine
                 {
                     case "--frames":
                         if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var frames) || frames < 1)
-                            return Fail($"--frames needs a whole number of at least 1, not '{value}'");
+                            return Fail($"--frames needs a whole number of at least 1, not '{Shown(value)}'");
                         o = o with { Frames = frames };
                         break;
                     case "--seed":
                         if (!int.TryParse(value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var seed))
-                            return Fail($"--seed needs a whole number, not '{value}'");
+                            return Fail($"--seed needs a whole number, not '{Shown(value)}'");
                         o = o with { Seed = seed };
                         break;
                     case "--data-dir":
@@ -79,7 +79,7 @@ internal static class CommandLine
                         break;
                     case "--screenshot":
                         if (!value.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
-                            return Fail($"--screenshot writes PNG files; '{value}' does not end in .png");
+                            return Fail($"--screenshot writes PNG files; '{Shown(value)}' does not end in .png");
                         o = o with { Screenshot = value };
                         break;
                     case "--scene":
@@ -116,6 +116,33 @@ internal static class CommandLine
         if (o.CheckScreenshot is not null && seen.Count > 1 && !o.Help)
             return Fail("--check-screenshot is used on its own");
         return new Result(o, null);
+    }
+
+    /// <summary>Why the folder given to --data-dir cannot hold saved data (it is created when it can), or null.</summary>
+    public static string? DataDirProblem(string dataDir)
+    {
+        if (string.IsNullOrWhiteSpace(dataDir)) return "--data-dir needs a folder, not a blank value";
+        try
+        {
+            Stackfort.Engine.AppFolders.Configure(dataDir);
+        }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
+        {
+            return $"--data-dir '{Shown(dataDir)}' is not a usable path";
+        }
+        return Stackfort.Engine.AppFolders.TryCreatePersistentDataPath(out _, out var problem)
+            ? null
+            : $"--data-dir '{Shown(dataDir)}' cannot be used: {problem}";
+    }
+
+    /// <summary>
+    /// An argument as messages quote it: a long one loses its middle, so one bad value stays one readable line
+    /// and a path keeps both its start and its file name.
+    /// </summary>
+    public static string Shown(string value)
+    {
+        const int Head = 30, Tail = 29;
+        return value.Length <= Head + Tail + 1 ? value : string.Concat(value.AsSpan(0, Head), "…", value.AsSpan(value.Length - Tail));
     }
 
     private static Result Fail(string message) => new(null, message);

@@ -3,31 +3,44 @@ using System.Runtime.InteropServices;
 namespace Stackfort.Desktop;
 
 /// <summary>
-/// Whether a window can be opened at all. Raylib's Linux build talks to X11 only, and when it cannot reach a
-/// display it crashes inside InitWindow instead of reporting, so the display is tried first.
+/// A connection to the display, held while the window opens. Raylib's Linux build talks to X11 only, and when it
+/// cannot reach a display it crashes inside InitWindow instead of reporting, so the display is tried first. The
+/// probe's connection stays open until the window is up: were it the server's only client and closed first, a
+/// server that resets when its last client leaves (Xvfb under xvfb-run) could reset under the window's own
+/// connection.
 /// </summary>
-internal static unsafe class DisplayProbe
+internal sealed unsafe class DisplayProbe : IDisposable
 {
-    public static bool CanOpenWindow()
+    private readonly nint x11;
+    private readonly nint display;
+    private readonly delegate* unmanaged<nint, int> close;
+
+    private DisplayProbe(nint x11, nint display, delegate* unmanaged<nint, int> close)
     {
-        if (!OperatingSystem.IsLinux()) return true;
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return false;
-        if (!NativeLibrary.TryLoad("libX11.so.6", out var x11)) return false;
-        try
+        this.x11 = x11;
+        this.display = display;
+        this.close = close;
+    }
+
+    /// <summary>An open connection to $DISPLAY, or null when there is none; off Linux, a probe that holds nothing.</summary>
+    public static DisplayProbe? Connect()
+    {
+        if (!OperatingSystem.IsLinux()) return new DisplayProbe(0, 0, null);
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return null;
+        if (!NativeLibrary.TryLoad("libX11.so.6", out var x11)) return null;
+        if (NativeLibrary.TryGetExport(x11, "XOpenDisplay", out var open)
+            && NativeLibrary.TryGetExport(x11, "XCloseDisplay", out var close))
         {
-            if (!NativeLibrary.TryGetExport(x11, "XOpenDisplay", out var open)
-                || !NativeLibrary.TryGetExport(x11, "XCloseDisplay", out var close))
-            {
-                return false;
-            }
             var display = ((delegate* unmanaged<nint, nint>)open)(0);
-            if (display == 0) return false;
-            ((delegate* unmanaged<nint, int>)close)(display);
-            return true;
+            if (display != 0) return new DisplayProbe(x11, display, (delegate* unmanaged<nint, int>)close);
         }
-        finally
-        {
-            NativeLibrary.Free(x11);
-        }
+        NativeLibrary.Free(x11);
+        return null;
+    }
+
+    public void Dispose()
+    {
+        if (display != 0) close(display);
+        if (x11 != 0) NativeLibrary.Free(x11);
     }
 }

@@ -12,12 +12,19 @@ internal static class GameHost
 
     public static int Run(LaunchOptions options)
     {
-        TestScenes.Register(options.Seed ?? Environment.TickCount);
+        var seed = options.Seed ?? Environment.TickCount;
+        EngineRuntime.Current.Reseed(seed);
+        TestScenes.Register(seed);
         Stackfort.Game.Content.GameBootstrap.RegisterScenes();
+        if (Stackfort.Game.Content.GameBootstrap.LoadRequiredContent() is { } broken)
+        {
+            Console.Error.WriteLine($"stackfort: {broken}");
+            return 1;
+        }
         Stackfort.Services.ServicesBootstrap.Install(options.LogInfo);
         if (!SceneManager.IsRegistered(options.Scene))
         {
-            Console.Error.WriteLine($"stackfort: there is no scene '{options.Scene}' (try --scene {LaunchOptions.DefaultScene})");
+            Console.Error.WriteLine($"stackfort: there is no scene '{CommandLine.Shown(options.Scene)}' (try --scene {LaunchOptions.DefaultScene})");
             return CommandLine.UsageExitCode;
         }
 
@@ -34,10 +41,11 @@ internal static class GameHost
     }
 
     /// <summary>The one frame loop: pacing, frame limits, quit and shutdown, whatever presents the frames.</summary>
-    private static int RunFrames(LaunchOptions options, IFramePresenter presenter, FrameStats? stats)
+    /// <param name="stats">Times the step here; the presenter times the rest of each frame into the same readout.</param>
+    internal static int RunFrames(LaunchOptions options, IFramePresenter presenter, FrameStats? stats = null)
     {
         using var store = Preferences.OpenDefault(options.DataDir);
-        Stackfort.Platform.Natives.DesktopNativeLibraries.Register(AppFolders.PersistentDataPath);
+        Stackfort.Platform.Natives.DesktopNativeLibraries.Register(DataFolder.ForThisRun());
         var runtime = EngineRuntime.Current;
         var finished = false;
         try

@@ -1,10 +1,12 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using Stackfort.Desktop.Rendering;
 
 namespace Stackfort.Desktop;
 
 /// <summary>Opens the game's window with the multisampling the setting and the renderer call for.</summary>
-internal static class GameWindow
+internal static unsafe class GameWindow
 {
     public const int Width = 1280;
     public const int Height = 720;
@@ -38,14 +40,29 @@ internal static class GameWindow
         _ => !GlRenderer.IsSoftware(renderer),
     };
 
+    public static void SayNoDisplay() =>
+        Console.Error.WriteLine("stackfort: cannot open a window (no display); run with --headless, or under xvfb-run -a");
+
     private static bool Init(bool msaa, string title)
     {
         // Raylib reports a failed start in several lines of its own; ours says what to do instead.
-        Raylib.SetTraceLogLevel(TraceLogLevel.None);
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetTraceLogCallback(&StartLog);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | (msaa ? ConfigFlags.Msaa4xHint : 0));
         Raylib.InitWindow(Width, Height, title);
-        var ready = Raylib.IsWindowReady();
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        return ready;
+        Raylib.SetTraceLogCallback(null);
+        return Raylib.IsWindowReady();
+    }
+
+    /// <summary>
+    /// Keeps Raylib quiet while the window opens. When GLFW cannot start (the display went away after the probe)
+    /// Raylib goes on and crashes on the missing graphics context, so its report of that ends the run here.
+    /// </summary>
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static void StartLog(int level, sbyte* format, sbyte* args)
+    {
+        if (format is null || !new string(format).StartsWith("GLFW: Failed to initialize", StringComparison.Ordinal)) return;
+        SayNoDisplay();
+        Environment.Exit(1);
     }
 }

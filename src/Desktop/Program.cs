@@ -16,6 +16,11 @@ public static class Program
             return 0;
         }
         if (options.CheckScreenshot is { } file) return ScreenshotCheck.Run(file);
+        if (options.DataDir is { } dataDir && CommandLine.DataDirProblem(dataDir) is { } problem)
+        {
+            Console.Error.WriteLine($"stackfort: {problem} (see --help)");
+            return CommandLine.UsageExitCode;
+        }
         return GameHost.Run(options);
     }
 }

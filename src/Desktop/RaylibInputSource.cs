@@ -5,13 +5,27 @@ using Stackfort.Engine;
 namespace Stackfort.Desktop;
 
 /// <summary>The window's mouse and keyboard as the engine's input source: the left button is the one touch.</summary>
-internal sealed class RaylibInputSource : IInputSource
+internal sealed class RaylibInputSource(X11PointerTaps? taps) : IInputSource
 {
     private static readonly KeyboardKey[] Map = BuildMap();
+    private bool released;
 
     public Vector2 PointerPosition => Raylib.GetMousePosition();
 
     public bool PointerHeld => Raylib.IsMouseButtonDown(MouseButton.Left);
+
+    public bool PointerReleased => released;
+
+    /// <summary>
+    /// Reads what the frame's samples need: a release Raylib saw, or a press the X server reported that Raylib
+    /// never showed held (it came and went before the frame), made over the focused window.
+    /// </summary>
+    public void BeginFrame()
+    {
+        var presses = taps?.TakePresses() ?? 0;
+        released = Raylib.IsMouseButtonReleased(MouseButton.Left)
+                   || (presses > 0 && !Raylib.IsMouseButtonDown(MouseButton.Left) && Raylib.IsWindowFocused() && Raylib.IsCursorOnScreen());
+    }
 
     public bool IsKeyHeld(Key key)
     {

@@ -10,6 +10,7 @@ internal static unsafe class ScreenshotCheck
         Varied,
         SingleColour,
         Missing,
+        NotAFile,
         Unreadable,
     }
 
@@ -19,16 +20,19 @@ internal static unsafe class ScreenshotCheck
         switch (verdict)
         {
             case Verdict.Varied:
-                Console.WriteLine($"{path}: {width}x{height}, more than one colour");
+                Console.WriteLine($"{CommandLine.Shown(path)}: {width}x{height}, more than one colour");
                 return 0;
             case Verdict.SingleColour:
-                Console.Error.WriteLine($"stackfort: {path} is a single colour ({width}x{height}): nothing was drawn");
+                Console.Error.WriteLine($"stackfort: {CommandLine.Shown(path)} is a single colour ({width}x{height}): nothing was drawn");
                 return 1;
             case Verdict.Missing:
-                Console.Error.WriteLine($"stackfort: {path} does not exist");
+                Console.Error.WriteLine($"stackfort: {CommandLine.Shown(path)} does not exist");
+                return 1;
+            case Verdict.NotAFile:
+                Console.Error.WriteLine($"stackfort: {CommandLine.Shown(path)} is not a file");
                 return 1;
             default:
-                Console.Error.WriteLine($"stackfort: {path} is not a readable PNG image");
+                Console.Error.WriteLine($"stackfort: {CommandLine.Shown(path)} is not a readable PNG image");
                 return 1;
         }
     }
@@ -37,7 +41,7 @@ internal static unsafe class ScreenshotCheck
     public static Verdict Check(string path, out int width, out int height)
     {
         width = height = 0;
-        if (!File.Exists(path)) return Verdict.Missing;
+        if (!File.Exists(path)) return Directory.Exists(path) ? Verdict.NotAFile : Verdict.Missing;
         Raylib.SetTraceLogLevel(TraceLogLevel.None);
         var image = Raylib.LoadImage(path);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);

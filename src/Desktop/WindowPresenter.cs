@@ -15,6 +15,8 @@ internal sealed class WindowPresenter : IFramePresenter
     private readonly WindowState window = new();
     private int targetFps = -1;
     private bool attached;
+    private RaylibInputSource? input;
+    private X11PointerTaps? taps;
 
     private WindowPresenter(LaunchOptions options, FrameStats? stats)
     {
@@ -23,6 +25,8 @@ internal sealed class WindowPresenter : IFramePresenter
         this.stats = stats;
         var (latin, chinese) = FontLocator.Find();
         fonts = new FontLibrary(latin, chinese);
+        // Font checks of the interface answer from the files the window draws with.
+        UiFont.BuiltIn.SetCoverage(fonts.HasGlyph);
         // Made once the window is final, so the shaders compile once, before the loading screen's first frame.
         renderer = new SceneRenderer(fonts) { FullDetail = options.FullDetail };
     }
@@ -30,15 +34,13 @@ internal sealed class WindowPresenter : IFramePresenter
     /// <summary>Opens the window; null, after saying so, when there is no display to open it on.</summary>
     public static WindowPresenter? Open(LaunchOptions options, FrameStats? stats)
     {
-        if (!DisplayProbe.CanOpenWindow()) return NoDisplay();
-        if (!GameWindow.Open(options.Msaa, GameHost.Title)) return NoDisplay();
+        using var probe = DisplayProbe.Connect();
+        if (probe is null || !GameWindow.Open(options.Msaa, GameHost.Title))
+        {
+            GameWindow.SayNoDisplay();
+            return null;
+        }
         return new WindowPresenter(options, stats);
-    }
-
-    private static WindowPresenter? NoDisplay()
-    {
-        Console.Error.WriteLine("stackfort: cannot open a window (no display); run with --headless, or under xvfb-run -a");
-        return null;
     }
 
     public float FrameTime => Raylib.GetFrameTime();
@@ -47,7 +49,8 @@ internal sealed class WindowPresenter : IFramePresenter
 
     public void Attach()
     {
-        var source = new RaylibInputSource();
+        taps = X11PointerTaps.Open();
+        var source = input = new RaylibInputSource(taps);
         Input.Source = source;
         UiInput.Source = source;
         // A press on the interface must not also start the joystick.
@@ -66,6 +69,10 @@ internal sealed class WindowPresenter : IFramePresenter
             Raylib.SetTargetFPS(Math.Max(targetFps, 0));
         }
         Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        // The runtime raises its focus and pause events only on a change, so asking every frame is cheap.
+        runtime.SetFocus(Raylib.IsWindowFocused());
+        runtime.SetPaused(Raylib.IsWindowMinimized());
+        input?.BeginFrame();
         return true;
     }
 
@@ -98,6 +105,8 @@ internal sealed class WindowPresenter : IFramePresenter
             Input.Source = null;
             UiInput.Source = null;
         }
+        taps?.Dispose();
+        UiFont.BuiltIn.SetCoverage(null);
         renderer.Dispose();
         fonts.Dispose();
         Raylib.CloseWindow();
@@ -108,13 +117,21 @@ internal sealed class WindowPresenter : IFramePresenter
     {
         var full = Path.GetFullPath(path);
         var folder = Path.GetDirectoryName(full);
-        if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
+        try
+        {
+            if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"stackfort: the screenshot could not be written to {CommandLine.Shown(full)}: its folder cannot be created");
+            return false;
+        }
         Rlgl.DrawRenderBatchActive();
         var image = Raylib.LoadImageFromScreen();
         var ok = Raylib.ExportImage(image, full);
         Raylib.UnloadImage(image);
         if (ok) Console.WriteLine($"Screenshot: {full}");
-        else Console.Error.WriteLine($"stackfort: the screenshot could not be written to {full}");
+        else Console.Error.WriteLine($"stackfort: the screenshot could not be written to {CommandLine.Shown(full)}");
         return ok;
     }
 

@@ -60,6 +60,21 @@ public class CommandLineTests
     }
 
     [Theory]
+    [InlineData("--frames")]
+    [InlineData("--seed")]
+    [InlineData("--screenshot")]
+    [InlineData("--bogus")]
+    public void ALongBadValueIsCutInItsMessage(string option)
+    {
+        var value = "/tmp/" + new string('7', 5000) + ".jpg";
+        var error = CommandLine.Parse(option == "--bogus" ? [value] : [option, value]).Error!;
+        Assert.True(error.Length < 200, error);
+        // Both ends stay, so a path keeps its start and its file name.
+        Assert.Contains("/tmp/777", error);
+        Assert.Contains("777.jpg", error);
+    }
+
+    [Theory]
     [InlineData(2, "--bogus")]
     [InlineData(2, "--headless", "--screenshot", "x.png")]
     [InlineData(2, "--headless", "--frames", "1", "--scene", "NoSuchScene")]

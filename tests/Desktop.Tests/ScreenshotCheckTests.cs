@@ -34,6 +34,10 @@ public sealed class ScreenshotCheckTests : IDisposable
         File.WriteAllText(broken, "not an image");
         Assert.Equal(ScreenshotCheck.Verdict.Unreadable, ScreenshotCheck.Check(broken, out _, out _));
         Assert.Equal(1, ScreenshotCheck.Run(broken));
+
+        // A folder exists; what is wrong is that it is not a file.
+        Assert.Equal(ScreenshotCheck.Verdict.NotAFile, ScreenshotCheck.Check(folder, out _, out _));
+        Assert.Equal(1, ScreenshotCheck.Run(folder));
     }
 
     /// <summary>A sky-blue image, with one dark pixel unless the coordinates are negative.</summary>

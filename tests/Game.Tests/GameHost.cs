@@ -18,11 +18,8 @@ public sealed class GameHost : IDisposable
         EngineLog.ConsoleSink = null;
         EngineLog.MessageReceived += OnLog;
         host = new TestHost(step);
-        Resources.Reset();
-        DataAssets.ResetForTests();
-        DataManager.ResetEventsForTests();
+        GameState.ResetForTests();
         Brannock.GameServices.Lookup = Services.Find;
-        Brannock.RemoteDataManager.ResetForTests();
     }
 
     /// <summary>The services the game finds; empty unless a case registers some.</summary>
@@ -36,7 +33,11 @@ public sealed class GameHost : IDisposable
 
     public void RunFrames(int n) => host.RunFrames(n);
 
-    public int RunUntil(Func<bool> condition, int maxFrames = 10_000) => host.RunUntil(condition, maxFrames);
+    public int RunUntil(string description, Func<bool> condition, int maxFrames = 10_000) =>
+        host.RunUntil(description, condition, maxFrames);
+
+    public int RunUntil<T>(string description, Func<T> observe, Func<T, bool> done, int maxFrames = 10_000) =>
+        host.RunUntil(description, observe, done, maxFrames);
 
     public void RunSeconds(float seconds) => host.RunSeconds(seconds);
 
@@ -47,9 +48,7 @@ public sealed class GameHost : IDisposable
     public void Dispose()
     {
         host.Dispose();
-        DataManager.ResetEventsForTests();
-        Brannock.GameServices.Lookup = null;
-        Brannock.RemoteDataManager.ResetForTests();
+        GameState.ResetForTests();
         EngineLog.Reset();
     }
 }

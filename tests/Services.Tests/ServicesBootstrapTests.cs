@@ -35,6 +35,25 @@ public sealed class ServicesBootstrapTests : IDisposable
         Assert.NotNull(GameObject.Find(FrameHostService.HostObjectName));
     }
 
+    [Fact]
+    public void A_folder_that_cannot_be_made_leaves_the_other_start_values_set()
+    {
+        // A read-only data folder: its cache folder cannot be created.
+        EngineBindings.TemporaryCachePath = () => throw new UnauthorizedAccessException("Access to the path is denied.");
+        Tessaly.Engine.Application.StreamingAssetsPath = string.Empty;
+        Tessaly.Engine.Application.Identifier = string.Empty;
+        SceneManager.Register("First", _ => { });
+
+        ServicesBootstrap.Install();
+        SceneManager.LoadScene("First");
+
+        Assert.Equal(string.Empty, Tessaly.Engine.Application.TemporaryCachePath);
+        Assert.StartsWith(scope.Folder, Tessaly.Engine.Application.StreamingAssetsPath, StringComparison.Ordinal);
+        Assert.Equal("com.stackfort.tests", Tessaly.Engine.Application.Identifier);
+        Assert.Contains("TemporaryCachePath", Assert.Single(scope.Warnings, w => w.Contains("not available", StringComparison.Ordinal)));
+        Assert.DoesNotContain(scope.Snapshot(), l => l.Kind == LogKind.Exception);
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]

@@ -60,6 +60,13 @@ internal sealed unsafe class FontLibrary : IDisposable
     /// <summary>Advances of the glyphs the font was last built with; empty until the first build.</summary>
     public GlyphAdvances Advances { get; } = new();
 
+    /// <summary>Whether a file texts are drawn from has a glyph for the code point (Raylib's built-in font has ASCII only).</summary>
+    public bool HasGlyph(int codepoint)
+    {
+        if (files[0] is null && files[1] is null) return codepoint is >= 32 and < 127;
+        return files[0]?.Source.Coverage.Contains(codepoint) == true || files[1]?.Source.Coverage.Contains(codepoint) == true;
+    }
+
     /// <summary>Adds a code point to the next build (texts measured before they are drawn ask for theirs this way).</summary>
     public void Require(int codepoint)
     {

@@ -13,19 +13,24 @@ internal static class FontLocator
 {
     public const string ChineseMatchPattern = "sans:lang=zh-cn";
     public const string ChineseListPattern = ":lang=zh";
-    public const string LatinMatchPattern = "sans";
+    // The language is named because fontconfig otherwise ranks by the locale's: under a Chinese locale plain
+    // "sans" is a Chinese font without Latin letters.
+    public const string LatinMatchPattern = "sans:lang=en";
 
     /// <summary>Runs fontconfig; either font is null when fontconfig is missing or knows no usable file.</summary>
-    public static (FontSource? Latin, FontSource? Chinese) Find()
+    public static (FontSource? Latin, FontSource? Chinese) Find() => Find(null);
+
+    /// <summary>As <see cref="Find()"/>, with the given environment variables set for fontconfig.</summary>
+    internal static (FontSource? Latin, FontSource? Chinese) Find(IReadOnlyDictionary<string, string>? environment)
     {
-        var listed = Run("fc-list", "-f", "%{file}\t%{charset}\n", ChineseListPattern);
+        var listed = Run(environment, "fc-list", "-f", "%{file}\t%{charset}\n", ChineseListPattern);
         FontSource? chinese = null;
         if (!string.IsNullOrWhiteSpace(listed))
         {
-            var matched = Run("fc-match", "-f", "%{file}", ChineseMatchPattern);
+            var matched = Run(environment, "fc-match", "-f", "%{file}", ChineseMatchPattern);
             chinese = ChooseChinese(matched, listed, File.Exists);
         }
-        var latin = ParseMatch(Run("fc-match", "-f", "%{file}\t%{charset}", LatinMatchPattern), File.Exists);
+        var latin = ParseMatch(Run(environment, "fc-match", "-f", "%{file}\t%{charset}", LatinMatchPattern), File.Exists);
         return (latin, chinese);
     }
 
@@ -64,7 +69,7 @@ internal static class FontLocator
         return new FontSource(path, CodepointRanges.Parse(tab < 0 ? null : line[(tab + 1)..]));
     }
 
-    private static string? Run(string program, params string[] args)
+    private static string? Run(IReadOnlyDictionary<string, string>? environment, string program, params string[] args)
     {
         try
         {
@@ -73,6 +78,10 @@ internal static class FontLocator
                 RedirectStandardOutput = true,
                 UseShellExecute = false,
             };
+            if (environment is not null)
+            {
+                foreach (var (name, value) in environment) info.Environment[name] = value;
+            }
             foreach (var a in args) info.ArgumentList.Add(a);
             using var p = Process.Start(info);
             if (p is null) return null;

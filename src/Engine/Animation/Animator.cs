@@ -308,7 +308,7 @@ public sealed class Animator : Component
             if (invoke is null) continue;
             received = true;
             try { invoke(target, e); }
-            catch (Exception ex) { EngineLog.Exception(ex); }
+            catch (Exception ex) { go.Runtime.StepFailed(target, e.FunctionName, ex); }
             if (!IsAlive || !Live || serial != stateSerial) return false;
         }
         if (!received && FirstWarning(2, e.FunctionName)) EngineLog.Warning($"Animation event '{e.FunctionName}' of clip '{ResolvedClip().Name}' on '{Name}' has no receiver.");

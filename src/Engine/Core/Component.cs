@@ -14,7 +14,8 @@ namespace Stackfort.Engine;
 /// <item><see cref="OnDisable"/>: when it stops being enabled or active, and before <see cref="OnDestroy"/>.</item>
 /// <item><see cref="OnDestroy"/>: once, when destroyed, only when <see cref="OnCreate"/> ran.</item>
 /// </list>
-/// An exception that escapes a step is logged to <see cref="EngineLog"/> and the frame goes on.
+/// An exception that escapes a step is logged to <see cref="EngineLog"/> with the component's type, its object's
+/// name and the step (a repeat is counted, not logged again), and the frame goes on.
 /// </summary>
 public abstract class Component : EngineObject
 {
@@ -26,6 +27,7 @@ public abstract class Component : EngineObject
     internal bool Started;
     internal bool StartQueued;
     internal bool InUpdateLists;
+    internal ComponentSteps Steps;
 
     public GameObject GameObject => gameObject ?? throw new InvalidOperationException("Component is not attached.");
 

@@ -24,7 +24,11 @@ public sealed class EngineRuntime
     private readonly List<(EngineObject Target, double At)> delayedDestroy = new();
     private readonly List<Component> constructed = new();
     private readonly List<GameObject> hierarchyChanges = new();
-    private readonly Dictionary<Type, (bool Update, bool Late)> overrides = new();
+    // One copy per nesting level of SetActive inside the steps it runs, kept: every pool take and return lands here.
+    private readonly List<List<GameObject>> refreshCopies = new();
+    private int refreshDepth;
+    private readonly Dictionary<Type, ComponentSteps> stepsByType = new();
+    private readonly StepFailures failures = new();
     private readonly List<IFrameSystem>[] systems;
     private readonly Dictionary<Type, IFrameSystem> systemsByType = new();
     private readonly List<Action> beforeFirstLoad = new();
@@ -33,8 +37,10 @@ public sealed class EngineRuntime
     private bool needsCompaction;
     private float timeScale = 1f;
 
-    public EngineRuntime()
+    /// <summary>A runtime whose chance comes from <paramref name="seed"/>, or from the clock when none is given.</summary>
+    public EngineRuntime(int? seed = null)
     {
+        Reseed(seed ?? Environment.TickCount);
         Routines = new RoutineScheduler(this);
         Scenes = new SceneDirector(this);
         systems = new List<IFrameSystem>[Enum.GetValues<FrameStage>().Length];
@@ -51,6 +57,15 @@ public sealed class EngineRuntime
     internal static bool HasCurrent => current is not null;
 
     public RoutineScheduler Routines { get; }
+
+    /// <summary>
+    /// The one source of chance for everything the runtime runs, game and engine alike, so a seed replays a
+    /// run. Main thread only.
+    /// </summary>
+    public Random Random { get; private set; } = null!;
+
+    /// <summary>Restarts <see cref="Random"/> from <paramref name="seed"/>.</summary>
+    public void Reseed(int seed) => Random = new Random(seed);
 
     /// <summary>Enabled cameras in the order they were enabled, so finding the main one allocates nothing.</summary>
     internal List<Camera> Cameras { get; } = new();
@@ -85,8 +100,39 @@ public sealed class EngineRuntime
 
     public bool QuitRequested { get; private set; }
 
+    /// <summary>Whether the screen may dim while this runtime runs; see <see cref="Application.KeepScreenAwake"/>.</summary>
+    public bool KeepScreenAwake { get; set; }
+
     /// <summary>Raised once by <see cref="Shutdown"/>, before any object is destroyed.</summary>
     public event Action? Quitting;
+
+    /// <summary>Whether the host's window has the focus; the host reports changes through <see cref="SetFocus"/>.</summary>
+    public bool HasFocus { get; private set; } = true;
+
+    /// <summary>Whether the host has put the game aside (a minimised window); reported through <see cref="SetPaused"/>.</summary>
+    public bool IsPaused { get; private set; }
+
+    /// <summary>Raised with the new value each time <see cref="HasFocus"/> changes.</summary>
+    public event Action<bool>? FocusChanged;
+
+    /// <summary>Raised with the new value each time <see cref="IsPaused"/> changes.</summary>
+    public event Action<bool>? PauseChanged;
+
+    public void SetFocus(bool hasFocus)
+    {
+        if (HasFocus == hasFocus) return;
+        HasFocus = hasFocus;
+        try { FocusChanged?.Invoke(hasFocus); }
+        catch (Exception e) { EngineLog.Exception(e); }
+    }
+
+    public void SetPaused(bool paused)
+    {
+        if (IsPaused == paused) return;
+        IsPaused = paused;
+        try { PauseChanged?.Invoke(paused); }
+        catch (Exception e) { EngineLog.Exception(e); }
+    }
 
     internal Scene SceneForNewObjects => Scenes.Building ?? Scenes.ActiveScene;
 
@@ -154,6 +200,7 @@ public sealed class EngineRuntime
             Scenes.RunEndOfFrame();
             RunSystems(FrameStage.AfterFrame);
             Preferences.CommitFrame();
+            failures.Flush(RealtimeExact);
             Compact();
         }
         finally
@@ -183,13 +230,13 @@ public sealed class EngineRuntime
             if (!c.IsAlive || !c.Live || c.Started) continue;
             c.Started = true;
             try { c.OnStart(); }
-            catch (Exception e) { EngineLog.Exception(e); }
+            catch (Exception e) { StepFailed(c, nameof(Component.OnStart), e); }
             if (c.IsAlive) AddToUpdateLists(c);
         }
         startBatch.Clear();
     }
 
-    private static void RunUpdates(List<Component?> list, bool late)
+    private void RunUpdates(List<Component?> list, bool late)
     {
         var count = list.Count;
         for (var i = 0; i < count; i++)
@@ -201,7 +248,7 @@ public sealed class EngineRuntime
                 if (late) c.OnLateUpdate();
                 else c.OnUpdate();
             }
-            catch (Exception e) { EngineLog.Exception(e); }
+            catch (Exception e) { StepFailed(c, late ? nameof(Component.OnLateUpdate) : nameof(Component.OnUpdate), e); }
         }
     }
 
@@ -284,6 +331,7 @@ public sealed class EngineRuntime
 
     internal void OnComponentAdded(Component c)
     {
+        c.Steps = StepsOf(c.GetType());
         if (constructionDepth > 0)
         {
             constructed.Add(c);
@@ -298,18 +346,28 @@ public sealed class EngineRuntime
         go.UpdateActiveInHierarchy(hierarchyChanges);
         if (constructionDepth > 0 || hierarchyChanges.Count == 0) return;
         // Copy: steps may change the hierarchy again.
-        var changed = hierarchyChanges.ToArray();
-        foreach (var o in changed)
+        if (refreshDepth == refreshCopies.Count) refreshCopies.Add(new List<GameObject>());
+        var changed = refreshCopies[refreshDepth++];
+        changed.AddRange(hierarchyChanges);
+        try
         {
-            if (!o.IsAlive) continue;
-            var comps = o.Components;
-            for (var i = 0; i < comps.Count; i++)
+            for (var k = 0; k < changed.Count; k++)
             {
-                if (i >= comps.Count) break;
-                var c = comps[i];
-                if (!o.ActiveInHierarchy) Routines.StopAll(c);
-                RefreshComponent(c);
+                var o = changed[k];
+                if (!o.IsAlive) continue;
+                var comps = o.Components;
+                for (var i = 0; i < comps.Count; i++)
+                {
+                    var c = comps[i];
+                    if (!o.ActiveInHierarchy) Routines.StopAll(c);
+                    RefreshComponent(c);
+                }
             }
+        }
+        finally
+        {
+            changed.Clear();
+            refreshDepth--;
         }
     }
 
@@ -324,14 +382,14 @@ public sealed class EngineRuntime
             {
                 c.Created = true;
                 try { c.OnCreate(); }
-                catch (Exception e) { EngineLog.Exception(e); }
+                catch (Exception e) { StepFailed(c, nameof(Component.OnCreate), e); }
                 if (!c.IsAlive || !go.ActiveInHierarchy) return;
             }
             if (c.Enabled && !c.Live)
             {
                 c.Live = true;
                 try { c.OnEnable(); }
-                catch (Exception e) { EngineLog.Exception(e); }
+                catch (Exception e) { StepFailed(c, nameof(Component.OnEnable), e); }
                 if (c.IsAlive && c.Live && !c.Started && !c.StartQueued)
                 {
                     c.StartQueued = true;
@@ -349,29 +407,40 @@ public sealed class EngineRuntime
         }
     }
 
-    private static void Disable(Component c)
+    private void Disable(Component c)
     {
         c.Live = false;
         try { c.OnDisable(); }
-        catch (Exception e) { EngineLog.Exception(e); }
+        catch (Exception e) { StepFailed(c, nameof(Component.OnDisable), e); }
     }
+
+    /// <summary>Logs a step's exception with who threw it; the frame goes on.</summary>
+    internal void StepFailed(Component c, string step, Exception e) => failures.Report(c, step, e, RealtimeExact);
 
     private void AddToUpdateLists(Component c)
     {
         if (c.InUpdateLists) return;
         c.InUpdateLists = true;
-        var type = c.GetType();
-        if (!overrides.TryGetValue(type, out var o))
-        {
-            o = (Overrides(type, nameof(Component.OnUpdate)), Overrides(type, nameof(Component.OnLateUpdate)));
-            overrides[type] = o;
-        }
-        if (o.Update) updaters.Add(c);
-        if (o.Late) lateUpdaters.Add(c);
+        if ((c.Steps & ComponentSteps.Update) != 0) updaters.Add(c);
+        if ((c.Steps & ComponentSteps.LateUpdate) != 0) lateUpdaters.Add(c);
     }
 
-    private static bool Overrides(Type type, string method) =>
-        type.GetMethod(method, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes)?.DeclaringType != typeof(Component);
+    /// <summary>The per-frame and trigger steps a component's type overrides; the others are never called.</summary>
+    private ComponentSteps StepsOf(Type type)
+    {
+        if (stepsByType.TryGetValue(type, out var steps)) return steps;
+        Type[] collider = [typeof(Collider)];
+        steps = (Overrides(type, nameof(Component.OnUpdate), Type.EmptyTypes) ? ComponentSteps.Update : 0)
+            | (Overrides(type, nameof(Component.OnLateUpdate), Type.EmptyTypes) ? ComponentSteps.LateUpdate : 0)
+            | (Overrides(type, nameof(Component.OnTriggerEnter), collider) ? ComponentSteps.TriggerEnter : 0)
+            | (Overrides(type, nameof(Component.OnTriggerStay), collider) ? ComponentSteps.TriggerStay : 0)
+            | (Overrides(type, nameof(Component.OnTriggerExit), collider) ? ComponentSteps.TriggerExit : 0);
+        stepsByType[type] = steps;
+        return steps;
+    }
+
+    private static bool Overrides(Type type, string method, Type[] parameters) =>
+        type.GetMethod(method, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, parameters)?.DeclaringType != typeof(Component);
 
     internal GameObject Instantiate(Template template, Transform? parent, Vector3? position, Quaternion? rotation, GameObject? original = null)
     {
@@ -461,7 +530,7 @@ public sealed class EngineRuntime
         if (c.Created)
         {
             try { c.OnDestroy(); }
-            catch (Exception e) { EngineLog.Exception(e); }
+            catch (Exception e) { StepFailed(c, nameof(Component.OnDestroy), e); }
         }
     }
 
@@ -560,5 +629,6 @@ public sealed class EngineRuntime
         RunSystems(FrameStage.AfterFrame);
         Preferences.CommitFrame();
         Routines.Clear();
+        failures.Flush(RealtimeExact, all: true);
     }
 }

@@ -25,6 +25,13 @@ public interface IInputSource
 
     bool PointerHeld { get; }
 
+    /// <summary>
+    /// The pointer was let go since the previous frame. When it is not held now and was not held at the previous
+    /// frame either, its press and release both fell between two frames (a touchpad tap, a scripted click): a
+    /// click that <see cref="PointerHeld"/> alone never shows.
+    /// </summary>
+    bool PointerReleased { get; }
+
     bool IsKeyHeld(Key key);
 }
 
@@ -37,6 +44,17 @@ public sealed class ScriptedInputSource : IInputSource
 
     public bool PointerHeld { get; set; }
 
+    /// <summary>Set for the frames that should see a release; a test clears it again, as a device would.</summary>
+    public bool PointerReleased { get; set; }
+
+    /// <summary>A press and its release inside the coming frame, at <paramref name="at"/>; <see cref="PointerReleased"/> stays set until cleared.</summary>
+    public void Click(Vector2 at)
+    {
+        PointerPosition = at;
+        PointerHeld = false;
+        PointerReleased = true;
+    }
+
     public bool IsKeyHeld(Key key) => held.Contains(key);
 
     public void Press(Key key) => held.Add(key);
@@ -47,5 +65,6 @@ public sealed class ScriptedInputSource : IInputSource
     {
         held.Clear();
         PointerHeld = false;
+        PointerReleased = false;
     }
 }

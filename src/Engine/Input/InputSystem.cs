@@ -73,6 +73,9 @@ internal sealed class InputSystem : IFrameSystem
         var previous = PointerPosition;
         PointerWasHeld = PointerHeld;
         PointerHeld = source?.PointerHeld ?? false;
+        // A press and release that both came between two frames reads as held for this one frame and let go
+        // in the next, so touches, the joystick and the button queries see the click.
+        if (!PointerHeld && !PointerWasHeld && source is { PointerReleased: true }) PointerHeld = true;
         if (source is not null) PointerPosition = source.PointerPosition;
         var delta = PointerPosition - previous;
 

@@ -123,4 +123,28 @@ public static class Mathf
         var len = d.Length();
         return len <= maxDistance || len < Epsilon ? target : current + d / len * maxDistance;
     }
+
+    /// <summary>
+    /// Critically damped follow of <paramref name="target"/>: reaches it in about <paramref name="smoothTime"/>
+    /// seconds without overshoot, keeping its state in <paramref name="velocity"/>; no speed limit.
+    /// </summary>
+    public static Vector3 SmoothDamp(Vector3 current, Vector3 target, ref Vector3 velocity, float smoothTime, float deltaTime)
+    {
+        if (deltaTime <= 0f) return current;
+        smoothTime = MathF.Max(0.0001f, smoothTime);
+        var omega = 2f / smoothTime;
+        var x = omega * deltaTime;
+        var exp = 1f / (1f + x + 0.48f * x * x + 0.235f * x * x * x);
+        var change = current - target;
+        var temp = (velocity + omega * change) * deltaTime;
+        velocity = (velocity - omega * temp) * exp;
+        var output = target + (change + temp) * exp;
+        // Never pass the target.
+        if (Vector3.Dot(target - current, output - target) > 0f)
+        {
+            output = target;
+            velocity = Vector3.Zero;
+        }
+        return output;
+    }
 }

@@ -23,13 +23,13 @@ namespace Stackfort.Engine;
 /// be a destroyed collider. When its object is deactivated (<c>SetActive(false)</c> on it or on a parent),
 /// its pairs are dropped without any exit on either side; on reactivation inside the same triggers the pairs
 /// enter again.</item>
-/// <item>Receivers: each event goes to every live component of both objects, disabled components included,
-/// as long as that object is active in the hierarchy at the moment of delivery; for each object the
+/// <item>Receivers: each event goes to every live component of both objects whose type overrides that step,
+/// disabled components included, as long as that object is active in the hierarchy at the moment of delivery; for each object the
 /// argument is the collider of the other object.</item>
 /// <item>Order, within one Triggers stage: all exits, then all enters, then all stays. Within each group pairs
 /// go in registration order of their earlier-registered collider, then of the other; within a pair the
 /// earlier-registered collider's object hears first, its components in the order they were added.</item>
-/// <item>Callbacks: an exception escaping a handler is logged with <see cref="EngineLog.Exception"/> and
+/// <item>Callbacks: an exception escaping a handler is logged with the component and step that threw, and
 /// delivery goes on. Colliders switched on, off or destroyed inside a handler take effect from the next
 /// Triggers stage; the events already worked out for this stage are still delivered (to objects that are
 /// still active).</item>
@@ -281,12 +281,28 @@ public sealed class PhysicsWorld : IFrameSystem
         SendTo(k.B.GameObject, k.A, e);
     }
 
+    private static string StepName(TriggerEvent e) => e switch
+    {
+        TriggerEvent.Enter => nameof(Component.OnTriggerEnter),
+        TriggerEvent.Stay => nameof(Component.OnTriggerStay),
+        _ => nameof(Component.OnTriggerExit),
+    };
+
     private void SendTo(GameObject go, Collider other, TriggerEvent e)
     {
         if (!go.IsAlive || !go.ActiveInHierarchy) return;
-        // A copy: handlers may add or destroy components.
-        if (go.Components is List<Component> list) receivers.AddRange(CollectionsMarshal.AsSpan(list));
-        else foreach (var c in go.Components) receivers.Add(c);
+        var step = e switch
+        {
+            TriggerEvent.Enter => ComponentSteps.TriggerEnter,
+            TriggerEvent.Stay => ComponentSteps.TriggerStay,
+            _ => ComponentSteps.TriggerExit,
+        };
+        // A copy of those that listen: handlers may add or destroy components.
+        var comps = go.Components;
+        for (var i = 0; i < comps.Count; i++)
+        {
+            if ((comps[i].Steps & step) != 0) receivers.Add(comps[i]);
+        }
         try
         {
             for (var i = 0; i < receivers.Count; i++)
@@ -302,7 +318,7 @@ public sealed class PhysicsWorld : IFrameSystem
                         default: c.OnTriggerExit(other); break;
                     }
                 }
-                catch (Exception ex) { EngineLog.Exception(ex); }
+                catch (Exception ex) { go.Runtime.StepFailed(c, StepName(e), ex); }
             }
         }
         finally

@@ -47,8 +47,6 @@ public sealed class ParticleSystem : Component, IRosterMember
 {
     public const int DefaultMaxParticles = 1000;
 
-    private static int seedCounter;
-
     private Particle[] particles = new Particle[DefaultMaxParticles];
     private int count;
     private Random random;
@@ -62,8 +60,8 @@ public sealed class ParticleSystem : Component, IRosterMember
 
     public ParticleSystem()
     {
-        // Fixed per creation order, so runs repeat without every system sharing one sequence.
-        seed = unchecked(++seedCounter * (int)0x9E3779B1);
+        // Drawn from the run's source, so a seed repeats the particles without every system sharing one sequence.
+        seed = EngineRuntime.Current.Random.Next();
         random = new Random(seed);
     }
 

@@ -118,6 +118,14 @@ public sealed class RoutineScheduler
         nullsInWaiting = 0;
     }
 
+    /// <summary>A routine that throws ends; the log names the component it ran on.</summary>
+    private void Failed(Routine r, Exception e)
+    {
+        if (r.Owner is { } owner) runtime.StepFailed(owner, "a routine", e);
+        else EngineLog.Exception(e);
+        Finish(r);
+    }
+
     private bool IsReady(Routine r)
     {
         if (runtime.FrameCount < r.NotBeforeFrame) return false;
@@ -132,8 +140,7 @@ public sealed class RoutineScheduler
                 try { holds = r.Condition!(); }
                 catch (Exception e)
                 {
-                    EngineLog.Exception(e);
-                    Finish(r);
+                    Failed(r, e);
                     return false;
                 }
                 return r.Kind == Routine.WaitKind.Condition ? holds : !holds;
@@ -150,8 +157,7 @@ public sealed class RoutineScheduler
             try { more = top.MoveNext(); }
             catch (Exception e)
             {
-                EngineLog.Exception(e);
-                Finish(r);
+                Failed(r, e);
                 return;
             }
             if (r.IsDone) return; // stopped from inside its own body

@@ -32,7 +32,28 @@ public static class AppFolders
     /// <summary>Files shipped beside the executable and read as they are.</summary>
     public static string StreamingAssetsPath => Path.Combine(DataPath, "StreamingAssets");
 
-    internal static string PersistentDataPathUnchecked =>
+    /// <summary>
+    /// Creates the persistent data folder; false with a short reason (without the path, which the caller names)
+    /// when it cannot be used, so a bad folder can be told apart from a bad file inside it.
+    /// </summary>
+    public static bool TryCreatePersistentDataPath(out string path, out string problem)
+    {
+        path = PersistentDataPathUnchecked;
+        try
+        {
+            path = PersistentDataPath;
+            problem = string.Empty;
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
+        {
+            problem = FolderProblem(path, e);
+            return false;
+        }
+    }
+
+    /// <summary>The data folder as configured, whether or not it exists or can be made.</summary>
+    public static string PersistentDataPathUnchecked =>
         dataDirOverride ?? Path.Combine(XdgBase("XDG_DATA_HOME", Path.Combine(".local", "share")), AppName);
 
     /// <summary>Uses <paramref name="dataDir"/> for persistent data (and its cache/ for the cache); null restores the defaults.</summary>
@@ -58,6 +79,19 @@ public static class AppFolders
         if (!string.IsNullOrEmpty(value) && Path.IsPathFullyQualified(value)) return value;
         var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile, Environment.SpecialFolderOption.DoNotVerify);
         return string.IsNullOrEmpty(home) ? Path.GetTempPath() : Path.Combine(home, homeRelative);
+    }
+
+    private static string FolderProblem(string path, Exception e)
+    {
+        if (e is PathTooLongException) return "the path is too long";
+        if (File.Exists(path)) return "it is a file, not a folder";
+        // The nearest part that exists says more than the exception, whose text repeats the whole path.
+        for (var parent = Path.GetDirectoryName(path); !string.IsNullOrEmpty(parent); parent = Path.GetDirectoryName(parent))
+        {
+            if (File.Exists(parent)) return "a part of the path is a file";
+            if (Directory.Exists(parent)) break;
+        }
+        return e is UnauthorizedAccessException ? "permission denied" : "it cannot be created";
     }
 
     private static string Created(string path)

@@ -3,7 +3,14 @@ namespace Stackfort.Engine;
 /// <summary>A store that lives only as long as the process; the default before a file is opened, and for tests.</summary>
 public sealed class MemoryPreferencesStore : IPreferencesStore
 {
-    private readonly PreferenceTable table = new();
+    private readonly PreferenceTable table;
+
+    public MemoryPreferencesStore()
+        : this(new PreferenceTable())
+    {
+    }
+
+    internal MemoryPreferencesStore(PreferenceTable table) => this.table = table;
 
     public void SetInt(string key, int value) => table.SetInt(key, value);
 

@@ -33,22 +33,44 @@ public static class Preferences
     /// Opens <see cref="DefaultFileName"/> in <see cref="AppFolders.PersistentDataPath"/> (after
     /// <see cref="AppFolders.Configure"/> with <paramref name="dataDir"/> when one is given) and uses it. When the
     /// file cannot be opened at all (locked, no permission), logs an error and uses a memory store, so the run
-    /// goes on without saving. The caller disposes the returned store on quit.
+    /// goes on without saving, from the saved values when they can still be read. The caller disposes the returned
+    /// store on quit.
     /// </summary>
     public static IPreferencesStore OpenDefault(string? dataDir = null)
     {
         if (dataDir is not null) AppFolders.Configure(dataDir);
-        string? path = null;
         IPreferencesStore opened;
-        try
+        if (!AppFolders.TryCreatePersistentDataPath(out var folder, out var problem))
         {
-            path = Path.Combine(AppFolders.PersistentDataPath, DefaultFileName);
-            opened = new SqlitePreferencesStore(path);
-        }
-        catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException or InvalidDataException)
-        {
-            EngineLog.Error($"Preferences could not be opened at '{path ?? AppFolders.PersistentDataPathUnchecked}': {e.Message}. Progress of this run will not be saved.");
+            EngineLog.Error($"Preferences could not be opened at '{folder}': {problem}. Progress of this run will not be saved.");
             opened = new MemoryPreferencesStore();
+        }
+        else
+        {
+            var path = Path.Combine(folder, DefaultFileName);
+            try
+            {
+                opened = new SqlitePreferencesStore(path);
+            }
+            catch (InvalidDataException e)
+            {
+                EngineLog.Error($"Preferences could not be opened at '{path}': {e.Message}. Progress of this run will not be saved.");
+                opened = new MemoryPreferencesStore();
+            }
+            catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException)
+            {
+                // A read-only folder or a full disk still lets the saved values be read.
+                if (SqlitePreferencesStore.ReadSaved(path) is { } saved)
+                {
+                    EngineLog.Error($"Preferences at '{path}' can be read but not written ({e.Message}). This run starts from the saved values; its progress will not be saved.");
+                    opened = saved;
+                }
+                else
+                {
+                    EngineLog.Error($"Preferences could not be opened at '{path}': {e.Message}. Progress of this run will not be saved.");
+                    opened = new MemoryPreferencesStore();
+                }
+            }
         }
         Use(opened);
         return opened;

@@ -12,9 +12,11 @@ namespace Stackfort.Engine;
 /// <remarks>
 /// The file runs in WAL mode with synchronous=NORMAL: a committed frame survives the process being killed at any
 /// point, and a commit costs no fsync on the main thread; only a power loss can take back the last few commits,
-/// still without corruption. A file that cannot be read as a preferences file is renamed to
-/// <c>&lt;name&gt;.broken-&lt;UTC time&gt;</c> with one warning, and a new file begins. A file that is merely locked or
-/// unreachable is left alone and the constructor throws.
+/// still without corruption. A file SQLite cannot read (not a database, damaged) is renamed to
+/// <c>&lt;name&gt;.broken-&lt;UTC time&gt;</c> with one warning, and a new file begins. A value that does not match its
+/// kind is skipped with a warning and the rest load. A database that is not a preferences file of this format (another
+/// program's, a newer version's) is left as it is and the constructor throws <see cref="InvalidDataException"/>; so
+/// does it, with the error that stopped it, for a file that is merely locked or unreachable.
 /// </remarks>
 public sealed class SqlitePreferencesStore : IPreferencesStore
 {
@@ -22,6 +24,10 @@ public sealed class SqlitePreferencesStore : IPreferencesStore
     private const long ResyncIntervalMs = 2000;
 
     private readonly PreferenceTable table = new();
+    // Keys this run changed since its last commit reached the file: all that a rewrite after a failed write may
+    // touch, so a value another process committed meanwhile survives.
+    private readonly HashSet<string> unsaved = new(StringComparer.Ordinal);
+    private bool unsavedDeleteAll;
     private readonly SqliteConnection connection;
     private readonly sqlite3 db;
     // Native statements, prepared once: a set binds and steps without allocating.
@@ -52,12 +58,12 @@ public sealed class SqlitePreferencesStore : IPreferencesStore
             DefaultTimeout = busyTimeoutSeconds,
         }.ToString();
 
-        var opened = TryOpen(connectionString, out var reason);
+        var opened = TryOpen(connectionString, writable: true, out var reason);
         if (opened is null)
         {
             var aside = MoveAside();
             EngineLog.Warning($"Preferences file '{FilePath}' could not be read ({reason}); moved it to '{aside}' and started a new one.");
-            opened = TryOpen(connectionString, out reason)
+            opened = TryOpen(connectionString, writable: true, out reason)
                 ?? throw new InvalidDataException($"A new preferences file at '{FilePath}' could not be read: {reason}");
         }
         connection = opened;
@@ -80,6 +86,49 @@ public sealed class SqlitePreferencesStore : IPreferencesStore
             connection.Dispose();
             throw;
         }
+    }
+
+    /// <summary>
+    /// The values saved in <paramref name="path"/>, read without writing anything (not even SQLite's side files,
+    /// which a read-only folder or a full disk refuses), as a store that keeps changes in memory only; null when the
+    /// file is missing or cannot be read as preferences.
+    /// </summary>
+    public static MemoryPreferencesStore? ReadSaved(string path)
+    {
+        var full = Path.GetFullPath(path);
+        if (!File.Exists(full)) return null;
+        // A read-only open still needs the WAL's shared-memory file; immutable reads the file alone.
+        foreach (var immutable in new[] { false, true })
+        {
+            var table = new PreferenceTable();
+            var builder = new SqliteConnectionStringBuilder
+            {
+                DataSource = immutable ? new Uri(full).AbsoluteUri + "?immutable=1" : full,
+                Mode = SqliteOpenMode.ReadOnly,
+                Pooling = false,
+                DefaultTimeout = 2,
+            };
+            using var c = new SqliteConnection(builder.ToString());
+            try
+            {
+                c.Open();
+                if (Load(c, table, writable: false, full) is null) return new MemoryPreferencesStore(table);
+                return null;
+            }
+            catch (SqliteException e) when (!IsBusy(e))
+            {
+            }
+            catch (SqliteException)
+            {
+                // Another process holds the file: reading it past the lock could see a write half done.
+                return null;
+            }
+            catch (InvalidDataException)
+            {
+                return null;
+            }
+        }
+        return null;
     }
 
     /// <summary>Full path of the database file.</summary>
@@ -131,6 +180,7 @@ public sealed class SqlitePreferencesStore : IPreferencesStore
     {
         ThrowIfDisposed();
         if (!table.Remove(key)) return;
+        unsaved.Add(key);
         if (!BeginWrite()) return;
         try
         {
@@ -148,6 +198,8 @@ public sealed class SqlitePreferencesStore : IPreferencesStore
         ThrowIfDisposed();
         if (table.Count == 0) return;
         table.Clear();
+        unsaved.Clear();
+        unsavedDeleteAll = true;
         if (!BeginWrite()) return;
         try
         {
@@ -173,6 +225,7 @@ public sealed class SqlitePreferencesStore : IPreferencesStore
         {
             Step(commit);
             inTransaction = false;
+            Saved();
         }
         catch (SqliteException e)
         {
@@ -202,7 +255,7 @@ public sealed class SqlitePreferencesStore : IPreferencesStore
     /// <summary>Opens the frame's transaction on the first write; false while writes wait for a rewrite.</summary>
     private bool BeginWrite()
     {
-        // After a failed write the whole table is rewritten from memory at a later commit.
+        // After a failed write what this run changed is written again from memory at a later commit.
         if (resyncPending) return false;
         if (inTransaction) return true;
         try
@@ -220,6 +273,7 @@ public sealed class SqlitePreferencesStore : IPreferencesStore
 
     private void Write(PreferenceKind kind, string key, int bits, string? text)
     {
+        unsaved.Add(key);
         if (!BeginWrite()) return;
         try
         {
@@ -273,17 +327,35 @@ public sealed class SqlitePreferencesStore : IPreferencesStore
             RollbackQuietly();
             Step(begin);
             inTransaction = true;
-            Step(deleteAll);
-            foreach (var (key, entry) in table.Entries) Upsert(entry.Kind, key, entry.Bits, entry.Text);
+            if (unsavedDeleteAll) Step(deleteAll);
+            foreach (var key in unsaved)
+            {
+                if (table.Entries.TryGetValue(key, out var entry))
+                {
+                    Upsert(entry.Kind, key, entry.Bits, entry.Text);
+                }
+                else
+                {
+                    Check(raw.sqlite3_bind_text16(delete, 1, key));
+                    Step(delete);
+                }
+            }
             Step(commit);
             inTransaction = false;
             resyncPending = false;
+            Saved();
             EngineLog.Info($"Preferences written to '{FilePath}' again.");
         }
         catch (SqliteException)
         {
             RollbackQuietly();
         }
+    }
+
+    private void Saved()
+    {
+        unsaved.Clear();
+        unsavedDeleteAll = false;
     }
 
     private void RollbackQuietly()
@@ -323,13 +395,13 @@ public sealed class SqlitePreferencesStore : IPreferencesStore
     private SqliteException Error(int rc) =>
         new(raw.sqlite3_errmsg(db).utf8_to_string(), rc, raw.sqlite3_extended_errcode(db));
 
-    private SqliteConnection? TryOpen(string connectionString, out string reason)
+    private SqliteConnection? TryOpen(string connectionString, bool writable, out string reason)
     {
         var candidate = new SqliteConnection(connectionString);
         try
         {
             candidate.Open();
-            var problem = Load(candidate);
+            var problem = Load(candidate, table, writable, FilePath);
             if (problem is null)
             {
                 reason = string.Empty;
@@ -351,17 +423,23 @@ public sealed class SqlitePreferencesStore : IPreferencesStore
         return null;
     }
 
+    private static bool IsBusy(SqliteException e) => (e.SqliteErrorCode & 0xFF) is raw.SQLITE_BUSY or raw.SQLITE_LOCKED;
+
     private static bool IsUnreadable(SqliteException e) =>
         (e.SqliteErrorCode & 0xFF) is raw.SQLITE_NOTADB or raw.SQLITE_CORRUPT;
 
-    /// <summary>Prepares the file and loads every value; returns why the file is not a preferences file, or null.</summary>
-    private string? Load(SqliteConnection c)
+    /// <summary>
+    /// Prepares the file (when <paramref name="writable"/>) and loads every value; returns why SQLite cannot read
+    /// the file, or null. Throws <see cref="InvalidDataException"/> for a database that is readable but not ours.
+    /// </summary>
+    private static string? Load(SqliteConnection c, PreferenceTable table, bool writable, string path)
     {
         // Only reads until the file is known to be ours, so a file that is moved aside is moved as it was found.
         var version = Convert.ToInt64(Scalar(c, "PRAGMA user_version"), CultureInfo.InvariantCulture);
         var tables = Convert.ToInt64(Scalar(c, "SELECT count(*) FROM sqlite_master"), CultureInfo.InvariantCulture);
         if (version == 0 && tables == 0)
         {
+            if (!writable) return null;
             UseWriteAheadLog(c);
             Execute(c, $"""
                 BEGIN IMMEDIATE;
@@ -371,7 +449,10 @@ public sealed class SqlitePreferencesStore : IPreferencesStore
                 """);
             return null;
         }
-        if (version != FormatVersion) return $"unknown format version {version}";
+        // Another program's database, or one a newer version of the game wrote, holds someone's data: left alone.
+        if (version > FormatVersion)
+            throw new InvalidDataException($"it was written by a newer version of the game (format {version}, this one reads {FormatVersion}) and is left as it is");
+        if (version != FormatVersion) throw new InvalidDataException("it is a database of something else and is left as it is");
 
         var columns = new List<string>();
         using (var info = c.CreateCommand())
@@ -380,7 +461,9 @@ public sealed class SqlitePreferencesStore : IPreferencesStore
             using var reader = info.ExecuteReader();
             while (reader.Read()) columns.Add(reader.GetString(0) + (reader.GetInt64(1) != 0 ? "*" : ""));
         }
-        if (!columns.SequenceEqual(["key*", "kind", "value"])) return "the table of values is missing or has other columns";
+        // Columns beyond the three this format reads are kept and left alone.
+        if (!columns.Contains("key*") || !columns.Contains("kind") || !columns.Contains("value"))
+            throw new InvalidDataException("its table of values is missing or lacks columns, and it is left as it is");
 
         var check = Convert.ToString(Scalar(c, "PRAGMA quick_check"), CultureInfo.InvariantCulture);
         if (check != "ok") return $"integrity check failed: {check}";
@@ -397,7 +480,11 @@ public sealed class SqlitePreferencesStore : IPreferencesStore
             {
                 case (0, "integer"):
                     var number = rows.GetInt64(3);
-                    if (number is < int.MinValue or > int.MaxValue) return $"value of '{key}' is out of range";
+                    if (number is < int.MinValue or > int.MaxValue)
+                    {
+                        EngineLog.Warning($"Preferences file '{path}': the value of '{key}' is out of range and was skipped.");
+                        break;
+                    }
                     table.SetInt(key, (int)number);
                     break;
                 case (1, "real"):
@@ -410,11 +497,12 @@ public sealed class SqlitePreferencesStore : IPreferencesStore
                     table.SetString(key, rows.GetString(3));
                     break;
                 default:
-                    return $"value of '{key}' has kind {kind} and storage {storage}";
+                    EngineLog.Warning($"Preferences file '{path}': the value of '{key}' has kind {kind} but holds {storage}, and was skipped.");
+                    break;
             }
         }
         rows.Close();
-        UseWriteAheadLog(c);
+        if (writable) UseWriteAheadLog(c);
         return null;
     }
 

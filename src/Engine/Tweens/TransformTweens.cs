@@ -80,7 +80,7 @@ public static class TransformTweens
     /// <summary>
     /// Shakes the local position through <paramref name="vibrato"/> random offsets per second, the first
     /// <paramref name="strength"/> long and each shorter, and back to the start. Random draws come from
-    /// <see cref="TweenSystem.Random"/>.
+    /// the runtime's <see cref="EngineRuntime.Random"/>.
     /// </summary>
     public static Tween ShakePosition(this Transform transform, float duration, float strength, int vibrato = 10) =>
         Shake(transform, TransformChannel.LocalPosition, duration, strength, vibrato);
@@ -96,11 +96,8 @@ public static class TransformTweens
     private static Tween Move(Transform transform, TransformChannel channel, int axis, Vector3 end, float duration) =>
         Add(new TransformMoveTween(Checked(transform), channel, axis, end, duration));
 
-    private static Tween Shake(Transform transform, TransformChannel channel, float duration, float strength, int vibrato)
-    {
-        var system = TweenSystem.Current;
-        return system.Add(new ShakeTween(Checked(transform), channel, duration, strength, vibrato, system.Random));
-    }
+    private static Tween Shake(Transform transform, TransformChannel channel, float duration, float strength, int vibrato) =>
+        Add(new ShakeTween(Checked(transform), channel, duration, strength, vibrato, EngineRuntime.Current.Random));
 
     private static Tween Add(Tween tween) => TweenSystem.Current.Add(tween);
 

@@ -48,13 +48,8 @@ public sealed class TweenSystem : IFrameSystem
     /// <summary>The tween system of <see cref="EngineRuntime.Current"/>, made and placed on first use.</summary>
     public static TweenSystem Current => For(EngineRuntime.Current);
 
-    /// <summary>The random source of shakes; reseed it for repeatable shakes.</summary>
-    public Random Random { get; private set; } = new();
-
     /// <summary>Tweens running on their own (not nested), not paused, delays included.</summary>
     public int PlayingCount => CountPlaying(running) + CountPlaying(pending);
-
-    public void SetRandomSeed(int seed) => Random = new Random(seed);
 
     internal static TweenSystem For(EngineRuntime runtime)
     {

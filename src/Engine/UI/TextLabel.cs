@@ -15,7 +15,7 @@ public readonly record struct TextLine(int Start, int Length, float Width, float
 /// <see cref="UiSystem.TextMeasurer"/>; the lines are recomputed only when the text, its settings, the
 /// rectangle's size or the measurer change.
 /// </summary>
-public sealed class TextLabel : Graphic
+public class TextLabel : Graphic
 {
     /// <summary>Outline thickness in pixels per unit of <see cref="OutlineWidth"/> and pixel of font size.</summary>
     public const float OutlineScale = 0.2f;
@@ -99,6 +99,14 @@ public sealed class TextLabel : Graphic
     }
 
     public Color OutlineColor { get; set; } = Color.Black;
+
+    /// <summary>The font the text is meant for; null is the built-in font. The host draws every text with the fonts it found, so this decides coverage checks, not the glyphs.</summary>
+    public UiFont? Font { get; set; }
+
+    public FontStyle FontStyle { get; set; }
+
+    /// <summary>Whether the text may hold markup tags; layout code reads it to leave tags unmeasured.</summary>
+    public bool RichText { get; set; }
 
     /// <summary>Outline thickness relative to the font size (0 for none); see <see cref="ScreenOutlineWidth"/>.</summary>
     public float OutlineWidth
@@ -195,6 +203,9 @@ public sealed class TextLabel : Graphic
         return lineCount * m.LineHeight(fontSize) * lineSpacing;
     }
 
+    /// <summary>Called when the rectangle's size differs from the last layout's, before the lines are redone; the text may be changed here.</summary>
+    protected virtual void OnRectSizeChanged(Vector2 size) { }
+
     private void Changed()
     {
         dirty = true;
@@ -209,6 +220,15 @@ public sealed class TextLabel : Graphic
         var rt = RectTransform;
         rt.EnsureLayout();
         var r = rt.rect;
+        // Float equality on purpose: any change of size, however small, is a new layout.
+        if (r.Width != laidWidth || r.Height != laidHeight)
+        {
+            var was = new Vector2(laidWidth, laidHeight);
+            laidWidth = r.Width;
+            laidHeight = r.Height;
+            dirty = true;
+            if (!float.IsNaN(was.X)) OnRectSizeChanged(r.Size);
+        }
         var version = System.TextVersion;
         if (!dirty && r.Width == laidWidth && r.Height == laidHeight && version == laidTextVersion) return;
         dirty = false;

@@ -12,7 +12,8 @@ namespace Stackfort.Engine;
 /// follows on release when the release is over the same click handler. Moving the pointer
 /// <see cref="DragThreshold"/> pixels from where the press began starts a drag: begin-drag, then a drag event
 /// in every frame the pointer moves; when the dragged object is not the pressed one, the pressed one gets its
-/// up event at once and no click. Release order: drag (if moved), up, click, end-drag. Handlers run whether or
+/// up event at once and no click. Release order: drag (if moved), up, click, end-drag. A press and its release
+/// that both came between two frames give down, up and click in one frame. Handlers run whether or
 /// not their element is interactable; buttons check that themselves.
 /// </para>
 /// </summary>
@@ -72,6 +73,12 @@ public sealed class UiInputSystem : IFrameSystem
         if (held && !wasHeld) Press(hovered, pos);
         else if (held) Move(pos, delta);
         else if (wasHeld) Release(hovered);
+        else if (src.PointerReleased)
+        {
+            // Pressed and let go between two frames: the whole click happens in this one.
+            Press(hovered, pos);
+            Release(hovered);
+        }
 
         wasHeld = held;
         last = pos;

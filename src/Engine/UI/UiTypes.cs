@@ -72,6 +72,15 @@ public readonly record struct RectOffset(float Left, float Right, float Top, flo
 }
 
 /// <summary>Nine-way placement, used for text alignment and for the children of layout groups.</summary>
+/// <summary>Style of a text's glyphs.</summary>
+public enum FontStyle
+{
+    Normal,
+    Bold,
+    Italic,
+    BoldAndItalic,
+}
+
 public enum TextAnchor
 {
     UpperLeft,

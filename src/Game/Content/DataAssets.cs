@@ -37,8 +37,11 @@ public static class DataAssets
 
     /// <summary>Like <see cref="Load{T}"/>, failing loudly: content that the game cannot run without.</summary>
     public static T Require<T>(string path) where T : class =>
-        Load<T>(path) ?? throw new InvalidOperationException($"Data asset '{path}' is required but could not be loaded.");
+        Load<T>(path) ?? throw new RequiredContentException($"Data asset '{path}' is required but could not be loaded.");
 
     /// <summary>Forgets every loaded asset; the next load reads the files again. For tests.</summary>
     public static void ResetForTests() => Loaded.Clear();
 }
+
+/// <summary>A shipped content file the game cannot run without is missing or unreadable.</summary>
+public sealed class RequiredContentException(string message) : InvalidOperationException(message);

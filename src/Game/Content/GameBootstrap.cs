@@ -15,6 +15,26 @@ public static class GameBootstrap
         SceneManager.Register(SceneNames.MainScene, MainSceneBuilder.Build);
     }
 
+    /// <summary>
+    /// Loads every content file the game cannot run without, so a broken install ends before any scene is half
+    /// built; the message of the first that fails, or null.
+    /// </summary>
+    public static string? LoadRequiredContent()
+    {
+        try
+        {
+            GameAssets.AllResources();
+            GameAssets.Guns();
+            GameAssets.DefaultHealthTable();
+            GameAssets.HarderHealthTable();
+            return null;
+        }
+        catch (RequiredContentException e)
+        {
+            return e.Message;
+        }
+    }
+
     /// <summary>Registers the scenes and loads <see cref="FirstScene"/>.</summary>
     public static void Start()
     {

@@ -17,7 +17,8 @@ public sealed class AnalyticsStandIn : NativeClassStandIn
 
     private readonly NativeAnswerScheduler answers;
     private readonly Lazy<string> appInstanceId;
-    private readonly AnalyticsInstance instance;
+    private readonly object instanceLock = new();
+    private AnalyticsInstance? instance;
     private volatile bool collectionEnabled;
 
     public AnalyticsStandIn(string dataDir, NativeAnswerScheduler answers) : base(Name)
@@ -27,7 +28,6 @@ public sealed class AnalyticsStandIn : NativeClassStandIn
         Events = new JsonLinesFile(Path.Combine(dataDir, EventsFileName));
         appInstanceId = new Lazy<string>(() => PersistentIdentifier.LoadOrCreate(Path.Combine(dataDir, AppInstanceIdFileName),
             static () => Guid.NewGuid().ToString("N"), static s => s.Length == 32 && s.All(char.IsAsciiHexDigit)));
-        instance = new AnalyticsInstance(this);
     }
 
     public JsonLinesFile Events { get; }
@@ -41,7 +41,7 @@ public sealed class AnalyticsStandIn : NativeClassStandIn
         switch (method, args.Length)
         {
             case ("getInstance", 0):
-                return instance;
+                return CurrentInstance();
             case ("logEvent", 1) when args[0] is string name:
                 LogEvent(name, null);
                 return null;
@@ -82,6 +82,16 @@ public sealed class AnalyticsStandIn : NativeClassStandIn
         });
     }
 
+    /// <summary>The library's instance; a new one once the last was released, so a restarted service starts afresh.</summary>
+    private AnalyticsInstance CurrentInstance()
+    {
+        lock (instanceLock)
+        {
+            if (instance is null || instance.IsReleased) instance = new AnalyticsInstance(this);
+            return instance;
+        }
+    }
+
     private void ReportAppInstanceId(NativeProxy? listener)
     {
         if (listener is null)
@@ -93,7 +103,7 @@ public sealed class AnalyticsStandIn : NativeClassStandIn
         answers.Answer(() => listener.Invoke("AppInstanceIdReceived", id));
     }
 
-    /// <summary>The library's single instance.</summary>
+    /// <summary>The library's instance while it is held.</summary>
     private sealed class AnalyticsInstance : NativeObject
     {
         private readonly AnalyticsStandIn owner;

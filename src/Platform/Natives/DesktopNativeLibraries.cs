@@ -33,6 +33,8 @@ public static class DesktopNativeLibraries
         NativeBridge.RegisterClass(natives.RemoteConfig);
         NativeBridge.RegisterClass(natives.Advertisements);
         NativeBridge.RegisterClass(natives.PrivacyPopup);
+        // The game-analytics SDK writes beside the analytics library, through the same file and its lock.
+        GameAnalytics.RecordTo(natives.Analytics.Events);
         return natives;
     }
 

@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using System.Text.Encodings.Web;
 using System.Text.Json;
 using Stackfort.Engine;
@@ -5,7 +6,7 @@ using Stackfort.Engine;
 namespace Stackfort.Platform.Natives;
 
 /// <summary>A file of one JSON object per line, each opened by its time, appended from any thread.</summary>
-public sealed class JsonLinesFile
+public sealed partial class JsonLinesFile
 {
     private static readonly JsonWriterOptions Options = new() { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
 
@@ -35,9 +36,7 @@ public sealed class JsonLinesFile
             {
                 var folder = System.IO.Path.GetDirectoryName(Path);
                 if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
-                using var file = new FileStream(Path, FileMode.Append, FileAccess.Write, FileShare.Read);
-                buffer.Position = 0;
-                buffer.CopyTo(file);
+                AppendOnce(Path, buffer.GetBuffer().AsSpan(0, (int)buffer.Length));
                 failed = false;
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -46,6 +45,62 @@ public sealed class JsonLinesFile
                 if (!failed) EngineLog.Warning($"'{Path}' could not be written: {e.Message}");
                 failed = true;
             }
+        }
+    }
+
+    /// <summary>
+    /// Appends the bytes in one write to a file opened with O_APPEND, so other processes appending to the same file
+    /// (a second instance on one data folder) never overwrite a line: the end is found at each write, not at open.
+    /// </summary>
+    private static void AppendOnce(string path, ReadOnlySpan<byte> bytes)
+    {
+        if (!OperatingSystem.IsLinux())
+        {
+            using var file = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
+            file.Write(bytes);
+            return;
+        }
+        var fd = Posix.Open(path, Posix.WriteOnly | Posix.Create | Posix.Append | Posix.CloseOnExec, Posix.ReadWriteForOwner);
+        if (fd < 0) throw Posix.LastError(path);
+        try
+        {
+            while (!bytes.IsEmpty)
+            {
+                var written = Posix.Write(fd, bytes, bytes.Length);
+                if (written < 0)
+                {
+                    if (Marshal.GetLastPInvokeError() == Posix.Interrupted) continue;
+                    throw Posix.LastError(path);
+                }
+                bytes = bytes[(int)written..];
+            }
+        }
+        finally
+        {
+            _ = Posix.Close(fd);
+        }
+    }
+
+    private static partial class Posix
+    {
+        // Linux's values.
+        public const int WriteOnly = 0x1, Create = 0x40, Append = 0x400, CloseOnExec = 0x80000;
+        public const int Interrupted = 4;
+        public const int ReadWriteForOwner = 0b110_100_100; // rw-r--r--, less the umask
+
+        [LibraryImport("libc", EntryPoint = "open", SetLastError = true, StringMarshalling = StringMarshalling.Utf8)]
+        public static partial int Open(string path, int flags, int mode);
+
+        [LibraryImport("libc", EntryPoint = "write", SetLastError = true)]
+        public static partial nint Write(int fd, ReadOnlySpan<byte> buffer, nint count);
+
+        [LibraryImport("libc", EntryPoint = "close", SetLastError = true)]
+        public static partial int Close(int fd);
+
+        public static IOException LastError(string path)
+        {
+            var errno = Marshal.GetLastPInvokeError();
+            return new IOException($"{Marshal.GetPInvokeErrorMessage(errno)} : '{path}'", errno);
         }
     }
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Stackfort.Engine;
+using Stackfort.Platform.Text;
 
 namespace Stackfort.Platform.Natives;
 
@@ -47,8 +48,8 @@ public sealed class PrivacyPopupPanel : IPrivacyPopupView
         ArgumentNullException.ThrowIfNull(notice);
         this.popup = popup ?? throw new ArgumentNullException(nameof(popup));
         if (root is not { IsAlive: true }) Build();
-        Title!.Value = notice.Title;
-        Description!.Value = notice.Description;
+        SetText(Title!, notice.Title);
+        SetText(Description!, notice.Description);
         SetCaption(PrivacyPolicyLink!, notice.PrivacyPolicyLabel);
         SetCaption(TermsOfServiceLink!, notice.TermsOfServiceLabel);
         SetCaption(AcceptButton!, notice.AcknowledgeLabel);
@@ -60,7 +61,7 @@ public sealed class PrivacyPopupPanel : IPrivacyPopupView
     public void ShowCancelMessage(string message)
     {
         if (CancelMessage is not { IsAlive: true }) return;
-        CancelMessage.Value = message ?? string.Empty;
+        SetText(CancelMessage, message ?? string.Empty);
         CancelMessage.GameObject.SetActive(true);
     }
 
@@ -139,7 +140,29 @@ public sealed class PrivacyPopupPanel : IPrivacyPopupView
     private static void SetCaption(Button button, string text)
     {
         var caption = button.GetComponentInChildren<TextLabel>(includeInactive: true);
-        if (caption is not null) caption.Value = text;
+        if (caption is not null) SetText(caption, text);
+    }
+
+    /// <summary>
+    /// Shows the text as a native notice would: right-to-left text is shaped and broken into lines in reading
+    /// order, then each line is turned into drawing order, so that a wrapped line never swaps with its neighbour.
+    /// </summary>
+    internal static void SetText(TextLabel label, string text)
+    {
+        text ??= string.Empty;
+        if (!BidiText.HasRightToLeft(text))
+        {
+            label.Value = text;
+            return;
+        }
+        label.Value = ArabicShaper.Shape(text);
+        var lines = new System.Text.StringBuilder(label.Value.Length + 8);
+        for (var i = 0; i < label.LineCount; i++)
+        {
+            if (i > 0) lines.Append('\n');
+            lines.Append('\u200F').Append(label.GetLineText(i).Trim());
+        }
+        label.Value = BidiText.ToVisual(lines.ToString());
     }
 
     private static T Graphic<T>(Transform parent, string name, Color color) where T : Graphic, new()

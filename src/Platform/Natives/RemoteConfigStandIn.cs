@@ -19,16 +19,18 @@ public sealed class RemoteConfigStandIn : NativeClassStandIn
     public const string ResourcePath = "Platform/remote_config.json";
     public const int MaxBytes = 1 << 20;
 
+    // Each exchange carries its own deadline, body included; the client's own time-out ends at the headers.
     private static readonly HttpClient Http = new(new SocketsHttpHandler { AllowAutoRedirect = false, UseProxy = false })
     {
-        Timeout = TimeSpan.FromSeconds(5),
+        Timeout = Timeout.InfiniteTimeSpan,
     };
 
     private readonly string dataDir;
     private readonly string resourcesDir;
     private readonly DesktopNativeSettings settings;
     private readonly NativeAnswerScheduler answers;
-    private readonly RemoteConfigInstance instance;
+    private readonly object instanceLock = new();
+    private RemoteConfigInstance? instance;
     private volatile IReadOnlyList<KeyValuePair<string, string>> active = Array.Empty<KeyValuePair<string, string>>();
 
     public RemoteConfigStandIn(string dataDir, string resourcesDir, DesktopNativeSettings settings, NativeAnswerScheduler answers) : base(Name)
@@ -37,14 +39,27 @@ public sealed class RemoteConfigStandIn : NativeClassStandIn
         this.resourcesDir = resourcesDir ?? throw new ArgumentNullException(nameof(resourcesDir));
         this.settings = settings ?? throw new ArgumentNullException(nameof(settings));
         this.answers = answers ?? throw new ArgumentNullException(nameof(answers));
-        instance = new RemoteConfigInstance(this);
     }
+
+    /// <summary>How long one fetch over http may take from request to the body's last byte.</summary>
+    internal TimeSpan ExchangeTimeout { get; init; } = TimeSpan.FromSeconds(5);
 
     /// <summary>The values the last successful fetch made current.</summary>
     public IReadOnlyList<KeyValuePair<string, string>> ActiveValues => active;
 
     public override object? CallStatic(string method, object?[] args) =>
-        method == "getInstance" && args.Length == 0 ? instance : base.CallStatic(method, args);
+        method == "getInstance" && args.Length == 0 ? CurrentInstance() : base.CallStatic(method, args);
+
+    /// <summary>The library's instance; a new one once the last was released, so a restarted service starts afresh.
+    /// The values the last fetch made current stay with the library.</summary>
+    private RemoteConfigInstance CurrentInstance()
+    {
+        lock (instanceLock)
+        {
+            if (instance is null || instance.IsReleased) instance = new RemoteConfigInstance(this);
+            return instance;
+        }
+    }
 
     /// <summary>Reads the values as a fetch does; null, with a warning, when the fetch fails.</summary>
     internal async Task<IReadOnlyList<KeyValuePair<string, string>>?> ReadValues()
@@ -59,7 +74,7 @@ public sealed class RemoteConfigStandIn : NativeClassStandIn
         if (!string.IsNullOrWhiteSpace(settings.RemoteConfigUrl))
         {
             source = settings.RemoteConfigUrl;
-            text = await Download(settings.RemoteConfigUrl).ConfigureAwait(false);
+            text = await Download(settings.RemoteConfigUrl, ExchangeTimeout).ConfigureAwait(false);
         }
         else
         {
@@ -115,16 +130,18 @@ public sealed class RemoteConfigStandIn : NativeClassStandIn
         return true;
     }
 
-    private static async Task<string?> Download(string address)
+    private static async Task<string?> Download(string address, TimeSpan timeout)
     {
         if (!IsAllowedAddress(address, out var uri))
         {
             EngineLog.Warning($"Remote configuration: '{address}' was refused; only http addresses on this machine's loopback interface are fetched.");
             return null;
         }
+        // A server that sends its headers and then a byte now and then must not hold the loading screen for good.
+        using var deadline = new CancellationTokenSource(timeout);
         try
         {
-            using var response = await Http.GetAsync(uri, HttpCompletionOption.ResponseHeadersRead).ConfigureAwait(false);
+            using var response = await Http.GetAsync(uri, HttpCompletionOption.ResponseHeadersRead, deadline.Token).ConfigureAwait(false);
             if (!response.IsSuccessStatusCode)
             {
                 EngineLog.Warning($"Remote configuration: {uri} answered {(int)response.StatusCode}.");
@@ -135,11 +152,11 @@ public sealed class RemoteConfigStandIn : NativeClassStandIn
                 EngineLog.Warning($"Remote configuration: {uri} sent more than {MaxBytes} bytes.");
                 return null;
             }
-            await using var body = await response.Content.ReadAsStreamAsync().ConfigureAwait(false);
+            await using var body = await response.Content.ReadAsStreamAsync(deadline.Token).ConfigureAwait(false);
             using var copy = new MemoryStream();
             var buffer = new byte[16 * 1024];
             int read;
-            while ((read = await body.ReadAsync(buffer).ConfigureAwait(false)) > 0)
+            while ((read = await body.ReadAsync(buffer, deadline.Token).ConfigureAwait(false)) > 0)
             {
                 if (copy.Length + read > MaxBytes)
                 {
@@ -150,7 +167,12 @@ public sealed class RemoteConfigStandIn : NativeClassStandIn
             }
             return System.Text.Encoding.UTF8.GetString(copy.GetBuffer(), 0, (int)copy.Length);
         }
-        catch (Exception e) when (e is HttpRequestException or TaskCanceledException or IOException)
+        catch (OperationCanceledException) when (deadline.IsCancellationRequested)
+        {
+            EngineLog.Warning($"Remote configuration: {uri} did not answer in full within {timeout.TotalSeconds:0.#} s.");
+            return null;
+        }
+        catch (Exception e) when (e is HttpRequestException or IOException)
         {
             EngineLog.Warning($"Remote configuration: {uri} could not be fetched: {e.Message}");
             return null;
@@ -198,7 +220,7 @@ public sealed class RemoteConfigStandIn : NativeClassStandIn
         else listener.Invoke(method);
     }
 
-    /// <summary>The library's single instance.</summary>
+    /// <summary>The library's instance while it is held.</summary>
     private sealed class RemoteConfigInstance : NativeObject
     {
         private readonly RemoteConfigStandIn owner;

@@ -1,5 +1,3 @@
-using Tessaly.Privacy;
-
 namespace Tessaly;
 
 /// <summary>
@@ -12,22 +10,29 @@ public sealed class AndroidFirebaseCrashlyticsService : CoreService, IFirebaseCr
     public const string NativeClassName = "com.wendrick.sdk.firebase.FCrashlytics";
 
     private NativeLibraryHandle? nativeClass;
-    private IConsentService? consentService;
+    private readonly AnalyticsConsentFollower consent;
+
+    public AndroidFirebaseCrashlyticsService() => consent = new AnalyticsConsentFollower(SetCrashlyticsCollectionEnabled);
 
     protected override void Initialize()
     {
-        nativeClass = NativeLibraryHandle.Open(nameof(AndroidFirebaseCrashlyticsService), NativeClassName);
-        consentService = Core.GetService<IConsentService>();
-        if (consentService is null) return;
-        ApplyConsent(consentService.GetConsentStatus(ConsentType.Analytics));
-        // Every change counts, so a consent withdrawn after start stops collection.
-        consentService.ConsentStatusChanged += OnConsentStatusChanged;
+        try
+        {
+            nativeClass = NativeLibraryHandle.Open(nameof(AndroidFirebaseCrashlyticsService), NativeClassName);
+            consent.Start();
+            nativeClass.Started();
+        }
+        catch
+        {
+            // A failed start leaves nothing held; the core reports the failure.
+            Deinitialize();
+            throw;
+        }
     }
 
     protected override void Deinitialize()
     {
-        if (consentService is not null) consentService.ConsentStatusChanged -= OnConsentStatusChanged;
-        consentService = null;
+        consent.Stop();
         nativeClass?.Release();
         nativeClass = null;
     }
@@ -48,14 +53,4 @@ public sealed class AndroidFirebaseCrashlyticsService : CoreService, IFirebaseCr
 
     public void SetCrashlyticsCollectionEnabled(bool enabled) => nativeClass?.CallStatic("setCrashlyticsCollectionEnabled", enabled);
 
-    private void OnConsentStatusChanged(ConsentType consentType, ConsentStatus consentStatus)
-    {
-        if (consentType == ConsentType.Analytics) ApplyConsent(consentStatus);
-    }
-
-    private void ApplyConsent(ConsentStatus status)
-    {
-        if (status == ConsentStatus.Granted) SetCrashlyticsCollectionEnabled(true);
-        else if (status == ConsentStatus.Denied) SetCrashlyticsCollectionEnabled(false);
-    }
 }

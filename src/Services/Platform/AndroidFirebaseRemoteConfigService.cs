@@ -31,11 +31,21 @@ public sealed class AndroidFirebaseRemoteConfigService : CoreService, IFirebaseR
 
     protected override void Initialize()
     {
-        nativeClass = NativeLibraryHandle.Open(nameof(AndroidFirebaseRemoteConfigService), NativeClassName);
-        instance = nativeClass.GetInstance();
-        listener = new RemoteConfigEngineProxyListener(this);
-        nativeClass.Call(instance, "setEngineProxyListener", listener);
-        nativeClass.Call(instance, "initialize", MinimumFetchInterval);
+        try
+        {
+            nativeClass = NativeLibraryHandle.Open(nameof(AndroidFirebaseRemoteConfigService), NativeClassName);
+            instance = nativeClass.GetInstance();
+            listener = new RemoteConfigEngineProxyListener(this);
+            nativeClass.Call(instance, "setEngineProxyListener", listener);
+            nativeClass.Call(instance, "initialize", MinimumFetchInterval);
+            nativeClass.Started();
+        }
+        catch
+        {
+            // A failed start leaves nothing held; the core reports the failure.
+            Deinitialize();
+            throw;
+        }
     }
 
     protected override void Deinitialize()

@@ -16,7 +16,9 @@ public sealed class AndroidFirebaseService : CoreService, IFirebaseService
 
     private NativeLibraryHandle? nativeClass;
     private NativeObject? instance;
-    private IConsentService? consentService;
+    private readonly AnalyticsConsentFollower consent;
+
+    public AndroidFirebaseService() => consent = new AnalyticsConsentFollower(SetConsent);
 
     public string AppInstanceId { get; set; } = string.Empty;
 
@@ -25,22 +27,27 @@ public sealed class AndroidFirebaseService : CoreService, IFirebaseService
 
     protected override void Initialize()
     {
-        nativeClass = NativeLibraryHandle.Open(nameof(AndroidFirebaseService), NativeClassName);
-        instance = nativeClass.GetInstance();
-        nativeClass.Call(instance, "setEngineProxyListener", new AnalyticsEngineProxyListener());
-        nativeClass.Call(instance, "getAppInstanceId");
+        try
+        {
+            nativeClass = NativeLibraryHandle.Open(nameof(AndroidFirebaseService), NativeClassName);
+            instance = nativeClass.GetInstance();
+            nativeClass.Call(instance, "setEngineProxyListener", new AnalyticsEngineProxyListener());
+            nativeClass.Call(instance, "getAppInstanceId");
 
-        consentService = Core.GetService<IConsentService>();
-        if (consentService is null) return;
-        ApplyConsent(consentService.GetConsentStatus(ConsentType.Analytics));
-        // Every change counts, so a consent withdrawn after start stops collection.
-        consentService.ConsentStatusChanged += OnConsentStatusChanged;
+            consent.Start();
+            nativeClass.Started();
+        }
+        catch
+        {
+            // A failed start leaves nothing held; the core reports the failure.
+            Deinitialize();
+            throw;
+        }
     }
 
     protected override void Deinitialize()
     {
-        if (consentService is not null) consentService.ConsentStatusChanged -= OnConsentStatusChanged;
-        consentService = null;
+        consent.Stop();
         instance?.Dispose();
         instance = null;
         nativeClass?.Release();
@@ -93,16 +100,6 @@ public sealed class AndroidFirebaseService : CoreService, IFirebaseService
 
     public void SetUserPropertyString(string propertyName, string value) => nativeClass?.CallStatic("setUserProperty", propertyName, value);
 
-    private void OnConsentStatusChanged(ConsentType consentType, ConsentStatus consentStatus)
-    {
-        if (consentType == ConsentType.Analytics) ApplyConsent(consentStatus);
-    }
-
-    private void ApplyConsent(ConsentStatus status)
-    {
-        if (status == ConsentStatus.Granted) SetConsent(true);
-        else if (status == ConsentStatus.Denied) SetConsent(false);
-    }
 
     /// <summary>The library's answer, on the main thread.</summary>
     internal static void OnAppInstanceIdReceived(string appInstanceId)

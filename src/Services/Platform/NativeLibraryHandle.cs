@@ -3,12 +3,14 @@ using Stackfort.Platform.Native;
 namespace Tessaly;
 
 /// <summary>
-/// A service's handle to its native class. Calls are fire-and-forget: a missing library or a failing call is
-/// logged and the caller goes on, as on a device without the library.
+/// A service's handle to its native class. A missing library is logged and its calls are dropped, as on a
+/// device without it. Once the service has started, calls are fire-and-forget: a failing call is logged and the
+/// caller goes on. While it starts, a failing call is thrown, so the start fails and the core can act on it.
 /// </summary>
 internal sealed class NativeLibraryHandle
 {
     private readonly string owner;
+    private bool starting = true;
 
     private NativeLibraryHandle(string owner, string className, NativeClass? nativeClass)
     {
@@ -19,7 +21,7 @@ internal sealed class NativeLibraryHandle
 
     public string ClassName { get; }
 
-    /// <summary>The native class, or null when this platform has none.</summary>
+    /// <summary>The native class, or null when this platform has none or once released.</summary>
     public NativeClass? Class { get; private set; }
 
     public static NativeLibraryHandle Open(string owner, string className)
@@ -28,6 +30,9 @@ internal sealed class NativeLibraryHandle
         Log.WarningFormat("{0}: the native class '{1}' is not available on this platform; its calls are dropped.", owner, className);
         return new NativeLibraryHandle(owner, className, null);
     }
+
+    /// <summary>The start is over: from now on failing calls are logged, not thrown.</summary>
+    public void Started() => starting = false;
 
     public void CallStatic(string method, params object?[] args)
     {
@@ -38,7 +43,7 @@ internal sealed class NativeLibraryHandle
         }
         catch (NativeException e)
         {
-            Log.WarningFormat("{0}: {1}.{2} failed: {3}", owner, ClassName, method, e.Message);
+            Failed(method, e);
         }
     }
 
@@ -49,28 +54,40 @@ internal sealed class NativeLibraryHandle
         try
         {
             var instance = Class.CallStatic<NativeObject>("getInstance");
-            if (instance is null) Log.WarningFormat("{0}: {1}.getInstance answered nothing.", owner, ClassName);
+            if (instance is null) Failed("getInstance", null);
             return instance;
         }
         catch (NativeException e)
         {
-            Log.WarningFormat("{0}: {1}.getInstance failed: {2}", owner, ClassName, e.Message);
+            Failed("getInstance", e);
             return null;
         }
     }
 
     public void Call(NativeObject? instance, string method, params object?[] args)
     {
-        if (instance is null || instance.IsReleased) return;
+        if (instance is null) return;
+        if (instance.IsReleased)
+        {
+            Log.WarningFormat("{0}: {1}.{2} was called on a released instance and is dropped.", owner, ClassName, method);
+            return;
+        }
         try
         {
             instance.Call(method, args);
         }
         catch (NativeException e)
         {
-            Log.WarningFormat("{0}: {1}.{2} failed: {3}", owner, ClassName, method, e.Message);
+            Failed(method, e);
         }
     }
 
     public void Release() => Class = null;
+
+    private void Failed(string method, NativeException? e)
+    {
+        var what = e is null ? "answered nothing" : "failed: " + e.Message;
+        if (starting) throw new NativeException($"{owner}: {ClassName}.{method} {what}", e);
+        Log.WarningFormat("{0}: {1}.{2} {3}", owner, ClassName, method, what);
+    }
 }

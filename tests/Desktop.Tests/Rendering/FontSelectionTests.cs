@@ -78,6 +78,19 @@ public class FontSelectionTests
         Assert.Equal(expected, FontLibrary.ChooseSource(c, latin, chinese));
     }
 
+    [Theory]
+    [InlineData("zh_CN.UTF-8")]
+    [InlineData("ar_SA.UTF-8")]
+    [InlineData("en_US.UTF-8")]
+    public void TheLatinFontHasLatinLettersWhateverTheLocale(string locale)
+    {
+        var (latin, chinese) = FontLocator.Find(new Dictionary<string, string> { ["LANG"] = locale, ["LC_ALL"] = locale });
+        if (latin is null && chinese is null) return; // no fontconfig on this machine
+
+        Assert.NotNull(latin);
+        Assert.True(latin.Coverage.Contains('A') && latin.Coverage.Contains('z'), latin.Path);
+    }
+
     [Fact]
     public void BaselineComesFromTheHorizontalHeader()
     {

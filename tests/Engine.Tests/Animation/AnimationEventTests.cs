@@ -147,7 +147,11 @@ public sealed class AnimationEventTests : IDisposable
         Assert.Equal(4, rig.Receiver.HitCount);
         Assert.Equal(1, rig.Log.Count(LogKind.Warning, "'Nobody'"));
         Assert.Equal(1, rig.Log.Count(LogKind.Warning, "'NotAReceiver'"));
-        Assert.Equal(4, rig.Log.Count(LogKind.Exception, "receiver failed"));
+        // The throw every half second is named once, then counted.
+        Assert.Equal(
+            ["Receiver on 'hero' threw in Boom: InvalidOperationException: receiver failed",
+             "Receiver on 'hero' threw in Boom 2 more times: InvalidOperationException: receiver failed"],
+            rig.Log.Lines.Where(l => l.Kind == LogKind.Exception).Select(l => l.Message));
     }
 
     [Fact]

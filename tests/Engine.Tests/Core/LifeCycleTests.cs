@@ -31,13 +31,37 @@ public sealed class LifeCycleTests : IDisposable
         protected internal override void OnDestroy() => Journal.Add("destroyed");
     }
 
+    /// <summary>A memory store that notes each commit in the journal.</summary>
+    private sealed class CommitProbe(List<string> journal) : IPreferencesStore
+    {
+        private readonly MemoryPreferencesStore inner = new();
+        public void SetInt(string key, int value) => inner.SetInt(key, value);
+        public int GetInt(string key, int defaultValue = 0) => inner.GetInt(key, defaultValue);
+        public void SetFloat(string key, float value) => inner.SetFloat(key, value);
+        public float GetFloat(string key, float defaultValue = 0f) => inner.GetFloat(key, defaultValue);
+        public void SetString(string key, string value) => inner.SetString(key, value);
+        public string GetString(string key, string defaultValue = "") => inner.GetString(key, defaultValue);
+        public bool HasKey(string key) => inner.HasKey(key);
+        public void DeleteKey(string key) => inner.DeleteKey(key);
+        public void DeleteAll() => inner.DeleteAll();
+        public void Commit() => journal.Add("commit");
+        public void Dispose() => inner.Dispose();
+    }
+
+    private sealed class LoadDuringFrame(string scene) : IFrameSystem
+    {
+        public void RunFrame(EngineRuntime runtime) => runtime.Scenes.Load(scene);
+    }
+
     [Fact]
-    public void One_frame_runs_its_stages_in_the_documented_order()
+    public void One_frame_runs_every_stage_in_the_documented_order()
     {
         foreach (var stage in Enum.GetValues<FrameStage>())
             host.Runtime.AddSystem(stage, new OrderProbe(journal, stage.ToString()));
+        SceneManager.Register("next", _ => journal.Add("scene"));
         host.RunFrame();
         var go = new GameObject("a");
+        DontDestroyOnLoad(go);
         var r = go.AddComponent<Recorder>();
         r.Journal = journal;
         r.StartRoutine(r.EveryFrame());
@@ -45,17 +69,24 @@ public sealed class LifeCycleTests : IDisposable
         var doomed = new GameObject("doomed").AddComponent<DestroyProbe>();
         doomed.Journal = journal;
         host.RunFrame(); // starts
+        var late = new GameObject("late");
+        DontDestroyOnLoad(late);
+        late.AddComponent<Recorder>().Tag2 = "s"; // its start is due in the next frame
+        Preferences.Use(new CommitProbe(journal));
         journal.Clear();
 
         host.Runtime.AddSystem(FrameStage.Input, new DestroyDuringFrame(doomed.GameObject));
+        host.Runtime.AddSystem(FrameStage.Input, new LoadDuringFrame("next")); // activates at the end of the frame
         host.RunFrame();
 
         Assert.Equal(new[]
         {
-            "Input", "Triggers", "r.update", "r.routine", "Navigation", "Tweens", "Animation",
-            "r.late", "r.endofframe", "destroyed", "AfterFrame",
+            "Input", "Triggers", "s.start", "r.update", "s.update", "r.routine", "Navigation", "Tweens", "Animation",
+            "r.late", "s.late", "r.endofframe", "destroyed", "scene", "AfterFrame", "commit",
         }, journal);
     }
+
+    private static void DontDestroyOnLoad(GameObject go) => EngineObject.DontDestroyOnLoad(go);
 
     [Fact]
     public void Creation_runs_inside_add_for_an_active_object_and_start_waits_for_the_next_frame()
@@ -199,8 +230,13 @@ public sealed class LifeCycleTests : IDisposable
         }
     }
 
+    private sealed class StartThrower : Component
+    {
+        protected internal override void OnStart() => throw new ArgumentException("bad start");
+    }
+
     [Fact]
-    public void An_exception_in_a_step_is_logged_with_its_stack_and_the_frame_goes_on()
+    public void A_throwing_step_is_named_logged_once_with_its_stack_then_counted_and_the_frame_goes_on()
     {
         var lines = new List<(string Message, string Stack, LogKind Kind)>();
         EngineLog.ConsoleSink = null;
@@ -208,15 +244,31 @@ public sealed class LifeCycleTests : IDisposable
         EngineLog.MessageReceived += handler;
         try
         {
-            var t = new GameObject("t").AddComponent<Thrower>();
+            var t = new GameObject("Factory_1").AddComponent<Thrower>();
+            new GameObject("Gate").AddComponent<StartThrower>();
             var r = new GameObject("r").AddComponent<Recorder>();
             r.Journal = journal;
             host.RunFrames(2);
             Assert.Equal(2, t.Updates);
             Assert.Equal(2, journal.Count(s => s == "r.update"));
             Assert.All(lines, l => Assert.Equal(LogKind.Exception, l.Kind));
-            Assert.Contains("boom", lines[0].Message);
-            Assert.Contains(nameof(Thrower), lines[0].Stack);
+            Assert.Equal(
+                ["StartThrower on 'Gate' threw in OnStart: ArgumentException: bad start",
+                 "Thrower on 'Factory_1' threw in OnUpdate: InvalidOperationException: boom"],
+                lines.Select(l => l.Message));
+            Assert.Contains(nameof(Thrower), lines[1].Stack);
+
+            // A second of frames at 60 a second: one line with the count, not 60 lines.
+            host.RunFrames(59);
+            Assert.Equal(61, t.Updates);
+            Assert.Equal("Thrower on 'Factory_1' threw in OnUpdate 60 more times: InvalidOperationException: boom", lines[^1].Message);
+            Assert.Equal(3, lines.Count);
+
+            // Shutting down tells the count that was still open.
+            host.RunFrames(10);
+            host.Runtime.Shutdown();
+            Assert.Equal("Thrower on 'Factory_1' threw in OnUpdate 10 more times: InvalidOperationException: boom", lines[^1].Message);
+            Assert.Equal(4, lines.Count);
         }
         finally
         {

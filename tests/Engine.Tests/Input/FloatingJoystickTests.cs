@@ -116,6 +116,24 @@ public sealed class FloatingJoystickTests : IDisposable
         Assert.Equal(Vector2.Zero, stick.Direction);
     }
 
+    [Theory]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    public void A_press_and_release_inside_one_frame_is_a_press_of_the_stick_unless_over_the_interface(bool overUI, bool shown)
+    {
+        Input.PointerOverUIHook = () => overUI;
+
+        source.Click(Press);
+        host.RunFrame();
+        Assert.Equal(shown, stick.IsVisible);
+        if (shown) Assert.Equal(Press, stick.BasePosition);
+        source.PointerReleased = false;
+        host.RunFrame();
+
+        Assert.False(stick.IsVisible);
+        Assert.Equal(Vector2.Zero, stick.Direction);
+    }
+
     [Fact]
     public void A_press_that_begins_over_the_interface_does_not_move_the_stick()
     {

@@ -66,6 +66,22 @@ public sealed class InputTests : IDisposable
     }
 
     [Fact]
+    public void A_press_and_release_inside_one_frame_reads_as_a_one_frame_press()
+    {
+        var seen = new List<string>();
+        void Note() => seen.Add($"{Input.GetMouseButtonDown(0)}/{Input.GetMouseButton(0)}/{Input.GetMouseButtonUp(0)} {(Input.TouchCount > 0 ? Input.GetTouch(0).Phase : "none")}");
+
+        source.Click(new Vector2(3, 4));
+        host.RunFrame(); Note();
+        host.RunFrame(); Note(); // the device still reports the release: it is the end of that press
+        source.PointerReleased = false;
+        host.RunFrame(); Note();
+
+        Assert.Equal(new[] { "True/True/False Began", "False/False/True Ended", "False/False/False none" }, seen);
+        Assert.Equal(new Vector2(3, 4), Input.MousePosition);
+    }
+
+    [Fact]
     public void Mouse_button_edges_hold_for_exactly_one_frame()
     {
         var seen = new List<string>();

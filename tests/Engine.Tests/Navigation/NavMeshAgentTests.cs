@@ -113,7 +113,8 @@ public sealed class NavMeshAgentTests : IDisposable
             Assert.InRange(a.RemainingDistance, 8f, 16f);
             AssertThrough(a, 4.5f, 6.5f);
         }
-        host.RunUntil(() => agents.All(a => a.RemainingDistance <= a.StoppingDistance + 1e-3f), 600);
+        host.RunUntil("every agent within its stopping distance, the farthest remaining",
+            () => agents.Max(a => a.RemainingDistance - a.StoppingDistance), over => over <= 1e-3f, 600);
         foreach (var a in agents) Assert.True(Flat(a.Transform.Position, goal) <= 1.6f, $"{a.Name} at {a.Transform.Position}");
     }
 
@@ -134,7 +135,7 @@ public sealed class NavMeshAgentTests : IDisposable
         var at = a.Transform.Position;
         Assert.True(a.IsOnNavMesh);
         Assert.True(Flat(at, new Vector3(5.5f, 0, 10)) < 1.6f, $"{at}");
-        host.RunUntil(() => a.RemainingDistance < 0.01f, 1200);
+        host.RunUntil("the agent at its goal, remaining", () => a.RemainingDistance, d => d < 0.01f, 1200);
         Assert.True(Flat(a.Transform.Position, goal) < 0.01f);
     }
 
@@ -218,7 +219,7 @@ public sealed class NavMeshAgentTests : IDisposable
 
         var previous = a.RemainingDistance;
         var last = a.Transform.Position;
-        host.RunUntil(() =>
+        host.RunUntil("the agent stopped at its stopping distance", () =>
         {
             var at = a.Transform.Position;
             if (a.HasPath)
@@ -265,7 +266,7 @@ public sealed class NavMeshAgentTests : IDisposable
         Assert.True(a.HasPath);
         Assert.Equal(NavPathStatus.Partial, a.PathStatus);
         Assert.InRange(World.Grid!.LastSearchNodes, 1, 60);
-        host.RunUntil(() => a.RemainingDistance < 1e-3f, 600);
+        host.RunUntil("the agent against the wall, remaining", () => a.RemainingDistance, d => d < 1e-3f, 600);
         Assert.InRange(a.Transform.Position.Z, 8.5f, 9.0f); // against the wall, under the goal
         Assert.InRange(a.Transform.Position.X, 14.5f, 15.5f);
 

@@ -13,7 +13,9 @@ public sealed class SqlitePreferencesStoreTests : IDisposable
         AppFolders.Reset();
     }
 
-    public static TheoryData<string> UnreadableFiles => ["garbage", "damaged pages", "other database", "future format", "mistyped value"];
+    public static TheoryData<string> UnreadableFiles => ["garbage", "damaged pages"];
+
+    public static TheoryData<string> ForeignFiles => ["other database", "future format", "missing column"];
 
     private string File => folder.File("prefs.db");
 
@@ -89,6 +91,84 @@ public sealed class SqlitePreferencesStoreTests : IDisposable
         Assert.Single(log.Lines);
     }
 
+    [Theory]
+    [MemberData(nameof(ForeignFiles))]
+    public void A_database_that_is_not_this_format_is_left_as_it_is_and_the_run_goes_on_unsaved(string damage)
+    {
+        MakeUnreadable(damage);
+        var original = System.IO.File.ReadAllBytes(File);
+
+        Assert.Throws<InvalidDataException>(() => new SqlitePreferencesStore(File));
+        using (var opened = Preferences.OpenDefault(folder.Path))
+        {
+            Assert.IsType<MemoryPreferencesStore>(opened);
+            Preferences.SetInt("Gold", 5);
+            Preferences.Save();
+        }
+
+        var error = Assert.Single(log.Lines);
+        Assert.Equal(LogKind.Error, error.Kind);
+        Assert.Contains("left as it is", error.Message);
+        Assert.Contains("will not be saved", error.Message);
+        Assert.Empty(Directory.GetFiles(folder.Path, "*.broken-*"));
+        Assert.Equal(original, System.IO.File.ReadAllBytes(File));
+    }
+
+    [Theory]
+    [InlineData("INSERT INTO prefs (key, kind, value) VALUES ('Bad', 0, 'ten')", 1)]
+    [InlineData("INSERT INTO prefs (key, kind, value) VALUES ('Bad', 0, 5000000000)", 1)]
+    [InlineData("INSERT INTO prefs (key, kind, value) VALUES ('Bad', 7, 1)", 1)]
+    [InlineData("ALTER TABLE prefs ADD COLUMN note TEXT", 0)]
+    public void One_bad_part_of_the_file_costs_only_that_part(string damage, int skipped)
+    {
+        using (var store = new SqlitePreferencesStore(File))
+        {
+            store.SetInt("Gold", 5);
+            store.SetString("Name", "fort");
+        }
+        Sqlite.Execute(File, damage);
+
+        using (var store = new SqlitePreferencesStore(File))
+        {
+            Assert.Equal(5, store.GetInt("Gold"));
+            Assert.Equal("fort", store.GetString("Name"));
+            Assert.False(store.HasKey("Bad"));
+            store.SetInt("Level", 2);
+        }
+
+        Assert.Equal(skipped, log.Lines.Count);
+        Assert.All(log.Lines, l => Assert.Contains("'Bad'", l.Message));
+        Assert.Empty(Directory.GetFiles(folder.Path, "*.broken-*"));
+        Assert.Equal(2L, Sqlite.ReadCommitted(File)["Level"]);
+    }
+
+    [Fact]
+    public void A_file_that_can_be_read_but_not_written_starts_the_run_from_its_values()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        using (var store = new SqlitePreferencesStore(File))
+        {
+            store.SetInt("Gold", 5);
+            store.SetString("Name", "fort");
+        }
+        var original = System.IO.File.ReadAllBytes(File);
+        // SQLite's side file cannot be made, as in a read-only folder or on a full disk (and even for root).
+        System.IO.File.CreateSymbolicLink(File + "-shm", "/proc/no-such-folder/shm");
+
+        using (var opened = Preferences.OpenDefault(folder.Path))
+        {
+            Assert.IsType<MemoryPreferencesStore>(opened);
+            Assert.Equal(5, Preferences.GetInt("Gold"));
+            Assert.Equal("fort", Preferences.GetString("Name"));
+            Preferences.SetInt("Gold", 6);
+            Preferences.Save();
+        }
+
+        var error = Assert.Single(log.Lines);
+        Assert.Contains("can be read but not written", error.Message);
+        Assert.Equal(original, System.IO.File.ReadAllBytes(File));
+    }
+
     [Fact]
     public void A_locked_file_is_left_in_place_and_the_run_continues_without_saving()
     {
@@ -115,6 +195,7 @@ public sealed class SqlitePreferencesStoreTests : IDisposable
         using var store = new SqlitePreferencesStore(File, busyTimeoutSeconds: 1);
         store.SetInt("Gold", 1);
         store.SetInt("Gone", 1);
+        store.SetInt("Theirs", 1);
         store.Commit();
         using (var writer = new SqliteConnection($"Data Source={File};Pooling=False"))
         {
@@ -127,6 +208,11 @@ public sealed class SqlitePreferencesStoreTests : IDisposable
             store.DeleteKey("Gone");
             store.SetString("Name", "fort");
             store.Commit();
+
+            // The holder of the lock (a second instance) commits values of its own before letting go.
+            using var theirs = writer.CreateCommand();
+            theirs.CommandText = "INSERT OR REPLACE INTO prefs (key, kind, value) VALUES ('Theirs', 0, 7), ('New', 2, 'x'); COMMIT";
+            theirs.ExecuteNonQuery();
         }
 
         Assert.Single(log.Of(LogKind.Error));
@@ -139,6 +225,9 @@ public sealed class SqlitePreferencesStoreTests : IDisposable
         Assert.Equal(2L, saved["Gold"]);
         Assert.Equal("fort", saved["Name"]);
         Assert.False(saved.ContainsKey("Gone"));
+        // Only what this run changed is written again; what the other committed stays.
+        Assert.Equal(7L, saved["Theirs"]);
+        Assert.Equal("x", saved["New"]);
     }
 
     private void MakeUnreadable(string damage)
@@ -165,12 +254,11 @@ public sealed class SqlitePreferencesStoreTests : IDisposable
                 Sqlite.Execute(File, "CREATE TABLE scores (name TEXT, points INTEGER)");
                 break;
             case "future format":
-                using (new SqlitePreferencesStore(File)) { }
+                using (var store = new SqlitePreferencesStore(File)) store.SetInt("Gold", 5);
                 Sqlite.Execute(File, "PRAGMA user_version = 2");
                 break;
             default:
-                using (new SqlitePreferencesStore(File)) { }
-                Sqlite.Execute(File, "INSERT INTO prefs (key, kind, value) VALUES ('Gold', 0, 'ten')");
+                Sqlite.Execute(File, "CREATE TABLE prefs (key TEXT NOT NULL PRIMARY KEY, value); PRAGMA user_version = 1");
                 break;
         }
     }

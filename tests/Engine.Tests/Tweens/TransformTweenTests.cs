@@ -95,7 +95,7 @@ public sealed class TransformTweenTests : TweenFixture
     {
         List<Vector3> Run()
         {
-            TweenSystem.Current.SetRandomSeed(7);
+            EngineRuntime.Current.Reseed(7);
             var t = Make("cam", new Vector3(5, 5, 5));
             t.ShakePosition(1f, 0.5f, 10);
             var path = new List<Vector3>();

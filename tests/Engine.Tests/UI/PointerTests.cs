@@ -86,6 +86,23 @@ public sealed class PointerTests : UiFixture
     }
 
     [Fact]
+    public void A_press_and_release_inside_one_frame_still_clicks_once()
+    {
+        NewButton("a", Canvas, V(100f, 100f), V(60f, 60f), clicks);
+
+        Pointer.Click(V(100f, 100f));
+        Host.RunFrame();
+        Assert.Equal("a", string.Join(",", clicks));
+        Assert.True(UiInput.IsPointerOverUI);
+
+        Pointer.PointerReleased = false;
+        Host.RunFrame();
+        Pointer.Click(V(300f, 300f)); // over nothing
+        Host.RunFrame();
+        Assert.Equal("a", string.Join(",", clicks));
+    }
+
+    [Fact]
     public void Masks_hide_the_clipped_part_from_the_pointer()
     {
         NewButton("under", Canvas, V(200f, 100f), V(300f, 100f), clicks);

@@ -28,7 +28,7 @@ public sealed class GameStartTests : IDisposable
         Assert.Equal(SceneNames.LoadingScene, SceneManager.ActiveScene.Name);
         host.RunFrames(10);
         remote.Succeed(("IS_HARDER", "false"));
-        host.RunUntil(() => SceneManager.ActiveScene.Name == SceneNames.MainScene, 20);
+        host.RunUntil("the main scene active", () => SceneManager.ActiveScene.Name, name => name == SceneNames.MainScene, 20);
         host.RunFrame();
     }
 

@@ -112,6 +112,17 @@ public sealed class PrivacyPopupPanelTests : IDisposable
     }
 
     [Fact]
+    public void A_quick_click_on_accept_accepts()
+    {
+        Show();
+        pointer.Click(panel.AcceptButton!.GetComponent<RectTransform>()!.ScreenRect.Center);
+        fixture.Host.RunFrame();
+
+        Assert.False(panel.IsVisible);
+        Assert.Single(receiver.Messages);
+    }
+
+    [Fact]
     public void The_panel_is_built_once_and_shown_again_with_new_texts()
     {
         Show();

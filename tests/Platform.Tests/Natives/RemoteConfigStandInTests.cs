@@ -21,9 +21,12 @@ public sealed class RemoteConfigStandInTests : IDisposable
 
     public void Dispose() => fixture.Dispose();
 
-    private void Register(int delayMs = 40)
+    private void Register(int delayMs = 40, TimeSpan? exchangeTimeout = null)
     {
-        NativeBridge.RegisterClass(new RemoteConfigStandIn(fixture.DataDir, fixture.ResourcesDir, settings, StandInFixture.Answers(delayMs)));
+        NativeBridge.RegisterClass(new RemoteConfigStandIn(fixture.DataDir, fixture.ResourcesDir, settings, StandInFixture.Answers(delayMs))
+        {
+            ExchangeTimeout = exchangeTimeout ?? TimeSpan.FromSeconds(5),
+        });
         instance = NativeBridge.FindClass(RemoteConfigStandIn.Name).CallStatic<NativeObject>("getInstance")!;
         instance.Call("setEngineProxyListener", listener);
     }
@@ -114,6 +117,18 @@ public sealed class RemoteConfigStandInTests : IDisposable
         Assert.Equal(nameof(RemoteConfigListener.OnFetchFailed), await Fetch());
         Assert.Equal([("IS_HARDER", "true")], Listed());
         Assert.Equal(2, server.Requests);
+    }
+
+    [Fact]
+    public async Task A_body_that_never_ends_fails_the_fetch_within_the_time_out()
+    {
+        using var server = new LoopbackHttpServer();
+        server.Trickle(RemotePath, TimeSpan.FromMilliseconds(100));
+        settings.RemoteConfigUrl = server.Url(RemotePath);
+        Register(exchangeTimeout: TimeSpan.FromMilliseconds(600));
+
+        Assert.Equal(nameof(RemoteConfigListener.OnFetchFailed), await Fetch());
+        Assert.Contains(fixture.Lines, l => l.Contains("did not answer in full", StringComparison.Ordinal));
     }
 
     [Fact]

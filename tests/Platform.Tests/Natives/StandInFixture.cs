@@ -12,9 +12,7 @@ public sealed class StandInFixture : IDisposable
 {
     public StandInFixture()
     {
-        NativeBridge.Reset();
-        Browser.Reset();
-        AudioListener.Reset();
+        PlatformState.ResetForTests();
         EngineLog.Reset();
         EngineLog.ConsoleSink = null;
         EngineLog.MessageReceived += (m, _, k) =>

@@ -55,11 +55,7 @@ public sealed class ProfilingOnlyView : IConsentView
 
 /// <summary>Answers every key with its own text in brackets.</summary>
 [RequiredServices]
-public sealed class BracketLocalizationService : CoreService, ILocalizationService
+public sealed class BracketLocalizationService : LocalizationService
 {
-    public string GetString(string key) => "[" + key + "]";
-
-    protected override void Initialize() { }
-
-    protected override void Deinitialize() { }
+    public override string GetString(string key) => "[" + key + "]";
 }

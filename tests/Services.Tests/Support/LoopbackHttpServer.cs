@@ -32,6 +32,13 @@ public sealed class LoopbackHttpServer : IDisposable
         await stream.WriteAsync(body, token);
     };
 
+    /// <summary>Answers 200 with a body whose length is not declared: it ends when the connection closes.</summary>
+    public void RespondUnsized(string path, byte[] body) => routes[path] = async (stream, token) =>
+    {
+        await stream.WriteAsync("HTTP/1.1 200 OK\r\nConnection: close\r\n\r\n"u8.ToArray(), token);
+        await stream.WriteAsync(body, token);
+    };
+
     /// <summary>Sends the headers and the first bytes, then goes silent without closing.</summary>
     public void Stall(string path, int declaredLength) => routes[path] = async (stream, token) =>
     {
@@ -40,6 +47,19 @@ public sealed class LoopbackHttpServer : IDisposable
         await stream.WriteAsync(new byte[16], token);
         await stream.FlushAsync(token);
         await Task.Delay(Timeout.Infinite, token);
+    };
+
+    /// <summary>Sends the headers, then one byte of the body every <paramref name="interval"/>, for as long as it is read.</summary>
+    public void Trickle(string path, TimeSpan interval) => routes[path] = async (stream, token) =>
+    {
+        var head = "HTTP/1.1 200 OK\r\nContent-Length: 1000000\r\nConnection: close\r\n\r\n";
+        await stream.WriteAsync(Encoding.ASCII.GetBytes(head), token);
+        while (true)
+        {
+            await stream.WriteAsync(" "u8.ToArray(), token);
+            await stream.FlushAsync(token);
+            await Task.Delay(interval, token);
+        }
     };
 
     public void Dispose()

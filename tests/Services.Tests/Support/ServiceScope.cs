@@ -1,6 +1,6 @@
 using Stackfort.Engine;
 using Stackfort.Engine.Testing;
-using Stackfort.Platform.Native;
+using Stackfort.Platform;
 using Tessaly.FilteredLogger;
 using Tessaly.FilteredLoggerConfigurator;
 
@@ -13,10 +13,6 @@ namespace Tessaly.Tests;
 public sealed class ServiceScope : IDisposable
 {
     private readonly SynchronizationContext? previousContext = SynchronizationContext.Current;
-    private readonly Func<string, string?> previousResources = EngineBindings.LoadResourceText;
-    private readonly Action<string, byte[]> previousWriter = FileUtility.WriteAllBytes;
-    private readonly (Func<string>, Func<string>, Func<string>, Func<string>, Func<string>) previousFolders =
-        (EngineBindings.DataPath, EngineBindings.PersistentDataPath, EngineBindings.TemporaryCachePath, EngineBindings.StreamingAssetsPath, EngineBindings.ApplicationIdentifier);
 
     public ServiceScope(bool quietLogger = true, float step = 1f / 60f)
     {
@@ -24,6 +20,8 @@ public sealed class ServiceScope : IDisposable
         EngineLog.ConsoleSink = null;
         EngineLog.MessageReceived += Capture;
         Host = new TestHost(step);
+        PlatformState.ResetForTests();
+        ServicesState.ResetForTests();
 
         Folder = Directory.CreateTempSubdirectory("stackfort-services-").FullName;
         Engine.Application.DataPath = Path.Combine(Folder, "data");
@@ -39,19 +37,9 @@ public sealed class ServiceScope : IDisposable
         EngineBindings.StreamingAssetsPath = () => folders.StreamingAssetsPath;
         EngineBindings.ApplicationIdentifier = () => "com.stackfort.tests";
 
-        ReflectionUtility.ResetForTests();
         ReflectionUtility.AddAssembly(typeof(ServiceScope).Assembly);
-        Exceptions.ResetForTests();
-        ThreadUtility.ResetForTests();
         ThreadUtility.SetMainThreadId();
-        ConfigTools.ResetForTests();
-        LoggerConfiguratorOutputLoader.ResetForTests();
-        EngineBindings.ResetPreferencesForTests();
         EngineBindings.LoadResourceText = path => Resources.TryGetValue(path, out var text) ? text : null;
-        NativeProxyUtility.ResetForTests();
-        Privacy.PrivacyPolicyView.ResetForTests();
-        SystemLocaleProvider.ResetForTests();
-        NativeBridge.Reset();
         Core.ResetForTests(() => Array.Empty<Type>());
         // A logger without loaders: every message reaches the engine log, where the scope reads it.
         Log.ResetForTests(quietLogger ? new Logger(() => [], null) : null);
@@ -80,15 +68,9 @@ public sealed class ServiceScope : IDisposable
     public void Dispose()
     {
         Host.Dispose();
+        ServicesState.ResetForTests();
         Core.ResetForTests(() => Array.Empty<Type>());
-        Log.ResetForTests();
-        Exceptions.ResetForTests();
-        ThreadUtility.ResetForTests();
-        ConfigTools.ResetForTests();
-        NativeBridge.Reset();
-        EngineBindings.LoadResourceText = previousResources;
-        FileUtility.WriteAllBytes = previousWriter;
-        (EngineBindings.DataPath, EngineBindings.PersistentDataPath, EngineBindings.TemporaryCachePath, EngineBindings.StreamingAssetsPath, EngineBindings.ApplicationIdentifier) = previousFolders;
+        PlatformState.ResetForTests();
         SynchronizationContext.SetSynchronizationContext(previousContext);
         EngineLog.Reset();
         try { Directory.Delete(Folder, recursive: true); }

@@ -8,8 +8,6 @@ namespace Stackfort.Game.Combat;
 /// </summary>
 public sealed class ActorManager : Component
 {
-    private static ActorManager? instance;
-
     /// <summary>Authored in the scene.</summary>
     public PlayerActor? Player;
 
@@ -20,9 +18,9 @@ public sealed class ActorManager : Component
     public event Action? OnPlayerPauseSate;
     public event Action? OnPlayerContinueState;
 
-    public static ActorManager? Instance => IsNull(instance) ? null : instance;
+    public static ActorManager? Instance => SceneInstances.Get<ActorManager>();
 
-    protected override void OnCreate() => SceneInstances.Register(ref instance, this, SceneInstances.Duplicate.RemoveComponent);
+    protected override void OnCreate() => SceneInstances.Register(this, SceneInstances.Duplicate.RemoveComponent);
 
     public void DeactivateAllActorMoves()
     {

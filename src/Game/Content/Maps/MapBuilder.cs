@@ -44,10 +44,39 @@ internal sealed class MapBuilder
         var scale = Range(0.85f, 1.25f);
         Obstacles.Add(NavStaticObstacle.Circle(origin + position, 0.3f * scale));
         var tree = Shapes.Group(parent, "Tree", position, Range(0f, 360f), scale);
-        Shapes.Add(tree.Transform, "Trunk", ShapeKind.Cylinder, new Vector3(0.5f, 2.4f, 0.5f), Palette.Bark, new Vector3(0f, 1.2f, 0f));
-        Shapes.Add(tree.Transform, "Crown", ShapeKind.Cone, new Vector3(2.8f, 3.2f, 2.8f), leaves, new Vector3(0f, 3.4f, 0f));
-        Shapes.Add(tree.Transform, "CrownTop", ShapeKind.Cone, new Vector3(2f, 2.4f, 2f), leavesTop, new Vector3(0f, 4.9f, 0f));
+        var (source, bunches) = Source<TreeCuttable>(tree, ToolType.Axe, NarrativeType.Lumberjack, new Vector3(1.4f, 2.4f, 1.4f));
+        // Cut from the top down: the crown's tip first, the trunk last, the stump stays.
+        source.PartList.Add(Bunch(bunches, "Trunk", t => Shapes.Add(t, "Trunk", ShapeKind.Cylinder, new Vector3(0.5f, 2.4f, 0.5f), Palette.Bark, new Vector3(0f, 1.2f, 0f))));
+        source.PartList.Add(Bunch(bunches, "Crown", t => Shapes.Add(t, "Crown", ShapeKind.Cone, new Vector3(2.8f, 3.2f, 2.8f), leaves, new Vector3(0f, 3.4f, 0f))));
+        source.PartList.Add(Bunch(bunches, "CrownTop", t => Shapes.Add(t, "CrownTop", ShapeKind.Cone, new Vector3(2f, 2.4f, 2f), leavesTop, new Vector3(0f, 4.9f, 0f))));
         Shapes.Add(tree.Transform, "Stump", ShapeKind.Cylinder, new Vector3(0.7f, 0.2f, 0.7f), Palette.Bark, new Vector3(0f, 0.1f, 0f));
+    }
+
+    /// <summary>A cut source on <paramref name="host"/>: its trigger, tagged for the player's reach, and the parent of its piece groups.</summary>
+    private static (T Source, Transform Bunches) Source<T>(GameObject host, ToolType tool, NarrativeType narrative, Vector3 reach) where T : CuttableBase, new()
+    {
+        host.Tag = PlayerDetectionNPayment.CuttableTag;
+        var trigger = host.AddComponent<BoxCollider>();
+        trigger.IsTrigger = true;
+        trigger.Size = reach;
+        trigger.Center = new Vector3(0f, reach.Y / 2f, 0f);
+        var source = host.AddComponent<T>();
+        source.ToolType = tool;
+        source.NarrativeType = narrative;
+        source.coll = trigger;
+        var bunches = Shapes.Group(host.Transform, "Bunches", Vector3.Zero);
+        source.BunchParent = bunches.Transform;
+        return (source, bunches.Transform);
+    }
+
+    /// <summary>One piece group: every shape <paramref name="pieces"/> adds is one piece.</summary>
+    private static PieceBunch Bunch(Transform bunches, string name, Action<Transform> pieces)
+    {
+        var group = Shapes.Group(bunches, name, Vector3.Zero);
+        pieces(group.Transform);
+        var bunch = group.AddComponent<PieceBunch>();
+        for (var i = 0; i < group.Transform.ChildCount; i++) bunch.PieceList.Add(group.Transform.GetChild(i));
+        return bunch;
     }
 
     public void Forest(Transform map, string name, Vector3 centre, float radius, int count, Material leaves, Material leavesTop)
@@ -66,16 +95,32 @@ internal sealed class MapBuilder
         var scale = Range(0.9f, 1.3f);
         Obstacles.Add(NavStaticObstacle.Circle(origin + position, 1.1f * scale));
         var heap = Shapes.Group(parent, "ScrapHeap", position, Range(0f, 360f), scale);
+        var (source, bunches) = Source<ScrapCuttable>(heap, ToolType.Wrench, NarrativeType.JunkMan, new Vector3(3.4f, 1.6f, 3.2f));
         Shapes.Add(heap.Transform, "Pile", ShapeKind.Sphere, new Vector3(2.6f, 1.1f, 2.2f), Palette.ScrapDark, new Vector3(0f, 0.3f, 0f));
+        var sheets = new List<(Vector3 Size, Vector3 Position, Vector3 Euler, Material Material)>();
         for (var i = 0; i < 5; i++)
         {
             var size = new Vector3(Range(0.5f, 1.3f), Range(0.2f, 0.6f), Range(0.4f, 1f));
             var p = new Vector3(Range(-0.9f, 0.9f), Range(0.4f, 0.9f), Range(-0.7f, 0.7f));
-            var material = i % 2 == 0 ? Palette.ScrapGrey : Palette.Rust;
-            Shapes.Add(heap.Transform, "Sheet", ShapeKind.Box, size, material, p, new Vector3(Range(-30f, 30f), Range(0f, 180f), Range(-30f, 30f)));
+            sheets.Add((size, p, new Vector3(Range(-30f, 30f), Range(0f, 180f), Range(-30f, 30f)), i % 2 == 0 ? Palette.ScrapGrey : Palette.Rust));
         }
-        Shapes.Add(heap.Transform, "Tire", ShapeKind.Cylinder, new Vector3(0.9f, 0.3f, 0.9f), Palette.Tire, new Vector3(0.9f, 0.25f, 0.6f), new Vector3(75f, 0f, 10f));
-        Shapes.Add(heap.Transform, "Pipe", ShapeKind.Cylinder, new Vector3(0.18f, 1.6f, 0.18f), Palette.ScrapGrey, new Vector3(-0.5f, 0.9f, -0.2f), new Vector3(0f, 30f, 60f));
+        void Sheet(Transform t, int i) => Shapes.Add(t, "Sheet", ShapeKind.Box, sheets[i].Size, sheets[i].Material, sheets[i].Position, sheets[i].Euler);
+        source.PartList.Add(Bunch(bunches, "Lower", t =>
+        {
+            Sheet(t, 0);
+            Sheet(t, 1);
+            Shapes.Add(t, "Tire", ShapeKind.Cylinder, new Vector3(0.9f, 0.3f, 0.9f), Palette.Tire, new Vector3(0.9f, 0.25f, 0.6f), new Vector3(75f, 0f, 10f));
+        }));
+        source.PartList.Add(Bunch(bunches, "Middle", t =>
+        {
+            Sheet(t, 2);
+            Sheet(t, 3);
+        }));
+        source.PartList.Add(Bunch(bunches, "Top", t =>
+        {
+            Sheet(t, 4);
+            Shapes.Add(t, "Pipe", ShapeKind.Cylinder, new Vector3(0.18f, 1.6f, 0.18f), Palette.ScrapGrey, new Vector3(-0.5f, 0.9f, -0.2f), new Vector3(0f, 30f, 60f));
+        }));
     }
 
     public void ScrapYard(Transform map, string name, Vector3 centre, float radius, int count)
@@ -92,16 +137,20 @@ internal sealed class MapBuilder
     public void CottonPlant(Transform parent, Vector3 position)
     {
         var plant = Shapes.Group(parent, "CottonPlant", position, Range(0f, 360f), Range(0.85f, 1.15f));
+        var (source, bunches) = Source<CottonCuttable>(plant, ToolType.Sickle, NarrativeType.Cottonman, new Vector3(1.2f, 1.5f, 1.2f));
         Shapes.Add(plant.Transform, "Stem", ShapeKind.Cylinder, new Vector3(0.12f, 1.1f, 0.12f), Palette.Stem, new Vector3(0f, 0.55f, 0f));
-        Shapes.Add(plant.Transform, "Leaves", ShapeKind.Sphere, new Vector3(0.9f, 0.5f, 0.9f), Palette.LeavesLight, new Vector3(0f, 0.75f, 0f));
-        var bolls = 4;
-        for (var i = 0; i < bolls; i++)
+        source.PartList.Add(Bunch(bunches, "Leaves", t => Shapes.Add(t, "Leaves", ShapeKind.Sphere, new Vector3(0.9f, 0.5f, 0.9f), Palette.LeavesLight, new Vector3(0f, 0.75f, 0f))));
+        var bolls = new Vector3[4];
+        for (var i = 0; i < bolls.Length; i++)
         {
-            var a = i * MathF.Tau / bolls + Range(-0.4f, 0.4f);
-            Shapes.Add(plant.Transform, "Boll", ShapeKind.Sphere, new Vector3(0.32f), Palette.CottonBoll,
-                new Vector3(MathF.Cos(a) * 0.35f, Range(0.9f, 1.2f), MathF.Sin(a) * 0.35f));
+            var a = i * MathF.Tau / bolls.Length + Range(-0.4f, 0.4f);
+            bolls[i] = new Vector3(MathF.Cos(a) * 0.35f, Range(0.9f, 1.2f), MathF.Sin(a) * 0.35f);
         }
-        Shapes.Add(plant.Transform, "TopBoll", ShapeKind.Sphere, new Vector3(0.36f), Palette.CottonBoll, new Vector3(0f, 1.3f, 0f));
+        source.PartList.Add(Bunch(bunches, "Bolls", t =>
+        {
+            foreach (var p in bolls) Shapes.Add(t, "Boll", ShapeKind.Sphere, new Vector3(0.32f), Palette.CottonBoll, p);
+        }));
+        source.PartList.Add(Bunch(bunches, "TopBoll", t => Shapes.Add(t, "TopBoll", ShapeKind.Sphere, new Vector3(0.36f), Palette.CottonBoll, new Vector3(0f, 1.3f, 0f))));
     }
 
     public void CottonField(Transform map, string name, Vector3 centre, int rows, int columns)
@@ -143,6 +192,8 @@ internal sealed class MapBuilder
         Shapes.Add(t, "FlagPole", ShapeKind.Cylinder, new Vector3(0.12f, 5f, 0.12f), Palette.ScrapGrey, new Vector3(size * 0.35f, 2.6f, size * 0.35f));
         Shapes.Add(t, "Flag", ShapeKind.Box, new Vector3(1.4f, 0.8f, 0.04f), Palette.Roof, new Vector3(size * 0.35f + 0.75f, 4.6f, size * 0.35f));
 
+        TrashPad(t, new Vector3(-size * 0.3f, 0.1f, -size * 0.32f));
+
         var fence = Shapes.Group(t, "Fence", Vector3.Zero);
         var half = size / 2f;
         var posts = (int)(size / 2f);
@@ -167,6 +218,21 @@ internal sealed class MapBuilder
         Shapes.Add(fence.Transform, "Rail", ShapeKind.Box, new Vector3(size, 0.12f, 0.1f), Palette.Fence, new Vector3(0f, 0.9f, half));
         Shapes.Add(fence.Transform, "Rail", ShapeKind.Box, new Vector3(0.1f, 0.12f, size), Palette.Fence, new Vector3(-half, 0.9f, 0f));
         Shapes.Add(fence.Transform, "Rail", ShapeKind.Box, new Vector3(0.1f, 0.12f, size), Palette.Fence, new Vector3(half, 0.9f, 0f));
+    }
+
+    /// <summary>The trash area: standing on it throws carried items away, the top one first.</summary>
+    private static void TrashPad(Transform parent, Vector3 position)
+    {
+        var pad = Shapes.Group(parent, "TrashArea", position);
+        pad.Tag = PlayerDetectionNPayment.TrashAreaTag;
+        var trigger = pad.AddComponent<BoxCollider>();
+        trigger.IsTrigger = true;
+        trigger.Size = new Vector3(2.4f, 1f, 2.4f);
+        trigger.Center = new Vector3(0f, 0.5f, 0f);
+        pad.AddComponent<TrashArea>();
+        Shapes.Add(pad.Transform, "Mat", ShapeKind.Box, new Vector3(2.4f, 0.04f, 2.4f), Palette.ScrapDark, new Vector3(0f, 0.02f, 0f));
+        Shapes.Add(pad.Transform, "Bin", ShapeKind.Cylinder, new Vector3(0.9f, 1f, 0.9f), Palette.Stem, new Vector3(0.6f, 0.5f, 0.6f));
+        Shapes.Add(pad.Transform, "Lid", ShapeKind.Cylinder, new Vector3(1f, 0.08f, 1f), Palette.ScrapGrey, new Vector3(0.6f, 1.04f, 0.6f));
     }
 
     public void Rocks(Transform map, int count, float spread, Material material)

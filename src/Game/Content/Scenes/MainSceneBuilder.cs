@@ -9,8 +9,26 @@ namespace Stackfort.Game.Content;
 /// </summary>
 public static class MainSceneBuilder
 {
+    public const int DefaultItemsPerKind = 100;
+
     /// <summary>Items pooled in advance per kind; tests build lighter scenes.</summary>
-    public static int ItemsPerKind { get; set; } = 100;
+    public static int ItemsPerKind { get; set; } = DefaultItemsPerKind;
+
+    /// <summary>Where the player starts: inside the base on every map, in front of the main building.</summary>
+    public static readonly Vector3 PlayerStart = new(0f, 0f, -6.5f);
+
+    /// <summary>
+    /// The crossed view: looking down the diagonal that the player's stick is turned by, so that pushing the
+    /// stick up walks the player into the screen.
+    /// </summary>
+    public static ABCameraData CrossCamera() => new()
+    {
+        Rotation = new Vector3(42f, 34f, 0f),
+        Position = PlayerStart + new Vector3(0f, 0f, 2.5f) - Mathf.Rotate(Mathf.Euler(42f, 34f, 0f), Vector3.UnitZ) * 24f,
+        FOV = 40f,
+        ZoomInDist = 24f,
+        ZoomOutDist = 29f,
+    };
 
     public static void Build(Scene scene)
     {
@@ -20,9 +38,13 @@ public static class MainSceneBuilder
             g.Tag = Camera.MainCameraTag;
             mainCamera = g.AddComponent<Camera>();
             mainCamera.FieldOfView = 40f;
-            // The diagonal view over the base.
-            g.Transform.Position = new Vector3(-24f, 30f, -24f);
-            g.Transform.LocalEulerAngles = new Vector3(40f, 45f, 0f);
+            var preset = CrossCamera();
+            g.Transform.Position = preset.Position;
+            g.Transform.LocalEulerAngles = preset.Rotation;
+            var controller = g.AddComponent<CameraController>();
+            controller.crossCamSettings = preset;
+            controller.defaultCamSettings = preset;
+            controller.zoomSpeed = 2f;
         }));
         EngineObject.Instantiate(new Template("Directional Light", g =>
         {
@@ -42,7 +64,10 @@ public static class MainSceneBuilder
         Spawn("EnvironmentManager", g => g.AddComponent<EnvironmentManager>());
         Spawn("FactoryManager", g => g.AddComponent<FactoryManager>());
         Spawn("ParticleManager", g => g.AddComponent<ParticleManager>());
-        Spawn("ActorManager", g => g.AddComponent<ActorManager>());
+        ActorManager? actors = null;
+        Spawn("ActorManager", g => actors = g.AddComponent<ActorManager>());
+        FloatingJoystick? joystick = null;
+        Spawn("Joystick", g => joystick = g.AddComponent<FloatingJoystick>());
         Spawn("TouchManager", g => g.AddComponent<OstrelTools.TouchManager>());
         Spawn("HapticManager", g => g.AddComponent<HapticManager>());
         Spawn("ResourcesObjectPooling", g =>
@@ -67,13 +92,50 @@ public static class MainSceneBuilder
             ui.RewardedUI = Panel<UIRewarded>(g, "RewardedUI", active: true);
             ui.MapTransitionUI = Panel<UIMapTransition>(g, "MapTransitionUI", active: false);
             ui.GunStoreUI = Panel<GunStoreUI>(g, "GunStoreUI", active: false);
+            ui.UIHealthBar = HealthBar(g);
         });
+        actors!.Player = PlayerLook.Spawn(PlayerStart, joystick!);
         Spawn("LevelManager", g =>
         {
             var levels = g.AddComponent<LevelManager>();
             levels.Levels = MapTemplates.All();
             levels.CrossLevels = MapTemplates.All();
         });
+    }
+
+    /// <summary>The screen health bar over the player's head; shown outside the safe zone.</summary>
+    private static UIHealthBar HealthBar(GameObject router)
+    {
+        var canvasObject = new GameObject("PlayerCanvas");
+        canvasObject.Transform.SetParent(router.Transform, worldPositionStays: false);
+        var canvas = canvasObject.AddComponent<Canvas>();
+        canvas.ReferenceResolution = new Vector2(1280f, 720f);
+        canvas.MatchWidthOrHeight = 0.5f;
+        var frame = BarImage(canvasObject.Transform, "HealthBar", Color.FromHex("#2A2A2A"));
+        frame.RectTransform.SizeDelta = new Vector2(90f, 14f);
+        var fill = BarImage(frame.Transform, "Fill", Color.FromHex("#E04848"));
+        fill.RectTransform.Stretch(2f);
+        fill.Type = ImageType.Filled;
+        fill.FillMethod = FillMethod.Horizontal;
+        fill.FillOrigin = (int)OriginHorizontal.Left;
+        fill.FillAmount = 1f;
+        var bar = canvasObject.AddComponent<UIHealthBar>();
+        bar.HealthBar = frame.RectTransform;
+        bar.FillImage = fill;
+        // The player starts inside the safe zone, where the bar is hidden.
+        canvasObject.SetActive(false);
+        return bar;
+    }
+
+    private static Image BarImage(Transform parent, string name, Color color)
+    {
+        var go = new GameObject(name);
+        go.Transform.SetParent(parent, worldPositionStays: false);
+        var image = go.AddComponent<Image>();
+        image.Sprite = "bar";
+        image.Color = color;
+        image.RaycastTarget = false;
+        return image;
     }
 
     private static void Spawn(string name, Action<GameObject> build) => EngineObject.Instantiate(new Template(name, build));

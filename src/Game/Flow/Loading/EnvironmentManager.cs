@@ -5,8 +5,6 @@ namespace Stackfort.Game.Flow;
 /// <summary>Game-scene singleton with which the map's cut sources and their items register.</summary>
 public sealed class EnvironmentManager : Component
 {
-    private static EnvironmentManager? instance;
-
     /// <summary>The particle object a building spawns above itself after each completed payment (authored).</summary>
     public Template? UpgradeParticcleTemplate;
 
@@ -15,9 +13,9 @@ public sealed class EnvironmentManager : Component
     /// <summary>Every item cut on this map; entries are never removed while the scene lives.</summary>
     public readonly List<CollectableObject> CutCollectableList = new();
 
-    public static EnvironmentManager? Instance => IsNull(instance) ? null : instance;
+    public static EnvironmentManager? Instance => SceneInstances.Get<EnvironmentManager>();
 
-    protected override void OnCreate() => SceneInstances.Register(ref instance, this, SceneInstances.Duplicate.RemoveObject);
+    protected override void OnCreate() => SceneInstances.Register(this, SceneInstances.Duplicate.RemoveObject);
 
     public List<CuttableBase> GetCuttableList(NarrativeType type)
     {

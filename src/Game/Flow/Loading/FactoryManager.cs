@@ -5,8 +5,6 @@ namespace Stackfort.Game.Flow;
 /// <summary>Game-scene singleton of the factory stacks and machines and the time factors of their animations.</summary>
 public sealed class FactoryManager : Component
 {
-    private static FactoryManager? instance;
-
     public readonly List<FactoryStackBase> FactoryStackList = new();
     public readonly List<FactoryMachineBase> FactoryMachineList = new();
 
@@ -14,11 +12,11 @@ public sealed class FactoryManager : Component
     public float KnifeRotateSpeedFactor = 1f;
     public float IronColdingSpeedFactor = 1f;
 
-    public static FactoryManager? Instance => IsNull(instance) ? null : instance;
+    public static FactoryManager? Instance => SceneInstances.Get<FactoryManager>();
 
     protected override void OnCreate()
     {
-        if (!SceneInstances.Register(ref instance, this, SceneInstances.Duplicate.RemoveObject)) return;
+        if (!SceneInstances.Register(this, SceneInstances.Duplicate.RemoveObject)) return;
         UpgradeSpeed(false);
     }
 

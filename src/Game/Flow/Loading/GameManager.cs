@@ -5,13 +5,11 @@ namespace Stackfort.Game.Flow;
 /// <summary>Persistent for the whole run: fixes the frame rate and keeps the screen awake.</summary>
 public sealed class GameManager : Component
 {
-    private static GameManager? instance;
-
-    public static GameManager? Instance => IsNull(instance) ? null : instance;
+    public static GameManager? Instance => SceneInstances.Get<GameManager>();
 
     protected override void OnCreate()
     {
-        if (!SceneInstances.Register(ref instance, this, SceneInstances.Duplicate.RemoveComponent)) return;
+        if (!SceneInstances.Register(this, SceneInstances.Duplicate.RemoveComponent)) return;
         DontDestroyOnLoad(GameObject);
         Time.TargetFrameRate = 60;
         Application.KeepScreenAwake = true;

@@ -12,8 +12,6 @@ public sealed class GamePlayManager : Component
 {
     private const float PowerModeSeconds = 45f;
 
-    private static GamePlayManager? instance;
-
     public bool isPowerModeActivated;
 
     private bool isInfAmmoRwEnable;
@@ -42,7 +40,7 @@ public sealed class GamePlayManager : Component
 
     public float TimeScaleBeforePause = 1f;
 
-    public static GamePlayManager? Instance => IsNull(instance) ? null : instance;
+    public static GamePlayManager? Instance => SceneInstances.Get<GamePlayManager>();
 
     public bool IsInfAmmoRwEnable
     {
@@ -56,7 +54,7 @@ public sealed class GamePlayManager : Component
 
     protected override void OnCreate()
     {
-        if (!SceneInstances.Register(ref instance, this, SceneInstances.Duplicate.RemoveObject)) return;
+        if (!SceneInstances.Register(this, SceneInstances.Duplicate.RemoveObject)) return;
         LookAtCamera = MainCamera;
     }
 

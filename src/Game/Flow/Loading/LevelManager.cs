@@ -6,8 +6,6 @@ namespace Stackfort.Game.Flow;
 /// <summary>Game-scene singleton that creates the current map from its template inside its own creation step.</summary>
 public sealed class LevelManager : Component
 {
-    private static LevelManager? instance;
-
     /// <summary>Map templates in map order (authored).</summary>
     public List<Template> Levels = new();
 
@@ -18,11 +16,11 @@ public sealed class LevelManager : Component
 
     public TestModeStruct TestMode;
 
-    public static LevelManager? Instance => IsNull(instance) ? null : instance;
+    public static LevelManager? Instance => SceneInstances.Get<LevelManager>();
 
     protected override void OnCreate()
     {
-        if (!SceneInstances.Register(ref instance, this, SceneInstances.Duplicate.RemoveComponent)) return;
+        if (!SceneInstances.Register(this, SceneInstances.Duplicate.RemoveComponent)) return;
         Initialize();
     }
 

@@ -35,14 +35,16 @@ public sealed class Gold : Component
     {
         collider ??= GetComponent<Collider>();
         if (collider is not null) collider.Enabled = false;
-        var draw = Random.Shared.Next(0, 2);
+        // Either draw gives 1: every coin spins the same way, as the game always had it.
+        var draw = EngineRuntime.Current.Random.Next(0, 2);
         rotateDirection = draw == 0 ? 1 : draw;
     }
 
     protected override void OnUpdate()
     {
         if (!isTakeable || gold is null) return;
-        gold.Rotate(new Vector3(0f, rotationSpeed * Time.DeltaTime * rotateDirection, 0f));
+        // About the world's vertical: the look tilts the spinning child, and its own axis is the face normal.
+        gold.Rotate(new Vector3(0f, rotationSpeed * Time.DeltaTime * rotateDirection, 0f), inWorldSpace: true);
     }
 
     /// <summary>The drop: a hop to a random point around the coin, after which it can be picked up.</summary>
@@ -107,8 +109,9 @@ public sealed class Gold : Component
 
     private static Vector2 RandomInsideUnitCircle()
     {
-        var angle = Random.Shared.NextSingle() * MathF.Tau;
-        var radius = MathF.Sqrt(Random.Shared.NextSingle());
+        var random = EngineRuntime.Current.Random;
+        var angle = random.NextSingle() * MathF.Tau;
+        var radius = MathF.Sqrt(random.NextSingle());
         return new Vector2(MathF.Cos(angle) * radius, MathF.Sin(angle) * radius);
     }
 }

@@ -8,12 +8,12 @@ namespace OstrelTools;
 /// </summary>
 public sealed class PoolManager
 {
-    public readonly List<Template> units = new();
+    /// <summary>One slot per pooling entry, empty where the entry has no template, so a kind's value stays its unit index.</summary>
+    public readonly List<Template?> units = new();
     public readonly List<GameObject> objectsInPool = new();
     public Transform? parent;
 
     private readonly HashSet<GameObject> idle = new();
-    private readonly Random random = new();
 
     public void SetUnits(List<ObjectPoolingData> objectPoolingDatas, Transform? parent)
     {
@@ -24,6 +24,7 @@ public sealed class PoolManager
             if (data.ObjectTemplate is null)
             {
                 EngineLog.Error($"The pooling entry of {data.CollectableObjectType} has no template.");
+                units.Add(null);
                 continue;
             }
             units.Add(data.ObjectTemplate);
@@ -58,7 +59,13 @@ public sealed class PoolManager
             EngineLog.Error($"Pool unit {unitIndex} does not exist; there are {units.Count}.");
             return null;
         }
-        var name = units[unitIndex].Name;
+        var template = units[unitIndex];
+        if (template is null)
+        {
+            EngineLog.Error($"Pool unit {unitIndex} has no template.");
+            return null;
+        }
+        var name = template.Name;
         for (var i = 0; i < objectsInPool.Count; i++)
         {
             var candidate = objectsInPool[i];
@@ -69,7 +76,7 @@ public sealed class PoolManager
             candidate.SetActive(true);
             return candidate;
         }
-        var made = EngineObject.Instantiate(units[unitIndex], parent);
+        var made = EngineObject.Instantiate(template, parent);
         made.SetActive(true);
         return made;
     }
@@ -78,15 +85,24 @@ public sealed class PoolManager
     {
         if (objectsInPool.Count > 0)
         {
-            var i = random.Next(objectsInPool.Count);
+            var i = EngineRuntime.Current.Random.Next(objectsInPool.Count);
             var picked = objectsInPool[i];
             objectsInPool.RemoveAt(i);
             idle.Remove(picked);
             picked.SetActive(true);
             return picked;
         }
-        if (units.Count == 0) return null;
-        var made = EngineObject.Instantiate(units[random.Next(units.Count)]);
+        var filled = 0;
+        foreach (var unit in units) if (unit is not null) filled++;
+        if (filled == 0) return null;
+        var pick = EngineRuntime.Current.Random.Next(filled);
+        Template? chosen = null;
+        foreach (var unit in units)
+        {
+            if (unit is null) continue;
+            if (pick-- == 0) { chosen = unit; break; }
+        }
+        var made = EngineObject.Instantiate(chosen!);
         made.SetActive(true);
         return made;
     }

@@ -5,7 +5,8 @@ namespace Stackfort.Game.Flow;
 /// <summary>Game-scene owner of the gold-coin and gold-icon pools, made at its start step.</summary>
 public sealed class ResourceObjectPooling : Component
 {
-    public static ResourceObjectPooling? instance;
+    /// <summary>The last one made, while it is alive.</summary>
+    public static ResourceObjectPooling? instance => SceneInstances.Get<ResourceObjectPooling>();
 
     public ObjectPool? goldObjectPool;
     public ObjectPool? goldIconObjectPool;
@@ -13,7 +14,7 @@ public sealed class ResourceObjectPooling : Component
     public Template? gold;
     public Template? goldIcon;
 
-    protected override void OnCreate() => instance = this;
+    protected override void OnCreate() => SceneInstances.Register(this, SceneInstances.Duplicate.Replace);
 
     protected override void OnStart()
     {

@@ -9,8 +9,6 @@ namespace Stackfort.Game.Flow;
 /// </summary>
 public sealed class ResourcesObjectPooling : Component
 {
-    private static ResourcesObjectPooling? instance;
-
     /// <summary>Where items lying on the map wait (authored).</summary>
     public Transform? GarbageParent;
 
@@ -18,11 +16,11 @@ public sealed class ResourcesObjectPooling : Component
 
     public List<ObjectPoolingData> ObjectPoolingList = new();
 
-    public static ResourcesObjectPooling? Instance => IsNull(instance) ? null : instance;
+    public static ResourcesObjectPooling? Instance => SceneInstances.Get<ResourcesObjectPooling>();
 
     protected override void OnCreate()
     {
-        if (!SceneInstances.Register(ref instance, this, SceneInstances.Duplicate.RemoveComponent)) return;
+        if (!SceneInstances.Register(this, SceneInstances.Duplicate.RemoveComponent)) return;
         SetPool();
     }
 

@@ -5,8 +5,6 @@ namespace Stackfort.Game.Flow;
 /// <summary>Game-scene holder of every resource kind's data asset.</summary>
 public sealed class ResourceManager : Component
 {
-    private static ResourceManager? instance;
-
     /// <summary>Authored: one entry per kind.</summary>
     public List<ResourceData> resources = new();
 
@@ -14,13 +12,13 @@ public sealed class ResourceManager : Component
 
     public event Action? OnAllResourcesUpdate;
 
-    public static ResourceManager? Instance => IsNull(instance) ? null : instance;
+    public static ResourceManager? Instance => SceneInstances.Get<ResourceManager>();
 
     public IReadOnlyList<ResourceData> GetAllResources => resources;
 
     protected override void OnCreate()
     {
-        if (!SceneInstances.Register(ref instance, this, SceneInstances.Duplicate.RemoveComponent)) return;
+        if (!SceneInstances.Register(this, SceneInstances.Duplicate.RemoveComponent)) return;
         foreach (var r in resources) r.OnResourceUpdate += AllResourcesUpdate;
         subscribed = true;
     }

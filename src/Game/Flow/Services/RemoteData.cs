@@ -11,9 +11,16 @@ public static class RemoteData
 {
     private static string? applicationVersion;
 
-    /// <summary>On while the remote review-mode text equals this build's version exactly.</summary>
-    public static bool REVIEW_MODE =>
-        string.Equals(RemoteDataManager.GetRemoteParameter("REVIEW_MODE_ANDROID").Trim(), ApplicationVersion, StringComparison.Ordinal);
+    /// <summary>On while the remote review-mode text equals this build's version exactly; empty text is the default, off,
+    /// even when the version text is empty too.</summary>
+    public static bool REVIEW_MODE
+    {
+        get
+        {
+            var text = RemoteDataManager.GetRemoteParameter("REVIEW_MODE_ANDROID").Trim();
+            return text.Length > 0 && string.Equals(text, ApplicationVersion, StringComparison.Ordinal);
+        }
+    }
 
     public static bool INTERSTITIALS_ACTIVE => !REVIEW_MODE && GetBool("INTERSTITIALS_ACTIVE", false);
 
@@ -49,6 +56,8 @@ public static class RemoteData
         get => applicationVersion ??= ReadVersion();
         set => applicationVersion = value;
     }
+
+    internal static void ResetForTests() => applicationVersion = null;
 
     private static bool GetBool(string key, bool defaultValue)
     {

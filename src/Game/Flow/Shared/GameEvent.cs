@@ -7,26 +7,42 @@ public sealed class GameEvent
 
     public readonly List<GameEventListener> listeners = new();
 
+    // The index each raise in progress stands at (more than one when a response raises the event again).
+    // A removal below a cursor moves the cursor down with the entries, so the walk neither repeats a
+    // listener that answered nor skips one still registered.
+    private readonly List<int> cursors = new();
+
     public void Raise()
     {
-        for (var i = listeners.Count - 1; i >= 0; i--)
+        var slot = cursors.Count;
+        cursors.Add(listeners.Count);
+        try
         {
-            // A response may remove several listeners at once; keep the index inside the list so the walk
-            // goes on downwards instead of reading past the end.
-            if (i >= listeners.Count)
+            while (--cursors[slot] >= 0)
             {
-                i = listeners.Count - 1;
-                if (i < 0) break;
+                var i = cursors[slot];
+                if (i >= listeners.Count) continue;
+                listeners[i].OnEventRaised();
             }
-            listeners[i].OnEventRaised();
+        }
+        finally
+        {
+            cursors.RemoveAt(slot);
         }
     }
 
-    /// <summary>Appends; a listener registered twice answers twice.</summary>
+    /// <summary>Appends; a listener registered twice answers twice. One registered during a raise answers from the next.</summary>
     public void RegisterListener(GameEventListener listener) => listeners.Add(listener);
 
     /// <summary>Removes the first occurrence; nothing happens when it is not registered.</summary>
-    public void UnregisterListener(GameEventListener listener) => listeners.Remove(listener);
+    public void UnregisterListener(GameEventListener listener)
+    {
+        var index = listeners.IndexOf(listener);
+        if (index < 0) return;
+        listeners.RemoveAt(index);
+        for (var c = 0; c < cursors.Count; c++)
+            if (index < cursors[c]) cursors[c]--;
+    }
 
     public override string ToString() => $"GameEvent {Name}";
 }

@@ -13,6 +13,13 @@ public abstract class SceneSingleton<T> : Component where T : SceneSingleton<T>
 
     public static bool isTemporaryInstance { get; set; }
 
+    static SceneSingleton() => SceneInstances.OnReset(static () =>
+    {
+        m_Instance = null;
+        _isInitialized = false;
+        isTemporaryInstance = false;
+    });
+
     public static T? Instance
     {
         get

@@ -5,25 +5,20 @@ namespace Stackfort.Game.Flow;
 /// <summary>Debugging aid: a text panel that collects the exceptions of the log stream.</summary>
 public sealed class DebugCheckManager : Component
 {
-    public static DebugCheckManager? instance;
+    public static DebugCheckManager? instance => SceneInstances.Get<DebugCheckManager>();
 
     public WorldText? DebugText;
 
     protected override void OnCreate()
     {
-        if (!IsNull(instance) && !ReferenceEquals(instance, this))
-        {
-            DestroyImmediate(GameObject);
-            return;
-        }
-        instance = this;
+        if (!SceneInstances.Register(this, SceneInstances.Duplicate.RemoveObject)) return;
         EngineLog.MessageReceived += HandleException;
         DontDestroyOnLoad(GameObject);
     }
 
     protected override void OnDestroy()
     {
-        if (ReferenceEquals(instance, this)) EngineLog.MessageReceived -= HandleException;
+        if (SceneInstances.IsInstance(this)) EngineLog.MessageReceived -= HandleException;
     }
 
     public void HandleException(string logString, string stackTrace, LogKind type)

@@ -5,7 +5,9 @@ namespace OstrelTools.Extentions;
 
 public static class RectExtensions
 {
-    public static Vector2 GetRandomPointInRect(this PixelRect rect) => new(
-        rect.X + Random.Shared.NextSingle() * rect.Width,
-        rect.Y + Random.Shared.NextSingle() * rect.Height);
+    public static Vector2 GetRandomPointInRect(this PixelRect rect)
+    {
+        var random = EngineRuntime.Current.Random;
+        return new Vector2(rect.X + random.NextSingle() * rect.Width, rect.Y + random.NextSingle() * rect.Height);
+    }
 }

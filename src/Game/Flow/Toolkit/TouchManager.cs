@@ -10,8 +10,6 @@ namespace OstrelTools;
 /// </summary>
 public sealed class TouchManager : Component
 {
-    private static TouchManager? instance;
-
     public TouchInput _touch = new() { Phase = TouchInput.TouchPhase.NotActive };
 
     public bool isActive = true;
@@ -21,9 +19,9 @@ public sealed class TouchManager : Component
     public event TouchEvent? onTouchEnded;
     public event Action? OnTouch;
 
-    public static TouchManager? Instance => IsNull(instance) ? null : instance;
+    public static TouchManager? Instance => SceneInstances.Get<TouchManager>();
 
-    protected override void OnCreate() => SceneInstances.Register(ref instance, this, SceneInstances.Duplicate.RemoveComponent);
+    protected override void OnCreate() => SceneInstances.Register(this, SceneInstances.Duplicate.RemoveComponent);
 
     protected override void OnUpdate()
     {
@@ -44,7 +42,11 @@ public sealed class TouchManager : Component
         }
     }
 
-    /// <summary>Samples the first finger into <see cref="_touch"/>; a finger held still reports Moved with zero deltas.</summary>
+    /// <summary>
+    /// Samples the first finger into <see cref="_touch"/>; a finger held still reports Moved with zero deltas.
+    /// Screen positions here have their origin at the bottom left, y growing upward (the engine's pointer has it
+    /// at the top left), so dragging up gives a positive y delta, as the aiming code expects.
+    /// </summary>
     public void ApplyTouchForCurrentPlatform()
     {
         if (Input.TouchCount == 0)
@@ -53,8 +55,8 @@ public sealed class TouchManager : Component
             return;
         }
         var touch = Input.GetTouch(0);
-        var s = touch.Position;
-        var w = ToWorld(s);
+        var s = new Vector2(touch.Position.X, Screen.Height - touch.Position.Y);
+        var w = ToWorld(touch.Position);
         switch (touch.Phase)
         {
             case TouchPhase.Began:
@@ -76,7 +78,7 @@ public sealed class TouchManager : Component
         }
     }
 
-    /// <summary>The main camera's world point for the screen point at depth 0, keeping x and y.</summary>
+    /// <summary>The main camera's world point for the engine's screen point at depth 0, keeping x and y.</summary>
     private static Vector2 ToWorld(Vector2 screen)
     {
         var camera = Camera.Main;

@@ -11,15 +11,13 @@ public sealed class UpgradeManager : Component
 {
     private const int AmmoOnFirstGun = 30;
 
-    private static UpgradeManager? instance;
-
     /// <summary>Authored, in unlock order; entry i has id i.</summary>
     public List<GunData> GunDatas = new();
 
     public List<HealthUpgradeData> HarderHealthUpgradeData = new();
     public List<HealthUpgradeData> DefaultHealthUpgradeData = new();
 
-    public static UpgradeManager? Instance => IsNull(instance) ? null : instance;
+    public static UpgradeManager? Instance => SceneInstances.Get<UpgradeManager>();
 
     /// <summary>The active health table, chosen once per load of the game scene.</summary>
     public List<HealthUpgradeData> HealthUpgradeDatas { get; set; } = new();
@@ -30,8 +28,26 @@ public sealed class UpgradeManager : Component
 
     protected override void OnCreate()
     {
-        if (!SceneInstances.Register(ref instance, this, SceneInstances.Duplicate.RemoveObject)) return;
-        HealthUpgradeDatas = RemoteData.IS_HARDER ? HarderHealthUpgradeData : DefaultHealthUpgradeData;
+        if (!SceneInstances.Register(this, SceneInstances.Duplicate.RemoveObject)) return;
+        var harder = RemoteData.IS_HARDER;
+        HealthUpgradeDatas = harder ? HarderHealthUpgradeData : DefaultHealthUpgradeData;
+        // A missing entry answers 0, which would start the player with no health; say so at once.
+        foreach (var type in RequiredHealthTypes)
+        {
+            if (!HasHealthEntry(type))
+                EngineLog.Error($"The {(harder ? "harder" : "default")} health table has no {type} entry.");
+        }
+    }
+
+    private static readonly HealthUpgradeType[] RequiredHealthTypes = [HealthUpgradeType.MaxHealth, HealthUpgradeType.Regen];
+
+    private bool HasHealthEntry(HealthUpgradeType type)
+    {
+        foreach (var entry in HealthUpgradeDatas)
+        {
+            if (entry.HealthUpgradeType == type) return true;
+        }
+        return false;
     }
 
     public void HealthDataUpgrade() => OnHealthDataUpgrade?.Invoke();

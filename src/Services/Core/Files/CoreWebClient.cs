@@ -20,8 +20,14 @@ public sealed class CoreWebClient : IDisposable
     private CancellationTokenSource? cancellation;
     private int busy;
 
+    /// <summary>The body size allowed when none is set: far above any file the game fetches.</summary>
+    public const long DefaultMaxBytes = 64L * 1024 * 1024;
+
     /// <summary>Milliseconds allowed for the request and for each read.</summary>
     public int timeout = 60000;
+
+    /// <summary>Bytes a body may hold; a longer one ends the download with an error, so a server cannot fill the disk.</summary>
+    public long maxBytes = DefaultMaxBytes;
 
     public HttpResponseMessage? LastResponse { get; private set; }
 
@@ -77,6 +83,8 @@ public sealed class CoreWebClient : IDisposable
         LastResponse?.Dispose();
     }
 
+    private InvalidDataException TooLarge() => new($"The response body is larger than {maxBytes} bytes.");
+
     private async Task RunAsync(Uri address, string fileName, CancellationToken token)
     {
         Exception? error = null;
@@ -91,6 +99,7 @@ public sealed class CoreWebClient : IDisposable
                 throw new HttpRequestException($"Response status code does not indicate success: {(int)response.StatusCode} ({response.ReasonPhrase}).", null, response.StatusCode);
 
             var total = response.Content.Headers.ContentLength;
+            if (total > maxBytes) throw TooLarge();
             await using var body = await response.Content.ReadAsStreamAsync(token).ConfigureAwait(false);
             await using var file = new FileStream(fileName, FileMode.Create, FileAccess.Write, FileShare.None, 81920, useAsync: true);
             var buffer = new byte[81920];
@@ -101,6 +110,7 @@ public sealed class CoreWebClient : IDisposable
                 readTimeout.CancelAfter(timeout);
                 var read = await body.ReadAsync(buffer, readTimeout.Token).ConfigureAwait(false);
                 if (read == 0) break;
+                if (received + read > maxBytes) throw TooLarge();
                 await file.WriteAsync(buffer.AsMemory(0, read), token).ConfigureAwait(false);
                 received += read;
                 var percent = total is > 0 ? (int)Math.Min(100, received * 100 / total.Value) : 0;

@@ -68,6 +68,13 @@ public class FileDownloadRequest
 
     public int Timeout => request.timeout;
 
+    /// <summary>Bytes the file may hold (<see cref="CoreWebClient.DefaultMaxBytes"/> unless set); a longer body fails the download.</summary>
+    public long MaxBytes
+    {
+        get => request.maxBytes;
+        set => request.maxBytes = value;
+    }
+
     public void StartDownload()
     {
         if (Interlocked.Exchange(ref started, 1) != 0) return;

@@ -22,30 +22,61 @@ public static class FileUtility
     private const string StreamingAssetsModifyError = "You can't modify Streaming Assets in runtime!";
     private const string NoParentError = "Can't get parent directory of target path ";
 
+    /// <summary>
+    /// The absolute path of a file in a target folder. A name that would leave the folder (an absolute name, or
+    /// one whose ".." climbs out) is refused with an argument error; <see cref="TargetDirectory.Global"/> takes
+    /// the path as it stands.
+    /// </summary>
     public static string GetGlobalPathToFile(string relativeFilePath, TargetDirectory targetDirectory)
     {
+        if (!TryGetGlobalPathToFile(relativeFilePath, targetDirectory, out var path))
+            throw new ArgumentException($"The path '{relativeFilePath}' leaves its folder ({targetDirectory}).", nameof(relativeFilePath));
+        return path;
+    }
+
+    private static bool TryGetGlobalPathToFile(string relativeFilePath, TargetDirectory targetDirectory, out string path)
+    {
         ArgumentNullException.ThrowIfNull(relativeFilePath);
-        return targetDirectory switch
+        var folder = targetDirectory switch
         {
-            TargetDirectory.Global => relativeFilePath,
-            TargetDirectory.DataPath => Path.Combine(AppFolders.DataPath, relativeFilePath),
-            TargetDirectory.PersistentDataPath => Path.Combine(AppFolders.PersistentDataPath, relativeFilePath),
-            TargetDirectory.Cache => Path.Combine(AppFolders.TemporaryCachePath, relativeFilePath),
+            TargetDirectory.Global => null,
+            TargetDirectory.DataPath => AppFolders.DataPath,
+            TargetDirectory.PersistentDataPath => AppFolders.PersistentDataPath,
+            TargetDirectory.Cache => AppFolders.TemporaryCachePath,
             // Packed files on this platform are a plain folder beside the application.
-            TargetDirectory.StreamingAssets => Path.Combine(AppFolders.StreamingAssetsPath, relativeFilePath),
+            TargetDirectory.StreamingAssets => AppFolders.StreamingAssetsPath,
             _ => throw new ArgumentOutOfRangeException(nameof(targetDirectory)),
         };
+        if (folder is null)
+        {
+            path = relativeFilePath;
+            return true;
+        }
+        path = Path.Combine(folder, relativeFilePath);
+        // A name comes from callers and stored data; it must not reach files outside the folder.
+        var root = folder.Length == 0 ? "." : folder;
+        if (IsInsideFolder(path, root) || SamePath(path, root)) return true;
+        path = string.Empty;
+        return false;
+    }
+
+    /// <summary>The global path, or false with an error logged when the name leaves its folder.</summary>
+    private static bool Resolve(string relativePath, TargetDirectory targetDirectory, out string path)
+    {
+        if (TryGetGlobalPathToFile(relativePath, targetDirectory, out path)) return true;
+        Log.Error($"The path '{relativePath}' leaves its folder ({targetDirectory}); it is refused.");
+        return false;
     }
 
     public static bool FileExists(string relativePath, TargetDirectory targetDirectory) =>
-        File.Exists(GetGlobalPathToFile(relativePath, targetDirectory));
+        Resolve(relativePath, targetDirectory, out var path) && File.Exists(path);
 
     public static bool DirectoryExists(string relativeDirectory, TargetDirectory targetDirectory) =>
-        Directory.Exists(GetGlobalPathToFile(relativeDirectory, targetDirectory));
+        Resolve(relativeDirectory, targetDirectory, out var path) && Directory.Exists(path);
 
     public static byte[]? ReadBinaryFile(string relativePath, TargetDirectory targetDirectory)
     {
-        var path = GetGlobalPathToFile(relativePath, targetDirectory);
+        if (!Resolve(relativePath, targetDirectory, out var path)) return null;
         try
         {
             return File.Exists(path) ? File.ReadAllBytes(path) : null;
@@ -58,7 +89,7 @@ public static class FileUtility
 
     public static string? ReadTextFile(string relativePath, TargetDirectory targetDirectory)
     {
-        var path = GetGlobalPathToFile(relativePath, targetDirectory);
+        if (!Resolve(relativePath, targetDirectory, out var path)) return null;
         try
         {
             return File.Exists(path) ? File.ReadAllText(path, Encoding.UTF8) : null;
@@ -155,7 +186,7 @@ public static class FileUtility
     public static bool CreateDirectory(string relativePath, TargetDirectory targetDirectory)
     {
         if (RefuseStreamingAssets(targetDirectory, StreamingAssetsModifyError)) return false;
-        var path = GetGlobalPathToFile(relativePath, targetDirectory);
+        if (!Resolve(relativePath, targetDirectory, out var path)) return false;
         try
         {
             Directory.CreateDirectory(path);
@@ -171,7 +202,7 @@ public static class FileUtility
     public static bool DeleteFile(string relativePath, TargetDirectory targetDirectory)
     {
         if (RefuseStreamingAssets(targetDirectory, StreamingAssetsModifyError)) return false;
-        var path = GetGlobalPathToFile(relativePath, targetDirectory);
+        if (!Resolve(relativePath, targetDirectory, out var path)) return false;
         try
         {
             if (File.Exists(path)) File.Delete(path);
@@ -187,8 +218,8 @@ public static class FileUtility
     public static bool MoveFile(string oldRelativePath, string newRelativePath, TargetDirectory targetDirectory)
     {
         if (RefuseStreamingAssets(targetDirectory, StreamingAssetsModifyError)) return false;
-        var source = GetGlobalPathToFile(oldRelativePath, targetDirectory);
-        var destination = GetGlobalPathToFile(newRelativePath, targetDirectory);
+        if (!Resolve(oldRelativePath, targetDirectory, out var source)) return false;
+        if (!Resolve(newRelativePath, targetDirectory, out var destination)) return false;
         if (!File.Exists(source)) return false;
         if (File.Exists(destination) || Directory.Exists(destination))
         {
@@ -217,7 +248,7 @@ public static class FileUtility
     public static bool DeleteDirectory(string relativePath, TargetDirectory targetDirectory)
     {
         if (RefuseStreamingAssets(targetDirectory, StreamingAssetsModifyError)) return false;
-        var path = GetGlobalPathToFile(relativePath, targetDirectory);
+        if (!Resolve(relativePath, targetDirectory, out var path)) return false;
         try
         {
             if (Directory.Exists(path)) Directory.Delete(path, recursive: true);
@@ -323,6 +354,13 @@ public static class FileUtility
         return full.StartsWith(root, comparison);
     }
 
+    private static bool SamePath(string path, string folder)
+    {
+        var comparison = OperatingSystem.IsWindows() ? StringComparison.OrdinalIgnoreCase : StringComparison.Ordinal;
+        return string.Equals(Path.TrimEndingDirectorySeparator(Path.GetFullPath(path)),
+            Path.TrimEndingDirectorySeparator(Path.GetFullPath(folder)), comparison);
+    }
+
     /// <summary>
     /// Failures that the file operations report by their answer: I/O errors (full disk, sharing violations,
     /// missing files), refused access, and errors of the arguments. Other kinds of I/O error reach the caller.
@@ -359,7 +397,7 @@ public static class FileUtility
     {
         path = string.Empty;
         if (RefuseStreamingAssets(targetDirectory, StreamingAssetsWriteError)) return false;
-        path = GetGlobalPathToFile(relativePath, targetDirectory);
+        if (!Resolve(relativePath, targetDirectory, out path)) return false;
         var parent = Path.GetDirectoryName(path);
         if (string.IsNullOrEmpty(parent))
         {

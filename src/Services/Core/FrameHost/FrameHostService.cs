@@ -123,11 +123,6 @@ public sealed class FrameHostService : CoreService, IFrameHostService
         h.StopRoutine(routine);
     }
 
-    /// <summary>Pause and focus come from the host application; the desktop host raises them here.</summary>
-    internal void RaiseApplicationPause(bool paused) => HostObject?.RaiseApplicationPause(paused);
-
-    internal void RaiseApplicationFocus(bool hasFocus) => HostObject?.RaiseApplicationFocus(hasFocus);
-
     private HostFrameObject? Host(string eventName)
     {
         var h = HostObject;

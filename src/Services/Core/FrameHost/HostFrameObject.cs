@@ -20,9 +20,19 @@ public sealed class HostFrameObject : Component
 
     public event Action? Disabled;
 
-    protected override void OnCreate() => Stackfort.Engine.Application.Quitting += OnQuitting;
+    protected override void OnCreate()
+    {
+        Stackfort.Engine.Application.Quitting += OnQuitting;
+        Stackfort.Engine.Application.PauseChanged += RaiseApplicationPause;
+        Stackfort.Engine.Application.FocusChanged += RaiseApplicationFocus;
+    }
 
-    protected override void OnDestroy() => Stackfort.Engine.Application.Quitting -= OnQuitting;
+    protected override void OnDestroy()
+    {
+        Stackfort.Engine.Application.Quitting -= OnQuitting;
+        Stackfort.Engine.Application.PauseChanged -= RaiseApplicationPause;
+        Stackfort.Engine.Application.FocusChanged -= RaiseApplicationFocus;
+    }
 
     protected override void OnUpdate()
     {
@@ -40,9 +50,9 @@ public sealed class HostFrameObject : Component
 
     protected override void OnDisable() => Disabled?.Invoke();
 
-    internal void RaiseApplicationPause(bool paused) => ApplicationPause?.Invoke(paused);
+    private void RaiseApplicationPause(bool paused) => ApplicationPause?.Invoke(paused);
 
-    internal void RaiseApplicationFocus(bool hasFocus) => ApplicationFocus?.Invoke(hasFocus);
+    private void RaiseApplicationFocus(bool hasFocus) => ApplicationFocus?.Invoke(hasFocus);
 
     private void OnQuitting() => ApplicationQuit?.Invoke();
 }

@@ -29,4 +29,18 @@ internal static class EngineBindings
         () => System.Reflection.Assembly.GetEntryAssembly()?.GetName().Name ?? "Stackfort";
 
     internal static void ResetPreferencesForTests() => Preferences.ResetForTests();
+
+    /// <summary>Every binding back to the engine's own.</summary>
+    internal static void ResetForTests()
+    {
+        LoadResourceText = Resources.LoadText;
+        GetPreferenceString = Preferences.GetString;
+        SetPreferenceString = Preferences.SetString;
+        DataPath = () => AppFolders.DataPath;
+        PersistentDataPath = () => AppFolders.PersistentDataPath;
+        TemporaryCachePath = () => AppFolders.TemporaryCachePath;
+        StreamingAssetsPath = () => AppFolders.StreamingAssetsPath;
+        IsBatchMode = () => false;
+        ApplicationIdentifier = () => System.Reflection.Assembly.GetEntryAssembly()?.GetName().Name ?? "Stackfort";
+    }
 }

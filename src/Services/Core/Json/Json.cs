@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Globalization;
 using System.Text;
 
@@ -18,8 +19,10 @@ public static class Json
             Exceptions.Throw(new ArgumentException("Can't deserialize as object"));
             return null;
         }
+        // Text read straight into objects gives what the tree would; the tree is read only when that gives up.
+        if (type is not null && JsonDirectReader.TryRead(type, input, out var direct)) return direct;
         var (scalar, tree) = JsonParser.ParseValue(input);
-        if (tree is not null) return DeserializeFromPropertyTree(type, tree);
+        if (tree is not null) return DeserializeFromPropertyTree(type!, tree);
         if (type is null)
         {
             Exceptions.Throw(new ArgumentException("Type cannot be null when deserializing object"));
@@ -49,19 +52,33 @@ public static class Json
 
     public static string Enquote(string val) => string.Format(CultureInfo.InvariantCulture, "\"{0}\"", val);
 
-    /// <summary>Escapes quotes, backslashes, control characters and the invisible or line-breaking characters that break readers.</summary>
+    /// <summary>
+    /// Escapes quotes, backslashes, control characters and the invisible or line-breaking characters that break
+    /// readers. A surrogate without its partner is escaped too: written raw it is not valid JSON, and saved as
+    /// UTF-8 it would turn into a replacement character.
+    /// </summary>
     public static string Escape(string stringToEscape)
     {
         ArgumentNullException.ThrowIfNull(stringToEscape);
-        var i = 0;
-        while (i < stringToEscape.Length && !NeedsEscape(stringToEscape[i])) i++;
-        if (i == stringToEscape.Length) return stringToEscape;
-
+        if (FirstToEscape(stringToEscape) < 0) return stringToEscape;
         var builder = new StringBuilder(stringToEscape.Length + 16);
-        builder.Append(stringToEscape, 0, i);
-        for (; i < stringToEscape.Length; i++)
+        AppendEscaped(builder, stringToEscape);
+        return builder.ToString();
+    }
+
+    /// <summary>Appends <paramref name="text"/> escaped as <see cref="Escape"/> does, without building the escaped text first.</summary>
+    internal static void AppendEscaped(StringBuilder builder, ReadOnlySpan<char> text)
+    {
+        while (true)
         {
-            var c = stringToEscape[i];
+            var i = FirstToEscape(text);
+            if (i < 0)
+            {
+                builder.Append(text);
+                return;
+            }
+            builder.Append(text[..i]);
+            var c = text[i];
             switch (c)
             {
                 case '"': builder.Append("\\\""); break;
@@ -72,12 +89,37 @@ public static class Json
                 case '\f': builder.Append("\\f"); break;
                 case '\r': builder.Append("\\r"); break;
                 default:
-                    if (NeedsUnicodeEscape(c)) builder.Append("\\u").Append(((int)c).ToString("x4", CultureInfo.InvariantCulture));
-                    else builder.Append(c);
+                    if (char.IsHighSurrogate(c) && i + 1 < text.Length && char.IsLowSurrogate(text[i + 1]))
+                    {
+                        builder.Append(c).Append(text[i + 1]);
+                        i++;
+                    }
+                    else
+                    {
+                        builder.Append("\\u").Append(CultureInfo.InvariantCulture, $"{(int)c:x4}");
+                    }
                     break;
             }
+            text = text[(i + 1)..];
         }
-        return builder.ToString();
+    }
+
+    private static readonly SearchValues<char> PlainAscii =
+        SearchValues.Create(Enumerable.Range(0x20, 0x7f - 0x20).Select(c => (char)c).Where(c => c is not ('"' or '\\')).ToArray());
+
+    /// <summary>The index of the first character that needs escaping, or of the first surrogate; -1 when there is none.</summary>
+    private static int FirstToEscape(ReadOnlySpan<char> text)
+    {
+        var offset = 0;
+        while (true)
+        {
+            var i = text[offset..].IndexOfAnyExcept(PlainAscii);
+            if (i < 0) return -1;
+            i += offset;
+            var c = text[i];
+            if (NeedsEscape(c) || char.IsSurrogate(c)) return i;
+            offset = i + 1;
+        }
     }
 
     private static bool NeedsEscape(char c) => c is '"' or '\\' || NeedsUnicodeEscape(c);

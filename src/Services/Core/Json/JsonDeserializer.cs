@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Collections.Concurrent;
 using System.Globalization;
 using System.Reflection;
 using System.Runtime.Serialization;
@@ -20,7 +21,7 @@ public static class JsonDeserializer
             Exceptions.Throw(new ArgumentException("Type cannot be null when deserializing object"));
             return null;
         }
-        return ReadTree(type, tree, args ?? new DeserializationArgs(), string.Empty);
+        return ReadTree(type, tree, args ?? new DeserializationArgs(), ReadPath.Root);
     }
 
     public static T? DeserializeFromPropertyTree<T>(PropertyTree tree, DeserializationArgs? args = null) =>
@@ -41,17 +42,32 @@ public static class JsonDeserializer
         return asked;
     }
 
-    internal static object? ReadTree(Type type, PropertyTree tree, DeserializationArgs args, string path)
+    /// <summary>The shape a type is read as, worked out once per type.</summary>
+    internal enum Shape { Plain, Object, Tree, Array, Dictionary, List, Abstract }
+
+    private static readonly ConcurrentDictionary<Type, Shape> Shapes = new();
+
+    internal static Shape ShapeOf(Type type) => Shapes.GetOrAdd(type, static t =>
+        t == typeof(object) ? Shape.Object
+        : typeof(PropertyTree).IsAssignableFrom(t) ? Shape.Tree
+        : t.IsArray ? Shape.Array
+        : ReflectionUtility.IsDictionary(t) || IsDictionaryInterface(t) ? Shape.Dictionary
+        : IsListType(t) ? Shape.List
+        : t.IsAbstract || t.IsInterface ? Shape.Abstract
+        : Shape.Plain);
+
+    internal static object? ReadTree(Type type, PropertyTree tree, DeserializationArgs args, ReadPath path)
     {
         type = Nullable.GetUnderlyingType(type) ?? type;
         type = ResolveMarkedType(type, tree);
 
-        if (type == typeof(object)) return tree.HasSequentialLayout ? ReadObjectArray(tree, args, path) : ReadObjectMap(tree, args, path);
-        if (typeof(PropertyTree).IsAssignableFrom(type) && type.IsInstanceOfType(tree)) return tree;
+        var shape = ShapeOf(type);
+        if (shape == Shape.Object) return tree.HasSequentialLayout ? ReadObjectArray(tree, args, path) : ReadObjectMap(tree, args, path);
+        if (shape == Shape.Tree && type.IsInstanceOfType(tree)) return tree;
 
-        if (type.IsArray) return ReadArray(type, tree, args, path);
-        if (ReflectionUtility.IsDictionary(type) || IsDictionaryInterface(type)) return ReadDictionary(type, tree, args, path);
-        if (IsListType(type)) return ReadList(type, tree, args, path);
+        if (shape == Shape.Array) return ReadArray(type, tree, args, path);
+        if (shape == Shape.Dictionary) return ReadDictionary(type, tree, args, path);
+        if (shape == Shape.List) return ReadList(type, tree, args, path);
 
         if (type.IsAbstract || type.IsInterface)
         {
@@ -77,25 +93,35 @@ public static class JsonDeserializer
             return instance;
         }
 
-        var fields = FieldsOf(type, args);
+        var contract = FieldsOf(type, args);
         foreach (var (key, property) in tree.Properties)
         {
             if (key == JsonSerializer.InstanceTypeKey) continue;
-            var field = Find(fields, key);
-            if (field is null) continue;
-            if (TryReadProperty(field.FieldType, property, out var value)) field.SetValue(instance, value);
+            var member = contract.Find(key);
+            if (member is null) continue;
+            if (!member.ReadLeaf(instance, property)) WarnUnfit(property, member.Field.FieldType, path.Field(key));
         }
         foreach (var (key, subtree) in tree.PropertyTrees)
         {
-            var field = Find(fields, key);
-            if (field is null) continue;
-            var value = ReadTree(field.FieldType, subtree, args, path.Length == 0 ? key : path + "/" + key);
-            if (value is null || field.FieldType.IsInstanceOfType(value)) field.SetValue(instance, value);
+            var member = contract.Find(key);
+            if (member is null) continue;
+            var fieldType = member.Field.FieldType;
+            var value = ReadTree(fieldType, subtree, args, path.Field(key));
+            if (value is null || fieldType.IsInstanceOfType(value)) member.SetBoxed(instance, value);
         }
 
         if (instance is IDeserializationCallback callback) callback.OnDeserialization(null);
         return instance;
     }
+
+    /// <summary>
+    /// A value that does not fit its field (text into a number, 1.0 or 1E22 into a long, -1 into an unsigned one)
+    /// leaves the field as it is; said aloud, so that a save holding such a value does not quietly load as zero.
+    /// </summary>
+    internal static void WarnUnfit(SmartProperty<string> property, Type type, ReadPath path) => WarnUnfit(property.Value, type, path);
+
+    internal static void WarnUnfit(string? value, Type type, ReadPath path) =>
+        Log.WarningFormat("The value '{0}' at '{1}' does not fit the type {2}; it is left at its default.", value, path, type);
 
     /// <summary>Parses a leaf for a type; false leaves the target at its default.</summary>
     internal static bool TryReadProperty(Type type, SmartProperty<string> property, out object? value)
@@ -192,7 +218,7 @@ public static class JsonDeserializer
         };
     }
 
-    private static object?[] ReadObjectArray(PropertyTree tree, DeserializationArgs args, string path)
+    private static object?[] ReadObjectArray(PropertyTree tree, DeserializationArgs args, ReadPath path)
     {
         var keys = JsonParser.SequentialKeys(tree);
         var result = new object?[keys.Count];
@@ -200,23 +226,24 @@ public static class JsonDeserializer
         return result;
     }
 
-    private static Dictionary<string, object?> ReadObjectMap(PropertyTree tree, DeserializationArgs args, string path)
+    private static Dictionary<string, object?> ReadObjectMap(PropertyTree tree, DeserializationArgs args, ReadPath path)
     {
         var result = new Dictionary<string, object?>(StringComparer.Ordinal);
         foreach (var (key, property) in tree.Properties) result[key] = ScalarValue(property);
-        foreach (var (key, subtree) in tree.PropertyTrees) result[key] = ReadTree(typeof(object), subtree, args, path + "/" + key);
+        foreach (var (key, subtree) in tree.PropertyTrees) result[key] = ReadTree(typeof(object), subtree, args, path.Field(key));
         return result;
     }
 
-    private static object? ReadElement(Type elementType, PropertyTree tree, string key, DeserializationArgs args, string path, int index)
+    private static object? ReadElement(Type elementType, PropertyTree tree, string key, DeserializationArgs args, ReadPath path, int index)
     {
-        var elementPath = string.Format(CultureInfo.InvariantCulture, "array[{0}]", index);
-        if (tree.PropertyTrees.TryGetValue(key, out var subtree))
-            return ReadTree(elementType, subtree, args, path.Length == 0 ? elementPath : path + "/" + elementPath);
-        return TryReadProperty(elementType, tree.Properties[key], out var value) ? value : ReflectionUtility.GetDefaultValue(elementType);
+        if (tree.PropertyTrees.TryGetValue(key, out var subtree)) return ReadTree(elementType, subtree, args, path.Element(index));
+        var property = tree.Properties[key];
+        if (TryReadProperty(elementType, property, out var value)) return value;
+        WarnUnfit(property, elementType, path.Element(index));
+        return ReflectionUtility.GetDefaultValue(elementType);
     }
 
-    private static Array? ReadArray(Type type, PropertyTree tree, DeserializationArgs args, string path)
+    private static Array? ReadArray(Type type, PropertyTree tree, DeserializationArgs args, ReadPath path)
     {
         var elementType = ReflectionUtility.GetArrayTypeElementType(type);
         if (elementType is null)
@@ -224,14 +251,7 @@ public static class JsonDeserializer
             Log.ErrorFormat("Could not fetch array element type from array of type {0}", type);
             return null;
         }
-        var keys = JsonParser.SequentialKeys(tree);
-        var array = Array.CreateInstance(elementType, keys.Count);
-        for (var i = 0; i < keys.Count; i++)
-        {
-            var element = ReadElement(elementType, tree, keys[i], args, path, i);
-            if (element is null || elementType.IsInstanceOfType(element)) array.SetValue(element, i);
-        }
-        return array;
+        return JsonElements.For(elementType).ReadArray(tree, args, path);
     }
 
     private static bool IsListType(Type type) =>
@@ -240,31 +260,28 @@ public static class JsonDeserializer
             || type.GetGenericTypeDefinition() == typeof(IReadOnlyList<>) || type.GetGenericTypeDefinition() == typeof(ICollection<>)
             || type.GetGenericTypeDefinition() == typeof(IEnumerable<>) || type.GetGenericTypeDefinition() == typeof(IReadOnlyCollection<>));
 
-    private static IList ReadList(Type type, PropertyTree tree, DeserializationArgs args, string path)
-    {
-        var elementType = type.GetGenericArguments()[0];
-        var list = (IList)Activator.CreateInstance(typeof(List<>).MakeGenericType(elementType))!;
-        var keys = JsonParser.SequentialKeys(tree);
-        for (var i = 0; i < keys.Count; i++)
-        {
-            var element = ReadElement(elementType, tree, keys[i], args, path, i);
-            if (element is null || elementType.IsInstanceOfType(element)) list.Add(element);
-        }
-        return list;
-    }
+    private static IList ReadList(Type type, PropertyTree tree, DeserializationArgs args, ReadPath path) =>
+        JsonElements.For(type.GetGenericArguments()[0]).ReadList(tree, args, path);
 
     private static bool IsDictionaryInterface(Type type) =>
         type.IsGenericType && (type.GetGenericTypeDefinition() == typeof(IDictionary<,>) || type.GetGenericTypeDefinition() == typeof(IReadOnlyDictionary<,>));
 
-    private static IDictionary? ReadDictionary(Type type, PropertyTree tree, DeserializationArgs args, string path)
+    /// <summary>An empty dictionary for a dictionary type, with its key and value types; null when there is none.</summary>
+    internal static (IDictionary? Dictionary, Type KeyType, Type ValueType) NewDictionary(Type type)
     {
         var generic = type.IsGenericType && type.GetGenericArguments().Length == 2 ? type
             : type.GetInterfaces().FirstOrDefault(i => i.IsGenericType && i.GetGenericTypeDefinition() == typeof(IDictionary<,>));
-        if (generic is null) return null;
+        if (generic is null) return (null, typeof(object), typeof(object));
         var keyType = generic.GetGenericArguments()[0];
         var valueType = generic.GetGenericArguments()[1];
         var concrete = type.IsInterface || type.IsAbstract ? typeof(Dictionary<,>).MakeGenericType(keyType, valueType) : type;
-        if (Activator.CreateInstance(concrete) is not IDictionary dictionary) return null;
+        return (Activator.CreateInstance(concrete) as IDictionary, keyType, valueType);
+    }
+
+    private static IDictionary? ReadDictionary(Type type, PropertyTree tree, DeserializationArgs args, ReadPath path)
+    {
+        var (dictionary, keyType, valueType) = NewDictionary(type);
+        if (dictionary is null) return null;
 
         if (tree.HasSequentialLayout)
         {
@@ -283,35 +300,241 @@ public static class JsonDeserializer
             return dictionary;
         }
 
-        foreach (var (key, property) in tree.Properties)
-        {
-            if (!TryParseValueType(keyType, JsonObjectType.String, key, out var entryKey) || entryKey is null) continue;
-            dictionary[entryKey] = TryReadProperty(valueType, property, out var value) ? value : ReflectionUtility.GetDefaultValue(valueType);
-        }
-        foreach (var (key, subtree) in tree.PropertyTrees)
-        {
-            if (!TryParseValueType(keyType, JsonObjectType.String, key, out var entryKey) || entryKey is null) continue;
-            dictionary[entryKey] = ReadTree(valueType, subtree, args, path + "/" + key);
-        }
+        JsonEntries.For(keyType, valueType).Read(dictionary, tree, args, path);
         return dictionary;
     }
 
-    private static List<FieldInfo> FieldsOf(Type type, DeserializationArgs args)
+    internal static JsonContract FieldsOf(Type type, DeserializationArgs args)
     {
-        if (!args.fieldCache.TryGetValue(type, out var fields))
+        var contract = JsonContract.For(type);
+        // The caller's cache gets its own copy, so that nothing done to it reaches the shared contract.
+        if (!args.fieldCache.ContainsKey(type)) args.fieldCache[type] = new List<FieldInfo>(contract.Fields);
+        return contract;
+    }
+}
+
+/// <summary>Reads the elements of a sequential tree into an array or list of one element type, without boxing.</summary>
+internal abstract class JsonElements
+{
+    private static readonly ConcurrentDictionary<Type, JsonElements> Cache = new();
+
+    public static JsonElements For(Type elementType) =>
+        Cache.GetOrAdd(elementType, static t => (JsonElements)Activator.CreateInstance(typeof(JsonElements<>).MakeGenericType(t))!);
+
+    public abstract Array ReadArray(PropertyTree tree, DeserializationArgs args, ReadPath path);
+
+    public abstract IList ReadList(PropertyTree tree, DeserializationArgs args, ReadPath path);
+
+    /// <summary>Reads the array at the text reader's position into a list, or an array when <paramref name="asArray"/>.</summary>
+    public abstract object ReadDirect(JsonDirectReader reader, ReadPath path, bool asArray);
+}
+
+internal sealed class JsonElements<T> : JsonElements
+{
+    public override Array ReadArray(PropertyTree tree, DeserializationArgs args, ReadPath path)
+    {
+        var array = new T[tree.Properties.Count + tree.PropertyTrees.Count];
+        if (!TryReadIndexed(tree, args, path, (i, element) => array[i] = element))
         {
-            fields = JsonUtility.GetSerializableFields(type);
-            args.fieldCache[type] = fields;
+            Array.Clear(array);
+            var keys = JsonParser.SequentialKeys(tree);
+            for (var i = 0; i < keys.Count; i++)
+            {
+                if (TryRead(tree, keys[i], args, path, i, out var element)) array[i] = element;
+            }
         }
-        return fields;
+        return array;
     }
 
-    private static FieldInfo? Find(List<FieldInfo> fields, string key)
+    public override IList ReadList(PropertyTree tree, DeserializationArgs args, ReadPath path)
     {
-        foreach (var field in fields)
+        var list = new List<T>(tree.Properties.Count + tree.PropertyTrees.Count);
+        if (!TryReadIndexed(tree, args, path, (_, element) => list.Add(element)))
         {
-            if (JsonUtility.GetJsonKey(field) == key) return field;
+            list.Clear();
+            var keys = JsonParser.SequentialKeys(tree);
+            for (var i = 0; i < keys.Count; i++)
+            {
+                if (TryRead(tree, keys[i], args, path, i, out var element)) list.Add(element);
+            }
         }
-        return null;
+        return list;
+    }
+
+    public override object ReadDirect(JsonDirectReader reader, ReadPath path, bool asArray)
+    {
+        var list = new List<T>();
+        if (reader.BeginContainer())
+        {
+            do
+            {
+                var index = list.Count;
+                if (reader.AtContainer)
+                {
+                    var value = reader.ReadContainer(typeof(T), path.Element(index));
+                    if (value is T typed) list.Add(typed);
+                    else if (value is null && !typeof(T).IsValueType) list.Add(default!);
+                    continue;
+                }
+                var kind = reader.ReadLeaf(out var text, out var raw);
+                if (!JsonValues.TryRead(kind, text, raw, null, out T element)) reader.Unfit(text ?? raw.ToString(), typeof(T), path.Element(index));
+                list.Add(element);
+            }
+            while (reader.NextInContainer(']'));
+        }
+        return asArray ? list.ToArray() : list;
+    }
+
+    /// <summary>
+    /// Reads the elements under the keys "0", "1", ..., as the reader makes them; false, having stopped early,
+    /// when a key is missing and the keys have to be put in order first.
+    /// </summary>
+    private static bool TryReadIndexed(PropertyTree tree, DeserializationArgs args, ReadPath path, Action<int, T> take)
+    {
+        var count = tree.Properties.Count + tree.PropertyTrees.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var key = JsonParser.IndexKey(i);
+            if (tree.Properties.TryGetValue(key, out var property))
+            {
+                take(i, ReadLeaf(property, path, i));
+                continue;
+            }
+            if (!tree.PropertyTrees.TryGetValue(key, out var subtree)) return false;
+            if (TryReadTree(subtree, args, path, i, out var element)) take(i, element);
+        }
+        return true;
+    }
+
+    /// <summary>False when a nested element came back as something else than <typeparamref name="T"/>; it is left out.</summary>
+    private static bool TryRead(PropertyTree tree, string key, DeserializationArgs args, ReadPath path, int index, out T element)
+    {
+        if (tree.PropertyTrees.TryGetValue(key, out var subtree)) return TryReadTree(subtree, args, path, index, out element);
+        element = ReadLeaf(tree.Properties[key], path, index);
+        return true;
+    }
+
+    private static bool TryReadTree(PropertyTree subtree, DeserializationArgs args, ReadPath path, int index, out T element)
+    {
+        var value = JsonDeserializer.ReadTree(typeof(T), subtree, args, path.Element(index));
+        element = value is T typed ? typed : default!;
+        return value is T || (value is null && !typeof(T).IsValueType);
+    }
+
+    private static T ReadLeaf(SmartProperty<string> property, ReadPath path, int index)
+    {
+        if (!JsonValues.TryRead(property, out T element)) JsonDeserializer.WarnUnfit(property, typeof(T), path.Element(index));
+        return element;
+    }
+}
+
+/// <summary>Reads the entries of a tree keyed by text into a dictionary of one key and value type.</summary>
+internal abstract class JsonEntries
+{
+    private static readonly ConcurrentDictionary<(Type, Type), JsonEntries> Cache = new();
+
+    public static JsonEntries For(Type keyType, Type valueType) =>
+        Cache.GetOrAdd((keyType, valueType), static t => (JsonEntries)Activator.CreateInstance(typeof(JsonEntries<,>).MakeGenericType(t.Item1, t.Item2))!);
+
+    public abstract void Read(IDictionary dictionary, PropertyTree tree, DeserializationArgs args, ReadPath path);
+
+    /// <summary>Reads the object at the text reader's position into <paramref name="dictionary"/>.</summary>
+    public abstract void ReadDirect(IDictionary dictionary, JsonDirectReader reader, ReadPath path);
+}
+
+internal sealed class JsonEntries<TKey, TValue> : JsonEntries
+{
+    public override void Read(IDictionary dictionary, PropertyTree tree, DeserializationArgs args, ReadPath path)
+    {
+        // A dictionary that is generic only in name is filled through its untyped face, its values boxed.
+        var typed = dictionary as IDictionary<TKey, TValue>;
+        foreach (var (key, property) in tree.Properties)
+        {
+            if (!TryKey(key, out var entryKey)) continue;
+            if (!JsonValues.TryRead(property, out TValue value)) JsonDeserializer.WarnUnfit(property, typeof(TValue), path.Field(key));
+            if (typed is not null) typed[entryKey] = value;
+            else dictionary[entryKey!] = value;
+        }
+        foreach (var (key, subtree) in tree.PropertyTrees)
+        {
+            if (!TryKey(key, out var entryKey)) continue;
+            var value = JsonDeserializer.ReadTree(typeof(TValue), subtree, args, path.Field(key));
+            if (typed is not null && (value is TValue || value is null)) typed[entryKey] = value is TValue v ? v : default!;
+            else dictionary[entryKey!] = value;
+        }
+    }
+
+    public override void ReadDirect(IDictionary dictionary, JsonDirectReader reader, ReadPath path)
+    {
+        if (!reader.BeginContainer()) return;
+        var typed = dictionary as IDictionary<TKey, TValue>;
+        var keys = new HashSet<string>(StringComparer.Ordinal);
+        var nested = false;
+        do
+        {
+            var key = reader.ReadMemberKey();
+            // A repeated key, or a type marker, is for the tree to handle.
+            if (key == JsonSerializer.InstanceTypeKey || !keys.Add(key)) throw JsonDirectReader.GiveUp();
+            if (reader.AtContainer)
+            {
+                nested = true;
+                if (!TryKey(key, out var containerKey))
+                {
+                    reader.Skip();
+                    continue;
+                }
+                var value = reader.ReadContainer(typeof(TValue), path.Field(key));
+                if (typed is not null && (value is TValue || value is null)) typed[containerKey] = value is TValue v ? v : default!;
+                else dictionary[containerKey!] = value;
+                continue;
+            }
+            // The tree enters plain values before nested ones; a plain value after a nested one would change the order.
+            if (nested) throw JsonDirectReader.GiveUp();
+            var kind = reader.ReadLeaf(out var text, out var raw);
+            if (!TryKey(key, out var entryKey)) continue;
+            if (!JsonValues.TryRead(kind, text, raw, null, out TValue leaf)) reader.Unfit(text ?? raw.ToString(), typeof(TValue), path.Field(key));
+            if (typed is not null) typed[entryKey] = leaf;
+            else dictionary[entryKey!] = leaf;
+        }
+        while (reader.NextInContainer('}'));
+    }
+
+    private static bool TryKey(string key, out TKey entryKey)
+    {
+        if (typeof(TKey) == typeof(string))
+        {
+            entryKey = (TKey)(object)key;
+            return true;
+        }
+        var ok = JsonDeserializer.TryParseValueType(typeof(TKey), JsonObjectType.String, key, out var parsed) && parsed is TKey;
+        entryKey = ok ? (TKey)parsed! : default!;
+        return ok;
+    }
+}
+
+/// <summary>
+/// Where in the tree a value is read, for messages only: kept as a chain of steps and put into words only
+/// when a message needs it.
+/// </summary>
+internal sealed class ReadPath
+{
+    public static readonly ReadPath Root = new(null, null, 0);
+
+    private readonly ReadPath? parent;
+    private readonly string? key;
+    private readonly int index;
+
+    private ReadPath(ReadPath? parent, string? key, int index) => (this.parent, this.key, this.index) = (parent, key, index);
+
+    public ReadPath Field(string name) => new(this, name, 0);
+
+    public ReadPath Element(int position) => new(this, null, position);
+
+    public override string ToString()
+    {
+        if (parent is null) return string.Empty;
+        var step = key ?? string.Format(CultureInfo.InvariantCulture, "array[{0}]", index);
+        var before = parent.ToString();
+        return before.Length == 0 ? step : before + "/" + step;
     }
 }

@@ -1,12 +1,22 @@
+using System.Buffers;
 using System.Globalization;
 using System.Text;
 
 namespace Tessaly;
 
-/// <summary>Converts between JSON text and <see cref="PropertyTree"/>. The reader is strict: text it accepts is valid JSON.</summary>
+/// <summary>
+/// Converts between JSON text and <see cref="PropertyTree"/>. The reader accepts valid JSON and, beyond it, bare
+/// words as values, which it keeps as text; everything else is a format error.
+/// </summary>
 public static class JsonParser
 {
     private const int ContextLength = 30;
+
+    /// <summary>
+    /// Deeper nesting is refused: the reader recurses per level, and a damaged file must end in a format error
+    /// that callers catch, never in a stack overflow that ends the process.
+    /// </summary>
+    public const int MaxDepth = 256;
 
     public static PropertyTree ParseJsonToPropertyTree(string input) =>
         ParseJsonToPropertyTree(input ?? throw new ArgumentNullException(nameof(input)), 0, input.Length);
@@ -29,10 +39,10 @@ public static class JsonParser
     }
 
     /// <summary>Reads one JSON value of any kind; a scalar comes back as a property, a container as a tree.</summary>
-    internal static (JsonProperty? Scalar, PropertyTree? Tree) ParseValue(string input)
+    internal static (JsonProperty? Scalar, PropertyTree? Tree) ParseValue(string input, bool strict = false)
     {
         ArgumentNullException.ThrowIfNull(input);
-        var reader = new Reader(input, 0, input.Length);
+        var reader = new Reader(input, 0, input.Length) { Strict = strict };
         reader.SkipWhiteSpace();
         if (reader.AtEnd) throw reader.Error("Unexpected end of text.");
         var c = reader.Peek();
@@ -46,7 +56,7 @@ public static class JsonParser
     {
         try
         {
-            ParseValue(text);
+            ParseValue(text, strict: true);
             return true;
         }
         catch (InvalidJsonFormatException)
@@ -96,11 +106,11 @@ public static class JsonParser
         {
             // Elements go out in index order whatever mix of values and containers they are.
             builder.Append('[');
-            var first = true;
-            foreach (var key in SequentialKeys(tree))
+            var count = ElementCount(tree, out var keys);
+            for (var i = 0; i < count; i++)
             {
-                if (!first) builder.Append(',');
-                first = false;
+                if (i > 0) builder.Append(',');
+                var key = keys?[i] ?? IndexKey(i);
                 if (tree.Properties.TryGetValue(key, out var property)) WriteValue(property, builder);
                 else Write(tree.PropertyTrees[key], builder);
             }
@@ -114,17 +124,39 @@ public static class JsonParser
         {
             if (needsComma) builder.Append(',');
             needsComma = true;
-            builder.Append('"').Append(Json.Escape(key)).Append("\":");
+            builder.Append('"');
+            Json.AppendEscaped(builder, key);
+            builder.Append("\":");
             WriteValue(property, builder);
         }
         foreach (var (key, subtree) in tree.PropertyTrees)
         {
             if (needsComma) builder.Append(',');
             needsComma = true;
-            builder.Append('"').Append(Json.Escape(key)).Append("\":");
+            builder.Append('"');
+            Json.AppendEscaped(builder, key);
+            builder.Append("\":");
             Write(subtree, builder);
         }
         builder.Append('}');
+    }
+
+    /// <summary>
+    /// The number of elements of a sequential tree; <paramref name="keys"/> lists them in order only when they are not
+    /// simply "0", "1", ..., which is what the reader makes and needs no sorting.
+    /// </summary>
+    internal static int ElementCount(PropertyTree tree, out List<string>? keys)
+    {
+        var count = tree.Properties.Count + tree.PropertyTrees.Count;
+        keys = null;
+        for (var i = 0; i < count; i++)
+        {
+            var key = IndexKey(i);
+            if (tree.Properties.ContainsKey(key) || tree.PropertyTrees.ContainsKey(key)) continue;
+            keys = SequentialKeys(tree);
+            break;
+        }
+        return count;
     }
 
     /// <summary>The keys of a sequential tree in index order; keys that are not indices follow in their own order.</summary>
@@ -160,13 +192,50 @@ public static class JsonParser
                 _ => true,
             };
         }
-        if (quote) builder.Append('"').Append(Json.Escape(text)).Append('"');
+        if (quote)
+        {
+            builder.Append('"');
+            Json.AppendEscaped(builder, text);
+            builder.Append('"');
+        }
         else builder.Append(text);
     }
 
-    private sealed class Reader(string text, int position, int end)
+    private static readonly string[] IndexKeys = Enumerable.Range(0, 1024).Select(i => i.ToString(CultureInfo.InvariantCulture)).ToArray();
+
+    /// <summary>The key of element <paramref name="index"/> of a sequential tree.</summary>
+    internal static string IndexKey(int index) =>
+        (uint)index < (uint)IndexKeys.Length ? IndexKeys[index] : index.ToString(CultureInfo.InvariantCulture);
+
+    private static readonly SearchValues<char> ValueEnds = SearchValues.Create(",}]\"");
+
+    internal sealed class Reader(string text, int position, int end)
     {
         private int position = position;
+        private int depth;
+
+        // Keys repeat from object to object; one string per distinct key keeps a large file's trees small.
+        private readonly Dictionary<string, string> keys = new(StringComparer.Ordinal);
+
+        /// <summary>Strict reading refuses bare words, so that what it accepts can be written out as JSON unchanged.</summary>
+        public bool Strict { get; init; }
+
+        /// <summary>
+        /// A first pass that may be run again: a duplicate key or an unknown escape is not reported but only
+        /// noted in <see cref="Deferred"/>, for the second pass to report.
+        /// </summary>
+        public bool Deferring { get; init; }
+
+        public bool Deferred { get; private set; }
+
+        public void Advance() => position++;
+
+        public void Enter()
+        {
+            if (++depth > MaxDepth) throw Error(string.Format(CultureInfo.InvariantCulture, "Read more than {0} nested objects and arrays.", MaxDepth));
+        }
+
+        public void Leave() => depth--;
 
         public bool AtEnd => position >= end;
 
@@ -179,6 +248,7 @@ public static class JsonParser
 
         public PropertyTree ReadContainer()
         {
+            Enter();
             var open = text[position++];
             var tree = new PropertyTree(open == '[');
             var close = open == '[' ? ']' : '}';
@@ -187,6 +257,7 @@ public static class JsonParser
             if (Peek() == close)
             {
                 position++;
+                depth--;
                 return tree;
             }
 
@@ -196,28 +267,45 @@ public static class JsonParser
                 SkipWhiteSpace();
                 if (AtEnd) throw Error("Unexpected end of text.");
                 string key;
+                var duplicate = false;
                 if (open == '{')
                 {
                     var c = Peek();
                     if (c == ':') throw Error("Read a ':' character, but there is no key before it.");
                     if (c != '"') throw Unexpected(c);
-                    key = ReadString();
+                    key = ReadKey();
                     SkipWhiteSpace();
                     if (AtEnd) throw Error("Unexpected end of text.");
                     if (Peek() != ':') throw Unexpected(Peek());
                     position++;
                     SkipWhiteSpace();
                     if (AtEnd) throw Error("Unexpected end of text.");
-                    if (tree.ContainsKey(key)) throw Error($"Duplicate key '{key}'.");
+                    if (tree.Properties.ContainsKey(key) || tree.PropertyTrees.ContainsKey(key))
+                    {
+                        // Reported like any duplicate key of a tree: thrown unless diagnostics say only log, and then the first value stays.
+                        duplicate = true;
+                        var error = Error($"Duplicate key '{key}'.");
+                        if (Strict) throw error;
+                        if (Deferring) Deferred = true;
+                        else Exceptions.Throw(error);
+                    }
                 }
                 else
                 {
-                    key = index.ToString(CultureInfo.InvariantCulture);
+                    key = IndexKey(index);
                 }
 
                 var valueStart = Peek();
-                if (valueStart is '{' or '[') tree.AddPropertyTree(key, ReadContainer());
-                else tree.AddProperty(key, ReadScalar());
+                if (valueStart is '{' or '[')
+                {
+                    var subtree = ReadContainer();
+                    if (!duplicate) tree.AddPropertyTree(key, subtree);
+                }
+                else
+                {
+                    var scalar = ReadScalar();
+                    if (!duplicate) tree.AddProperty(key, scalar);
+                }
                 index++;
 
                 SkipWhiteSpace();
@@ -234,6 +322,7 @@ public static class JsonParser
                 if (next == close)
                 {
                     position++;
+                    depth--;
                     return tree;
                 }
                 throw Unexpected(next);
@@ -242,26 +331,76 @@ public static class JsonParser
 
         public JsonProperty ReadScalar()
         {
+            var kind = ReadLeaf(out var value, out var raw);
+            return new JsonProperty(value ?? (kind == JsonObjectType.Number ? SmallIndex(raw) : null) ?? raw.ToString(), kind);
+        }
+
+        /// <summary>
+        /// Reads a value that is not an object or array: its kind, and either its text (<paramref name="value"/>,
+        /// for strings and the fixed words) or, when that is null, its characters in <paramref name="raw"/>.
+        /// </summary>
+        public JsonObjectType ReadLeaf(out string? value, out ReadOnlySpan<char> raw)
+        {
             var c = Peek();
-            if (c == '"') return new JsonProperty(ReadString(), JsonObjectType.String);
+            if (c == '"')
+            {
+                value = ReadShortOrString();
+                raw = value;
+                return JsonObjectType.String;
+            }
             if (c is ',' or ':' or '}' or ']' or '{' or '[') throw Unexpected(c);
 
             var begin = position;
-            while (position < end)
-            {
-                var v = text[position];
-                if (v is ',' or '}' or ']') break;
-                if (v == '"')
-                    throw Error("Read a '\"' character, but currently parsing unenquoted value, this is not allowed!");
-                position++;
-            }
-            var raw = text.AsSpan(begin, position - begin).TrimEnd();
-            var value = raw.ToString();
-            if (value == "true" || value == "false") return new JsonProperty(value, JsonObjectType.Boolean);
-            if (value == "null") return new JsonProperty(value, JsonObjectType.Null);
-            if (IsNumber(raw)) return new JsonProperty(value, JsonObjectType.Number);
+            var stop = text.AsSpan(position, end - position).IndexOfAny(ValueEnds);
+            position = stop < 0 ? end : position + stop;
+            if (position < end && text[position] == '"')
+                throw Error("Read a '\"' character, but currently parsing unenquoted value, this is not allowed!");
+            raw = text.AsSpan(begin, position - begin).TrimEnd();
+            value = raw.SequenceEqual("true") ? "true" : raw.SequenceEqual("false") ? "false" : raw.SequenceEqual("null") ? "null" : null;
+            if (value is not null) return value == "null" ? JsonObjectType.Null : JsonObjectType.Boolean;
+            if (IsNumber(raw)) return JsonObjectType.Number;
+            if (!Strict) return JsonObjectType.String;
             position = begin;
-            throw Error($"Read the unquoted value '{value}', which is neither a number nor true, false or null.");
+            throw Error($"Read the unquoted value '{raw}', which is neither a number nor true, false or null.");
+        }
+
+        public string ReadKey() => ReadShortOrString(int.MaxValue);
+
+        /// <summary>
+        /// Reads a string; one without escapes and not longer than <paramref name="shared"/> is shared with its
+        /// earlier copies, as keys and names of things repeat all through a file.
+        /// </summary>
+        private string ReadShortOrString(int shared = 32)
+        {
+            var close = text.AsSpan(position + 1, end - position - 1).IndexOfAny('"', '\\');
+            if (close < 0 || close > shared || text[position + 1 + close] != '"') return shared == int.MaxValue ? Intern(ReadString()) : ReadString();
+            var span = text.AsSpan(position + 1, close);
+            position += close + 2;
+            var lookup = keys.GetAlternateLookup<ReadOnlySpan<char>>();
+            if (lookup.TryGetValue(span, out var known)) return known;
+            var key = span.ToString();
+            keys.Add(key, key);
+            return key;
+        }
+
+        /// <summary>The shared text of a small whole number written plainly ("0" to "1023"), else null.</summary>
+        private static string? SmallIndex(ReadOnlySpan<char> number)
+        {
+            if (number.Length is 0 or > 4 || (number[0] == '0' && number.Length > 1)) return null;
+            var value = 0;
+            foreach (var digit in number)
+            {
+                if (digit is < '0' or > '9') return null;
+                value = value * 10 + digit - '0';
+            }
+            return value < IndexKeys.Length ? IndexKeys[value] : null;
+        }
+
+        private string Intern(string key)
+        {
+            if (keys.TryGetValue(key, out var known)) return known;
+            keys.Add(key, key);
+            return key;
         }
 
         private string ReadString()
@@ -271,18 +410,18 @@ public static class JsonParser
             var runStart = position;
             while (true)
             {
-                if (position >= end) throw Error("Unexpected end of text inside a string.");
-                var c = text[position];
-                if (c == '"')
+                var next = text.AsSpan(position, end - position).IndexOfAny('"', '\\');
+                if (next < 0)
+                {
+                    position = end;
+                    throw Error("Unexpected end of text inside a string.");
+                }
+                position += next;
+                if (text[position] == '"')
                 {
                     var tail = text.AsSpan(runStart, position - runStart);
                     position++;
                     return builder is null ? tail.ToString() : builder.Append(tail).ToString();
-                }
-                if (c != '\\')
-                {
-                    position++;
-                    continue;
                 }
 
                 builder ??= new StringBuilder();
@@ -306,7 +445,8 @@ public static class JsonParser
                         break;
                     default:
                         var length = Math.Min(2, end - position);
-                        Log.ErrorFormat("The value {0} is not a proper unescaped value in JSON. This will throw exceptions in future updates",
+                        if (Deferring) Deferred = true;
+                        else Log.ErrorFormat("The value {0} is not a proper unescaped value in JSON. This will throw exceptions in future updates",
                             text.Substring(position, length));
                         builder.Append(text, position, length);
                         position += length;

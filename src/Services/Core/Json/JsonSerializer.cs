@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Collections.Concurrent;
 using System.Globalization;
 using System.Reflection;
 using System.Text;
@@ -25,7 +26,8 @@ public static class JsonSerializer
         WriteValue(value, null, false, args, path, string.Empty);
     }
 
-    private static void WriteValue(object? value, FieldInfo? field, bool marker, JsonSerializationArgs args, HashSet<object> path, string key)
+    /// <summary>Writes one value; <paramref name="member"/> is the field it comes from, when it comes from one.</summary>
+    internal static void WriteValue(object? value, JsonMember? member, bool marker, JsonSerializationArgs args, HashSet<object> path, string key)
     {
         var builder = args.builder;
         if (value is null)
@@ -34,14 +36,14 @@ public static class JsonSerializer
             return;
         }
 
-        if (field is not null)
+        if (member is not null)
         {
-            if (field.IsDefined(typeof(SerializeToJsonAsStringAttribute), true))
+            if (member.AsString)
             {
                 AppendQuoted(builder, Convert.ToString(value, CultureInfo.InvariantCulture) ?? string.Empty);
                 return;
             }
-            if (field.IsDefined(typeof(SerializeToJsonDirectlyAttribute), true))
+            if (member.Directly)
             {
                 var raw = Convert.ToString(value, CultureInfo.InvariantCulture) ?? string.Empty;
                 if (JsonParser.IsValidJsonValue(raw)) builder.Append(raw);
@@ -63,28 +65,30 @@ public static class JsonSerializer
                 builder.Append(b ? "true" : "false");
                 return;
             case char ch:
-                AppendQuoted(builder, ch.ToString());
+                builder.Append('"');
+                Json.AppendEscaped(builder, [ch]);
+                builder.Append('"');
                 return;
             case float f:
-                AppendFloating(builder, f, float.IsFinite(f));
+                AppendFloating(builder, f);
                 return;
             case double d:
-                AppendFloating(builder, d, double.IsFinite(d));
+                AppendFloating(builder, d);
                 return;
             case DateTime date:
-                AppendQuoted(builder, date.ToString("s", CultureInfo.InvariantCulture));
+                builder.Append('"').Append(CultureInfo.InvariantCulture, $"{date:s}").Append('"');
                 return;
             case Enum e:
                 builder.Append(Convert.ToString(Convert.ChangeType(e, Enum.GetUnderlyingType(e.GetType()), CultureInfo.InvariantCulture), CultureInfo.InvariantCulture));
                 return;
             case sbyte or byte or short or ushort or int or uint or long or ulong or decimal:
-                builder.Append(((IFormattable)value).ToString(null, CultureInfo.InvariantCulture));
+                builder.Append(CultureInfo.InvariantCulture, $"{(IFormattable)value}");
                 return;
             case PropertyTree tree:
                 JsonParser.Write(tree, builder);
                 return;
             case ICustomJsonSerialization custom:
-                custom.SerializeToJson(args);
+                WriteCustom(custom, args);
                 return;
         }
 
@@ -106,9 +110,9 @@ public static class JsonSerializer
 
         try
         {
-            if (value is IDictionary dictionary) WriteDictionary(dictionary, type, args, path, key);
-            else if (value is IEnumerable enumerable) WriteSequence(enumerable, ElementsNeedMarker(type, field), args, path);
-            else WriteObject(value, type, marker || type.IsDefined(typeof(EncodeInstanceTypeToJsonAttribute), true), args, path);
+            if (value is IDictionary dictionary) WriteDictionary(dictionary, type, args, path);
+            else if (value is IEnumerable enumerable) JsonSequences.For(type).Write(enumerable, ElementsNeedMarker(type, member), args, path);
+            else WriteObject(value, JsonContract.For(type), marker, args, path);
         }
         finally
         {
@@ -116,68 +120,61 @@ public static class JsonSerializer
         }
     }
 
-    private static void AppendFloating(StringBuilder builder, IFormattable value, bool finite)
+    /// <summary>A custom writer sees the path of the field it writes, which is only put together for it.</summary>
+    private static void WriteCustom(ICustomJsonSerialization custom, JsonSerializationArgs args)
     {
-        // JSON has no NaN or infinities: they travel as the strings "NaN", "Infinity" and "-Infinity",
-        // which the reader parses back into the same values.
-        var text = value.ToString("R", CultureInfo.InvariantCulture);
-        if (finite) builder.Append(text);
-        else builder.Append('"').Append(text).Append('"');
-    }
-
-    private static void AppendQuoted(StringBuilder builder, string text) => builder.Append('"').Append(Json.Escape(text)).Append('"');
-
-    private static void WriteSequence(IEnumerable sequence, bool markElements, JsonSerializationArgs args, HashSet<object> path)
-    {
-        var builder = args.builder;
-        builder.Append('[');
-        var index = 0;
-        foreach (var item in sequence)
+        var (outerPath, outerStart) = (args.currentPath, args.pathStart);
+        for (var i = args.pathStart; i < args.pathKeys.Count; i++)
+            args.currentPath = args.currentPath.Length == 0 ? args.pathKeys[i] : args.currentPath + "/" + args.pathKeys[i];
+        args.pathStart = args.pathKeys.Count;
+        try
         {
-            if (index > 0) builder.Append(',');
-            WriteValue(item, null, markElements, args, path, string.Format(CultureInfo.InvariantCulture, "array[{0}]", index));
-            index++;
+            custom.SerializeToJson(args);
         }
-        builder.Append(']');
+        finally
+        {
+            (args.currentPath, args.pathStart) = (outerPath, outerStart);
+        }
     }
 
-    private static void WriteDictionary(IDictionary dictionary, Type type, JsonSerializationArgs args, HashSet<object> path, string key)
+    // JSON has no NaN or infinities: they travel as the strings "NaN", "Infinity" and "-Infinity",
+    // which the reader parses back into the same values.
+    internal static void AppendFloating(StringBuilder builder, float value)
+    {
+        if (float.IsFinite(value)) builder.Append(CultureInfo.InvariantCulture, $"{value:R}");
+        else builder.Append('"').Append(CultureInfo.InvariantCulture, $"{value:R}").Append('"');
+    }
+
+    internal static void AppendFloating(StringBuilder builder, double value)
+    {
+        if (double.IsFinite(value)) builder.Append(CultureInfo.InvariantCulture, $"{value:R}");
+        else builder.Append('"').Append(CultureInfo.InvariantCulture, $"{value:R}").Append('"');
+    }
+
+    internal static void AppendQuoted(StringBuilder builder, string text)
+    {
+        builder.Append('"');
+        Json.AppendEscaped(builder, text);
+        builder.Append('"');
+    }
+
+    private static void WriteDictionary(IDictionary dictionary, Type type, JsonSerializationArgs args, HashSet<object> path)
     {
         var builder = args.builder;
-        var generic = type.GetInterfaces().Append(type)
-            .FirstOrDefault(i => i.IsGenericType && i.GetGenericTypeDefinition() == typeof(IDictionary<,>));
-        if (generic is null)
+        var writer = JsonDictionaries.For(type);
+        if (writer is null)
         {
             Log.Error("Can't serialize non-generic dictionary");
             builder.Append("null");
             return;
         }
-        var arguments = generic.GetGenericArguments();
-        if (arguments.Length != 2)
+        if (!IsKeyType(writer.KeyType))
         {
-            Log.Error("Can't serialize dictionary of different number of args than 2!");
+            Log.ErrorFormat("Type {0} can't be used as a key in serialized dictionary!", writer.KeyType);
             builder.Append("null");
             return;
         }
-        if (!IsKeyType(arguments[0]))
-        {
-            Log.ErrorFormat("Type {0} can't be used as a key in serialized dictionary!", arguments[0]);
-            builder.Append("null");
-            return;
-        }
-
-        builder.Append('{');
-        var first = true;
-        foreach (DictionaryEntry entry in dictionary)
-        {
-            if (!first) builder.Append(',');
-            first = false;
-            var keyText = entry.Key is bool kb ? (kb ? "true" : "false") : Convert.ToString(entry.Key, CultureInfo.InvariantCulture) ?? string.Empty;
-            AppendQuoted(builder, keyText);
-            builder.Append(':');
-            WriteValue(entry.Value, null, arguments[1].IsAbstract || arguments[1].IsInterface, args, path, keyText);
-        }
-        builder.Append('}');
+        writer.Write(dictionary, args, path);
     }
 
     internal static bool IsKeyType(Type type) =>
@@ -185,44 +182,164 @@ public static class JsonSerializer
         || type == typeof(sbyte) || type == typeof(byte) || type == typeof(short) || type == typeof(ushort)
         || type == typeof(int) || type == typeof(uint) || type == typeof(long) || type == typeof(ulong);
 
-    private static void WriteObject(object value, Type type, bool marker, JsonSerializationArgs args, HashSet<object> path)
+    private static void WriteObject(object value, JsonContract contract, bool marker, JsonSerializationArgs args, HashSet<object> path)
     {
         var builder = args.builder;
         builder.Append('{');
         var needsComma = false;
-        if (marker)
+        if (marker || contract.EncodeInstanceType)
         {
-            builder.Append('"').Append(InstanceTypeKey).Append("\":");
-            AppendQuoted(builder, TypeName(type));
+            builder.Append('"').Append(InstanceTypeKey).Append("\":").Append(contract.QuotedTypeName);
             needsComma = true;
         }
 
-        var outerPath = args.currentPath;
-        foreach (var f in JsonUtility.GetSerializableFields(type, args.dontSerializeFieldAttributesTypes))
+        var ignored = args.dontSerializeFieldAttributesTypes;
+        foreach (var member in contract.Members)
         {
+            if (ignored.Count > 0 && IsIgnored(member, ignored)) continue;
             if (needsComma) builder.Append(',');
             needsComma = true;
-            var jsonKey = JsonUtility.GetJsonKey(f);
-            AppendQuoted(builder, jsonKey);
-            builder.Append(':');
-            args.currentPath = outerPath.Length == 0 ? jsonKey : outerPath + "/" + jsonKey;
-            WriteValue(f.GetValue(value), f, FieldNeedsMarker(f), args, path, jsonKey);
+            builder.Append(member.KeyPrefix);
+            args.pathKeys.Add(member.Key);
+            member.Write(value, args, path);
+            args.pathKeys.RemoveAt(args.pathKeys.Count - 1);
         }
-        args.currentPath = outerPath;
         builder.Append('}');
     }
 
-    private static bool FieldNeedsMarker(FieldInfo field) =>
+    private static bool IsIgnored(JsonMember member, List<Type> ignored)
+    {
+        foreach (var attribute in ignored)
+        {
+            if (member.IsMarkedWith(attribute)) return true;
+        }
+        return false;
+    }
+
+    internal static bool FieldNeedsMarker(FieldInfo field) =>
         field.IsDefined(typeof(EncodeInstanceTypeToJsonAttribute), true) || field.IsDefined(typeof(GenericObjectAttribute), true)
         || field.FieldType.IsAbstract || field.FieldType.IsInterface;
 
-    private static bool ElementsNeedMarker(Type sequenceType, FieldInfo? field)
+    internal static bool FieldMarksElements(FieldInfo field) =>
+        field.IsDefined(typeof(EncodeInstanceTypeToJsonAttribute), true) || field.IsDefined(typeof(GenericObjectAttribute), true);
+
+    private static bool ElementsNeedMarker(Type sequenceType, JsonMember? member)
     {
-        if (field is not null && (field.IsDefined(typeof(EncodeInstanceTypeToJsonAttribute), true) || field.IsDefined(typeof(GenericObjectAttribute), true)))
-            return true;
-        var element = ReflectionUtility.GetArrayTypeElementType(field?.FieldType ?? sequenceType) ?? ReflectionUtility.GetArrayTypeElementType(sequenceType);
+        if (member is { MarksElements: true }) return true;
+        var element = member?.DeclaredElementType ?? JsonSequences.ElementType(sequenceType);
         return element is not null && (element.IsAbstract || element.IsInterface) && element != typeof(object);
     }
 
     internal static string TypeName(Type type) => ReflectionUtility.StripAssemblyFullyQualifiedTypeName(type.FullName ?? type.Name);
+}
+
+/// <summary>Writes the elements of a sequence of one runtime type; typed, so that values are not boxed.</summary>
+internal abstract class JsonSequences
+{
+    private static readonly ConcurrentDictionary<Type, JsonSequences> Writers = new();
+    private static readonly ConcurrentDictionary<Type, Type?> ElementTypes = new();
+
+    public static JsonSequences For(Type sequenceType) => Writers.GetOrAdd(sequenceType, static t =>
+    {
+        var enumerable = t.IsGenericType && t.GetGenericTypeDefinition() == typeof(IEnumerable<>) ? t
+            : t.GetInterfaces().FirstOrDefault(i => i.IsGenericType && i.GetGenericTypeDefinition() == typeof(IEnumerable<>));
+        return enumerable is null
+            ? new Untyped()
+            : (JsonSequences)Activator.CreateInstance(typeof(Typed<>).MakeGenericType(enumerable.GetGenericArguments()[0]))!;
+    });
+
+    public static Type? ElementType(Type type) => ElementTypes.GetOrAdd(type, ReflectionUtility.GetArrayTypeElementType);
+
+    public abstract void Write(IEnumerable sequence, bool markElements, JsonSerializationArgs args, HashSet<object> path);
+
+    private static string ElementKey(int index) => string.Format(CultureInfo.InvariantCulture, "array[{0}]", index);
+
+    private sealed class Untyped : JsonSequences
+    {
+        public override void Write(IEnumerable sequence, bool markElements, JsonSerializationArgs args, HashSet<object> path)
+        {
+            var builder = args.builder;
+            builder.Append('[');
+            var index = 0;
+            foreach (var item in sequence)
+            {
+                if (index > 0) builder.Append(',');
+                JsonSerializer.WriteValue(item, null, markElements, args, path, ElementKey(index));
+                index++;
+            }
+            builder.Append(']');
+        }
+    }
+
+    private sealed class Typed<T> : JsonSequences
+    {
+        public override void Write(IEnumerable sequence, bool markElements, JsonSerializationArgs args, HashSet<object> path)
+        {
+            var builder = args.builder;
+            builder.Append('[');
+            switch (sequence)
+            {
+                case T[] array:
+                    for (var i = 0; i < array.Length; i++) WriteElement(array[i], i, markElements, args, path);
+                    break;
+                case List<T> list:
+                    for (var i = 0; i < list.Count; i++) WriteElement(list[i], i, markElements, args, path);
+                    break;
+                default:
+                    var index = 0;
+                    foreach (var item in (IEnumerable<T>)sequence) WriteElement(item, index++, markElements, args, path);
+                    break;
+            }
+            builder.Append(']');
+        }
+
+        private static void WriteElement(T item, int index, bool markElements, JsonSerializationArgs args, HashSet<object> path)
+        {
+            if (index > 0) args.builder.Append(',');
+            if (!JsonValues.TryWrite(args.builder, item)) JsonSerializer.WriteValue(item, null, markElements, args, path, ElementKey(index));
+        }
+    }
+}
+
+/// <summary>Writes generic dictionaries of one runtime type as JSON objects keyed by the keys' text.</summary>
+internal abstract class JsonDictionaries
+{
+    private static readonly ConcurrentDictionary<Type, JsonDictionaries?> Writers = new();
+
+    public abstract Type KeyType { get; }
+
+    /// <summary>Null for a dictionary that is not generic over a key and a value.</summary>
+    public static JsonDictionaries? For(Type type) => Writers.GetOrAdd(type, static t =>
+    {
+        var generic = t.GetInterfaces().Append(t).FirstOrDefault(i => i.IsGenericType && i.GetGenericTypeDefinition() == typeof(IDictionary<,>));
+        return generic is null
+            ? null
+            : (JsonDictionaries)Activator.CreateInstance(typeof(Typed<,>).MakeGenericType(generic.GetGenericArguments()))!;
+    });
+
+    public abstract void Write(IDictionary dictionary, JsonSerializationArgs args, HashSet<object> path);
+
+    private sealed class Typed<TKey, TValue> : JsonDictionaries
+    {
+        private static readonly bool MarkValues = typeof(TValue).IsAbstract || typeof(TValue).IsInterface;
+
+        public override Type KeyType => typeof(TKey);
+
+        public override void Write(IDictionary dictionary, JsonSerializationArgs args, HashSet<object> path)
+        {
+            var builder = args.builder;
+            builder.Append('{');
+            var first = true;
+            foreach (var (key, value) in (IDictionary<TKey, TValue>)dictionary)
+            {
+                if (!first) builder.Append(',');
+                first = false;
+                var keyText = key is bool kb ? (kb ? "true" : "false") : Convert.ToString(key, CultureInfo.InvariantCulture) ?? string.Empty;
+                JsonSerializer.AppendQuoted(builder, keyText);
+                builder.Append(':');
+                if (!JsonValues.TryWrite(builder, value)) JsonSerializer.WriteValue(value, null, MarkValues, args, path, keyText);
+            }
+            builder.Append('}');
+        }
+    }
 }

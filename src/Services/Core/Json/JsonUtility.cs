@@ -13,7 +13,7 @@ public static class JsonUtility
     {
         ArgumentNullException.ThrowIfNull(type);
         var result = new List<FieldInfo>();
-        var keys = new HashSet<string>(StringComparer.Ordinal);
+        var keys = new Dictionary<string, int>(StringComparer.Ordinal);
         foreach (var field in ReflectionUtility.GetAllFieldsForType(type))
         {
             if (field.IsLiteral || field.IsStatic) continue;
@@ -28,8 +28,16 @@ public static class JsonUtility
                 continue;
             }
             if (ignoredAttributeTypes is not null && ignoredAttributeTypes.Any(a => field.IsDefined(a, true))) continue;
-            // A key may appear once per object; a field hidden by a derived one of the same key is left out.
-            if (!keys.Add(GetJsonKey(field))) continue;
+            // A key may appear once per object. Bases come first, so a field of a derived class that shares a key
+            // with a base field takes the base field's place, as it hides it in the language; within one class
+            // the first declared keeps the key.
+            var key = GetJsonKey(field);
+            if (keys.TryGetValue(key, out var index))
+            {
+                if (result[index].DeclaringType != field.DeclaringType) result[index] = field;
+                continue;
+            }
+            keys.Add(key, result.Count);
             result.Add(field);
         }
         return result;

@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Reflection;
+using Stackfort.Engine;
 
 namespace Tessaly;
 
@@ -297,8 +298,16 @@ public static class ReflectionUtility
             {
                 Type[] types;
                 try { types = assembly.GetTypes(); }
-                catch (ReflectionTypeLoadException e) { types = e.Types.Where(t => t is not null).ToArray()!; }
-                catch (Exception) { continue; }
+                catch (ReflectionTypeLoadException e)
+                {
+                    types = e.Types.Where(t => t is not null).ToArray()!;
+                    EngineLog.Warning($"Types of {assembly.GetName().Name} that failed to load are skipped ({e.Types.Length - types.Length} of {e.Types.Length}): {e.LoaderExceptions.FirstOrDefault()?.Message}");
+                }
+                catch (Exception e)
+                {
+                    EngineLog.Warning($"The types of {assembly.GetName().Name} are skipped: {e.GetType().Name}: {e.Message}");
+                    continue;
+                }
                 foreach (var type in types)
                 {
                     if (type.FullName is not { } name || !map.TryAdd(name, type)) continue;

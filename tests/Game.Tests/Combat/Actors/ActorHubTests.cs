@@ -118,7 +118,7 @@ public sealed class NavmeshSamplingTests : IDisposable
     [Fact]
     public void A_point_is_found_near_a_centre_on_the_ground()
     {
-        QuorsksUtility.Random = new Random(7);
+        host.Runtime.Reseed(7);
         NavigationWorld.Current.Build(new Vector3(-20, 0, -20), new Vector2(40, 40));
         var centre = new Vector3(3, 0, 4);
         for (var i = 0; i < 20; i++)
@@ -130,11 +130,21 @@ public sealed class NavmeshSamplingTests : IDisposable
     }
 
     [Fact]
-    public void With_no_walkable_point_in_reach_it_gives_up_and_returns_the_centre()
+    public void With_no_walkable_point_in_reach_it_answers_the_walkable_point_nearest_the_centre()
     {
         NavigationWorld.Current.Build(new Vector3(100, 0, 100), new Vector2(10, 10));
         var centre = new Vector3(0, 0, 0);
-        Assert.Equal(centre, QuorsksUtility.GetClosestNavmeshPos(centre, 3f, 1f));
+        var p = QuorsksUtility.GetClosestNavmeshPos(centre, 3f, 1f);
+        Assert.True(NavigationWorld.Current.Grid!.IsWalkable(p));
+        Assert.InRange(p.X, 100f, 101f);
+        Assert.InRange(p.Z, 100f, 101f);
         Assert.Contains(host.Lines(LogKind.Warning), l => l.Contains("No walkable point"));
+    }
+
+    [Fact]
+    public void With_nothing_walkable_it_answers_the_centre()
+    {
+        var centre = new Vector3(1, 0, 2);
+        Assert.Equal(centre, QuorsksUtility.GetClosestNavmeshPos(centre, 3f, 1f));
     }
 }

@@ -15,6 +15,7 @@ public sealed class GoldTests : IDisposable
         {
             var spin = new GameObject("coin");
             spin.Transform.SetParent(g.Transform, false);
+            spin.Transform.LocalEulerAngles = new Vector3(90f, 0f, 0f); // the look stands the coin on its edge
             spin.AddComponent<ShapeRenderer>();
             var trigger = g.AddComponent<SphereCollider>();
             trigger.IsTrigger = true;
@@ -111,14 +112,65 @@ public sealed class GoldTests : IDisposable
         Assert.Equal(3, DataManager.Gold);
     }
 
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    public void A_lying_coin_spins_the_one_way_about_the_world_vertical_whatever_its_draw(int draw)
+    {
+        // A seed whose first draw is this one; the coin's creation makes that draw from the run's source.
+        host.Runtime.Reseed(Enumerable.Range(0, 1000).First(s => new Random(s).Next(0, 2) == draw));
+        var gold = EngineObject.Instantiate(new Template("Gold", g =>
+        {
+            var spin = new GameObject("coin");
+            spin.Transform.SetParent(g.Transform, false);
+            spin.Transform.LocalEulerAngles = new Vector3(90f, 0f, 0f);
+            g.AddComponent<SphereCollider>().IsTrigger = true;
+            g.AddComponent<Gold>().gold = spin.Transform;
+        })).GetComponent<Gold>()!;
+        Assert.Equal(1, gold.rotateDirection);
+
+        gold.isTakeable = true;
+        var spin = gold.gold!;
+        var before = spin.Rotation;
+        var normalBefore = spin.TransformDirection(Vector3.UnitY);
+        host.RunFrame(); // 0.05 s at 180 degrees a second
+
+        var turn = spin.Rotation * Quaternion.Inverse(before);
+        var axis = Vector3.Normalize(new Vector3(turn.X, turn.Y, turn.Z) * MathF.Sign(turn.W));
+        Assert.Equal(1f, axis.Y, 3); // about world up, the positive way
+        Assert.Equal(9f, Mathf.Angle(before, spin.Rotation), 2);
+        // The face turns round, not about itself: a round coin that only turned about its normal would look still.
+        var normalAfter = spin.TransformDirection(Vector3.UnitY);
+        Assert.Equal(0f, normalAfter.Y, 3);
+        Assert.True(Vector3.Dot(normalBefore, normalAfter) < 0.99f);
+    }
+
     [Fact]
-    public void A_lying_coin_spins_and_a_flying_one_does_not_spin()
+    public void Coins_land_where_the_run_seed_says_and_another_seed_moves_them()
+    {
+        List<Vector3> Landings(int seed)
+        {
+            host.Runtime.Reseed(seed);
+            var coins = Enumerable.Range(0, 3).Select(_ => Drop(1)).ToList();
+            host.RunSeconds(0.6f);
+            var at = coins.Select(c => c.Transform.Position).ToList();
+            foreach (var c in coins) pooling.AddGold(c);
+            return at;
+        }
+        Landings(0); // the pool makes its three coins, and their making draws too
+        var first = Landings(11);
+        Assert.Equal(first, Landings(11));
+        Assert.NotEqual(first, Landings(12));
+    }
+
+    [Fact]
+    public void A_flying_coin_does_not_spin()
     {
         var gold = Drop(1);
         host.RunSeconds(0.6f);
+        gold.Magnet(player.Transform);
         var before = gold.gold!.LocalRotation;
         host.RunFrame();
-        Assert.NotEqual(before, gold.gold.LocalRotation);
-        Assert.Equal(1, gold.rotateDirection);
+        Assert.Equal(before, gold.gold.LocalRotation);
     }
 }

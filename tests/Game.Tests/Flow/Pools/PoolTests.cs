@@ -38,6 +38,26 @@ public sealed class PoolTests : IDisposable
     }
 
     [Fact]
+    public void Taking_a_coin_from_its_pool_and_returning_it_allocates_nothing()
+    {
+        var parent = new GameObject("pool").Transform;
+        var pool = new ObjectPool(2, Stackfort.Game.Content.GoldLooks.Coin, parent);
+        void TakeAndReturn()
+        {
+            var coin = pool.GetFromThePool();
+            pool.ResendToPool(coin);
+        }
+        for (var i = 0; i < 100; i++) TakeAndReturn(); // lists and queues reach their size
+        host.RunFrame();
+
+        const int calls = 1000;
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < calls; i++) TakeAndReturn();
+        // Below a byte a call: the runtime's own one-off work (tiered compiling) may land here, an object per call cannot.
+        Assert.InRange(GC.GetAllocatedBytesForCurrentThread() - before, 0, calls - 1);
+    }
+
+    [Fact]
     public void The_object_pool_hands_out_the_oldest_idle_copy_first()
     {
         var pool = new ObjectPool(3, Counted("Coin"), null);
@@ -112,6 +132,24 @@ public sealed class PoolTests : IDisposable
 
         Assert.Null(manager.GetObjectFromPool(2));
         Assert.Contains(host.Lines(LogKind.Error), l => l.Contains("unit 2"));
+    }
+
+    [Fact]
+    public void An_entry_without_a_template_keeps_its_unit_so_later_kinds_keep_theirs()
+    {
+        var manager = new PoolManager();
+        manager.SetUnits(
+        [
+            new() { CollectableObjectType = CollectableObjectType.Timber, ObjectTemplate = Counted("Plank"), InitialSpawnAmount = 1 },
+            new() { CollectableObjectType = CollectableObjectType.Scrap, ObjectTemplate = null, InitialSpawnAmount = 1 },
+            new() { CollectableObjectType = CollectableObjectType.Log, ObjectTemplate = Counted("Log"), InitialSpawnAmount = 1 },
+        ], null);
+        Assert.Contains(host.Lines(LogKind.Error), l => l.Contains("Scrap"));
+
+        Assert.Equal("Log", manager.GetObjectFromPool(2)!.Name);
+        Assert.Null(manager.GetObjectFromPool(1));
+        Assert.Contains(host.Lines(LogKind.Error), l => l.Contains("unit 1 has no template"));
+        Assert.Equal("Plank", manager.GetObjectFromPool(0)!.Name);
     }
 
     [Fact]

@@ -80,8 +80,11 @@ public sealed class RemoteDataTests : IDisposable
     [InlineData("1.4.2", true)]
     [InlineData("1.4.3", false)]
     [InlineData("1.4.2b", false)]
-    public void Review_mode_follows_the_version_text_and_silences_the_ad_switches(string text, bool review)
+    [InlineData("", false, "")]
+    [InlineData("  ", false, "")]
+    public void Review_mode_follows_the_version_text_and_silences_the_ad_switches(string text, bool review, string version = "1.4.2")
     {
+        RemoteData.ApplicationVersion = version;
         host.Services.Add(remote);
         remote.Succeed(("REVIEW_MODE_ANDROID", text), ("INTERSTITIALS_ACTIVE", "true"), ("BANNERS_ACTIVE", "true"), ("EMBEDDED_SQUARE_ACTIVE", "true"));
         Assert.Equal(review, RemoteData.REVIEW_MODE);

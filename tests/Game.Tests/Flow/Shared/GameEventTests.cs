@@ -80,6 +80,45 @@ public sealed class GameEventTests : IDisposable
         Assert.DoesNotContain("C", calls);
     }
 
+    [Theory]
+    [InlineData("A", "D,C,B")]
+    [InlineData("A,B", "D,C")]
+    [InlineData("B,C", "D,A")]
+    [InlineData("A,B,C", "D")]
+    public void A_response_that_removes_listeners_still_to_answer_lets_no_one_answer_twice(string removed, string expected)
+    {
+        var all = new Dictionary<string, GameEventListener>();
+        foreach (var name in new[] { "A", "B", "C" }) all[name] = Listener(name);
+        Listener("D", _ =>
+        {
+            foreach (var name in removed.Split(',')) all[name].GameObject.SetActive(false);
+        });
+
+        gameEvent.Raise();
+
+        Assert.Equal(expected.Split(','), calls);
+    }
+
+    [Fact]
+    public void A_nested_raise_and_a_removal_inside_it_leave_the_outer_walk_whole()
+    {
+        var nested = false;
+        var a = Listener("A");
+        Listener("B");
+        Listener("C", _ =>
+        {
+            if (nested) return;
+            nested = true;
+            gameEvent.Raise();
+        });
+        Listener("D", _ => { if (nested) a.GameObject.SetActive(false); });
+
+        gameEvent.Raise();
+
+        // Outer: D, C (inner: D removes A, C, B), then B; A is gone.
+        Assert.Equal(["D", "C", "D", "C", "B", "B"], calls);
+    }
+
     [Fact]
     public void Registering_twice_answers_twice_and_unregistering_removes_one()
     {

@@ -129,9 +129,25 @@ public sealed class TouchManagerTests : IDisposable
 
         Assert.Equal(["began", "touch", "moved", "moved", "ended"], events.Select(e => e.Kind));
         Assert.Equal(Vector2.Zero, events[2].Touch.DeltaScreenPosition);
-        Assert.Equal(new Vector2(5, -2), events[3].Touch.DeltaScreenPosition);
-        Assert.Equal(new Vector2(10, 20), events[3].Touch.FirstScreenPosition);
+        Assert.Equal(new Vector2(5, 2), events[3].Touch.DeltaScreenPosition);
+        Assert.Equal(new Vector2(10, Screen.Height - 20), events[3].Touch.FirstScreenPosition);
         Assert.Equal(TouchInput.TouchPhase.NotActive, manager._touch.Phase);
+    }
+
+    [Theory]
+    [InlineData(0f, -30f, 0f, 30f)]  // up the window
+    [InlineData(0f, 30f, 0f, -30f)]  // down
+    [InlineData(25f, 0f, 25f, 0f)]   // right
+    public void Screen_positions_grow_upward_so_dragging_up_gives_a_positive_y(float dx, float dy, float expectedX, float expectedY)
+    {
+        input.PointerPosition = new Vector2(100, 100);
+        input.PointerHeld = true;
+        host.RunFrame();
+        input.PointerPosition = new Vector2(100 + dx, 100 + dy);
+        host.RunFrame();
+
+        Assert.Equal(new Vector2(100, Screen.Height - 100), events[0].Touch.ScreenPosition);
+        Assert.Equal(new Vector2(expectedX, expectedY), events[^1].Touch.DeltaScreenPosition);
     }
 
     [Fact]
@@ -143,7 +159,7 @@ public sealed class TouchManagerTests : IDisposable
         manager.isActive = false;
         input.PointerPosition = new Vector2(40, 10);
         host.RunFrame();
-        Assert.Equal(new Vector2(10, 10), manager._touch.ScreenPosition);
+        Assert.Equal(new Vector2(10, Screen.Height - 10), manager._touch.ScreenPosition);
         Assert.Equal(2, events.Count);
 
         manager.isActive = true;

@@ -53,6 +53,26 @@ public sealed class UpgradeManagerTests : IDisposable
         Assert.Equal(expectedMax, manager.GetHealthUpgradeDataValue(HealthUpgradeType.MaxHealth));
     }
 
+    [Theory]
+    [InlineData("MaxHealth,Regen", "")]
+    [InlineData("Regen", "MaxHealth")]
+    [InlineData("MaxHealth", "Regen")]
+    [InlineData("", "MaxHealth,Regen")]
+    public void Creation_names_each_health_entry_the_active_table_lacks(string present, string missing)
+    {
+        var table = present.Split(',', StringSplitOptions.RemoveEmptyEntries)
+            .Select(t => new HealthUpgradeData { HealthUpgradeType = Enum.Parse<HealthUpgradeType>(t), HealthContentName = t })
+            .ToList();
+        EngineObject.Instantiate(new Template("UpgradeManager", g =>
+            g.AddComponent<UpgradeManager>().DefaultHealthUpgradeData = table));
+
+        var errors = host.Lines(LogKind.Error).ToList();
+        var expected = missing.Split(',', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Equal(expected.Length, errors.Count);
+        foreach (var type in expected)
+            Assert.Contains(errors, e => e.Contains("default health table") && e.Contains(type));
+    }
+
     [Fact]
     public void A_change_of_the_switch_waits_for_the_next_scene_load()
     {

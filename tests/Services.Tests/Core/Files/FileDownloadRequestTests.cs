@@ -61,6 +61,35 @@ public sealed class FileDownloadRequestTests : IDisposable
         Assert.Empty(Directory.GetFiles(Engine.Application.TemporaryCachePath));
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public async Task A_body_past_the_size_cap_fails_the_download_and_leaves_no_file(bool declared)
+    {
+        var body = new byte[300_000];
+        if (declared) server.Respond("/big.bin", 200, body);
+        else server.RespondUnsized("/big.bin", body);
+        var download = new FileDownloadRequest(server.Url("/big.bin"), "big.bin", TargetDirectory.Cache) { MaxBytes = 100_000 };
+
+        var events = await Run(download);
+
+        Assert.Equal(["failed", "executed"], events);
+        Assert.Equal(FileDownloaderStatusCode.UnknownError, download.StatusCode);
+        Assert.Contains("larger than 100000 bytes", download.Error);
+        Assert.Empty(Directory.GetFiles(Engine.Application.TemporaryCachePath));
+    }
+
+    [Fact]
+    public async Task A_body_at_the_cap_is_downloaded_and_the_cap_has_a_default()
+    {
+        Assert.Equal(CoreWebClient.DefaultMaxBytes, new FileDownloadRequest("http://127.0.0.1/a", "a").MaxBytes);
+        server.RespondUnsized("/fits.bin", new byte[100_000]);
+        var download = new FileDownloadRequest(server.Url("/fits.bin"), "fits.bin", TargetDirectory.Cache) { MaxBytes = 100_000 };
+
+        Assert.Equal(["succeeded", "executed"], await Run(download));
+        Assert.Equal(100_000, new FileInfo(download.DestinationPath).Length);
+    }
+
     [Fact]
     public async Task An_existing_destination_fails_at_once_without_overwrite()
     {
@@ -125,7 +154,8 @@ public sealed class FileDownloadRequestTests : IDisposable
 
         download.StartDownload();
         var deadline = DateTime.UtcNow.AddSeconds(20);
-        while (!download.Completed && DateTime.UtcNow < deadline) await Task.Delay(5);
+        // The worker marks the download completed before it queues the events, so wait for both.
+        while (!(download.Completed && ThreadUtility.HasAwaitingCallbacks) && DateTime.UtcNow < deadline) await Task.Delay(5);
         Assert.True(download.Completed);
         Assert.False(executed);
 

@@ -71,6 +71,40 @@ public sealed class FileUtilityTests : IDisposable
         Assert.False(Directory.Exists(Engine.Application.StreamingAssetsPath));
     }
 
+    [Theory]
+    [InlineData("../outside.txt")]
+    [InlineData("sub/../../outside.txt")]
+    [InlineData("{root}/outside.txt")]
+    public void A_name_that_leaves_its_folder_is_refused_by_every_operation(string name)
+    {
+        name = name.Replace("{root}", scope.Folder, StringComparison.Ordinal);
+        var outside = Path.Combine(scope.Folder, "outside.txt");
+        File.WriteAllText(outside, "secret");
+
+        Assert.Throws<ArgumentException>(() => FileUtility.GetGlobalPathToFile(name, TargetDirectory.Cache));
+        Assert.False(FileUtility.FileExists(name, TargetDirectory.Cache));
+        Assert.Null(FileUtility.ReadTextFile(name, TargetDirectory.Cache));
+        Assert.Null(FileUtility.ReadBinaryFile(name, TargetDirectory.PersistentDataPath));
+        Assert.False(FileUtility.WriteTextFile(name, "overwritten", TargetDirectory.Cache));
+        Assert.False(FileUtility.WriteTextFileAsync(name, "overwritten", TargetDirectory.Cache, null));
+        Assert.False(FileUtility.DeleteFile(name, TargetDirectory.Cache));
+        Assert.False(FileUtility.MoveFile(name, "moved.txt", TargetDirectory.Cache));
+        Assert.Throws<ArgumentException>(() => new FileDownloadRequest("http://127.0.0.1/x", name, TargetDirectory.Cache));
+
+        Assert.Equal("secret", File.ReadAllText(outside));
+        Assert.Contains(scope.Errors, e => e.Contains("leaves its folder", StringComparison.Ordinal));
+        Assert.Equal(outside, FileUtility.GetGlobalPathToFile(outside, TargetDirectory.Global));
+    }
+
+    [Fact]
+    public void A_name_that_climbs_and_comes_back_stays_usable()
+    {
+        Assert.True(FileUtility.WriteTextFile("sub/../inside.txt", "in", TargetDirectory.Cache));
+        Assert.Equal("in", FileUtility.ReadTextFile("inside.txt", TargetDirectory.Cache));
+        Assert.True(FileUtility.DirectoryExists("", TargetDirectory.Cache));
+        Assert.Empty(scope.Errors);
+    }
+
     [Fact]
     public void A_move_onto_an_occupied_path_is_refused_and_a_missing_source_does_nothing()
     {

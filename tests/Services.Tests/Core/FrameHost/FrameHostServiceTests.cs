@@ -179,6 +179,26 @@ public sealed class FrameHostServiceTests : IDisposable
     }
 
     [Fact]
+    public void Focus_and_pause_changes_of_the_host_raise_their_events_once_each()
+    {
+        host.ApplicationFocus += f => journal.Add($"focus {f}");
+        host.ApplicationPause += p => journal.Add($"pause {p}");
+        var runtime = scope.Host.Runtime;
+
+        runtime.SetFocus(true); // no change: the window starts focused
+        runtime.SetFocus(false);
+        runtime.SetFocus(false);
+        runtime.SetPaused(true);
+        runtime.SetPaused(false);
+        runtime.SetFocus(true);
+
+        Assert.Equal(["focus False", "pause True", "pause False", "focus True"], journal);
+        ((ICoreServiceBase)host).Deinitialize();
+        runtime.SetFocus(false);
+        Assert.Equal(4, journal.Count);
+    }
+
+    [Fact]
     public void Events_cannot_be_joined_before_the_service_starts()
     {
         var unstarted = new FrameHostService();

@@ -1,3 +1,5 @@
+using System.Text;
+
 namespace Tessaly.Tests.Serialization;
 
 public sealed class JsonParserTests : IDisposable
@@ -43,18 +45,76 @@ public sealed class JsonParserTests : IDisposable
     [InlineData("[1,,2]", "because currently not parsing neither key, nor value")]
     [InlineData("[1,]", "because currently not parsing neither key, nor value")]
     [InlineData("""{"a":1}}""", "because currently not parsing neither key, nor value")]
-    [InlineData("""{"a":abc}""", "neither a number nor true, false or null")]
-    [InlineData("""{"a":1.5e}""", "neither a number nor true, false or null")]
     [InlineData("""{"a":1""", "Unexpected end of text.")]
     [InlineData("""{"a":"open}""", "Unexpected end of text inside a string.")]
     [InlineData("", "Unexpected end of text.")]
-    [InlineData("""{"a":1,"a":2}""", "Duplicate key 'a'.")]
     public void Malformed_text_raises_a_format_error_with_its_position(string text, string message)
     {
         var error = Assert.Throws<InvalidJsonFormatException>(() => Json.GetPropertyTreeFromJson(text));
 
         Assert.StartsWith("JSON error at '", error.Message);
         Assert.Contains(message, error.Message);
+    }
+
+    [Theory]
+    [InlineData("""{"a":abc}""", "abc")]
+    [InlineData("""{"a":1.5e}""", "1.5e")]
+    [InlineData("""{"a": two words }""", "two words")]
+    [InlineData("""{"a":NaN}""", "NaN")]
+    public void A_bare_word_is_kept_as_text_and_written_back_as_a_string(string text, string value)
+    {
+        var tree = Json.GetPropertyTreeFromJson(text);
+
+        var leaf = Assert.IsType<JsonProperty>(tree.Properties["a"]);
+        Assert.Equal((value, JsonObjectType.String), (leaf.Value, leaf.ObjectType));
+        Assert.Equal("{\"a\":\"" + value + "\"}", Json.GetJsonFromPropertyTree(tree));
+    }
+
+    [Fact]
+    public void A_duplicate_key_is_a_format_error_while_diagnostics_throw()
+    {
+        Exceptions.Initialize(null);
+
+        var error = Assert.Throws<InvalidJsonFormatException>(() => Json.GetPropertyTreeFromJson("""{"a":1,"a":{"b":2}}"""));
+
+        Assert.Contains("Duplicate key 'a'.", error.Message);
+    }
+
+    [Fact]
+    public void A_duplicate_key_is_only_logged_when_diagnostics_do_not_throw_and_the_first_value_stays()
+    {
+        var tree = Json.GetPropertyTreeFromJson("""{"a":1,"a":{"b":2},"c":3}""");
+
+        Assert.Equal(("1", "3"), (tree.GetProperty("a")!.Value, tree.GetProperty("c")!.Value));
+        Assert.Empty(tree.PropertyTrees);
+        Assert.Contains(scope.Errors, e => e.StartsWith("Exception has not been thrown! ", StringComparison.Ordinal) && e.Contains("Duplicate key 'a'."));
+    }
+
+    [Theory]
+    [InlineData("[", "]")]
+    [InlineData("{\"a\":", "}")]
+    public void Nesting_is_capped_with_a_format_error_even_on_a_small_stack(string open, string close)
+    {
+        // A thread with a 1 MB stack, as a game's worker thread may have; far deeper text used to overflow it.
+        static string Nested(string open, string close, int depth) =>
+            new StringBuilder().Insert(0, open, depth).Append("1").Insert(open.Length * depth + 1, close, depth).ToString();
+        Exception? tooDeep = null;
+        object? atCap = null;
+        var thread = new Thread(() =>
+        {
+            tooDeep = Record.Exception(() => Json.GetPropertyTreeFromJson(Nested(open, close, 100_000)));
+            var tree = Json.GetPropertyTreeFromJson(Nested(open, close, JsonParser.MaxDepth));
+            atCap = Json.DeserializeFromPropertyTree<object>(tree);
+            Json.GetJsonFromPropertyTree(tree, prettyPrint: true);
+        }, 1 << 20);
+
+        thread.Start();
+        thread.Join();
+
+        var error = Assert.IsType<InvalidJsonFormatException>(tooDeep);
+        Assert.Contains("Read more than 256 nested objects and arrays.", error.Message);
+        Assert.Throws<InvalidJsonFormatException>(() => Json.GetPropertyTreeFromJson(Nested(open, close, JsonParser.MaxDepth + 1)));
+        Assert.NotNull(atCap);
     }
 
     [Fact]
@@ -103,6 +163,32 @@ public sealed class JsonParserTests : IDisposable
         var text = Json.GetJsonFromPropertyTree(Tree(("v", raw)));
 
         Assert.Equal(raw, Json.GetPropertyTreeFromJson(text).GetProperty("v")!.Value);
+        // What is written survives being saved as UTF-8: a lone surrogate would come back as U+FFFD.
+        Assert.Equal(text, Encoding.UTF8.GetString(Encoding.UTF8.GetBytes(text)));
+    }
+
+    [Fact]
+    public void A_surrogate_without_its_partner_is_escaped_and_reads_back_unchanged()
+    {
+        // Kept out of the theory above: test data with lone surrogates does not survive the test runner.
+        (string Raw, string Escaped)[] cases =
+        [
+            ("\ud83d\ude00", "\ud83d\ude00"),
+            ("a\ud800", "a\\ud800"),
+            ("\udc00b", "\\udc00b"),
+            ("\ude00\ud83d", "\\ude00\\ud83d"),
+        ];
+        foreach (var (raw, escaped) in cases)
+        {
+            Assert.Equal(escaped, Json.Escape(raw));
+            var text = Json.GetJsonFromPropertyTree(Tree((raw, raw)));
+            Assert.Equal(text, Encoding.UTF8.GetString(Encoding.UTF8.GetBytes(text)));
+            Assert.Equal(raw, Json.GetPropertyTreeFromJson(text).GetProperty(raw)!.Value);
+        }
+
+        var read = Json.GetPropertyTreeFromJson("""{"v":"\uD800"}""");
+        Assert.Equal("""{"v":"\ud800"}""", Json.GetJsonFromPropertyTree(read));
+        Assert.Equal("\"\\ud800\"", Json.SerializeToString("\ud800"));
     }
 
     private static PropertyTree Tree(params (string Key, string Value)[] entries)

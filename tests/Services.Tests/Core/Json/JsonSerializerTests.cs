@@ -83,6 +83,81 @@ public sealed class Holder
     public object? anything;
 }
 
+public sealed class Purse
+{
+    public long gold;
+    public int count = 5;
+    public ulong tokens;
+    public List<int> stack = new();
+}
+
+public class BaseRecord
+{
+    public int level = 1;
+
+    [SerializeToJsonAs("tag")]
+    public string baseTag = "base";
+
+    public int BaseLevel => level;
+}
+
+public sealed class DerivedRecord : BaseRecord
+{
+    public new int level = 2;
+
+    public string tag = "derived";
+}
+
+public struct Cell
+{
+    public int x;
+    public float y;
+}
+
+public sealed class Kinds
+{
+    public Cell cell;
+    public Cell[] cells = [];
+    public Mood? maybeMood;
+    public int? maybe;
+    public char letter;
+    public decimal money;
+    public short small;
+    public byte tiny;
+    public uint big;
+    public readonly int fixedAtStart = 1;
+    public Dictionary<Mood, List<string>> byMood = new();
+    public object? loose;
+}
+
+public sealed class SelfWriting : ICustomJsonSerialization
+{
+    public static readonly List<string> SeenPaths = new();
+
+    public void SerializeToJson(JsonSerializationArgs args)
+    {
+        SeenPaths.Add(args.currentPath);
+        args.builder.Append("\"self\"");
+    }
+
+    public void DeserializeFromJson(PropertyTree tree, DeserializationArgs args) { }
+}
+
+public sealed class Outer
+{
+    public Inner inner = new();
+    public SelfWriting top = new();
+
+    [SerializeToJsonDirectly]
+    public string raw = "[1,2]";
+}
+
+public sealed class Inner
+{
+    public int n = 1;
+    public SelfWriting deep = new();
+}
+
 public sealed class JsonSerializerTests : IDisposable
 {
     private readonly ServiceScope scope = new();
@@ -227,5 +302,93 @@ public sealed class JsonSerializerTests : IDisposable
         Assert.Equal("a\"b", Json.DeserializeFromString<string>("\"a\\\"b\""));
         Assert.Equal(42, Json.DeserializeFromString<int>("42"));
         Assert.Equal([1, 2], Json.DeserializeFromString<List<int>>("[1,2]"));
+    }
+
+    [Theory]
+    [InlineData("gold", "1.0")]
+    [InlineData("gold", "1E22")]
+    [InlineData("count", "2147483648")]
+    [InlineData("tokens", "-1")]
+    [InlineData("gold", "\"lots\"")]
+    public void A_number_that_does_not_fit_its_field_keeps_the_default_and_warns_naming_the_field(string field, string value)
+    {
+        var back = Json.DeserializeFromString<Purse>("{\"" + field + "\":" + value + "}")!;
+
+        Assert.Equal((0L, 5, 0UL), (back.gold, back.count, back.tokens));
+        Assert.Contains(scope.Warnings, w => w.Contains("at '" + field + "'", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void An_element_that_does_not_fit_warns_with_its_position()
+    {
+        var back = Json.DeserializeFromString<Purse>("""{"stack":[1,2.5,3]}""")!;
+
+        Assert.Equal([1, 0, 3], back.stack);
+        Assert.Contains(scope.Warnings, w => w.Contains("at 'stack/array[1]'", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_field_of_the_derived_class_wins_over_a_base_field_of_the_same_key()
+    {
+        var record = new DerivedRecord();
+
+        var text = Json.SerializeToString(record);
+        var back = Json.DeserializeFromString<DerivedRecord>("""{"level":7,"tag":"read"}""")!;
+
+        Assert.Equal("""{"level":2,"tag":"derived"}""", text);
+        Assert.Equal((7, 1, "read", "base"), (back.level, back.BaseLevel, back.tag, back.baseTag));
+    }
+
+    [Fact]
+    public void Values_of_every_kind_round_trip_through_the_cached_accessors()
+    {
+        var kinds = new Kinds
+        {
+            cell = new Cell { x = -3, y = 2.5f },
+            cells = [new Cell { x = 1 }, new Cell { y = -1 }],
+            maybeMood = Mood.Angry,
+            maybe = null,
+            letter = '"',
+            money = 12.345m,
+            small = -7,
+            tiny = 255,
+            big = uint.MaxValue,
+            byMood = new() { [Mood.Angry] = ["a", "漢字"], [Mood.Calm] = [] },
+            loose = "text",
+        };
+
+        var text = Json.SerializeToString(kinds);
+        var back = Json.DeserializeFromString<Kinds>(text)!;
+
+        Assert.Equal(text, Json.SerializeToString(back));
+        Assert.Equal((kinds.cell, Mood.Angry, (int?)null, '"', 12.345m), (back.cell, back.maybeMood, back.maybe, back.letter, back.money));
+        Assert.Equal(kinds.cells, back.cells);
+        Assert.Equal(["a", "漢字"], back.byMood[Mood.Angry]);
+        Assert.Contains("\"fixedAtStart\":1", text);
+        Assert.Equal(9, Json.DeserializeFromString<Kinds>("""{"fixedAtStart":9}""")!.fixedAtStart);
+    }
+
+    [Fact]
+    public void A_custom_writer_sees_the_path_of_the_field_it_writes()
+    {
+        SelfWriting.SeenPaths.Clear();
+        var args = new JsonSerializationArgs();
+
+        JsonSerializer.Serialize(new Outer(), args);
+
+        Assert.Equal("""{"inner":{"n":1,"deep":"self"},"top":"self","raw":[1,2]}""", args.builder.ToString());
+        Assert.Equal(["inner/deep", "top"], SelfWriting.SeenPaths);
+        Assert.Equal(string.Empty, args.currentPath);
+    }
+
+    [Theory]
+    [InlineData("[1,2]", "[1,2]")]
+    [InlineData("bare word", "\"bare word\"")]
+    [InlineData("{\"a\":1,\"a\":2}", "\"{\\\"a\\\":1,\\\"a\\\":2}\"")]
+    public void Text_written_directly_must_be_json_itself_bare_words_and_repeated_keys_are_quoted(string raw, string written)
+    {
+        var text = Json.SerializeToString(new Outer { raw = raw });
+
+        Assert.EndsWith("\"raw\":" + written + "}", text);
     }
 }

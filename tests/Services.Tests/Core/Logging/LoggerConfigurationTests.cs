@@ -44,6 +44,22 @@ public sealed class LoggerConfigurationTests : IDisposable
         Assert.DoesNotContain(logger.OutputConfigurations, c => c.config is DefaultOutputConfig);
     }
 
+    [Theory]
+    [InlineData("\"six\"")]
+    [InlineData("6.5")]
+    [InlineData("true")]
+    public void A_filter_that_is_not_a_whole_number_is_named_and_the_default_filter_kept(string typeFilter)
+    {
+        scope.Resources["Core/config"] = """{"logger":{"releaseBuildFilterSettings":{"typeFilter":""" + typeFilter + "}}}";
+        BuildLogger();
+
+        Assert.Equal(6, LoggerConfiguratorOutputLoader.LoggerOutputConfig!.TypeFilter);
+        Assert.Contains(scope.Warnings, w => w.Contains("releaseBuildFilterSettings/typeFilter", StringComparison.Ordinal));
+        scope.Lines.Clear();
+        Log.Info("dropped");
+        Assert.Empty(scope.Infos);
+    }
+
     [Fact]
     public void A_patched_logger_node_is_processed_again()
     {

@@ -15,13 +15,15 @@ public sealed class StartUpTests : IDisposable
 
     private static readonly string[] AbsentDefaults =
     [
-        "Tessaly.States.StateService", "Tessaly.UI.UIService", "Tessaly.Localization.LocalizationService", "Tessaly.Audio.AudioService",
+        "Tessaly.States.StateService", "Tessaly.UI.UIService", "Tessaly.Audio.AudioService",
         "Tessaly.Assets.AssetsService", "Tessaly.Advertisements.AdvertsService", "Tessaly.TestPlugins.TestPluginsService", "Tessaly.Data.DataService",
     ];
 
     private void StartWith(string configText)
     {
         scope.Resources["Core/config"] = configText;
+        // The device language decides the localization service's start; English is configured everywhere.
+        Stackfort.Engine.SystemLanguages.Current = Stackfort.Engine.SystemLanguage.English;
         var testAssembly = typeof(StartUpTests).Assembly;
         Tessaly.Core.ResetForTests(() => ReflectionUtility.GetInheritingTypes(typeof(ICoreService), includeAbstractAndInterfaces: true)
             .Where(t => t.Assembly != testAssembly));
@@ -41,7 +43,7 @@ public sealed class StartUpTests : IDisposable
         Assert.Equal(new[]
             {
                 typeof(ActivityService), typeof(AndroidFirebaseCrashlyticsService), typeof(AndroidFirebaseRemoteConfigService), typeof(AndroidFirebaseService),
-                typeof(ApplicationMetadataService), typeof(Privacy.ConsentService), typeof(FrameHostService), typeof(InputService), typeof(LoggerConfiguratorService),
+                typeof(ApplicationMetadataService), typeof(Privacy.ConsentService), typeof(FrameHostService), typeof(InputService), typeof(Tessaly.Localization.LocalizationService), typeof(LoggerConfiguratorService),
             },
             order.OrderBy(t => t.Name, StringComparer.Ordinal));
         Assert.True(order.IndexOf(typeof(ApplicationMetadataService)) < order.IndexOf(typeof(Privacy.ConsentService)));

@@ -1,0 +1,48 @@
+using Stackfort.Engine.Testing;
+using Stackfort.Game.Content;
+using Stackfort.Game.Flow;
+
+namespace Stackfort.Game.Tests;
+
+/// <summary>Every assignable static of the game is put back by <see cref="GameState.ResetForTests"/>.</summary>
+public sealed class StaticStateTests : IDisposable
+{
+    private readonly GameHost host = new();
+
+    public void Dispose() => host.Dispose();
+
+    [Fact]
+    public void Every_assignable_static_of_the_game_is_reset()
+    {
+        Assert.Equal(
+            [
+                "DataManager.OnGoldChanged", "DataManager.OnGunIdChanged", "DataManager.OnKilledZombieAmount",
+                "DataManager.OnLevelUpdate", "DataManager.OnObjectUnlocked",
+                "GameServices.Lookup", "MainSceneBuilder.ItemsPerKind",
+                "RemoteData.applicationVersion", "RemoteDataManager._remoteConfigTaskCompletion", "RemoteDataManager.subscribedTo",
+                "SceneSingleton._isInitialized", "SceneSingleton.isTemporaryInstance", "SceneSingleton.m_Instance",
+                "Slot.Value",
+            ],
+            StaticFields.MutableIn(typeof(GameState).Assembly));
+    }
+
+    [Fact]
+    public void The_game_reset_empties_the_managers_slots_and_the_static_events()
+    {
+        var ui = new Stackfort.Engine.GameObject("ui").AddComponent<UIManager>();
+        var pools = new Stackfort.Engine.GameObject("pools").AddComponent<ResourceObjectPooling>();
+        Assert.Same(ui, UIManager.Instance);
+        Assert.Same(pools, ResourceObjectPooling.instance);
+        DataManager.OnGoldChanged += () => { };
+        MainSceneBuilder.ItemsPerKind = 2;
+
+        GameState.ResetForTests();
+
+        // Still alive, yet forgotten: nothing of one case reaches the next.
+        Assert.True(ui.IsAlive);
+        Assert.Null(UIManager.Instance);
+        Assert.Null(ResourceObjectPooling.instance);
+        Assert.Null(typeof(DataManager).GetField(nameof(DataManager.OnGoldChanged), System.Reflection.BindingFlags.Static | System.Reflection.BindingFlags.NonPublic)!.GetValue(null));
+        Assert.Equal(MainSceneBuilder.DefaultItemsPerKind, MainSceneBuilder.ItemsPerKind);
+    }
+}

@@ -1,0 +1,205 @@
+using System.Numerics;
+using System.Text;
+using OstrelTools.Extentions;
+using Stackfort.Engine;
+using Stackfort.Game.Content;
+
+namespace Stackfort.Game.Tests;
+
+/// <summary>
+/// Plays the real game scene headless on a fixed step with its saved data in a folder of its own, and drives the
+/// player by scripted input as a person would: a drag from the middle of the screen (the floating joystick)
+/// toward a world point, letting go, standing still, and waiting for something to happen. Every wait has a
+/// frame budget and fails with what it waited for and what it last saw. Disposing it is quitting the game; a
+/// new driver on the same folder is the next start.
+/// </summary>
+public sealed class PlayDriver : IDisposable
+{
+    public const float Step = 1f / 60f;
+
+    // The stick is held at three quarters: a steady walk that never snaps past a target.
+    private const float DragFraction = 0.75f;
+
+    private readonly GameHost host;
+    private readonly IPreferencesStore store;
+    private readonly ScriptedInputSource input = new();
+    private readonly List<Vector3> path = new();
+    private readonly bool ownsFolder;
+    private Vector2 dragBase;
+
+    /// <summary>
+    /// Starts the game in <paramref name="dataDir"/>, or in a fresh temporary folder when none is given;
+    /// <paramref name="beforeStart"/> may set saved values first, as an earlier run would have left them.
+    /// </summary>
+    public PlayDriver(string? dataDir = null, int itemsPerKind = 4, Action? beforeStart = null)
+    {
+        ownsFolder = dataDir is null;
+        DataDir = dataDir ?? Directory.CreateTempSubdirectory("stackfort-play-").FullName;
+        host = new GameHost(Step);
+        store = Preferences.OpenDefault(DataDir);
+        Input.Source = input;
+        beforeStart?.Invoke();
+        MainSceneBuilder.ItemsPerKind = itemsPerKind;
+        GameBootstrap.RegisterScenes();
+        SceneManager.LoadScene(SceneNames.MainScene);
+        // Start steps, and the frame after them in which the player's look appears.
+        host.RunFrames(3);
+    }
+
+    public string DataDir { get; }
+
+    public GameHost Host => host;
+
+    public PlayerActor Player => ActorManager.Instance?.Player ?? throw new InvalidOperationException("The game scene has no player.");
+
+    public PlayerMovement Movement => Player.GetComponent<PlayerMovement>()!;
+
+    public PlayerResourceHolder Stack => Player.PlayerResourceHolder!;
+
+    public Vector3 PlayerPosition => Player.Transform.Position;
+
+    public int Amount(CollectableObjectType kind) => ResourceManager.Instance!.GetResource(kind)!.ResourceAmount;
+
+    /// <summary>The items of a kind lying loose on the map (not pooled, not carried, not in flight).</summary>
+    public List<CollectableObject> LooseItems(CollectableObjectType kind)
+    {
+        var garbage = ResourcesObjectPooling.Instance!.GarbageParent!;
+        var list = new List<CollectableObject>();
+        for (var i = 0; i < garbage.ChildCount; i++)
+        {
+            var item = garbage.GetChild(i).GameObject.GetComponent<CollectableObject>();
+            if (item is not null && item.GameObject.ActiveInHierarchy && !item.isUnavaliable && item.CollectableObjectType == kind) list.Add(item);
+        }
+        return list;
+    }
+
+    /// <summary>The cut sources of a kind, nearest to the player first.</summary>
+    public List<T> Sources<T>() where T : CuttableBase =>
+        EnvironmentManager.Instance!.CuttableList.OfType<T>().OrderBy(s => Vector3.DistanceSquared(s.Transform.Position, PlayerPosition)).ToList();
+
+    public void RunFrame() => host.RunFrame();
+
+    public void RunFrames(int n) => host.RunFrames(n);
+
+    /// <summary>Puts the player at <paramref name="position"/> at once, as a respawn would, and runs a frame.</summary>
+    public void Teleport(Vector3 position)
+    {
+        Movement.agent!.Warp(position);
+        host.RunFrame();
+    }
+
+    /// <summary>Holds a key down (WASD and the arrows drive the joystick) until <see cref="ReleaseKeys"/>.</summary>
+    public void Hold(Key key) => input.Press(key);
+
+    public void ReleaseKeys() => input.ReleaseAll();
+
+    /// <summary>A resource item of <paramref name="kind"/> taken from the pool and laid on the ground at <paramref name="position"/>.</summary>
+    public CollectableObject Drop(CollectableObjectType kind, Vector3 position)
+    {
+        var pool = ResourcesObjectPooling.Instance!;
+        var item = pool.GetObjectFromPool(kind)!;
+        item.Transform.SetParent(pool.GarbageParent, worldPositionStays: true);
+        item.Transform.Position = position;
+        return item.GetComponent<CollectableObject>()!;
+    }
+
+    /// <summary>Presses the mouse in the middle of the screen for a frame: the joystick appears there.</summary>
+    public void PressStick()
+    {
+        dragBase = new Vector2(Screen.Width / 2f, Screen.Height / 2f);
+        input.PointerPosition = dragBase;
+        input.PointerHeld = true;
+        host.RunFrame();
+    }
+
+    /// <summary>Holds the stick (pressing it first) so that the player walks along <paramref name="worldDirection"/> on the ground.</summary>
+    public void Steer(Vector3 worldDirection)
+    {
+        if (!input.PointerHeld) PressStick();
+        var flat = new Vector2(worldDirection.X, worldDirection.Z);
+        if (flat.LengthSquared() < 1e-8f) return;
+        // The crossed camera turns the stick by -34 degrees on the ground; a person pushes the other way round.
+        var stick = Vector2.Normalize(flat).Rotate(34f) * DragFraction;
+        var range = StickRange();
+        input.PointerPosition = dragBase + new Vector2(stick.X, -stick.Y) * range;
+    }
+
+    /// <summary>Lets go of the mouse.</summary>
+    public void Release()
+    {
+        input.PointerHeld = false;
+        input.PointerPosition = dragBase;
+    }
+
+    /// <summary>Walks along the walkable grid until the player is within <paramref name="within"/> of <paramref name="point"/>, then lets go.</summary>
+    public void WalkTo(Vector3 point, float within = 0.6f, int maxFrames = 60 * 40)
+    {
+        var grid = NavigationWorld.Current.Grid;
+        path.Clear();
+        if (grid is null || grid.FindPath(PlayerPosition, point, path) == NavPathStatus.Invalid) path.Add(point);
+        var corner = 0;
+        for (var frame = 0; frame < maxFrames; frame++)
+        {
+            var here = PlayerPosition;
+            if (Flat(point - here).Length() <= within)
+            {
+                Release();
+                host.RunFrame();
+                return;
+            }
+            while (corner < path.Count - 1 && Flat(path[corner] - here).Length() < 0.35f) corner++;
+            Steer(path[corner] - here);
+            host.RunFrame();
+        }
+        Release();
+        throw new TimeoutException(Describe($"the player to walk within {within} of {point}", maxFrames));
+    }
+
+    /// <summary>Stands still for <paramref name="seconds"/> of game time.</summary>
+    public void StandStill(float seconds)
+    {
+        Release();
+        host.RunSeconds(seconds);
+    }
+
+    /// <summary>Runs frames until <paramref name="condition"/> holds; fails with <paramref name="what"/> when the budget runs out.</summary>
+    public int WaitUntil(string what, Func<bool> condition, int maxFrames = 60 * 30)
+    {
+        for (var i = 0; i < maxFrames; i++)
+        {
+            if (condition()) return i;
+            host.RunFrame();
+        }
+        if (condition()) return maxFrames;
+        throw new TimeoutException(Describe(what, maxFrames));
+    }
+
+    private string Describe(string what, int frames)
+    {
+        var s = new StringBuilder();
+        s.Append($"Waited {frames} frames for {what}; last seen: player at {PlayerPosition}, walking {Movement.IsWalking}, ");
+        s.Append($"carrying {Stack.StackObjects.Count}, frame {host.Runtime.FrameCount}.");
+        foreach (var line in host.Lines(LogKind.Exception).Take(3)) s.Append(" Exception: ").Append(line);
+        return s.ToString();
+    }
+
+    private static float StickRange()
+    {
+        var stick = EngineObject.FindObjectOfType<FloatingJoystick>();
+        return stick?.HandleRange ?? 100f;
+    }
+
+    private static Vector2 Flat(Vector3 v) => new(v.X, v.Z);
+
+    public void Dispose()
+    {
+        Input.Source = null;
+        host.Dispose();
+        store.Dispose();
+        AppFolders.Reset();
+        MainSceneBuilder.ItemsPerKind = MainSceneBuilder.DefaultItemsPerKind;
+        if (!ownsFolder) return;
+        try { Directory.Delete(DataDir, recursive: true); }
+        catch (IOException) { }
+    }
+}

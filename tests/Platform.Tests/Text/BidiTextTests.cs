@@ -1,0 +1,75 @@
+using System.Text;
+using Stackfort.Platform.Text;
+
+namespace Stackfort.Platform.Tests.Text;
+
+public class ArabicShaperTests
+{
+    [Theory]
+    // beh initial, yeh medial, teh final
+    [InlineData("\u0628\u064A\u062A", "\uFE91\uFEF4\uFE96")]
+    // dal, alef and reh join only to the letter before them, so none joins here
+    [InlineData("\u062F\u0627\u0631", "\uFEA9\uFE8D\uFEAD")]
+    // seen initial, lam-alef final, meem isolated after the alef
+    [InlineData("\u0633\u0644\u0627\u0645", "\uFEB3\uFEFC\uFEE1")]
+    // a lam-alef on its own is the isolated ligature; alef with madda has its own
+    [InlineData("\u0644\u0627", "\uFEFB")]
+    [InlineData("\u0644\u0622", "\uFEF5")]
+    // a vowel mark is transparent: the letters around it still join
+    [InlineData("\u0628\u064E\u062A", "\uFE91\u064E\uFE96")]
+    // a space ends the word
+    [InlineData("\u0628 \u0628", "\uFE8F \uFE8F")]
+    [InlineData("Stackfort 12", "Stackfort 12")]
+    public void Letters_take_the_form_of_their_position(string logical, string expected)
+    {
+        Assert.Equal(Hex(expected), Hex(ArabicShaper.Shape(logical)));
+    }
+
+    [Fact]
+    public void Every_form_decomposes_back_to_the_letters_it_was_made_from()
+    {
+        const string text = "\u0623\u0648\u0627\u0641\u0642 \u0639\u0644\u0649 \u0633\u064A\u0627\u0633\u0629 \u0627\u0644\u062E\u0635\u0648\u0635\u064A\u0629 \u0648\u0634\u0631\u0648\u0637 \u0627\u0644\u062E\u062F\u0645\u0629 \u0644\u0622\u062E\u0631";
+        var shaped = ArabicShaper.Shape(text);
+
+        Assert.DoesNotContain(shaped, c => c is >= '\u0621' and <= '\u064A' && c != '\u0640');
+        Assert.Equal(text.Normalize(NormalizationForm.FormKD), shaped.Normalize(NormalizationForm.FormKD));
+    }
+
+    private static string Hex(string s) => string.Join(' ', s.Select(c => ((int)c).ToString("X4")));
+}
+
+public class BidiTextTests
+{
+    [Fact]
+    public void Latin_text_is_unchanged()
+    {
+        Assert.Equal("Accept & Continue (2)", BidiText.ToVisual("Accept & Continue (2)"));
+    }
+
+    [Fact]
+    public void Right_to_left_text_is_reversed_with_numbers_and_latin_kept_left_to_right()
+    {
+        // RLM, "bab", space, "12", space, "ok"
+        var visual = BidiText.ToVisual("\u200F\u0628\u0627\u0628 12 ok");
+
+        // The paragraph runs right to left, so the Latin word ends up at the left, each run in its own order.
+        Assert.Equal("ok 12 \uFE8F\uFE8E\uFE91", visual);
+    }
+
+    [Fact]
+    public void Brackets_are_mirrored_in_right_to_left_runs()
+    {
+        var visual = BidiText.ToVisual("\u200F\u0628(\u0628)");
+
+        // Reversed, then each bracket turned to face the other way.
+        Assert.Equal("(\uFE8F)\uFE8F", visual);
+    }
+
+    [Fact]
+    public void Lines_keep_their_order()
+    {
+        var visual = BidiText.ToVisual("\u200F\u0628\u0627\n\u200F\u062F\u0631");
+
+        Assert.Equal("\uFE8E\uFE91\n\uFEAD\uFEA9", visual);
+    }
+}
