@@ -21,6 +21,10 @@ internal static class CommandLine
           --log-info             also print informational log lines (the service core's start order)
           --ad-server URL        take cross-promotion ads from the ad server at URL (http or https;
                                  none by default, which leaves cross-promotion off)
+          --msaa auto|on|off     smooth edges with 4x multisampling; auto: on unless the renderer is a software one
+          --unpaced              no frame-rate cap (for measuring)
+          --frame-stats          print a summary of the frames' times, draws and allocations at the end
+          --full-detail          draw every round shape with its finest mesh (for measuring)
           --check-screenshot FILE
                                  exit 0 when the PNG FILE holds more than one colour, else 1
           --help                 show this text
@@ -91,6 +95,11 @@ internal static class CommandLine
                     case "--check-screenshot":
                         o = o with { CheckScreenshot = value };
                         break;
+                    case "--msaa":
+                        MsaaMode? msaa = value switch { "auto" => MsaaMode.Auto, "on" => MsaaMode.On, "off" => MsaaMode.Off, _ => null };
+                        if (msaa is null) return Fail($"--msaa is auto, on or off, not '{value}'");
+                        o = o with { Msaa = msaa.Value };
+                        break;
                 }
             }
             else
@@ -101,6 +110,9 @@ internal static class CommandLine
                     "--headless" => o with { Headless = true },
                     "--fixed-step" => o with { FixedStep = true },
                     "--log-info" => o with { LogInfo = true },
+                    "--unpaced" => o with { Unpaced = true },
+                    "--frame-stats" => o with { FrameStats = true },
+                    "--full-detail" => o with { FullDetail = true },
                     _ => o with { Help = true },
                 };
             }
@@ -144,8 +156,8 @@ internal static class CommandLine
 
     private static bool IsKnown(string name) => name is
         "--headless" or "--frames" or "--fixed-step" or "--data-dir" or "--seed" or "--screenshot" or "--scene"
-        or "--check-screenshot" or "--log-info" or "--ad-server" or "--help";
+        or "--check-screenshot" or "--log-info" or "--ad-server" or "--help" or "--msaa" or "--unpaced" or "--frame-stats" or "--full-detail";
 
     private static bool TakesValue(string name) => name is
-        "--frames" or "--data-dir" or "--seed" or "--screenshot" or "--scene" or "--check-screenshot" or "--ad-server";
+        "--frames" or "--data-dir" or "--seed" or "--screenshot" or "--scene" or "--check-screenshot" or "--ad-server" or "--msaa";
 }

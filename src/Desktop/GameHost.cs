@@ -34,9 +34,10 @@ internal static class GameHost
             interrupted = true;
         };
 
-        IFramePresenter? presenter = options.Headless ? new HeadlessPresenter() : WindowPresenter.Open(options.Screenshot);
+        var stats = options.FrameStats ? new FrameStats(static () => SceneManager.ActiveScene.Name) : null;
+        IFramePresenter? presenter = options.Headless ? new HeadlessPresenter(options, stats) : WindowPresenter.Open(options, stats);
         if (presenter is null) return 1;
-        using (presenter) return RunFrames(options, presenter);
+        using (presenter) return RunFrames(options, presenter, stats);
     }
 
     /// <summary>The configuration patch that points cross-promotion at the ad server; its banners use the server's own host page.</summary>
@@ -46,7 +47,8 @@ internal static class GameHost
           + ", \"bannerHtmlContainer\": " + Tessaly.Json.Enquote(Tessaly.Json.Escape(new Uri(new Uri(adServer), "files/banner.html").AbsoluteUri)) + "}}";
 
     /// <summary>The one frame loop: pacing, frame limits, quit and shutdown, whatever presents the frames.</summary>
-    internal static int RunFrames(LaunchOptions options, IFramePresenter presenter)
+    /// <param name="stats">Times the step here; the presenter times the rest of each frame into the same readout.</param>
+    internal static int RunFrames(LaunchOptions options, IFramePresenter presenter, FrameStats? stats = null)
     {
         using var store = Preferences.OpenDefault(options.DataDir);
         Stackfort.Platform.Natives.DesktopNativeLibraries.Register(DataFolder.ForThisRun());
@@ -59,10 +61,13 @@ internal static class GameHost
             var frames = 0;
             while (!interrupted && presenter.BeginFrame(runtime))
             {
+                stats?.BeginFrame();
                 runtime.Step(options.FixedStep ? FixedStep : presenter.FrameTime);
+                stats?.EndPhase(FramePhase.Step);
                 frames++;
                 finished = frames >= options.Frames || runtime.QuitRequested;
                 presenter.Present(finished);
+                stats?.EndFrame();
                 if (finished) break;
             }
         }
@@ -70,6 +75,7 @@ internal static class GameHost
         {
             runtime.Shutdown();
         }
+        if (stats is not null) Console.WriteLine(stats.Summary());
         if (!finished && !presenter.StoppedEarly()) return 1;
         return presenter.ExitCode;
     }

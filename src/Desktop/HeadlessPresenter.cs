@@ -7,9 +7,17 @@ namespace Stackfort.Desktop;
 internal sealed class HeadlessPresenter : IFramePresenter
 {
     private readonly Stopwatch clock = Stopwatch.StartNew();
+    private readonly bool unpaced;
+    private readonly FrameStats? stats;
     private TimeSpan frameStart;
     private TimeSpan previousStart;
     private EngineRuntime? runtime;
+
+    public HeadlessPresenter(LaunchOptions options, FrameStats? stats)
+    {
+        unpaced = options.Unpaced;
+        this.stats = stats;
+    }
 
     public float FrameTime => (float)(frameStart - previousStart).TotalSeconds;
 
@@ -29,7 +37,13 @@ internal sealed class HeadlessPresenter : IFramePresenter
     // Paced even with a fixed step: the stand-ins of the native libraries answer in wall-clock time.
     public void Present(bool last)
     {
-        var targetFrameRate = runtime?.TargetFrameRate ?? 0;
+        Pace(last);
+        stats?.EndPhase(FramePhase.EndOfFrame);
+    }
+
+    private void Pace(bool last)
+    {
+        var targetFrameRate = unpaced ? 0 : runtime?.TargetFrameRate ?? 0;
         if (last || targetFrameRate <= 0) return;
         var remaining = frameStart + TimeSpan.FromSeconds(1.0 / targetFrameRate) - clock.Elapsed;
         if (remaining > TimeSpan.Zero) Thread.Sleep(remaining);

@@ -31,4 +31,24 @@ internal sealed record LaunchOptions
     public string? AdServer { get; init; }
 
     public bool Help { get; init; }
+
+    /// <summary>No frame-rate cap: frames follow each other as fast as they are made (for measuring).</summary>
+    public bool Unpaced { get; init; }
+
+    /// <summary>Print the frame readout (<see cref="FrameStats"/>) at the end of the run.</summary>
+    public bool FrameStats { get; init; }
+
+    public MsaaMode Msaa { get; init; } = MsaaMode.Auto;
+
+    /// <summary>Draw every round shape with its finest mesh, however small it is on screen.</summary>
+    public bool FullDetail { get; init; }
+}
+
+/// <summary>Whether the window smooths edges with 4x multisampling.</summary>
+internal enum MsaaMode
+{
+    /// <summary>On, unless the renderer is a software one, where it costs a third of the frame.</summary>
+    Auto,
+    On,
+    Off,
 }

@@ -1,5 +1,3 @@
-using System.Runtime.CompilerServices;
-using System.Runtime.InteropServices;
 using Raylib_cs;
 using Stackfort.Desktop.Rendering;
 using Stackfort.Engine;
@@ -7,9 +5,11 @@ using Stackfort.Engine;
 namespace Stackfort.Desktop;
 
 /// <summary>Draws each frame in the Raylib window, which also paces the loop to the engine's target frame rate.</summary>
-internal sealed unsafe class WindowPresenter : IFramePresenter
+internal sealed class WindowPresenter : IFramePresenter
 {
     private readonly string? screenshot;
+    private readonly bool unpaced;
+    private readonly FrameStats? stats;
     private readonly FontLibrary fonts;
     private readonly SceneRenderer renderer;
     private readonly WindowState window = new();
@@ -18,49 +18,29 @@ internal sealed unsafe class WindowPresenter : IFramePresenter
     private RaylibInputSource? input;
     private X11PointerTaps? taps;
 
-    private WindowPresenter(string? screenshot)
+    private WindowPresenter(LaunchOptions options, FrameStats? stats)
     {
-        this.screenshot = screenshot;
+        screenshot = options.Screenshot;
+        unpaced = options.Unpaced;
+        this.stats = stats;
         var (latin, chinese) = FontLocator.Find();
         fonts = new FontLibrary(latin, chinese);
         // Font checks of the interface answer from the files the window draws with.
         UiFont.BuiltIn.SetCoverage(fonts.HasGlyph);
-        renderer = new SceneRenderer(fonts);
+        // Made once the window is final, so the shaders compile once, before the loading screen's first frame.
+        renderer = new SceneRenderer(fonts) { FullDetail = options.FullDetail };
     }
 
     /// <summary>Opens the window; null, after saying so, when there is no display to open it on.</summary>
-    public static WindowPresenter? Open(string? screenshot)
+    public static WindowPresenter? Open(LaunchOptions options, FrameStats? stats)
     {
         using var probe = DisplayProbe.Connect();
-        if (probe is null) return NoDisplay();
-
-        // Raylib reports a failed start in several lines of its own; ours says what to do instead.
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetTraceLogCallback(&StartLog);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
-        Raylib.InitWindow(1280, 720, GameHost.Title);
-        Raylib.SetTraceLogCallback(null);
-        if (!Raylib.IsWindowReady()) return NoDisplay();
-        Raylib.SetExitKey(KeyboardKey.Null); // Esc belongs to the game
-        return new WindowPresenter(screenshot);
-    }
-
-    /// <summary>
-    /// Keeps Raylib quiet while the window opens. When GLFW cannot start (the display went away after the probe)
-    /// Raylib goes on and crashes on the missing graphics context, so its report of that ends the run here.
-    /// </summary>
-    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
-    private static void StartLog(int level, sbyte* format, sbyte* args)
-    {
-        if (format is null || !new string(format).StartsWith("GLFW: Failed to initialize", StringComparison.Ordinal)) return;
-        NoDisplay();
-        Environment.Exit(1);
-    }
-
-    private static WindowPresenter? NoDisplay()
-    {
-        Console.Error.WriteLine("stackfort: cannot open a window (no display); run with --headless, or under xvfb-run -a");
-        return null;
+        if (probe is null || !GameWindow.Open(options.Msaa, GameHost.Title))
+        {
+            GameWindow.SayNoDisplay();
+            return null;
+        }
+        return new WindowPresenter(options, stats);
     }
 
     public float FrameTime => Raylib.GetFrameTime();
@@ -82,9 +62,10 @@ internal sealed unsafe class WindowPresenter : IFramePresenter
     {
         if (Raylib.WindowShouldClose()) return false;
         window.HandleFullscreenKeys();
-        if (runtime.TargetFrameRate != targetFps)
+        var cap = unpaced ? 0 : runtime.TargetFrameRate;
+        if (cap != targetFps)
         {
-            targetFps = runtime.TargetFrameRate;
+            targetFps = cap;
             Raylib.SetTargetFPS(Math.Max(targetFps, 0));
         }
         Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
@@ -98,10 +79,16 @@ internal sealed unsafe class WindowPresenter : IFramePresenter
     public void Present(bool last)
     {
         renderer.Prepare(Screen.Width, Screen.Height);
+        stats?.EndPhase(FramePhase.Prepare);
         Raylib.BeginDrawing();
         renderer.Draw();
+        stats?.EndPhase(FramePhase.Draw);
         if (last && screenshot is not null && !Capture(screenshot)) ExitCode = 1;
         Raylib.EndDrawing();
+        if (stats is null) return;
+        stats.EndPhase(FramePhase.EndOfFrame);
+        var drawn = renderer.Counts;
+        stats.Drew(drawn.DrawCalls, drawn.Shapes, drawn.Vertices);
     }
 
     public bool StoppedEarly()

@@ -25,6 +25,11 @@ public class CommandLineTests
         Assert.Equal(120, windowed.Frames);
         Assert.Equal("/tmp/shot.PNG", windowed.Screenshot);
 
+        var measuring = Parse("--unpaced", "--frame-stats", "--msaa", "off", "--full-detail");
+        Assert.Equal(new LaunchOptions { Unpaced = true, FrameStats = true, Msaa = MsaaMode.Off, FullDetail = true }, measuring);
+        Assert.Equal(MsaaMode.On, Parse("--msaa=on").Msaa);
+        Assert.Equal(MsaaMode.Auto, Parse("--msaa", "auto").Msaa);
+
         Assert.True(Parse("--help").Help);
         Assert.Equal("a.png", Parse("--check-screenshot", "a.png").CheckScreenshot);
         Assert.Equal("http://127.0.0.1:8090/", Parse("--ad-server", "http://127.0.0.1:8090").AdServer);
@@ -50,6 +55,8 @@ public class CommandLineTests
     [InlineData("--seed needs a whole number, not 'abc'", "--seed", "abc")]
     [InlineData("--frames given more than once", "--frames", "1", "--frames", "2")]
     [InlineData("--headless takes no value", "--headless=yes")]
+    [InlineData("--msaa is auto, on or off, not '8'", "--msaa", "8")]
+    [InlineData("--msaa needs a value", "--msaa", "--unpaced")]
     [InlineData("--data-dir needs a value", "--data-dir=")]
     [InlineData("does not end in .png", "--screenshot", "shot.jpg")]
     [InlineData("cannot be taken with --headless", "--headless", "--screenshot", "shot.png")]

@@ -41,7 +41,11 @@ internal sealed unsafe class LitShader : IDisposable
         {
             vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
             fragPosition = world.xyz;
-            fragNormal = normalize(transpose(inverse(mat3(instanceTransform))) * vertexNormal);
+            // The cofactor matrix turns normals as the inverse transpose does, up to a scale that normalize
+            // removes, and costs three cross products instead of an inverse at every vertex.
+            mat3 m = mat3(instanceTransform);
+            mat3 cofactor = mat3(cross(m[1], m[2]), cross(m[2], m[0]), cross(m[0], m[1]));
+            fragNormal = normalize(cofactor * vertexNormal) * sign(dot(m[0], cofactor[0]));
             gl_Position = mvp * world;
         }
         """;
@@ -70,9 +74,12 @@ internal sealed unsafe class LitShader : IDisposable
             if (!gl_FrontFacing) n = -n;
             float lambert = max(dot(n, lightDirection), 0.0);
             vec3 lit = colDiffuse.rgb * (ambientColor + lightColor * lambert);
-            vec3 toEye = normalize(viewPosition - fragPosition);
-            float rim = pow(1.0 - max(dot(n, toEye), 0.0), 3.0) * rimColor.a;
-            finalColor = vec4(lit + rimColor.rgb * rim, colDiffuse.a);
+            if (rimColor.a > 0.0)
+            {
+                float facing = 1.0 - max(dot(n, normalize(viewPosition - fragPosition)), 0.0);
+                lit += rimColor.rgb * (facing * facing * facing * rimColor.a);
+            }
+            finalColor = vec4(lit, colDiffuse.a);
         }
         """;
 

@@ -46,7 +46,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly List<ParticleSystem> particleSystems = new();
     private readonly EffectPainter effects = new();
     private readonly List<Batch> batches = new();
-    private readonly Dictionary<(MeshKind, EngineMaterial), Batch> batchIndex = new();
+    private readonly Dictionary<(MeshKind, int, EngineMaterial), Batch> batchIndex = new();
     private readonly List<DrawItem> translucent = new();
     private readonly List<DrawItem> onTop = new();
     private readonly List<TextItem> texts = new();
@@ -54,6 +54,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private Camera? anyCamera;
     private DirectionalLight? sun;
     private ViewPose view;
+    private Vector3 viewForward;
+    private ViewFrustum frustum;
+    private float pixelsPerUnitAtOne;
+    private FrameCounts counts;
     private readonly ScreenShake shake = new();
     private int frame;
 
@@ -68,9 +72,34 @@ internal sealed unsafe class SceneRenderer : IDisposable
         instancedMaterial = Raylib.LoadMaterialDefault();
         instancedMaterial.Shader = shader.Instanced.Shader;
         ui = new UiPainter(fonts, new SpriteCache(SpriteCache.DefaultRoot));
+        WarmUp();
     }
 
+    /// <summary>
+    /// A software renderer finishes compiling a program at its first draw; one draw of each here, before the
+    /// loading screen's first frame, moves that wait out of the game's first frame. The frame's clear hides it.
+    /// </summary>
+    private void WarmUp()
+    {
+        if (!shader.Valid) return;
+        Rlgl.EnableDepthTest();
+        var tiny = Matrix4x4.CreateScale(1e-3f);
+        SetSurface(ref perObjectMaterial, shader.PerObject, WarmUpMaterial);
+        Raylib.DrawMesh(meshes.PerObject(MeshKind.Box, 0), perObjectMaterial, tiny);
+        SetSurface(ref instancedMaterial, shader.Instanced, WarmUpMaterial);
+        Raylib.DrawMeshInstanced(meshes.Instanced(MeshKind.Box, 0), instancedMaterial, [tiny], 1);
+        Rlgl.DisableDepthTest();
+    }
+
+    private static readonly EngineMaterial WarmUpMaterial = new();
+
     public FontLibrary Fonts => fonts;
+
+    /// <summary>Draw every round shape with its finest mesh, whatever its size on screen (for measuring).</summary>
+    public bool FullDetail { get; set; }
+
+    /// <summary>What the last <see cref="Draw"/> drew in the 3D pass.</summary>
+    public FrameCounts Counts => counts;
 
     /// <summary>Collects what to draw and brings the font up to date. Call before BeginDrawing.</summary>
     public void Prepare(int screenWidth, int screenHeight)
@@ -99,6 +128,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
             view = view with { Position = view.Position + right * shakeOffset.X + up * shakeOffset.Y };
         }
         var mask = camera?.CullingMask ?? ~0;
+        viewForward = Vector3.Transform(Vector3.UnitZ, view.Rotation);
+        pixelsPerUnitAtOne = view.PixelsPerUnit(1f, screenHeight);
+        frustum = new ViewFrustum(view, screenWidth / (float)Math.Max(screenHeight, 1));
 
         foreach (var b in batches) b.Count = 0;
         translucent.Clear();
@@ -155,6 +187,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         towardLight = towardLight.LengthSquared() > 0f ? Vector3.Normalize(towardLight) : Vector3.UnitY;
         shader.SetFrame(towardLight, lightColor, ambient, RaylibFrame.ToRaylib(view.Position));
 
+        counts = default;
         for (var i = 0; i < batches.Count; i++)
         {
             var b = batches[i];
@@ -162,12 +195,16 @@ internal sealed unsafe class SceneRenderer : IDisposable
             if (b.Count >= InstancingThreshold)
             {
                 SetSurface(ref instancedMaterial, shader.Instanced, b.Material);
-                Raylib.DrawMeshInstanced(meshes.Instanced(b.Kind), instancedMaterial, b.Matrices, b.Count);
+                ref readonly var mesh = ref meshes.Instanced(b.Kind, b.Detail);
+                Raylib.DrawMeshInstanced(mesh, instancedMaterial, b.Matrices, b.Count);
+                counts.Add(1, b.Count, mesh.VertexCount);
             }
             else
             {
                 SetSurface(ref perObjectMaterial, shader.PerObject, b.Material);
-                for (var k = 0; k < b.Count; k++) Raylib.DrawMesh(meshes.PerObject(b.Kind), perObjectMaterial, b.Matrices[k]);
+                ref readonly var mesh = ref meshes.PerObject(b.Kind, b.Detail);
+                for (var k = 0; k < b.Count; k++) Raylib.DrawMesh(mesh, perObjectMaterial, b.Matrices[k]);
+                counts.Add(b.Count, b.Count, mesh.VertexCount);
             }
         }
 
@@ -304,20 +341,44 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         // A shape scaled to nothing (a pop-in tween at 0) has no surface, and its normal matrix would not invert.
         if (MathF.Abs(engineWorld.GetDeterminant()) < 1e-12f) return;
-        var world = RaylibFrame.ToRaylib(ShapeMeshes.UnitFix(kind) * engineWorld);
+        var x = new Vector3(engineWorld.M11, engineWorld.M12, engineWorld.M13).Length();
+        var y = new Vector3(engineWorld.M21, engineWorld.M22, engineWorld.M23).Length();
+        var z = new Vector3(engineWorld.M31, engineWorld.M32, engineWorld.M33).Length();
+        var halfExtent = 0.5f * MathF.Max(MathF.Max(x, y), z);
+        // Safe however the axes lean: a corner of the unit box is half the three scaled axes away at most, and
+        // no point of the sphere is further out than the matrix's largest stretch, which the axes' norm bounds.
+        var bound = kind == MeshKind.Sphere ? 0.5f * MathF.Sqrt(x * x + y * y + z * z) : 0.5f * (x + y + z);
+        if (!frustum.Sees(engineWorld.Translation, bound)) return;
+
+        var world = RaylibFrame.ToRaylib(engineWorld);
+        var detail = FullDetail ? ShapeMeshes.DetailCount - 1 : ShapeMeshes.DetailFor(kind, RadiusOnScreen(kind, engineWorld.Translation, x, z, halfExtent));
         if (drawOnTop || material.Color.A < 0.999f)
         {
             var depth = Vector3.DistanceSquared(engineWorld.Translation, view.Position);
-            (drawOnTop ? onTop : translucent).Add(new DrawItem(kind, material, world, depth));
+            (drawOnTop ? onTop : translucent).Add(new DrawItem(kind, detail, material, world, depth));
             return;
         }
-        if (!batchIndex.TryGetValue((kind, material), out var batch))
+        if (!batchIndex.TryGetValue((kind, detail, material), out var batch))
         {
-            batch = new Batch(kind, material);
-            batchIndex.Add((kind, material), batch);
+            batch = new Batch(kind, detail, material);
+            batchIndex.Add((kind, detail, material), batch);
             batches.Add(batch);
         }
         batch.Add(world, frame);
+    }
+
+    /// <summary>
+    /// Pixels from the centre of a round unit mesh to its widest outline, taken at the depth of its nearest
+    /// point, so a shape reaching towards the camera is not drawn too coarse. <paramref name="x"/> and
+    /// <paramref name="z"/> are the lengths of its scaled axes across which cylinders and cones are round; their
+    /// height is drawn exactly at any detail.
+    /// </summary>
+    private float RadiusOnScreen(MeshKind kind, Vector3 centre, float x, float z, float halfExtent)
+    {
+        if (!ShapeMeshes.IsRound(kind)) return 0f;
+        var radius = kind == MeshKind.Sphere ? halfExtent : 0.5f * MathF.Max(x, z);
+        var depth = Vector3.Dot(centre - view.Position, viewForward) - halfExtent;
+        return radius * pixelsPerUnitAtOne / MathF.Max(depth, view.Near);
     }
 
     private void DropIdleBatches()
@@ -326,7 +387,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         {
             var b = batches[i];
             if (frame - b.LastUsedFrame < BatchIdleFrames) continue;
-            batchIndex.Remove((b.Kind, b.Material));
+            batchIndex.Remove((b.Kind, b.Detail, b.Material));
             batches.RemoveAt(i);
         }
     }
@@ -360,7 +421,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         {
             var item = items[i];
             SetSurface(ref perObjectMaterial, shader.PerObject, item.Material);
-            Raylib.DrawMesh(meshes.PerObject(item.Kind), perObjectMaterial, item.World);
+            ref readonly var mesh = ref meshes.PerObject(item.Kind, item.Detail);
+            Raylib.DrawMesh(mesh, perObjectMaterial, item.World);
+            counts.Add(1, 1, mesh.VertexCount);
         }
     }
 
@@ -406,9 +469,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     // ---------------------------------------------------------------- draw lists
 
-    private sealed class Batch(MeshKind kind, EngineMaterial material)
+    private sealed class Batch(MeshKind kind, int detail, EngineMaterial material)
     {
         public readonly MeshKind Kind = kind;
+        public readonly int Detail = detail;
         public readonly EngineMaterial Material = material;
         public Matrix4x4[] Matrices = new Matrix4x4[4];
         public int Count;
@@ -423,10 +487,25 @@ internal sealed unsafe class SceneRenderer : IDisposable
     }
 
     /// <summary>A shape drawn on its own; sorts far to near.</summary>
-    private readonly record struct DrawItem(MeshKind Kind, EngineMaterial Material, Matrix4x4 World, float DistanceSquared)
+    private readonly record struct DrawItem(MeshKind Kind, int Detail, EngineMaterial Material, Matrix4x4 World, float DistanceSquared)
         : IComparable<DrawItem>
     {
         public int CompareTo(DrawItem other) => other.DistanceSquared.CompareTo(DistanceSquared);
+    }
+
+    /// <summary>Mesh draws of one frame's 3D pass; an instanced draw is one call.</summary>
+    public struct FrameCounts
+    {
+        public int DrawCalls;
+        public int Shapes;
+        public long Vertices;
+
+        public void Add(int drawCalls, int shapes, int verticesPerShape)
+        {
+            DrawCalls += drawCalls;
+            Shapes += shapes;
+            Vertices += (long)shapes * verticesPerShape;
+        }
     }
 
     /// <summary>A text in screen pixels; sorts far to near, screen texts (depth -infinity) last.</summary>

@@ -9,11 +9,12 @@ namespace Stackfort.Platform.Natives;
 /// How the desktop stand-ins behave, read from "native_settings.json" in the data folder when it exists:
 /// <code>{ "remoteConfigUrl": "http://127.0.0.1:8080/remote_config.json", "failRemoteConfigFetch": false,
 ///   "limitAdTracking": false, "answerDelayMilliseconds": 250, "mediation": { ... }, "attribution": { ... } }</code>
+/// The stand-ins answer at once (still on a worker thread) unless the file asks for a delay.
 /// </summary>
 public sealed class DesktopNativeSettings
 {
     public const string FileName = "native_settings.json";
-    public const int DefaultAnswerDelayMilliseconds = 250;
+    public const int DefaultAnswerDelayMilliseconds = 0;
 
     private static readonly JsonSerializerOptions Options = new()
     {
@@ -31,7 +32,7 @@ public sealed class DesktopNativeSettings
     /// <summary>The platform's limit-ad-tracking flag.</summary>
     public bool LimitAdTracking { get; set; }
 
-    /// <summary>How long the stand-ins take to answer.</summary>
+    /// <summary>How long the stand-ins take to answer: a device library's lag, for trying out the waits that cover it.</summary>
     public int AnswerDelayMilliseconds { get; set; } = DefaultAnswerDelayMilliseconds;
 
     /// <summary>The simulated ad-mediation network.</summary>
