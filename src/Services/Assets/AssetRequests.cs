@@ -106,15 +106,16 @@ public interface IBundleRequest : IAssetRequest
     event Action<IBundleRequest>? Finished;
 }
 
-public class TextureRequest : AssetRequest, ITextureRequest
+/// <summary>A load of the assets service: keeps a progress of its own and tells its listeners of progress and the end.</summary>
+public abstract class LoadRequest<TRequest> : AssetRequest where TRequest : class
 {
     private float progress;
 
-    public Texture? LoadedTexture { get; set; }
+    public event Action<TRequest>? ProgressUpdated;
 
-    public event Action<ITextureRequest>? ProgressUpdated;
+    public event Action<TRequest>? Finished;
 
-    public event Action<ITextureRequest>? Finished;
+    private TRequest Self => (TRequest)(object)this;
 
     public override float Progress
     {
@@ -122,54 +123,31 @@ public class TextureRequest : AssetRequest, ITextureRequest
         set
         {
             progress = value;
-            ProgressUpdated?.Invoke(this);
+            ProgressUpdated?.Invoke(Self);
         }
     }
 
     public override void Finish(bool success)
     {
         base.Finish(success);
-        Finished?.Invoke(this);
+        Finished?.Invoke(Self);
     }
 
     public override void CancelDownload()
     {
         base.CancelDownload();
-        if (StatusCode == AssetsRequestStatusCode.ClientClosedRequest) Finished?.Invoke(this);
+        if (StatusCode == AssetsRequestStatusCode.ClientClosedRequest) Finished?.Invoke(Self);
     }
 }
 
-public class BundleRequest : AssetRequest, IBundleRequest
+public class TextureRequest : LoadRequest<ITextureRequest>, ITextureRequest
 {
-    private float progress;
+    public Texture? LoadedTexture { get; set; }
+}
 
+public class BundleRequest : LoadRequest<IBundleRequest>, IBundleRequest
+{
     public AssetBundle? Bundle { get; set; }
-
-    public event Action<IBundleRequest>? ProgressUpdated;
-
-    public event Action<IBundleRequest>? Finished;
-
-    public override float Progress
-    {
-        get => progress;
-        set
-        {
-            progress = value;
-            ProgressUpdated?.Invoke(this);
-        }
-    }
-
-    public override void Finish(bool success)
-    {
-        base.Finish(success);
-        Finished?.Invoke(this);
-    }
-
-    public override void CancelDownload()
-    {
-        base.CancelDownload();
-        if (StatusCode == AssetsRequestStatusCode.ClientClosedRequest) Finished?.Invoke(this);
-    }
 }
 
 public interface IAssetFileDownloadRequest

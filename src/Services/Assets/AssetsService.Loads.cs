@@ -26,8 +26,7 @@ public partial class AssetsService
     public ITextureRequest LoadTemporaryTexture(string url, uint resourceVersion, Action<ITextureRequest>? ended, Action<ITextureRequest>? progressUpdated)
     {
         var request = new TextureRequest();
-        if (ended is not null) request.Finished += ended;
-        if (progressUpdated is not null) request.ProgressUpdated += progressUpdated;
+        Listen(request, ended, progressUpdated);
         LoadTemporaryResource(request, url, resourceVersion);
         return request;
     }
@@ -52,32 +51,29 @@ public partial class AssetsService
     public IBundleRequest LoadTemporaryBundle(string url, uint resourceVersion, Action<IBundleRequest>? ended, Action<IBundleRequest>? progressUpdated)
     {
         var request = new BundleRequest();
-        if (ended is not null) request.Finished += ended;
-        if (progressUpdated is not null) request.ProgressUpdated += progressUpdated;
+        Listen(request, ended, progressUpdated);
         LoadTemporaryResource(request, url, resourceVersion);
         return request;
     }
 
     private TRequest LoadConfigured<TRequest, TInterface>(TRequest request, string resourceIdentifier, string? variantIdentifier,
         Action<TInterface>? ended, Action<TInterface>? progressUpdated)
-        where TRequest : AssetRequest, TInterface
+        where TRequest : LoadRequest<TInterface>, TInterface
+        where TInterface : class
     {
-        switch (request)
-        {
-            case TextureRequest texture:
-                if (ended is Action<ITextureRequest> endedTexture) texture.Finished += endedTexture;
-                if (progressUpdated is Action<ITextureRequest> progressTexture) texture.ProgressUpdated += progressTexture;
-                break;
-            case BundleRequest bundle:
-                if (ended is Action<IBundleRequest> endedBundle) bundle.Finished += endedBundle;
-                if (progressUpdated is Action<IBundleRequest> progressBundle) bundle.ProgressUpdated += progressBundle;
-                break;
-        }
+        Listen(request, ended, progressUpdated);
         var (resource, variant) = Find(resourceIdentifier, variantIdentifier);
         var server = variant.ServerOf(node);
         if (request is BundleRequest b && TryLoadBundleFromMemory(variant.resourceName, b)) return request;
         LoadResource(request, server, resource, variant);
         return request;
+    }
+
+    private static void Listen<TInterface>(LoadRequest<TInterface> request, Action<TInterface>? ended, Action<TInterface>? progressUpdated)
+        where TInterface : class
+    {
+        if (ended is not null) request.Finished += ended;
+        if (progressUpdated is not null) request.ProgressUpdated += progressUpdated;
     }
 
     /// <summary>Serves a bundle request from a bundle of that name already in memory.</summary>
