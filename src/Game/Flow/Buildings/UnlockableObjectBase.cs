@@ -181,7 +181,7 @@ public class UnlockableObjectBase : Component
             InitializeNarrativeBuilding();
             InitializeFactory();
         }
-        // Not built yet: the builder's activation check (builder).
+        BuilderManager.Instance?.CheckBuilderActivation();
         CheckMapTranstion();
         SpawnUpgradeParticle();
         if (data.IsBaseUpgradeActivated) data.IsBaseUpgradeActivated = false;

@@ -24,7 +24,7 @@ public sealed class UIManager : Component
     public SettingsUI? SettingsUI;
     public UIMapTransition? MapTransitionUI;
     public UnlockIndicator? UnlockIndicator;
-    // Not built yet: BuilderCanvas.
+    public UIBuilder? BuilderCanvas;
     public float gameEndDelayTime = 2f;
 
     private PlayerActor? zoneSource;
@@ -94,6 +94,15 @@ public sealed class UIManager : Component
     public void ActivatePlayerCanvas(bool isActive) => Show(UIHealthBar, !isActive);
 
     public void ActivateCircleUI(bool isEnable) => Show(CircleUI, isEnable);
+
+    public void ActivateBuilderCanvas()
+    {
+        if (BuilderCanvas is null || IsNull(BuilderCanvas)) return;
+        BuilderCanvas.GameObject.SetActive(true);
+        BuilderCanvas.SpawnUIBuildings();
+    }
+
+    public void DeactivateBuilderCanvas() => Show(BuilderCanvas, false);
 
     public void UpgradableBuildingClose()
     {
