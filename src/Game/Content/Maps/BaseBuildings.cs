@@ -83,6 +83,7 @@ internal static class BaseBuildings
             if (place.NextStep is not null) built[place.Key].NextStepUnlockableBuilding = built[place.NextStep];
         }
         HelperContent.Build(managers, root.GameObject.GetComponentInParent<Level>(), prefix, built);
+        BuilderContent.Build(root, map, built);
         var zone = new WallData();
         zone.WallList.AddRange([built["WallLeft"], built["WallRight"], built["Gate"]]);
         walls.WallDataList.Add(zone);

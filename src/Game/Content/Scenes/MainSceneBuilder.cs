@@ -124,6 +124,8 @@ public static class MainSceneBuilder
             ui.FpsUI = MiniGunLook.Panel(g.Transform);
             ui.UIHealthBar = HealthBar(g);
             HudLook.Build(ui, GameAssets.AllResources().Count);
+            ui.CircleUI = CircleLook.Build(g.Transform);
+            ui.BuilderCanvas = BuilderPanelLook.Build(g.Transform);
         });
         actors!.Player = PlayerLook.Spawn(PlayerStart, joystick!);
         Spawn("TutorialManager", TutorialLook.Build);
