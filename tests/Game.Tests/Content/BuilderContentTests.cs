@@ -15,7 +15,7 @@ public sealed class BuilderContentTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Maps))]
-    public void The_builder_stands_hidden_on_walkable_ground_clear_of_every_payment_area_and_idles_once_shown(int map)
+    public void The_builder_stands_hidden_on_walkable_ground_clear_of_every_area_the_player_stands_in_and_idles_once_shown(int map)
     {
         var root = EngineObject.Instantiate(MapTemplates.All()[map]);
         host.RunFrame();
@@ -27,14 +27,21 @@ public sealed class BuilderContentTests : IDisposable
         Assert.True(NavigationWorld.Current.Grid!.IsWalkable(at), $"{at} is not walkable");
         var trigger = Assert.IsType<SphereCollider>(figure.coll);
         Assert.True(trigger.IsTrigger);
-        foreach (var building in root.GetComponentsInChildren<UnlockableObjectBase>(includeInactive: true))
+        // Standing at the builder must not also pay, throw away, stash, feed or shop: no small trigger in reach.
+        foreach (var other in root.GetComponentsInChildren<Collider>(includeInactive: true))
         {
-            foreach (var area in building.UnlockControlBaseList)
+            if (!other.IsTrigger || ReferenceEquals(other, trigger)) continue;
+            var reach = other switch
             {
-                // Areas are about 2.6 wide: a player paying there must not stand in the builder's trigger.
-                var gap = Vector2.Distance(new Vector2(at.X, at.Z), new Vector2(area.Transform.Position.X, area.Transform.Position.Z));
-                Assert.True(gap > trigger.Radius + 2f, $"{building.ObjectData.Name}'s area is {gap} away");
-            }
+                BoxCollider box => MathF.Max(box.Size.X, box.Size.Z) / 2f,
+                SphereCollider sphere => sphere.Radius,
+                _ => float.PositiveInfinity,
+            };
+            // Zones, the safe zone and walls are large and may hold the builder.
+            if (reach > 3f) continue;
+            var centre = other.Transform.Position;
+            var gap = Vector2.Distance(new Vector2(at.X, at.Z), new Vector2(centre.X, centre.Z));
+            Assert.True(gap > trigger.Radius + reach * 1.42f, $"{other.GameObject.Name} under {other.Transform.Parent?.GameObject.Name} is {gap} away");
         }
         Assert.True(Vector3.Distance(at, MainSceneBuilder.PlayerStart) > trigger.Radius + 1f);
 

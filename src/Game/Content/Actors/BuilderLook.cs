@@ -19,8 +19,10 @@ public static class BuilderLook
         return c;
     }
 
+    private const float CameraYaw = 34f;
+
     private static readonly Material Hat = new(Color.FromHex("#F2C230")) { Name = "HardHat" };
-    private static readonly Material Sign = new(Color.FromHex("#F7F4EE")) { Name = "BuilderSign" };
+    private static readonly Material Sign = new(Color.FromHex("#F2C230")) { Name = "BuilderSign" };
 
     /// <summary>The figure under <paramref name="parent"/> at <paramref name="position"/>, facing the player's start.</summary>
     public static BuilderMan Figure(Transform parent, Vector3 position, float yaw)
@@ -44,11 +46,13 @@ public static class BuilderLook
         Shapes.Add(model.Transform, "HardHat", ShapeKind.Sphere, new Vector3(0.5f, 0.26f, 0.5f), Hat, new Vector3(0f, 2.1f, 0f));
         Shapes.Add(model.Transform, "HatBrim", ShapeKind.Cylinder, new Vector3(0.6f, 0.04f, 0.6f), Hat, new Vector3(0f, 2.02f, 0.04f));
 
-        var canvas = Shapes.Group(g.Transform, "Canvas", new Vector3(0f, 3.2f, 0f));
+        // The sign turns to the crossed camera whichever way the figure faces.
+        var canvas = Shapes.Group(g.Transform, "Canvas", new Vector3(0f, 3.2f, 0f), CameraYaw - yaw);
         var punch = Shapes.Group(canvas.Transform, "PunchObject", Vector3.Zero);
-        Shapes.Add(punch.Transform, "Disc", ShapeKind.Cylinder, new Vector3(1.1f, 0.08f, 1.1f), Sign, Vector3.Zero, new Vector3(-60f, 0f, 0f));
-        var sign = Shapes.Group(punch.Transform, "Hammer", new Vector3(0f, -0.3f, -0.1f), 0f);
-        sign.Transform.LocalEulerAngles = new Vector3(-60f, 0f, -35f);
+        var disc = Shapes.Add(punch.Transform, "Disc", ShapeKind.Cylinder, new Vector3(1.1f, 0.08f, 1.1f), Sign, Vector3.Zero, new Vector3(-48f, 0f, 0f));
+        // Lying on the disc's face, the handle up the screen.
+        var sign = Shapes.Group(disc.Transform, "Hammer", new Vector3(0f, 0.08f, -0.4f));
+        sign.Transform.LocalEulerAngles = new Vector3(90f, 0f, 0f);
         Hammer(sign.Transform, 1.2f);
 
         var builder = g.AddComponent<BuilderMan>();

@@ -8,11 +8,12 @@ internal static class BuilderContent
 {
     private sealed record Setting(Vector3 Position, float Yaw, int UnlockBuildingsCount, int ActivatedZoneIndex);
 
-    // Beside the player's start, clear of every payment area; it comes once the second zone is open.
+    // Near the player's start and clear of every area the player stands in, turned to the camera; it comes
+    // once the second zone is open.
     private static readonly Setting[] Settings =
     [
-        new(new Vector3(4.5f, 0f, -7.5f), -40f, 4, 1),
-        new(new Vector3(-4.5f, 0f, -10.5f), 40f, 4, 1),
+        new(new Vector3(4.5f, 0f, -7.5f), 210f, 4, 1),
+        new(new Vector3(3.5f, 0f, -11.5f), 210f, 4, 1),
     ];
 
     // What each building makes or keeps; the same icon for every level.
