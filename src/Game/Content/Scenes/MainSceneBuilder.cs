@@ -117,6 +117,7 @@ public static class MainSceneBuilder
             ResourcePanelLook.Dress(ui.ResourcesUI);
             rewarded.Transform.SetParent(g.Transform, worldPositionStays: false);
             ui.RewardedUI = rewarded;
+            ui.RewardButtonGlowImageTemplate = RewardedLook.GlowImage;
             ui.GunStoreUI = Panel<GunStoreUI>(g, "GunStoreUI", active: false);
             StoreLook.DressGunStore(ui.GunStoreUI);
             ui.MedicUI = Panel<MedicUI>(g, "MedicUI", active: false);
