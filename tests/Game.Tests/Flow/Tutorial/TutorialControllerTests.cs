@@ -8,31 +8,65 @@ public sealed class TutorialControllerTests
 {
     private static readonly string Done = Record(true, true, true);
 
-    public static TheoryData<string, string?, int[], int?, string?> Decisions => new()
+    private const int Help = 0, Locked = 1, Freed = 2, NoHelper = -1;
+
+    public static TheoryData<string, string?, int[], int, int?, string?> Decisions => new()
     {
-        // case, saved record, flags set (rebuild, lumber mill, logs fed, planks), second-wave key, task shown
-        { "a core step open", null, [], null, "砍伐原木" },
-        { "core done, no rebuild", Done, [], null, "重建墙" },
-        { "rebuilt, planks open", Done, [1, 1, 1, 0], null, "收集木板" },
-        { "every flag, fresh second-wave key", Done, [1, 1, 1, 1], null, "Kill Zombies" },
-        { "every flag, second wave done", Done, [1, 1, 1, 1], 1, null },
+        // case, saved record, flags set (rebuild, lumber mill, logs fed, planks), lumberjack state, second-wave key, task shown
+        { "a core step open", null, [], NoHelper, null, "砍伐原木" },
+        { "core done, no rebuild", Done, [], NoHelper, null, "重建墙" },
+        { "rebuilt, no helper yet", Done, [1], NoHelper, null, null },
+        { "rebuilt, helper waiting for help", Done, [1], Help, null, null },
+        { "rebuilt, helper waiting for its home", Done, [1], Locked, null, "建造木桩" },
+        { "home bought, mill not", Done, [1], Freed, null, "建造木材工厂" },
+        { "mill bought, logs not fed", Done, [1, 1], Freed, null, "将原木运到木材厂" },
+        { "logs fed, planks open", Done, [1, 1, 1, 0], Freed, null, "收集木板" },
+        { "every flag, fresh second-wave key", Done, [1, 1, 1, 1], Freed, null, "Kill Zombies" },
+        { "every flag, second wave done", Done, [1, 1, 1, 1], Freed, 1, null },
     };
+
+    private static (string, int)[] Helper(int state) => state < 0
+        ? []
+        : [("levelFirstTimeOpeningKey1", 0), (NarrativeData.SpawnedKeyPrefix + "Map1_Lumberjack", 1), (NarrativeData.CurrentStateKeyPrefix + "Map1_Lumberjack", state),
+            (NarrativeData.FirstUnlockKeyPrefix + "Map1_Lumberjack", 1),
+            (UnlockableObjectData.unlockableObjectLevelKey + "Map1_LumberjackHome", state == Freed ? 0 : -1)];
 
     [Theory]
     [MemberData(nameof(Decisions))]
-    public void The_resume_shows_the_first_step_whose_flag_is_not_set(string name, string? record, int[] flags, int? secondWave, string? task)
+    public void The_resume_shows_the_first_step_whose_flag_is_not_set(string name, string? record, int[] flags, int helper, int? secondWave, string? task)
     {
         string[] keys = [TutorialController.RebuildKey, TutorialController.TimberFacKey, TutorialController.TimberInputThrowKey, TutorialController.TimberGatherKey];
         var saved = flags.Select((f, i) => (keys[i], f)).ToList();
+        saved.AddRange(Helper(helper));
+        // The mill's purchase is what sets its flag.
+        if (flags.Length > 1 && flags[1] == 1) saved.Add((UnlockableObjectData.unlockableObjectLevelKey + "Map1_TimberFactory", 0));
+        if (flags.Length > 2 && flags[2] == 1) saved.Add((TimberFactoryMachine.isTimberTutoCompletedKey, 1));
         if (secondWave is { } wave) saved.Add((TutorialController.SecondZombieKey, wave));
         using var play = Start(record, saved.ToArray());
 
         play.Host.RunSeconds(4f);
 
-        Assert.Equal(task is not null, PanelShown);
+        Assert.True((task is not null) == PanelShown, $"{name}: panel shown {PanelShown} with {Panel.TutorialName!.Value}");
         if (task is not null) Assert.Equal(task, Panel.TutorialName!.Value);
         Assert.Equal(task == "Kill Zombies", ActorManager.Instance!.CurrentZombieList.Count == 15);
-        if (task is null) Assert.True(ZoneManager.Instance!.ZoneUnlockableList[1].GameObject.ActiveSelf, name);
+        if (name == "every flag, second wave done") Assert.True(ZoneManager.Instance!.ZoneUnlockableList[1].GameObject.ActiveSelf, name);
+        Assert.Empty(play.Host.Lines(LogKind.Exception));
+    }
+
+    public static TheoryData<bool, bool, bool, TutorialController.Resume> Table => new()
+    {
+        // first zone, core steps done, helper freed → decision, with no later flag set
+        { false, true, true, TutorialController.Resume.Nothing },
+        { true, false, true, TutorialController.Resume.Nothing },
+        { true, true, false, TutorialController.Resume.Rebuild },
+    };
+
+    [Theory]
+    [MemberData(nameof(Table))]
+    public void Off_the_first_zone_or_before_the_core_steps_nothing_resumes_and_the_rebuild_comes_before_the_helper(bool firstZone, bool core, bool freed, TutorialController.Resume expected)
+    {
+        using var play = Start(null);
+        Assert.Equal(expected, TutorialController.Decide(firstZone, core, freed));
     }
 
     [Fact]
@@ -51,13 +85,20 @@ public sealed class TutorialControllerTests
         wall.CompletePayment();
 
         Assert.True(TutorialController.isRebuildTutoCompleted);
+        // The rebuilt wall frees the ring's helper.
+        Assert.Equal(NarrativeType.Lumberjack, NarrativeManager.Instance!.CurrentNarrative!.NarrativeType);
     }
 
     [Fact]
     public void A_fresh_install_gets_the_second_wave_once_and_finishing_it_stores_it_as_done()
     {
-        using var play = Start(Done, (TutorialController.RebuildKey, 1), (TutorialController.TimberFacKey, 1),
-            (TutorialController.TimberInputThrowKey, 1), (TutorialController.TimberGatherKey, 1));
+        var saved = new List<(string, int)>
+        {
+            (TutorialController.RebuildKey, 1), (TutorialController.TimberFacKey, 1),
+            (TutorialController.TimberInputThrowKey, 1), (TutorialController.TimberGatherKey, 1),
+        };
+        saved.AddRange(Helper(Freed));
+        using var play = Start(Done, saved.ToArray());
         play.Host.RunSeconds(4f);
         Assert.Equal("0/15", Count);
         for (var k = 0; k < 15; k++) DataManager.KilledZombieAmount += 1;
@@ -66,6 +107,7 @@ public sealed class TutorialControllerTests
         Assert.True(TutorialController.isSecondZombie);
         Assert.Equal(1, Preferences.GetInt(TutorialController.SecondZombieKey, 0));
         Assert.False(PanelShown);
+        Assert.True(ZoneManager.Instance!.ZoneUnlockableList[1].GameObject.ActiveSelf);
     }
 
     [Fact]
