@@ -118,4 +118,47 @@ public sealed class TutorialControllerTests
         Assert.False(PanelShown);
         Assert.Empty(ActorManager.Instance!.DestroyedWallList);
     }
+    [Fact]
+    public void The_lumberjack_at_its_home_asks_for_its_wood_pile_and_the_bought_home_leads_to_the_lumber_mill_and_its_logs()
+    {
+        using var play = Start(Done, [(TutorialController.RebuildKey, 1), .. Helper(Locked)]);
+        play.Host.RunSeconds(2f);
+        Assert.Equal("建造木桩", Panel.TutorialName!.Value);
+        Assert.False(Panel.AmountObj!.ActiveSelf);
+        var home = NarrativeManager.Instance!.HomeOf(NarrativeType.Lumberjack)!;
+        var label = home.UnlockableControlBase.GroundLabel!.Transform.Position;
+        var arrow = Manager.tutoArrowObj!.Transform;
+        Assert.Equal(new Vector3(label.X - 8f, 0.2f, label.Z), arrow.Position, new Vector3Comparer(3.01f));
+        var facing = new GameObject("Facing").Transform;
+        facing.EulerAngles = new Vector3(90f, 0f, -90f);
+        Assert.True(MathF.Abs(Quaternion.Dot(facing.Rotation, arrow.Rotation)) > 0.999f, "the arrow turned towards the home");
+
+        home.CompletePayment();
+        play.Host.RunSeconds(0.5f);
+        Assert.False(arrow.GameObject.IsAlive);
+        Assert.NotNull(GameObject.Find(TutorialManager.VisitCameraName));
+        play.Host.RunSeconds(1.5f);
+        Assert.Null(GameObject.Find(TutorialManager.VisitCameraName));
+        Assert.True(PanelShown);
+        Assert.Equal("建造木材工厂", Panel.TutorialName!.Value);
+        Assert.False(Panel.AmountObj.ActiveSelf);
+        var mill = Building("TimberFactory");
+        var millLabel = mill.UnlockableControlBase.GroundLabel!.Transform.Position;
+        Assert.Equal(new Vector3(millLabel.X + 8f, 0.2f, millLabel.Z), Manager.tutoArrowObj!.Transform.Position, new Vector3Comparer(3.01f));
+
+        mill.CompletePayment();
+        play.Host.RunSeconds(0.2f);
+
+        Assert.True(TutorialController.isTimberFacTuto);
+        Assert.Equal("将原木运到木材厂", Panel.TutorialName!.Value);
+        Assert.True(Panel.AmountObj.ActiveSelf);
+        Assert.Equal("0/5", Count);
+        Assert.Single(Arrows);
+    }
+
+    private sealed class Vector3Comparer(float within) : IEqualityComparer<Vector3>
+    {
+        public bool Equals(Vector3 a, Vector3 b) => Vector3.Distance(a, b) <= within;
+        public int GetHashCode(Vector3 v) => 0;
+    }
 }
