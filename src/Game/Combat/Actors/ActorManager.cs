@@ -413,6 +413,11 @@ public sealed class ActorManager : Component
     /// <summary>The knocked-down walls stand again for sale, each with the tutorial arrow in front of it.</summary>
     public void RebuildPrompt()
     {
+        if (DestroyedWallList.Count == 0)
+        {
+            if (!TutorialController.isRebuildTutoCompleted) TutorialController.NothingToRebuild();
+            return;
+        }
         var tutorial = TutorialManager.Instance;
         tutorial?.SetManualUI(TutorialController.RebuildTask, DestroyedWallList.Count, 0);
         foreach (var wall in DestroyedWallList)

@@ -47,6 +47,10 @@ public sealed class TutorialController : Component
     /// The tutorial leads the timber line now: the walls are rebuilt on the first zone and the logs not yet fed.
     /// Off it (a factory bought early or elsewhere) the line teaches itself without the task panel.
     /// </summary>
+    // The lumberjack's two steps come between the rebuilt wall and the lumber mill; a helper freed some other way
+    // (an earlier save, a test map) leaves the panel to whatever step is on it.
+    private static bool AtHelperSteps => OnFirstZone && isRebuildTutoCompleted && !isTimberFacTuto;
+
     public static bool LeadsTimberLine => OnFirstZone && isRebuildTutoCompleted && !isTimberInputThrow;
 
     /// <summary>What the resume decides at a scene start, from the saved flags and the helper's state.</summary>
@@ -154,9 +158,33 @@ public sealed class TutorialController : Component
         var wall = TutorialManager.FirstLockedWall();
         if (destroyed is not null && wall is not null && !destroyed.Contains(wall)) destroyed.Add(wall);
         // The count restarts from the walls actually bought, so a saved count from an earlier start cannot overshoot.
-        manager.SetManualUI(RebuildTask, destroyed?.Count ?? 0, 0);
+        if (destroyed is not { Count: > 0 })
+        {
+            NothingToRebuild();
+            return;
+        }
+        manager.SetManualUI(RebuildTask, destroyed.Count, 0);
         panel?.SubscribeRebuild(destroyed);
-        if (destroyed is { Count: > 0 }) manager.SetTutoArrow(RebuildArrow(destroyed[0]), new Vector3(90f, 0f, 0f));
+        manager.SetTutoArrow(RebuildArrow(destroyed[0]), new Vector3(90f, 0f, 0f));
+    }
+
+    /// <summary>
+    /// No wall fell in the attack (the zombies turned on the player first), or none is left locked: a task of
+    /// 0 walls would wait for nothing, and the helper its rebuilt wall frees would never come. The step counts
+    /// as done and the ring's helper is freed.
+    /// </summary>
+    public static void NothingToRebuild()
+    {
+        isRebuildTutoCompleted = true;
+        var ui = UIManager.Instance;
+        ui?.TutorialUI?.DropRebuild();
+        ui?.ActivateTutorialUI(false);
+        var walls = UnlockableObjectManager.Instance?.WallDataList;
+        var ring = walls is { Count: > 0 } && walls[0].WallList.Count > 0
+            ? walls[0].WallList[0].GetComponentInParent<WallBunch>(includeInactive: true)
+            : null;
+        var helpers = NarrativeManager.Instance;
+        if (ring is not null && helpers is not null && helpers.Find(ring.NarrativeType) is null) helpers.SpawnNarrative(ring.NarrativeType, false);
     }
 
     /// <summary>Where the arrow stands for a wall to rebuild: 10 units in front of it, just off its ground.</summary>
@@ -180,7 +208,7 @@ public sealed class TutorialController : Component
     /// <summary>The lumberjack has reached its home's lock point: ask for its wood pile (first zone of the first map).</summary>
     public void HelperLocked(NarrativeBase helper)
     {
-        if (!OnFirstZone || helper.NarrativeType != NarrativeType.Lumberjack || helper.IsHomeUnlocked) return;
+        if (!AtHelperSteps || helper.NarrativeType != NarrativeType.Lumberjack || helper.IsHomeUnlocked) return;
         StartRoutine(WoodPileRoutine(helper));
     }
 
@@ -202,9 +230,8 @@ public sealed class TutorialController : Component
     /// <summary>The lumberjack's home is bought: on to the lumber mill (first zone of the first map).</summary>
     public void HelperHomeBought(NarrativeBase helper)
     {
-        if (helper.NarrativeType != NarrativeType.Lumberjack) return;
+        if (!AtHelperSteps || helper.NarrativeType != NarrativeType.Lumberjack) return;
         UIManager.Instance?.ActivateTutorialUI(false);
-        if (!OnFirstZone) return;
         Manager?.DestroyArrowObj();
         StartRoutine(LumberMillRoutine(helper.unlockableObjectBase, 1f, 0.5f));
     }

@@ -284,6 +284,9 @@ public sealed class TutorialManager : Component
             foreach (var wall in walls.WallDataList[0].WallList)
             {
                 if (!wall.ObjectData.IsUnlock) wall.CompletePayment();
+                // After a restart the walls are still hidden here; a hidden wall is no target, and the attack
+                // would run at nothing.
+                wall.GameObject.SetActive(true);
             }
         }
         walls?.ActivateWallNmObstacle(false);

@@ -299,6 +299,14 @@ public sealed class UITutorial : Component
         StartRoutine(RebuildDone());
     }
 
+    /// <summary>The rebuild step ends without a wall to count.</summary>
+    public void DropRebuild()
+    {
+        DataManager.OnObjectUnlocked -= SetRebuildAmount;
+        rebuildOn = false;
+        RebuildWalls.Clear();
+    }
+
     private IEnumerator RebuildDone()
     {
         UnlockableObjectManager.Instance?.DeactiveWallLabel(true);
