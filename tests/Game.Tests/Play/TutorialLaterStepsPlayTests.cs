@@ -103,4 +103,56 @@ public sealed class TutorialLaterStepsPlayTests : IDisposable
             Assert.Empty(again.Host.Lines(LogKind.Exception));
         }
     }
+    [Fact]
+    public void The_lumberjack_leads_to_its_home_then_the_lumber_mill_its_logs_and_planks_open_the_next_zone_and_the_next_start_brings_the_second_wave()
+    {
+        using (var play = new PlayDriver(folder, beforeStart: () => Seed(CoreDone, (TutorialController.RebuildKey, 1),
+            ("IsNarrativeSpawnedKeyMap1_Lumberjack", 1), ("currenNarrativeStateKeyMap1_Lumberjack", (int)NarrativeCurrentState.LockedState))))
+        {
+            play.WaitUntil("the wood-pile task", () => Showing("建造木桩") && Manager.tutoArrowObj is not null, 60 * 3);
+            Assert.False(Panel.AmountObj!.ActiveSelf);
+            var helper = NarrativeManager.Instance!.CurrentNarrative!;
+            var home = helper.unlockableObjectBase!;
+
+            Buy(play, home);
+            play.WaitUntil("the lumber-mill task after its camera visit", () => Showing("建造木材工厂"), 60 * 5);
+            Assert.False(Panel.AmountObj.ActiveSelf);
+            var mill = EngineObject.FindObjectOfType<TimberFactory>()!;
+
+            Buy(play, mill);
+            play.WaitUntil("the bring-logs task", () => Showing("将原木运到木材厂"), 60 * 2);
+            Assert.True(TutorialController.isTimberFacTuto);
+            Assert.Equal("0/5", Panel.AmountText!.Value);
+            var machine = mill.GetComponentInChildren<TimberFactoryMachine>()!;
+
+            ResourceManager.Instance!.GetResource(CollectableObjectType.Log)!.ResourceAmount += 5;
+            play.RunFrames(3);
+            play.WalkTo(machine.ThrowAreaObj!.Transform.Position, within: 0.4f);
+            play.WaitUntil("five logs fed in", () => play.Amount(CollectableObjectType.Log) == 0, 60 * 5);
+            play.WaitUntil("the plank task after the machine's show", () => Showing("收集木板"), 60 * 8);
+            Assert.True(TutorialController.isTimberInputThrow);
+            Assert.Equal(1f, Time.TimeScale);
+
+            var stack = mill.GetComponentInChildren<TimberFactoryStack>()!;
+            for (var trip = 0; trip < 10 && play.Amount(CollectableObjectType.Timber) < 5; trip++)
+            {
+                play.WaitUntil("planks on the output stack", () => stack.StackAmount > 0, 60 * 20);
+                play.WalkTo(stack.StackCollectableList[^1].Transform.Position, within: 0.5f);
+                play.StandStill(0.5f);
+            }
+            play.WaitUntil("the plank step saved", () => TutorialController.isTimberGather, 60);
+            play.Host.RunSeconds(0.5f);
+            Assert.True(ZoneManager.Instance!.ZoneUnlockableList[1].GameObject.ActiveSelf);
+            Assert.False(Panel.GameObject.ActiveSelf);
+            Assert.Empty(play.Host.Lines(LogKind.Exception));
+        }
+
+        using (var again = new PlayDriver(folder))
+        {
+            again.WaitUntil("the second wave's task", () => Showing("Kill Zombies"), 60 * 6);
+            Assert.Equal("0/15", Panel.AmountText!.Value);
+            Assert.Equal(15, ActorManager.Instance!.CurrentZombieList.Count);
+            Assert.False(TutorialController.isSecondZombie);
+        }
+    }
 }
