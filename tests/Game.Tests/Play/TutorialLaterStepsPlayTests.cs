@@ -65,10 +65,12 @@ public sealed class TutorialLaterStepsPlayTests : IDisposable
             play.RunFrame();
             Assert.True(Vector3.Distance(play.PlayerPosition, new Vector3(0f, 0f, 6f)) < 0.5f, $"at {play.PlayerPosition}, agent on {play.Movement.agent!.Enabled} on mesh {play.Movement.agent.IsOnNavMesh}");
             play.WaitUntil("the tutorial's attack", () => hub.CurrentZombieList.Count == 5, 60 * 3);
+            play.WaitUntil("the tutorial gate shut", () => Manager.isGateClosed && Manager.TutorialAreaGate!.ActiveSelf, 60 * 2);
             var fallen = () => hub.DestroyedWallList.Count > 0 && !hub.DestroyedWallList[0].GameObject.ActiveSelf;
             play.WaitUntil("the attack to knock a wall down", fallen, 60 * 40);
             var wall = hub.DestroyedWallList[0];
             Assert.Equal(-1, wall.ObjectData.Level);
+            Assert.False(Manager.isGateClosed || Manager.TutorialAreaGate!.ActiveSelf);
             play.WaitUntil("the kill task", () => Showing("消灭僵尸"), 60 * 8);
 
             // The attackers come for the player, and the automatic combat puts them down.
