@@ -392,15 +392,38 @@ public sealed class ActorManager : Component
         if (DataManager.MapLevel == 0 && DataManager.ZoneLevel == 0 && !HasTimberFactory())
         {
             yield return new WaitForSeconds(PromptDelay);
-            // Not built yet: the rebuild prompt for the knocked-down walls (tutorial).
+            RebuildPrompt();
             yield break;
         }
         spawnArea.StartTimer();
     }
 
+    // The first map shows its timber factory for sale from the start: it stands once it is bought.
     private static bool HasTimberFactory()
     {
-        // Not built yet: the registered buildings (building manager); no timber factory stands before it.
+        var buildings = UnlockableObjectManager.Instance?.AllActiveUnlockableBaseList;
+        if (buildings is null) return false;
+        foreach (var building in buildings)
+        {
+            if (building is TimberFactory && building.ObjectData.IsUnlock) return true;
+        }
         return false;
+    }
+
+    /// <summary>The knocked-down walls stand again for sale, each with the tutorial arrow in front of it.</summary>
+    public void RebuildPrompt()
+    {
+        if (DestroyedWallList.Count == 0)
+        {
+            if (!TutorialController.isRebuildTutoCompleted) TutorialController.NothingToRebuild();
+            return;
+        }
+        var tutorial = TutorialManager.Instance;
+        tutorial?.SetManualUI(TutorialController.RebuildTask, DestroyedWallList.Count, 0);
+        foreach (var wall in DestroyedWallList)
+        {
+            UnlockableObjectManager.ShowForRebuild(wall);
+            tutorial?.SetTutoArrow(TutorialController.RebuildArrow(wall), new Vector3(90f, 0f, 0f));
+        }
     }
 }

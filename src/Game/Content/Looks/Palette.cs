@@ -40,6 +40,7 @@ public static class Palette
     public static readonly Material Cross = Named("Cross", Color.FromHex("#D33A3A"));
     public static readonly Material Sandbag = Named("Sandbag", Color.FromHex("#BFA878"));
     public static readonly Material TutorialArrow = Named("TutorialArrow", Color.FromHex("#F2B430"));
+    public static readonly Material TutorialGate = Named("TutorialGate", Color.FromHex("#C8372D"));
     public static readonly Material AreaMark = Unlit("AreaMark", new Color(1f, 1f, 1f, 0.55f));
     public static readonly Material AreaEdge = Unlit("AreaEdge", Color.FromHex("#F2B430"));
 

@@ -52,7 +52,19 @@ public static class TutorialLook
         ]);
         manager.IconList.AddRange(["Icons/timber", "Icons/timber", "Icons/ammo"]);
         manager.ArrowTemplate = Arrow;
+        manager.TutorialAreaGate = GateBar(g.Transform);
         g.AddComponent<TutorialController>();
+    }
+
+    /// <summary>A red bar across the base's gate: the tutorial keeps the gate shut while it stands.</summary>
+    private static GameObject GateBar(Transform parent)
+    {
+        var bar = Shapes.Group(parent, "TutorialAreaGate", WallPoint);
+        Shapes.Add(bar.Transform, "Bar", ShapeKind.Box, new Vector3(5.2f, 0.35f, 0.35f), Palette.TutorialGate, new Vector3(0f, 1.1f, -0.6f));
+        Shapes.Add(bar.Transform, "PostLeft", ShapeKind.Box, new Vector3(0.35f, 1.3f, 0.35f), Palette.TutorialGate, new Vector3(-2.6f, 0.65f, -0.6f));
+        Shapes.Add(bar.Transform, "PostRight", ShapeKind.Box, new Vector3(0.35f, 1.3f, 0.35f), Palette.TutorialGate, new Vector3(2.6f, 0.65f, -0.6f));
+        bar.SetActive(false);
+        return bar;
     }
 
     private static TutorialManager.TutorialDataStruct Row(TutorialType type, Transform point, string name, string icon, int max) =>

@@ -164,16 +164,21 @@ public sealed class UnlockableObjectManager : Component
         if (destroyed is null) yield break;
         for (var i = destroyed.Count - 1; i >= 0; i--)
         {
-            var wall = destroyed[i];
-            wall.GameObject.SetActive(true);
-            if (wall.Levels.Count > 0) wall.Levels[0].SetActive(false);
-            wall.Initialize();
-            var area = wall.UnlockableControlBase;
-            area.GameObject.SetActive(true);
-            area.Initialize(wall);
-            area.GroundLabel?.SetActive(true);
+            ShowForRebuild(destroyed[i]);
             destroyed.RemoveAt(i);
         }
+    }
+
+    /// <summary>A knocked-down wall stands again as a locked wall with its payment area.</summary>
+    public static void ShowForRebuild(UnlockableObjectBase wall)
+    {
+        wall.GameObject.SetActive(true);
+        if (wall.Levels.Count > 0) wall.Levels[0].SetActive(false);
+        wall.Initialize();
+        var area = wall.UnlockableControlBase;
+        area.GameObject.SetActive(true);
+        area.Initialize(wall);
+        area.GroundLabel?.SetActive(true);
     }
 
     public void SpawnInitialUnlockables() => StartRoutine(SpawnInitialRoutine());

@@ -67,9 +67,9 @@ public sealed class Level : Component
         yield return null;
         var tutorial = TutorialManager.Instance;
         tutorial?.Initialize();
-        // Not built yet: the tutorial gate on the first map while the kill step is open (tutorial gate object).
         yield return new WaitForSeconds(1.25f);
         CheckAllUnlockCompleted();
+        if (DataManager.MapLevel == 0 && tutorial is not null && !tutorial.IsCurrentTutoCompleted(TutorialType.KillZombie)) tutorial.SetActiveGate(true);
     }
 
     protected override void OnStart()

@@ -29,6 +29,9 @@ public sealed class TutorialManager : Component
 
     public readonly Dictionary<TutorialType, Transform> TutorialPointDic = new();
     public TutorialDataStruct[] TutorialDataInfo = [];
+
+    /// <summary>The later steps' controller on the same object.</summary>
+    public TutorialController? Controller => GetComponent<TutorialController>();
     public GameObject? TutorialAreaGate;
     public TutorialType CurrentTutoType;
     public List<Transform> CameraTutoList = new();
@@ -102,7 +105,7 @@ public sealed class TutorialManager : Component
     {
         yield return new WaitForSeconds(5f);
         ActorManager.Instance?.ContinuePlayerMovement();
-        // Not built yet: CameraController.SetPlayerCamera (camera); the camera is already on the player here.
+        CameraController.Instance?.SetPlayerCamera();
         ACtivateUITutorial(TutorialType.KillZombie);
         var actors = ActorManager.Instance;
         if (actors is not null)
@@ -262,7 +265,8 @@ public sealed class TutorialManager : Component
         return point;
     }
 
-    private void EndVisit(GameObject? visit)
+    /// <summary>Destroys a camera visit's target once the camera has left it.</summary>
+    public void EndVisit(GameObject? visit)
     {
         if (visit is not null && !IsNull(visit)) Destroy(visit);
     }
@@ -280,6 +284,9 @@ public sealed class TutorialManager : Component
             foreach (var wall in walls.WallDataList[0].WallList)
             {
                 if (!wall.ObjectData.IsUnlock) wall.CompletePayment();
+                // After a restart the walls are still hidden here; a hidden wall is no target, and the attack
+                // would run at nothing.
+                wall.GameObject.SetActive(true);
             }
         }
         walls?.ActivateWallNmObstacle(false);
@@ -316,7 +323,7 @@ public sealed class TutorialManager : Component
             var capsule = zombie.GetComponent<AIMovement>()?.capsuleColl;
             if (capsule is not null) capsule.Radius = 1.5f;
         }
-        // Not built yet: the wall attack and its collapse release the player and show the kill task (walls and gates).
+        // The wall attack and its collapse (on the walls) release the player and show the kill task.
     }
 
     public void SetSecondZombieTuto() => StartRoutine(SecondWaveRoutine());

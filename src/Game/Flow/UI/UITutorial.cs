@@ -37,6 +37,7 @@ public sealed class UITutorial : Component
     public readonly List<UnlockableObjectBase> RebuildWalls = new();
 
     private ResourceData? logs;
+    private TimberFactoryMachine? timberMachine;
     private ResourceData? planks;
     private float messageBaseY;
 
@@ -75,6 +76,7 @@ public sealed class UITutorial : Component
         DataManager.OnObjectUnlocked -= SetRebuildAmount;
         DataManager.OnKilledZombieAmount -= UpdateAmount;
         DataManager.OnKilledZombieAmount -= SetSecondZombieTuto;
+        if (timberMachine is not null) timberMachine.OnTimberUpdateInput -= SetTimberInputAmount;
     }
 
     public void SetTutorialUI(string tutoName, string? icon, int maxAmount)
@@ -141,6 +143,7 @@ public sealed class UITutorial : Component
                 killsOn = false;
                 var destroyed = ActorManager.Instance?.DestroyedWallList;
                 SetRebuildWalls(destroyed);
+                Resubscribe(ref rebuildOn, SetRebuildAmount);
                 maxAmount = RebuildWalls.Count;
                 yield return new WaitForSeconds(0.2f);
                 break;
@@ -217,6 +220,17 @@ public sealed class UITutorial : Component
         secondWaveOn = true;
     }
 
+    /// <summary>The bring-logs counter: each log the player feeds into <paramref name="machine"/>.</summary>
+    public void SubscribeTimberInput(TimberFactoryMachine machine)
+    {
+        if (ReferenceEquals(machine, timberMachine)) return;
+        if (timberMachine is not null) timberMachine.OnTimberUpdateInput -= SetTimberInputAmount;
+        timberMachine = machine;
+        machine.OnTimberUpdateInput += SetTimberInputAmount;
+    }
+
+    public bool CountsTimberInput(TimberFactoryMachine machine) => ReferenceEquals(machine, timberMachine);
+
     /// <summary>The plank counter of the timber line's last step.</summary>
     public void SubscribePlanks()
     {
@@ -285,6 +299,14 @@ public sealed class UITutorial : Component
         StartRoutine(RebuildDone());
     }
 
+    /// <summary>The rebuild step ends without a wall to count.</summary>
+    public void DropRebuild()
+    {
+        DataManager.OnObjectUnlocked -= SetRebuildAmount;
+        rebuildOn = false;
+        RebuildWalls.Clear();
+    }
+
     private IEnumerator RebuildDone()
     {
         UnlockableObjectManager.Instance?.DeactiveWallLabel(true);
@@ -300,7 +322,13 @@ public sealed class UITutorial : Component
     public void SetTimberInputAmount()
     {
         if (!CountOne()) return;
-        // Not built yet: the timber machine's own show, its unsubscription and the plank task (factory machines).
+        var machine = timberMachine;
+        if (machine is not null)
+        {
+            machine.OnTimberUpdateInput -= SetTimberInputAmount;
+            timberMachine = null;
+            machine.SetOwnTutorial();
+        }
         ReleaseIndicator();
         Manager?.DestroyArrowObj();
         StartRoutine(TimberInputDone());

@@ -256,6 +256,7 @@ public abstract class NarrativeBase : Component
         Canvas?.SetActive(false);
         unlockableObjectBase?.GameObject.SetActive(true);
         StartRoutine(LockedRoutine());
+        TutorialManager.Instance?.Controller?.HelperLocked(this);
     }
 
     private IEnumerator LockedRoutine()
@@ -285,6 +286,7 @@ public abstract class NarrativeBase : Component
         if (agent is not null) agent.Enabled = true;
         if (narrativeData is not null) narrativeData.CurrentNarrativeState = NarrativeCurrentState.UnlockedState;
         StartRoutine(UnlockRoutine());
+        TutorialManager.Instance?.Controller?.HelperHomeBought(this);
     }
 
     private IEnumerator UnlockRoutine()

@@ -41,16 +41,24 @@ public sealed class TimberFactory : FactoryBuildingBase
 
     private IEnumerator BringLogsRoutine()
     {
-        // Not built yet: removing the tutorial arrow (tutorial).
+        var leads = TutorialController.LeadsTimberLine;
+        var tutorial = TutorialManager.Instance;
+        if (leads) tutorial?.DestroyArrowObj();
         yield return new WaitForEndOfFrame();
-        // Not built yet: the task panel "将原木运到木材厂" with its target of 5, the indicator and the arrow (tutorial).
         tutorialMachine = GetComponentInChildren<TimberFactoryMachine>(includeInactive: true);
         if (tutorialMachine is null) yield break;
+        var controller = tutorial?.Controller;
+        if (leads && controller is not null && UIManager.Instance?.TutorialUI is not null)
+        {
+            TutorialController.isTimberFacTuto = true;
+            controller.ShowFeedLogs(tutorialMachine);
+            yield break;
+        }
         broughtLogs = 0;
         tutorialMachine.OnTimberUpdateInput += CountLog;
     }
 
-    // Stands in for the task panel's counter until the tutorial panel exists.
+    // Off the tutorial (bought early or elsewhere) the machine still needs its five logs before it works.
     private void CountLog()
     {
         if (++broughtLogs < LogsToBring || tutorialMachine is null) return;

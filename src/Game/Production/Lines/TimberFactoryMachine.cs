@@ -76,12 +76,18 @@ public sealed class TimberFactoryMachine : FactoryMachineBase
 
     private IEnumerator OwnTutorialRoutine()
     {
-        // Not built yet: the tutorial camera over the machine (tutorial).
+        // The camera and the plank task belong to the tutorial; a machine bought off it only speeds up.
+        var tutorial = TutorialController.LeadsTimberLine ? TutorialManager.Instance : null;
+        var visit = tutorial?.SetTutorialCamera(2, 1.5f, true);
         yield return new WaitForSeconds(1f);
         isTimberTutoCompleted = true;
         Time.TimeScale = 8f;
         yield return new WaitForSecondsRealtime(3f);
         Time.TimeScale = 1f;
-        // Not built yet: the camera back to the player, then the "收集木板" task panel and its arrow (tutorial).
+        if (tutorial is null) yield break;
+        CameraController.Instance?.BackToPlayer(0.25f, true);
+        tutorial.EndVisit(visit);
+        yield return new WaitForSeconds(0.25f);
+        tutorial.Controller?.ShowCollectPlanks(this);
     }
 }

@@ -132,4 +132,70 @@ public sealed class UITutorialTests
         Assert.True(TutorialController.isTimberInputThrow);
         Assert.Empty(play.Host.Lines(LogKind.Exception));
     }
+    /// <summary>The lumberjack freed and its home bought, the timber factory bought: where the bring-logs task begins.</summary>
+    private static PlayDriver TimberLine(params (string, int)[] more) => Start(Record(true, true, true),
+        [("levelFirstTimeOpeningKey1", 0), (TutorialController.RebuildKey, 1), (TutorialController.TimberFacKey, 1),
+            (NarrativeData.SpawnedKeyPrefix + "Map1_Lumberjack", 1), (NarrativeData.FirstUnlockKeyPrefix + "Map1_Lumberjack", 1),
+            (NarrativeData.CurrentStateKeyPrefix + "Map1_Lumberjack", 2),
+            (UnlockableObjectData.unlockableObjectLevelKey + "Map1_LumberjackHome", 0),
+            (UnlockableObjectData.unlockableObjectLevelKey + "Map1_TimberFactory", 0), .. more]);
+
+    // A lying arrow bobs 3 units along its own up axis, which lies flat: its height stays.
+    private static bool Bobbing(Vector3 placed, Vector3 now) =>
+        MathF.Abs(placed.Y - now.Y) < 0.01f && Vector2.Distance(new(placed.X, placed.Z), new(now.X, now.Z)) <= 3.01f;
+
+    [Fact]
+    public void Five_fed_logs_run_the_machine_and_ask_for_planks_and_five_planks_held_open_the_next_zone()
+    {
+        using var play = TimberLine();
+        play.WaitUntil("the bring-logs task", () => PanelShown && Panel.TutorialName!.Value == "将原木运到木材厂", 120);
+        var machine = TutorialController.TimberMachine()!;
+        var drop = machine.ThrowAreaObj!.Transform.Position;
+        var arrow = Arrows.Single().Transform.Position;
+        Assert.True(Bobbing(new Vector3(drop.X + 10f, 0.2f, drop.Z), arrow), $"arrow at {arrow}, drop area at {drop}");
+
+        for (var log = 1; log <= 4; log++) machine.UpdateTutoAmount();
+        Assert.Equal("4/5", Count);
+        Assert.False(TimberFactoryMachine.isTimberTutoCompleted);
+        machine.UpdateTutoAmount();
+        machine.UpdateTutoAmount();
+
+        Assert.Equal("5/5", Count);
+        play.Host.RunSeconds(1.5f);
+        Assert.True(TutorialController.isTimberInputThrow);
+        Assert.True(TimberFactoryMachine.isTimberTutoCompleted);
+        play.WaitUntil("the plank task after the machine's show", () => PanelShown && Panel.TutorialName!.Value == "收集木板", 60 * 8);
+        Assert.Equal(1f, Time.TimeScale);
+        var label = machine.StoreLabel!.Position;
+        Assert.True(Bobbing(new Vector3(label.X + 10f, 0.2f, label.Z), Manager.tutoArrowObj!.Transform.Position));
+
+        var planks = ResourceManager.Instance!.GetResource(CollectableObjectType.Timber)!;
+        planks.ResourceAmount = 4;
+        Assert.Equal("4/5", Count);
+        planks.ResourceAmount = 6;
+        play.Host.RunSeconds(0.5f);
+
+        Assert.True(TutorialController.isTimberGather);
+        Assert.True(ZoneManager.Instance!.ZoneUnlockableList[1].GameObject.ActiveSelf);
+        Assert.False(PanelShown);
+        Assert.Empty(Arrows);
+    }
+
+    [Fact]
+    public void A_restart_part_way_through_the_logs_shows_the_task_once_and_counts_on_from_the_saved_count()
+    {
+        using var play = TimberLine((UITutorial.currentAmountKey, 3));
+        play.Host.RunSeconds(1.5f);
+        Assert.Equal("将原木运到木材厂", Panel.TutorialName!.Value);
+        Assert.Equal("3/5", Count);
+        Assert.Single(Arrows);
+        var machine = TutorialController.TimberMachine()!;
+
+        machine.UpdateTutoAmount();
+        Assert.Equal("4/5", Count);
+        machine.UpdateTutoAmount();
+        play.Host.RunSeconds(0.5f);
+
+        Assert.True(TutorialController.isTimberInputThrow);
+    }
 }

@@ -58,6 +58,8 @@ public sealed class Wall : UnlockableObjectBase
         var destroyed = ActorManager.Instance?.DestroyedWallList;
         if (destroyed is null || destroyed.Count == 0) return;
         destroyed.RemoveAt(0);
+        // The tutorial's rebuilt wall frees the ring's helper, who leads the next steps.
+        if (bunch is not null) NarrativeManager.Instance?.SpawnNarrative(bunch.NarrativeType, false);
         DeactivateAllUnlockControllerBase();
         TutorialManager.Instance?.DestroyArrowObj();
     }
