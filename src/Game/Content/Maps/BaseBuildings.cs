@@ -93,6 +93,8 @@ internal static class BaseBuildings
         var ring = buildingsRoot.AddComponent<WallBunch>();
         ring.WallList.AddRange([gate.LeftWall, gate.RightWall]);
         ring.Gate = gate;
+        // The base's ring frees the first helper, the lumberjack.
+        ring.NarrativeType = NarrativeType.Lumberjack;
         MainBuilding(buildingsRoot.Transform, assets[prefix + "MainBuilding"], mainBuildingArea, steps.Length - 1);
 
         for (var i = 0; i < steps.Length; i++)
