@@ -21,7 +21,7 @@ namespace Stackfort.Bench;
 /// </summary>
 public static partial class WindowBench
 {
-    private sealed record GameFrame(double FrameMs, double StepMs, double PrepareMs, double DrawMs, double EndMs, long DrawCalls, long Shapes, long Vertices, double FirstFrameMs, double StartMs);
+    private sealed record GameFrame(double FrameMs, double StepMs, double PrepareMs, double DrawMs, double EndMs, long DrawCalls, long Shapes, long Vertices, double FirstFrameMs);
 
     private sealed record BareFigures(double FirstFrameMs, double EmptyMs, double ShapesMs, long Shapes, long Vertices, double StartMs);
 
@@ -118,23 +118,25 @@ public static partial class WindowBench
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"| {name} | {f.StepMs:F3} | {f.PrepareMs:F3} | {f.DrawMs:F3} | {f.EndMs:F3} | {f.DrawCalls} | {f.Shapes} |"));
         Console.WriteLine();
-        // Start is timed from outside, process start to a line each prints: the game when its game scene starts,
-        // the bare program after its first frame. The software renderer's default is no MSAA, so those runs.
-        var gameStart = Median(games[3], f => f.StartMs).StartMs;
-        var gameFirstFrame = Median(games[3], f => f.FirstFrameMs).FirstFrameMs;
-        var bareStart = Median(bareOff, b => b.StartMs).StartMs;
+        // Start is each program's own readout from its process start: the game's frame stats give the end of its
+        // game scene's first frame, the bare program its first frame. The software renderer's default is no MSAA,
+        // so those runs.
+        var gameStart = Median(games[3], f => f.FirstFrameMs).FirstFrameMs;
+        var bareStart = Median(bareOff, b => b.FirstFrameMs).FirstFrameMs;
         Console.WriteLine("| start (median) | ms | × bare |");
         Console.WriteLine("|---|---|---|");
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"| bare program, to its first frame | {bareStart:F0} | 1.00 |"));
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"| game, to its game scene's start | {gameStart:F0} | {gameStart / bareStart:F2} |"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"| game, to its game scene's first frame | {gameStart:F0} | {gameStart / bareStart:F2} |"));
         if (oldStarts.Count > 0)
         {
+            // An older build has no readout: it is timed from outside, to its first line naming the game scene,
+            // against the bare program timed the same way.
             oldStarts.Sort();
             var old = oldStarts[oldStarts.Count / 2];
-            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"| older build (--baseline), to its game scene's start | {old:F0} | {old / bareStart:F2} |"));
+            var bareOutside = Median(bareOff, b => b.StartMs).StartMs;
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"| older build (--baseline), to its game scene's start, timed from outside | {old:F0} | {old / bareOutside:F2} |"));
         }
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"(the game's own readout: its first game frame ended {gameFirstFrame:F0} ms after its process started)"));
+        Console.WriteLine();
 
         if (shots is not null)
         {
@@ -189,7 +191,7 @@ public static partial class WindowBench
             AnswerPrivacyNotice(dataDir);
             var args = new List<string> { exe, "--frames", frames.ToString(CultureInfo.InvariantCulture), "--fixed-step", "--unpaced", "--frame-stats", "--data-dir", dataDir };
             args.AddRange(extra);
-            var output = RunChild(args, GameSceneMarker, out var startMs);
+            var output = RunChild(args);
             if (output is null) return null;
             var m = StatsLine().Match(output);
             if (!m.Success)
@@ -199,7 +201,7 @@ public static partial class WindowBench
             }
             double D(string g) => double.Parse(m.Groups[g].Value, CultureInfo.InvariantCulture);
             long L(string g) => long.Parse(m.Groups[g].Value, CultureInfo.InvariantCulture);
-            return new GameFrame(D("frame"), D("step"), D("prepare"), D("draw"), D("end"), L("calls"), L("shapes"), L("vertices"), D("first"), startMs);
+            return new GameFrame(D("frame"), D("step"), D("prepare"), D("draw"), D("end"), L("calls"), L("shapes"), L("vertices"), D("first"));
         }
         finally
         {
@@ -276,6 +278,7 @@ public static partial class WindowBench
         return null;
     }
 
+    /// <summary>What an older build printed as its game scene started (it needs <c>--log-info</c> on newer builds).</summary>
     private const string GameSceneMarker = "progression Start";
 
     [GeneratedRegex(@"frame stats: \S+, \d+ frames: (?<frame>[\d.]+) ms a frame .*?step (?<step>[\d.]+), prepare (?<prepare>[\d.]+), draw (?<draw>[\d.]+), end of frame (?<end>[\d.]+) ms; (?<calls>\d+) draw calls, (?<shapes>\d+) shapes, (?<vertices>\d+) vertices.*first frame (?<first>[\d.]+) ms")]

@@ -54,9 +54,9 @@ public static class EngineLog
         delivering = true;
         try
         {
-            foreach (var d in handlers.GetInvocationList())
+            foreach (var d in Delegate.EnumerateInvocationList(handlers))
             {
-                try { ((LogMessageHandler)d)(message, stackTrace, kind); }
+                try { d(message, stackTrace, kind); }
                 catch (Exception e) { ConsoleSink?.Invoke($"Log subscriber failed: {e}", LogKind.Error); }
             }
         }

@@ -35,3 +35,9 @@ public enum Ease
     OutBounce,
     InOutBounce,
 }
+
+public static class EaseCurves
+{
+    /// <summary>The eased progress at <paramref name="t"/> (0 to 1), as a tween with this ease shows it.</summary>
+    public static float Evaluate(this Ease ease, float t) => EaseMath.Evaluate(ease, t);
+}

@@ -38,15 +38,29 @@ public static class Haptics
             EngineLog.Warning($"Haptic kind {(int)kind} does not exist; nothing played.");
             return;
         }
-        EngineLog.Info($"Haptic: {kind}");
+        // Played on every hit of a fight: the line and the handler walk allocate nothing.
+        EngineLog.Info(LogLine(kind));
         var handlers = Played;
         if (handlers is null) return;
-        foreach (var d in handlers.GetInvocationList())
+        foreach (var d in Delegate.EnumerateInvocationList(handlers))
         {
-            try { ((Action<HapticTypes>)d)(kind); }
+            try { d(kind); }
             catch (Exception e) { EngineLog.Exception(e); }
         }
     }
+
+    private static string LogLine(HapticTypes kind) => kind switch
+    {
+        HapticTypes.Selection => "Haptic: Selection",
+        HapticTypes.Success => "Haptic: Success",
+        HapticTypes.Warning => "Haptic: Warning",
+        HapticTypes.Failure => "Haptic: Failure",
+        HapticTypes.LightImpact => "Haptic: LightImpact",
+        HapticTypes.MediumImpact => "Haptic: MediumImpact",
+        HapticTypes.HeavyImpact => "Haptic: HeavyImpact",
+        HapticTypes.RigidImpact => "Haptic: RigidImpact",
+        _ => "Haptic: SoftImpact",
+    };
 
     /// <summary>The device's plain vibration.</summary>
     public static void Vibrate()
@@ -55,9 +69,9 @@ public static class Haptics
         EngineLog.Info("Vibrate");
         var handlers = Vibrated;
         if (handlers is null) return;
-        foreach (var d in handlers.GetInvocationList())
+        foreach (var d in Delegate.EnumerateInvocationList(handlers))
         {
-            try { ((Action)d)(); }
+            try { d(); }
             catch (Exception e) { EngineLog.Exception(e); }
         }
     }

@@ -68,4 +68,33 @@ public sealed class BaseBuildingsTests : IDisposable
         Assert.Equal("加固围墙", area.ObjectName);
         Assert.Equal(20, bed.ObjectData.GetUnlockPrice(CollectableObjectType.Log));
     }
+
+    [Theory]
+    [InlineData(-3f, -75f)]
+    [InlineData(3f, 75f)]
+    public void The_gates_wings_swing_away_from_whoever_comes_through_and_close_behind(float side, float rightWingYaw)
+    {
+        var gate = Map(1).GetComponentInChildren<Gate>(includeInactive: true)!;
+        var level = gate.Levels[0];
+        level.SetActive(true);
+        var doors = level.GetComponent<GateControl>()!;
+        host.RunFrame();
+        Assert.NotNull(doors.LeftDoor);
+        Assert.NotNull(doors.RightDoor);
+
+        var walker = new GameObject("Walker") { Tag = "Player" };
+        walker.AddComponent<BoxCollider>().Size = new System.Numerics.Vector3(0.6f, 1.8f, 0.6f);
+        walker.Transform.Position = gate.Transform.Position + gate.Transform.Right * side;
+        host.RunFrame();
+        walker.Transform.Position = gate.Transform.Position + gate.Transform.Right * (side * 0.1f) + System.Numerics.Vector3.UnitY;
+        host.RunSeconds(0.4f);
+        Assert.True(doors.isDoorOpen);
+        Assert.Equal(rightWingYaw, Mathf.DeltaAngle(0f, doors.RightDoor!.LocalEulerAngles.Y), 1);
+        Assert.Equal(-rightWingYaw, Mathf.DeltaAngle(0f, doors.LeftDoor!.LocalEulerAngles.Y), 1);
+
+        walker.Transform.Position = gate.Transform.Position + new System.Numerics.Vector3(30f, 0f, 30f);
+        host.RunSeconds(0.7f);
+        Assert.False(doors.isDoorOpen);
+        Assert.Equal(0f, Mathf.DeltaAngle(0f, doors.RightDoor.LocalEulerAngles.Y), 1);
+    }
 }

@@ -25,6 +25,9 @@ public sealed class AIActor : Actor
     public event Action? OnDie;
 
     private AIMovement? movement;
+    private Glide whiteGlide;
+    private float whiteFrom;
+    private float whiteTo;
     private readonly List<Collider> colliders = new();
 
     public override int maxHealth
@@ -55,9 +58,18 @@ public sealed class AIActor : Actor
         if (WhiteHealthBarFill is not null) WhiteHealthBarFill.FillAmount = 1f;
         SetCollidersEnabled(true);
         IsDead = false;
+        ResetHitState();
+        whiteGlide.Stop();
     }
 
-    protected override void OnUpdate() { }
+    protected override void OnLateUpdate()
+    {
+        base.OnLateUpdate();
+        if (!whiteGlide.Step(out var t, out var begins) || WhiteHealthBarFill is not { } white || IsNull(white)) return;
+        if (begins) whiteFrom = white.FillAmount;
+        var e = Ease.OutQuad.Evaluate(t);
+        white.FillAmount = whiteFrom * (1f - e) + whiteTo * e;
+    }
 
     /// <summary>Takes the zombie's values from the current zone's enemy table.</summary>
     public void Initialize()
@@ -97,11 +109,9 @@ public sealed class AIActor : Actor
     {
         if (isPlayerHit && GamePlayManager.Instance is { isPowerModeActivated: true }) damage += PowerModeBonus;
         base.TakeDamage(damage, hitPoint, isPlayerHit);
-        if (WhiteHealthBarFill is { } white && !IsNull(white))
-        {
-            var target = maxHealth > 0 ? Mathf.Clamp01(health / maxHealth) : 0f;
-            Tweens.To(() => white.FillAmount, v => white.FillAmount = v, target, 0.25f).SetDelay(WhiteBarDelay).SetTarget(white);
-        }
+        // The white bar trails the red one: it starts from where it stands once its delay is over.
+        whiteTo = maxHealth > 0 ? Mathf.Clamp01(health / maxHealth) : 0f;
+        whiteGlide.Start(0.25f, WhiteBarDelay);
     }
 
     public override void Die(bool isPlayerKill)

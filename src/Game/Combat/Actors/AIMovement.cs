@@ -34,6 +34,15 @@ public sealed class AIMovement : Movement
     public Transform? playerTrans;
     public bool isRepulsing;
 
+    // Knock-backs restart one glide in place rather than a tween per hit.
+    private Glide push;
+    private Vector3 pushFrom;
+    private Vector3 pushTo;
+    private Ease pushEase;
+    private bool pushByAxe;
+    private bool pushByBullet;
+    private bool pushLastByBullet;
+
     private PlayerActor? subscribedPlayer;
     private bool subscribedDie;
 
@@ -236,6 +245,7 @@ public sealed class AIMovement : Movement
     public void Die()
     {
         Tweens.Kill(Transform);
+        StopPush();
         if (agent is not null) agent.Enabled = false;
         isMovementEnable = false;
         isFollowingPlayer = false;
@@ -303,12 +313,7 @@ public sealed class AIMovement : Movement
         animator?.SetTrigger("BackReaction");
         var away = Transform.Position - playerTrans.Position;
         away = away.LengthSquared() > 1e-6f ? Vector3.Normalize(away) : Transform.Forward;
-        Transform.MoveTo(Transform.Position + away * AxePush, PushSeconds).SetEase(Ease.OutCubic).SetTarget(Transform)
-            .OnComplete(() =>
-            {
-                isRepulsing = false;
-                FollowThePlayer();
-            });
+        StartPush(Transform.Position + away * AxePush, Ease.OutCubic, byBullet: false);
     }
 
     /// <summary>A surviving zombie pushed back by a bullet that carries a knock-back.</summary>
@@ -327,12 +332,40 @@ public sealed class AIMovement : Movement
         var away = Transform.Position - bulletTrans.Position;
         away.Y = 0f;
         away = away.LengthSquared() > 1e-6f ? Vector3.Normalize(away) : Vector3.Zero;
-        Transform.MoveTo(Transform.Position + away * knockbackValue, PushSeconds).SetTarget(Transform)
-            .OnComplete(() =>
-            {
-                if (agent is not null) agent.IsStopped = false;
-                animator?.SetTrigger("Walk");
-                isRepulsing = false;
-            });
+        StartPush(Transform.Position + away * knockbackValue, Ease.OutQuad, byBullet: true);
+    }
+
+    private void StartPush(Vector3 to, Ease ease, bool byBullet)
+    {
+        pushTo = to;
+        pushEase = ease;
+        if (byBullet) pushByBullet = true;
+        else pushByAxe = true;
+        pushLastByBullet = byBullet;
+        push.Start(PushSeconds);
+    }
+
+    private void StopPush()
+    {
+        push.Stop();
+        pushByAxe = pushByBullet = false;
+    }
+
+    // After navigation, as a tween would, so the push is not undone by the agent in the same frame.
+    protected override void OnLateUpdate()
+    {
+        if (!push.Step(out var t, out var begins)) return;
+        if (begins) pushFrom = Transform.Position;
+        var e = pushEase.Evaluate(t);
+        Transform.Position = pushFrom * (1f - e) + pushTo * e;
+        if (push.IsRunning) return;
+        // A push that cut short another one also ends what that one would have ended.
+        var byAxe = pushByAxe;
+        var byBullet = pushByBullet;
+        pushByAxe = pushByBullet = false;
+        if (byBullet && agent is not null) agent.IsStopped = false;
+        if (pushLastByBullet) animator?.SetTrigger("Walk");
+        isRepulsing = false;
+        if (byAxe) FollowThePlayer();
     }
 }

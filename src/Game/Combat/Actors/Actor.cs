@@ -27,6 +27,18 @@ public class Actor : Component
 
     public event Action? OnDisableMovement;
 
+    // A hit every frame restarts these in place rather than starting a tween: the fight allocates nothing.
+    private Glide barGlide;
+    private float barFrom;
+    private float barTo;
+    private readonly List<PendingDeath> pendingDeaths = new(4);
+
+    private struct PendingDeath
+    {
+        public Glide Clock;
+        public bool IsPlayerHit;
+    }
+
     public virtual int maxHealth
     {
         get => maxHealthValue;
@@ -55,24 +67,45 @@ public class Actor : Component
     {
         health = Math.Clamp(health - damage, 0f, Math.Max(maxHealth, 0));
         SpawnBlood(hitPoint);
-        var target = maxHealth > 0 ? Mathf.Clamp01(health / maxHealth) : 0f;
-        if (HealthBarFill is { } fill && !IsNull(fill))
-        {
-            Tweens.To(() => fill.FillAmount, v => fill.FillAmount = v, target, BarSeconds)
-                .SetTarget(fill)
-                .OnComplete(() => DieIfLethal(isPlayerHit));
-        }
-        else
-        {
-            // No bar to wait for: the same delay, so a lethal hit still kills once.
-            Tweens.To(() => 0f, _ => { }, 1f, BarSeconds).SetTarget(this).OnComplete(() => DieIfLethal(isPlayerHit));
-        }
+        barTo = maxHealth > 0 ? Mathf.Clamp01(health / maxHealth) : 0f;
+        barGlide.Start(BarSeconds);
+        // Each hit's check comes as its bar settles, so a lethal hit kills once however many follow it.
+        var check = new PendingDeath { IsPlayerHit = isPlayerHit };
+        check.Clock.Start(BarSeconds);
+        pendingDeaths.Add(check);
     }
 
-    private void DieIfLethal(bool isPlayerHit)
+    /// <summary>Forgets the bar's run and the pending death checks (a pooled actor coming back).</summary>
+    protected void ResetHitState()
     {
-        if (IsNull(this)) return;
-        if (health <= 0f && !IsDead) Die(isPlayerHit);
+        barGlide.Stop();
+        pendingDeaths.Clear();
+    }
+
+    protected override void OnLateUpdate()
+    {
+        if (barGlide.Step(out var t, out var begins) && HealthBarFill is { } fill && !IsNull(fill))
+        {
+            if (begins) barFrom = fill.FillAmount;
+            var e = Ease.OutQuad.Evaluate(t);
+            fill.FillAmount = barFrom * (1f - e) + barTo * e;
+        }
+        if (pendingDeaths.Count == 0) return;
+        var kept = 0;
+        for (var i = 0; i < pendingDeaths.Count; i++)
+        {
+            var check = pendingDeaths[i];
+            if (check.Clock.Step(out _, out _) && !check.Clock.IsRunning)
+            {
+                if (health > 0f || IsDead) continue;
+                // The later checks would find it dead already.
+                pendingDeaths.Clear();
+                Die(check.IsPlayerHit);
+                return;
+            }
+            pendingDeaths[kept++] = check;
+        }
+        if (kept < pendingDeaths.Count) pendingDeaths.RemoveRange(kept, pendingDeaths.Count - kept);
     }
 
     private void SpawnBlood(Vector3 hitPoint)

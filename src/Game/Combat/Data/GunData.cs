@@ -52,25 +52,48 @@ public sealed class GunData
     public string isUnlockKey = "isGunDataUnlockKey";
     public float knockbackPower;
 
+    // Read on every hit and shot: each key is joined once, not on every read.
+    private SavedKey damageKey;
+    private SavedKey fireRateKey;
+    private SavedKey unlockKey;
+
+    private struct SavedKey
+    {
+        private string? prefix;
+        private int id;
+        private string? key;
+
+        public string For(string prefix, int id)
+        {
+            if (key is null || id != this.id || !ReferenceEquals(prefix, this.prefix))
+            {
+                key = prefix + id;
+                this.prefix = prefix;
+                this.id = id;
+            }
+            return key;
+        }
+    }
+
     [JsonIgnore]
     public bool IsUnlock
     {
-        get => Preferences.GetInt(isUnlockKey + Id, 0) == 1;
-        set => Preferences.SetInt(isUnlockKey + Id, value ? 1 : 0);
+        get => Preferences.GetInt(unlockKey.For(isUnlockKey, Id), 0) == 1;
+        set => Preferences.SetInt(unlockKey.For(isUnlockKey, Id), value ? 1 : 0);
     }
 
     [JsonIgnore]
     public int DamageLevel
     {
-        get => Preferences.GetInt(damageLevelKey + Id, 0);
-        set => Preferences.SetInt(damageLevelKey + Id, value);
+        get => Preferences.GetInt(damageKey.For(damageLevelKey, Id), 0);
+        set => Preferences.SetInt(damageKey.For(damageLevelKey, Id), value);
     }
 
     [JsonIgnore]
     public int FireRateLevel
     {
-        get => Preferences.GetInt(fireRate + Id, 0);
-        set => Preferences.SetInt(fireRate + Id, value);
+        get => Preferences.GetInt(fireRateKey.For(fireRate, Id), 0);
+        set => Preferences.SetInt(fireRateKey.For(fireRate, Id), value);
     }
 
     [JsonIgnore]

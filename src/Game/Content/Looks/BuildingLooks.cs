@@ -59,7 +59,12 @@ internal static class BuildingLooks
                 Shapes.Add(t, "PostL", ShapeKind.Box, new Vector3(0.7f, 2.6f * grow, 0.7f), level >= 2 ? Palette.Stone : Palette.Wood, new Vector3(-2.4f, 1.3f * grow, 0f));
                 Shapes.Add(t, "PostR", ShapeKind.Box, new Vector3(0.7f, 2.6f * grow, 0.7f), level >= 2 ? Palette.Stone : Palette.Wood, new Vector3(2.4f, 1.3f * grow, 0f));
                 Shapes.Add(t, "Beam", ShapeKind.Box, new Vector3(5.6f, 0.4f, 0.6f), Palette.Wood, new Vector3(0f, 2.6f * grow, 0f));
-                Shapes.Add(t, "Door", ShapeKind.Box, new Vector3(4f, 1.6f, 0.2f), level >= 1 ? Palette.Iron : Palette.WoodLight, new Vector3(0f, 0.9f, 0f));
+                // Two wings, each turning on its hinge beside a post.
+                var door = level >= 1 ? Palette.Iron : Palette.WoodLight;
+                var leftWing = Shapes.Group(t, "LeftDoor", new Vector3(-2f, 0f, 0f));
+                Shapes.Add(leftWing.Transform, "Wing", ShapeKind.Box, new Vector3(2f, 1.6f, 0.2f), door, new Vector3(1f, 0.9f, 0f));
+                var rightWing = Shapes.Group(t, "RightDoor", new Vector3(2f, 0f, 0f));
+                Shapes.Add(rightWing.Transform, "Wing", ShapeKind.Box, new Vector3(2f, 1.6f, 0.2f), door, new Vector3(-1f, 0.9f, 0f));
                 break;
             case BuildingKind.GunStore:
                 Shed(t, new Vector3(3.4f, 2f * grow, 2.8f), Palette.Army, Palette.Roof);

@@ -94,6 +94,8 @@ internal static class BaseBuildings
         var ring = buildingsRoot.AddComponent<WallBunch>();
         ring.WallList.AddRange([gate.LeftWall, gate.RightWall]);
         ring.Gate = gate;
+        // The base's ring frees the first helper, the lumberjack.
+        ring.NarrativeType = NarrativeType.Lumberjack;
         MainBuilding(buildingsRoot.Transform, assets[prefix + "MainBuilding"], mainBuildingArea, steps.Length - 1);
 
         for (var i = 0; i < steps.Length; i++)
@@ -147,6 +149,7 @@ internal static class BaseBuildings
         {
             var level = BuildingLooks.Level(go.Transform, place.Kind, k);
             if (place.Kind is BuildingKind.Wall) WallTrigger(level);
+            if (place.Kind is BuildingKind.Gate) GateDoors(level);
             if (k == 0 && place.Kind is BuildingKind.MountedGun) MiniGunLook.Gun(level.Transform, new Vector3(0f, 0f, 2.4f));
             level.SetActive(false);
             building.Levels.Add(level);
@@ -181,6 +184,18 @@ internal static class BaseBuildings
         trigger.Size = new Vector3(8.4f, 2f, 1.6f);
         trigger.Center = new Vector3(0f, 1f, 0f);
         level.AddComponent<WallControl>().Coll = trigger;
+    }
+
+    /// <summary>The trigger in the gateway that swings the wings open for whoever walks or drives through.</summary>
+    private static void GateDoors(GameObject level)
+    {
+        var trigger = level.AddComponent<BoxCollider>();
+        trigger.IsTrigger = true;
+        trigger.Size = new Vector3(4f, 2f, 5f);
+        trigger.Center = new Vector3(0f, 1f, 0f);
+        var doors = level.AddComponent<GateControl>();
+        doors.LeftDoor = level.Transform.Find("LeftDoor");
+        doors.RightDoor = level.Transform.Find("RightDoor");
     }
 
     private static void MainBuilding(Transform parent, UnlockableObjectData data, Vector3 areaAt, int lastStep)

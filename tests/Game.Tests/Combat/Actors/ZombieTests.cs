@@ -157,6 +157,27 @@ public sealed class ZombieTests : IDisposable
     }
 
     [Fact]
+    public void An_axe_push_that_cuts_a_bullet_push_short_still_frees_the_agent_and_sends_the_zombie_back_in()
+    {
+        var zombie = Wanderer();
+        zombie.health = 20000;
+        var movement = zombie.GetComponent<AIMovement>()!;
+        play.Teleport(zombie.Transform.Position + Inward(zombie) * 1.5f);
+        var start = Vector3.Distance(zombie.Transform.Position, play.PlayerPosition);
+        movement.ReactBulletBack(play.Player.Transform, 1f);
+        play.RunFrames(3);
+        Assert.True(movement.agent!.IsStopped);
+        movement.ReactBack(play.Player.Transform);
+        play.RunFrames(6);
+        Assert.True(Vector3.Distance(zombie.Transform.Position, play.PlayerPosition) > start + 1.5f);
+        play.Host.RunSeconds(0.35f);
+
+        Assert.False(movement.isRepulsing);
+        Assert.False(movement.agent.IsStopped);
+        Assert.True(movement.isFollowingPlayer);
+    }
+
+    [Fact]
     public void A_bullet_knock_back_while_the_player_is_dead_does_not_play_death_on_a_living_zombie()
     {
         var zombie = Wanderer();

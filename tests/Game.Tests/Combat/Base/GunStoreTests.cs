@@ -149,4 +149,69 @@ public sealed class GunStoreTests
         DataManager.Gold = 100;
         Assert.True(row.ButtonGroup.ActiveSelf);
     }
+
+    /// <summary>A map's first opening holds every actor under its kick-start offer until the player takes it.</summary>
+    private static void TakeKickStartOffer(PlayDriver play)
+    {
+        var hub = ActorManager.Instance!;
+        var kickStart = UIManager.Instance!.RewardedUI!.KickStartPopUp;
+        var taken = false;
+        play.WaitUntil("the kick-start offer to be taken", () =>
+        {
+            if (kickStart?.TakeItButton is { } take && take.GameObject.ActiveInHierarchy && take.Transform.LocalScale.X > 0f && hub.isMovementDisabled)
+            {
+                play.Click(take.GetComponent<RectTransform>()!);
+                taken = true;
+            }
+            return taken && !hub.isMovementDisabled;
+        }, 60 * 15);
+    }
+
+    [Fact]
+    public void On_the_second_maps_third_zone_an_arrow_points_at_the_bought_store_until_it_is_first_opened()
+    {
+        var dir = Directory.CreateTempSubdirectory("stackfort-gunshop-").FullName;
+        void SecondMapThirdZone()
+        {
+            DataManager.MapLevel = 1;
+            DataManager.CurrentLevel = 1;
+            DataManager.ZoneLevel = 2;
+        }
+        try
+        {
+            using (var play = new PlayDriver(dir, beforeStart: SecondMapThirdZone))
+            {
+                var store = EngineObject.FindObjectOfType<GunStoreArea>()!;
+                store.CompletePayment();
+                var entrance = store.GunStoreInteraction!;
+                play.Host.RunSeconds(0.6f);
+                var arrow = TutorialManager.Instance!.tutoArrowObj;
+                Assert.NotNull(arrow);
+                var at = entrance.Transform.Position;
+                // 9 m to the store's left, bobbing along its length.
+                var tip = arrow!.Transform.Position;
+                Assert.InRange(tip.X, at.X - 10f, at.X - 8f);
+                Assert.Equal(at.Z, tip.Z, 3);
+                Assert.True(UIManager.Instance!.UnlockIndicator!.isTutorialActive);
+
+                TakeKickStartOffer(play);
+                play.WalkTo(at, within: 0.7f);
+                play.StandStill(1f);
+                Assert.True(entrance.isStoreActive);
+                Assert.Equal(1, Preferences.GetInt(GunStoreInteraction.GunShopTutoCompletedKey, 0));
+                play.RunFrames(2);
+                Assert.True(EngineObject.IsNull(arrow));
+                Assert.False(UIManager.Instance.UnlockIndicator.isTutorialActive);
+            }
+            using (var again = new PlayDriver(dir, beforeStart: SecondMapThirdZone))
+            {
+                again.Host.RunSeconds(1f);
+                Assert.Null(TutorialManager.Instance!.tutoArrowObj);
+            }
+        }
+        finally
+        {
+            Directory.Delete(dir, recursive: true);
+        }
+    }
 }

@@ -34,9 +34,19 @@ public sealed class Gate : UnlockableObjectBase
         base.CompletePayment();
         if (data.Level >= 0) DeactivateAllUnlockControllerBase();
         UIManager.Instance?.SafeZoneUI?.FillSafeBar();
-        // Not built yet: the ring's helper worker is released (helpers).
+        var bunch = GetComponentInParent<WallBunch>(includeInactive: true);
+        if (bunch is not null && bunch.HelperExists()) return;
         var destroyed = ActorManager.Instance?.DestroyedWallList;
-        if (destroyed is { Count: > 0 }) destroyed.RemoveAt(0);
+        if (destroyed is null || destroyed.Count == 0)
+        {
+            if (DataManager.CurrentLevel == 0 || bunch is null || bunch.IsAnyWallLocked()) return;
+            bunch.SpawnHelper(false);
+            return;
+        }
+        // Rebuilt after a knock-down: the helper comes once the last knocked-down piece stands again.
+        destroyed.RemoveAt(0);
+        if (destroyed.Count > 0 || bunch is null) return;
+        bunch.SpawnHelper(false);
     }
 
     /// <summary>Follows the walls once both stand at one level above 0; different levels change nothing.</summary>

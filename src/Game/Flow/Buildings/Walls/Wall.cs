@@ -53,13 +53,21 @@ public sealed class Wall : UnlockableObjectBase
             var index = bunch.Index;
             if (index >= 0 && index < walls.Gate.Count) walls.Gate[index].CheckLevel();
         }
-        // Not built yet: the ring's helper worker is released once the ring is whole (helpers).
-        if (DataManager.MapLevel != 0 || DataManager.ZoneLevel != 0) return;
+        if (bunch is not null && bunch.HelperExists()) return;
+        if (DataManager.MapLevel != 0 || DataManager.ZoneLevel != 0)
+        {
+            // The ring is whole once every wall stands and a gate of its own is bought.
+            if (bunch is null || bunch.IsAnyWallLocked()) return;
+            if (bunch.Gate is { } gate && !gate.ObjectData.IsDefault && gate.ObjectData.Level == -1) return;
+            bunch.SpawnHelper(false);
+            return;
+        }
+        // The first zone of the first map: the wall the tutorial's wave knocked down is rebuilt.
         var destroyed = ActorManager.Instance?.DestroyedWallList;
         if (destroyed is null || destroyed.Count == 0) return;
         destroyed.RemoveAt(0);
         // The tutorial's rebuilt wall frees the ring's helper, who leads the next steps.
-        if (bunch is not null) NarrativeManager.Instance?.SpawnNarrative(bunch.NarrativeType, false);
+        bunch?.SpawnHelper(false);
         DeactivateAllUnlockControllerBase();
         TutorialManager.Instance?.DestroyArrowObj();
     }

@@ -13,6 +13,47 @@ public sealed class WallBunch : Component
     public int Index => GetComponentInParent<Zone>(includeInactive: true)?.Index ?? 0;
 
     // Not built yet: on the very first level the first ring hides until the tutorial shows it (tutorial); until
-    // the tutorial exists it stays shown, or no one could buy it.
-    // Not built yet: the helper release at scene start (helpers).
+    // then it stays shown.
+
+    /// <summary>
+    /// The ring's helper is out, or was spawned in an earlier run and comes back with the saved helpers (whose
+    /// start may come after this one).
+    /// </summary>
+    public bool HelperExists()
+    {
+        var helpers = NarrativeManager.Instance;
+        if (helpers is null) return false;
+        if (helpers.Find(NarrativeType) is not null) return true;
+        return helpers.HomeOf(NarrativeType)?.GetComponent<NarrativeHome>()?.NarrativeData is { IsNarrativeUnlock: true };
+    }
+
+    public bool IsAnyWallLocked()
+    {
+        foreach (var wall in WallList)
+        {
+            if (wall is not null && !wall.ObjectData.IsUnlock) return true;
+        }
+        return false;
+    }
+
+    public void SpawnHelper(bool isUnlocked) => NarrativeManager.Instance?.SpawnNarrative(NarrativeType, isUnlocked);
+
+    // A ring finished in an earlier run whose helper never came out (a later level, a zone opened beyond it)
+    // releases it at once, already accepted.
+    protected override void OnStart()
+    {
+        if (HelperExists()) return;
+        if (DataManager.CurrentLevel == 0 && DataManager.ZoneLevel == 0) return;
+        if (!IsAnyWallLocked())
+        {
+            if (Gate is null || Gate.ObjectData.IsUnlock)
+            {
+                SpawnHelper(true);
+                return;
+            }
+        }
+        var zones = ZoneManager.Instance?.ZoneUnlockableList;
+        var next = Index + 1;
+        if (zones is not null && next < zones.Count && zones[next] is { } gate && gate.ObjectData.IsUnlock) SpawnHelper(true);
+    }
 }
