@@ -189,6 +189,22 @@ public sealed class RewardButtonTests : IDisposable
     }
 
     [Fact]
+    public void The_glow_is_painted_over_the_face_and_under_its_caption_and_icon()
+    {
+        var button = Rewarded.GetAmmoRw!;
+        Rewarded.ActivateGetAmmoRw();
+        play.RunFrame();
+        var face = button.RwButton!;
+        var glow = face.GetComponent<RewardButtonGlowEffect>()!.glowRectTransform!.GetComponent<Graphic>()!;
+        var caption = face.Transform.Find("Caption")!.GameObject.GetComponent<Graphic>()!;
+        var icon = button.RwIconObj!.GetComponent<Graphic>()!;
+        _ = UiSystem.Current.DrawList;
+        Assert.InRange(face.GetComponent<Graphic>()!.DrawIndex, 0, glow.DrawIndex - 1);
+        Assert.True(glow.DrawIndex < caption.DrawIndex, "the glow covers the caption");
+        Assert.True(glow.DrawIndex < icon.DrawIndex, "the glow covers the icon");
+    }
+
+    [Fact]
     public void The_glow_sweeps_once_across_the_clipped_face_then_pauses_a_second_and_sweeps_again_for_ever()
     {
         var button = Rewarded.GetAmmoRw!;
