@@ -18,7 +18,7 @@ public sealed class UIManager : Component
     // Not built yet: NarrativeUI.
     public UIHealthBar? UIHealthBar;
     public UICircleCanvas? CircleUI;
-    // Not built yet: SoldierUI.
+    public UISoldier? SoldierUI;
     public UISafeZone? SafeZoneUI;
     public UIRewarded? RewardedUI;
     public SettingsUI? SettingsUI;
@@ -45,6 +45,7 @@ public sealed class UIManager : Component
         Show(FpsUI, false);
         Show(SettingsUI, false);
         Show(MapTransitionUI, false);
+        Show(SoldierUI, false);
         ActivateMapTransitionUI();
     }
 
@@ -94,6 +95,8 @@ public sealed class UIManager : Component
     public void ActivatePlayerCanvas(bool isActive) => Show(UIHealthBar, !isActive);
 
     public void ActivateCircleUI(bool isEnable) => Show(CircleUI, isEnable);
+
+    public void ActivateSoldierUI(bool isEnable) => Show(SoldierUI, isEnable);
 
     public void UpgradableBuildingClose()
     {
