@@ -208,12 +208,14 @@ public sealed class TurretAI : Component
     public void InteractPlayer()
     {
         if (isTalking || isRecruited) return;
+        var ui = UIManager.Instance;
+        // One talk at a time: a soldier standing close to the one already talking keeps waiting.
+        if (ui?.SoldierUI is { TalkingSoldier: { } other } && other != this && !IsNull(other)) return;
         isTalking = true;
         if (CrossCameraSettings?.TalkCameraTrans is { } talk) CameraController.Instance?.SetTweenCamera(talk, TalkCameraSeconds, true);
         else ActorManager.Instance?.DeactivateAllActorMoves();
         anim?.SetTrigger("Talk");
         UnlockableObjectManager.Instance?.DeactiveAllUnlockLabels(true);
-        var ui = UIManager.Instance;
         if (ui?.SoldierUI is { } panel && !IsNull(panel)) panel.TalkingSoldier = this;
         ui?.ActivateSoldierUI(true);
     }

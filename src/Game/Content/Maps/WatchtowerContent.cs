@@ -15,7 +15,7 @@ internal static class WatchtowerContent
 
     // Two posts in front for the paid soldiers, two behind for the recruits; everyone looks out over the gate.
     private static readonly Vector3[] Posts = [new(-0.7f, FloorHeight, -0.9f), new(0.7f, FloorHeight, -0.9f), new(-0.7f, FloorHeight, 0.7f), new(0.7f, FloorHeight, 0.7f)];
-    private static readonly Vector3[] Waiting = [new(4.6f, 0f, 1.6f), new(4.6f, 0f, -1.2f)];
+    private static readonly Vector3[] Waiting = [new(4.6f, 0f, 2.2f), new(4.6f, 0f, -2.2f)];
     private static readonly Vector3 FootPoint = new(2.4f, 0f, 0f);
 
     /// <summary>Soldiers and the gun reach the walls from behind the base.</summary>
