@@ -84,7 +84,10 @@ public sealed class TurretTower : UnlockableObjectBase
 
     public override void CompletePayment()
     {
+        var before = ObjectData.Level;
         base.CompletePayment();
+        // A payment past the final level buys nothing, so it brings no soldier either.
+        if (ObjectData.Level == before) return;
         ShowWaitingSoldiers();
         StartRoutine(SpawnSoldierRoutine());
     }
