@@ -40,7 +40,7 @@ public sealed class TurretTower : UnlockableObjectBase
     /// <summary>Whether waiting soldier <paramref name="index"/> has climbed on; a recruit does not wait again at the next load.</summary>
     public bool IsRecruited(int index) => Preferences.GetInt(RecruitedKey(index), 0) == 1;
 
-    private string RecruitedKey(int index) => ObjectData.AssetName + "_recruited" + index;
+    private string RecruitedKey(int index) => ObjectData.Name + "_recruited" + index;
 
     protected override void OnStart()
     {

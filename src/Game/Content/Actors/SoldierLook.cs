@@ -74,8 +74,8 @@ public static class SoldierLook
         soldier.CanvasObj = canvas;
         soldier.CanvasBaloon = canvas.Transform;
         // The talk is seen from in front of the soldier, a little above it.
-        var talk = Child(g.Transform, "TalkCamera", new Vector3(0f, 3.2f, 6f));
-        talk.Transform.LocalEulerAngles = new Vector3(18f, 180f, 0f);
+        var talk = Child(g.Transform, "TalkCamera", new Vector3(0f, 4.6f, 7.5f));
+        talk.Transform.LocalEulerAngles = new Vector3(26f, 180f, 0f);
         soldier.TalkCameraTransform = talk.Transform;
         soldier.CrossCameraSettings = new ABCameraData { TalkCameraTrans = talk.Transform, SpawnCameraTrans = talk.Transform };
     });

@@ -62,7 +62,8 @@ internal static class WatchtowerContent
         {
             var soldier = EngineObject.Instantiate(SoldierLook.Template(waiting: true), t).GetComponent<TurretAI>()!;
             soldier.Transform.LocalPosition = at;
-            soldier.Transform.LocalEulerAngles = new Vector3(0f, -90f, 0f);
+            // They face the base, so the talk is seen from inside it.
+            soldier.Transform.LocalEulerAngles = new Vector3(0f, 90f, 0f);
             soldier.turretTower = tower;
             tower.WaitingSoldierList.Add(soldier);
         }
