@@ -119,8 +119,14 @@ public sealed class TurretAI : Component
     /// <summary>Whether it stands on a post with a zombie in range; refreshes the target first.</summary>
     public bool CanShoot()
     {
+        // A soldier on the ground never shoots: it skips the search through every zombie.
+        if (!isOnTurret)
+        {
+            closestAI = null;
+            return false;
+        }
         SetClosestZombie();
-        return isOnTurret && closestAI is not null;
+        return closestAI is not null;
     }
 
     /// <summary>The first active zombie of the list within range, in list order (not the nearest).</summary>
