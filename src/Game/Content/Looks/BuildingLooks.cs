@@ -86,15 +86,7 @@ internal static class BuildingLooks
                 Shapes.Add(t, "ToolHead", ShapeKind.Box, new Vector3(0.5f, 0.3f, 0.15f), toolMaterial, new Vector3(1.85f, 1.2f, -1f));
                 break;
             case BuildingKind.Watchtower:
-                var height = 3.5f + 1.2f * level;
-                for (var i = 0; i < 4; i++)
-                {
-                    var x = i % 2 == 0 ? -0.9f : 0.9f;
-                    var z = i < 2 ? -0.9f : 0.9f;
-                    Shapes.Add(t, "Leg", ShapeKind.Box, new Vector3(0.25f, height, 0.25f), Palette.Wood, new Vector3(x, height / 2f, z));
-                }
-                Shapes.Add(t, "Platform", ShapeKind.Box, new Vector3(2.6f, 0.25f, 2.6f), Palette.WoodLight, new Vector3(0f, height, 0f));
-                Shapes.Add(t, "Roof", ShapeKind.Cone, new Vector3(3f, 1.2f, 3f), Palette.Roof, new Vector3(0f, height + 1.8f, 0f));
+                WatchtowerContent.Look(t, level);
                 break;
             case BuildingKind.MountedGun:
                 Shapes.Add(t, "Sandbags", ShapeKind.Cylinder, new Vector3(2.6f * grow, 0.8f, 2.6f * grow), Palette.Sandbag, new Vector3(0f, 0.4f, 0f));

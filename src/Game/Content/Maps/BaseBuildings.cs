@@ -138,12 +138,13 @@ internal static class BaseBuildings
             BuildingKind.GunStore => go.AddComponent<GunStoreArea>(),
             BuildingKind.MedicStore => go.AddComponent<MedicStore>(),
             BuildingKind.MountedGun => go.AddComponent<MiniGunBuilding>(),
+            BuildingKind.Watchtower => go.AddComponent<TurretTower>(),
             _ => go.AddComponent<UnlockableObjectBase>(),
         };
         building.ObjectData = data;
         building.UnlockableObjectName = place.DisplayName;
-        // The gun lives in the first level object, which therefore stays under the later ones.
-        building.LevelUpgradeBehaviour = place.Kind is BuildingKind.MountedGun ? LevelUpgradeBehaviour.PreviousLevelStay : LevelUpgradeBehaviour.PreviousLevelDissappear;
+        // The guns live in the first level object, which therefore stays under the later ones.
+        building.LevelUpgradeBehaviour = place.Kind is BuildingKind.MountedGun or BuildingKind.Watchtower ? LevelUpgradeBehaviour.PreviousLevelStay : LevelUpgradeBehaviour.PreviousLevelDissappear;
         BuildingLooks.Plot(go.Transform, place.Kind is BuildingKind.Wall ? new Vector3(8.4f, 0f, 1.2f) : new Vector3(4.4f, 0f, 4f));
         for (var k = 0; k < data.UnlockLevelsPriceLists.Count; k++)
         {
@@ -157,6 +158,7 @@ internal static class BaseBuildings
         }
         if (building is GunStoreArea store) store.GunStoreInteraction = Entrance<GunStoreInteraction>(go.Transform);
         if (building is MedicStore medic) medic.MedicStoreInteraction = Entrance<MedicStoreInteraction>(go.Transform);
+        if (building is TurretTower tower) WatchtowerContent.Build(tower);
         return building;
     }
 

@@ -120,6 +120,8 @@ public static class MainSceneBuilder
             ui.MedicUI = Panel<MedicUI>(g, "MedicUI", active: false);
             StoreLook.DressMedic(ui.MedicUI);
             ui.FpsUI = MiniGunLook.Panel(g.Transform);
+            ui.SoldierUI = SoldierPanelLook.Panel(g.Transform);
+            ui.CircleUI ??= SoldierPanelLook.Circle(g.Transform);
             ui.UIHealthBar = HealthBar(g);
             HudLook.Build(ui, GameAssets.AllResources().Count);
             ui.CircleUI = CircleLook.Build(g.Transform);

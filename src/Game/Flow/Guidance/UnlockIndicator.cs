@@ -22,6 +22,7 @@ public sealed class UnlockIndicator : Component
     public RectTransform? unvisibleRotatableIndicator;
     public Transform? target;
     public UnlockableObjectBase? unlockableObjectBase;
+    public TurretAI? turretAI;
     // Not built yet: the map exit, helper-worker and soldier slots (mapTransitionArea, narrativeBase, turretAI).
     public Camera? mainCam;
     public Bed? bed;
@@ -64,6 +65,22 @@ public sealed class UnlockIndicator : Component
         building.isIndicatorTarget = true;
     }
 
+    /// <summary>Points the arrow at a soldier waiting on the ground; one walking or on its tower shows nothing.</summary>
+    public void SetTarget(TurretAI soldier)
+    {
+        turretAI = soldier;
+        SetActiveIndicators(IsTurretActive());
+    }
+
+    private bool IsTurretActive()
+    {
+        var soldier = turretAI;
+        if (soldier is null) return false;
+        if (!IsNull(soldier) && !soldier.isRunning && !soldier.isOnTurret) return true;
+        turretAI = null;
+        return false;
+    }
+
     public void SetActiveIndicators(bool isActive)
     {
         visibleIndicator?.GameObject.SetActive(isActive);
@@ -82,7 +99,11 @@ public sealed class UnlockIndicator : Component
         }
         // Not built yet: the map exit, the soldier and the helper worker come before the bed (map exit, towers, helpers).
         Vector3 point;
-        if (isBedUpgradeIndicatorActive && bed is not null && !IsNull(bed) && LabelImage(bed) is { } bedLabel)
+        if (IsTurretActive() && turretAI!.CanvasBaloon is { } balloon)
+        {
+            point = balloon.Position;
+        }
+        else if (isBedUpgradeIndicatorActive && bed is not null && !IsNull(bed) && LabelImage(bed) is { } bedLabel)
         {
             point = bedLabel.Position;
         }

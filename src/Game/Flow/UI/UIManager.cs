@@ -18,7 +18,7 @@ public sealed class UIManager : Component
     // Not built yet: NarrativeUI.
     public UIHealthBar? UIHealthBar;
     public UICircleCanvas? CircleUI;
-    // Not built yet: SoldierUI.
+    public UISoldier? SoldierUI;
     public UISafeZone? SafeZoneUI;
     public UIRewarded? RewardedUI;
     public SettingsUI? SettingsUI;
@@ -47,6 +47,7 @@ public sealed class UIManager : Component
         Show(FpsUI, false);
         Show(SettingsUI, false);
         Show(MapTransitionUI, false);
+        Show(SoldierUI, false);
         ActivateMapTransitionUI();
     }
 
@@ -105,6 +106,8 @@ public sealed class UIManager : Component
     }
 
     public void DeactivateBuilderCanvas() => Show(BuilderCanvas, false);
+
+    public void ActivateSoldierUI(bool isEnable) => Show(SoldierUI, isEnable);
 
     public void UpgradableBuildingClose()
     {

@@ -387,6 +387,8 @@ public sealed class UITutorial : Component
         ZoneManager.Instance?.ActivateZoneTransitionArea();
         Manager?.SetNewAreaTuto();
         TutorialController.isSecondZombie = true;
+        // The last task of the tutorial: from here on the watchtower gun keeps its own pace.
+        DataManager.TutorialCompleted = true;
         UIManager.Instance?.ActivateTutorialUI(false);
     }
 

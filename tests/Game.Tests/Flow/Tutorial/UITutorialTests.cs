@@ -69,6 +69,21 @@ public sealed class UITutorialTests
     }
 
     [Fact]
+    public void Clearing_the_second_wave_ends_the_tutorial_and_stores_the_completed_flag()
+    {
+        using var play = Start(Record(true, true, true), (UITutorial.currentAmountKey, 4), (TutorialController.RebuildKey, 1));
+        play.RunFrames(5);
+        Manager.SetManualUI("Kill Zombies", 5, 0);
+
+        Panel.SetSecondZombieTuto();
+        Assert.False(DataManager.TutorialCompleted);
+        play.Host.RunSeconds(2.5f);
+
+        Assert.True(TutorialController.isSecondZombie);
+        Assert.True(DataManager.TutorialCompleted);
+    }
+
+    [Fact]
     public void Rebuilding_counts_the_destroyed_walls_only_and_stores_the_flag_after_the_last()
     {
         using var play = Start(Record(true, true, true), (TutorialController.RebuildKey, 1));
