@@ -22,7 +22,8 @@ public sealed class UnlockIndicator : Component
     public RectTransform? unvisibleRotatableIndicator;
     public Transform? target;
     public UnlockableObjectBase? unlockableObjectBase;
-    // Not built yet: the map exit, helper-worker and soldier slots (mapTransitionArea, narrativeBase, turretAI).
+    public MapTransitionArea? mapTransitionArea;
+    // Not built yet: the helper-worker and soldier slots (narrativeBase, turretAI).
     public Camera? mainCam;
     public Bed? bed;
     public bool isTutorialActive;
@@ -64,6 +65,14 @@ public sealed class UnlockIndicator : Component
         building.isIndicatorTarget = true;
     }
 
+    /// <summary>Points the arrow at the map's exit for the rest of the load.</summary>
+    public void SetTarget(MapTransitionArea exit)
+    {
+        mapTransitionArea = exit;
+        exit.isIndicatorTarget = true;
+        isNextMap = true;
+    }
+
     public void SetActiveIndicators(bool isActive)
     {
         visibleIndicator?.GameObject.SetActive(isActive);
@@ -73,6 +82,15 @@ public sealed class UnlockIndicator : Component
 
     protected override void OnLateUpdate()
     {
+        if (isNextMap)
+        {
+            if (mapTransitionArea is not null && !IsNull(mapTransitionArea) && GroundLabel(mapTransitionArea) is { } exitLabel)
+            {
+                markerScale = LabelScale;
+                SetIndicator(exitLabel.Transform.Position);
+            }
+            return;
+        }
         if (!isTutorialActive) target = null;
         if (isTutorialActive && target is not null && !IsNull(target.GameObject))
         {
@@ -80,7 +98,7 @@ public sealed class UnlockIndicator : Component
             SetIndicator(target.Position);
             return;
         }
-        // Not built yet: the map exit, the soldier and the helper worker come before the bed (map exit, towers, helpers).
+        // Not built yet: the soldier and the helper worker come before the bed (towers, helpers).
         Vector3 point;
         if (isBedUpgradeIndicatorActive && bed is not null && !IsNull(bed) && LabelImage(bed) is { } bedLabel)
         {
@@ -117,7 +135,11 @@ public sealed class UnlockIndicator : Component
     /// <summary>Picks the next building to point at: the first locked wall of this zone, of zone 0, then this zone's first locked building.</summary>
     public bool FindTarget()
     {
-        // Not built yet: the map's exit building and the next zone gate come first (map exit, zones).
+        if (LevelManager.Instance?.CurrentLevel?.MapTransition?.UnlockableObjectBase is { } exit && !IsNull(exit) && exit.GameObject.ActiveInHierarchy)
+        {
+            return Point(exit);
+        }
+        // Not built yet: the next zone gate comes next (zones).
         var manager = UnlockableObjectManager.Instance;
         var zone = DataManager.ZoneLevel;
         if (manager is not null)
