@@ -97,6 +97,7 @@ public sealed class EscapeCar : Component
 
     private void PutAt(Vector3 point)
     {
+        EngineLog.Warning($"The truck did not reach {point} within {TimeOut} s; it is put there.");
         agent?.Warp(point);
         agent?.ResetPath();
         // Off the walkable ground the warp lands beside the point; the sequence wants the point itself.
