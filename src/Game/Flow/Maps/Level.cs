@@ -229,8 +229,11 @@ public sealed class Level : Component
         if (!ExitConditionsHold()) yield break;
         while (cameraController is { IsCameraTweening: true }) yield return null;
         yield return new WaitForSeconds(0.5f);
+        // Another check in flight may have opened the exit meanwhile; opening it twice would refill emptied piles.
+        if (isMapTransationOpen) yield break;
         if (MapTransition is not null) ZoneManager.Instance?.SetTutorialCamera(MapTransition.Transform.Position, 1f);
         yield return new WaitForSeconds(1f);
+        if (isMapTransationOpen) yield break;
         isMapTransationOpen = true;
         MapTransition?.ActivateArea();
     }
