@@ -14,15 +14,14 @@ internal static class MapExitContent
     private static readonly Material Glass = new(Color.FromHex("#9CC8E0")) { Name = "TruckGlass" };
     private static readonly Material Hub = new(Color.FromHex("#C8C8C8")) { Name = "TruckHub" };
 
-    // From the exit: where the truck comes from to fetch the player, out of the camera's sight behind it.
-    private static readonly Vector3 FetchFrom = new(-5f, 0f, -18f);
-    private static readonly Vector3 PileOffset = new(8f, 0f, -2f);
+    private static readonly Vector3 PileOffset = new(8f, 0f, -5f);
 
     /// <summary>
     /// Wraps the map's "MapExit" building into its exit, lays the exit's piles of <paramref name="pileKinds"/> beside
-    /// it, and parks the truck at <paramref name="truckAt"/> for the arrival.
+    /// it, and parks the truck at <paramref name="truckAt"/> for the arrival; it comes to fetch the player from
+    /// <paramref name="fetchFrom"/> (from the exit), out of the camera's sight behind the player.
     /// </summary>
-    public static void Build(Transform map, Vector3 truckAt, CollectableObjectType[] pileKinds)
+    public static void Build(Transform map, Vector3 truckAt, Vector3 fetchFrom, CollectableObjectType[] pileKinds)
     {
         var level = map.GameObject.GetComponent<Level>()!;
         var building = (MapTransitionArea)map.Find("Buildings/MapExit")!.GameObject.GetComponent<UnlockableObjectBase>()!;
@@ -44,8 +43,8 @@ internal static class MapExitContent
         }
 
         var call = Shapes.Group(building.Levels[0].Transform, "VehicleCall", Vector3.Zero).AddComponent<VehicleCall>();
-        call.CarStartTransform = Shapes.Group(exit.Transform, "CarStart", FetchFrom).Transform;
-        call.CarEndTransform = Shapes.Group(exit.Transform, "CarEnd", FetchFrom + new Vector3(0f, 0f, 30f)).Transform;
+        call.CarStartTransform = Shapes.Group(exit.Transform, "CarStart", fetchFrom).Transform;
+        call.CarEndTransform = Shapes.Group(exit.Transform, "CarEnd", fetchFrom + new Vector3(0f, 0f, 30f)).Transform;
 
         level.Car = Truck(map, truckAt);
         map.GameObject.AddComponent<ArrivalBinding>();
