@@ -14,7 +14,8 @@ internal static class MapExitContent
     private static readonly Material Glass = new(Color.FromHex("#9CC8E0")) { Name = "TruckGlass" };
     private static readonly Material Hub = new(Color.FromHex("#C8C8C8")) { Name = "TruckHub" };
 
-    private static readonly Vector3 PileOffset = new(8f, 0f, -5f);
+    // Clear of the exit's payment area: standing there must not play a pile's video.
+    private static readonly Vector3 PileOffset = new(10f, 0f, -4f);
 
     /// <summary>
     /// Wraps the map's "MapExit" building into its exit, lays the exit's piles of <paramref name="pileKinds"/> beside

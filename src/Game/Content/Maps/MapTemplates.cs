@@ -86,7 +86,7 @@ public static class MapTemplates
         // Beside the door: in front of it the area would reach the player's start.
         BaseBuildings.Build(t, 1, "Map2_Canyon", BaseBuildings.Canyon, new Vector3(3f, 0f, -4.8f));
         AdPileLook.Build(t, "LockedClothPile", new Vector3(6f, 0f, -25f), CollectableObjectType.Cloth, 3, 2, 2, 30f);
-        MapExitContent.Build(t, new Vector3(-8f, 0f, -36f), new Vector3(-5f, 0f, -18f), [CollectableObjectType.Timber, CollectableObjectType.Cloth]);
+        MapExitContent.Build(t, new Vector3(-20f, 0f, -36f), new Vector3(-5f, 0f, -18f), [CollectableObjectType.Timber, CollectableObjectType.Cloth]);
         b.Navigation(map);
     });
 

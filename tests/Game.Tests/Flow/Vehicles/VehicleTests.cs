@@ -97,7 +97,7 @@ public sealed class VehicleTests : IDisposable
         {
             var car = Car;
             // Where the second map parks its truck.
-            var authored = new Vector3(-8f, 0f, -36f);
+            var authored = new Vector3(-20f, 0f, -36f);
             Assert.True(car.GameObject.ActiveSelf);
             Assert.Same(car.Transform, play.Player.Transform.Parent);
             Assert.True(ActorManager.Instance!.isMovementDisabled);
