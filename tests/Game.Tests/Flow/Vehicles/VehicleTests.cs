@@ -123,4 +123,40 @@ public sealed class VehicleTests : IDisposable
             Assert.False(ActorManager.Instance!.isMovementDisabled);
         }
     }
+
+    [Theory]
+    [InlineData(0, false, true)]
+    [InlineData(0, true, false)]
+    [InlineData(1, false, false)]
+    public void A_truck_driving_back_past_the_tutorial_gate_closes_it_only_on_the_first_map_with_the_zombie_step_open(int map, bool killed, bool closes)
+    {
+        using var play = new PlayDriver(folder, itemsPerKind: 12, beforeStart: () =>
+        {
+            Stackfort.Game.Content.MainSceneBuilder.ZombiesPerBatch = 4;
+            DataManager.MapLevel = map;
+            Preferences.SetInt("levelFirstTimeOpeningKey" + (DataManager.CurrentLevel + 1), 0);
+            Preferences.SetString(TutorialManager.tutorialDataKey, Stackfort.Game.Tests.Flow.Tutorial.TutorialScene.Record(true, true, killed));
+        });
+        // The gate faces +z: the far side of the base is in front of it.
+        var gate = new GameObject("TutorialAreaGate");
+        gate.Transform.Position = new Vector3(0f, 0f, -11f);
+        gate.SetActive(false);
+        TutorialManager.Instance!.TutorialAreaGate = gate;
+        var car = Car;
+        car.Transform.Position = new Vector3(5f, 0f, -30f);
+        car.GameObject.SetActive(true);
+        play.RunFrame();
+        car.agent!.Speed = 0f;
+        car.TimeOut = 0.5f;
+
+        car.BringPlayer(new Vector3(5f, 0f, -4f), null);
+        var closed = false;
+        play.WaitUntil("the truck to drive back and go", () =>
+        {
+            closed |= gate.ActiveSelf;
+            return !car.GameObject.ActiveSelf;
+        }, 60 * 10);
+
+        Assert.Equal(closes, closed);
+    }
 }
