@@ -8,7 +8,7 @@ namespace Stackfort.Game.Combat;
 /// The watchtower: bought and levelled like any building; every payment and every recruit puts one more soldier
 /// on the next post. The saved soldier count brings them back at the next load.
 /// </summary>
-public sealed class TurretTower : UnlockableObjectBase
+public sealed class TurretTower : UnlockableObjectBase, ISoldierTower
 {
     /// <summary>The saved soldier count; one key for every tower, set back to 0 when the maps start over.</summary>
     public const string SoldierAmountKey = "soldierAmountKey";

@@ -31,6 +31,8 @@ public static class PlayerLook
         c.AddTrigger("Death");
         c.AddTrigger("Revive");
         c.AddTrigger("ShotTrigger");
+        c.AddTrigger(VehicleCall.GetOnTrigger);
+        c.AddTrigger(Level.GetOffTrigger);
         c.AddFloat("ShootMultiplyer", 1f);
 
         var idle = c.AddState("Idle", 2.4f, true);
@@ -84,6 +86,12 @@ public static class PlayerLook
         }
         c.AddAnyStateTransition(die).WhenTrigger("Death").CanTransitionToSelf = false;
         c.AddTransition(die, idle).WhenTrigger("Revive");
+        // Climbing onto the truck ends the map; getting off hands the player back to the stick.
+        var getOn = c.AddState(VehicleCall.GetOnTrigger, 1.8f, false);
+        var getOff = c.AddState(Level.GetOffTrigger, 2f, false);
+        c.AddAnyStateTransition(getOn).WhenTrigger(VehicleCall.GetOnTrigger).CanTransitionToSelf = false;
+        c.AddAnyStateTransition(getOff).WhenTrigger(Level.GetOffTrigger).CanTransitionToSelf = false;
+        c.AddTransition(getOff, idle).AfterExitTime(1f);
         return c;
     }
 
@@ -109,6 +117,8 @@ public static class PlayerLook
             animator.Controller = Controller();
             var look = model.AddComponent<CharacterLook>();
             look.SetColors(Color.FromHex("#F2C9A0"), Color.FromHex("#D8553A"), Color.FromHex("#34405A"));
+            look.SetPose(VehicleCall.GetOnTrigger, Pose.Walk);
+            look.SetPose(Level.GetOffTrigger, Pose.Walk);
             var hand = Child(model.Transform, "Hand", Vector3.Zero);
             look.HeldItem = hand.Transform;
             tool.AxeTool = Axe(hand.Transform);

@@ -42,6 +42,7 @@ internal static class PaymentAreaLook
 
         var area = go.AddComponent<T>();
         area.GroundLabel = ground;
+        area.GroundText = groundText;
         area.LevelLabelColor = LevelColors;
         Bubble(area, go.Transform);
         return area;

@@ -14,10 +14,13 @@ public static class AdPileLook
     private static readonly Color Fill = Color.FromHex("#F2B430");
     private static readonly Color Mark = Color.FromHex("#D9534F");
 
-    public static LockAdAreaControl Build(Transform map, string name, Vector3 position, CollectableObjectType kind, int x, int y, int z, float duration)
+    public static LockAdAreaControl Build(Transform map, string name, Vector3 position, CollectableObjectType kind, int x, int y, int z, float duration) =>
+        Build<LockAdAreaControl>(map, name, position, kind, x, y, z, duration);
+
+    public static T Build<T>(Transform map, string name, Vector3 position, CollectableObjectType kind, int x, int y, int z, float duration) where T : LockAdAreaControl, new()
     {
         var root = Shapes.Group(map, name, position);
-        var pile = root.AddComponent<LockAdAreaControl>();
+        var pile = root.AddComponent<T>();
         pile.CollectableObjectType = kind;
         pile.AmountX = x;
         pile.AmountY = y;

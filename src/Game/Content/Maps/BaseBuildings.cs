@@ -30,7 +30,7 @@ internal static class BaseBuildings
         new("CottonmanHome", BuildingKind.CottonmanHome, "棉农小屋", new(-6f, 0f, -19f)),
         new("Watchtower", BuildingKind.Watchtower, "瞭望塔", new(-11f, 0f, 10f)),
         new("MountedGun", BuildingKind.MountedGun, "机枪台", new(11f, 0f, 10f)),
-        new("MapExit", BuildingKind.MapExit, "出口", new(0f, 0f, 38f)),
+        new("MapExit", BuildingKind.MapExit, "出口", new(-12f, 0f, 40f)),
     ];
 
     public static readonly Placement[] Canyon =
@@ -49,7 +49,7 @@ internal static class BaseBuildings
         new("CottonmanHome", BuildingKind.CottonmanHome, "棉农小屋", new(-16f, 0f, 20f)),
         new("Watchtower", BuildingKind.Watchtower, "瞭望塔", new(-12f, 0f, 6f)),
         new("MountedGun", BuildingKind.MountedGun, "机枪台", new(10f, 0f, 9f)),
-        new("MapExit", BuildingKind.MapExit, "出口", new(0f, 0f, 38f)),
+        new("MapExit", BuildingKind.MapExit, "出口", new(-20f, 0f, 38f)),
     ];
 
     private static readonly Vector3 AreaInFront = new(0f, 0f, -3.6f);
@@ -139,6 +139,7 @@ internal static class BaseBuildings
             BuildingKind.MedicStore => go.AddComponent<MedicStore>(),
             BuildingKind.MountedGun => go.AddComponent<MiniGunBuilding>(),
             BuildingKind.Watchtower => go.AddComponent<TurretTower>(),
+            BuildingKind.MapExit => go.AddComponent<MapTransitionArea>(),
             _ => go.AddComponent<UnlockableObjectBase>(),
         };
         building.ObjectData = data;

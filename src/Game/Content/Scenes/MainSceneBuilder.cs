@@ -129,6 +129,7 @@ public static class MainSceneBuilder
         });
         actors!.Player = PlayerLook.Spawn(PlayerStart, joystick!);
         Spawn("TutorialManager", TutorialLook.Build);
+        Spawn("MapManager", g => g.AddComponent<MapManager>());
         Spawn("LevelManager", g =>
         {
             var levels = g.AddComponent<LevelManager>();

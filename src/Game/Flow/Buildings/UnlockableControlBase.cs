@@ -40,7 +40,7 @@ public class UnlockableControlBase : Component
     public TextLabel? SmallBubbleNameText;
     public TextLabel? LevelSmallText;
     public TextLabel? LevelBigText;
-    public TextLabel? GroundText;
+    public WorldText? GroundText;
     public BoxCollider? triggerColl;
     public Image? SmallLabelImage;
     public Image? BigLabelImage;
@@ -89,7 +89,13 @@ public class UnlockableControlBase : Component
         var badge = isSmall ? SmallLabelImage : BigLabelImage;
         var caption = isSmall ? LevelSmallText : LevelBigText;
         CurrentLabelImage = badge?.Transform;
-        // Not built yet: zone gates and the map exit show no level (zones, map exit).
+        // Not built yet: zone gates show no level either (zones).
+        if (unlockableObjectBase is MapTransitionArea)
+        {
+            if (badge is not null) badge.Enabled = false;
+            caption?.GameObject.SetActive(false);
+            return;
+        }
         var data = objectData;
         if (data is null) return;
         var level = data.Level;

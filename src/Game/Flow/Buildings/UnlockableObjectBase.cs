@@ -72,7 +72,7 @@ public class UnlockableObjectBase : Component
             RaiseBaseUpgradeLevel();
             return;
         }
-        StartRoutine(BaseUpgradeRoutine(SetUpgradeableDelay, ActivatePayableArea));
+        StartRoutine(SetBaseUpgradeAction(SetUpgradeableDelay, ActivatePayableArea));
         UIManager.Instance?.UnlockIndicator?.SetTarget(this);
         isIndicatorUpgradeTarget = true;
     }
@@ -82,7 +82,7 @@ public class UnlockableObjectBase : Component
     {
         if (GameObject.ActiveInHierarchy)
         {
-            StartRoutine(BaseUpgradeRoutine(DirectUpgradeDelay, CompletePayment));
+            StartRoutine(SetBaseUpgradeAction(DirectUpgradeDelay, CompletePayment));
         }
         else if (!ObjectData.IsReachFinalLevel)
         {
@@ -112,7 +112,7 @@ public class UnlockableObjectBase : Component
     /// </summary>
     protected void RaiseBaseUpgradeLevel() => baseUpgradeLevel = BaseUpgradeManager.RaiseGroupLevel(ObjectData);
 
-    private IEnumerator BaseUpgradeRoutine(float delay, Action action)
+    protected IEnumerator SetBaseUpgradeAction(float delay, Action action)
     {
         ObjectData.IsBaseUpgradeActivated = true;
         ObjectData.isInSameMapUpgraded = true;
@@ -208,10 +208,7 @@ public class UnlockableObjectBase : Component
         particle.Transform.Position = Transform.Position + Vector3.UnitY * 3f;
     }
 
-    public virtual void CheckMapTranstion()
-    {
-        // Not built yet: the map's all-unlocked check and the exit (map level).
-    }
+    public virtual void CheckMapTranstion() => GetComponentInParent<Level>(includeInactive: true)?.CheckAllUnlockCompleted();
 
     /// <summary>Hides every area, then shows the one for the next level (the last one serves every later level).</summary>
     public UnlockableControlBase GetCurrentUnlockControlBase()
@@ -225,6 +222,10 @@ public class UnlockableObjectBase : Component
     }
 
     public UnlockableControlBase UnlockableControlBase => GetCurrentUnlockControlBase();
+
+    /// <summary>The payment area of the next level, left shown or hidden as it is.</summary>
+    public UnlockableControlBase? NextLevelArea =>
+        UnlockControlBaseList.Count == 0 ? null : UnlockControlBaseList[Math.Clamp(ObjectData.Level + 1, 0, UnlockControlBaseList.Count - 1)];
 
     public void DeactivateAllUnlockControllerBase()
     {

@@ -23,7 +23,8 @@ public sealed class UnlockIndicator : Component
     public Transform? target;
     public UnlockableObjectBase? unlockableObjectBase;
     public TurretAI? turretAI;
-    // Not built yet: the map exit, helper-worker and soldier slots (mapTransitionArea, narrativeBase, turretAI).
+    public MapTransitionArea? mapTransitionArea;
+    // Not built yet: the helper-worker slot (narrativeBase).
     public Camera? mainCam;
     public Bed? bed;
     public bool isTutorialActive;
@@ -81,6 +82,14 @@ public sealed class UnlockIndicator : Component
         return false;
     }
 
+    /// <summary>Points the arrow at the map's exit for the rest of the load.</summary>
+    public void SetTarget(MapTransitionArea exit)
+    {
+        mapTransitionArea = exit;
+        exit.isIndicatorTarget = true;
+        isNextMap = true;
+    }
+
     public void SetActiveIndicators(bool isActive)
     {
         visibleIndicator?.GameObject.SetActive(isActive);
@@ -90,6 +99,15 @@ public sealed class UnlockIndicator : Component
 
     protected override void OnLateUpdate()
     {
+        if (isNextMap)
+        {
+            if (mapTransitionArea is not null && !IsNull(mapTransitionArea) && GroundLabel(mapTransitionArea) is { } exitLabel)
+            {
+                markerScale = LabelScale;
+                SetIndicator(exitLabel.Transform.Position);
+            }
+            return;
+        }
         if (!isTutorialActive) target = null;
         if (isTutorialActive && target is not null && !IsNull(target.GameObject))
         {
@@ -97,7 +115,7 @@ public sealed class UnlockIndicator : Component
             SetIndicator(target.Position);
             return;
         }
-        // Not built yet: the map exit, the soldier and the helper worker come before the bed (map exit, towers, helpers).
+        // Not built yet: the helper worker comes before the bed.
         Vector3 point;
         if (IsTurretActive() && turretAI!.CanvasBaloon is { } balloon)
         {
@@ -138,7 +156,11 @@ public sealed class UnlockIndicator : Component
     /// <summary>Picks the next building to point at: the first locked wall of this zone, of zone 0, then this zone's first locked building.</summary>
     public bool FindTarget()
     {
-        // Not built yet: the map's exit building and the next zone gate come first (map exit, zones).
+        if (LevelManager.Instance?.CurrentLevel?.MapTransition?.UnlockableObjectBase is { } exit && !IsNull(exit) && exit.GameObject.ActiveInHierarchy)
+        {
+            return Point(exit);
+        }
+        // Not built yet: the next zone gate comes next (zones).
         var manager = UnlockableObjectManager.Instance;
         var zone = DataManager.ZoneLevel;
         if (manager is not null)

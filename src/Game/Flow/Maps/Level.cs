@@ -14,9 +14,14 @@ public sealed class Level : Component
     private const int PerColumn = BlockSide * BlockSide;
     private const float ColumnWidth = 2.5f;
     private const float BlockGap = 6f;
+    public const string GetOffTrigger = "GetOffTruck";
 
     public CameraController? cameraController;
+    public MapTransition? MapTransition;
+    public List<LockAdAreaControl> LockAdAreaControl = new();
+    public List<MapTransitionLockAdAreaController> NewLevelLockAdAreaController = new();
     public int LevelID;
+    public EscapeCar? Car;
     public List<UnlockableObjectBase> NarrativeUnlockableList = new();
     public List<NarrativeBuildingBase> NarrativeBuildingList = new();
     public bool isMapTransationOpen;
@@ -46,10 +51,12 @@ public sealed class Level : Component
 
     protected override void OnCreate()
     {
+        LockAdAreaControl = GetComponentsInChildren<LockAdAreaControl>(includeInactive: true);
+        NewLevelLockAdAreaController = GetComponentsInChildren<MapTransitionLockAdAreaController>(includeInactive: true);
         if (InGameAdManager.Instance is { } ads)
         {
-            ads.SetLockAdObjects(GetComponentsInChildren<LockAdAreaControl>(includeInactive: true));
-            ads.SetNewLevelLockAdObjects(GetComponentsInChildren<MapTransitionLockAdAreaController>(includeInactive: true));
+            ads.SetLockAdObjects(LockAdAreaControl);
+            ads.SetNewLevelLockAdObjects(NewLevelLockAdAreaController);
         }
         if (LevelFirstTimeOpening)
         {
@@ -58,7 +65,7 @@ public sealed class Level : Component
                 if (!building.ObjectData.IsDefault) building.ObjectData.Level = -1;
             }
         }
-        // Not built yet: the arrival truck hidden (arrival and departure vehicles).
+        Car?.GameObject.SetActive(false);
         StartRoutine(DelayedStart());
     }
 
@@ -203,14 +210,16 @@ public sealed class Level : Component
     /// <summary>The map is done: its final zone level reached and no building that counts still locked.</summary>
     internal static bool ExitConditionsHold()
     {
+        var exit = LevelManager.Instance?.CurrentLevel?.MapTransition?.UnlockableObjectBase;
         if (DataManager.ZoneLevel != ZoneManager.FinalZoneLevel()) return false;
         var buildings = UnlockableObjectManager.Instance?.AllUnlockableBaseList;
         if (buildings is null) return true;
         foreach (var building in buildings)
         {
             var data = building.ObjectData;
-            // Not built yet: the exit's own building and its areas are left out too (maps and map transition).
-            if (!data.IsUnlock && !data.IsUnlockDependOnBase) return false;
+            if (data.IsUnlock || data.IsUnlockDependOnBase || building is MapTransitionArea) continue;
+            if (ReferenceEquals(building, exit)) continue;
+            return false;
         }
         return true;
     }
@@ -220,7 +229,52 @@ public sealed class Level : Component
         if (!ExitConditionsHold()) yield break;
         while (cameraController is { IsCameraTweening: true }) yield return null;
         yield return new WaitForSeconds(0.5f);
-        // Not built yet: the camera visit to the exit and its opening (maps and map transition).
+        // Another check in flight may have opened the exit meanwhile; opening it twice would refill emptied piles.
+        if (isMapTransationOpen) yield break;
+        if (MapTransition is not null) ZoneManager.Instance?.SetTutorialCamera(MapTransition.Transform.Position, 1f);
+        yield return new WaitForSeconds(1f);
+        if (isMapTransationOpen) yield break;
         isMapTransationOpen = true;
+        MapTransition?.ActivateArea();
+    }
+
+    /// <summary>The arrival: the truck drives the player in and drops it off.</summary>
+    public void FirstTimeOpening()
+    {
+        LevelFirstTimeOpening = false;
+        StartRoutine(Arrival());
+    }
+
+    private IEnumerator Arrival()
+    {
+        yield return null;
+        var hub = ActorManager.Instance;
+        var player = hub?.Player;
+        if (player is null || IsNull(player) || Car is null || IsNull(Car)) yield break;
+        hub!.DeactivateAllActorMoves();
+        cameraController?.StopPlayerCamera();
+        Car.GameObject.SetActive(true);
+        var drop = player.Transform.Position + Vector3.UnitX * 5f;
+        player.Transform.SetParent(Car.Transform, worldPositionStays: false);
+        if (Car.PlayerTransformTarget is { } seat)
+        {
+            player.Transform.LocalPosition = seat.LocalPosition;
+            player.Transform.LocalRotation = seat.LocalRotation;
+        }
+        if (player.animator is not null) player.animator.Enabled = true;
+        Car.BringPlayer(drop, () => GetOff(player, drop.Y));
+    }
+
+    private void GetOff(PlayerActor player, float groundHeight)
+    {
+        player.Transform.SetParent(null, worldPositionStays: true);
+        player.animator?.SetTrigger(GetOffTrigger);
+        var p = player.Transform.Position;
+        player.Transform.MoveTo(new Vector3(p.X, groundHeight, p.Z), 2f).OnComplete(() =>
+        {
+            (cameraController ?? CameraController.Instance)?.SetPlayerCamera();
+            ActorManager.Instance?.ActivateAllActorMoves();
+            TutorialManager.Instance?.Initialize();
+        });
     }
 }

@@ -1,7 +1,23 @@
 namespace Stackfort.Game.Flow;
 
-/// <summary>An ad-locked pile that appears when the map's exit opens.</summary>
+/// <summary>
+/// An ad-locked pile at the map's exit: open and empty until the exit opens and locks and fills it; once the
+/// player has emptied it, it stays empty.
+/// </summary>
 public sealed class MapTransitionLockAdAreaController : LockAdAreaControl
 {
-    // Not built yet: its own start step and item bookkeeping (maps and map transition).
+    // Only the exit's opening locks it (no key does: the keyboard walks the player).
+    protected override void OnStart()
+    {
+        UnlockArea();
+        UpdateAdImage();
+    }
+
+    public void UpdateAdImage() => AdImage?.SetActive(true);
+
+    public override void RemoveCollectable(CollectableObject collectable)
+    {
+        if (!LockedObjectList.Remove(collectable)) return;
+        UpdateBubbleText(LockedObjectList.Count);
+    }
 }

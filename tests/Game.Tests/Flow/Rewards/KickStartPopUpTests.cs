@@ -16,6 +16,8 @@ public sealed class KickStartPopUpTests : IDisposable
         {
             facade = new FakeFacade();
             DataManager.CurrentLevel = 3;
+            // Opened before: a first opening would start with the truck's arrival, which holds the actors longer.
+            Preferences.SetInt("levelFirstTimeOpeningKey4", 0);
         });
         GamePlayManager.Instance!.OnSpawnKickStartResource += d => laidOut.Add(d);
     }

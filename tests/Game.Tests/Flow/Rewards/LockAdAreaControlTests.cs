@@ -13,7 +13,7 @@ public sealed class LockAdAreaControlTests : IDisposable
 
     public void Dispose() => play.Dispose();
 
-    private static LockAdAreaControl Pile() => Assert.Single(InGameAdManager.Instance!.LockedArea);
+    private static LockAdAreaControl Pile() => Assert.Single(InGameAdManager.Instance!.LockedArea, p => p is not MapTransitionLockAdAreaController);
 
     private static void AssertLockedAndFull(LockAdAreaControl pile)
     {

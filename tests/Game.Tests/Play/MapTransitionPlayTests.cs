@@ -1,0 +1,68 @@
+using Stackfort.Engine;
+using Stackfort.Game.Tests.Flow.Maps;
+
+namespace Stackfort.Game.Tests.Play;
+
+/// <summary>
+/// A person finishing the first map: buys its last building, sees the exit open, walks there, buys it, rides the
+/// truck away and finds the second map begun, also after a restart.
+/// </summary>
+public sealed class MapTransitionPlayTests : IDisposable
+{
+    private readonly string folder = Directory.CreateTempSubdirectory("stackfort-e2e-exit-").FullName;
+
+    public void Dispose()
+    {
+        try { Directory.Delete(folder, recursive: true); }
+        catch (IOException) { }
+    }
+
+    private static void Give(CollectableObjectType kind, int amount) => ResourceManager.Instance!.GetResource(kind)!.ResourceAmount = amount;
+
+    [Fact]
+    public void Buying_the_last_building_opens_the_exit_and_buying_the_exit_drives_the_player_on_to_the_second_map()
+    {
+        using (var play = new PlayDriver(folder, itemsPerKind: 20, beforeStart: () =>
+        {
+            FinishedMap.Seed();
+            Preferences.SetInt(PlayerResourceHolder.DefaultCapacityKey, 120);
+        }))
+        {
+            ActorManager.Instance!.isBaseAttackEnabled = false;
+            FinishedMap.BuyAllBut("Map1_TimberFactory");
+            var factory = UnlockableObjectManager.Instance!.AllUnlockableBaseList.Single(b => b.ObjectData.Name == "Map1_TimberFactory");
+            factory.Initialize();
+            play.Host.RunSeconds(2f);
+            Assert.False(FinishedMap.Level.isMapTransationOpen, "one building is still to buy");
+
+            Give(CollectableObjectType.Log, 4);
+            play.WalkTo(factory.UnlockControlBaseList[0].Transform.Position, within: 0.4f);
+            play.WaitUntil("the last building to be bought", () => factory.ObjectData.Level == 0, 60 * 5);
+            play.WaitUntil("the exit to open", () => FinishedMap.Level.isMapTransationOpen, 60 * 8);
+            var exit = FinishedMap.Exit;
+            Assert.True(exit.GameObject.ActiveInHierarchy);
+            play.WaitUntil("the camera to come back from the exit", () => !ActorManager.Instance!.isMovementDisabled, 60 * 8);
+
+            Give(CollectableObjectType.Timber, 50);
+            Give(CollectableObjectType.Iron, 30);
+            Give(CollectableObjectType.Cloth, 20);
+            Give(CollectableObjectType.Ammo, 25);
+            play.WalkTo(exit.UnlockControlBaseList[0].Transform.Position, within: 0.4f, maxFrames: 60 * 60);
+            play.WaitUntil("the exit to be bought", () => exit.ObjectData.Level == 0, 60 * 20);
+            var truck = FinishedMap.Level.Car!;
+            play.WaitUntil("the truck to take the player", () => play.Player.Transform.Parent == truck.Transform, 60 * 15);
+            play.WaitUntil("the second map", () => LevelManager.Instance?.CurrentLevel?.GameObject.Name == "Map2_Canyon", 60 * 6);
+
+            Assert.Equal((1, 0, 1), (DataManager.MapLevel, DataManager.ZoneLevel, DataManager.CurrentLevel));
+            Assert.Equal(25, play.Amount(CollectableObjectType.Ammo));
+            Assert.Equal(0, play.Amount(CollectableObjectType.Timber));
+            Assert.Empty(play.Host.Lines(LogKind.Exception));
+        }
+
+        using (var again = new PlayDriver(folder, itemsPerKind: 20, beforeStart: () => Stackfort.Game.Content.MainSceneBuilder.ZombiesPerBatch = 4))
+        {
+            Assert.Equal("Map2_Canyon", LevelManager.Instance!.CurrentLevel!.GameObject.Name);
+            Assert.Equal((1, 0), (DataManager.MapLevel, DataManager.ZoneLevel));
+        }
+    }
+}
