@@ -121,6 +121,8 @@ public static class MainSceneBuilder
             StoreLook.DressGunStore(ui.GunStoreUI);
             ui.MedicUI = Panel<MedicUI>(g, "MedicUI", active: false);
             StoreLook.DressMedic(ui.MedicUI);
+            ui.NarrativeUI = NarrativeLook.Build(g.Transform);
+            ui.CircleUI = NarrativeLook.Circle(g.Transform);
             ui.FpsUI = MiniGunLook.Panel(g.Transform);
             ui.UIHealthBar = HealthBar(g);
             HudLook.Build(ui, GameAssets.AllResources().Count);

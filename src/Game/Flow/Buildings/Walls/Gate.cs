@@ -34,9 +34,17 @@ public sealed class Gate : UnlockableObjectBase
         base.CompletePayment();
         if (data.Level >= 0) DeactivateAllUnlockControllerBase();
         UIManager.Instance?.SafeZoneUI?.FillSafeBar();
-        // Not built yet: the ring's helper worker is released (helpers).
+        var bunch = GetComponentInParent<WallBunch>(includeInactive: true);
+        var helperWaiting = bunch is not null && !bunch.HelperExists();
         var destroyed = ActorManager.Instance?.DestroyedWallList;
-        if (destroyed is { Count: > 0 }) destroyed.RemoveAt(0);
+        if (destroyed is { Count: > 0 })
+        {
+            destroyed.RemoveAt(0);
+            if (destroyed.Count == 0 && helperWaiting) bunch!.SpawnHelper(false);
+            return;
+        }
+        if (DataManager.CurrentLevel == 0 || !helperWaiting || !bunch!.AllWallsUnlocked()) return;
+        bunch.SpawnHelper(false);
     }
 
     /// <summary>Follows the walls once both stand at one level above 0; different levels change nothing.</summary>

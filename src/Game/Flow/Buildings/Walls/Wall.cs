@@ -53,11 +53,16 @@ public sealed class Wall : UnlockableObjectBase
             var index = bunch.Index;
             if (index >= 0 && index < walls.Gate.Count) walls.Gate[index].CheckLevel();
         }
-        // Not built yet: the ring's helper worker is released once the ring is whole (helpers).
-        if (DataManager.MapLevel != 0 || DataManager.ZoneLevel != 0) return;
+        var helperWaiting = bunch is not null && !bunch.HelperExists();
+        if (DataManager.MapLevel != 0 || DataManager.ZoneLevel != 0)
+        {
+            if (helperWaiting && bunch!.IsComplete()) bunch.SpawnHelper(false);
+            return;
+        }
         var destroyed = ActorManager.Instance?.DestroyedWallList;
         if (destroyed is null || destroyed.Count == 0) return;
         destroyed.RemoveAt(0);
+        if (helperWaiting && bunch!.IsComplete()) bunch.SpawnHelper(false);
         DeactivateAllUnlockControllerBase();
         TutorialManager.Instance?.DestroyArrowObj();
     }
