@@ -35,7 +35,8 @@ internal static class ConveyorContent
         building.BaseUpgradeEvetntIndexArr = Steps;
         building.LevelUpgradeBehaviour = LevelUpgradeBehaviour.PreviousLevelStay;
         // Never shown: the belt is levelled by the base-upgrade steps, not paid for.
-        building.UnlockControlBaseList.Add(PaymentAreaLook.Build<UnlockAreaController>(go.Transform, "PaymentArea", Vector3.Zero, BaseBuildings.BuildCaption));
+        for (var k = 0; k < data.UnlockLevelsPriceLists.Count; k++)
+            building.UnlockControlBaseList.Add(PaymentAreaLook.Build<UnlockAreaController>(go.Transform, "PaymentArea" + k, Vector3.Zero, BaseBuildings.BuildCaption));
 
         var carrier = new GameObject("Carrier");
         carrier.Transform.SetParent(go.Transform, worldPositionStays: false);
