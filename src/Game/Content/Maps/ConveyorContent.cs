@@ -7,7 +7,7 @@ namespace Stackfort.Game.Content;
 /// The belt from a helper's store into the machine of its line. It has no price of its own: the base-upgrade
 /// steps "Expand Camp" and "Open Workshop" start it and speed it up.
 /// </summary>
-internal static class ConveyorContent
+public static class ConveyorContent
 {
     /// <summary>The two base-upgrade steps whose completion gives the belt its level.</summary>
     public static readonly int[] Steps = [0, 2];

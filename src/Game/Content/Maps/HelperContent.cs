@@ -4,7 +4,7 @@ using Stackfort.Engine;
 namespace Stackfort.Game.Content;
 
 /// <summary>The helper workers of a map: the manager and its spawn points, and each collecting helper's home with its points and store.</summary>
-internal static class HelperContent
+public static class HelperContent
 {
     // Each waits for help on the side of its home away from the neighbouring buildings.
     // The factory each store's conveyor feeds.
@@ -18,7 +18,7 @@ internal static class HelperContent
     /// <summary>The key of the conveyor that empties the store of <paramref name="type"/>.</summary>
     public static string ConveyorKey(NarrativeType type) => type + "Conveyor";
 
-    public static void Build(GameObject managers, Level? level, string prefix, Dictionary<string, UnlockableObjectBase> built)
+    internal static void Build(GameObject managers, Level? level, string prefix, Dictionary<string, UnlockableObjectBase> built)
     {
         var manager = managers.AddComponent<NarrativeManager>();
         foreach (var (key, type, shirt, at, factory) in Homes)
@@ -47,7 +47,7 @@ internal static class HelperContent
         }
     }
 
-    private static NarrativeBuildingBase Store(Transform home, NarrativeType type)
+    public static NarrativeBuildingBase Store(Transform home, NarrativeType type)
     {
         var go = new GameObject("HelperStore");
         go.Transform.SetParent(home, worldPositionStays: false);
