@@ -137,4 +137,28 @@ public sealed class HelperWorkLoopTests : IDisposable
         GamePlayManager.Instance!.ActivatePowerMode();
         Assert.Equal(speed * 2f, helper.agent.Speed, 3);
     }
+
+    [Fact]
+    public void Walking_to_a_source_and_waiting_idle_with_nothing_to_cut_allocate_nothing_per_frame()
+    {
+        using var play = new PlayDriver(folder, beforeStart: Working());
+        play.Host.RunSeconds(0.5f);
+        var helper = Helper();
+        helper.GoToCut();
+        play.WaitUntil("a path to the source", () => helper.agent!.HasPath, 60);
+        play.RunFrames(5);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        play.RunFrames(20);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+
+        foreach (var source in EnvironmentManager.Instance!.CuttableList) source.IsCuttable = false;
+        helper.GoToCut();
+        Assert.True(helper.isGoingToIdle);
+        play.WaitUntil("the helper to wait at its work point", () => Flat(helper.Transform.Position, helper.IdlePosition) < NarrativeCollector.IdleReach, 60 * 20);
+        play.RunFrames(60);
+        before = GC.GetAllocatedBytesForCurrentThread();
+        play.RunFrames(30);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.True(helper.isGoingToIdle);
+    }
 }
