@@ -85,8 +85,26 @@ public static class HelperLooks
         helper.agent = agent;
         helper.sphereCollider = sphere;
         helper.DefaultSpeed = 3.5f;
+        // The helper waits at its spawn point with its spawn rotation, so these poses frame it there.
+        helper.SpawnCameraTrans = CameraPose(g.Transform, "SpawnCamera", new Vector3(0f, 0.5f, 0f), 16f);
+        // Close, and aimed below the helper so it stands above the dialogue panel.
+        helper.TalkCameraTrans = CameraPose(g.Transform, "TalkCamera", new Vector3(0f, 0.8f, 0f) - FlatForward * 3.2f, 13f);
         canvas.SetActive(false);
     });
+
+    private static readonly Quaternion CameraRotation = Mathf.Euler(42f, 34f, 0f);
+
+    // Towards the top of the screen, along the ground.
+    private static readonly Vector3 FlatForward = Vector3.Normalize(Vector3.Transform(Vector3.UnitZ, CameraRotation) with { Y = 0f });
+
+    private static Transform CameraPose(Transform helper, string name, Vector3 aim, float distance)
+    {
+        var go = new GameObject(name);
+        go.Transform.SetParent(helper, worldPositionStays: false);
+        go.Transform.LocalPosition = aim - Vector3.Transform(Vector3.UnitZ, CameraRotation) * distance;
+        go.Transform.LocalRotation = CameraRotation;
+        return go.Transform;
+    }
 
     /// <summary>The helper's tool in its hand: the component on the model hears the cut animation's events.</summary>
     private static void Tool(GameObject model, Transform hand, NarrativeType type)

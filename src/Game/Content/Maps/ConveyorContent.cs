@@ -38,21 +38,23 @@ public static class ConveyorContent
         for (var k = 0; k < data.UnlockLevelsPriceLists.Count; k++)
             building.UnlockControlBaseList.Add(PaymentAreaLook.Build<UnlockAreaController>(go.Transform, "PaymentArea" + k, Vector3.Zero, BaseBuildings.BuildCaption));
 
+        // The belt is the first level, so a locked conveyor shows nothing; a lamp marks its faster second level.
+        var first = Shapes.Group(go.Transform, "Level0", Vector3.Zero);
+        var second = Shapes.Group(go.Transform, "Level1", Vector3.Zero);
+        Shapes.Add(second.Transform, "Lamp", ShapeKind.Sphere, new Vector3(0.22f), Palette.Cross, new Vector3(0f, 0.75f, -0.6f));
+        foreach (var level in new[] { first, second })
+        {
+            level.SetActive(false);
+            building.Levels.Add(level);
+        }
         var carrier = new GameObject("Carrier");
-        carrier.Transform.SetParent(go.Transform, worldPositionStays: false);
+        carrier.Transform.SetParent(first.Transform, worldPositionStays: false);
         var length = Flat(start, end);
         var yaw = MathF.Atan2(end.X - start.X, end.Z - start.Z) * 180f / MathF.PI;
         var belt = Shapes.Group(carrier.Transform, "Belt", Vector3.Zero, yaw);
         Shapes.Add(belt.Transform, "Frame", ShapeKind.Box, new Vector3(0.9f, 0.5f, length), FactoryLooks.Steel, new Vector3(0f, 0.25f, length / 2f));
         var top = Shapes.Add(belt.Transform, "BeltTop", ShapeKind.Box, new Vector3(0.7f, 0.04f, length), FactoryLooks.Belt, new Vector3(0f, 0.52f, length / 2f));
         top.AddComponent<BeltShiftAnimControl>().Speed = 0.6f;
-        for (var k = 0; k < 2; k++)
-        {
-            // A second lamp lights once the belt runs at its faster speed.
-            var lamp = Shapes.Add(go.Transform, "Level" + k, ShapeKind.Sphere, new Vector3(0.22f), Palette.Cross, new Vector3(0.6f * k - 0.3f, 0.75f, -0.5f));
-            lamp.SetActive(false);
-            building.Levels.Add(lamp);
-        }
         var take = carrier.AddComponent<AutoCarrierTake>();
         take.NarrativeBuildingBase = store;
         take.StartPoint = Point(carrier.Transform, "StartPoint", new Vector3(0f, 0.75f, 0f));
