@@ -88,6 +88,26 @@ public sealed class GameStartTests : IDisposable
     }
 
     [Fact]
+    public void The_loading_scene_starts_the_facade_once_after_the_service_core_and_its_ad_manager_lives_through_the_game_scene_loads()
+    {
+        var facade = new FakeFacade();
+        var startsWhenTheCoreStarts = -1;
+        // The service core starts from this hook, right after the first scene is built.
+        LoadHooks.Register(LoadStage.AfterFirstSceneLoad, () => startsWhenTheCoreStarts = facade.Starts);
+        StartAndAnswer();
+        Assert.Equal(0, startsWhenTheCoreStarts);
+        Assert.Equal(1, facade.Starts);
+        var manager = Brannock.AdManager.Instance;
+        Assert.NotNull(manager);
+
+        GamePlayManager.Instance!.LoadMainMenu(false);
+        host.RunFrames(2);
+        Assert.Same(manager, Brannock.AdManager.Instance);
+        Assert.Single(EngineObject.FindObjectsOfType<Brannock.AdManager>());
+        Assert.Equal(1, facade.Starts);
+    }
+
+    [Fact]
     public void Each_map_builds_its_walkable_grid_around_its_props_with_the_base_open_to_the_field()
     {
         foreach (var template in MapTemplates.All())

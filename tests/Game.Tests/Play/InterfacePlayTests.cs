@@ -119,20 +119,17 @@ public sealed class InterfacePlayTests : IDisposable
     }
 
     [Fact]
-    public void The_revive_offer_answers_as_a_failed_video_until_videos_come_and_a_watched_one_revives()
+    public void A_revival_with_no_video_to_show_says_so_and_ends_the_run_as_giving_up()
     {
         ResourceManager.Instance!.GetResource(CollectableObjectType.Log)!.ResourceAmount = 3;
-        Kill();
-        var revive = Ui.ReviveUI!;
-        revive.OnReviveVideoWatched();
-        Assert.False(play.Player.IsDead);
-        Assert.False(revive.GameObject.ActiveSelf);
-        Assert.Equal(3, play.Amount(CollectableObjectType.Log));
-
+        _ = new FakeFacade { Ready = false };
         Kill();
         var oldRouter = Ui;
+        var notice = UIInGameNotification.instance!.txt_notificationText!;
         play.Click(Ui.ReviveUI!.ReviveButton!.GetComponent<RectTransform>()!);
         Assert.Equal(0, play.Amount(CollectableObjectType.Log));
+        Assert.Equal(1f, Time.TimeScale);
+        Assert.Equal(RewardedManager.FailedNotice, notice.Value);
         play.WaitUntil("the game scene to reload", () => UIManager.Instance is { } now && !ReferenceEquals(now, oldRouter));
     }
 

@@ -41,6 +41,8 @@ public sealed class PlayDriver : IDisposable
         UiInput.Source = input;
         beforeStart?.Invoke();
         MainSceneBuilder.ItemsPerKind = itemsPerKind;
+        // The loading scene's persistent ad manager, which a run that opens on the game scene has not met.
+        EngineObject.Instantiate(new Template("AdManager", g => g.AddComponent<Brannock.AdManager>()));
         GameBootstrap.RegisterScenes();
         SceneManager.LoadScene(SceneNames.MainScene);
         // Start steps, and the frame after them in which the player's look appears.

@@ -3,7 +3,7 @@ using Stackfort.Engine;
 
 namespace Stackfort.Game.Content;
 
-/// <summary>The loading scene: the persistent game manager, the loading manager and its screen.</summary>
+/// <summary>The loading scene: the persistent game manager and ad manager, the loading manager and its screen.</summary>
 public static class LoadingSceneBuilder
 {
     private static readonly Color TitleColor = new(0.95f, 0.75f, 0.2f);
@@ -11,6 +11,14 @@ public static class LoadingSceneBuilder
     public static void Build(Scene scene)
     {
         EngineObject.Instantiate(new Template("GameManager", g => g.AddComponent<GameManager>()));
+        GameObject? adManager = null;
+        EngineObject.Instantiate(new Template("AdManager", g =>
+        {
+            g.AddComponent<Brannock.AdManager>();
+            // Woken by the loading manager's start step, once the service core is up.
+            g.SetActive(false);
+            adManager = g;
+        }));
 
         EngineObject.Instantiate(new Template("LoadingCamera", g =>
         {
@@ -55,6 +63,7 @@ public static class LoadingSceneBuilder
 
             var manager = g.AddComponent<LoadingSceneManager>();
             manager.fillBar = fill;
+            manager.adManager = adManager;
         }));
     }
 

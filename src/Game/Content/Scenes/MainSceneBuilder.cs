@@ -59,9 +59,6 @@ public static class MainSceneBuilder
             g.Transform.LocalEulerAngles = new Vector3(50f, -30f, 0f);
         }));
 
-        // Persistent, made with the first load of this scene: by then the service core is up, which the facade
-        // needs when it starts (it takes its consent subscription from the core at once). Later loads' copies step aside.
-        Spawn("AdManager", g => g.AddComponent<Brannock.AdManager>());
         Spawn("InGameAdManager", g => g.AddComponent<InGameAdManager>());
         Spawn("ResourceManager", g => g.AddComponent<ResourceManager>().resources = GameAssets.AllResources());
         Spawn("UpgradeManager", g =>
@@ -117,6 +114,7 @@ public static class MainSceneBuilder
             ResourcePanelLook.Dress(ui.ResourcesUI);
             rewarded.Transform.SetParent(g.Transform, worldPositionStays: false);
             ui.RewardedUI = rewarded;
+            ui.RewardButtonGlowImageTemplate = RewardedLook.GlowImage;
             ui.GunStoreUI = Panel<GunStoreUI>(g, "GunStoreUI", active: false);
             StoreLook.DressGunStore(ui.GunStoreUI);
             ui.MedicUI = Panel<MedicUI>(g, "MedicUI", active: false);

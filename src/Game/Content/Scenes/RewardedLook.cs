@@ -89,6 +89,8 @@ public static class RewardedLook
         play.RectTransform.Stretch(0f);
         play.Value = "▶ AD";
 
+        face.GameObject.AddComponent<RewardButtonGlowEffect>();
+
         var component = go.AddComponent<T>();
         component.MoveablePart = partRect;
         component.RwButton = button;
@@ -141,6 +143,15 @@ public static class RewardedLook
         popUp.PanelBG = back;
         return popUp;
     }
+
+    /// <summary>The band of light a reward button sweeps across its face.</summary>
+    public static readonly Template GlowImage = new("RewardButtonGlow", g =>
+    {
+        g.AddComponent<RectTransform>().SizeDelta = new Vector2(46f, 100f);
+        var image = g.AddComponent<Image>();
+        image.Color = new Color(1f, 1f, 0.92f, 0.55f);
+        image.RaycastTarget = false;
+    });
 
     /// <summary>One gift row: the kind's icon over its amount.</summary>
     public static readonly Template Row = new("KickStartRow", g =>

@@ -56,7 +56,8 @@ public sealed class Bed : UnlockableObjectBase
         if (stepEvent is not null) BaseUpgradeManager.RaiseStepEvent(stepEvent);
         currentIndex = stepIndex;
         ObjectData.Level = manager.GetLastcompleteIndex() - 1;
-        // Not built yet: the wall reward button after the first wall reward (zones).
+        if (DataManager.IsWallRewardedFirstShown && ZoneManager.Instance is { } zones)
+            zones.ActivateWallRw(UnlockableObjectManager.Instance?.CheckUpgradableWallExist() ?? false);
         if (ObjectData.IsReachFinalLevel || UpgradeableMaxLevel < manager.GetLastcompleteIndex())
         {
             UnlockableControlBase.GameObject.SetActive(false);

@@ -90,13 +90,13 @@ public sealed class UnlockableObjectManager : Component
         {
             foreach (var wall in raised) wall.UpgradeByRw();
         });
-        // Not built yet: the wall reward button is hidden (zones).
+        ZoneManager.Instance?.ActivateWallRw(false);
     }
 
-    private static IEnumerator ShowWallRewardLater()
+    private IEnumerator ShowWallRewardLater()
     {
         yield return new WaitForSeconds(WallRewardButtonDelay);
-        // Not built yet: the wall reward button is shown when CheckUpgradableWallExist (zones).
+        ZoneManager.Instance?.ActivateWallRw(CheckUpgradableWallExist());
     }
 
     /// <summary>Whether a reward may raise this wall; a final wall has its payment areas hidden on asking.</summary>

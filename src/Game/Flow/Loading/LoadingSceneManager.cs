@@ -19,6 +19,12 @@ public sealed class LoadingSceneManager : Component
     /// <summary>The loading bar (authored).</summary>
     public Image? fillBar;
 
+    /// <summary>
+    /// The persistent ad manager, held inactive in this scene: the core starts right after the first scene is
+    /// built, and a facade started before it would miss the consent service and never begin ad start-up.
+    /// </summary>
+    public GameObject? adManager;
+
     /// <summary>Set when the fetch reports failure, possibly from the service's own thread.</summary>
     public volatile bool openScene;
 
@@ -28,7 +34,11 @@ public sealed class LoadingSceneManager : Component
 
     protected override void OnCreate() => GameAnalytics.Initialize();
 
-    protected override void OnStart() => BeginLoadLevel();
+    protected override void OnStart()
+    {
+        adManager?.SetActive(true);
+        BeginLoadLevel();
+    }
 
     protected override void OnDestroy() => Unsubscribe();
 

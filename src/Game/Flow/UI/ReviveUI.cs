@@ -55,9 +55,7 @@ public sealed class ReviveUI : Component
     public void Revive()
     {
         SetButtons(false);
-        // Not built yet: the rewarded video (RewardedManager.WatchRewardAd with "Revive"); until it comes the
-        // offer answers as a failed video does.
-        OnReviveVideoFailed();
+        RewardedManager.WatchRewardAd(RevivePlacement, OnReviveVideoWatched, OnReviveVideoFailed, OnReviveVideoFailed);
     }
 
     public void Die()
@@ -74,7 +72,7 @@ public sealed class ReviveUI : Component
         GameObject.SetActive(false);
     }
 
-    /// <summary>Skipped or failed: the run ends as giving up does.</summary>
+    /// <summary>Closed early or failed: the run ends as giving up does.</summary>
     internal void OnReviveVideoFailed() => Die();
 
     private void SetButtons(bool interactable)

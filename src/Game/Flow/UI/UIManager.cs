@@ -26,6 +26,8 @@ public sealed class UIManager : Component
     public UnlockIndicator? UnlockIndicator;
     // Not built yet: BuilderCanvas.
     public float gameEndDelayTime = 2f;
+    /// <summary>The light band that reward buttons sweep across themselves.</summary>
+    public Template? RewardButtonGlowImageTemplate;
 
     private PlayerActor? zoneSource;
     private GamePlayManager? levelEndSource;

@@ -118,6 +118,9 @@ public sealed class ZoneManager : Component
     public void ActivateWallRw(bool isActive)
     {
         if (DataManager.MapLevel == 0) return;
-        // Not built yet: the wall-upgrade reward button (kick-start and reward pop-ups).
+        var rewards = UIManager.Instance?.RewardedUI;
+        if (rewards is null) return;
+        if (isActive) rewards.ActivateWallUpgradeRw();
+        else rewards.DeactivateWallUpgradeRw();
     }
 }

@@ -37,6 +37,8 @@ public sealed class ZoneUnlockable : UnlockableObjectBase
         hub?.SetSpawnAreas();
         hub?.Player?.CheckAIList();
         hub?.SpawnAllAreas(10);
-        // Not built yet: the safe-zone bar and the wall-upgrade pop-up (interface widgets, reward pop-ups).
+        var ui = UIManager.Instance;
+        ui?.SafeZoneUI?.FillSafeBar();
+        ui?.RewardedUI?.WallUpgradePopUpOpen();
     }
 }

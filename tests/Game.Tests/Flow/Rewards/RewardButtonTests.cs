@@ -187,4 +187,38 @@ public sealed class RewardButtonTests : IDisposable
         play.Host.RunSeconds(2.2f);
         Assert.True(Offered(ammo));
     }
+
+    [Fact]
+    public void The_glow_sweeps_once_across_the_clipped_face_then_pauses_a_second_and_sweeps_again_for_ever()
+    {
+        var button = Rewarded.GetAmmoRw!;
+        Rewarded.ActivateGetAmmoRw();
+        play.RunFrame();
+        var face = button.RwButton!;
+        var glowEffect = face.GetComponent<RewardButtonGlowEffect>()!;
+        Assert.NotNull(face.GetComponent<Mask>());
+        var glow = glowEffect.glowRectTransform!;
+        Assert.Same(face.Transform, glow.Transform.Parent);
+        var faceRect = face.GetComponent<RectTransform>()!.Rect;
+        Assert.Equal(faceRect.Height, glow.SizeDelta.Y);
+        var start = -(faceRect.Width * 0.5f + glow.SizeDelta.X * 0.5f + 10f);
+        Assert.Equal(start, glow.AnchoredPosition.X, 0.5f);
+
+        var elapsed = 0f;
+        // (seconds from the start, expected share of the way across)
+        foreach (var (at, share) in new[] { (0.5f, 0.5f), (0.95f, 0.95f), (1.5f, 0f), (2.5f, 0.5f), (2.95f, 0.95f), (3.5f, 0f), (4.5f, 0.5f) })
+        {
+            RunTo(at);
+            Assert.Equal(start + share * -2f * start, glow.AnchoredPosition.X, 6f);
+        }
+
+        void RunTo(float seconds)
+        {
+            while (elapsed < seconds - 0.001f)
+            {
+                play.RunFrame();
+                elapsed += PlayDriver.Step;
+            }
+        }
+    }
 }
