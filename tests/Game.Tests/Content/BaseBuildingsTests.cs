@@ -25,8 +25,9 @@ public sealed class BaseBuildingsTests : IDisposable
     {
         // The zone gates are the zones' own, not the base's.
         var buildings = Map(map).GetComponentsInChildren<UnlockableObjectBase>(includeInactive: true).Where(b => b is not ZoneUnlockable).ToList();
-        Assert.Equal(16, buildings.Count);
-        Assert.Equal(16, buildings.Select(b => b.ObjectData.Name).Distinct().Count());
+        // Sixteen buildings and the three helper stores' conveyors.
+        Assert.Equal(19, buildings.Count);
+        Assert.Equal(19, buildings.Select(b => b.ObjectData.Name).Distinct().Count());
         Assert.All(buildings, b => Assert.StartsWith($"Map{map + 1}_", b.ObjectData.Name));
         foreach (var b in buildings.Where(b => b is not Bed))
         {

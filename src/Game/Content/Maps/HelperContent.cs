@@ -4,20 +4,24 @@ using Stackfort.Engine;
 namespace Stackfort.Game.Content;
 
 /// <summary>The helper workers of a map: the manager and its spawn points, and each collecting helper's home with its points and store.</summary>
-internal static class HelperContent
+public static class HelperContent
 {
     // Each waits for help on the side of its home away from the neighbouring buildings.
-    private static readonly (string Key, NarrativeType Type, string Shirt, Vector3 Spawn)[] Homes =
+    // The factory each store's conveyor feeds.
+    private static readonly (string Key, NarrativeType Type, string Shirt, Vector3 Spawn, string Factory)[] Homes =
     [
-        ("LumberjackHome", NarrativeType.Lumberjack, "#B03A2E", new Vector3(-5f, 0f, 0f)),
-        ("JunkmanHome", NarrativeType.JunkMan, "#7A6A4F", new Vector3(5f, 0f, 0f)),
-        ("CottonmanHome", NarrativeType.Cottonman, "#E0D8C0", new Vector3(0f, 0f, -6f)),
+        ("LumberjackHome", NarrativeType.Lumberjack, "#B03A2E", new Vector3(-5f, 0f, 0f), "TimberFactory"),
+        ("JunkmanHome", NarrativeType.JunkMan, "#7A6A4F", new Vector3(5f, 0f, 0f), "IronFactory"),
+        ("CottonmanHome", NarrativeType.Cottonman, "#E0D8C0", new Vector3(0f, 0f, -6f), "ClothFactory"),
     ];
 
-    public static void Build(GameObject managers, Level? level, string prefix, IReadOnlyDictionary<string, UnlockableObjectBase> built)
+    /// <summary>The key of the conveyor that empties the store of <paramref name="type"/>.</summary>
+    public static string ConveyorKey(NarrativeType type) => type + "Conveyor";
+
+    internal static void Build(GameObject managers, Level? level, string prefix, Dictionary<string, UnlockableObjectBase> built)
     {
         var manager = managers.AddComponent<NarrativeManager>();
-        foreach (var (key, type, shirt, at) in Homes)
+        foreach (var (key, type, shirt, at, factory) in Homes)
         {
             if (!built.TryGetValue(key, out var home)) continue;
             var data = new NarrativeData { Name = prefix + type, NarrativeType = type, NarrativeName = type.ToString(), NarrivativeTemplate = HelperLooks.Template(type, shirt) };
@@ -28,6 +32,11 @@ internal static class HelperContent
             var store = Store(home.Transform, type);
             level?.NarrativeUnlockableList.Add(home);
             level?.NarrativeBuildingList.Add(store);
+            if (built.TryGetValue(factory, out var feeds))
+            {
+                var conveyor = ConveyorContent.Build(home.Transform.Parent!, prefix + ConveyorKey(type), store, feeds);
+                built[ConveyorKey(type)] = conveyor;
+            }
             var spawn = Point(managers.Transform, type + "Spawn", home.Transform.Position + at);
             switch (type)
             {
@@ -38,7 +47,7 @@ internal static class HelperContent
         }
     }
 
-    private static NarrativeBuildingBase Store(Transform home, NarrativeType type)
+    public static NarrativeBuildingBase Store(Transform home, NarrativeType type)
     {
         var go = new GameObject("HelperStore");
         go.Transform.SetParent(home, worldPositionStays: false);

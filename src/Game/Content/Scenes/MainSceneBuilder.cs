@@ -119,11 +119,12 @@ public static class MainSceneBuilder
             StoreLook.DressGunStore(ui.GunStoreUI);
             ui.MedicUI = Panel<MedicUI>(g, "MedicUI", active: false);
             StoreLook.DressMedic(ui.MedicUI);
+            ui.NarrativeUI = NarrativeLook.Build(g.Transform);
             ui.FpsUI = MiniGunLook.Panel(g.Transform);
             ui.SoldierUI = SoldierPanelLook.Panel(g.Transform);
-            ui.CircleUI ??= SoldierPanelLook.Circle(g.Transform);
             ui.UIHealthBar = HealthBar(g);
             HudLook.Build(ui, GameAssets.AllResources().Count);
+            // One stand-still circle serves the helpers, the soldiers and the builder.
             ui.CircleUI = CircleLook.Build(g.Transform);
             ui.BuilderCanvas = BuilderPanelLook.Build(g.Transform);
         });

@@ -33,21 +33,4 @@ internal static class SoldierPanelLook
         UiLooks.Text(face.Transform, "Label", text, 30f, Color.White).RectTransform.Stretch(4f);
         return face.GameObject.AddComponent<Button>();
     }
-
-    /// <summary>The radial bar above the bottom of the screen; it shows only while it fills.</summary>
-    public static UICircleCanvas Circle(Transform router)
-    {
-        var go = HudLook.CanvasObject(router, "CircleUI", HudLook.HudOrder);
-        var back = UiLooks.Image(go.Transform, "Back", "circle", new Color(0f, 0f, 0f, 0.45f));
-        back.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 190f), new Vector2(110f, 110f));
-        var fill = UiLooks.Image(back.Transform, "Fill", "circle", Color.FromHex("#FFD24A"));
-        fill.RectTransform.Stretch(6f);
-        fill.Type = ImageType.Filled;
-        fill.FillMethod = FillMethod.Radial360;
-        fill.FillAmount = 0f;
-        var circle = go.AddComponent<UICircleCanvas>();
-        circle.FillImage = fill;
-        go.SetActive(false);
-        return circle;
-    }
 }

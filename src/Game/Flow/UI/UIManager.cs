@@ -15,7 +15,7 @@ public sealed class UIManager : Component
     public GunStoreUI? GunStoreUI;
     public UITutorial? TutorialUI;
     public MedicUI? MedicUI;
-    // Not built yet: NarrativeUI.
+    public NarrativeUI? NarrativeUI;
     public UIHealthBar? UIHealthBar;
     public UICircleCanvas? CircleUI;
     public UISoldier? SoldierUI;
@@ -44,6 +44,7 @@ public sealed class UIManager : Component
         Show(ReviveUI, false);
         Show(GunStoreUI, false);
         Show(MedicUI, false);
+        Show(NarrativeUI, false);
         Show(FpsUI, false);
         Show(SettingsUI, false);
         Show(MapTransitionUI, false);
@@ -123,6 +124,19 @@ public sealed class UIManager : Component
     {
         Show(ResourcesUI, !isActive);
         Show(FpsUI, isActive);
+    }
+
+    /// <summary>The helper dialogue takes the resource counters' place while the player talks to a helper.</summary>
+    public void OpenNarrativeUI()
+    {
+        Show(ResourcesUI, false);
+        Show(NarrativeUI, true);
+    }
+
+    public void CloseNarrativeUI()
+    {
+        Show(ResourcesUI, true);
+        Show(NarrativeUI, false);
     }
 
     public void OpenSettingsUI() => Show(SettingsUI, true);

@@ -27,6 +27,8 @@ public abstract class NarrativeBase : Component
     public NarrativeType narrativeType;
     public bool isGoingBuilding;
     public bool isGoingUnlockPos;
+    public Vector3 InteractPos;
+    public Transform? ClosestInteractObject;
     public GameObject? narrativeToolObj;
     public GameObject? Canvas;
     public GameObject? CanvasBaloon;
@@ -339,26 +341,6 @@ public abstract class NarrativeBase : Component
         if (manager is not null) manager.OnPlayerCome -= OnPlayerCame;
     }
 }
-
-/// <summary>A helper that cuts, gathers and stores one resource kind.</summary>
-public class NarrativeCollector : NarrativeBase
-{
-    public CollectableObjectType CollectableType;
-    public HelperUpgradeData helperUpgradeData = new();
-
-    public override string InteractAnimName => "Cut";
-
-    // Not built yet: the work loop, the carried stack and the tools (helper work loop).
-    public HelperUpgrade CurrentRow => helperUpgradeData.GetUpgradeData(HomeLevel);
-
-    public override float GetSpeed() => DefaultSpeed * (helperUpgradeData.HelperUpgrades.Count > 0 ? CurrentRow.helperSpeedMultiplier : 1f);
-}
-
-public sealed class LumberJack : NarrativeCollector;
-
-public sealed class Junkman : NarrativeCollector;
-
-public sealed class Cottonman : NarrativeCollector;
 
 public sealed class Nurse : NarrativeBase;
 

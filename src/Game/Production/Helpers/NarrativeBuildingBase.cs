@@ -43,7 +43,16 @@ public abstract class NarrativeBuildingBase : Component
     public readonly List<StackGridCell> stackeGrid = new();
     public WorldText? StackAmountText;
 
+    public const float UnloadSeconds = 0.1f;
+    public const float EmptyPauseSeconds = 1f;
+
     private UnlockableObjectData? subscribedHome;
+    private bool unloading;
+    private float nextUnloadAt;
+    private float emptySince = -1f;
+
+    /// <summary>Whether an unloading is under way.</summary>
+    public bool IsUnloading => unloading;
 
     public string StoreAmountKey => StoreAmountKeyPrefix + Index.ToString(CultureInfo.InvariantCulture) + DataManager.CurrentLevel.ToString(CultureInfo.InvariantCulture);
 
@@ -214,8 +223,78 @@ public abstract class NarrativeBuildingBase : Component
         SetStackAmountText();
     }
 
-    // Not built yet: unloading the helper's carried stack and the retry on a full store (helper work loop).
-    public virtual void ThrowCollectable() { }
+    /// <summary>Starts unloading the helper's carried stack into the grid, one item per 0.1 s.</summary>
+    public virtual void ThrowCollectable()
+    {
+        unloading = true;
+        elapsedTime = 0f;
+        emptySince = -1f;
+        UnloadStep();
+    }
+
+    // One pass of the unloading: the next item, or the end on an empty stack (then the helper chooses again 1 s
+    // later) or on a full store (the helper keeps what it carries and waits for room).
+    private void UnloadStep()
+    {
+        var helper = narrative;
+        var holder = helper?.NarrativeResourceHolder;
+        if (helper is null || holder is null)
+        {
+            unloading = false;
+            return;
+        }
+        if (holder.Count == 0)
+        {
+            emptySince = Time.ScaledTime;
+            return;
+        }
+        if (IsAreaFull())
+        {
+            IsStoreAreaFull = true;
+            unloading = false;
+            return;
+        }
+        IsStoreAreaFull = false;
+        var item = holder.Top();
+        if (item is null)
+        {
+            unloading = false;
+            return;
+        }
+        var target = GetThrowPos(item);
+        StackCollectableList.Add(item);
+        holder.GetStackObject(item.CollectableObjectType);
+        item.isUnavaliable = true;
+        item.Transform.SetParent(null, worldPositionStays: true);
+        item.Transform.JumpTo(target, 5f, 1, 0.5f).OnComplete(item.EnableColliderAction);
+        item.Transform.RotateTo(Brannock.RemoteData.IS_CAMERA_CROSS ? CrossRotation : Vector3.Zero, 0.25f);
+        StoreStackAmount += 1;
+        SetStackAmountText();
+        nextUnloadAt = Time.ScaledTime + UnloadSeconds;
+    }
+
+    protected override void OnUpdate()
+    {
+        if (unloading)
+        {
+            if (emptySince >= 0f)
+            {
+                if (Time.ScaledTime - emptySince < EmptyPauseSeconds) return;
+                unloading = false;
+                emptySince = -1f;
+                narrative?.GoToCut();
+            }
+            else if (Time.ScaledTime >= nextUnloadAt)
+            {
+                UnloadStep();
+            }
+            return;
+        }
+        elapsedTime += Time.DeltaTime;
+        if (elapsedTime < timer || narrative is null || !narrative.IsInThrowArea || !IsStoreAreaFull) return;
+        if (StackCollectableList.Count == Capacity) return;
+        ThrowCollectable();
+    }
 
     public void SetStackAmountText()
     {

@@ -50,7 +50,7 @@ public sealed class NarrativeManager : Component
             var data = Data(home);
             if (data is null) continue;
             // Not built yet: the level manager's test mode, which marks every helper spawned and locked (map level).
-            if (data.IsNarrativeUnlock) SpawnNarrative(data.NarrativeType, false);
+            if (data.IsNarrativeUnlock && Find(data.NarrativeType) is null) SpawnNarrative(data.NarrativeType, false);
         }
     }
 
@@ -147,8 +147,9 @@ public sealed class NarrativeManager : Component
             talkCameraTrans = talked.GetTalkCamera();
         }
         OnPlayerCome?.Invoke();
-        // Not built yet: the router opens the dialogue panel and fills it (interface).
-        FindObjectOfType<NarrativeUI>()?.GetNarrativeUI(type);
+        var ui = UIManager.Instance;
+        ui?.OpenNarrativeUI();
+        ui?.NarrativeUI?.GetNarrativeUI(type);
         if (talkCameraTrans is not null) CameraController.Instance?.SetTweenCamera(talkCameraTrans, 0.5f, true);
     }
 

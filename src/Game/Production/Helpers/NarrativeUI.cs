@@ -63,7 +63,8 @@ public sealed class NarrativeUI : Component
 
     public void OnAcceptButtonTap()
     {
-        // Not built yet: accepting sends the current helper home, and the router closes the panel (helper workers, interface).
+        NarrativeManager.Instance?.OnAccept();
+        UIManager.Instance?.CloseNarrativeUI();
     }
 
     // Declining leaves the dialogue open until Accept.

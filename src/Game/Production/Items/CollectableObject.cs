@@ -16,6 +16,7 @@ public sealed class CollectableObject : Component
     private const float PickUpSeconds = 0.2f;
     private const float ColliderDelaySeconds = 0.71f;
     private const float SpinSeconds = 2.5f;
+    private const float NarrativePickUpSeconds = 0.05f;
 
     public CollectableObjectType CollectableObjectType;
     public int CollectRewardAmount = 1;
@@ -25,6 +26,15 @@ public sealed class CollectableObject : Component
     public PlayerResourceHolder? playerResourceHolder;
 
     private float spinBase;
+    private Action? enableColliderAction;
+
+    /// <summary>Switches the collider on; one cached delegate, so landing in a store allocates nothing.</summary>
+    public Action EnableColliderAction => enableColliderAction ??= EnableCollider;
+
+    private void EnableCollider()
+    {
+        if (coll is not null) coll.Enabled = true;
+    }
 
     protected override void OnCreate() => coll ??= GetComponent<Collider>();
 
@@ -196,6 +206,22 @@ public sealed class CollectableObject : Component
         var source = outline.Cuttable;
         if (source is null || IsNull(source)) return;
         source.SpawnedList.Remove(this);
-        // Not built yet: an exhausted source sends its helper to its remaining items (helper workers).
+        if (!source.IsCuttable) NarrativeManager.Instance?.Find(source.NarrativeType)?.GoToCreatedCollectable();
+    }
+
+    /// <summary>A helper's pick-up: the item leaves its source's list and joins the top of the helper's stack.</summary>
+    public void CollectCreatedObjectByNarrative(NarrativeCollector helper, NarrativeResourceHolder holder)
+    {
+        helper.createdCollectableList.Remove(this);
+        LevelManager.Instance?.CurrentLevel?.RemoveResource(this);
+        isUnavaliable = true;
+        StopRotate();
+        if (coll is not null) coll.Enabled = false;
+        SetSilhoutteLayer(false);
+        GetComponent<Outline>()?.SetOutlineMaterial(false);
+        var slot = holder.IncreaseResourceCountNMakeChild(this);
+        Tweens.Kill(Transform);
+        Transform.LocalMoveTo(holder.GetCurrentLocalPosition(slot), NarrativePickUpSeconds).OnComplete(helper.PickedUpAction);
+        Transform.LocalRotation = Quaternion.Identity;
     }
 }

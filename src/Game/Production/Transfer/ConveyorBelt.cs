@@ -99,6 +99,8 @@ public sealed class ConveyorBeltControl : Component
 
     public void Initialize()
     {
+        // A belt first shown by its purchase is initialised before its own creation step has run.
+        beltShiftAnimControl ??= GetComponentInChildren<BeltShiftAnimControl>(includeInactive: true);
         isConveyorBeltUnlock = true;
         beltSpeed = beltShiftAnimControl?.Speed ?? 1f;
     }

@@ -1,0 +1,56 @@
+using Stackfort.Engine;
+
+namespace Stackfort.Game.Tests.Production.Helpers;
+
+/// <summary>The second map's wall ring hands its lumberjack over: at once when it stood whole in an earlier run, else when it is finished.</summary>
+public sealed class HelperReleaseTests : IDisposable
+{
+    private readonly string folder = Directory.CreateTempSubdirectory("stackfort-helper-release-").FullName;
+
+    public void Dispose()
+    {
+        try { Directory.Delete(folder, recursive: true); }
+        catch (IOException) { }
+    }
+
+    private static Action SecondMap(bool gateBought) => () =>
+    {
+        DataManager.CurrentLevel = 1;
+        DataManager.MapLevel = 1;
+        Preferences.SetInt("levelFirstTimeOpeningKey2", 0);
+        foreach (var wall in new[] { "WallLeft", "WallRight" }) Preferences.SetInt(UnlockableObjectData.unlockableObjectLevelKey + "Map2_" + wall, 0);
+        if (gateBought) Preferences.SetInt(UnlockableObjectData.unlockableObjectLevelKey + "Map2_Gate", 0);
+    };
+
+    [Fact]
+    public void A_ring_whole_at_start_hands_its_helper_over_already_accepted()
+    {
+        using var play = new PlayDriver(folder, beforeStart: SecondMap(gateBought: true));
+        play.Host.RunSeconds(1f);
+        var helper = Assert.Single(NarrativeManager.Instance!.NarrativeList);
+        Assert.Equal(NarrativeType.Lumberjack, helper.NarrativeType);
+        Assert.True(helper.narrativeData!.IsNarrativeUnlock);
+        Assert.NotEqual(NarrativeCurrentState.HelpState, helper.NarrativeCurrentState);
+    }
+
+    [Fact]
+    public void Buying_the_last_piece_of_the_ring_spawns_its_helper_waiting_for_help_once_only()
+    {
+        using var play = new PlayDriver(folder, beforeStart: SecondMap(gateBought: false));
+        play.Host.RunSeconds(0.5f);
+        var manager = NarrativeManager.Instance!;
+        Assert.Empty(manager.NarrativeList);
+        var gate = EngineObject.FindObjectsOfType<Gate>().Single();
+
+        gate.CompletePayment();
+        play.Host.RunSeconds(0.5f);
+        var helper = Assert.Single(manager.NarrativeList);
+        Assert.Equal(NarrativeCurrentState.HelpState, helper.NarrativeCurrentState);
+        Assert.True(helper.Canvas!.ActiveSelf);
+
+        gate.LeftWall!.CompletePayment();
+        play.Host.RunSeconds(0.5f);
+        Assert.Single(manager.NarrativeList);
+        Assert.Empty(play.Host.Lines(LogKind.Exception));
+    }
+}

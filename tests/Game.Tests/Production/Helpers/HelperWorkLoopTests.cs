@@ -1,0 +1,164 @@
+using System.Numerics;
+using Stackfort.Engine;
+
+namespace Stackfort.Game.Tests.Production.Helpers;
+
+/// <summary>A freed lumberjack at work on the first map: which job it takes, a source cut down under its nose, and a full store.</summary>
+public sealed class HelperWorkLoopTests : IDisposable
+{
+    private readonly string folder = Directory.CreateTempSubdirectory("stackfort-helper-work-").FullName;
+
+    public void Dispose()
+    {
+        try { Directory.Delete(folder, recursive: true); }
+        catch (IOException) { }
+    }
+
+    private static Action Working(int stored = 0) => () =>
+    {
+        Preferences.SetInt("levelFirstTimeOpeningKey1", 0);
+        Preferences.SetInt("IsNarrativeSpawnedKeyMap1_Lumberjack", 1);
+        Preferences.SetInt("currenNarrativeStateKeyMap1_Lumberjack", (int)NarrativeCurrentState.UnlockedState);
+        Preferences.SetInt(UnlockableObjectData.unlockableObjectLevelKey + "Map1_LumberjackHome", 0);
+        Preferences.SetInt("narrativeStorestackAmountKey00", stored);
+    };
+
+    private static NarrativeCollector Helper() => (NarrativeCollector)Assert.Single(NarrativeManager.Instance!.NarrativeList);
+
+    private static float Flat(Vector3 a, Vector3 b) => Vector2.Distance(new Vector2(a.X, a.Z), new Vector2(b.X, b.Z));
+
+    public enum Lying { FreeLog, ReservedLog, FreeScrap, FarLog }
+
+    [Theory]
+    [InlineData(Lying.FreeLog, true)]
+    [InlineData(Lying.ReservedLog, false)]
+    [InlineData(Lying.FreeScrap, false)]
+    [InlineData(Lying.FarLog, false)]
+    public void A_helper_takes_a_free_item_of_its_kind_within_reach_before_cutting_anything(Lying lying, bool collects)
+    {
+        using var play = new PlayDriver(folder, beforeStart: Working());
+        play.RunFrames(3);
+        var helper = Helper();
+        var near = helper.Transform.Position + new Vector3(0f, 0.2f, 6f);
+        var item = lying switch
+        {
+            Lying.FreeScrap => play.Drop(CollectableObjectType.Scrap, near),
+            Lying.FarLog => play.Drop(CollectableObjectType.Log, helper.Transform.Position + new Vector3(0f, 0.2f, 40f)),
+            _ => play.Drop(CollectableObjectType.Log, near),
+        };
+        if (lying == Lying.ReservedLog) item.isUnavaliable = true;
+
+        helper.GoToCut();
+
+        Assert.Equal(collects, helper.isCollecting);
+        Assert.Equal(!collects, helper.isGoingToCut);
+        if (collects)
+        {
+            play.WaitUntil("the log to reach the helper's stack", () => helper.NarrativeResourceHolder!.Count == 1, 60 * 8);
+            Assert.True(item.isUnavaliable);
+            Assert.Same(helper.NarrativeResourceHolder!.Transform, item.Transform.Parent);
+        }
+        else
+        {
+            Assert.Same(helper.CloesestCuttable(), helper.currentCuttable);
+        }
+    }
+
+    [Fact]
+    public void A_source_cut_down_by_someone_else_on_the_way_makes_the_helper_choose_again()
+    {
+        using var play = new PlayDriver(folder, beforeStart: Working());
+        play.RunFrames(3);
+        var helper = Helper();
+        helper.GoToCut();
+        var first = helper.currentCuttable!;
+        while (first.IsCuttable) first.Cut(false);
+        // The player's pieces lie free: the helper may gather them, but never swings at the felled tree.
+        play.WaitUntil("the helper to choose again", () => !ReferenceEquals(helper.currentCuttable, first) || helper.isCollecting, 60 * 20);
+        Assert.False(helper.isCutting && ReferenceEquals(helper.currentCuttable, first));
+    }
+
+    [Fact]
+    public void A_full_store_stops_the_unloading_with_the_items_kept_and_retries_no_sooner_than_two_seconds_after_its_start()
+    {
+        using var play = new PlayDriver(folder, beforeStart: Working(stored: 20));
+        play.Host.RunSeconds(0.5f);
+        var helper = Helper();
+        var store = helper.narrativeBuildingBase!;
+        Assert.Equal(20, store.StackCollectableList.Count);
+        for (var i = 0; i < 3; i++)
+        {
+            var log = play.Drop(CollectableObjectType.Log, helper.Transform.Position + new Vector3(0f, 0.2f, 1f));
+            log.CollectCreatedObjectByNarrative(helper, helper.NarrativeResourceHolder!);
+        }
+        helper.GoToThrowArea();
+        play.WaitUntil("the helper to stand at its store", () => helper.IsInThrowArea, 60 * 20);
+        var started = Time.ScaledTime;
+        Assert.True(store.IsStoreAreaFull);
+        // It may have gathered more free logs on its way.
+        var carried = helper.NarrativeResourceHolder!.Count;
+        Assert.True(carried >= 3);
+        Assert.Equal(20, store.StoreStackAmount);
+
+        // The player takes one out at once: the store has room, but the retry waits for its 2 s.
+        var taken = store.StackCollectableList[^1];
+        store.RemoveOutput(taken);
+        play.WaitUntil("one log to go in", () => store.StoreStackAmount == 20, 60 * 4);
+        Assert.True(Time.ScaledTime - started >= store.timer - 1e-3f, $"retried after {Time.ScaledTime - started} s");
+        Assert.Equal(carried - 1, helper.NarrativeResourceHolder.Count);
+        play.RunFrames(10);
+        Assert.True(store.IsStoreAreaFull);
+        Assert.True(helper.IsInThrowArea);
+    }
+
+    [Fact]
+    public void An_empty_stack_after_unloading_sends_the_helper_back_to_work_a_second_later_and_power_mode_doubles_its_speed()
+    {
+        using var play = new PlayDriver(folder, beforeStart: Working());
+        play.Host.RunSeconds(0.5f);
+        var helper = Helper();
+        var store = helper.narrativeBuildingBase!;
+        for (var i = 0; i < 2; i++)
+        {
+            var log = play.Drop(CollectableObjectType.Log, helper.Transform.Position + new Vector3(0f, 0.2f, 1f));
+            log.CollectCreatedObjectByNarrative(helper, helper.NarrativeResourceHolder!);
+        }
+        helper.GoToThrowArea();
+        play.WaitUntil("the helper to stand at its store", () => helper.IsInThrowArea, 60 * 20);
+        play.WaitUntil("every carried log in the store", () => helper.NarrativeResourceHolder!.Count == 0, 60 * 3);
+        var emptied = Time.ScaledTime;
+        var stored = store.StoreStackAmount;
+        Assert.True(stored >= 2);
+        play.WaitUntil("the helper to leave its store", () => !helper.IsInThrowArea, 60 * 3);
+        Assert.InRange(Time.ScaledTime - emptied, 0.9f, 1.2f);
+        Assert.Equal($"{stored}/20", store.StackAmountText!.Text);
+
+        var speed = helper.agent!.Speed;
+        GamePlayManager.Instance!.ActivatePowerMode();
+        Assert.Equal(speed * 2f, helper.agent.Speed, 3);
+    }
+
+    [Fact]
+    public void Walking_to_a_source_and_waiting_idle_with_nothing_to_cut_allocate_nothing_per_frame()
+    {
+        using var play = new PlayDriver(folder, beforeStart: Working());
+        play.Host.RunSeconds(0.5f);
+        var helper = Helper();
+        helper.GoToCut();
+        play.WaitUntil("a path to the source", () => helper.agent!.HasPath, 60);
+        play.RunFrames(5);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        play.RunFrames(20);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+
+        foreach (var source in EnvironmentManager.Instance!.CuttableList) source.IsCuttable = false;
+        helper.GoToCut();
+        Assert.True(helper.isGoingToIdle);
+        play.WaitUntil("the helper to wait at its work point", () => Flat(helper.Transform.Position, helper.IdlePosition) < NarrativeCollector.IdleReach, 60 * 20);
+        play.RunFrames(60);
+        before = GC.GetAllocatedBytesForCurrentThread();
+        play.RunFrames(30);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.True(helper.isGoingToIdle);
+    }
+}
