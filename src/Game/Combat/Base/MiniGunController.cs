@@ -52,7 +52,13 @@ public sealed class MiniGunController : Component
     public Transform? PlayerStayPoint;
     public bool isPlayerInArea;
 
+    /// <summary>From entering the gun to closing it; aiming and firing are only part of that time.</summary>
+    public bool IsManned { get; private set; }
+
     private Camera? hiddenMainCamera;
+    private FloatingJoystick? pausedJoystick;
+    private bool tutorialPanelWasShown;
+    private bool healthBarWasShown;
     private readonly TouchEvent began;
     private readonly TouchEvent moved;
     private readonly TouchEvent ended;
@@ -89,6 +95,8 @@ public sealed class MiniGunController : Component
         if (TouchManager.Instance is { } touches) Unsubscribe(touches);
         if (hiddenMainCamera is not null && !IsNull(hiddenMainCamera)) hiddenMainCamera.Enabled = true;
         hiddenMainCamera = null;
+        if (pausedJoystick is not null && !IsNull(pausedJoystick)) pausedJoystick.Enabled = true;
+        pausedJoystick = null;
     }
 
     protected override void OnTriggerEnter(Collider other) => AreaEntered(other);
@@ -166,6 +174,9 @@ public sealed class MiniGunController : Component
             player.Transform.Position = new Vector3(at.X, player.Transform.Position.Y, at.Z);
         }
         isFiring = true;
+        // The area can man the gun again while it is manned; the first entry holds what to give back.
+        if (!IsManned) HidePlayerOverlays(ui, player);
+        IsManned = true;
         ui?.ActivateMiniGunUI(true);
         ShowFpsCamera(true);
         if (TouchManager.Instance is { } touches)
@@ -209,11 +220,41 @@ public sealed class MiniGunController : Component
         Transform.Rotation = initialRot;
         GamePlayManager.Instance?.SetLookAtCamera(false);
         actors?.ContinuePlayerMovement();
+        IsManned = false;
+        ShowPlayerOverlays(ui);
         UnlockableObjectManager.Instance?.DeactiveAllUnlockLabels(false);
         actors?.Player?.ActivateShooting(true);
         if (isFirstExit()) return;
         Preferences.SetInt(isFirstExitKey, 1);
         GetComponentInParent<Level>(includeInactive: true)?.CheckAllUnlockCompleted();
+    }
+
+    // The walking view's overlays would sit over the gun's view, and a drag to aim would also work the stick.
+    private void HidePlayerOverlays(UIManager? ui, PlayerActor? player)
+    {
+        healthBarWasShown = Shown(ui?.UIHealthBar);
+        if (healthBarWasShown) ui!.ActivatePlayerCanvas(true);
+        var tutorial = ui?.TutorialUI;
+        tutorialPanelWasShown = Shown(tutorial);
+        if (tutorialPanelWasShown) ui!.ActivateTutorialUI(false);
+        var stick = player?.GetComponent<PlayerMovement>()?.joystick;
+        if (stick is not null && !IsNull(stick) && stick.Enabled)
+        {
+            stick.Enabled = false;
+            pausedJoystick = stick;
+        }
+    }
+
+    private static bool Shown(Component? panel) => panel is not null && !IsNull(panel) && panel.GameObject.ActiveSelf;
+
+    private void ShowPlayerOverlays(UIManager? ui)
+    {
+        if (healthBarWasShown) ui?.ActivatePlayerCanvas(false);
+        healthBarWasShown = false;
+        if (tutorialPanelWasShown) ui?.ActivateTutorialUI(true);
+        tutorialPanelWasShown = false;
+        if (pausedJoystick is not null && !IsNull(pausedJoystick)) pausedJoystick.Enabled = true;
+        pausedJoystick = null;
     }
 
     private void Unsubscribe(TouchManager touches)

@@ -62,6 +62,7 @@ internal static class PaymentAreaLook
         // The area scales its canvas to the crossed camera's size at its start step; the holder sets the bubble's size in the world.
         var holder = Shapes.Group(parent, "PriceBubbleHolder", new Vector3(0f, 3.2f, 0f), scale: 0.45f);
         holder.Transform.LocalEulerAngles = FacingCamera;
+        holder.AddComponent<Flow.LookAtCamera>();
         var canvasObject = new GameObject("PriceBubble");
         canvasObject.Transform.SetParent(holder.Transform, worldPositionStays: false);
         canvasObject.Transform.LocalScale = new Vector3(0.04f);

@@ -66,6 +66,7 @@ public static class AdPileLook
         go.Transform.LocalPosition = new Vector3(0f, layers + 2.2f, 0f);
         go.Transform.Rotation = Mathf.Euler(MainSceneBuilder.CrossCamera().Rotation.X, MainSceneBuilder.CrossCamera().Rotation.Y, 0f);
         go.Transform.LocalScale = new Vector3(0.014f);
+        go.AddComponent<Flow.LookAtCamera>();
         var canvas = go.AddComponent<Canvas>();
         canvas.RenderMode = CanvasRenderMode.WorldSpace;
         canvas.RectTransform.SizeDelta = new Vector2(200f, 200f);

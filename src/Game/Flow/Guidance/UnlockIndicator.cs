@@ -99,6 +99,12 @@ public sealed class UnlockIndicator : Component
 
     protected override void OnLateUpdate()
     {
+        // The marker points through the walking camera; over the gun's view it would point nowhere useful.
+        if (MiniGunController.Instance is { IsManned: true })
+        {
+            SetActiveIndicators(false);
+            return;
+        }
         if (isNextMap)
         {
             if (mapTransitionArea is not null && !IsNull(mapTransitionArea) && GroundLabel(mapTransitionArea) is { } exitLabel)
