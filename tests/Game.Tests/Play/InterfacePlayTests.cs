@@ -156,4 +156,65 @@ public sealed class InterfacePlayTests : IDisposable
         Assert.False(first.isIndicatorTarget);
         Assert.True(walls[1].isIndicatorTarget);
     }
+
+    private static bool Overlap(PixelRect a, PixelRect b) => a.X < b.XMax && b.X < a.XMax && a.Y < b.YMax && b.Y < a.YMax;
+
+    // Every kind counted, a four-figure gold amount and the safe-zone bar up: the fullest the top of the screen gets.
+    private List<(string Name, PixelRect Rect)> FullTopOfScreen()
+    {
+        foreach (var counter in Ui.ResourcesUI!.resourceUIAmountGroups)
+        {
+            if (counter.ResourceData is { } data) data.ResourceAmount = 2100;
+        }
+        DataManager.Gold = 5000;
+        Ui.SafeZoneUI!.GameObject.SetActive(true);
+        play.RunFrames(5);
+        var parts = new List<(string, PixelRect)>
+        {
+            ("level", Ui.GetComponentInChildren<UILevel>()!.LevelNoText!.RectTransform.ScreenRect),
+            ("pause", PauseButton.ScreenRect),
+            ("gold", Ui.ResourcesUI.GoldUI!.GetComponent<RectTransform>()!.ScreenRect),
+            ("safe zone", Ui.SafeZoneUI.FillImage!.RectTransform.ScreenRect),
+        };
+        foreach (var counter in Ui.ResourcesUI.resourceUIAmountGroups)
+        {
+            if (counter.GameObject.ActiveInHierarchy) parts.Add((counter.GameObject.Name, counter.GetComponent<RectTransform>()!.ScreenRect));
+        }
+        return parts;
+    }
+
+    [Fact]
+    public void The_top_counters_level_label_gold_and_pause_button_do_not_overlap()
+    {
+        play.RunFrames(20);
+        var parts = FullTopOfScreen();
+        Assert.True(parts.Count > 5, "several counters are shown");
+        for (var i = 0; i < parts.Count; i++)
+        {
+            for (var j = i + 1; j < parts.Count; j++)
+            {
+                Assert.False(Overlap(parts[i].Rect, parts[j].Rect), $"{parts[i].Name} overlaps {parts[j].Name}");
+            }
+        }
+    }
+
+    [Theory]
+    [InlineData(-10f, "top-left")]
+    [InlineData(0f, "top")]
+    [InlineData(10f, "top-right")]
+    public void The_edge_marker_stays_clear_of_the_top_of_the_screen(float x, string where)
+    {
+        play.RunFrames(20);
+        var parts = FullTopOfScreen();
+        var indicator = Ui.UnlockIndicator!;
+        var camera = Camera.Main!;
+        // Behind the camera and above it: the marker goes to the top edge.
+        indicator.SetIndicator(camera.Transform.TransformPoint(new Vector3(x, 10f, -5f)));
+        var marker = indicator.unvisibleIndicator!;
+        Assert.True(marker.GameObject.ActiveSelf, where);
+        foreach (var (name, rect) in parts)
+        {
+            Assert.False(Overlap(marker.ScreenRect, rect), $"the {where} marker is over the {name}");
+        }
+    }
 }

@@ -7,6 +7,11 @@ namespace Stackfort.Game.Content;
 internal static class ResourcePanelLook
 {
     private static readonly Color Amber = Color.FromHex("#F2C230");
+    private static readonly Vector2 CountersSize = new(118f, 400f);
+    private static readonly Vector2 CountersCentre = new(16f + 59f, -16f - 200f);
+
+    /// <summary>The screen band (reference pixels from the left edge) the counters' column takes.</summary>
+    public const float CountersRight = 16f + 118f;
 
     public static readonly Template Counter = new("ResourceGroup", g =>
     {
@@ -50,13 +55,14 @@ internal static class ResourcePanelLook
         canvas.MatchWidthOrHeight = 0.5f;
         canvas.SortingOrder = 5;
 
+        // A column down the top-left corner: a row across the top ran into the level label as kinds were added.
         var row = new GameObject("Counters");
         row.Transform.SetParent(panel.Transform, worldPositionStays: false);
         var rowRect = row.AddComponent<RectTransform>();
-        rowRect.Place(new Vector2(0.5f, 1f), new Vector2(-40f, -40f), new Vector2(900f, 52f));
-        var layout = row.AddComponent<HorizontalLayoutGroup>();
+        rowRect.Place(new Vector2(0f, 1f), CountersCentre, CountersSize);
+        var layout = row.AddComponent<VerticalLayoutGroup>();
         layout.Spacing = 8f;
-        layout.ChildAlignment = TextAnchor.MiddleCenter;
+        layout.ChildAlignment = TextAnchor.UpperLeft;
         layout.ChildControlWidth = false;
         layout.ChildControlHeight = false;
         layout.ChildForceExpandWidth = false;
@@ -68,7 +74,8 @@ internal static class ResourcePanelLook
         var goldObject = new GameObject("GoldCounter");
         goldObject.Transform.SetParent(panel.Transform, worldPositionStays: false);
         var goldRect = goldObject.AddComponent<RectTransform>();
-        goldRect.Place(new Vector2(1f, 1f), new Vector2(-100f, -40f), new Vector2(150f, 48f));
+        // Clear of the pause button at the top-right corner.
+        goldRect.Place(new Vector2(1f, 1f), new Vector2(-184f, -40f), new Vector2(150f, 48f));
         var back = UiLooks.Image(goldObject.Transform, "Back", "panel", new Color(0f, 0f, 0f, 0.45f));
         back.RectTransform.Stretch(0f);
         var icon = UiLooks.Image(goldObject.Transform, "Icon", "Icons/gold", Color.White);

@@ -17,6 +17,9 @@ public sealed class UnlockIndicator : Component
     private const string UnlockCountKey = "IndicatorUnlockCount";
 
     public float border = 60f;
+    /// <summary>Reference pixels (720 high) the edge marker keeps from the top and left: the counters, level label and pause button.</summary>
+    public float hudTop = 130f;
+    public float hudLeft = 170f;
     public RectTransform? visibleIndicator;
     public RectTransform? unvisibleIndicator;
     public RectTransform? unvisibleRotatableIndicator;
@@ -269,7 +272,8 @@ public sealed class UnlockIndicator : Component
     private void OffScreenIndicator(Vector2 s)
     {
         visibleIndicator?.GameObject.SetActive(false);
-        var edge = ClampToBorder(s, border, Screen.Width, Screen.Height);
+        var scale = Screen.Height / 720f;
+        var edge = ClampClearOfHud(s, border, hudTop * scale, hudLeft * scale, Screen.Width, Screen.Height);
         if (unvisibleIndicator is not null)
         {
             unvisibleIndicator.ScreenPosition = edge;
@@ -307,6 +311,10 @@ public sealed class UnlockIndicator : Component
 
     public static Vector2 ClampToBorder(Vector2 s, float border, int width, int height) =>
         new(Math.Clamp(s.X, border, width - border), Math.Clamp(s.Y, border, height - border));
+
+    /// <summary>Like <see cref="ClampToBorder"/>, with wider top and left margins so the marker stays off the head-up display.</summary>
+    public static Vector2 ClampClearOfHud(Vector2 s, float border, float top, float left, int width, int height) =>
+        new(Math.Clamp(s.X, MathF.Max(border, left), width - border), Math.Clamp(s.Y, MathF.Max(border, top), height - border));
 
     /// <summary>
     /// The edge arrow's turn in degrees (counter-clockwise, y up as the interface turns) from its own screen point

@@ -95,7 +95,8 @@ public sealed class UnlockIndicatorTests : IDisposable
         Canvas.ForceUpdateCanvases();
         var corner = indicator.unvisibleIndicator.ScreenPosition;
         Assert.Equal(Screen.Width - indicator.border, corner.X, 1);
-        Assert.Equal(indicator.border, corner.Y, 1);
+        // Below the band the counters, level label and pause button take.
+        Assert.Equal(indicator.hudTop * Screen.Height / 720f, corner.Y, 1);
     }
 
     [Fact]
