@@ -96,9 +96,12 @@ public sealed class PrivacyPopupPanel : IPrivacyPopupView
         CancelMessage.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 150f), new Vector2(680f, 40f));
         CancelMessage.GameObject.SetActive(false);
 
-        DeclineButton = FilledButton(box.Transform, "Decline Button", new Vector2(0.5f, 0f), new Vector2(-150f, 70f), new Vector2(260f, 72f), DeclineColor, () => popup?.Decline());
+        // Wide enough, with room at the sides, for the longest usual caption ("Accept & Continue") at full size.
+        DeclineButton = FilledButton(box.Transform, "Decline Button", new Vector2(0.5f, 0f), new Vector2(-170f, 70f), ButtonSize, DeclineColor, () => popup?.Decline());
         SetCaption(DeclineButton, DeclineLabel);
-        AcceptButton = FilledButton(box.Transform, "Accept Button", new Vector2(0.5f, 0f), new Vector2(150f, 70f), new Vector2(260f, 72f), AcceptColor, () => popup?.Accept());
+        AcceptButton = FilledButton(box.Transform, "Accept Button", new Vector2(0.5f, 0f), new Vector2(170f, 70f), ButtonSize, AcceptColor, () => popup?.Accept());
+        PadCaption(DeclineButton);
+        PadCaption(AcceptButton);
     }
 
     private static Button LinkButton(Transform parent, string name, Vector2 position, Action click)
@@ -116,6 +119,15 @@ public sealed class PrivacyPopupPanel : IPrivacyPopupView
         underline.RaycastTarget = false;
         return button;
     }
+
+    private static readonly Vector2 ButtonSize = new(320f, 72f);
+
+    private static void PadCaption(Button button)
+    {
+        if (button.GetComponentInChildren<TextLabel>(includeInactive: true) is { } caption) caption.RectTransform.Stretch(CaptionInset);
+    }
+
+    internal const float CaptionInset = 18f;
 
     private static void SetCaption(Button button, string text)
     {

@@ -134,4 +134,18 @@ public sealed class PrivacyPopupPanelTests : IDisposable
         Assert.Equal("Zweiter", panel.Title!.Value);
         Assert.Single(GameObject.FindObjectsOfType<Canvas>(), c => c.GameObject.Name == PrivacyPopupPanel.ObjectName);
     }
+
+    [Fact]
+    public void The_accept_caption_fits_its_button_at_full_size_with_room_at_the_sides()
+    {
+        Show();
+        fixture.Host.RunFrame();
+        var caption = panel.AcceptButton!.GetComponentInChildren<TextLabel>()!;
+        var face = panel.AcceptButton.GetComponent<RectTransform>()!.ScreenRect;
+        var room = caption.RectTransform.ScreenRect;
+        Assert.Equal("Accept & Continue", caption.Value);
+        Assert.Equal(caption.MaxFontSize, caption.ResolvedFontSize);
+        Assert.True(room.X - face.X >= 12f && face.XMax - room.XMax >= 12f, "the caption keeps off the button's edges");
+        Assert.True(caption.PreferredWidth * caption.RectTransform.ScreenScale.X <= room.Width, "the caption fits on one line");
+    }
 }
