@@ -289,7 +289,8 @@ public sealed class TutorialManager : Component
                 wall.GameObject.SetActive(true);
             }
         }
-        walls?.ActivateWallNmObstacle(false);
+        // The standing walls hold the attackers off; only the fallen one lets them in.
+        walls?.ActivateWallNmObstacle(true);
         var actors = ActorManager.Instance;
         if (actors?.Player is not null) actors.FindClosestWall(actors.Player.Transform.Position);
         actors?.SpawnAIsSpecificPoint(0, 5, true, false);
