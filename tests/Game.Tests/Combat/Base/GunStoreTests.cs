@@ -195,6 +195,9 @@ public sealed class GunStoreTests
                 Assert.True(UIManager.Instance!.UnlockIndicator!.isTutorialActive);
 
                 TakeKickStartOffer(play);
+                // The first opening's truck is still bringing the player in.
+                var player = ActorManager.Instance!.Player!;
+                play.WaitUntil("the arrival to end", () => player.Transform.Parent is null && !ActorManager.Instance!.isMovementDisabled, 60 * 30);
                 play.WalkTo(at, within: 0.7f);
                 play.StandStill(1f);
                 Assert.True(entrance.isStoreActive);
