@@ -63,9 +63,6 @@ public static class TutorialLook
         Shapes.Add(bar.Transform, "Bar", ShapeKind.Box, new Vector3(5.2f, 0.35f, 0.35f), Palette.TutorialGate, new Vector3(0f, 1.1f, -0.6f));
         Shapes.Add(bar.Transform, "PostLeft", ShapeKind.Box, new Vector3(0.35f, 1.3f, 0.35f), Palette.TutorialGate, new Vector3(-2.6f, 0.65f, -0.6f));
         Shapes.Add(bar.Transform, "PostRight", ShapeKind.Box, new Vector3(0.35f, 1.3f, 0.35f), Palette.TutorialGate, new Vector3(2.6f, 0.65f, -0.6f));
-        var shut = bar.AddComponent<NavMeshObstacle>();
-        shut.Size = new Vector3(5.6f, 2f, 0.4f);
-        shut.Center = new Vector3(0f, 1f, -0.6f);
         bar.SetActive(false);
         return bar;
     }

@@ -186,10 +186,6 @@ internal static class BaseBuildings
         trigger.IsTrigger = true;
         trigger.Size = new Vector3(8.4f, 2f, 1.6f);
         trigger.Center = new Vector3(0f, 1f, 0f);
-        // Thinner than the trigger, so an attacker held off by the wall still touches it.
-        var solid = level.AddComponent<NavMeshObstacle>();
-        solid.Size = new Vector3(8.4f, 2f, 0.3f);
-        solid.Center = new Vector3(0f, 1f, 0f);
         level.AddComponent<WallControl>().Coll = trigger;
     }
 

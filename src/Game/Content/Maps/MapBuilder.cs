@@ -226,8 +226,6 @@ internal sealed class MapBuilder
         Shapes.Add(fence.Transform, "Rail", ShapeKind.Box, new Vector3(size, 0.12f, 0.1f), Palette.Fence, new Vector3(0f, 0.9f, half));
         Shapes.Add(fence.Transform, "Rail", ShapeKind.Box, new Vector3(0.1f, 0.12f, sideLength), Palette.Fence, new Vector3(-half, 0.9f, sideCentre));
         Shapes.Add(fence.Transform, "Rail", ShapeKind.Box, new Vector3(0.1f, 0.12f, sideLength), Palette.Fence, new Vector3(half, 0.9f, sideCentre));
-        Shapes.Add(fence.Transform, "Post", ShapeKind.Box, new Vector3(0.25f, 1.3f, 0.25f), Palette.Fence, new Vector3(-half, 0.65f, -half - wallsOut));
-        Shapes.Add(fence.Transform, "Post", ShapeKind.Box, new Vector3(0.25f, 1.3f, 0.25f), Palette.Fence, new Vector3(half, 0.65f, -half - wallsOut));
     }
 
     /// <summary>The trash area: standing on it throws carried items away, the top one first.</summary>

@@ -289,8 +289,7 @@ public sealed class TutorialManager : Component
                 wall.GameObject.SetActive(true);
             }
         }
-        // The standing walls hold the attackers off; only the fallen one lets them in.
-        walls?.ActivateWallNmObstacle(true);
+        walls?.ActivateWallNmObstacle(false);
         var actors = ActorManager.Instance;
         if (actors?.Player is not null) actors.FindClosestWall(actors.Player.Transform.Position);
         actors?.SpawnAIsSpecificPoint(0, 5, true, false);
