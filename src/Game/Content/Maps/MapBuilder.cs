@@ -169,8 +169,8 @@ internal sealed class MapBuilder
         }
     }
 
-    /// <summary>The base: a sand pad with a cabin, crates, a fence with a gate gap, and a flag.</summary>
-    public void BaseArea(Transform map, Vector3 centre, float size)
+    /// <summary>The base: a sand pad with a cabin, crates, a fence with a gate gap, and a flag; the walls stand <paramref name="wallsOut"/> in front of its gate side.</summary>
+    public void BaseArea(Transform map, Vector3 centre, float size, float wallsOut)
     {
         baseCentre = centre;
         baseHalf = size / 2f;
@@ -216,13 +216,16 @@ internal sealed class MapBuilder
         Obstacles.Add(NavStaticObstacle.Box(centre + new Vector3(-half + railLength / 2f, 0.5f, -half), new Vector3(railLength, 1f, railDepth)));
         Obstacles.Add(NavStaticObstacle.Box(centre + new Vector3(half - railLength / 2f, 0.5f, -half), new Vector3(railLength, 1f, railDepth)));
         Obstacles.Add(NavStaticObstacle.Box(centre + new Vector3(0f, 0.5f, half), new Vector3(size, 1f, railDepth)));
-        Obstacles.Add(NavStaticObstacle.Box(centre + new Vector3(-half, 0.5f, 0f), new Vector3(railDepth, 1f, size)));
-        Obstacles.Add(NavStaticObstacle.Box(centre + new Vector3(half, 0.5f, 0f), new Vector3(railDepth, 1f, size)));
+        // The sides run on to the line of the bought walls in front, so nothing slips in between the walls and the fence.
+        var sideLength = size + wallsOut;
+        var sideCentre = -wallsOut / 2f;
+        Obstacles.Add(NavStaticObstacle.Box(centre + new Vector3(-half, 0.5f, sideCentre), new Vector3(railDepth, 1f, sideLength)));
+        Obstacles.Add(NavStaticObstacle.Box(centre + new Vector3(half, 0.5f, sideCentre), new Vector3(railDepth, 1f, sideLength)));
         Shapes.Add(fence.Transform, "Rail", ShapeKind.Box, new Vector3(railLength, 0.12f, 0.1f), Palette.Fence, new Vector3(-half + railLength / 2f, 0.9f, -half));
         Shapes.Add(fence.Transform, "Rail", ShapeKind.Box, new Vector3(railLength, 0.12f, 0.1f), Palette.Fence, new Vector3(half - railLength / 2f, 0.9f, -half));
         Shapes.Add(fence.Transform, "Rail", ShapeKind.Box, new Vector3(size, 0.12f, 0.1f), Palette.Fence, new Vector3(0f, 0.9f, half));
-        Shapes.Add(fence.Transform, "Rail", ShapeKind.Box, new Vector3(0.1f, 0.12f, size), Palette.Fence, new Vector3(-half, 0.9f, 0f));
-        Shapes.Add(fence.Transform, "Rail", ShapeKind.Box, new Vector3(0.1f, 0.12f, size), Palette.Fence, new Vector3(half, 0.9f, 0f));
+        Shapes.Add(fence.Transform, "Rail", ShapeKind.Box, new Vector3(0.1f, 0.12f, sideLength), Palette.Fence, new Vector3(-half, 0.9f, sideCentre));
+        Shapes.Add(fence.Transform, "Rail", ShapeKind.Box, new Vector3(0.1f, 0.12f, sideLength), Palette.Fence, new Vector3(half, 0.9f, sideCentre));
     }
 
     /// <summary>The trash area: standing on it throws carried items away, the top one first.</summary>

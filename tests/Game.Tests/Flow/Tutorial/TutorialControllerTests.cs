@@ -90,6 +90,21 @@ public sealed class TutorialControllerTests
     }
 
     [Fact]
+    public void With_every_wall_standing_the_rebuild_counts_as_done_and_no_empty_task_shows()
+    {
+        using var play = Start(Done, ("levelFirstTimeOpeningKey1", 0),
+            (UnlockableObjectData.unlockableObjectLevelKey + "Map1_WallLeft", 0),
+            (UnlockableObjectData.unlockableObjectLevelKey + "Map1_WallRight", 0),
+            (UnlockableObjectData.unlockableObjectLevelKey + "Map1_Gate", 0));
+
+        play.Host.RunSeconds(4f);
+
+        Assert.True(TutorialController.isRebuildTutoCompleted);
+        Assert.False(PanelShown && Panel.TutorialName!.Value == TutorialController.RebuildTask, $"task {Panel.TutorialName!.Value} {Count}");
+        Assert.Empty(play.Host.Lines(LogKind.Exception));
+    }
+
+    [Fact]
     public void A_fresh_install_gets_the_second_wave_once_and_finishing_it_stores_it_as_done()
     {
         var saved = new List<(string, int)>

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Stackfort.Engine;
 
 namespace Stackfort.Game.Tests.Production.Transfer;
@@ -82,6 +83,8 @@ public sealed class StorageChestTests : IDisposable
         // Making room on the trash pad, then coming back.
         play.WalkTo(EngineObject.FindObjectOfType<TrashArea>()!.Transform.Position, within: 0.3f);
         play.StandStill(0.3f);
+        // Off the pad first: it keeps throwing away while the player stands on it.
+        play.WalkTo(Vector3.Zero, within: 0.5f);
         var room = capacity - play.Stack.StackObjects.Count;
         Assert.InRange(room, 1, capacity);
         play.WalkTo(chest.RetrieveArea.Transform.Position, within: 0.3f);
