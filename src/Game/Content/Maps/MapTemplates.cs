@@ -39,7 +39,7 @@ public static class MapTemplates
                 ZoneContent.Table("Valley_Zone1", ZoneContent.Normal(5, 3, 40, 2), ZoneContent.Boss(1, 6, 150, 5)),
             ]);
         BaseBuildings.Build(t, 0, "Map1_Valley", BaseBuildings.Valley, new Vector3(0f, 0f, -0.2f));
-        AdPileLook.Build(t, "LockedTimberPile", new Vector3(-26f, 0f, -31f), CollectableObjectType.Timber, 3, 2, 2, 30f);
+        AdPileLook.Build(t, "LockedTimberPile", new Vector3(-14f, 0f, -30f), CollectableObjectType.Timber, 3, 2, 2, 30f);
         MapExitContent.Build(t, new Vector3(5f, 0f, -30f), new Vector3(8f, 0f, -16f), [CollectableObjectType.Timber, CollectableObjectType.Iron]);
         b.Navigation(map);
     });
