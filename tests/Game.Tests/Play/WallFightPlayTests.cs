@@ -43,18 +43,7 @@ public sealed class WallFightPlayTests : IDisposable
         {
             var hub = ActorManager.Instance!;
             hub.isBaseAttackEnabled = false;
-            // The map's kick-start offer holds every actor until the player takes it.
-            var kickStart = UIManager.Instance!.RewardedUI!.KickStartPopUp;
-            var taken = false;
-            play.WaitUntil("the kick-start offer to be taken", () =>
-            {
-                if (kickStart?.TakeItButton is { } take && take.GameObject.ActiveInHierarchy && take.Transform.LocalScale.X > 0f && hub.isMovementDisabled)
-                {
-                    play.Click(take.GetComponent<RectTransform>()!);
-                    taken = true;
-                }
-                return taken && !hub.isMovementDisabled;
-            }, 60 * 15);
+            play.TakeKickStartOffer();
             ResourceManager.Instance!.GetResource(CollectableObjectType.Ammo)!.ResourceAmount = 300;
             var wall = WallNamed("WallRight");
             var other = WallNamed("WallLeft");

@@ -31,22 +31,6 @@ public sealed class WatchtowerPlayTests : IDisposable
 
     private static TurretTower Tower() => EngineObject.FindObjectsOfType<TurretTower>(includeInactive: true).Single();
 
-    private static void TakeKickStart(PlayDriver play)
-    {
-        var hub = ActorManager.Instance!;
-        var kickStart = UIManager.Instance!.RewardedUI!.KickStartPopUp;
-        var taken = false;
-        play.WaitUntil("the kick-start offer to be taken", () =>
-        {
-            if (kickStart?.TakeItButton is { } take && take.GameObject.ActiveInHierarchy && take.Transform.LocalScale.X > 0f && hub.isMovementDisabled)
-            {
-                play.Click(take.GetComponent<RectTransform>()!);
-                taken = true;
-            }
-            return taken && !hub.isMovementDisabled;
-        }, 60 * 15);
-    }
-
     [Fact]
     public void The_player_buys_the_tower_recruits_a_waiting_soldier_who_climbs_on_and_shoots_zombies_and_both_soldiers_are_back_after_a_restart()
     {
@@ -55,7 +39,7 @@ public sealed class WatchtowerPlayTests : IDisposable
         {
             var hub = ActorManager.Instance!;
             hub.isBaseAttackEnabled = false;
-            TakeKickStart(play);
+            play.TakeKickStartOffer();
             var tower = Tower();
             var camera = CameraController.Instance!;
             posts = tower.SoldierTurretPoint.Select(p => p.Position).ToArray();

@@ -195,6 +195,23 @@ public sealed class PlayDriver : IDisposable
         host.RunSeconds(seconds);
     }
 
+    /// <summary>A map's first opening holds every actor under its kick-start offer until the player takes it.</summary>
+    public void TakeKickStartOffer()
+    {
+        var hub = ActorManager.Instance!;
+        var kickStart = UIManager.Instance!.RewardedUI!.KickStartPopUp;
+        var taken = false;
+        WaitUntil("the kick-start offer to be taken", () =>
+        {
+            if (kickStart?.TakeItButton is { } take && take.GameObject.ActiveInHierarchy && take.Transform.LocalScale.X > 0f && hub.isMovementDisabled)
+            {
+                Click(take.GetComponent<RectTransform>()!);
+                taken = true;
+            }
+            return taken && !hub.isMovementDisabled;
+        }, 60 * 15);
+    }
+
     /// <summary>Runs frames until <paramref name="condition"/> holds; fails with <paramref name="what"/> when the budget runs out.</summary>
     public int WaitUntil(string what, Func<bool> condition, int maxFrames = 60 * 30)
     {

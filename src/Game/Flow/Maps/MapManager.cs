@@ -18,7 +18,7 @@ public sealed class MapManager : Component
 
         var templates = LevelManager.Instance?.Levels.Count ?? 0;
         // A full round of the templates: the next pass starts the soldiers over.
-        if (templates > 0 && DataManager.MapLevel % templates == 0) FirstSoldierTower()?.ResetSoldiers();
+        if (templates > 0 && DataManager.MapLevel % templates == 0) ResetSoldierTowers();
 
         var helpers = NarrativeManager.Instance?.NarrativeList;
         if (helpers is null) return;
@@ -31,15 +31,15 @@ public sealed class MapManager : Component
         }
     }
 
-    private static ISoldierTower? FirstSoldierTower()
+    // Every tower of the map, so each one's own recruits are cleared with the shared count.
+    private static void ResetSoldierTowers()
     {
         var buildings = UnlockableObjectManager.Instance?.AllActiveUnlockableBaseList;
-        if (buildings is null) return null;
+        if (buildings is null) return;
         foreach (var building in buildings)
         {
-            if (building is ISoldierTower tower) return tower;
+            if (building is ISoldierTower tower) tower.ResetSoldiers();
         }
-        return null;
     }
 
     /// <summary>The map is won: the game scene loads again with the next map.</summary>

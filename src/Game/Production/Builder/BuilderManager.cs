@@ -65,7 +65,9 @@ public sealed class BuilderManager : Component
     }
 
     /// <summary>Walls, gates, zone gates and the main building are never offered and never count.</summary>
-    public static bool IsQualifying(UnlockableObjectBase building) => building is not (Wall or Gate or ZoneUnlockable or Bed);
+    // Belts follow the base-upgrade steps and the exit ends the map, so neither is the builder's to raise.
+    public static bool IsQualifying(UnlockableObjectBase building) =>
+        building is not (Wall or Gate or ZoneUnlockable or Bed or ConveyorBeltBuilding or MapTransitionArea);
 
     public void UpdateCurrentBuildingList()
     {

@@ -150,23 +150,6 @@ public sealed class GunStoreTests
         Assert.True(row.ButtonGroup.ActiveSelf);
     }
 
-    /// <summary>A map's first opening holds every actor under its kick-start offer until the player takes it.</summary>
-    private static void TakeKickStartOffer(PlayDriver play)
-    {
-        var hub = ActorManager.Instance!;
-        var kickStart = UIManager.Instance!.RewardedUI!.KickStartPopUp;
-        var taken = false;
-        play.WaitUntil("the kick-start offer to be taken", () =>
-        {
-            if (kickStart?.TakeItButton is { } take && take.GameObject.ActiveInHierarchy && take.Transform.LocalScale.X > 0f && hub.isMovementDisabled)
-            {
-                play.Click(take.GetComponent<RectTransform>()!);
-                taken = true;
-            }
-            return taken && !hub.isMovementDisabled;
-        }, 60 * 15);
-    }
-
     [Fact]
     public void On_the_second_maps_third_zone_an_arrow_points_at_the_bought_store_until_it_is_first_opened()
     {
@@ -194,7 +177,10 @@ public sealed class GunStoreTests
                 Assert.Equal(at.Z, tip.Z, 3);
                 Assert.True(UIManager.Instance!.UnlockIndicator!.isTutorialActive);
 
-                TakeKickStartOffer(play);
+                play.TakeKickStartOffer();
+                // The first opening's truck is still bringing the player in.
+                var player = ActorManager.Instance!.Player!;
+                play.WaitUntil("the arrival to end", () => player.Transform.Parent is null && !ActorManager.Instance!.isMovementDisabled, 60 * 30);
                 play.WalkTo(at, within: 0.7f);
                 play.StandStill(1f);
                 Assert.True(entrance.isStoreActive);
