@@ -141,16 +141,4 @@ public sealed class MapLayoutTests : IDisposable
         }
         Assert.InRange(Level.LayerHeight(kind), top - 0.02f, top + 0.05f);
     }
-
-    [Fact]
-    public void The_chop_arrow_leads_out_of_the_gate_in_straight_walks_to_a_tree()
-    {
-        var root = Map(0);
-        var grid = NavigationWorld.Current.Grid!;
-        var arrow = TutorialLook.LogPoint + new Vector3(10f, 0f, 0f);
-        Assert.True(grid.IsClear(MainSceneBuilder.PlayerStart, arrow), $"from the start to the arrow at {arrow}");
-        var tree = root.GetComponentsInChildren<TreeCuttable>().MinBy(c => Vector3.Distance(c.Transform.Position, TutorialLook.LogPoint))!;
-        Assert.True(Vector3.Distance(tree.Transform.Position, TutorialLook.LogPoint) < 0.5f);
-        Assert.True(grid.IsClear(arrow, TutorialLook.LogPoint + new Vector3(1.2f, 0f, 0f)), "from the arrow to the tree");
-    }
 }

@@ -15,8 +15,8 @@ public static class TutorialLook
     public const int WallTarget = 3;
     public const int KillTarget = 5;
 
-    /// <summary>The first map's copse just out of the gate, where the chop arrow points: the forest lies behind the fence.</summary>
-    public static readonly Vector3 LogPoint = new(-12f, 0f, -12f);
+    /// <summary>The forest edge nearest the base, where the chop arrow points.</summary>
+    public static readonly Vector3 LogPoint = new(-13f, 0f, 10f);
 
     /// <summary>The base's gate, the middle of the first walls.</summary>
     public static readonly Vector3 WallPoint = new(0f, 0f, -11f);

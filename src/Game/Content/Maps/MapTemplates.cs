@@ -6,8 +6,6 @@ namespace Stackfort.Game.Content;
 /// <summary>The map templates, in map order; each root carries the map's <see cref="Level"/>.</summary>
 public static class MapTemplates
 {
-    private static readonly Vector3[] CopseTrees = [Vector3.Zero, new(-2.2f, 0f, 1.4f), new(-1.6f, 0f, -1.9f)];
-
     /// <summary>The green valley: the base in the middle, the forest to the north-west, scrap to the east, cotton to the south.</summary>
     public static readonly Template Valley = new("Map1_Valley", map =>
     {
@@ -43,9 +41,6 @@ public static class MapTemplates
         BaseBuildings.Build(t, 0, "Map1_Valley", BaseBuildings.Valley, new Vector3(0f, 0f, -0.2f));
         AdPileLook.Build(t, "LockedTimberPile", new Vector3(-14f, 0f, -30f), CollectableObjectType.Timber, 3, 2, 2, 30f);
         MapExitContent.Build(t, new Vector3(5f, 0f, -30f), new Vector3(8f, 0f, -16f), [CollectableObjectType.Timber, CollectableObjectType.Iron]);
-        // The first chop is one walk out of the gate; the forest is only reached around the fence.
-        var copse = Shapes.Group(t, "Copse", TutorialLook.LogPoint);
-        foreach (var at in CopseTrees) b.Tree(copse.Transform, at, Palette.Leaves, Palette.LeavesLight, TutorialLook.LogPoint);
         b.Navigation(map);
     });
 
