@@ -29,7 +29,7 @@ internal static class BaseBuildings
         new("JunkmanHome", BuildingKind.JunkmanHome, "拾荒者小屋", new(21f, 0f, -12f)),
         new("CottonmanHome", BuildingKind.CottonmanHome, "棉农小屋", new(-6f, 0f, -19f)),
         new("Watchtower", BuildingKind.Watchtower, "瞭望塔", new(-11f, 0f, 10f)),
-        new("MountedGun", BuildingKind.MountedGun, "机枪台", new(11f, 0f, 10f)),
+        new("MountedGun", BuildingKind.MountedGun, "机枪台", new(3.9f, 0f, 7.3f), Yaw: 90f),
         new("MapExit", BuildingKind.MapExit, "出口", new(-12f, 0f, 40f)),
     ];
 
@@ -48,8 +48,8 @@ internal static class BaseBuildings
         new("JunkmanHome", BuildingKind.JunkmanHome, "拾荒者小屋", new(23f, 0f, -8f)),
         new("CottonmanHome", BuildingKind.CottonmanHome, "棉农小屋", new(-16f, 0f, 20f)),
         new("Watchtower", BuildingKind.Watchtower, "瞭望塔", new(-12f, 0f, 6f)),
-        new("MountedGun", BuildingKind.MountedGun, "机枪台", new(10f, 0f, 9f)),
-        new("MapExit", BuildingKind.MapExit, "出口", new(-20f, 0f, 38f)),
+        new("MountedGun", BuildingKind.MountedGun, "机枪台", new(3.9f, 0f, 2.2f), Yaw: 90f),
+        new("MapExit", BuildingKind.MapExit, "出口", new(-24f, 0f, 38f)),
     ];
 
     private static readonly Vector3 AreaInFront = new(0f, 0f, -3.6f);

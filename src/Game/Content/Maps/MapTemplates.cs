@@ -39,7 +39,7 @@ public static class MapTemplates
                 ZoneContent.Table("Valley_Zone1", ZoneContent.Normal(5, 3, 40, 2), ZoneContent.Boss(1, 6, 150, 5)),
             ]);
         BaseBuildings.Build(t, 0, "Map1_Valley", BaseBuildings.Valley, new Vector3(0f, 0f, -0.2f));
-        AdPileLook.Build(t, "LockedTimberPile", new Vector3(-14f, 0f, -25f), CollectableObjectType.Timber, 3, 2, 2, 30f);
+        AdPileLook.Build(t, "LockedTimberPile", new Vector3(-14f, 0f, -30f), CollectableObjectType.Timber, 3, 2, 2, 30f);
         MapExitContent.Build(t, new Vector3(5f, 0f, -30f), new Vector3(8f, 0f, -16f), [CollectableObjectType.Timber, CollectableObjectType.Iron]);
         b.Navigation(map);
     });
@@ -85,7 +85,7 @@ public static class MapTemplates
             ]);
         // Beside the door: in front of it the area would reach the player's start.
         BaseBuildings.Build(t, 1, "Map2_Canyon", BaseBuildings.Canyon, new Vector3(3f, 0f, -4.8f));
-        AdPileLook.Build(t, "LockedClothPile", new Vector3(6f, 0f, -25f), CollectableObjectType.Cloth, 3, 2, 2, 30f);
+        AdPileLook.Build(t, "LockedClothPile", new Vector3(14f, 0f, -31f), CollectableObjectType.Cloth, 3, 2, 2, 30f);
         MapExitContent.Build(t, new Vector3(-20f, 0f, -36f), new Vector3(-5f, 0f, -18f), [CollectableObjectType.Timber, CollectableObjectType.Cloth]);
         b.Navigation(map);
     });

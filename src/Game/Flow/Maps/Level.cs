@@ -14,6 +14,18 @@ public sealed class Level : Component
     private const int PerColumn = BlockSide * BlockSide;
     private const float ColumnWidth = 2.5f;
     private const float BlockGap = 6f;
+
+    /// <summary>How tall an item of <paramref name="kind"/> lies, so a layer rests on the one below.</summary>
+    internal static float LayerHeight(CollectableObjectType kind) => kind switch
+    {
+        CollectableObjectType.Timber => 0.12f,
+        CollectableObjectType.Scrap => 0.43f,
+        CollectableObjectType.Log => 0.36f,
+        CollectableObjectType.Iron => 0.25f,
+        CollectableObjectType.Ammo => 0.42f,
+        CollectableObjectType.Cotton => 0.48f,
+        _ => 0.42f,
+    };
     public const string GetOffTrigger = "GetOffTruck";
 
     public CameraController? cameraController;
@@ -155,9 +167,9 @@ public sealed class Level : Component
         StartRoutine(LayOut(amount, totalAmount, type, _spawnedAmount, i, spawnDuration));
 
     /// <summary>Where slot (x, y, z) of block <paramref name="block"/> lies, relative to the corner point.</summary>
-    internal Vector3 SlotOffset(int x, int y, int z, int block) =>
+    internal Vector3 SlotOffset(int x, int y, int z, int block, float layerHeight) =>
         // The second block starts past the whole of the first, so the two never overlap however big the first.
-        Vector3.UnitY * y + Vector3.UnitZ * z + Vector3.UnitX * (ColumnWidth * x) + Vector3.UnitX * ((ColumnWidth * firstBlockColumns + BlockGap) * block);
+        Vector3.UnitY * (layerHeight * y) + Vector3.UnitZ * z + Vector3.UnitX * (ColumnWidth * x) + Vector3.UnitX * ((ColumnWidth * firstBlockColumns + BlockGap) * block);
 
     private IEnumerator LayOut(int amount, int totalAmount, CollectableObjectType type, int count, int block, float spawnDuration)
     {
@@ -179,7 +191,7 @@ public sealed class Level : Component
                         KickStartResourceList.Add(item);
                         item.GetComponent<Outline>()?.SetOutlineMaterial(false);
                         item.Transform.Rotation = Quaternion.Identity;
-                        item.Transform.Position = origin + SlotOffset(x, y, z, block);
+                        item.Transform.Position = origin + SlotOffset(x, y, z, block, LayerHeight(type));
                     }
                     count++;
                     if (count == amount) yield break;

@@ -165,7 +165,8 @@ public sealed class MiniGunTests : IDisposable
         var cross = UIManager.Instance!.FpsUI!.miniGunCross!;
         gun.IsMiniGunActive = true;
         gun.isFiring = false;
-        play.RunFrames(2);
+        // The gun turns from the way its stand faces to its aim before it looks down the field.
+        play.RunFrames(90);
         Assert.False(gun.IsHittingZombie);
         Assert.Equal(UIMiniGunCross.MissColor, cross.crossHairImage!.Color);
 

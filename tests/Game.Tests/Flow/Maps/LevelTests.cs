@@ -63,7 +63,7 @@ public sealed class LevelTests : IDisposable
         Assert.Equal(12, scrap.Count);
         Assert.DoesNotContain(level.KickStartResourceList, i => i.CollectableObjectType == CollectableObjectType.Cotton);
         Assert.Equal(corner + new Vector3(2.5f, 0f, 0f), logs[25].Transform.Position);
-        Assert.Equal(corner + new Vector3(0f, 4f, 4f), logs[24].Transform.Position);
+        Assert.Equal(corner + new Vector3(0f, 4f * Stackfort.Game.Flow.Level.LayerHeight(CollectableObjectType.Log), 4f), logs[24].Transform.Position);
         Assert.All(level.KickStartResourceList, i => Assert.True(i.isUnavaliable));
         // The second block starts past the first block's two columns.
         var firstRight = logs.Max(l => l.Transform.Position.X);
@@ -81,9 +81,9 @@ public sealed class LevelTests : IDisposable
         {
             [CollectableObjectType.Log] = 100, [CollectableObjectType.Scrap] = 10,
         });
-        var a = level.SlotOffset(3, 0, 0, 0);
+        var a = level.SlotOffset(3, 0, 0, 0, 0f);
         play.Host.RunSeconds(1f);
-        Assert.True(level.SlotOffset(0, 0, 0, 1).X > a.X);
+        Assert.True(level.SlotOffset(0, 0, 0, 1, 0f).X > a.X);
     }
 
     [Fact]

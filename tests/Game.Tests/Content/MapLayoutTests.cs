@@ -1,0 +1,144 @@
+using System.Numerics;
+using Stackfort.Engine;
+using Stackfort.Game.Content;
+using Stackfort.Game.Combat;
+using Stackfort.Game.Flow;
+using Stackfort.Game.Production;
+
+namespace Stackfort.Game.Tests.Content;
+
+/// <summary>Where both maps put their things: nothing a player needs is walled off, buried or hung in the air.</summary>
+public sealed class MapLayoutTests : IDisposable
+{
+    private readonly GameHost host = new();
+
+    public void Dispose() => host.Dispose();
+
+    public static TheoryData<int> Maps => new() { 0, 1 };
+
+    public static TheoryData<CollectableObjectType> Kinds
+    {
+        get
+        {
+            var data = new TheoryData<CollectableObjectType>();
+            foreach (var kind in Enum.GetValues<CollectableObjectType>()) data.Add(kind);
+            return data;
+        }
+    }
+
+    private GameObject Map(int map)
+    {
+        var root = EngineObject.Instantiate(MapTemplates.All()[map]);
+        host.RunFrame();
+        return root;
+    }
+
+    private static (Vector3 Centre, float Half) Base(GameObject map)
+    {
+        var pad = map.Transform.Find("BaseArea")!.Find("Pad")!.GameObject.GetComponent<ShapeRenderer>()!;
+        return (pad.Transform.Position, pad.Size.X / 2f);
+    }
+
+    private static bool Inside((Vector3 Centre, float Half) area, Vector3 p) =>
+        MathF.Abs(p.X - area.Centre.X) < area.Half && MathF.Abs(p.Z - area.Centre.Z) < area.Half;
+
+    /// <summary>Whether some walkable spot within <paramref name="reach"/> of the target joins the start.</summary>
+    private static void Reach(List<string> faults, NavGrid grid, Vector3 from, Vector3 target, string what, float reach = 1.2f)
+    {
+        var walkable = false;
+        var steps = (int)(reach / grid.CellSize);
+        for (var dz = -steps; dz <= steps; dz++)
+        {
+            for (var dx = -steps; dx <= steps; dx++)
+            {
+                var p = target + new Vector3(dx, 0f, dz) * grid.CellSize;
+                if (Vector2.Distance(new Vector2(p.X, p.Z), new Vector2(target.X, target.Z)) > reach || !grid.IsWalkable(p)) continue;
+                if (grid.AreConnected(from, p)) return;
+                walkable = true;
+            }
+        }
+        faults.Add(walkable ? $"{what} at {target} cannot be walked to" : $"{what} at {target} stands in a solid prop");
+    }
+
+    [Theory]
+    [MemberData(nameof(Maps))]
+    public void Every_payment_area_pile_and_cut_source_can_be_walked_to_from_inside_the_base(int map)
+    {
+        var root = Map(map);
+        var grid = NavigationWorld.Current.Grid!;
+        var start = Base(root).Centre + new Vector3(0f, 0f, -4f);
+        Assert.True(grid.IsWalkable(start));
+        var faults = new List<string>();
+        foreach (var area in root.GetComponentsInChildren<UnlockableControlBase>(includeInactive: true))
+        {
+            Reach(faults, grid, start, area.Transform.Position, area.GameObject.Name + " of " + area.Transform.Parent!.GameObject.Name);
+        }
+        foreach (var pile in root.GetComponentsInChildren<LockAdAreaControl>(includeInactive: true))
+        {
+            // A pile is itself solid: it is reached at the edge of its trigger.
+            var trigger = pile.GameObject.GetComponent<BoxCollider>()!.Size;
+            Reach(faults, grid, start, pile.Transform.Position, pile.GameObject.Name, MathF.Max(trigger.X, trigger.Z) / 2f);
+        }
+        // A cut source is cut from the edge of its reach, which is wider than its solid core.
+        foreach (var source in root.GetComponentsInChildren<CuttableBase>(includeInactive: true)) Reach(faults, grid, start, source.Transform.Position, source.GameObject.Name, 2f);
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+    }
+
+    [Theory]
+    [MemberData(nameof(Maps))]
+    public void The_mounted_gun_is_bought_and_manned_from_inside_the_fence(int map)
+    {
+        var root = Map(map);
+        var fenced = Base(root);
+        var gun = root.GetComponentInChildren<MiniGunBuilding>(includeInactive: true)!;
+        var stand = gun.Levels[0].Transform.Find("MiniGunArea")!;
+        Assert.True(Inside(fenced, stand.Position), $"the gun's stand at {stand.Position}");
+        foreach (var area in gun.UnlockControlBaseList) Assert.True(Inside(fenced, area.Transform.Position), $"{area.GameObject.Name} at {area.Transform.Position}");
+        var faults = new List<string>();
+        Reach(faults, NavigationWorld.Current.Grid!, fenced.Centre + new Vector3(0f, 0f, -4f), stand.Position, "the gun's stand");
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+    }
+
+    [Theory]
+    [MemberData(nameof(Maps))]
+    public void No_locked_pile_lies_on_a_payment_area(int map)
+    {
+        var root = Map(map);
+        const float areaHalf = 1.2f;
+        var covered = new List<string>();
+        foreach (var pile in root.GetComponentsInChildren<LockAdAreaControl>(includeInactive: true))
+        {
+            var reach = pile.GameObject.GetComponent<BoxCollider>()!;
+            var centre = pile.Transform.Position;
+            foreach (var area in root.GetComponentsInChildren<UnlockableControlBase>(includeInactive: true))
+            {
+                var p = area.Transform.Position;
+                var apart = MathF.Abs(p.X - centre.X) >= reach.Size.X / 2f + areaHalf || MathF.Abs(p.Z - centre.Z) >= reach.Size.Z / 2f + areaHalf;
+                if (!apart) covered.Add($"{pile.GameObject.Name} covers {area.GameObject.Name} of {area.Transform.Parent!.GameObject.Name}");
+            }
+        }
+        Assert.True(covered.Count == 0, string.Join("\n", covered));
+    }
+
+    [Theory]
+    [MemberData(nameof(Kinds))]
+    public void Laid_out_items_rest_on_the_layer_below(CollectableObjectType kind)
+    {
+        var item = EngineObject.Instantiate(ItemLooks.For(kind));
+        var top = 0f;
+        foreach (var shape in item.GetComponentsInChildren<ShapeRenderer>())
+        {
+            var r = shape.Transform.Rotation;
+            var half = 0f;
+            // The vertical half-extent of the shape's box, however it is turned.
+            for (var axis = 0; axis < 3; axis++)
+            {
+                var unit = axis == 0 ? Vector3.UnitX : axis == 1 ? Vector3.UnitY : Vector3.UnitZ;
+                var size = axis == 0 ? shape.Size.X : axis == 1 ? shape.Size.Y : shape.Size.Z;
+                half += MathF.Abs(Vector3.Transform(unit, r).Y) * size / 2f;
+            }
+            top = MathF.Max(top, shape.Transform.Position.Y + half);
+        }
+        Assert.InRange(Level.LayerHeight(kind), top - 0.02f, top + 0.05f);
+    }
+}
