@@ -160,6 +160,8 @@ public class CuttableBase : Component
             item.Transform.EulerAngles = new Vector3(0f, 0f, 90f);
             var r = InsideUnitCircle(Random);
             var landing = origin + new Vector3(ScatterRadius * r.X, 1f, ScatterRadius * r.Y);
+            // A throw into a prop or past a fence would leave the item where no one can walk to pick it up.
+            if (NavMesh.SamplePosition(landing with { Y = 0f }, out var ground, ScatterRadius)) landing = ground.Position + Vector3.UnitY;
             var jump = item.Transform.JumpTo(landing, collectableJumpForce, 1, 1f);
             if (collectable is not null) jump.OnComplete(collectable.StartRotate);
             var euler = item.Transform.EulerAngles;
