@@ -195,7 +195,7 @@ public sealed class PlayDriver : IDisposable
         host.RunSeconds(seconds);
     }
 
-    /// <summary>A map's first opening holds every actor under its kick-start offer until the player takes it.</summary>
+    /// <summary>A map's first opening holds every actor under its kick-start offer, shown once any arrival is over, until the player takes it.</summary>
     public void TakeKickStartOffer()
     {
         var hub = ActorManager.Instance!;
@@ -209,7 +209,7 @@ public sealed class PlayDriver : IDisposable
                 taken = true;
             }
             return taken && !hub.isMovementDisabled;
-        }, 60 * 15);
+        }, 60 * 30);
     }
 
     /// <summary>Runs frames until <paramref name="condition"/> holds; fails with <paramref name="what"/> when the budget runs out.</summary>

@@ -8,7 +8,12 @@ internal sealed class ArrivalBinding : Component
     private bool arriving;
 
     // Read before the level's own start step marks the opening done.
-    protected override void OnCreate() => arriving = GetComponent<Level>() is { LevelFirstTimeOpening: true } && DataManager.CurrentLevel > 0;
+    protected override void OnCreate()
+    {
+        var level = GetComponent<Level>();
+        arriving = level is { LevelFirstTimeOpening: true } && DataManager.CurrentLevel > 0;
+        if (arriving) level!.ArrivalPending = true;
+    }
 
     protected override void OnStart()
     {

@@ -97,7 +97,12 @@ public sealed class Level : Component
         if (LevelFirstTimeOpening) LevelFirstTimeOpening = false;
         subscribedPlay = GamePlayManager.Instance;
         if (subscribedPlay is not null) subscribedPlay.OnSpawnKickStartResource += SpawnKickStartResources;
-        if (!isKickStartPopActivated && DataManager.CurrentLevel > 0) UIManager.Instance?.RewardedUI?.ActivateKickStarPopUp();
+        if (!isKickStartPopActivated && DataManager.CurrentLevel > 0)
+        {
+            // Taking the gift frees the actors, which must not happen while the truck still carries the player.
+            if (ArrivalPending) kickStartAfterArrival = true;
+            else UIManager.Instance?.RewardedUI?.ActivateKickStarPopUp();
+        }
         var saved = JSONDataHelper.LoadData<KickStartResourceData>(KickStartResourceDataKey);
         // Only the first two entries are laid out; a record with fewer (damaged, or from elsewhere) is none.
         if (saved is null || saved.AmountList.Count < 2 || saved.TypeList.Count < 2)
@@ -251,6 +256,18 @@ public sealed class Level : Component
     }
 
     /// <summary>The arrival: the truck drives the player in and drops it off.</summary>
+    /// <summary>Set before the start step when this opening begins with the arrival truck.</summary>
+    public bool ArrivalPending;
+
+    private bool kickStartAfterArrival;
+
+    private void ShowDeferredKickStart()
+    {
+        if (!kickStartAfterArrival) return;
+        kickStartAfterArrival = false;
+        UIManager.Instance?.RewardedUI?.ActivateKickStarPopUp();
+    }
+
     public void FirstTimeOpening()
     {
         LevelFirstTimeOpening = false;
@@ -262,7 +279,11 @@ public sealed class Level : Component
         yield return null;
         var hub = ActorManager.Instance;
         var player = hub?.Player;
-        if (player is null || IsNull(player) || Car is null || IsNull(Car)) yield break;
+        if (player is null || IsNull(player) || Car is null || IsNull(Car))
+        {
+            ShowDeferredKickStart();
+            yield break;
+        }
         hub!.DeactivateAllActorMoves();
         cameraController?.StopPlayerCamera();
         Car.GameObject.SetActive(true);
@@ -287,6 +308,7 @@ public sealed class Level : Component
             (cameraController ?? CameraController.Instance)?.SetPlayerCamera();
             ActorManager.Instance?.ActivateAllActorMoves();
             TutorialManager.Instance?.Initialize();
+            ShowDeferredKickStart();
         });
     }
 }

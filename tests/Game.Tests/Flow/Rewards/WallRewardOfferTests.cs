@@ -28,7 +28,8 @@ public sealed class WallRewardOfferTests : IDisposable
     private void TakeTheGift()
     {
         var gift = Rewarded.KickStartPopUp!;
-        play.Host.RunUntil("the kick-start pop-up open", () => gift.TakeItButton!.GameObject.ActiveInHierarchy, 120);
+        // The first opening's truck drives the player in before the gift shows.
+        play.Host.RunUntil("the kick-start pop-up open", () => gift.TakeItButton!.GameObject.ActiveInHierarchy, 60 * 30);
         play.Click(gift.TakeItButton!.GetComponent<RectTransform>()!);
         play.Host.RunUntil("the gift laid out", () => !gift.GameObject.ActiveSelf && !ActorManager.Instance!.isMovementDisabled, 60 * 10);
     }
