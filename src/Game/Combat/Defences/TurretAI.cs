@@ -178,7 +178,7 @@ public sealed class TurretAI : Component
         // A soldier waits for a tower that stands.
         if (turretTower is not null && !turretTower.ObjectData.IsUnlock) return;
         isTriggered = true;
-        StartRoutine(WaitForStandStill());
+        StartRoutine(UICircleCanvas.OfferWhenStill(() => isTriggered, InteractPlayer));
     }
 
     protected override void OnTriggerExit(Collider other)
@@ -186,29 +186,6 @@ public sealed class TurretAI : Component
         if (other.CompareTag(PlayerTag)) isTriggered = false;
     }
 
-    private static bool PlayerWalks() => ActorManager.Instance?.Player?.GetComponent<PlayerMovement>() is { IsWalking: true };
-
-    private IEnumerator WaitForStandStill()
-    {
-        while (isTriggered)
-        {
-            if (!PlayerWalks())
-            {
-                var ui = UIManager.Instance;
-                if (ui?.CircleUI is { } circle && !IsNull(circle))
-                {
-                    ui.ActivateCircleUI(true);
-                    circle.Initialize(InteractPlayer);
-                }
-                else
-                {
-                    InteractPlayer();
-                }
-                yield break;
-            }
-            yield return null;
-        }
-    }
 
     /// <summary>The radial bar is full: the camera flies to the soldier, it talks and the soldier panel asks the player.</summary>
     public void InteractPlayer()

@@ -1,4 +1,6 @@
+using System.Collections;
 using Stackfort.Engine;
+using Stackfort.Game.Combat;
 
 namespace Stackfort.Game.Flow;
 
@@ -10,6 +12,33 @@ public sealed class UICircleCanvas : Component
     public Image? FillImage;
 
     private Tween? fill;
+
+    /// <summary>
+    /// While <paramref name="isInside"/> holds, waits for the player to stop walking, then fills the circle towards
+    /// <paramref name="complete"/>; a scene without the circle runs <paramref name="complete"/> at once.
+    /// </summary>
+    public static IEnumerator OfferWhenStill(Func<bool> isInside, Action complete)
+    {
+        while (isInside())
+        {
+            if (ActorManager.Instance?.Player?.GetComponent<PlayerMovement>() is { IsWalking: true })
+            {
+                yield return null;
+                continue;
+            }
+            var ui = UIManager.Instance;
+            if (ui?.CircleUI is { } circle && !IsNull(circle))
+            {
+                ui.ActivateCircleUI(true);
+                circle.Initialize(complete);
+            }
+            else
+            {
+                complete();
+            }
+            yield break;
+        }
+    }
 
     /// <summary>Starts one fill; <paramref name="CompleteAction"/> runs only if the fill completes.</summary>
     public void Initialize(Action? CompleteAction)

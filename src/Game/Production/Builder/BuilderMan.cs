@@ -15,7 +15,6 @@ public sealed class BuilderMan : Component
     public Transform? PunchObject;
     public Animator? animator;
     public Collider? coll;
-    public PlayerMovement? playerMovement;
     public Tween? punch;
     public bool isTriggered;
 
@@ -29,7 +28,6 @@ public sealed class BuilderMan : Component
 
     protected override void OnStart()
     {
-        playerMovement = ActorManager.Instance?.Player?.GetComponent<PlayerMovement>();
         animator?.SetTrigger(IdleTrigger);
         source = BuilderManager.Instance;
         if (source is not null) source.OnCheckUpgradeAvaliable += ManageTriggeable;
@@ -52,28 +50,12 @@ public sealed class BuilderMan : Component
     {
         if (!other.CompareTag(AIDetection.PlayerTag)) return;
         isTriggered = true;
-        StartRoutine(WaitForStandStill());
+        StartRoutine(UICircleCanvas.OfferWhenStill(() => isTriggered, CompletePlayerInteraction));
     }
 
     protected override void OnTriggerExit(Collider other)
     {
         if (other.CompareTag(AIDetection.PlayerTag)) isTriggered = false;
-    }
-
-    private IEnumerator WaitForStandStill()
-    {
-        while (isTriggered)
-        {
-            if (playerMovement is not null && playerMovement.IsWalking)
-            {
-                yield return null;
-                continue;
-            }
-            var ui = UIManager.Instance;
-            ui?.ActivateCircleUI(true);
-            ui?.CircleUI?.Initialize(CompletePlayerInteraction);
-            yield break;
-        }
     }
 
     public void CompletePlayerInteraction()

@@ -171,7 +171,7 @@ public abstract class NarrativeBase : Component
     {
         if (!other.CompareTag(PlayerTag)) return;
         isTriggered = true;
-        StartRoutine(MeetPlayer());
+        StartRoutine(UICircleCanvas.OfferWhenStill(() => isTriggered, CompletePlayerInteraction));
     }
 
     protected override void OnTriggerExit(Collider other)
@@ -180,23 +180,6 @@ public abstract class NarrativeBase : Component
     }
 
     // Once the player stands still, the circle starts; walking cancels it, and it is tried again only on a new entry.
-    private IEnumerator MeetPlayer()
-    {
-        var movement = ActorManager.Instance?.Player?.GetComponent<PlayerMovement>();
-        while (isTriggered)
-        {
-            if (movement is not null && movement.IsWalking)
-            {
-                yield return null;
-                continue;
-            }
-            var ui = UIManager.Instance;
-            ui?.ActivateCircleUI(true);
-            ui?.CircleUI?.Initialize(CompletePlayerInteraction);
-            yield break;
-        }
-    }
-
     public void CompletePlayerInteraction()
     {
         Uninteractable();
