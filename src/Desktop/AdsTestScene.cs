@@ -15,7 +15,7 @@ internal static class AdsTestScene
     public const string Name = "AdsTest";
     public const string Placement = "ads_test_rewarded";
 
-    public static void Build(int seed) =>
+    public static void Build() =>
         new GameObject("Ads Test Driver").AddComponent<AdsTestDriver>().Status = BuildBackdrop("Ads test: waiting for the ads to start");
 
     /// <summary>A camera, a sun, a ground with a crate, and the status line the ad test scenes write to.</summary>

@@ -15,7 +15,7 @@ internal static class CrossPromoTestScene
     public const string Name = "CrossPromoTest";
     public const float InterstitialSeconds = 3f;
 
-    public static void Build(int seed) =>
+    public static void Build() =>
         new GameObject("Cross-promotion Test Driver").AddComponent<Driver>().Status =
             AdsTestScene.BuildBackdrop("Cross-promotion test: waiting for the ad server's creatives");
 

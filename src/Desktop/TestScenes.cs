@@ -16,8 +16,8 @@ internal static class TestScenes
         SceneManager.Register(EngineTest, _ => BuildEngineTest(seed));
         SceneManager.Register(LooksTest, _ => BuildLooksTest(seed));
         SceneManager.Register(UiTestScene.Name, _ => UiTestScene.Build(seed));
-        SceneManager.Register(AdsTestScene.Name, _ => AdsTestScene.Build(seed));
-        SceneManager.Register(CrossPromoTestScene.Name, _ => CrossPromoTestScene.Build(seed));
+        SceneManager.Register(AdsTestScene.Name, _ => AdsTestScene.Build());
+        SceneManager.Register(CrossPromoTestScene.Name, _ => CrossPromoTestScene.Build());
     }
 
     /// <summary>Lit shapes of every kind on a ground plane, a stack drawn instanced, a spinning crate, and Chinese text.</summary>

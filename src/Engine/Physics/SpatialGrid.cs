@@ -16,8 +16,8 @@ internal sealed class SpatialGrid
         public int Count;
     }
 
-    private Bucket[] buckets;
-    private int mask;
+    private readonly Bucket[] buckets;
+    private readonly int mask;
 
     public SpatialGrid(float cellSize, int bucketCount)
     {

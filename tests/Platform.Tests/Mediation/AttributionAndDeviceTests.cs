@@ -41,7 +41,9 @@ public sealed class AttributionAndDeviceTests : IDisposable
     {
         public List<string> Answers { get; } = new();
 
+#pragma warning disable IDE1006 // the native side calls it by this name
         public void onConversionDataSuccess(string data) => Answers.Add(data);
+#pragma warning restore IDE1006
     }
 
     [Fact]

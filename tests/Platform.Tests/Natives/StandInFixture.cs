@@ -91,6 +91,8 @@ public sealed class RemoteConfigListener() : RecordingListener("com.wendrick.sdk
 
 public sealed class AdvertisementsListener() : RecordingListener("com.tessaly.advertisements.EngineProxyListener")
 {
+#pragma warning disable IDE1006 // the native side calls it by this name
     public void onAdvertisingIdentifierStatusReceived(string id, string error, bool limitTracking) =>
         Record(nameof(onAdvertisingIdentifierStatusReceived), id, error, limitTracking);
+#pragma warning restore IDE1006
 }
