@@ -224,12 +224,12 @@ public sealed class PhysicsWorld : IFrameSystem
     {
         var buckets = grid.Buckets;
         for (var x = x0; x <= x1; x++)
-        for (var z = z0; z <= z1; z++)
-        {
-            ref var b = ref buckets[grid.BucketOf(x, z)];
-            var items = b.Items;
-            for (var j = 0; j < b.Count; j++) Consider(t, items![j]);
-        }
+            for (var z = z0; z <= z1; z++)
+            {
+                ref var b = ref buckets[grid.BucketOf(x, z)];
+                var items = b.Items;
+                for (var j = 0; j < b.Count; j++) Consider(t, items![j]);
+            }
     }
 
     private void Consider(Collider t, Collider? n)

@@ -63,13 +63,13 @@ internal sealed class SpatialGrid
         c.CellX0 = x0; c.CellZ0 = z0; c.CellX1 = x1; c.CellZ1 = z1;
         c.InGrid = true;
         for (var x = x0; x <= x1; x++)
-        for (var z = z0; z <= z1; z++)
-        {
-            ref var b = ref buckets[BucketOf(x, z)];
-            if (b.Items is null) b.Items = new Collider[4];
-            else if (b.Count == b.Items.Length) Array.Resize(ref b.Items, b.Count * 2);
-            b.Items[b.Count++] = c;
-        }
+            for (var z = z0; z <= z1; z++)
+            {
+                ref var b = ref buckets[BucketOf(x, z)];
+                if (b.Items is null) b.Items = new Collider[4];
+                else if (b.Count == b.Items.Length) Array.Resize(ref b.Items, b.Count * 2);
+                b.Items[b.Count++] = c;
+            }
     }
 
     public void Remove(Collider c)
@@ -83,17 +83,17 @@ internal sealed class SpatialGrid
         c.InGrid = false;
         // One entry per covered cell, as placed; order within a bucket does not matter.
         for (var x = c.CellX0; x <= c.CellX1; x++)
-        for (var z = c.CellZ0; z <= c.CellZ1; z++)
-        {
-            ref var b = ref buckets[BucketOf(x, z)];
-            var items = b.Items!;
-            for (var i = 0; i < b.Count; i++)
+            for (var z = c.CellZ0; z <= c.CellZ1; z++)
             {
-                if (!ReferenceEquals(items[i], c)) continue;
-                items[i] = items[--b.Count];
-                items[b.Count] = null!;
-                break;
+                ref var b = ref buckets[BucketOf(x, z)];
+                var items = b.Items!;
+                for (var i = 0; i < b.Count; i++)
+                {
+                    if (!ReferenceEquals(items[i], c)) continue;
+                    items[i] = items[--b.Count];
+                    items[b.Count] = null!;
+                    break;
+                }
             }
-        }
     }
 }

@@ -1,5 +1,5 @@
-using Stackfort.Engine;
 using System.Linq;
+using Stackfort.Engine;
 using Stackfort.Game.Content;
 
 namespace Stackfort.Game.Tests.Content;

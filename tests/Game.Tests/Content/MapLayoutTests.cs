@@ -1,7 +1,7 @@
 using System.Numerics;
 using Stackfort.Engine;
-using Stackfort.Game.Content;
 using Stackfort.Game.Combat;
+using Stackfort.Game.Content;
 using Stackfort.Game.Flow;
 using Stackfort.Game.Production;
 

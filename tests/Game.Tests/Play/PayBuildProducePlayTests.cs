@@ -85,7 +85,7 @@ public sealed class PayBuildProducePlayTests : IDisposable
             Assert.Equal(0, factory.ObjectData.Level);
             Assert.Equal(planks, again.Amount(CollectableObjectType.Timber));
             Assert.Equal(logs, again.Amount(CollectableObjectType.Log));
-            
+
             var machine = factory.GetComponentInChildren<TimberFactoryMachine>()!;
             var stack = factory.GetComponentInChildren<TimberFactoryStack>()!;
             Assert.Equal(inputs, machine.InputResourceHolders[0].InputAmount);

@@ -210,7 +210,7 @@ public static class FactoryLooks
         Shapes.Add(area.Transform, "Inner", ShapeKind.Box, new Vector3(2f, 0.035f, 2f), Concrete, new Vector3(0f, 0.145f, 0f));
         machine.ThrowAreaObj = area;
         // The cells lie on a tray behind the feeding area, filling to the left and back.
-        Shapes.Add(area.Transform, "Tray", ShapeKind.Box, new Vector3(2.6f, 0.1f, 3.6f), Steel, new Vector3(0.8f, 0.15f, 4.3f) );
+        Shapes.Add(area.Transform, "Tray", ShapeKind.Box, new Vector3(2.6f, 0.1f, 3.6f), Steel, new Vector3(0.8f, 0.15f, 4.3f));
         // Turned round, so the cells fill rightwards and backwards from the tray's front-left corner.
         var origin = Point(go.Transform, "FirstInputPoint", new Vector3(-3.4f, 0.3f, -0.4f));
         origin.LocalEulerAngles = new Vector3(0f, 180f, 0f);
