@@ -51,7 +51,7 @@ internal static class GameHost
     internal static int RunFrames(LaunchOptions options, IFramePresenter presenter, FrameStats? stats = null)
     {
         using var store = Preferences.OpenDefault(options.DataDir);
-        Stackfort.Platform.Natives.DesktopNativeLibraries.Register(DataFolder.ForThisRun());
+        Stackfort.Platform.StandIns.DesktopNativeLibraries.Register(DataFolder.ForThisRun());
         var runtime = EngineRuntime.Current;
         var finished = false;
         try

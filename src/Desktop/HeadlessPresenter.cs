@@ -24,7 +24,7 @@ internal sealed class HeadlessPresenter : IFramePresenter
     public int ExitCode => 0;
 
     // Nobody can answer a notice without a window: the ask fails cleanly and consent stays unknown.
-    public void Attach() => Stackfort.Platform.Native.NativeBridge.UnregisterClass(Stackfort.Platform.Natives.PrivacyPopupStandIn.Name);
+    public void Attach() => Stackfort.Platform.Native.NativeBridge.UnregisterClass(Stackfort.Platform.StandIns.PrivacyPopupStandIn.Name);
 
     public bool BeginFrame(EngineRuntime runtime)
     {

@@ -79,7 +79,7 @@ public sealed class SeededRunTests : IDisposable
         }
 
         // Each line without its wall-clock time, which is no part of the run.
-        var analytics = File.ReadAllLines(Path.Combine(dir, Stackfort.Platform.Natives.AnalyticsStandIn.EventsFileName))
+        var analytics = File.ReadAllLines(Path.Combine(dir, Stackfort.Platform.StandIns.AnalyticsStandIn.EventsFileName))
             .Select(line =>
             {
                 var node = JsonNode.Parse(line)!.AsObject();

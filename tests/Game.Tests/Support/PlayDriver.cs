@@ -20,7 +20,7 @@ public sealed class PlayDriver : IDisposable
     // The stick is held at three quarters: a steady walk that never snaps past a target.
     private const float DragFraction = 0.75f;
 
-    private readonly GameHost host;
+    private readonly GameTestHost host;
     private readonly IPreferencesStore store;
     private readonly ScriptedInputSource input = new();
     private readonly List<Vector3> path = new();
@@ -35,7 +35,7 @@ public sealed class PlayDriver : IDisposable
     {
         ownsFolder = dataDir is null;
         DataDir = dataDir ?? Directory.CreateTempSubdirectory("stackfort-play-").FullName;
-        host = new GameHost(Step);
+        host = new GameTestHost(Step);
         store = Preferences.OpenDefault(DataDir);
         Input.Source = input;
         UiInput.Source = input;
@@ -51,7 +51,7 @@ public sealed class PlayDriver : IDisposable
 
     public string DataDir { get; }
 
-    public GameHost Host => host;
+    public GameTestHost Host => host;
 
     public PlayerActor Player => ActorManager.Instance?.Player ?? throw new InvalidOperationException("The game scene has no player.");
 

@@ -2,8 +2,8 @@ using System.Globalization;
 using Stackfort.Platform.Attribution;
 using Stackfort.Platform.Device;
 using Stackfort.Platform.Native;
-using Stackfort.Platform.Natives;
-using Stackfort.Platform.Tests.Natives;
+using Stackfort.Platform.StandIns;
+using Stackfort.Platform.Tests.StandIns;
 
 namespace Stackfort.Platform.Tests.Mediation;
 

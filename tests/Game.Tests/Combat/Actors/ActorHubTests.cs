@@ -5,7 +5,7 @@ namespace Stackfort.Game.Tests.Combat.Actors;
 
 public sealed class ActorHubTests : IDisposable
 {
-    private readonly GameHost host = new();
+    private readonly GameTestHost host = new();
     private readonly ActorManager hub;
 
     public ActorHubTests()
@@ -116,7 +116,7 @@ public sealed class ActorHubTests : IDisposable
 
 public sealed class NavmeshSamplingTests : IDisposable
 {
-    private readonly GameHost host = new();
+    private readonly GameTestHost host = new();
 
     public void Dispose() => host.Dispose();
 

@@ -223,7 +223,7 @@ public sealed class EnemyTableRowTests
     [Fact]
     public void The_first_row_of_the_zombies_kind_is_used_and_a_table_without_one_falls_back_to_its_last_row()
     {
-        using var host = new GameHost();
+        using var host = new GameTestHost();
         var table = new List<EnemySpawnInfo> { Row(true, 9), Row(false, 2), Row(false, 3) };
         Assert.Equal(2, AIActor.FindRow(table, false)!.Damage);
         Assert.Equal(9, AIActor.FindRow(table, true)!.Damage);

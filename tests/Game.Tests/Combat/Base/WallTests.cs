@@ -8,7 +8,7 @@ namespace Stackfort.Game.Tests.Combat.Base;
 /// <summary>A gate and its two walls as loose buildings: how the gate's level follows its neighbours.</summary>
 public sealed class GateLevelTests : IDisposable
 {
-    private readonly GameHost host = new();
+    private readonly GameTestHost host = new();
 
     public void Dispose() => host.Dispose();
 

@@ -5,7 +5,7 @@ namespace Stackfort.Game.Tests.Combat.Data;
 
 public sealed class GunDataTests : IDisposable
 {
-    private readonly GameHost host = new();
+    private readonly GameTestHost host = new();
 
     public void Dispose() => host.Dispose();
 
@@ -137,7 +137,7 @@ public sealed class GunDataTests : IDisposable
 
 public sealed class HealthUpgradeDataTests : IDisposable
 {
-    private readonly GameHost host = new();
+    private readonly GameTestHost host = new();
 
     public void Dispose() => host.Dispose();
 

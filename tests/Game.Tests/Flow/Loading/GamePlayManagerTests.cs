@@ -4,7 +4,7 @@ namespace Stackfort.Game.Tests.Flow.Loading;
 
 public sealed class GamePlayManagerTests : IDisposable
 {
-    private readonly GameHost host = new(step: 0.25f);
+    private readonly GameTestHost host = new(step: 0.25f);
     private readonly FakeAnalyticsService analytics = new();
     private readonly List<string> order = new();
     private UIManager ui = null!;
@@ -196,7 +196,7 @@ public sealed class GamePlayManagerTests : IDisposable
 
 public sealed class EnvironmentAndFactoryManagerTests : IDisposable
 {
-    private readonly GameHost host = new();
+    private readonly GameTestHost host = new();
 
     public void Dispose() => host.Dispose();
 

@@ -4,7 +4,7 @@ namespace Stackfort.Game.Tests.Flow.Shared;
 
 public sealed class GameEventTests : IDisposable
 {
-    private readonly GameHost host = new();
+    private readonly GameTestHost host = new();
     private readonly GameEvent gameEvent = new() { Name = "Step" };
     private readonly List<string> calls = new();
 
@@ -147,7 +147,7 @@ public sealed class GameEventTests : IDisposable
 
 public sealed class ValueAssetTests : IDisposable
 {
-    private readonly GameHost host = new();
+    private readonly GameTestHost host = new();
 
     public void Dispose() => host.Dispose();
 
@@ -177,7 +177,7 @@ public sealed class ValueAssetTests : IDisposable
 
 public sealed class SceneSingletonTests : IDisposable
 {
-    private readonly GameHost host = new();
+    private readonly GameTestHost host = new();
 
     public void Dispose() => host.Dispose();
 

@@ -100,7 +100,7 @@ public sealed class ToolkitTests
 
 public sealed class TouchManagerTests : IDisposable
 {
-    private readonly GameHost host = new();
+    private readonly GameTestHost host = new();
     private readonly ScriptedInputSource input = new();
     private readonly List<(string Kind, TouchInput Touch)> events = new();
     private readonly TouchManager manager;
@@ -188,7 +188,7 @@ public sealed class TouchManagerTests : IDisposable
 
 public sealed class SelfRemovalTests : IDisposable
 {
-    private readonly GameHost host = new(step: 0.1f);
+    private readonly GameTestHost host = new(step: 0.1f);
 
     public void Dispose() => host.Dispose();
 
@@ -207,7 +207,7 @@ public sealed class SelfRemovalTests : IDisposable
 
 public sealed class FootPrintAndDebugTests : IDisposable
 {
-    private readonly GameHost host = new(step: 0.1f);
+    private readonly GameTestHost host = new(step: 0.1f);
 
     public void Dispose() => host.Dispose();
 

@@ -5,7 +5,7 @@ namespace Stackfort.Game.Tests.Flow.UI;
 
 public sealed class WidgetTests : IDisposable
 {
-    private readonly GameHost host = new(step: 0.05f);
+    private readonly GameTestHost host = new(step: 0.05f);
 
     public void Dispose() => host.Dispose();
 
@@ -165,7 +165,7 @@ public sealed class WidgetTests : IDisposable
 
 public sealed class HapticManagerTests : IDisposable
 {
-    private readonly GameHost host = new(step: 0.05f);
+    private readonly GameTestHost host = new(step: 0.05f);
     private readonly List<HapticTypes> played = new();
 
     public HapticManagerTests()

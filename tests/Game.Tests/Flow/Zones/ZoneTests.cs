@@ -6,7 +6,7 @@ namespace Stackfort.Game.Tests.Flow.Zones;
 /// <summary>Zones and zone gates on a small hand-built map of three gates and three zones.</summary>
 public sealed class ZoneTests : IDisposable
 {
-    private readonly GameHost host = new();
+    private readonly GameTestHost host = new();
 
     public void Dispose() => host.Dispose();
 
