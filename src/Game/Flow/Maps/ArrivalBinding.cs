@@ -1,6 +1,6 @@
 using Stackfort.Engine;
 
-namespace Stackfort.Game.Content;
+namespace Stackfort.Game.Flow;
 
 /// <summary>On a map reached by truck (any level but the very first) the level's first opening starts with the arrival.</summary>
 internal sealed class ArrivalBinding : Component
