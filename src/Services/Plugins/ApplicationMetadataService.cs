@@ -1,19 +1,5 @@
 namespace Tessaly;
 
-/// <summary>The application's identifier and its privacy-policy and terms addresses.</summary>
-[ServiceIdentifyingType]
-public interface IApplicationMetadataService : ICoreService
-{
-    /// <summary>The application identifier (package name), read from the platform at start.</summary>
-    string StoreApplicationIdentifier { get; }
-
-    /// <summary>The privacy-policy address for the device language.</summary>
-    string GetPrivacyPolicyUrl();
-
-    /// <summary>The terms-of-service address for the device language.</summary>
-    string GetTermsOfServiceUrl();
-}
-
 /// <summary>Addresses of one language.</summary>
 [Serializable]
 public class LocalizedPrivacyPolicyUrls
@@ -21,30 +7,6 @@ public class LocalizedPrivacyPolicyUrls
     public string isoLanguageCode = string.Empty;
     public string privacyPolicyUrl = string.Empty;
     public string termsOfServiceUrl = string.Empty;
-}
-
-/// <summary>The "core_applicationMetadata" node.</summary>
-public class ApplicationMetadataConfigNode : ConfigNode, IVersionedConfigNode
-{
-    public const string NodeKey = "core_applicationMetadata";
-    public const string DefaultAttributionReportEndpoint = "https://ads.tessaly.invalid/attribution/v2/report";
-    public const string FormerAttributionReportEndpoint = "https://ads.tessaly.invalid/attribution/report";
-
-    public int companyIndex;
-    public string termsOfServiceUrl = string.Empty;
-    public string privacyPolicyUrl = string.Empty;
-    public List<LocalizedPrivacyPolicyUrls> localizedUrls = new();
-    public string advertisingAttributionReportEndpoint = DefaultAttributionReportEndpoint;
-    public string appStoreId = string.Empty;
-
-    public override string Key => NodeKey;
-
-    public bool UpgradeVersion()
-    {
-        if (advertisingAttributionReportEndpoint != FormerAttributionReportEndpoint) return false;
-        advertisingAttributionReportEndpoint = DefaultAttributionReportEndpoint;
-        return true;
-    }
 }
 
 /// <summary>The metadata service: identifier from the platform, addresses from configuration.</summary>

@@ -45,13 +45,3 @@ public sealed class GunStoreInteraction : StoreEntrance
         TutorialManager.Instance?.DestroyArrowObj();
     }
 }
-
-/// <summary>The gun store building.</summary>
-public sealed class GunStoreArea : StoreBuilding<GunStoreInteraction>
-{
-    public GunStoreInteraction? GunStoreInteraction
-    {
-        get => Entrance;
-        set => Entrance = value;
-    }
-}
