@@ -12,8 +12,8 @@ internal static class BaseBuildings
 {
     public sealed record Placement(string Key, BuildingKind Kind, string DisplayName, Vector3 Position, float Yaw = 0f, string? NextStep = null, bool Hidden = false);
 
-    // The levels whose own behaviour later work builds: walls and gates, stores, helper homes, the watchtower, the
-    // mounted gun and the exit stand with their levels and payment areas. Not built yet: their behaviour.
+    // Where each building stands, in the order the building manager lists them; a hidden one waits for the
+    // building before it on the road.
     public static readonly Placement[] Valley =
     [
         new("TimberFactory", BuildingKind.TimberFactory, "木材工厂", new(-17f, 0f, -4f), NextStep: "IronFactory"),
@@ -122,6 +122,8 @@ internal static class BaseBuildings
         BaseUpgradeSteps.Response.SetUpgradeable => building!.OnSetUpgradeable,
         BaseUpgradeSteps.Response.DirectlyUpgrade => building!.OnDirectlyUpgrade,
         BaseUpgradeSteps.Response.ActiveFalseUpgrade => building!.OnActiveFalseUpgradeEvent,
+        // The player lives in the game scene, not in the map: found when the step is raised.
+        BaseUpgradeSteps.Response.Capacity => () => ActorManager.Instance?.Player?.PlayerResourceHolder?.UpgradeStackCapacity(),
         _ => walls.OnWallUpgradeEvent,
     };
 
@@ -129,8 +131,6 @@ internal static class BaseBuildings
     {
         var go = Shapes.Group(parent, place.Key, place.Position, place.Yaw);
         if (FactoryPlacement.IsFactory(place.Kind)) return FactoryPlacement.Building(go, place.Kind, place.DisplayName, data, BuildCaption);
-        // Not built yet: homes, towers and the exit have their own components in later work; each stands here as a
-        // plain building with its levels.
         UnlockableObjectBase building = place.Kind switch
         {
             BuildingKind.Wall => go.AddComponent<Wall>(),
@@ -140,6 +140,9 @@ internal static class BaseBuildings
             BuildingKind.MountedGun => go.AddComponent<MiniGunBuilding>(),
             BuildingKind.Watchtower => go.AddComponent<TurretTower>(),
             BuildingKind.MapExit => go.AddComponent<MapTransitionArea>(),
+            BuildingKind.LumberjackHome => go.AddComponent<LumberjackHome>(),
+            BuildingKind.JunkmanHome => go.AddComponent<JunkmanHome>(),
+            BuildingKind.CottonmanHome => go.AddComponent<CottonmanHome>(),
             _ => go.AddComponent<UnlockableObjectBase>(),
         };
         building.ObjectData = data;
