@@ -76,14 +76,17 @@ public sealed class GateLevelTests : IDisposable
 }
 
 /// <summary>Walls in the real base: the wave's choice of target, the knock-down, and the rebuild by paying.</summary>
-public sealed class WallKnockDownTests
+public sealed class WallKnockDownTests : IDisposable
 {
-    private static PlayDriver Play(int map, int zone, Action? more = null) => new(beforeStart: () =>
+    private readonly GameFixture game = new() { ZombiesPerBatch = 20 };
+
+    public void Dispose() => game.Dispose();
+
+    private PlayDriver Play(int map, int zone, Action? more = null) => game.Restart(() =>
     {
         DataManager.MapLevel = map;
         DataManager.CurrentLevel = map;
         DataManager.ZoneLevel = zone;
-        MainSceneBuilder.ZombiesPerBatch = 20;
         more?.Invoke();
     });
 
@@ -100,7 +103,7 @@ public sealed class WallKnockDownTests
     [InlineData(1, 1, "")]
     public void A_wave_aims_only_at_a_built_wall_at_its_first_level_and_never_at_a_gate(int leftLevel, int rightLevel, string targets)
     {
-        using var play = Play(1, 0);
+        var play = Play(1, 0);
         var hub = ActorManager.Instance!;
         var left = WallNamed("WallLeft");
         var right = WallNamed("WallRight");
@@ -127,7 +130,7 @@ public sealed class WallKnockDownTests
     [Fact]
     public void A_base_attacker_at_a_first_level_wall_knocks_it_down_and_it_stands_again_as_a_buyable_wall()
     {
-        using var play = Play(1, 0, () => WallControl.isCollapseTutoCompleted = true);
+        var play = Play(1, 0, () => WallControl.isCollapseTutoCompleted = true);
         var hub = ActorManager.Instance!;
         hub.isBaseAttackEnabled = false;
         var wall = WallNamed("WallLeft");
@@ -158,7 +161,7 @@ public sealed class WallKnockDownTests
     [Fact]
     public void A_wall_above_its_first_level_ignores_the_wave_and_a_zombie_that_is_no_base_attacker_ends_at_once()
     {
-        using var play = Play(1, 0, () => WallControl.isCollapseTutoCompleted = true);
+        var play = Play(1, 0, () => WallControl.isCollapseTutoCompleted = true);
         var hub = ActorManager.Instance!;
         hub.isBaseAttackEnabled = false;
         var wall = WallNamed("WallLeft");
@@ -176,7 +179,7 @@ public sealed class WallKnockDownTests
     [Fact]
     public void The_first_knock_down_lines_the_zombies_up_though_they_die_meanwhile_and_leaves_the_wall_for_the_rebuild_prompt()
     {
-        using var play = Play(0, 0);
+        var play = Play(0, 0);
         var hub = ActorManager.Instance!;
         hub.isBaseAttackEnabled = false;
         var wall = WallNamed("WallLeft");
@@ -201,14 +204,17 @@ public sealed class WallKnockDownTests
 }
 
 /// <summary>The base's ring frees its helper (the lumberjack) once it is whole, or once the tutorial's wall is rebuilt.</summary>
-public sealed class RingHelperTests
+public sealed class RingHelperTests : IDisposable
 {
-    private static PlayDriver Play(int map, int zone, string? dataDir = null) => new(dataDir, beforeStart: () =>
+    private readonly GameFixture game = new() { ZombiesPerBatch = 4 };
+
+    public void Dispose() => game.Dispose();
+
+    private PlayDriver Play(int map, int zone) => game.Restart(() =>
     {
         DataManager.MapLevel = map;
         DataManager.CurrentLevel = map;
         DataManager.ZoneLevel = zone;
-        MainSceneBuilder.ZombiesPerBatch = 4;
     });
 
     private static UnlockableObjectManager Walls => UnlockableObjectManager.Instance!;
@@ -220,7 +226,7 @@ public sealed class RingHelperTests
     [Fact]
     public void On_a_later_map_the_helper_comes_once_both_walls_and_the_gate_stand_and_only_once()
     {
-        using var play = Play(1, 1);
+        var play = Play(1, 1);
         var left = WallNamed("WallLeft");
         var right = WallNamed("WallRight");
         left.ObjectData.Level = 0;
@@ -276,8 +282,7 @@ public sealed class RingHelperTests
     public void A_ring_finished_in_an_earlier_run_frees_its_helper_at_the_start_already_accepted(
         int map, int zone, int left, int right, int gate, int nextZoneGate, bool freed)
     {
-        var dir = Directory.CreateTempSubdirectory("stackfort-ring-").FullName;
-        using (Play(map, zone, dir))
+        using (Play(map, zone))
         {
             WallNamed("WallLeft").ObjectData.Level = left;
             WallNamed("WallRight").ObjectData.Level = right;
@@ -286,16 +291,9 @@ public sealed class RingHelperTests
             if (zones.Count > 1) zones[1].ObjectData.Level = nextZoneGate;
             Assert.Null(Lumberjack);
         }
-        try
-        {
-            using var play = Play(map, zone, dir);
-            play.Host.RunSeconds(1f);
-            Assert.Equal(freed, Lumberjack is not null);
-            if (freed) Assert.NotEqual(NarrativeCurrentState.HelpState, Lumberjack!.NarrativeCurrentState);
-        }
-        finally
-        {
-            Directory.Delete(dir, recursive: true);
-        }
+        var play = Play(map, zone);
+        play.Host.RunSeconds(1f);
+        Assert.Equal(freed, Lumberjack is not null);
+        if (freed) Assert.NotEqual(NarrativeCurrentState.HelpState, Lumberjack!.NarrativeCurrentState);
     }
 }

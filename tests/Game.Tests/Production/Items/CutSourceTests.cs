@@ -6,9 +6,12 @@ namespace Stackfort.Game.Tests.Production.Items;
 /// <summary>Hits on the map's real sources: groups thrown, items scattered, regrowth, and the tree's tutorial flag.</summary>
 public sealed class CutSourceTests : IDisposable
 {
-    private readonly PlayDriver play = new();
+    private readonly GameFixture game = new();
+    private readonly PlayDriver play;
 
-    public void Dispose() => play.Dispose();
+    public CutSourceTests() => play = game.Start();
+
+    public void Dispose() => game.Dispose();
 
     /// <summary>Items of the kind out of the pool: loose, in flight or just spawned.</summary>
     private static int ItemsOut(CollectableObjectType kind)
@@ -164,12 +167,16 @@ public sealed class CutSourceTests : IDisposable
 }
 
 /// <summary>The first maps' tutorial hooks that start with the sources.</summary>
-public sealed class CutSourceTutorialTests
+public sealed class CutSourceTutorialTests : IDisposable
 {
+    private readonly GameFixture game = new();
+
+    public void Dispose() => game.Dispose();
+
     [Fact]
     public void The_scrap_tutorial_flag_is_saved_half_a_second_after_the_tutorial_heap_starts_not_when_it_is_cut()
     {
-        using var play = new PlayDriver(beforeStart: () => DataManager.ZoneLevel = 1);
+        var play = game.Start(() => DataManager.ZoneLevel = 1);
         var heap = play.Sources<ScrapCuttable>()[0];
         heap.TutoIndex = 1;
         heap.StartRoutine(heap.TutorailRoutine());
@@ -185,7 +192,7 @@ public sealed class CutSourceTutorialTests
     [Fact]
     public void A_saved_tree_tutorial_clears_the_tutorial_mark_of_every_tree_at_start()
     {
-        using var play = new PlayDriver(beforeStart: () => TreeCuttable.IsTutorialCompleted = true);
+        var play = game.Start(() => TreeCuttable.IsTutorialCompleted = true);
         Assert.All(play.Sources<TreeCuttable>(), t => Assert.Equal(0, t.Index));
     }
 }
