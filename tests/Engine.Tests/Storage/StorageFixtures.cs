@@ -2,26 +2,6 @@ using Microsoft.Data.Sqlite;
 
 namespace Stackfort.Engine.Tests.Storage;
 
-/// <summary>A fresh folder under the system temp folder, deleted afterwards.</summary>
-internal sealed class TempFolder : IDisposable
-{
-    public TempFolder()
-    {
-        Path = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "stackfort-tests", Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(Path);
-    }
-
-    public string Path { get; }
-
-    public string File(string name) => System.IO.Path.Combine(Path, name);
-
-    public void Dispose()
-    {
-        try { Directory.Delete(Path, recursive: true); }
-        catch (IOException) { }
-    }
-}
-
 /// <summary>Collects the engine log lines and keeps them off the console.</summary>
 internal sealed class LogCapture : IDisposable
 {
