@@ -501,15 +501,15 @@ public sealed class PhysicsWorld : IFrameSystem
             stamp++;
             var buckets = grid.Buckets;
             for (var x = x0; x <= x1; x++)
-            for (var z = z0; z <= z1; z++)
-            {
-                ref var b = ref buckets[grid.BucketOf(x, z)];
-                var items = b.Items;
-                for (var j = 0; j < b.Count; j++)
+                for (var z = z0; z <= z1; z++)
                 {
-                    if (SphereHits(items![j], center, radius, layerMask, includeTriggers) && firstOnly) return FirstOnly();
+                    ref var b = ref buckets[grid.BucketOf(x, z)];
+                    var items = b.Items;
+                    for (var j = 0; j < b.Count; j++)
+                    {
+                        if (SphereHits(items![j], center, radius, layerMask, includeTriggers) && firstOnly) return FirstOnly();
+                    }
                 }
-            }
             var large = grid.Large;
             for (var j = 0; j < large.Count; j++)
             {

@@ -61,11 +61,11 @@ public sealed class GridAgreementTests : PhysicsFixture
         foreach (var c in live) c.RefreshShape();
         var set = new HashSet<string>();
         for (var i = 0; i < live.Count; i++)
-        for (var j = i + 1; j < live.Count; j++)
-        {
-            var (a, b) = (live[i], live[j]);
-            if ((a.IsTrigger || b.IsTrigger) && !Family(a, b) && ShapeMath.Overlap(a.Shape, b.Shape)) set.Add(PairName(a, b));
-        }
+            for (var j = i + 1; j < live.Count; j++)
+            {
+                var (a, b) = (live[i], live[j]);
+                if ((a.IsTrigger || b.IsTrigger) && !Family(a, b) && ShapeMath.Overlap(a.Shape, b.Shape)) set.Add(PairName(a, b));
+            }
         return set;
     }
 
