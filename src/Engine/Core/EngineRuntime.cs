@@ -334,6 +334,7 @@ public sealed class EngineRuntime
     internal void OnComponentAdded(Component c)
     {
         c.Steps = StepsOf(c.GetType());
+        c.GameObject.StepsOfComponents |= c.Steps;
         if (constructionDepth > 0)
         {
             constructed.Add(c);
@@ -493,7 +494,7 @@ public sealed class EngineRuntime
             case GameObject go:
                 DestroyTree(go);
                 var t = go.Transform;
-                if (t.Parent is not null) t.Parent.Children.Remove(t);
+                if (t.Parent is not null) t.Parent.RemoveChild(t);
                 else go.OwnScene?.RootTransforms.Remove(t);
                 break;
             case Component c:
