@@ -23,7 +23,7 @@ public sealed class MiniGunBuilding : UnlockableObjectBase
         if (DataManager.MapLevel != 0 || DataManager.ZoneLevel != 1) return;
         if (UnlockControlBaseList.Count == 0 || UnlockControlBaseList[0].GroundLabel is not { } label) return;
         var at = label.Transform.Position;
-        TutorialManager.Instance?.SetTutoArrow(new Vector3(at.X + 16f, 0.2f, at.Z), new Vector3(90f, 0f, 90f));
+        TutorialManager.Instance?.SetTutoArrow(new Vector3(at.X + 16f, 0.2f, at.Z), new Vector3(90f, 0f, 90f), TutorialManager.ArrowTarget(this));
     }
 
     public void SetLevelMats()

@@ -12,8 +12,7 @@ internal static class BaseBuildings
 {
     public sealed record Placement(string Key, BuildingKind Kind, string DisplayName, Vector3 Position, float Yaw = 0f, string? NextStep = null, bool Hidden = false);
 
-    // Where each building stands, in the order the building manager lists them; a hidden one waits for the
-    // building before it on the road.
+    // The buildings of the base, each with its levels and payment area.
     public static readonly Placement[] Valley =
     [
         new("TimberFactory", BuildingKind.TimberFactory, "木材工厂", new(-17f, 0f, -4f), NextStep: "IronFactory"),
@@ -177,6 +176,7 @@ internal static class BaseBuildings
         trigger.Size = new Vector3(2.4f, 2f, 1.6f);
         trigger.Center = new Vector3(0f, 1f, 0f);
         Shapes.Add(go.Transform, "Mat", ShapeKind.Box, new Vector3(2.4f, 0.04f, 1.6f), Palette.Army, new Vector3(0f, 0.02f, 0f));
+        go.AddComponent<KeepInView>().Radius = 1.1f;
         var entrance = go.AddComponent<T>();
         go.SetActive(false);
         return entrance;

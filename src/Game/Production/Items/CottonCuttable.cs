@@ -43,6 +43,6 @@ public sealed class CottonCuttable : CuttableBase
     {
         yield return new WaitForSeconds(0.5f);
         var at = Transform.Position;
-        TutorialManager.Instance?.SetTutoArrow(new Vector3(at.X + 8f, 0.2f, at.Z), new Vector3(90f, 0f, 90f));
+        TutorialManager.Instance?.SetTutoArrow(new Vector3(at.X + 8f, 0.2f, at.Z), new Vector3(90f, 0f, 90f), Transform);
     }
 }

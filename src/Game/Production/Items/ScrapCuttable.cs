@@ -47,6 +47,6 @@ public sealed class ScrapCuttable : CuttableBase
         isScrapTutoKCompleted = true;
         isTutorialActive = true;
         var at = Transform.Position;
-        TutorialManager.Instance?.SetTutoArrow(new Vector3(at.X + 10f, 0.2f, at.Z), new Vector3(90f, 0f, 90f));
+        TutorialManager.Instance?.SetTutoArrow(new Vector3(at.X + 10f, 0.2f, at.Z), new Vector3(90f, 0f, 90f), Transform);
     }
 }

@@ -1,14 +1,19 @@
+using System.Numerics;
 using Stackfort.Engine;
 
 namespace Stackfort.Game.Tests.Production.Items;
 
 /// <summary>The first maps' tutorial hooks that start with the sources.</summary>
-public sealed class CutSourceTutorialTests
+public sealed class CutSourceTutorialTests : IDisposable
 {
+    private readonly GameFixture game = new();
+
+    public void Dispose() => game.Dispose();
+
     [Fact]
     public void The_scrap_tutorial_flag_is_saved_half_a_second_after_the_tutorial_heap_starts_not_when_it_is_cut()
     {
-        using var play = new PlayDriver(beforeStart: () => DataManager.ZoneLevel = 1);
+        var play = game.Start(() => DataManager.ZoneLevel = 1);
         var heap = play.Sources<ScrapCuttable>()[0];
         heap.TutoIndex = 1;
         heap.StartRoutine(heap.TutorailRoutine());
@@ -29,7 +34,7 @@ public sealed class CutSourceTutorialTests
     {
         var arrow = TutorialManager.Instance!.tutoArrowObj!;
         var at = source.Transform.Position;
-        Assert.True(System.Numerics.Vector3.Distance(new System.Numerics.Vector3(at.X + dx, 0.2f, at.Z), arrow.Transform.Position) < 3.1f, $"arrow at {arrow.Transform.Position}, source at {at}");
+        Assert.True(Vector3.Distance(new Vector3(at.X + dx, 0.2f, at.Z), arrow.Transform.Position) < 3.1f, $"arrow at {arrow.Transform.Position}, source at {at}");
         Assert.Equal(0.2f, arrow.Transform.Position.Y, 0.01f);
         return arrow;
     }
@@ -37,7 +42,7 @@ public sealed class CutSourceTutorialTests
     [Fact]
     public void The_third_maps_tutorial_cotton_shows_its_arrow_half_a_second_after_it_starts_and_any_hit_removes_it()
     {
-        using var play = new PlayDriver(beforeStart: () => (DataManager.MapLevel, DataManager.ZoneLevel) = (2, 3));
+        var play = game.Start(() => (DataManager.MapLevel, DataManager.ZoneLevel) = (2, 3));
         var plant = play.Sources<CottonCuttable>()[0];
         plant.TutoIndex = 1;
         plant.StartRoutine(plant.TutorailRoutine());
@@ -52,7 +57,7 @@ public sealed class CutSourceTutorialTests
     [Fact]
     public void A_saved_tree_tutorial_clears_the_tutorial_mark_of_every_tree_at_start()
     {
-        using var play = new PlayDriver(beforeStart: () => TreeCuttable.IsTutorialCompleted = true);
+        var play = game.Start(() => TreeCuttable.IsTutorialCompleted = true);
         Assert.All(play.Sources<TreeCuttable>(), t => Assert.Equal(0, t.Index));
     }
 }
