@@ -62,11 +62,13 @@ internal static class BaseBuildings
         var assets = GameAssets.Buildings(mapName);
         var prefix = $"Map{map + 1}_";
         var managers = Shapes.Group(root, "BaseManagers", Vector3.Zero);
-        var buildingsRoot = Shapes.Group(root, "Buildings", Vector3.Zero);
+        // The building manager lists every building under the zone manager, its gates and the base alike.
+        var zones = root.GameObject.GetComponentInChildren<ZoneManager>(includeInactive: true);
+        var buildingsRoot = Shapes.Group(zones?.Transform ?? root, "Buildings", Vector3.Zero);
         var steps = BaseUpgradeSteps.For(map);
         var upgrades = managers.AddComponent<BaseUpgradeManager>();
         var walls = managers.AddComponent<UnlockableObjectManager>();
-        walls.BuildingsRoot = buildingsRoot.Transform;
+        walls.TrashArea = root.GameObject.GetComponentInChildren<TrashArea>(includeInactive: true);
         walls.WallBaseUpgradeEventIndexArr = [0, 1];
         upgrades.PlayerCapacityUpgradeAmount = 5;
         for (var i = 0; i < steps.Length; i++)
@@ -106,6 +108,7 @@ internal static class BaseBuildings
                 listener.Response = Bind(response, key.Length == 0 ? null : built[key], walls);
             }
         }
+        if (zones is { ZoneList.Count: > 0 }) zones.ZoneList[0].UnlockableObjectList.AddRange(ZoneBuildings(placements, built, ring.NarrativeType));
         // A hidden building shows once the building before it on the road is bought, in this run or an earlier one.
         foreach (var place in placements)
         {
@@ -113,6 +116,22 @@ internal static class BaseBuildings
             var before = Array.Find(placements, p => p.NextStep == place.Key);
             if (before is not null && built[before.Key].ObjectData.IsUnlock) continue;
             built[place.Key].GameObject.SetActive(false);
+        }
+    }
+
+    /// <summary>
+    /// The first zone's own buildings: the base's, less its ring (the wall lists hold it), the main building and
+    /// the exit (the arrow finds both its own way), and the homes of helpers the ring does not free: a home hidden
+    /// until its helper is first freed would then never show, and the exit waits for every home.
+    /// </summary>
+    private static IEnumerable<UnlockableObjectBase> ZoneBuildings(Placement[] placements, Dictionary<string, UnlockableObjectBase> built, NarrativeType freed)
+    {
+        foreach (var place in placements)
+        {
+            if (place.Kind is BuildingKind.Wall or BuildingKind.Gate or BuildingKind.MapExit) continue;
+            var building = built[place.Key];
+            if (building.GetComponent<NarrativeHome>()?.NarrativeData is { } helper && helper.NarrativeType != freed) continue;
+            yield return building;
         }
     }
 

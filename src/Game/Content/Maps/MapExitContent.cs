@@ -25,7 +25,7 @@ internal static class MapExitContent
     public static void Build(Transform map, Vector3 truckAt, Vector3 fetchFrom, CollectableObjectType[] pileKinds)
     {
         var level = map.GameObject.GetComponent<Level>()!;
-        var building = (MapTransitionArea)map.Find("Buildings/MapExit")!.GameObject.GetComponent<UnlockableObjectBase>()!;
+        var building = map.GameObject.GetComponentsInChildren<MapTransitionArea>(includeInactive: true).Single(b => b.GameObject.Name == "MapExit");
         var at = building.Transform.Position;
 
         var exit = Shapes.Group(building.Transform.Parent!, "MapTransition", at);

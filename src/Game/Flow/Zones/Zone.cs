@@ -20,11 +20,16 @@ public sealed class Zone : Component
 
     private IEnumerator StartSteps()
     {
-        // Not built yet: the building manager's trash area shown (building manager).
+        var trash = UnlockableObjectManager.Instance?.TrashArea;
+        if (trash is not null && !IsNull(trash)) trash.GameObject.SetActive(true);
         if (DataManager.ZoneLevel == Index) ActivateZoneTransitionBehaviour();
         yield break;
     }
 
+    /// <summary>
+    /// A locked building hides the building that follows it, and a locked helper home hides itself until its worker
+    /// has first been freed; a bought one shows what follows it and points the arrow there.
+    /// </summary>
     public void SetDependingObjects()
     {
         for (var i = 0; i < UnlockableObjectList.Count; i++)
@@ -34,12 +39,12 @@ public sealed class Zone : Component
             if (!data.IsDefault && data.Level == -1)
             {
                 building.NextStepUnlockableBuilding?.GameObject.SetActive(false);
-                // Not built yet: a helper home stays hidden until its worker's first unlock (helper workers).
+                if (building.GetComponent<NarrativeHome>()?.NarrativeData is { IsFirstUnlock: false }) building.GameObject.SetActive(false);
             }
-            else if (building.NextStepUnlockableBuilding is not null)
+            else if (building.NextStepUnlockableBuilding is { } next)
             {
-                building.NextStepUnlockableBuilding.GameObject.SetActive(true);
-                // Not built yet: the guidance arrow on the next building (guidance arrow).
+                next.GameObject.SetActive(true);
+                UIManager.Instance?.UnlockIndicator?.SetTarget(next);
             }
         }
     }

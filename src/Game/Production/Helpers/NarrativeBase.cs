@@ -100,13 +100,13 @@ public abstract class NarrativeBase : Component
             case NarrativeCurrentState.HelpState:
                 var manager = NarrativeManager.Instance;
                 if (manager is not null) manager.OnPlayerCome += OnPlayerCame;
+                UIManager.Instance?.UnlockIndicator?.SetTarget(this);
                 Canvas?.SetActive(true);
                 Trigger("Wave");
                 if (CanvasText is not null) CanvasText.Text = HelpText;
                 SetSpeed(GetSpeed() * 4f);
                 break;
         }
-        // Not built yet: the on-screen indicator aimed at a waiting helper (guidance arrow).
     }
 
     private IEnumerator DelayedGoToCut()

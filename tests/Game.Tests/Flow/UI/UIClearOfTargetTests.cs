@@ -59,8 +59,13 @@ public sealed class UIClearOfTargetTests
         var ui = UIManager.Instance!;
         var panel = Panel(name);
         play.WaitUntil($"the {name} shown", () => panel.GameObject.ActiveInHierarchy, 60 * 5);
-        // In the second zone the building search looks no further than its own buildings; the store is pointed at.
-        if (!rebuilding) ui.UnlockIndicator!.SetTarget(EngineObject.FindObjectOfType<GunStoreArea>()!);
+        // In the second zone the building search looks no further than its own buildings; the store is pointed at
+        // once the ring's helper, freed at the start, no longer waits (the arrow keeps to a waiting helper).
+        if (!rebuilding)
+        {
+            play.WaitUntil("the ring's helper on its way", () => NarrativeManager.Instance!.NarrativeList.All(h => h.NarrativeCurrentState != NarrativeCurrentState.HelpState), 60 * 5);
+            ui.UnlockIndicator!.SetTarget(EngineObject.FindObjectOfType<GunStoreArea>()!);
+        }
         play.WaitUntil("the marker on a payment area", () => ui.UnlockIndicator!.Marked?.GameObject.GetComponent<UnlockableControlBase>() is not null, 60 * 3);
         var area = ui.UnlockIndicator!.Marked!.GameObject.GetComponent<UnlockableControlBase>()!;
         var bubble = area.CanvasTransform!;
