@@ -23,7 +23,7 @@ public static class MapTemplates
         Shapes.Add(pond.Transform, "Water", ShapeKind.Cylinder, new Vector3(10f, 0.04f, 7f), Palette.Water, new Vector3(0f, 0.02f, 0f));
         b.Obstacles.Add(NavStaticObstacle.Circle(new Vector3(-26f, 0f, -20f), 4f));
         ZoneContent.SafeZone(t, Vector3.Zero, 18f);
-        var valleyGates = GameAssets.Buildings("Map1_Valley");
+        var valleyGates = GameAssets.Buildings(GameAssets.MapNames[0]);
         ZoneContent.Zones(t,
             [
                 new(Vector3.Zero, [], new Vector3(-30f, 0f, 24f), new Vector3(30f, 0f, 24f)),
@@ -65,7 +65,7 @@ public static class MapTemplates
             b.Obstacles.Add(NavStaticObstacle.Box(new Vector3(x, 2.5f, 47f), new Vector3(16f, 5f, 6f), yaw));
         }
         ZoneContent.SafeZone(t, new Vector3(0f, 0f, -6f), 20f);
-        var canyonGates = GameAssets.Buildings("Map2_Canyon");
+        var canyonGates = GameAssets.Buildings(GameAssets.MapNames[1]);
         ZoneContent.Zones(t,
             [
                 new(new Vector3(0f, 0f, -6f), [], new Vector3(-30f, 0f, 12f), new Vector3(30f, 0f, 12f)),
