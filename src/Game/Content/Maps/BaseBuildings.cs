@@ -121,6 +121,8 @@ internal static class BaseBuildings
         BaseUpgradeSteps.Response.SetUpgradeable => building!.OnSetUpgradeable,
         BaseUpgradeSteps.Response.DirectlyUpgrade => building!.OnDirectlyUpgrade,
         BaseUpgradeSteps.Response.ActiveFalseUpgrade => building!.OnActiveFalseUpgradeEvent,
+        // The player lives in the game scene, not in the map: found when the step is raised.
+        BaseUpgradeSteps.Response.Capacity => () => ActorManager.Instance?.Player?.PlayerResourceHolder?.UpgradeStackCapacity(),
         _ => walls.OnWallUpgradeEvent,
     };
 
@@ -137,6 +139,9 @@ internal static class BaseBuildings
             BuildingKind.MountedGun => go.AddComponent<MiniGunBuilding>(),
             BuildingKind.Watchtower => go.AddComponent<TurretTower>(),
             BuildingKind.MapExit => go.AddComponent<MapTransitionArea>(),
+            BuildingKind.LumberjackHome => go.AddComponent<LumberjackHome>(),
+            BuildingKind.JunkmanHome => go.AddComponent<JunkmanHome>(),
+            BuildingKind.CottonmanHome => go.AddComponent<CottonmanHome>(),
             _ => go.AddComponent<UnlockableObjectBase>(),
         };
         building.ObjectData = data;

@@ -16,6 +16,7 @@ public static class MapTemplates
         b.BaseArea(t, Vector3.Zero, 18f, 2.5f);
         b.Forest(t, "Forest", new Vector3(-22f, 0f, 18f), 11f, 26, Palette.Leaves, Palette.LeavesLight);
         b.Forest(t, "Grove", new Vector3(-8f, 0f, 30f), 6f, 9, Palette.LeavesLight, Palette.Leaves);
+        MarkTutorialTree(map, TutorialLook.LogPoint);
         b.ScrapYard(t, "ScrapYard", new Vector3(25f, 0f, 4f), 8f, 7);
         b.CottonField(t, "CottonField", new Vector3(4f, 0f, -24f), 3, 6);
         b.Rocks(t, 18, 40f, Palette.Stone);
@@ -91,4 +92,19 @@ public static class MapTemplates
     });
 
     public static List<Template> All() => [Valley, Canyon];
+
+    /// <summary>The tree nearest the chop task's point is the one whose fall ends the chop arrow.</summary>
+    private static void MarkTutorialTree(GameObject map, Vector3 point)
+    {
+        TreeCuttable? nearest = null;
+        var best = float.MaxValue;
+        foreach (var tree in map.GetComponentsInChildren<TreeCuttable>(includeInactive: true))
+        {
+            var d = Vector3.DistanceSquared(tree.Transform.Position, point);
+            if (d >= best) continue;
+            best = d;
+            nearest = tree;
+        }
+        if (nearest is not null) nearest.Index = 1;
+    }
 }

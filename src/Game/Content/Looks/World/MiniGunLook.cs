@@ -42,8 +42,8 @@ internal static class MiniGunLook
             Shapes.Add(barrels.Transform, "Barrel", ShapeKind.Cylinder, new Vector3(0.1f, 1.1f, 0.1f), Palette.Iron, new Vector3(m.X, m.Y - 0.02f, 0.55f), new Vector3(90f, 0f, 0f));
         }
         for (var i = 0; i < Muzzles.Length; i++) gun.BulletSpawnPointList.Add(Child(shake.Transform, "Muzzle" + i, Muzzles[i]).Transform);
-        // Not built yet: muzzle flashes and the shell spray as particle systems. Each particle system draws from the
-        // run's seeded source when made, so building them into the unbought gun would shift every later draw.
+        // No muzzle flashes or shell spray: each particle system draws from the run's seeded source when made, so
+        // building them into the unbought gun would shift every later draw.
         var shell = Shapes.Add(shake.Transform, "BulletShell", ShapeKind.Box, new Vector3(0.08f, 0.08f, 0.3f), Palette.Brass, new Vector3(0.34f, 0f, 0.1f));
         shell.SetActive(false);
         gun.BulletShell = shell;
