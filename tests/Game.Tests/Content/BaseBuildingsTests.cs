@@ -25,9 +25,10 @@ public sealed class BaseBuildingsTests : IDisposable
     {
         // The zone gates are the zones' own, not the base's.
         var buildings = Map(map).GetComponentsInChildren<UnlockableObjectBase>(includeInactive: true).Where(b => b is not ZoneUnlockable).ToList();
-        // Sixteen buildings and the three helper stores' conveyors.
-        Assert.Equal(19, buildings.Count);
-        Assert.Equal(19, buildings.Select(b => b.ObjectData.Name).Distinct().Count());
+        // Sixteen buildings, the three helper stores' conveyors, and two walls and a gate in each later zone's ring.
+        var expected = 19 + 3 * (ZoneManager.Instance!.ZoneList.Count - 1);
+        Assert.Equal(expected, buildings.Count);
+        Assert.Equal(expected, buildings.Select(b => b.ObjectData.Name).Distinct().Count());
         Assert.All(buildings, b => Assert.StartsWith($"Map{map + 1}_", b.ObjectData.Name));
         foreach (var b in buildings.Where(b => b is not Bed))
         {

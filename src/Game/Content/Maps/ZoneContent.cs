@@ -53,8 +53,10 @@ internal static class ZoneContent
         var zoneObject = Shapes.Group(go.Transform, "Zone" + index, Vector3.Zero);
         var zone = zoneObject.AddComponent<Zone>();
         zone.Index = index;
-        // The zone's sources move under its content object, so they come and go with the zone.
-        var content = Shapes.Group(map, "Zone" + index + "_Content", Vector3.Zero);
+        // The zone's sources, buildings and ring live under its content object, so they come and go with the zone
+        // and a building bought there finds its zone among its parents.
+        var content = Shapes.Group(zoneObject.Transform, "Zone" + index + "_Content", Vector3.Zero);
+        content.Transform.Position = Vector3.Zero;
         foreach (var name in layout.Content)
         {
             for (var c = 0; c < map.ChildCount; c++)

@@ -159,6 +159,9 @@ public sealed class GunStoreTests
             DataManager.MapLevel = 1;
             DataManager.CurrentLevel = 1;
             DataManager.ZoneLevel = 2;
+            // The store is the gunner's home: it shows once the gunner waits at it.
+            Preferences.SetInt(NarrativeData.SpawnedKeyPrefix + "Map2_Gunner", 1);
+            Preferences.SetInt(NarrativeData.CurrentStateKeyPrefix + "Map2_Gunner", (int)NarrativeCurrentState.LockedState);
         }
         try
         {

@@ -2,7 +2,7 @@ using Stackfort.Game.Content;
 
 namespace Stackfort.Game.Tests.Combat.Base;
 
-/// <summary>The base's ring frees its helper (the lumberjack) once it is whole, or once the tutorial's wall is rebuilt.</summary>
+/// <summary>The base's ring frees its helper (the lumberjack on the first map, the cotton man on the second) once it is whole, or once the tutorial's wall is rebuilt.</summary>
 public sealed class RingHelperTests
 {
     private static PlayDriver Play(int map, int zone, string? dataDir = null) => new(dataDir, beforeStart: () =>
@@ -17,7 +17,7 @@ public sealed class RingHelperTests
 
     private static Wall WallNamed(string name) => (Wall)Walls.WallDataList[0].WallList.Single(w => w.GameObject.Name == name);
 
-    private static NarrativeBase? Lumberjack => NarrativeManager.Instance!.Find(NarrativeType.Lumberjack);
+    private static NarrativeBase? RingHelper => NarrativeManager.Instance!.Find(Walls.Gate[0].GetComponentInParent<WallBunch>()!.NarrativeType);
 
     [Fact]
     public void On_a_later_map_the_helper_comes_once_both_walls_and_the_gate_stand_and_only_once()
@@ -28,12 +28,12 @@ public sealed class RingHelperTests
         left.ObjectData.Level = 0;
         right.CompletePayment();
         play.Host.RunSeconds(0.5f);
-        Assert.Null(Lumberjack); // the gate is still to buy
+        Assert.Null(RingHelper); // the gate is still to buy
 
         Walls.Gate[0].CompletePayment();
         play.Host.RunSeconds(0.5f);
-        Assert.NotNull(Lumberjack);
-        Assert.Equal(NarrativeCurrentState.HelpState, Lumberjack!.NarrativeCurrentState);
+        Assert.NotNull(RingHelper);
+        Assert.Equal(NarrativeCurrentState.HelpState, RingHelper!.NarrativeCurrentState);
 
         right.CompletePayment();
         play.Host.RunSeconds(0.5f);
@@ -51,7 +51,7 @@ public sealed class RingHelperTests
             wall.CompletePayment();
             play.Host.RunSeconds(0.5f);
             Assert.Empty(hub.DestroyedWallList);
-            Assert.NotNull(Lumberjack);
+            Assert.NotNull(RingHelper);
             Assert.DoesNotContain(wall.UnlockControlBaseList, a => a.GameObject.ActiveSelf);
         }
         using (var play = Play(1, 1))
@@ -61,11 +61,11 @@ public sealed class RingHelperTests
             hub.DestroyedWallList.AddRange([WallNamed("WallLeft"), gate]);
             gate.CompletePayment();
             play.Host.RunSeconds(0.5f);
-            Assert.Null(Lumberjack);
+            Assert.Null(RingHelper);
             gate.CompletePayment();
             play.Host.RunSeconds(0.5f);
             Assert.Empty(hub.DestroyedWallList);
-            Assert.NotNull(Lumberjack);
+            Assert.NotNull(RingHelper);
         }
     }
 
@@ -86,14 +86,14 @@ public sealed class RingHelperTests
             Walls.Gate[0].ObjectData.Level = gate;
             var zones = ZoneManager.Instance!.ZoneUnlockableList;
             if (zones.Count > 1) zones[1].ObjectData.Level = nextZoneGate;
-            Assert.Null(Lumberjack);
+            Assert.Null(RingHelper);
         }
         try
         {
             using var play = Play(map, zone, dir);
             play.Host.RunSeconds(1f);
-            Assert.Equal(freed, Lumberjack is not null);
-            if (freed) Assert.NotEqual(NarrativeCurrentState.HelpState, Lumberjack!.NarrativeCurrentState);
+            Assert.Equal(freed, RingHelper is not null);
+            if (freed) Assert.NotEqual(NarrativeCurrentState.HelpState, RingHelper!.NarrativeCurrentState);
         }
         finally
         {
