@@ -216,7 +216,39 @@ internal static class BaseBuildings
         if (building is GunStoreArea store) store.GunStoreInteraction = Entrance<GunStoreInteraction>(go.Transform);
         if (building is MedicStore medic) medic.MedicStoreInteraction = Entrance<MedicStoreInteraction>(go.Transform);
         if (building is TurretTower tower) WatchtowerContent.Build(tower);
+        Rooms(building, place.Kind);
         return building;
+    }
+
+    /// <summary>Marks what each level's inside is: the medic's tent grows into an infirmary, the gun store into a shooting range.</summary>
+    private static void Rooms(UnlockableObjectBase building, BuildingKind kind)
+    {
+        var levels = building.Levels;
+        switch (kind)
+        {
+            case BuildingKind.MedicStore:
+                levels[0].AddComponent<Medic>();
+                for (var k = 1; k < levels.Count; k++) levels[k].AddComponent<Infirmary>();
+                break;
+            case BuildingKind.GunStore:
+                for (var k = 1; k < levels.Count; k++) levels[k].AddComponent<ShootingRange>();
+                break;
+            case BuildingKind.JunkmanHome:
+                // The junk man trades in what he salvages.
+                levels[0].AddComponent<HardwareStore>();
+                break;
+            case BuildingKind.LumberjackHome:
+                LogPile(building.Transform);
+                break;
+        }
+    }
+
+    /// <summary>Where the lumberjack's spare logs would lie beside his home.</summary>
+    private static void LogPile(Transform home)
+    {
+        var go = Shapes.Group(home, "LogThrowArea", new Vector3(-3.4f, 0f, 1.4f));
+        var pile = go.AddComponent<LogThrowArea>();
+        pile.FirstCollectPoint = Shapes.Group(go.Transform, "FirstCollectPoint", new Vector3(0f, 0.2f, 0f)).Transform;
     }
 
     /// <summary>The stand-still trigger in front of a store, hidden until the store is bought.</summary>

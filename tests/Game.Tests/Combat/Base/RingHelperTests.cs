@@ -2,7 +2,7 @@ using Stackfort.Game.Content;
 
 namespace Stackfort.Game.Tests.Combat.Base;
 
-/// <summary>The base's ring frees its helper (the lumberjack on the first map, the cotton man on the second) once it is whole, or once the tutorial's wall is rebuilt.</summary>
+/// <summary>A zone's ring frees its helper once it is whole (the base's: the lumberjack on the first map, the cotton man on the second), or once the tutorial's wall is rebuilt.</summary>
 public sealed class RingHelperTests
 {
     private static PlayDriver Play(int map, int zone, string? dataDir = null) => new(dataDir, beforeStart: () =>
@@ -18,6 +18,22 @@ public sealed class RingHelperTests
     private static Wall WallNamed(string name) => (Wall)Walls.WallDataList[0].WallList.Single(w => w.GameObject.Name == name);
 
     private static NarrativeBase? RingHelper => NarrativeManager.Instance!.Find(Walls.Gate[0].GetComponentInParent<WallBunch>()!.NarrativeType);
+
+    [Fact]
+    public void On_the_very_first_level_a_later_zones_ring_frees_its_helper_when_its_gate_is_the_last_piece_bought()
+    {
+        using var play = Play(0, 1);
+        var gate = Walls.Gate[1];
+        var ring = gate.GetComponentInParent<WallBunch>()!;
+        Assert.Equal(1, ring.Index);
+        foreach (var wall in ring.WallList) wall.CompletePayment();
+        play.Host.RunSeconds(0.5f);
+        Assert.Null(NarrativeManager.Instance!.Find(ring.NarrativeType));
+
+        gate.CompletePayment();
+        play.Host.RunSeconds(0.5f);
+        Assert.Equal(NarrativeCurrentState.HelpState, NarrativeManager.Instance.Find(ring.NarrativeType)?.NarrativeCurrentState);
+    }
 
     [Fact]
     public void On_a_later_map_the_helper_comes_once_both_walls_and_the_gate_stand_and_only_once()
