@@ -9,13 +9,9 @@ namespace Stackfort.Game.Tests.Play;
 /// </summary>
 public sealed class HelperRingPlayTests : IDisposable
 {
-    private readonly string folder = Directory.CreateTempSubdirectory("stackfort-helper-ring-").FullName;
+    private readonly GameFixture game = new() { ItemsPerKind = 12 };
 
-    public void Dispose()
-    {
-        try { Directory.Delete(folder, recursive: true); }
-        catch (IOException) { }
-    }
+    public void Dispose() => game.Dispose();
 
     /// <summary>Where a helper is met: its map and zone, what is bought already, what the player carries, the dialogue's headline.</summary>
     public sealed record Case(NarrativeType Kind, int Map, int Zone, CollectableObjectType Pays, int Carried, string Headline, string[] Bought, string[] Done)
@@ -73,8 +69,8 @@ public sealed class HelperRingPlayTests : IDisposable
     {
         var c = Cases[kind];
         int stored;
-        using (var play = new PlayDriver(folder, itemsPerKind: 12, beforeStart: Prepared(c)))
         {
+            var play = game.Start(Prepared(c));
             play.Host.RunSeconds(1.5f);
             var helpers = NarrativeManager.Instance!;
             Assert.Null(helpers.Find(kind));
@@ -132,8 +128,8 @@ public sealed class HelperRingPlayTests : IDisposable
             Assert.Empty(play.Host.Lines(LogKind.Exception));
         }
 
-        using (var again = new PlayDriver(folder, itemsPerKind: 12))
         {
+            var again = game.Restart();
             again.Host.RunSeconds(0.5f);
             var helper = NarrativeManager.Instance!.Find(kind)!;
             Assert.NotNull(helper);

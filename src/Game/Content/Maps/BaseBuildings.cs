@@ -16,8 +16,7 @@ internal static class BaseBuildings
     /// <summary>Walls stand this far either side of their gate.</summary>
     private const float WallSpacing = 6.3f;
 
-    // The levels whose own behaviour later work builds: walls and gates, stores, helper homes, the watchtower, the
-    // mounted gun and the exit stand with their levels and payment areas. Not built yet: their behaviour.
+    // The buildings of the base, each with its levels and payment area.
     public static readonly Placement[] Valley =
     [
         new("TimberFactory", BuildingKind.TimberFactory, "木材工厂", new(-17f, 0f, -4f), NextStep: "IronFactory"),
@@ -262,6 +261,7 @@ internal static class BaseBuildings
         trigger.Size = new Vector3(2.4f, 2f, 1.6f);
         trigger.Center = new Vector3(0f, 1f, 0f);
         Shapes.Add(go.Transform, "Mat", ShapeKind.Box, new Vector3(2.4f, 0.04f, 1.6f), Palette.Army, new Vector3(0f, 0.02f, 0f));
+        go.AddComponent<KeepInView>().Radius = 1.1f;
         var entrance = go.AddComponent<T>();
         go.SetActive(false);
         return entrance;

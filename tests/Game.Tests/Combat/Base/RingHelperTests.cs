@@ -1,16 +1,22 @@
+using System.Numerics;
+using Stackfort.Engine;
 using Stackfort.Game.Content;
+using static Stackfort.Game.Tests.Flow.Buildings.BuildingFixtures;
 
 namespace Stackfort.Game.Tests.Combat.Base;
 
 /// <summary>A zone's ring frees its helper once it is whole (the base's: the lumberjack on the first map, the cotton man on the second), or once the tutorial's wall is rebuilt.</summary>
-public sealed class RingHelperTests
+public sealed class RingHelperTests : IDisposable
 {
-    private static PlayDriver Play(int map, int zone, string? dataDir = null) => new(dataDir, beforeStart: () =>
+    private readonly GameFixture game = new() { ZombiesPerBatch = 4 };
+
+    public void Dispose() => game.Dispose();
+
+    private PlayDriver Play(int map, int zone) => game.Restart(() =>
     {
         DataManager.MapLevel = map;
         DataManager.CurrentLevel = map;
         DataManager.ZoneLevel = zone;
-        MainSceneBuilder.ZombiesPerBatch = 4;
     });
 
     private static UnlockableObjectManager Walls => UnlockableObjectManager.Instance!;
@@ -22,7 +28,7 @@ public sealed class RingHelperTests
     [Fact]
     public void On_the_very_first_level_a_later_zones_ring_frees_its_helper_when_its_gate_is_the_last_piece_bought()
     {
-        using var play = Play(0, 1);
+        var play = Play(0, 1);
         var gate = Walls.Gate[1];
         var ring = gate.GetComponentInParent<WallBunch>()!;
         Assert.Equal(1, ring.Index);
@@ -38,7 +44,7 @@ public sealed class RingHelperTests
     [Fact]
     public void On_a_later_map_the_helper_comes_once_both_walls_and_the_gate_stand_and_only_once()
     {
-        using var play = Play(1, 1);
+        var play = Play(1, 1);
         var left = WallNamed("WallLeft");
         var right = WallNamed("WallRight");
         left.ObjectData.Level = 0;
@@ -94,8 +100,7 @@ public sealed class RingHelperTests
     public void A_ring_finished_in_an_earlier_run_frees_its_helper_at_the_start_already_accepted(
         int map, int zone, int left, int right, int gate, int nextZoneGate, bool freed)
     {
-        var dir = Directory.CreateTempSubdirectory("stackfort-ring-").FullName;
-        using (Play(map, zone, dir))
+        using (Play(map, zone))
         {
             WallNamed("WallLeft").ObjectData.Level = left;
             WallNamed("WallRight").ObjectData.Level = right;
@@ -104,16 +109,9 @@ public sealed class RingHelperTests
             if (zones.Count > 1) zones[1].ObjectData.Level = nextZoneGate;
             Assert.Null(RingHelper);
         }
-        try
-        {
-            using var play = Play(map, zone, dir);
-            play.Host.RunSeconds(1f);
-            Assert.Equal(freed, RingHelper is not null);
-            if (freed) Assert.NotEqual(NarrativeCurrentState.HelpState, RingHelper!.NarrativeCurrentState);
-        }
-        finally
-        {
-            Directory.Delete(dir, recursive: true);
-        }
+        var play = Play(map, zone);
+        play.Host.RunSeconds(1f);
+        Assert.Equal(freed, RingHelper is not null);
+        if (freed) Assert.NotEqual(NarrativeCurrentState.HelpState, RingHelper!.NarrativeCurrentState);
     }
 }
