@@ -12,13 +12,15 @@ public sealed class BuildingBodyTests
 {
     public static TheoryData<int> Maps => new() { 0, 1 };
 
-    /// <summary>The game on <paramref name="map"/> with every building of it bought, as a save would have it.</summary>
+    /// <summary>The game on <paramref name="map"/> with every zone open and every building of it bought, as a save would have it.</summary>
     private static PlayDriver Bought(int map, out GameObject root)
     {
         var play = new PlayDriver(beforeStart: () =>
         {
             DataManager.MapLevel = map;
             DataManager.CurrentLevel = map;
+            // Every zone open, so the buildings of the later zones stand too.
+            DataManager.ZoneLevel = map + 1;
             Preferences.SetInt("levelFirstTimeOpeningKey" + (map + 1), 0);
             foreach (var data in GameAssets.Buildings(MapTemplates.All()[map].Name).Values) data.Level = 0;
         });
