@@ -62,8 +62,11 @@ public sealed class CollectableObject : Component
     public void StartRotate()
     {
         spinBase = Transform.LocalEulerAngles.Y;
-        Tweens.To(() => 0f, SetSpin, 360f, SpinSeconds).SetEase(Ease.Linear).SetLoops(-1).SetTarget(Transform);
+        Tweens.PooledTo(static () => 0f, setSpin ??= SetSpin, 360f, SpinSeconds).SetEase(Ease.Linear).SetLoops(-1).SetTarget(Transform);
     }
+
+    // Made once: items are spun again each time they come back out of the pool.
+    private Action<float>? setSpin;
 
     private void SetSpin(float degrees)
     {
@@ -221,7 +224,7 @@ public sealed class CollectableObject : Component
         GetComponent<Outline>()?.SetOutlineMaterial(false);
         var slot = holder.IncreaseResourceCountNMakeChild(this);
         Tweens.Kill(Transform);
-        Transform.LocalMoveTo(holder.GetCurrentLocalPosition(slot), NarrativePickUpSeconds).OnComplete(helper.PickedUpAction);
+        Transform.Pooled().LocalMoveTo(holder.GetCurrentLocalPosition(slot), NarrativePickUpSeconds).OnComplete(helper.PickedUpAction);
         Transform.LocalRotation = Quaternion.Identity;
     }
 }

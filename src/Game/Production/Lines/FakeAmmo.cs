@@ -12,19 +12,28 @@ public sealed class FakeAmmo : Component
 
     private FactoryMachineBase? machine;
     private ObjectPool? pool;
+    private float speedFactor = 1f;
+
+    // Made once: an ammunition line boxes one every few seconds.
+    private Action? arrived;
+    private Action? opened;
 
     public void Initialize(FactoryMachineBase owner, Vector3 endPosition, ObjectPool from)
     {
         machine = owner;
         pool = from;
         if (PivotTransform is not null) PivotTransform.LocalRotation = Quaternion.Identity;
-        var f = owner.GetSpeedFactor();
-        Transform.MoveTo(endPosition, 3f * f).OnComplete(() =>
-        {
-            if (PivotTransform is null) StartRoutine(Yield());
-            else PivotTransform.LocalRotateTo(new Vector3(-180f, 0f, 0f), 0.25f * f, RotateMode.FastBeyond360).OnComplete(() => StartRoutine(Yield()));
-        });
+        speedFactor = owner.GetSpeedFactor();
+        Transform.Pooled().MoveTo(endPosition, 3f * speedFactor).OnComplete(arrived ??= Arrived);
     }
+
+    private void Arrived()
+    {
+        if (PivotTransform is null) StartRoutine(Yield());
+        else PivotTransform.Pooled().LocalRotateTo(new Vector3(-180f, 0f, 0f), 0.25f * speedFactor, RotateMode.FastBeyond360).OnComplete(opened ??= Opened);
+    }
+
+    private void Opened() => StartRoutine(Yield());
 
     private IEnumerator Yield()
     {
