@@ -97,12 +97,17 @@ public sealed class CollectableObject : Component
 
     public void SetDelayColliderActivation(float delay) => StartDelayColliderActivation();
 
-    internal void StartDelayColliderActivation() => StartRoutine(DelayColliderRoutine());
-
-    private IEnumerator DelayColliderRoutine()
+    internal void StartDelayColliderActivation()
     {
-        if (coll is not null) coll.Enabled = false;
-        yield return new WaitForSeconds(ColliderDelaySeconds);
+        // An inactive item runs nothing (the call only warns), as a routine would.
+        if (GameObject.ActiveInHierarchy && coll is not null) coll.Enabled = false;
+        RunAfter(ColliderDelaySeconds, colliderBack ??= ColliderBack);
+    }
+
+    private Action? colliderBack;
+
+    private void ColliderBack()
+    {
         if (coll is not null) coll.Enabled = true;
     }
 

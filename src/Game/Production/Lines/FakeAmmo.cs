@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Stackfort.Engine;
 
@@ -29,16 +28,17 @@ public sealed class FakeAmmo : Component
 
     private void Arrived()
     {
-        if (PivotTransform is null) StartRoutine(Yield());
+        if (PivotTransform is null) Opened();
         else PivotTransform.Pooled().LocalRotateTo(new Vector3(-180f, 0f, 0f), 0.25f * speedFactor, RotateMode.FastBeyond360).OnComplete(opened ??= Opened);
     }
 
-    private void Opened() => StartRoutine(Yield());
+    // Game time, not scaled by the machine's speed.
+    private void Opened() => RunAfter(0.25f, yielded ??= Yield);
 
-    private IEnumerator Yield()
+    private Action? yielded;
+
+    private void Yield()
     {
-        // Game time, not scaled by the machine's speed.
-        yield return new WaitForSeconds(0.25f);
         machine?.CreateOutput(RealAmmoSpawnPoint?.Position ?? Transform.Position);
         pool?.ResendToPool(GameObject);
     }

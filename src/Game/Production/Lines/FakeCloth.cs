@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Stackfort.Engine;
 
@@ -34,14 +33,10 @@ public sealed class FakeCloth : Component
     private void Arrived()
     {
         machine?.RunClothKnife();
-        StartRoutine(RollAfter(0.25f * speedFactor));
+        RunAfter(0.25f * speedFactor, rollAnim ??= SetRollAnim);
     }
 
-    private IEnumerator RollAfter(float seconds)
-    {
-        yield return new WaitForSeconds(seconds);
-        SetRollAnim();
-    }
+    private Action? rollAnim;
 
     /// <summary>The roll's turn plays at the machine's speed; its end is the animation's event.</summary>
     public void SetRollAnim()
