@@ -111,6 +111,7 @@ public static class PlayerLook
             body.Height = 1.8f;
             body.Center = new Vector3(0f, 0.9f, 0f);
             var tool = g.AddComponent<PlayerTool>();
+            g.AddComponent<KeepInView>().Height = 1.9f;
 
             var model = Child(g.Transform, "Model", Vector3.Zero);
             var animator = model.AddComponent<Animator>();

@@ -183,6 +183,9 @@ public static class FactoryLooks
         // A lean-to over the back only, so the camera sees the machine under it.
         Shapes.Add(h, "Roof", ShapeKind.Box, new Vector3(7.4f, 0.2f, 1.8f), roof, new Vector3(0f, 3.35f, 2.2f), new Vector3(-15f, 0f, 0f));
         foreach (var x in new[] { -3.5f, 3.5f }) Shapes.Add(h, "SideWall", ShapeKind.Box, new Vector3(0.25f, 1.2f, 2.6f), Palette.Wall, new Vector3(x, 0.6f, 1.6f));
+        // The machine's body, its tray and the walls keep walkers out; the chest's pads in front of it stay open.
+        Shapes.Obstacle(h, "MachineObstacle", new Vector3(-0.7f, 1f, 1.55f), new Vector3(5.8f, 2f, 2.9f));
+        Shapes.Obstacle(h, "ChestObstacle", new Vector3(3f, 1f, 2.3f), new Vector3(1.2f, 2f, 1.5f));
         var sign = new GameObject("Sign");
         sign.Transform.SetParent(h, worldPositionStays: false);
         sign.Transform.LocalPosition = new Vector3(0f, 4.3f, 2.6f);
