@@ -123,12 +123,17 @@ public static partial class StartupTimer
         var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         foreach (var a in args) info.ArgumentList.Add(a);
         using var p = Process.Start(info)!;
-        var errors = p.StandardError.ReadToEndAsync();
+        var errors = new System.Text.StringBuilder();
+        p.ErrorDataReceived += (_, e) =>
+        {
+            lock (errors) errors.AppendLine(e.Data);
+        };
+        p.BeginErrorReadLine();
         var output = p.StandardOutput.ReadToEnd();
         p.WaitForExit();
         var m = line.Match(output);
         if (p.ExitCode == 0 && m.Success) return double.Parse(m.Groups["ms"].Value, CultureInfo.InvariantCulture);
-        Console.Error.WriteLine($"startup: '{string.Join(' ', args)}' exited with {p.ExitCode} and no start figure:\n{output}\n{errors.Result}");
+        lock (errors) Console.Error.WriteLine($"startup: '{string.Join(' ', args)}' exited with {p.ExitCode} and no start figure:\n{output}\n{errors}");
         return null;
     }
 
