@@ -151,7 +151,11 @@ public static partial class StartupTimer
         for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
         {
             if (!File.Exists(Path.Combine(dir.FullName, "Stackfort.sln"))) continue;
-            var exe = Path.Combine(dir.FullName, "src", "Desktop", "bin", "Release", "net10.0", "Stackfort.dll");
+            // The shipped run: the ahead-of-time copy a Release build publishes, else the plain build.
+            var output = Path.Combine(dir.FullName, "src", "Desktop", "bin", "Release", "net10.0");
+            var aot = Path.Combine(output, "aot", "Stackfort.dll");
+            if (File.Exists(aot)) return aot;
+            var exe = Path.Combine(output, "Stackfort.dll");
             return File.Exists(exe) ? exe : null;
         }
         return null;
