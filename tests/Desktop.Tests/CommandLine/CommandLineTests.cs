@@ -3,7 +3,7 @@ namespace Stackfort.Desktop.Tests;
 public class CommandLineTests
 {
     [Fact]
-    public void NoArgumentsRunTheDefaultSceneInAWindowUntilClosed()
+    public void No_arguments_run_the_default_scene_in_a_window_until_closed()
     {
         var o = Parse();
         Assert.Equal(new LaunchOptions(), o);
@@ -13,7 +13,7 @@ public class CommandLineTests
     }
 
     [Fact]
-    public void EveryOptionIsRead()
+    public void Every_option_is_read()
     {
         var o = Parse("--headless", "--frames", "300", "--fixed-step", "--data-dir", "/tmp/d", "--seed", "-7", "--scene", "Other");
         Assert.Equal(new LaunchOptions
@@ -36,7 +36,7 @@ public class CommandLineTests
     }
 
     [Fact]
-    public void AnAdServerIsAPatchOfItsNodeAndNoneLeavesTheConfigurationAlone()
+    public void An_ad_server_is_a_patch_of_its_node_and_none_leaves_the_configuration_alone()
     {
         Assert.Null(GameHost.AdServerPatch(null));
         Assert.Equal("{\"CrossPromo.Kelpo\": {\"serviceUrl\": \"http://127.0.0.1:8090/\", \"bannerHtmlContainer\": \"http://127.0.0.1:8090/files/banner.html\"}}",
@@ -63,7 +63,7 @@ public class CommandLineTests
     [InlineData("--check-screenshot is used on its own", "--check-screenshot", "a.png", "--frames", "3")]
     [InlineData("--ad-server needs an http or https address, not 'file:///etc/passwd'", "--ad-server", "file:///etc/passwd")]
     [InlineData("--ad-server needs an http or https address, not 'localhost'", "--ad-server", "localhost")]
-    public void BadArgumentsAreRejectedWithAReason(string reason, params string[] args)
+    public void Bad_arguments_are_rejected_with_a_reason(string reason, params string[] args)
     {
         var result = CommandLine.Parse(args);
         Assert.Null(result.Options);
@@ -90,7 +90,7 @@ public class CommandLineTests
     [InlineData(2, "--headless", "--screenshot", "x.png")]
     [InlineData(2, "--headless", "--frames", "1", "--scene", "NoSuchScene")]
     [InlineData(0, "--help")]
-    public void ExitCodes(int expected, params string[] args)
+    public void Exit_codes(int expected, params string[] args)
     {
         var error = Console.Error;
         var output = Console.Out;

@@ -24,7 +24,7 @@ public sealed class ScreenshotCheckTests : IDisposable
     }
 
     [Fact]
-    public void MissingAndBrokenFilesFail()
+    public void Missing_and_broken_files_fail()
     {
         var missing = Path.Combine(folder, "none.png");
         Assert.Equal(ScreenshotCheck.Verdict.Missing, ScreenshotCheck.Check(missing, out _, out _));

@@ -9,7 +9,7 @@ public sealed class GameHostTests : IDisposable
 {
     private const string Scene = "loop-test";
     private readonly TestHost host = new();
-    private readonly string dataDir = Directory.CreateTempSubdirectory("stackfort-loop-").FullName;
+    private readonly TemporaryFolder dataDir = new("stackfort-loop-");
     private readonly List<float> deltas = new();
     private int quitAtFrame;
 
@@ -28,8 +28,7 @@ public sealed class GameHostTests : IDisposable
         host.Dispose();
         PlatformState.ResetForTests();
         EngineLog.Reset();
-        try { Directory.Delete(dataDir, recursive: true); }
-        catch (IOException) { }
+        dataDir.Dispose();
     }
 
     private sealed class Probe : Component
@@ -65,7 +64,7 @@ public sealed class GameHostTests : IDisposable
     }
 
     private LaunchOptions Options(int? frames, bool fixedStep = true) =>
-        new() { Scene = Scene, Frames = frames, FixedStep = fixedStep, DataDir = dataDir, Headless = true };
+        new() { Scene = Scene, Frames = frames, FixedStep = fixedStep, DataDir = dataDir.Path, Headless = true };
 
     [Theory]
     // frame limit, quit at frame, frames the presenter stays open, early stop may pass, presenter's code

@@ -6,7 +6,7 @@ namespace Stackfort.Desktop.Tests;
 public class RaylibInputSourceTests
 {
     [Fact]
-    public void EveryEngineKeyHasItsOwnRaylibKey()
+    public void Every_engine_key_has_its_own_Raylib_key()
     {
         var seen = new Dictionary<KeyboardKey, Key>();
         foreach (var key in Enum.GetValues<Key>())
@@ -30,5 +30,5 @@ public class RaylibInputSourceTests
     [InlineData(Key.Alpha0, KeyboardKey.Zero)]
     [InlineData(Key.Alpha9, KeyboardKey.Nine)]
     [InlineData(Key.F11, KeyboardKey.F11)]
-    public void KeysMapByMeaning(Key key, KeyboardKey expected) => Assert.Equal(expected, RaylibInputSource.ToRaylib(key));
+    public void Keys_map_by_meaning(Key key, KeyboardKey expected) => Assert.Equal(expected, RaylibInputSource.ToRaylib(key));
 }

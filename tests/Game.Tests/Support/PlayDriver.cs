@@ -2,6 +2,7 @@ using System.Numerics;
 using System.Text;
 using OstrelTools.Extentions;
 using Stackfort.Engine;
+using Stackfort.Engine.Testing;
 using Stackfort.Game.Content;
 
 namespace Stackfort.Game.Tests;
@@ -11,7 +12,7 @@ namespace Stackfort.Game.Tests;
 /// player by scripted input as a person would: a drag from the middle of the screen (the floating joystick)
 /// toward a world point, letting go, standing still, and waiting for something to happen. Every wait has a
 /// frame budget and fails with what it waited for and what it last saw. Disposing it is quitting the game; a
-/// new driver on the same folder is the next start.
+/// new driver on the same folder is the next start (<see cref="GameFixture"/> keeps the folder across starts).
 /// </summary>
 public sealed class PlayDriver : IDisposable
 {
@@ -24,8 +25,9 @@ public sealed class PlayDriver : IDisposable
     private readonly IPreferencesStore store;
     private readonly ScriptedInputSource input = new();
     private readonly List<Vector3> path = new();
-    private readonly bool ownsFolder;
+    private readonly TemporaryFolder? ownFolder;
     private Vector2 dragBase;
+    private bool disposed;
 
     /// <summary>
     /// Starts the game in <paramref name="dataDir"/>, or in a fresh temporary folder when none is given;
@@ -33,23 +35,35 @@ public sealed class PlayDriver : IDisposable
     /// </summary>
     public PlayDriver(string? dataDir = null, int itemsPerKind = 4, Action? beforeStart = null)
     {
-        ownsFolder = dataDir is null;
-        DataDir = dataDir ?? Directory.CreateTempSubdirectory("stackfort-play-").FullName;
+        if (dataDir is null) ownFolder = new TemporaryFolder("stackfort-play-");
+        DataDir = dataDir ?? ownFolder!.Path;
         host = new GameTestHost(Step);
         store = Preferences.OpenDefault(DataDir);
-        Input.Source = input;
-        UiInput.Source = input;
-        beforeStart?.Invoke();
-        MainSceneBuilder.ItemsPerKind = itemsPerKind;
-        // The loading scene's persistent ad manager, which a run that opens on the game scene has not met.
-        EngineObject.Instantiate(new Template("AdManager", g => g.AddComponent<Brannock.AdManager>()));
-        GameBootstrap.RegisterScenes();
-        SceneManager.LoadScene(SceneNames.MainScene);
-        // Start steps, and the frame after them in which the player's look appears.
-        host.RunFrames(3);
+        try
+        {
+            Input.Source = input;
+            UiInput.Source = input;
+            beforeStart?.Invoke();
+            MainSceneBuilder.ItemsPerKind = itemsPerKind;
+            // The loading scene's persistent ad manager, which a run that opens on the game scene has not met.
+            EngineObject.Instantiate(new Template("AdManager", g => g.AddComponent<Brannock.AdManager>()));
+            GameBootstrap.RegisterScenes();
+            SceneManager.LoadScene(SceneNames.MainScene);
+            // Start steps, and the frame after them in which the player's look appears.
+            host.RunFrames(3);
+        }
+        catch
+        {
+            // A start that fails must not leave its runtime and open store to the next case.
+            Dispose();
+            throw;
+        }
     }
 
     public string DataDir { get; }
+
+    /// <summary>Until disposed, which is quitting the game.</summary>
+    public bool IsRunning => !disposed;
 
     public GameTestHost Host => host;
 
@@ -224,10 +238,78 @@ public sealed class PlayDriver : IDisposable
         throw new TimeoutException(Describe(what, maxFrames));
     }
 
-    private string Describe(string what, int frames)
+    /// <summary>
+    /// Runs frames until <paramref name="done"/> holds for what <paramref name="observe"/> sees; past the budget it
+    /// fails with <paramref name="what"/> and the value last seen.
+    /// </summary>
+    public int RunUntil<T>(string what, Func<T> observe, Func<T, bool> done, int maxFrames = 60 * 30)
+    {
+        T seen;
+        for (var i = 0; i < maxFrames; i++)
+        {
+            seen = observe();
+            if (done(seen)) return i;
+            host.RunFrame();
+        }
+        seen = observe();
+        if (done(seen)) return maxFrames;
+        throw new TimeoutException(Describe($"{what} (last saw {seen?.ToString() ?? "nothing"})", maxFrames));
+    }
+
+    /// <summary>Waits until <paramref name="shown"/> holds, then lets one frame pass: a person sees a screen before tapping it.</summary>
+    public int WaitUntilShown(string what, Func<bool> shown, int maxFrames = 60 * 30)
+    {
+        var frames = WaitUntil(what, shown, maxFrames);
+        host.RunFrame();
+        return frames + 1;
+    }
+
+    /// <summary>
+    /// Runs frames until what <paramref name="observe"/> sees has stayed the same for <paramref name="still"/>
+    /// frames in a row: a layout or a slide come to rest. Past the budget it fails with the value last seen.
+    /// </summary>
+    public int WaitUntilSteady<T>(string what, Func<T> observe, int still = 5, int maxFrames = 60 * 5)
+    {
+        var last = observe();
+        var same = 0;
+        for (var i = 0; i < maxFrames; i++)
+        {
+            host.RunFrame();
+            var seen = observe();
+            same = EqualityComparer<T>.Default.Equals(seen, last) ? same + 1 : 0;
+            last = seen;
+            if (same >= still) return i + 1;
+        }
+        throw new TimeoutException(Describe($"{what} to come to rest for {still} frames (last saw {last?.ToString() ?? "nothing"})", maxFrames));
+    }
+
+    /// <summary>
+    /// Runs <paramref name="seconds"/> of game time, checking before every frame and after the last that
+    /// <paramref name="condition"/> still holds; fails with <paramref name="what"/> on the first frame it does not.
+    /// </summary>
+    public void HoldsFor(string what, float seconds, Func<bool> condition)
+    {
+        var frames = (int)MathF.Ceiling(seconds / Step - 1e-4f);
+        for (var i = 0; i <= frames; i++)
+        {
+            if (!condition()) throw new Xunit.Sdk.XunitException(Describe($"{what} to hold for {seconds} s; it broke after {i} frames", frames, waited: false));
+            if (i < frames) host.RunFrame();
+        }
+    }
+
+    /// <summary>Whether a click at the middle of <paramref name="element"/> lands on it (or on what it holds), as a person's would.</summary>
+    public static bool Clickable(RectTransform element)
+    {
+        Canvas.ForceUpdateCanvases();
+        var hit = UiSystem.Current.Raycast(element.ScreenRect.Center);
+        return hit is not null && hit.Transform.IsChildOf(element.Transform);
+    }
+
+    private string Describe(string what, int frames, bool waited = true)
     {
         var s = new StringBuilder();
-        s.Append($"Waited {frames} frames for {what}; last seen: player at {PlayerPosition}, walking {Movement.IsWalking}, ");
+        s.Append(waited ? $"Waited {frames} frames for {what}" : $"Expected {what}");
+        s.Append($"; last seen: player at {PlayerPosition}, walking {Movement.IsWalking}, ");
         s.Append($"carrying {Stack.StackObjects.Count}, frame {host.Runtime.FrameCount}.");
         foreach (var line in host.Lines(LogKind.Exception).Take(3)) s.Append(" Exception: ").Append(line);
         return s.ToString();
@@ -243,14 +325,14 @@ public sealed class PlayDriver : IDisposable
 
     public void Dispose()
     {
+        if (disposed) return;
+        disposed = true;
         Input.Source = null;
         UiInput.Source = null;
         host.Dispose();
         store.Dispose();
         AppFolders.Reset();
         MainSceneBuilder.ItemsPerKind = MainSceneBuilder.DefaultItemsPerKind;
-        if (!ownsFolder) return;
-        try { Directory.Delete(DataDir, recursive: true); }
-        catch (IOException) { }
+        ownFolder?.Dispose();
     }
 }

@@ -18,11 +18,13 @@ public sealed class StandInFixture : IDisposable
             lock (Log) Log.Add((m, k));
         };
         Host = new TestHost();
-        DataDir = Directory.CreateTempSubdirectory("stackfort-natives-").FullName;
+        DataDir = folder.Path;
         ResourcesDir = Path.Combine(DataDir, "resources");
     }
 
     public TestHost Host { get; }
+
+    private readonly TemporaryFolder folder = new("stackfort-natives-");
 
     public string DataDir { get; }
 
@@ -48,8 +50,7 @@ public sealed class StandInFixture : IDisposable
         AudioListener.Reset();
         Host.Dispose();
         EngineLog.Reset();
-        try { Directory.Delete(DataDir, recursive: true); }
-        catch (IOException) { }
+        folder.Dispose();
     }
 }
 

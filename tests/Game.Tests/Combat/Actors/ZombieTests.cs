@@ -7,13 +7,12 @@ namespace Stackfort.Game.Tests.Combat.Actors;
 /// <summary>Zombies in the real game scene of the first map's second zone, where the areas spawn at once.</summary>
 public sealed class ZombieTests : IDisposable
 {
-    private readonly PlayDriver play = new(beforeStart: () =>
-    {
-        DataManager.ZoneLevel = 1;
-        MainSceneBuilder.ZombiesPerBatch = 20;
-    });
+    private readonly GameFixture game = new() { ZombiesPerBatch = 20 };
+    private readonly PlayDriver play;
 
-    public void Dispose() => play.Dispose();
+    public ZombieTests() => play = game.Start(() => DataManager.ZoneLevel = 1);
+
+    public void Dispose() => game.Dispose();
 
     private static ActorManager Hub => ActorManager.Instance!;
 

@@ -1,3 +1,6 @@
+using System.Numerics;
+using Stackfort.Engine;
+using Stackfort.Game.Content;
 using static Stackfort.Game.Tests.Flow.Buildings.BuildingFixtures;
 
 namespace Stackfort.Game.Tests.Combat.Base;

@@ -1,8 +1,12 @@
 namespace Stackfort.Game.Tests.Combat.Base;
 
 /// <summary>The medic panel in the real game scene with the default health table (max health 100, then 120 for 50 gold, 140 for 120).</summary>
-public sealed class MedicStoreTests
+public sealed class MedicStoreTests : IDisposable
 {
+    private readonly GameFixture game = new();
+
+    public void Dispose() => game.Dispose();
+
     private static MedicUI Open(PlayDriver play)
     {
         UIManager.Instance!.OpenMedicUI();
@@ -16,7 +20,7 @@ public sealed class MedicStoreTests
     [Fact]
     public void A_purchase_raises_the_players_maximum_health_at_once_and_the_buttons_follow_the_gold()
     {
-        using var play = new PlayDriver();
+        var play = game.Start();
         DataManager.Gold = 50;
         var medic = Open(play);
         var row = MaxHealthRow(medic);
@@ -44,7 +48,7 @@ public sealed class MedicStoreTests
     [Fact]
     public void A_second_opening_makes_no_new_rows_and_shows_the_current_levels_and_the_top_level_shows_max()
     {
-        using var play = new PlayDriver();
+        var play = game.Start();
         var medic = Open(play);
         Assert.Equal(UpgradeManager.Instance!.HealthUpgradeDatas.Count, medic.medicUIPropertyControllers.Count);
         var first = medic.medicUIPropertyControllers.ToList();

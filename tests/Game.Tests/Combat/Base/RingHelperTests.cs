@@ -1,16 +1,22 @@
+using System.Numerics;
+using Stackfort.Engine;
 using Stackfort.Game.Content;
+using static Stackfort.Game.Tests.Flow.Buildings.BuildingFixtures;
 
 namespace Stackfort.Game.Tests.Combat.Base;
 
 /// <summary>The base's ring frees its helper (the lumberjack) once it is whole, or once the tutorial's wall is rebuilt.</summary>
-public sealed class RingHelperTests
+public sealed class RingHelperTests : IDisposable
 {
-    private static PlayDriver Play(int map, int zone, string? dataDir = null) => new(dataDir, beforeStart: () =>
+    private readonly GameFixture game = new() { ZombiesPerBatch = 4 };
+
+    public void Dispose() => game.Dispose();
+
+    private PlayDriver Play(int map, int zone) => game.Restart(() =>
     {
         DataManager.MapLevel = map;
         DataManager.CurrentLevel = map;
         DataManager.ZoneLevel = zone;
-        MainSceneBuilder.ZombiesPerBatch = 4;
     });
 
     private static UnlockableObjectManager Walls => UnlockableObjectManager.Instance!;
@@ -22,7 +28,7 @@ public sealed class RingHelperTests
     [Fact]
     public void On_a_later_map_the_helper_comes_once_both_walls_and_the_gate_stand_and_only_once()
     {
-        using var play = Play(1, 1);
+        var play = Play(1, 1);
         var left = WallNamed("WallLeft");
         var right = WallNamed("WallRight");
         left.ObjectData.Level = 0;
@@ -78,8 +84,7 @@ public sealed class RingHelperTests
     public void A_ring_finished_in_an_earlier_run_frees_its_helper_at_the_start_already_accepted(
         int map, int zone, int left, int right, int gate, int nextZoneGate, bool freed)
     {
-        var dir = Directory.CreateTempSubdirectory("stackfort-ring-").FullName;
-        using (Play(map, zone, dir))
+        using (Play(map, zone))
         {
             WallNamed("WallLeft").ObjectData.Level = left;
             WallNamed("WallRight").ObjectData.Level = right;
@@ -88,16 +93,9 @@ public sealed class RingHelperTests
             if (zones.Count > 1) zones[1].ObjectData.Level = nextZoneGate;
             Assert.Null(Lumberjack);
         }
-        try
-        {
-            using var play = Play(map, zone, dir);
-            play.Host.RunSeconds(1f);
-            Assert.Equal(freed, Lumberjack is not null);
-            if (freed) Assert.NotEqual(NarrativeCurrentState.HelpState, Lumberjack!.NarrativeCurrentState);
-        }
-        finally
-        {
-            Directory.Delete(dir, recursive: true);
-        }
+        var play = Play(map, zone);
+        play.Host.RunSeconds(1f);
+        Assert.Equal(freed, Lumberjack is not null);
+        if (freed) Assert.NotEqual(NarrativeCurrentState.HelpState, Lumberjack!.NarrativeCurrentState);
     }
 }

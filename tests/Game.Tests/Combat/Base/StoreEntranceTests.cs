@@ -4,12 +4,16 @@ using Stackfort.Engine;
 namespace Stackfort.Game.Tests.Combat.Base;
 
 /// <summary>The stores' stand-still entrances, walked into by the player.</summary>
-public sealed class StoreEntranceTests
+public sealed class StoreEntranceTests : IDisposable
 {
+    private readonly GameFixture game = new();
+
+    public void Dispose() => game.Dispose();
+
     [Fact]
     public void Standing_still_in_the_bought_gun_store_entrance_opens_the_panel_and_walking_cancels_it_until_the_player_comes_back()
     {
-        using var play = new PlayDriver(beforeStart: () => Preferences.SetInt("Map1_GunStore" + "Level", 0));
+        var play = game.Start(() => Preferences.SetInt("Map1_GunStore" + "Level", 0));
         var store = EngineObject.FindObjectsOfType<GunStoreArea>().Single();
         if (!store.ObjectData.IsUnlock) store.CompletePayment();
         var entrance = store.GunStoreInteraction!;

@@ -1,17 +1,22 @@
 using System.Numerics;
+using Stackfort.Engine;
 using Stackfort.Game.Content;
+using static Stackfort.Game.Tests.Flow.Buildings.BuildingFixtures;
 
 namespace Stackfort.Game.Tests.Combat.Base;
 
 /// <summary>Walls in the real base: the wave's choice of target, the knock-down, and the rebuild by paying.</summary>
-public sealed class WallKnockDownTests
+public sealed class WallKnockDownTests : IDisposable
 {
-    private static PlayDriver Play(int map, int zone, Action? more = null) => new(beforeStart: () =>
+    private readonly GameFixture game = new() { ZombiesPerBatch = 20 };
+
+    public void Dispose() => game.Dispose();
+
+    private PlayDriver Play(int map, int zone, Action? more = null) => game.Restart(() =>
     {
         DataManager.MapLevel = map;
         DataManager.CurrentLevel = map;
         DataManager.ZoneLevel = zone;
-        MainSceneBuilder.ZombiesPerBatch = 20;
         more?.Invoke();
     });
 
@@ -28,7 +33,7 @@ public sealed class WallKnockDownTests
     [InlineData(1, 1, "")]
     public void A_wave_aims_only_at_a_built_wall_at_its_first_level_and_never_at_a_gate(int leftLevel, int rightLevel, string targets)
     {
-        using var play = Play(1, 0);
+        var play = Play(1, 0);
         var hub = ActorManager.Instance!;
         var left = WallNamed("WallLeft");
         var right = WallNamed("WallRight");
@@ -55,7 +60,7 @@ public sealed class WallKnockDownTests
     [Fact]
     public void A_base_attacker_at_a_first_level_wall_knocks_it_down_and_it_stands_again_as_a_buyable_wall()
     {
-        using var play = Play(1, 0, () => WallControl.isCollapseTutoCompleted = true);
+        var play = Play(1, 0, () => WallControl.isCollapseTutoCompleted = true);
         var hub = ActorManager.Instance!;
         hub.isBaseAttackEnabled = false;
         var wall = WallNamed("WallLeft");
@@ -86,7 +91,7 @@ public sealed class WallKnockDownTests
     [Fact]
     public void A_wall_above_its_first_level_ignores_the_wave_and_a_zombie_that_is_no_base_attacker_ends_at_once()
     {
-        using var play = Play(1, 0, () => WallControl.isCollapseTutoCompleted = true);
+        var play = Play(1, 0, () => WallControl.isCollapseTutoCompleted = true);
         var hub = ActorManager.Instance!;
         hub.isBaseAttackEnabled = false;
         var wall = WallNamed("WallLeft");
@@ -104,7 +109,7 @@ public sealed class WallKnockDownTests
     [Fact]
     public void The_first_knock_down_lines_the_zombies_up_though_they_die_meanwhile_and_leaves_the_wall_for_the_rebuild_prompt()
     {
-        using var play = Play(0, 0);
+        var play = Play(0, 0);
         var hub = ActorManager.Instance!;
         hub.isBaseAttackEnabled = false;
         var wall = WallNamed("WallLeft");

@@ -1,22 +1,16 @@
+using System.Numerics;
+using Stackfort.Engine;
+
 namespace Stackfort.Game.Tests.Flow.Zones;
 
 /// <summary>The zones of the second map in the real scene.</summary>
 public sealed class CanyonZoneTests : IDisposable
 {
-    private readonly string folder = Directory.CreateTempSubdirectory("stackfort-zones-").FullName;
+    private readonly GameFixture game = new() { ZombiesPerBatch = 20 };
 
-    public void Dispose()
-    {
-        try { Directory.Delete(folder, recursive: true); }
-        catch (IOException) { }
-    }
+    public void Dispose() => game.Dispose();
 
-    private PlayDriver Start() => new(folder, beforeStart: () =>
-    {
-        DataManager.CurrentLevel = 1;
-        DataManager.MapLevel = 1;
-        Stackfort.Game.Content.MainSceneBuilder.ZombiesPerBatch = 20;
-    });
+    private PlayDriver Start() => game.Restart(SavedGame.SecondMap);
 
     [Fact]
     public void Buying_the_next_gate_opens_its_zone_rebuilds_the_spawn_areas_and_a_restart_keeps_it_open()

@@ -6,9 +6,12 @@ namespace Stackfort.Game.Tests.Production.Items;
 /// <summary>Hits on the map's real sources: groups thrown, items scattered, regrowth, and the tree's tutorial flag.</summary>
 public sealed class CutSourceTests : IDisposable
 {
-    private readonly PlayDriver play = new();
+    private readonly GameFixture game = new();
+    private readonly PlayDriver play;
 
-    public void Dispose() => play.Dispose();
+    public CutSourceTests() => play = game.Start();
+
+    public void Dispose() => game.Dispose();
 
     /// <summary>Items of the kind out of the pool: loose, in flight or just spawned.</summary>
     private static int ItemsOut(CollectableObjectType kind)

@@ -1,22 +1,11 @@
 using Stackfort.Engine;
 using Stackfort.Game.Content;
 
-namespace Stackfort.Game.Tests.Flow.Maps;
+namespace Stackfort.Game.Tests;
 
-/// <summary>The first map just short of its end: the last zone open, the tutorial done, the mounted gun tried.</summary>
+/// <summary>The first map of <see cref="SavedGame.FinishedFirstMap"/> in the running game: its level, its exit and its locked piles.</summary>
 internal static class FinishedMap
 {
-    public const string TutorialDone = "{\"TypeList\":[0,1,2,3],\"IsCompletedList\":[true,true,true,true]}";
-
-    /// <summary>Saved values an earlier run would have left; for <see cref="PlayDriver"/>'s beforeStart.</summary>
-    public static void Seed()
-    {
-        MainSceneBuilder.ZombiesPerBatch = 4;
-        Preferences.SetString(TutorialManager.tutorialDataKey, TutorialDone);
-        Preferences.SetInt("isFirstUseKey", 1);
-        DataManager.ZoneLevel = 1;
-    }
-
     public static Level Level => LevelManager.Instance!.CurrentLevel!;
 
     // Under the hidden area the transition does not know its building yet.

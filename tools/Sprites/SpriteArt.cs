@@ -1,11 +1,11 @@
 using System.Numerics;
 
-namespace Stackfort.Desktop.Tests.Rendering;
+namespace Stackfort.Tools.Sprites;
 
 /// <summary>
 /// The interface sprites shipped in src/Desktop/Resources/Sprites, drawn from signed distances with one pixel
-/// of antialiasing. The PNG files are committed; <see cref="SpriteArtTests"/> checks they are still this art,
-/// and rewrites them when run with STACKFORT_WRITE_SPRITES=1.
+/// of antialiasing. The PNG files are committed; this program rewrites them, and the desktop tests check they
+/// are still this art.
 /// <para>
 /// Fully transparent pixels keep a colour (white for the tintable white sprites, the outline colour for the
 /// icons) so that filtering at the edges does not bleed black into them.
