@@ -39,6 +39,6 @@ internal static class BaseUpgradeSteps
         new("加固围墙", "Strong Walls", [("", Response.WallUpgrade), ("MedicStore", Open), ("LumberjackHome", Open), ("JunkmanHome", Open), ("CottonmanHome", Open)]),
         new("开设工坊", "Open Workshop", [("TimberFactory", Open), ("IronFactory", Open), ("ClothFactory", Open), ("Watchtower", Open), ("MountedGun", Open), .. Belts]),
         new("建造哨塔", "Build Towers", [("Watchtower", Open), ("MountedGun", Open), ("LumberjackHome", Open), ("", Response.WallUpgrade), ("ClothFactory", Open)]),
-        new(map == 0 ? "打开出口" : "最后防线", map == 0 ? "Open Exit" : "Last Stand", [("MapExit", Open), ("TimberFactory", Open), ("GunStore", Open), ("MedicStore", Open)]),
+        new(map == 0 ? "打开出口" : "最后防线", map == 0 ? "Open Exit" : "Last Stand", [("MapExit", Open), ("TimberFactory", Open), ("GunStore", Open), ("MedicStore", Open), ("MountedGun", Open)]),
     ];
 }

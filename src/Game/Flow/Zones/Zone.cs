@@ -39,6 +39,7 @@ public sealed class Zone : Component
             if (!data.IsDefault && data.Level == -1)
             {
                 building.NextStepUnlockableBuilding?.GameObject.SetActive(false);
+                // A helper's home shows once its helper comes to wait there, or after a map change brought it along.
                 if (building.GetComponent<NarrativeHome>()?.NarrativeData is { IsFirstUnlock: false }) building.GameObject.SetActive(false);
             }
             else if (building.NextStepUnlockableBuilding is { } next)

@@ -7,14 +7,18 @@ namespace Stackfort.Game.Tests.Flow.UI;
 /// The head-up panels against what the marker points at, on the first map at the rebuild task: the camera is set
 /// so the fallen wall's price bubble lies under one panel, then under none.
 /// </summary>
-public sealed class UIClearOfTargetTests
+public sealed class UIClearOfTargetTests : IDisposable
 {
     private const string CoreDone = "{\"TypeList\":[0,1,2],\"IsCompletedList\":[true,true,true]}";
 
+    private readonly GameFixture game = new();
+
+    public void Dispose() => game.Dispose();
+
     /// <summary>The rebuild task (its panel, the bar and the marker on the fallen wall), or the second zone with only the gun store to buy.</summary>
-    private static PlayDriver Start(bool rebuilding) => new(beforeStart: () =>
+    private PlayDriver Start(bool rebuilding) => game.Start(() =>
     {
-        Preferences.SetInt("levelFirstTimeOpeningKey1", 0);
+        SavedGame.OpenedBefore();
         Preferences.SetString(TutorialManager.tutorialDataKey, CoreDone);
         if (rebuilding) return;
         // The reward buttons come with the second zone.
@@ -24,6 +28,12 @@ public sealed class UIClearOfTargetTests
         foreach (var data in Stackfort.Game.Content.GameAssets.Buildings("Map1_Valley").Values)
         {
             if (!data.Name.EndsWith("GunStore", StringComparison.Ordinal) && !data.Name.EndsWith("MapExit", StringComparison.Ordinal)) data.Level = 0;
+        }
+        // Every ring's helper was freed and works at its bought home: none waits to hold the arrow.
+        foreach (var type in Enum.GetNames<NarrativeType>())
+        {
+            Preferences.SetInt("IsNarrativeSpawnedKeyMap1_" + type, 1);
+            Preferences.SetInt("currenNarrativeStateKeyMap1_" + type, (int)NarrativeCurrentState.UnlockedState);
         }
     });
 
@@ -55,17 +65,12 @@ public sealed class UIClearOfTargetTests
     [InlineData("power button", false)]
     public void A_panel_over_the_marked_price_bubble_turns_see_through_and_comes_back_once_the_bubble_is_clear(string name, bool rebuilding)
     {
-        using var play = Start(rebuilding);
+        var play = Start(rebuilding);
         var ui = UIManager.Instance!;
         var panel = Panel(name);
         play.WaitUntil($"the {name} shown", () => panel.GameObject.ActiveInHierarchy, 60 * 5);
-        // In the second zone the building search looks no further than its own buildings; the store is pointed at
-        // once the ring's helper, freed at the start, no longer waits (the arrow keeps to a waiting helper).
-        if (!rebuilding)
-        {
-            play.WaitUntil("the ring's helper on its way", () => NarrativeManager.Instance!.NarrativeList.All(h => h.NarrativeCurrentState != NarrativeCurrentState.HelpState), 60 * 5);
-            ui.UnlockIndicator!.SetTarget(EngineObject.FindObjectOfType<GunStoreArea>()!);
-        }
+        // In the second zone the building search looks no further than its own buildings; the store is pointed at.
+        if (!rebuilding) ui.UnlockIndicator!.SetTarget(EngineObject.FindObjectOfType<GunStoreArea>()!);
         play.WaitUntil("the marker on a payment area", () => ui.UnlockIndicator!.Marked?.GameObject.GetComponent<UnlockableControlBase>() is not null, 60 * 3);
         var area = ui.UnlockIndicator!.Marked!.GameObject.GetComponent<UnlockableControlBase>()!;
         var bubble = area.CanvasTransform!;

@@ -16,6 +16,7 @@ public static class FactoryLooks
     public static readonly Material Blade = Named("Blade", Color.FromHex("#D8DEE4"));
     public static readonly Material FeedMark = Named("FeedMark", Color.FromHex("#F2C230"));
     public static readonly Material StoreMark = Named("StoreMark", Color.FromHex("#5FB0E8"));
+    public static readonly Material DropArrows = new(Color.FromHex("#F2C230")) { Name = "DropArrows", Texture = "arrows", Unlit = true };
     public static readonly Material Belt = new(Color.FromHex("#2E3236")) { Name = "Belt", Texture = "stripes" };
     public static readonly Material Flame = new(Color.FromHex("#FF8A2A")) { Name = "Flame", Unlit = true };
     public static readonly Material HotIron = new(Color.FromHex("#FF6A1A")) { Name = "HotIron", RimColor = Color.FromHex("#FFD060") };
@@ -59,7 +60,28 @@ public static class FactoryLooks
         machine.FakeLogTemplate = FakeLogTemplate;
         Stack<TimberFactoryStack>(m, CollectableObjectType.Timber, out var stack);
         machine.StoreLabel = stack.StoreAreaLabelObj!.Transform;
-        return Finish(building.AddComponent<TimberFactory>(), frame);
+        var factory = Finish(building.AddComponent<TimberFactory>(), frame);
+        factory.throwAreaPanel = DropPanel(machine.ThrowAreaObj!.Transform);
+        return factory;
+    }
+
+    /// <summary>The panel on a drop area that the tutorial marks: a ring round the mat and arrows running into the machine.</summary>
+    private static Image DropPanel(Transform area)
+    {
+        var go = new GameObject("ThrowAreaPanel");
+        go.Transform.SetParent(area, worldPositionStays: false);
+        go.Transform.LocalPosition = new Vector3(0f, 0.2f, 0f);
+        go.Transform.LocalEulerAngles = new Vector3(90f, 0f, 0f);
+        go.Transform.LocalScale = new Vector3(0.024f);
+        var canvas = go.AddComponent<Canvas>();
+        canvas.RenderMode = CanvasRenderMode.WorldSpace;
+        canvas.RectTransform.SizeDelta = new Vector2(100f, 100f);
+        var ring = UiLooks.Image(go.Transform, "Ring", "ring", FeedMark.Color);
+        ring.RectTransform.SizeDelta = new Vector2(100f, 100f);
+        ring.RaycastTarget = false;
+        var arrows = Shapes.Add(area, "Arrows", ShapeKind.Box, new Vector3(0.5f, 0.02f, 1.6f), DropArrows, new Vector3(0f, 0.17f, 1.9f));
+        arrows.AddComponent<ArrowAnimControl>();
+        return ring;
     }
 
     private static readonly Template FakeLogTemplate = new("FakeLog", g =>
