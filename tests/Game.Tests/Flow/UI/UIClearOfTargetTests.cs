@@ -69,6 +69,8 @@ public sealed class UIClearOfTargetTests : IDisposable
         var ui = UIManager.Instance!;
         var panel = Panel(name);
         play.WaitUntil($"the {name} shown", () => panel.GameObject.ActiveInHierarchy, 60 * 5);
+        // The first map's first ring comes up a moment after the start.
+        if (rebuilding) play.WaitUntil("the first ring shown", () => UnlockableObjectManager.Instance!.WallDataList[0].WallList.All(w => w.GameObject.ActiveInHierarchy), 60 * 3);
         // In the second zone the building search looks no further than its own buildings; the store is pointed at.
         if (!rebuilding) ui.UnlockIndicator!.SetTarget(EngineObject.FindObjectOfType<GunStoreArea>()!);
         play.WaitUntil("the marker on a payment area", () => ui.UnlockIndicator!.Marked?.GameObject.GetComponent<UnlockableControlBase>() is not null, 60 * 3);
