@@ -127,6 +127,16 @@ public sealed class InterfacePlayTests : IDisposable
     }
 
     [Fact]
+    public void The_builder_panel_starts_hidden_and_quitting_the_gun_view_gives_the_counters_back()
+    {
+        Assert.False(Ui.BuilderCanvas!.GameObject.ActiveSelf);
+        Ui.ActivateMiniGunUI(true);
+        Ui.OnFpsMiniGunQuit();
+        Assert.True(Ui.ResourcesUI!.GameObject.ActiveSelf);
+        Assert.False(Ui.FpsUI!.GameObject.ActiveSelf);
+    }
+
+    [Fact]
     public void Once_the_first_maps_walls_are_shown_the_arrow_points_at_the_first_locked_one_and_moves_on_to_the_next_after_it_is_paid_for()
     {
         // The first ring waits hidden until the chop step is done; it is done here, in an earlier run, and the
