@@ -198,6 +198,12 @@ public class FactoryMachineBase : Component
         if (factoryStoreStack is not null && factoryStoreStack.TotalStackAmount > 0) factoryStoreStack.TotalStackAmount -= 1;
     }
 
+    /// <summary>The cycle's items leave their inputs' saved amounts, in the frame its output is saved (or given up).</summary>
+    private void ProcessedInputs()
+    {
+        foreach (var input in InputResourceHolders) input.Processed();
+    }
+
     public virtual void FillInputOnStart()
     {
         var pool = ResourcesObjectPooling.Instance;
@@ -279,7 +285,7 @@ public class FactoryMachineBase : Component
         {
             ResourcesObjectPooling.Instance?.AddObjectToPool(item.GameObject);
             if (cell.StoredCollectable == item) cell.StoredCollectable = null;
-            input.InputAmount = Math.Max(0, input.InputAmount - 1);
+            input.TakeIn();
             if (!cycle.PropStarted)
             {
                 cycle.PropStarted = true;
@@ -295,6 +301,7 @@ public class FactoryMachineBase : Component
     {
         // No prop here, so nothing will fill the place this cycle counted.
         ReleaseOutputPlace();
+        ProcessedInputs();
     }
 
     public virtual bool IsAnyInputEmpty()
@@ -336,6 +343,7 @@ public class FactoryMachineBase : Component
         {
             if (obj is not null) pool!.AddObjectToPool(obj);
             ReleaseOutputPlace();
+            ProcessedInputs();
             return;
         }
         obj.Transform.Position = spawnPos;
@@ -347,12 +355,14 @@ public class FactoryMachineBase : Component
             pool!.AddObjectToPool(obj);
             // The place counted when the cycle began will never be filled.
             ReleaseOutputPlace();
+            ProcessedInputs();
             CheckMachineRunning();
             return;
         }
         item.isUnavaliable = true;
         obj.Transform.JumpTo(target, 3f, 1, 0.5f * GetOutputSpeedFactor());
         factoryStoreStack.StackCollectable(item);
+        ProcessedInputs();
     }
 
     /// <summary>Computes the position of cell <paramref name="i"/> in the input grid's build order (layer, column, row).</summary>
