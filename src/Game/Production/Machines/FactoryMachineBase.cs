@@ -209,8 +209,7 @@ public class FactoryMachineBase : Component
         var pool = ResourcesObjectPooling.Instance;
         foreach (var input in InputResourceHolders)
         {
-            if (input.InputAmount > input.InputGridList.Count) input.InputAmount = input.InputGridList.Count;
-            var amount = input.InputAmount;
+            var amount = input.ResumeSurplus(input.InputGridList.Count);
             for (var i = 0; i < amount; i++)
             {
                 var obj = pool?.GetObjectFromPool(input.InputType);
@@ -239,6 +238,17 @@ public class FactoryMachineBase : Component
         var cycle = new CycleMark();
         foreach (var input in InputResourceHolders)
         {
+            if (input.TakeResumed())
+            {
+                // Already inside the machine since the last run: its output is what this cycle makes.
+                cycle.Started++;
+                if (!cycle.PropStarted)
+                {
+                    cycle.PropStarted = true;
+                    SetFakeCollectable();
+                }
+                continue;
+            }
             var cell = LastFilledCell(input);
             if (cell is null)
             {
@@ -570,8 +580,8 @@ public class FactoryMachineBase : Component
         var count = InputCount;
         foreach (var input in InputResourceHolders)
         {
-            if (input.InputAmount > input.InputGridList.Count) input.InputAmount = input.InputGridList.Count;
-            input.SetText($"{input.InputAmount}/{count}");
+            // Shown only: the saved amount may hold one item more, inside the machine since the last run.
+            input.SetText($"{Math.Min(input.InputAmount, input.InputGridList.Count)}/{count}");
         }
     }
 }
