@@ -2,7 +2,12 @@ using System.Numerics;
 using System.Text;
 using OstrelTools.Extentions;
 using Stackfort.Engine;
+using Stackfort.Ads;
 using Stackfort.Game.Content;
+using Stackfort.Platform;
+using Stackfort.Platform.Natives;
+using Stackfort.Services;
+using Tessaly;
 
 namespace Stackfort.Game.Tests;
 
@@ -30,23 +35,66 @@ public sealed class PlayDriver : IDisposable
     /// <summary>
     /// Starts the game in <paramref name="dataDir"/>, or in a fresh temporary folder when none is given;
     /// <paramref name="beforeStart"/> may set saved values first, as an earlier run would have left them.
+    /// With <paramref name="asRun"/> it starts as the executable does: the desktop stand-ins of the native
+    /// libraries, the service core and the advertising facade, the loading scene, then the game scene.
     /// </summary>
-    public PlayDriver(string? dataDir = null, int itemsPerKind = 4, Action? beforeStart = null)
+    public PlayDriver(string? dataDir = null, int itemsPerKind = 4, Action? beforeStart = null, bool asRun = false)
     {
         ownsFolder = dataDir is null;
+        AsRun = asRun;
         DataDir = dataDir ?? Directory.CreateTempSubdirectory("stackfort-play-").FullName;
         host = new GameHost(Step);
+        if (asRun) ResetServiceLayers();
         store = Preferences.OpenDefault(DataDir);
         Input.Source = input;
         UiInput.Source = input;
         beforeStart?.Invoke();
         MainSceneBuilder.ItemsPerKind = itemsPerKind;
-        // The loading scene's persistent ad manager, which a run that opens on the game scene has not met.
-        EngineObject.Instantiate(new Template("AdManager", g => g.AddComponent<Brannock.AdManager>()));
         GameBootstrap.RegisterScenes();
-        SceneManager.LoadScene(SceneNames.MainScene);
+        if (asRun)
+        {
+            Brannock.GameServices.Lookup = null;
+            Natives = DesktopNativeLibraries.Register(AppFolders.PersistentDataPath);
+            ServicesBootstrap.Install();
+            SceneManager.LoadScene(SceneNames.LoadingScene);
+            WaitForGameScene();
+        }
+        else
+        {
+            // The loading scene's persistent ad manager, which a run that opens on the game scene has not met.
+            EngineObject.Instantiate(new Template("AdManager", g => g.AddComponent<Brannock.AdManager>()));
+            SceneManager.LoadScene(SceneNames.MainScene);
+        }
         // Start steps, and the frame after them in which the player's look appears.
         host.RunFrames(3);
+    }
+
+    /// <summary>
+    /// Runs the loading scene until the game scene is up. The stand-ins answer on worker threads in real time, so
+    /// the frames here are paced a little and the wait is bounded by the clock, as a person waits at a loading bar.
+    /// </summary>
+    public void WaitForGameScene()
+    {
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (!(SceneManager.ActiveScene.Name == SceneNames.MainScene && ActorManager.Instance?.Player is not null))
+        {
+            if (clock.Elapsed > TimeSpan.FromSeconds(60)) throw new TimeoutException(Describe("the game scene with its player", host.Runtime.FrameCount));
+            host.RunFrame();
+            if (SceneManager.ActiveScene.Name != SceneNames.MainScene) Thread.Sleep(1);
+        }
+    }
+
+    /// <summary>Whether this run started as the executable does, with the service core and the stand-ins.</summary>
+    public bool AsRun { get; }
+
+    /// <summary>The desktop stand-ins of a run started as the executable does.</summary>
+    public DesktopNatives? Natives { get; private set; }
+
+    private static void ResetServiceLayers()
+    {
+        PlatformState.ResetForTests();
+        ServicesState.ResetForTests();
+        AdsState.ResetForTests();
     }
 
     public string DataDir { get; }
@@ -136,6 +184,9 @@ public sealed class PlayDriver : IDisposable
         input.PointerReleased = false;
         host.RunFrame();
     }
+
+    /// <summary>Clicks a button where it is drawn.</summary>
+    public void Click(Button button) => Click(button.GetComponent<RectTransform>()!);
 
     /// <summary>Presses and lets go of a key over two frames.</summary>
     public void Tap(Key key)
@@ -227,9 +278,17 @@ public sealed class PlayDriver : IDisposable
     private string Describe(string what, int frames)
     {
         var s = new StringBuilder();
-        s.Append($"Waited {frames} frames for {what}; last seen: player at {PlayerPosition}, walking {Movement.IsWalking}, ");
-        s.Append($"carrying {Stack.StackObjects.Count}, frame {host.Runtime.FrameCount}.");
+        s.Append($"Waited {frames} frames for {what}; last seen: ");
+        if (ActorManager.Instance?.Player is not null)
+        {
+            s.Append($"player at {PlayerPosition}, walking {Movement.IsWalking}, carrying {Stack.StackObjects.Count}, ");
+        }
+        s.Append($"scene {SceneManager.ActiveScene.Name}, frame {host.Runtime.FrameCount}.");
         foreach (var line in host.Lines(LogKind.Exception).Take(3)) s.Append(" Exception: ").Append(line);
+        if (ActorManager.Instance?.Player is null)
+        {
+            foreach (var line in host.Log.Where(l => l.Kind is LogKind.Error or LogKind.Warning).TakeLast(5)) s.Append(' ').Append(line.Kind).Append(": ").Append(line.Message);
+        }
         return s.ToString();
     }
 
@@ -247,6 +306,7 @@ public sealed class PlayDriver : IDisposable
         UiInput.Source = null;
         host.Dispose();
         store.Dispose();
+        if (AsRun) ResetServiceLayers();
         AppFolders.Reset();
         MainSceneBuilder.ItemsPerKind = MainSceneBuilder.DefaultItemsPerKind;
         if (!ownsFolder) return;

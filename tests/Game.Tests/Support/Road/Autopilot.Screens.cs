@@ -1,0 +1,83 @@
+using Stackfort.Engine;
+
+namespace Stackfort.Game.Tests.Road;
+
+/// <summary>Answers what the game puts in front of the player: videos, notices, offers, dialogues, stores.</summary>
+public sealed partial class Autopilot
+{
+    private const string AcceptCaption = "接受";
+
+    /// <summary>The panel that waits for an answer, if one is open.</summary>
+    private GameObject? OpenPanel()
+    {
+        var ui = UIManager.Instance;
+        if (ui is null) return null;
+        if (ui.ReviveUI is { GameObject.ActiveSelf: true } revive) return revive.GameObject;
+        if (ui.NarrativeUI is { GameObject.ActiveInHierarchy: true } helper) return helper.GameObject;
+        if (ui.GunStoreUI is { GameObject.ActiveInHierarchy: true } guns) return guns.GameObject;
+        if (ui.MedicUI is { GameObject.ActiveInHierarchy: true } medic) return medic.GameObject;
+        if (ui.SoldierUI is { GameObject.ActiveInHierarchy: true } soldiers) return soldiers.GameObject;
+        if (ui.BuilderCanvas is { GameObject.ActiveInHierarchy: true } builder) return builder.GameObject;
+        if (KickStartOpen() is { } kick) return kick.GameObject;
+        return null;
+    }
+
+    private UIKickStartPopUp? KickStartOpen() =>
+        UIManager.Instance?.RewardedUI?.KickStartPopUp is { GameObject.ActiveInHierarchy: true } kick && kick.TakeItButton is { GameObject.ActiveInHierarchy: true }
+            ? kick
+            : null;
+
+    /// <summary>True when something on screen was answered (or waited for) this tick.</summary>
+    private bool AnswerScreens()
+    {
+        if (RoadView.Video is { } video)
+        {
+            // Watched to the end: the close button only once the countdown has run out.
+            if (video.IsCompleted && video.CanClose && video.CloseButton is { } close && close.IsInteractable())
+            {
+                play.Click(close);
+                Record.Videos++;
+                Stand(0.1f);
+            }
+            else
+            {
+                play.RunFrames(30);
+            }
+            return true;
+        }
+        if (GameObject.Find("Accept Button")?.GetComponent<Button>() is { } accept && accept.IsInteractable())
+        {
+            play.Click(accept);
+            return true;
+        }
+        var ui = UIManager.Instance!;
+        if (ui.ReviveUI is { GameObject.ActiveSelf: true } revive)
+        {
+            if (revive.ReviveButton is { } again && again.IsInteractable()) Watch(again, "revive");
+            else Stand(0.25f);
+            return true;
+        }
+        if (KickStartOpen() is { } kick)
+        {
+            // The tripled gift is worth a video; without one ready, the plain gift.
+            if (kick.Get3xButton is { } triple && triple.IsInteractable() && !Record.WatchedOn("kick-start")) Watch(triple, "kick-start");
+            else if (kick.TakeItButton is { } take && take.IsInteractable()) play.Click(take);
+            else Stand(0.25f);
+            return true;
+        }
+        if (ui.NarrativeUI is { GameObject.ActiveInHierarchy: true } helper)
+        {
+            if (RoadView.Buttons(helper.GameObject).FirstOrDefault(b => b.Caption == AcceptCaption).Button is { } yes) play.Click(yes);
+            else Stand(0.25f);
+            return true;
+        }
+        return false;
+    }
+
+    /// <summary>Presses a button that plays a rewarded video, and notes it.</summary>
+    private void Watch(Button button, string what)
+    {
+        play.Click(button);
+        Record.Asked(what);
+    }
+}
