@@ -99,7 +99,7 @@ public sealed class RoadPlayTests(ITestOutputHelper output) : IDisposable
         finally
         {
             output.WriteLine($"{record}; wall time {clock.Elapsed.TotalSeconds:F0} s");
-            if (pilot is not null) foreach (var line in pilot.Trail.TakeLast(60)) output.WriteLine(line);
+            if (pilot is not null) foreach (var line in pilot.Trail) output.WriteLine(line);
         }
         Assert.Empty(play!.Host.Lines(LogKind.Exception));
     }

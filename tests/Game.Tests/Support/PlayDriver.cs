@@ -208,6 +208,20 @@ public sealed class PlayDriver : IDisposable
         }
     }
 
+    /// <summary>Holds the mouse down at <paramref name="screen"/> (pixels, y down), pressing it there first if it was up.</summary>
+    public void HoldPointer(Vector2 screen)
+    {
+        if (!input.PointerHeld)
+        {
+            dragBase = screen;
+            input.PointerHeld = true;
+        }
+        input.PointerPosition = screen;
+    }
+
+    /// <summary>Where the held mouse is, when it is down.</summary>
+    public Vector2? HeldPointer => input.PointerHeld ? input.PointerPosition : null;
+
     /// <summary>Lets go of the mouse.</summary>
     public void Release()
     {

@@ -65,6 +65,16 @@ public sealed partial class Autopilot
             else Stand(0.25f);
             return true;
         }
+        if (ui.GunStoreUI is { GameObject.ActiveInHierarchy: true } guns)
+        {
+            Shop(guns.GameObject, "gun store");
+            return true;
+        }
+        if (ui.MedicUI is { GameObject.ActiveInHierarchy: true } medic)
+        {
+            Shop(medic.GameObject, "medic store");
+            return true;
+        }
         if (ui.NarrativeUI is { GameObject.ActiveInHierarchy: true } helper)
         {
             if (RoadView.Buttons(helper.GameObject).FirstOrDefault(b => b.Caption == AcceptCaption).Button is { } yes) play.Click(yes);
@@ -73,6 +83,60 @@ public sealed partial class Autopilot
         }
         return false;
     }
+
+    // Names of the buttons a store panel shows: green ones cost gold, purple ones play a video.
+    private static readonly string[] GoldButtons = ["BuyButton", "ButtonGroup"];
+    private static readonly string[] VideoButtons = ["RewardedButton", "RewardButtonGroup", "RewardedGroup"];
+
+    private GameObject? shopOpen;
+    private int shopPresses;
+    private int shopVideos;
+
+    /// <summary>In a store: buy what the gold pays for, one video's worth of what it does not, then close it.</summary>
+    private void Shop(GameObject panel, string what)
+    {
+        if (!ReferenceEquals(shopOpen, panel))
+        {
+            shopOpen = panel;
+            shopPresses = shopVideos = 0;
+            Record.StoreVisits++;
+        }
+        var buttons = RoadView.Buttons(panel);
+        var gold = buttons.FirstOrDefault(b => GoldButtons.Contains(b.Button.GameObject.Name) && Affordable(b.Caption));
+        if (gold.Button is not null && shopPresses < 12)
+        {
+            Intend($"buy \"{gold.Caption}\" in the {what}");
+            shopPresses++;
+            play.Click(gold.Button);
+            Stand(0.2f);
+            return;
+        }
+        var video = buttons.FirstOrDefault(b => VideoButtons.Contains(b.Button.GameObject.Name));
+        if (video.Button is not null && shopVideos < 1)
+        {
+            Intend($"watch a video in the {what}");
+            shopVideos++;
+            Watch(video.Button, what);
+            return;
+        }
+        if (buttons.FirstOrDefault(b => b.Button.GameObject.Name == "CloseButton").Button is { } close)
+        {
+            Intend($"close the {what}");
+            play.Click(close);
+            // The panel slides away before it closes.
+            for (var i = 0; i < 90 && panel.ActiveInHierarchy; i++) play.RunFrame();
+            shopOpen = null;
+            lastShopVisit[what] = play.Host.Runtime.FrameCount;
+            return;
+        }
+        Stand(0.25f);
+    }
+
+    private readonly Dictionary<string, long> lastShopVisit = new();
+
+    // A gold caption is its price, or the word for free.
+    private static bool Affordable(string caption) =>
+        caption == GunStoreUI.FreeText || (int.TryParse(caption, out var price) && price <= DataManager.Gold);
 
     /// <summary>Presses a button that plays a rewarded video, and notes it.</summary>
     private void Watch(Button button, string what)

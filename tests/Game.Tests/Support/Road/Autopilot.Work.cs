@@ -39,7 +39,11 @@ public sealed partial class Autopilot
         if (RoadView.Task is not null && RoadView.GroundArrow is { } arrow && areas.OrderBy(a => FlatDistance(a.Position, arrow)).First() is { } byArrow &&
             FlatDistance(byArrow.Position, arrow) < 14f && Obtainable(byArrow)) return byArrow;
         if (RoadView.MarkerBuilding is { } marked && areas.FirstOrDefault(a => ReferenceEquals(a.Building, marked)) is { } byMarker && Obtainable(byMarker)) return byMarker;
-        return areas.Where(Obtainable).OrderBy(a => a.Total).ThenBy(a => FlatDistance(a.Position, Here)).FirstOrDefault();
+        // Else what opens the most: the next zone's gate (its camera visit showed it), the main building's next
+        // step, then the smallest price.
+        return areas.Where(Obtainable)
+            .OrderBy(a => a.Building is ZoneUnlockable ? 0 : a.Building is Bed ? 1 : 2)
+            .ThenBy(a => a.Total).ThenBy(a => FlatDistance(a.Position, Here)).FirstOrDefault();
     }
 
     private bool Obtainable(ShownArea area) => area.Owed.Keys.Any(CanObtain);

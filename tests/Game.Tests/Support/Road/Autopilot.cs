@@ -65,9 +65,14 @@ public sealed partial class Autopilot
         var all = UnlockableObjectManager.Instance?.AllUnlockableBaseList.ToList();
         if (all is null) return "none";
         if (ZoneManager.Instance is { } zones) all.AddRange(zones.ZoneUnlockableList);
-        return string.Join("\n  ", all.Select(b =>
+        var lines = all.Select(b =>
             $"{b.ObjectData.Name}: active {b.GameObject.ActiveInHierarchy}, level {b.ObjectData.Level}, base level {b.ObjectData.BaseUpgradeLevel}, " +
-            $"areas shown {b.UnlockControlBaseList.Count(a => a.GameObject.ActiveInHierarchy)}/{b.UnlockControlBaseList.Count}"));
+            $"areas shown {b.UnlockControlBaseList.Count(a => a.GameObject.ActiveInHierarchy)}/{b.UnlockControlBaseList.Count}").ToList();
+        foreach (var m in FactoryManager.Instance?.FactoryMachineList ?? [])
+            lines.Add($"machine {m.OutputType}: inputs {string.Join(", ", m.InputResourceHolders.Select(i => $"{i.InputAmount} {i.InputType}"))}, running {m.IsFactoryRunning}, stack {m.factoryStoreStack?.StackAmount}");
+        foreach (var h in NarrativeManager.Instance?.NarrativeList ?? [])
+            lines.Add($"helper {h.NarrativeType}: {h.NarrativeCurrentState} at {Rounded(h.Transform.Position)} active {h.GameObject.ActiveInHierarchy}, store {h.narrativeBuildingBase?.StoreStackAmount}");
+        return string.Join("\n  ", lines);
     }
 
     /// <summary>What changed on screen along the road, one line per change, with the game minute.</summary>
@@ -82,7 +87,7 @@ public sealed partial class Autopilot
         var line = $"{play.Host.Runtime.FrameCount * PlayDriver.Step / 60f:F2} min at {Rounded(Here)}: {what}";
         if (intents.Count > 0 && intents.Last().EndsWith(what, StringComparison.Ordinal)) return;
         intents.Enqueue(line);
-        while (intents.Count > 20) intents.Dequeue();
+        while (intents.Count > 60) intents.Dequeue();
     }
 
     private void Note()
@@ -104,6 +109,7 @@ public sealed partial class Autopilot
         }
         Record.Frame(play);
         Note();
+        if (ShootTheGun()) return;
         if (AnswerScreens()) return;
         if (ActorManager.Instance!.isMovementDisabled || CameraController.Instance is { IsCameraTweening: true })
         {
@@ -112,6 +118,8 @@ public sealed partial class Autopilot
         }
         if (Fight()) return;
         if (MeetHelper()) return;
+        if (ManTheGun()) return;
+        if (VisitStores()) return;
         if (WorkOnPrices()) return;
         Intend("nothing to do: stand");
         Stand(0.5f);
@@ -120,7 +128,7 @@ public sealed partial class Autopilot
     // ---- moving ----
 
     /// <summary>Walks toward <paramref name="point"/> for at most <paramref name="seconds"/>; true once within <paramref name="within"/>.</summary>
-    private bool Walk(Vector3 point, float within, float seconds = 1.5f)
+    private bool Walk(Vector3 point, float within, float seconds = 12f)
     {
         var grid = NavigationWorld.Current.Grid;
         path.Clear();
@@ -156,7 +164,10 @@ public sealed partial class Autopilot
     // A walk stops for anything that asks for an answer.
     private bool Interrupted() =>
         RoadView.Video is not null || Player.IsDead || UIManager.Instance?.ReviveUI is { GameObject.ActiveSelf: true } ||
-        ActorManager.Instance!.isMovementDisabled || OpenPanel() is not null;
+        ActorManager.Instance!.isMovementDisabled || OpenPanel() is not null || (!fighting && Threatened());
+
+    // Set while a fight moves the player, so that the zombies it walks to do not break its own walk.
+    private bool fighting;
 
     private void NoteStuck()
     {

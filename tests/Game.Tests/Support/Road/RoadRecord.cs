@@ -16,6 +16,10 @@ public sealed class RoadRecord
 
     public int Restarts { get; set; }
 
+    public int StoreVisits { get; set; }
+
+    public int GunSessions { get; set; }
+
     /// <summary>Game minutes played on a map (by the maps completed before it).</summary>
     public double MinutesOn(int mapLevel) => framesOnMap.GetValueOrDefault(mapLevel) * PlayDriver.Step / 60.0;
 
@@ -52,7 +56,7 @@ public sealed class RoadRecord
         var s = new StringBuilder();
         foreach (var (map, _) in framesOnMap.OrderBy(m => m.Key))
             s.Append(CultureInfo.InvariantCulture, $"map {map + 1}: {MinutesOn(map):F1} game minutes; ");
-        s.Append(CultureInfo.InvariantCulture, $"deaths {Deaths}, videos watched {Videos}, restarts {Restarts}");
+        s.Append(CultureInfo.InvariantCulture, $"deaths {Deaths}, videos watched {Videos}, restarts {Restarts}, store visits {StoreVisits}, mounted gun {GunSessions} times");
         return s.ToString();
     }
 }
