@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Text.Json.Nodes;
 using Microsoft.Data.Sqlite;
 using Stackfort.Engine;
+using Stackfort.Engine.Testing;
 
 namespace Stackfort.Desktop.Tests;
 
@@ -9,13 +10,12 @@ namespace Stackfort.Desktop.Tests;
 public sealed class SeededRunTests : IDisposable
 {
     private const int Frames = 180;
-    private readonly string root = Directory.CreateTempSubdirectory("stackfort-seeded-").FullName;
+    private readonly TemporaryFolder folder = new("stackfort-seeded-");
 
     public void Dispose()
     {
         SqliteConnection.ClearAllPools();
-        try { Directory.Delete(root, recursive: true); }
-        catch (IOException) { }
+        folder.Dispose();
     }
 
     [Fact]
@@ -32,7 +32,7 @@ public sealed class SeededRunTests : IDisposable
 
     private (List<string> Store, List<string> Analytics) Run(string name, int seed)
     {
-        var dir = Path.Combine(root, name);
+        var dir = Path.Combine(folder.Path, name);
         Directory.CreateDirectory(dir);
         // Consent already given, so the analytics library writes its lines.
         using (var given = new SqlitePreferencesStore(Path.Combine(dir, Preferences.DefaultFileName)))
@@ -79,7 +79,7 @@ public sealed class SeededRunTests : IDisposable
         }
 
         // Each line without its wall-clock time, which is no part of the run.
-        var analytics = File.ReadAllLines(Path.Combine(dir, Stackfort.Platform.Natives.AnalyticsStandIn.EventsFileName))
+        var analytics = File.ReadAllLines(Path.Combine(dir, Stackfort.Platform.StandIns.AnalyticsStandIn.EventsFileName))
             .Select(line =>
             {
                 var node = JsonNode.Parse(line)!.AsObject();

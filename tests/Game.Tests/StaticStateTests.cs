@@ -7,7 +7,7 @@ namespace Stackfort.Game.Tests;
 /// <summary>Every assignable static of the game is put back by <see cref="GameState.ResetForTests"/>.</summary>
 public sealed class StaticStateTests : IDisposable
 {
-    private readonly GameHost host = new();
+    private readonly GameTestHost host = new();
 
     public void Dispose() => host.Dispose();
 

@@ -34,7 +34,7 @@ public sealed class StaticStateTests
         NativeBridge.MainThreadDispatcher = a => a();
         Browser.Launcher = _ => true;
         GameAnalytics.Initialize();
-        GameAnalytics.RecordTo(new Stackfort.Platform.Natives.JsonLinesFile(Path.Combine(Path.GetTempPath(), "never-written.jsonl")));
+        GameAnalytics.RecordTo(new Stackfort.Platform.StandIns.JsonLinesFile(Path.Combine(Path.GetTempPath(), "never-written.jsonl")));
 
         PlatformState.ResetForTests();
 

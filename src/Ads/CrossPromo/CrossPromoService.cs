@@ -1,5 +1,5 @@
-using Tessaly.Assets;
 using Tessaly.Advertisements;
+using Tessaly.Assets;
 using Tessaly.Privacy;
 
 namespace Tessaly.CrossPromo;

@@ -17,11 +17,3 @@ public class ConversionReporter
     /// <summary>Forgets the reporter; for tests.</summary>
     internal static void ResetForTests() => Instance = null;
 }
-
-/// <summary>The reporter of mid-core games, which report no conversion value.</summary>
-public class MidCoreConversionReporter : ConversionReporter
-{
-    public MidCoreConversionReporter() => Instance = this;
-
-    public override void UpdateConversionValue(float lifetimeRevenue) { }
-}

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Numerics;
 using System.Reflection;
 
@@ -27,7 +28,8 @@ public sealed class EngineRuntime
     // One copy per nesting level of SetActive inside the steps it runs, kept: every pool take and return lands here.
     private readonly List<List<GameObject>> refreshCopies = new();
     private int refreshDepth;
-    private readonly Dictionary<Type, ComponentSteps> stepsByType = new();
+    // A type's overrides never change: one table for the process, not one per runtime.
+    private static readonly ConcurrentDictionary<Type, ComponentSteps> StepsByType = new();
     private readonly StepFailures failures = new();
     private readonly List<IFrameSystem>[] systems;
     private readonly Dictionary<Type, IFrameSystem> systemsByType = new();
@@ -332,6 +334,7 @@ public sealed class EngineRuntime
     internal void OnComponentAdded(Component c)
     {
         c.Steps = StepsOf(c.GetType());
+        c.GameObject.StepsOfComponents |= c.Steps;
         if (constructionDepth > 0)
         {
             constructed.Add(c);
@@ -426,17 +429,16 @@ public sealed class EngineRuntime
     }
 
     /// <summary>The per-frame and trigger steps a component's type overrides; the others are never called.</summary>
-    private ComponentSteps StepsOf(Type type)
+    private static ComponentSteps StepsOf(Type type) => StepsByType.GetOrAdd(type, FindSteps);
+
+    private static ComponentSteps FindSteps(Type type)
     {
-        if (stepsByType.TryGetValue(type, out var steps)) return steps;
         Type[] collider = [typeof(Collider)];
-        steps = (Overrides(type, nameof(Component.OnUpdate), Type.EmptyTypes) ? ComponentSteps.Update : 0)
+        return (Overrides(type, nameof(Component.OnUpdate), Type.EmptyTypes) ? ComponentSteps.Update : 0)
             | (Overrides(type, nameof(Component.OnLateUpdate), Type.EmptyTypes) ? ComponentSteps.LateUpdate : 0)
             | (Overrides(type, nameof(Component.OnTriggerEnter), collider) ? ComponentSteps.TriggerEnter : 0)
             | (Overrides(type, nameof(Component.OnTriggerStay), collider) ? ComponentSteps.TriggerStay : 0)
             | (Overrides(type, nameof(Component.OnTriggerExit), collider) ? ComponentSteps.TriggerExit : 0);
-        stepsByType[type] = steps;
-        return steps;
     }
 
     private static bool Overrides(Type type, string method, Type[] parameters) =>
@@ -492,7 +494,7 @@ public sealed class EngineRuntime
             case GameObject go:
                 DestroyTree(go);
                 var t = go.Transform;
-                if (t.Parent is not null) t.Parent.Children.Remove(t);
+                if (t.Parent is not null) t.Parent.RemoveChild(t);
                 else go.OwnScene?.RootTransforms.Remove(t);
                 break;
             case Component c:

@@ -18,6 +18,7 @@ public abstract class Collider : Component
     internal bool GridDirty;
     internal bool InGrid;
     internal bool InLarge;
+    internal bool InMoved;
     internal int CellX0, CellZ0, CellX1, CellZ1;
     private Transform? transform;
     private bool shapeDirty = true;
@@ -37,7 +38,14 @@ public abstract class Collider : Component
         set { center = value; MarkShapeDirty(); }
     }
 
-    private protected void MarkShapeDirty() => shapeDirty = true;
+    private protected void MarkShapeDirty()
+    {
+        shapeDirty = true;
+        World?.MarkMoved(this);
+    }
+
+    /// <summary>Its object, or a parent, moved: the world looks again before it next searches.</summary>
+    internal void TransformMoved() => World?.MarkMoved(this);
 
     internal bool Registered => Slot >= 0;
 
@@ -70,84 +78,5 @@ public abstract class Collider : Component
         // Still active in the hierarchy here means the collider itself was disabled or destroyed; otherwise
         // its object (or a parent) was deactivated, and those contacts go quietly.
         World?.Unregister(this, raiseExit: GameObject.ActiveInHierarchy);
-    }
-}
-
-/// <summary>An oriented box: <see cref="Size"/> in local units around <see cref="Collider.Center"/>.</summary>
-public sealed class BoxCollider : Collider
-{
-    private Vector3 size = Vector3.One;
-
-    public Vector3 Size
-    {
-        get => size;
-        set { size = value; MarkShapeDirty(); }
-    }
-
-    private protected override void BuildShape(ref WorldShape shape, Vector3 worldCenter, Quaternion rotation, Vector3 absScale) =>
-        shape.SetBox(worldCenter, rotation, Vector3.Abs(size) * absScale * 0.5f);
-}
-
-/// <summary>A sphere; a non-uniform scale takes its largest axis.</summary>
-public sealed class SphereCollider : Collider
-{
-    private float radius = 0.5f;
-
-    public float Radius
-    {
-        get => radius;
-        set { radius = value; MarkShapeDirty(); }
-    }
-
-    private protected override void BuildShape(ref WorldShape shape, Vector3 worldCenter, Quaternion rotation, Vector3 absScale) =>
-        shape.SetSphere(worldCenter, MathF.Abs(radius) * MathF.Max(absScale.X, MathF.Max(absScale.Y, absScale.Z)));
-}
-
-/// <summary>
-/// A capsule along a local axis (<see cref="Direction"/>: 0 X, 1 Y, 2 Z). <see cref="Height"/> is the whole
-/// length, caps included; a height below twice the radius leaves a sphere. The radius scales with the
-/// larger of the two other axes.
-/// </summary>
-public sealed class CapsuleCollider : Collider
-{
-    private float radius = 0.5f;
-    private float height = 2f;
-    private int direction = 1;
-
-    public float Radius
-    {
-        get => radius;
-        set { radius = value; MarkShapeDirty(); }
-    }
-
-    public float Height
-    {
-        get => height;
-        set { height = value; MarkShapeDirty(); }
-    }
-
-    public int Direction
-    {
-        get => direction;
-        set
-        {
-            if (value is < 0 or > 2) throw new ArgumentOutOfRangeException(nameof(value), value, "Capsule direction is 0 (X), 1 (Y) or 2 (Z).");
-            direction = value;
-            MarkShapeDirty();
-        }
-    }
-
-    private protected override void BuildShape(ref WorldShape shape, Vector3 worldCenter, Quaternion rotation, Vector3 absScale)
-    {
-        var (axis, along, across) = direction switch
-        {
-            0 => (Vector3.UnitX, absScale.X, MathF.Max(absScale.Y, absScale.Z)),
-            2 => (Vector3.UnitZ, absScale.Z, MathF.Max(absScale.X, absScale.Y)),
-            _ => (Vector3.UnitY, absScale.Y, MathF.Max(absScale.X, absScale.Z)),
-        };
-        var r = MathF.Abs(radius) * across;
-        var half = MathF.Max(0f, MathF.Abs(height) * along * 0.5f - r);
-        var offset = Vector3.Transform(axis, rotation) * half;
-        shape.SetCapsule(worldCenter - offset, worldCenter + offset, r);
     }
 }

@@ -1,11 +1,5 @@
 namespace Stackfort.Engine;
 
-/// <summary>A component a frame system keeps in a <see cref="Roster{T}"/>; the slot makes removal O(1).</summary>
-internal interface IRosterMember
-{
-    int RosterSlot { get; set; }
-}
-
 /// <summary>
 /// The components a frame system steps, in the order they were enabled. Removal leaves a hole that is closed
 /// after the pass, so members may be removed while the system walks the list.

@@ -1,50 +1,5 @@
 namespace Stackfort.Engine;
 
-/// <summary>Listeners of a button's click, called in the order added; one that throws is logged and the rest still run.</summary>
-public sealed class ButtonClickedEvent
-{
-    private readonly List<Action> listeners = new();
-    private Action[] snapshot = Array.Empty<Action>();
-    private bool changed;
-
-    public int ListenerCount => listeners.Count;
-
-    public void AddListener(Action listener)
-    {
-        ArgumentNullException.ThrowIfNull(listener);
-        listeners.Add(listener);
-        changed = true;
-    }
-
-    /// <summary>Removes every registration of <paramref name="listener"/>.</summary>
-    public void RemoveListener(Action listener)
-    {
-        if (listeners.RemoveAll(l => l == listener) > 0) changed = true;
-    }
-
-    public void RemoveAllListeners()
-    {
-        listeners.Clear();
-        changed = true;
-    }
-
-    /// <summary>Calls the listeners registered when the call began; changes made by a listener count from the next call.</summary>
-    public void Invoke()
-    {
-        if (changed)
-        {
-            snapshot = listeners.ToArray();
-            changed = false;
-        }
-        var current = snapshot;
-        foreach (var l in current)
-        {
-            try { l(); }
-            catch (Exception e) { EngineLog.Exception(e); }
-        }
-    }
-}
-
 /// <summary>
 /// A tappable element: a click (press and release over it) calls <see cref="OnClick"/> while it is
 /// interactable, on its own and through every canvas group above it. Its look is a tint of
@@ -116,13 +71,13 @@ public sealed class Button : Component, IPointerDownHandler, IPointerUpHandler, 
 
     protected internal override void OnCreate() => RectTransform.Require(GameObject);
 
-    protected internal override void OnEnable() => UiSystem.For(GameObject.Runtime).Touch();
+    protected internal override void OnEnable() => UiSystem.For(GameObject.Runtime).Touch(GameObject);
 
     protected internal override void OnDisable()
     {
         IsPressed = false;
         RefreshLook();
-        UiSystem.For(GameObject.Runtime).Touch();
+        UiSystem.For(GameObject.Runtime).Touch(GameObject);
     }
 
     internal void RefreshLook()

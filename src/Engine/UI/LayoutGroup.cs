@@ -72,7 +72,7 @@ public abstract class LayoutGroup : Component
 
     private void Touch()
     {
-        if (IsAlive) (system ??= UiSystem.For(GameObject.Runtime)).Touch();
+        if (IsAlive) (system ??= UiSystem.For(GameObject.Runtime)).Touch(GameObject);
     }
 
     internal void Arrange(RectTransform self, int pass)
@@ -211,16 +211,4 @@ public abstract class LayoutGroup : Component
     }
 
     private static float Current(RectTransform child, int axis) => axis == 0 ? child.CurrentSizeDelta.X : child.CurrentSizeDelta.Y;
-}
-
-/// <summary>Lays its children out left to right.</summary>
-public sealed class HorizontalLayoutGroup : LayoutGroup
-{
-    private protected override int MainAxis => 0;
-}
-
-/// <summary>Lays its children out top to bottom.</summary>
-public sealed class VerticalLayoutGroup : LayoutGroup
-{
-    private protected override int MainAxis => 1;
 }

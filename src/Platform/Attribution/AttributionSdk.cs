@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Text.Json;
 using Stackfort.Engine;
 using Stackfort.Platform.Native;
-using Stackfort.Platform.Natives;
+using Stackfort.Platform.StandIns;
 
 namespace Stackfort.Platform.Attribution;
 

@@ -2,14 +2,6 @@ using Stackfort.Engine;
 
 namespace Stackfort.Platform;
 
-/// <summary>Where the listener's state goes when a sound device exists; the desktop host may set one.</summary>
-public interface IAudioOutput
-{
-    void SetPaused(bool paused);
-
-    void SetVolume(float volume);
-}
-
 /// <summary>
 /// The one listener: master pause and volume. It is plain state; with no <see cref="Output"/> (no sound device,
 /// as on a headless machine) it still keeps and answers its values. A failing output is logged and dropped, so

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Stackfort.Engine;
-using Stackfort.Platform.Natives;
+using Stackfort.Platform.StandIns;
 
 namespace Stackfort.Platform.CrossPromotion;
 

@@ -13,8 +13,8 @@ public readonly record struct DisplayMetrics(int WidthPixels, int HeightPixels, 
 /// </summary>
 public static class DeviceUtilities
 {
-    private static readonly List<string> calls = new();
-    private static readonly HashSet<string> installedApps = new(StringComparer.Ordinal);
+    private static readonly List<string> RecordedCalls = new();
+    private static readonly HashSet<string> InstalledApps = new(StringComparer.Ordinal);
     private static Func<CultureInfo> culture = () => CultureInfo.CurrentCulture;
 
     /// <summary>What was asked, in order.</summary>
@@ -22,7 +22,7 @@ public static class DeviceUtilities
     {
         get
         {
-            lock (calls) return calls.ToArray();
+            lock (RecordedCalls) return RecordedCalls.ToArray();
         }
     }
 
@@ -53,13 +53,13 @@ public static class DeviceUtilities
     public static bool HasApp(string packageName)
     {
         Record("hasApp: " + packageName);
-        lock (installedApps) return packageName is not null && installedApps.Contains(packageName);
+        lock (InstalledApps) return packageName is not null && InstalledApps.Contains(packageName);
     }
 
     /// <summary>Makes the desktop report an app of that package as installed; for tests.</summary>
     public static void Install(string packageName)
     {
-        lock (installedApps) installedApps.Add(packageName);
+        lock (InstalledApps) InstalledApps.Add(packageName);
     }
 
     /// <summary>Opens a store or web address; only http and https addresses are opened.</summary>
@@ -80,13 +80,13 @@ public static class DeviceUtilities
 
     public static void Reset()
     {
-        lock (calls) calls.Clear();
-        lock (installedApps) installedApps.Clear();
+        lock (RecordedCalls) RecordedCalls.Clear();
+        lock (InstalledApps) InstalledApps.Clear();
         culture = () => CultureInfo.CurrentCulture;
     }
 
     private static void Record(string call)
     {
-        lock (calls) calls.Add(call);
+        lock (RecordedCalls) RecordedCalls.Add(call);
     }
 }

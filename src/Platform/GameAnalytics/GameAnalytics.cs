@@ -1,5 +1,5 @@
 using Stackfort.Engine;
-using Stackfort.Platform.Natives;
+using Stackfort.Platform.StandIns;
 
 namespace Stackfort.Platform;
 

@@ -1,5 +1,3 @@
-using System.Globalization;
-
 namespace Tessaly.Localization;
 
 /// <summary>The "localization" node: the languages, their translations and the per-font line height offsets.</summary>
@@ -36,58 +34,6 @@ public class LocalizationConfigNode : ConfigNode
     public static string ConverLanguageToConfigString(string languageName) => ConvertLanguageToConfigString(languageName);
 }
 
-public interface ILanguage
-{
-    string Name { get; }
-
-    string TranslatedName { get; }
-
-    bool RightToLeft { get; }
-
-    CultureInfo CultureInfo { get; }
-}
-
-public class Language : ILanguage
-{
-    // Language names to culture names, for entries that name no culture.
-    private static readonly Dictionary<string, string> Cultures = new(StringComparer.Ordinal)
-    {
-        ["English"] = "en-US", ["Arabic"] = "ar-SA", ["ChineseSimplified"] = "zh-CN", ["ChineseTraditional"] = "zh-HK",
-        ["Danish"] = "da-DK", ["Dutch"] = "nl-NL", ["Finnish"] = "fi-FI", ["French"] = "fr-FR", ["German"] = "de-DE",
-        ["Hindi"] = "hi-IN", ["Indonesian"] = "id-ID", ["Italian"] = "it-IT", ["Japanese"] = "ja-JP", ["Korean"] = "ko-KR",
-        ["Malay"] = "ms-MY", ["Norwegian"] = "nb-NO", ["Polish"] = "pl-PL", ["Portuguese"] = "pt-PT", ["Russian"] = "ru-RU",
-        ["Spanish"] = "es-ES", ["Swedish"] = "sv-SE", ["Thai"] = "th-TH", ["Turkish"] = "tr-TR", ["Vietnamese"] = "vi-VN",
-    };
-
-    public string name = string.Empty;
-    public bool isSupported = true;
-    public string translatedName = string.Empty;
-    public bool rightToLeft;
-    public string? cultureInfoName;
-
-    private CultureInfo? cultureInfo;
-
-    public string Name => name;
-
-    public string TranslatedName => translatedName;
-
-    public bool RightToLeft => rightToLeft;
-
-    public string CultureInfoName => cultureInfoName ?? CultureInfo.CurrentCulture.Name;
-
-    public CultureInfo CultureInfo => cultureInfo ??= ResolveCulture();
-
-    private CultureInfo ResolveCulture()
-    {
-        var culture = string.IsNullOrEmpty(CultureInfoName) ? Cultures.GetValueOrDefault(name ?? string.Empty) : CultureInfoName;
-        if (string.IsNullOrEmpty(culture)) return CultureInfo.InvariantCulture;
-        try { return CultureInfo.GetCultureInfo(culture); }
-        catch (CultureNotFoundException) { return CultureInfo.InvariantCulture; }
-    }
-
-    public override string ToString() => name;
-}
-
 public class FontConfiguration
 {
     public string fontName = string.Empty;
@@ -105,38 +51,6 @@ public class LanguageTranslations
 {
     public string languageName = string.Empty;
     public List<TranslationKeyValue> translationKeyValues = new();
-}
-
-/// <summary>
-/// The translations as data. Written as one subtree per language (named by the lower-cased name) holding one
-/// property per key, which is the shape the service reads from the configuration; reading it back does nothing,
-/// since the service never reads this list.
-/// </summary>
-public class LanguageTranslationsCollection : ICustomJsonSerialization
-{
-    public List<LanguageTranslations> languages = new();
-
-    public void SerializeToJson(JsonSerializationArgs args)
-    {
-        ArgumentNullException.ThrowIfNull(args);
-        var tree = new PropertyTree();
-        foreach (var language in languages)
-        {
-            if (string.IsNullOrEmpty(language?.languageName)) continue;
-            var subtree = new PropertyTree();
-            foreach (var pair in language.translationKeyValues)
-            {
-                if (string.IsNullOrEmpty(pair?.key)) continue;
-                subtree.AddOrUpdateProperty(pair.key, pair.value ?? string.Empty);
-            }
-            var key = LocalizationConfigNode.ConvertLanguageToConfigString(language.languageName);
-            if (tree.ContainsPropertyTreeKey(key)) tree.RemovePropertyTree(key);
-            tree.AddPropertyTree(key, subtree);
-        }
-        args.builder.Append(JsonParser.GetJsonFromPropertyTree(tree));
-    }
-
-    public void DeserializeFromJson(PropertyTree tree, DeserializationArgs args) { }
 }
 
 public class TranslationsGoogleSheetCache

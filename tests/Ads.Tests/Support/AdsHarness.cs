@@ -1,11 +1,11 @@
 using System.Text;
+using Stackfort.Ads;
 using Stackfort.Engine;
 using Stackfort.Platform;
 using Stackfort.Platform.Attribution;
 using Stackfort.Platform.Device;
 using Stackfort.Platform.Mediation;
 using Stackfort.Platform.Social;
-using Stackfort.Ads;
 using Tessaly;
 using Tessaly.CrossPromo;
 using Tessaly.Privacy;

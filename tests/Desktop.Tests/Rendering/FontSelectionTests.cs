@@ -30,7 +30,7 @@ public class FontSelectionTests
 
     [Theory]
     [MemberData(nameof(Cases))]
-    public void ChineseFontChoice(string because, string? fcMatch, string[] fcList, string? expected)
+    public void Chinese_font_choice(string because, string? fcMatch, string[] fcList, string? expected)
     {
         var listing = string.Concat(fcList.Select(p => $"{p}\t20 3000-303f 4e00-9fa5\n"));
         var chosen = FontLocator.ChooseChinese(fcMatch, listing, Installed.Contains);
@@ -39,7 +39,7 @@ public class FontSelectionTests
     }
 
     [Fact]
-    public void LatinMatchIsReadWithItsCoverage()
+    public void Latin_match_is_read_with_its_coverage()
     {
         var latin = FontLocator.ParseMatch($"{DejaVu}\t20-7e a0-2e9 2013-2014", Installed.Contains);
         Assert.NotNull(latin);
@@ -62,7 +62,7 @@ public class FontSelectionTests
     [InlineData("20 zz 7e-20 30-39", 0x35, true)]
     [InlineData("20 zz 7e-20 30-39", 0x50, false)]
     [InlineData("", 0x41, false)]
-    public void CharsetRanges(string charset, int codepoint, bool contained) =>
+    public void Charset_ranges(string charset, int codepoint, bool contained) =>
         Assert.Equal(contained, CodepointRanges.Parse(charset).Contains(codepoint));
 
     [Theory]
@@ -71,7 +71,7 @@ public class FontSelectionTests
     [InlineData('A', false, true, 1)]
     [InlineData('收', true, false, 0)]
     [InlineData('☃', true, true, 0)]
-    public void EachCodePointComesFromTheFileThatHasIt(char c, bool haveLatin, bool haveChinese, int expected)
+    public void Each_code_point_comes_from_the_file_that_has_it(char c, bool haveLatin, bool haveChinese, int expected)
     {
         var latin = haveLatin ? CodepointRanges.Parse("20-7e a0-2e9") : null;
         var chinese = haveChinese ? CodepointRanges.Parse("20 3000-303f 4e00-9fa5") : null;
@@ -82,7 +82,7 @@ public class FontSelectionTests
     [InlineData("zh_CN.UTF-8")]
     [InlineData("ar_SA.UTF-8")]
     [InlineData("en_US.UTF-8")]
-    public void TheLatinFontHasLatinLettersWhateverTheLocale(string locale)
+    public void The_Latin_font_has_Latin_letters_whatever_the_locale(string locale)
     {
         var (latin, chinese) = FontLocator.Find(new Dictionary<string, string> { ["LANG"] = locale, ["LC_ALL"] = locale });
         if (latin is null && chinese is null) return; // no fontconfig on this machine
@@ -92,7 +92,7 @@ public class FontSelectionTests
     }
 
     [Fact]
-    public void BaselineComesFromTheHorizontalHeader()
+    public void Baseline_comes_from_the_horizontal_header()
     {
         var font = FakeFont(ascent: 1900, descent: -500);
         Assert.True(FontMetrics.TryReadVerticalMetrics(font, out var ascent, out var descent));

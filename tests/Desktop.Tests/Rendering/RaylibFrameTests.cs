@@ -40,7 +40,7 @@ public class RaylibFrameTests
     [InlineData(0f, 90f, 0f)]
     [InlineData(30f, -45f, 10f)]
     [InlineData(-80f, 170f, -25f)]
-    public void RotationsAreMirroredWithTheirPoints(float ex, float ey, float ez)
+    public void Rotations_are_mirrored_with_their_points(float ex, float ey, float ez)
     {
         var euler = new Vector3(ex, ey, ez);
         var q = Mathf.Euler(euler);
@@ -60,7 +60,7 @@ public class RaylibFrameTests
     [InlineData(0f, 0f, 0f, 60f)]
     [InlineData(0f, 8f, -12f, 55f)]
     [InlineData(5f, 3f, 4f, 75f)]
-    public void RaylibsCameraPutsWorldPointsOnTheSamePixelsAsTheEngineCamera(float x, float y, float z, float fov)
+    public void The_Raylib_camera_puts_world_points_on_the_same_pixels_as_the_engine_camera(float x, float y, float z, float fov)
     {
         using var host = new TestHost();
         var go = new GameObject("Camera");
@@ -88,7 +88,7 @@ public class RaylibFrameTests
     }
 
     [Fact]
-    public void PointsBehindTheViewAreNotProjected()
+    public void Points_behind_the_view_are_not_projected()
     {
         var view = ViewPose.Default;
         Assert.False(view.Project(view.Position - Vector3.Transform(Vector3.UnitZ, view.Rotation), 1280f, 720f, out _, out _));

@@ -2,6 +2,7 @@ using System.Numerics;
 using Raylib_cs;
 using Stackfort.Desktop.Rendering;
 using Stackfort.Engine;
+using Stackfort.Tools.Sprites;
 
 namespace Stackfort.Desktop.Tests.Rendering;
 
@@ -63,7 +64,7 @@ public sealed class SpriteCacheTests : IDisposable
     [Fact]
     public void Every_shipped_sprite_is_found_by_its_name()
     {
-        var cache = new SpriteCache(SpriteArtTests.SourceSpriteFolder());
+        var cache = new SpriteCache(SpriteFiles.SourceFolder());
         foreach (var name in SpriteArt.Names)
         {
             Assert.True(cache.TryGetSize(name, out var size), name);

@@ -129,12 +129,12 @@ public sealed class ShapeMathTests
         foreach (var p in ca) if (ShapeMath.PointBoxDistanceSquared(p, b) == 0f) return true;
         foreach (var p in cb) if (ShapeMath.PointBoxDistanceSquared(p, a) == 0f) return true;
         for (var i = 0; i < 8; i++)
-        for (var j = i + 1; j < 8; j++)
-        {
-            // Corners differing in one bit share an edge.
-            if (int.PopCount(i ^ j) != 1) continue;
-            if (SegmentCrossesBox(ca[i], ca[j], b) || SegmentCrossesBox(cb[i], cb[j], a)) return true;
-        }
+            for (var j = i + 1; j < 8; j++)
+            {
+                // Corners differing in one bit share an edge.
+                if (int.PopCount(i ^ j) != 1) continue;
+                if (SegmentCrossesBox(ca[i], ca[j], b) || SegmentCrossesBox(cb[i], cb[j], a)) return true;
+            }
         return false;
     }
 

@@ -67,7 +67,7 @@ public sealed class ShapeOverlapTests : PhysicsFixture
     public void Shapes_touch_exactly_when_they_overlap(string name)
     {
         var (build, touch, boundsOverlap) = Cases[name];
-        var (trigger, other) = build(new PhysicsFixtureAccess(this));
+        var (trigger, other) = build(new PhysicsFixtureAccess());
         Host.RunFrame();
         Assert.Equal(boundsOverlap, trigger.Shape.BoundsOverlap(other.Shape));
         Assert.Equal(touch ? 1 : 0, World.ContactCount);
@@ -104,11 +104,8 @@ public sealed class ShapeOverlapTests : PhysicsFixture
     /// <summary>Gives the static case table the fixture's builders.</summary>
     public sealed class PhysicsFixtureAccess
     {
-        private readonly ShapeOverlapTests owner;
         private Transform? parent;
         private int count;
-
-        internal PhysicsFixtureAccess(ShapeOverlapTests owner) => this.owner = owner;
 
         private string Next() => $"c{count++}";
 

@@ -1,10 +1,11 @@
+using Stackfort.Engine.Testing;
 namespace Stackfort.Engine.Tests.Storage;
 
 public sealed class AppFoldersTests : IDisposable
 {
     private static readonly string[] Variables = ["HOME", "XDG_DATA_HOME", "XDG_CACHE_HOME"];
     private readonly Dictionary<string, string?> saved = Variables.ToDictionary(v => v, Environment.GetEnvironmentVariable);
-    private readonly TempFolder folder = new();
+    private readonly TemporaryFolder folder = new();
 
     public AppFoldersTests()
     {

@@ -1,11 +1,12 @@
 using System.Diagnostics;
 using System.Reflection;
+using Stackfort.Engine.Testing;
 
 namespace Stackfort.Engine.Tests.Storage;
 
 public sealed class PreferencesCrashTests : IDisposable
 {
-    private readonly TempFolder folder = new();
+    private readonly TemporaryFolder folder = new();
 
     public void Dispose() => folder.Dispose();
 

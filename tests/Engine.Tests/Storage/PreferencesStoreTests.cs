@@ -1,9 +1,10 @@
+using Stackfort.Engine.Testing;
 namespace Stackfort.Engine.Tests.Storage;
 
 /// <summary>The same semantics for every store; "sqlite-reopened" checks what a later run reads from the file.</summary>
 public sealed class PreferencesStoreTests : IDisposable
 {
-    private readonly TempFolder folder = new();
+    private readonly TemporaryFolder folder = new();
     private readonly LogCapture log = new();
     private static readonly string[] StoreKinds = ["memory", "sqlite", "sqlite-reopened"];
     private IPreferencesStore? store;

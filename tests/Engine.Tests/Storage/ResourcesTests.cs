@@ -1,8 +1,9 @@
+using Stackfort.Engine.Testing;
 namespace Stackfort.Engine.Tests.Storage;
 
 public sealed class ResourcesTests : IDisposable
 {
-    private readonly TempFolder folder = new();
+    private readonly TemporaryFolder folder = new();
     private readonly LogCapture log = new();
 
     public ResourcesTests()

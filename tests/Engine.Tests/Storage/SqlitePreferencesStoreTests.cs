@@ -1,10 +1,11 @@
 using Microsoft.Data.Sqlite;
+using Stackfort.Engine.Testing;
 
 namespace Stackfort.Engine.Tests.Storage;
 
 public sealed class SqlitePreferencesStoreTests : IDisposable
 {
-    private readonly TempFolder folder = new();
+    private readonly TemporaryFolder folder = new();
     private readonly LogCapture log = new();
 
     public SqlitePreferencesStoreTests()

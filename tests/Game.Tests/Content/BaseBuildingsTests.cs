@@ -6,7 +6,7 @@ namespace Stackfort.Game.Tests.Content;
 /// <summary>The buildings of both maps as shipped: levels, areas, the main building's steps and their bindings.</summary>
 public sealed class BaseBuildingsTests : IDisposable
 {
-    private readonly GameHost host = new();
+    private readonly GameTestHost host = new();
 
     public void Dispose() => host.Dispose();
 

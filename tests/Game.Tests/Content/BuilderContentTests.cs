@@ -7,7 +7,7 @@ namespace Stackfort.Game.Tests.Content;
 /// <summary>The builder of both maps as shipped: its figure, where it stands, and what its panel shows per building.</summary>
 public sealed class BuilderContentTests : IDisposable
 {
-    private readonly GameHost host = new();
+    private readonly GameTestHost host = new();
 
     public void Dispose() => host.Dispose();
 

@@ -1,5 +1,5 @@
-using Stackfort.Engine;
 using System.Linq;
+using Stackfort.Engine;
 using Stackfort.Game.Content;
 
 namespace Stackfort.Game.Tests.Content;
@@ -7,7 +7,7 @@ namespace Stackfort.Game.Tests.Content;
 /// <summary>The whole start: bootstrap, loading scene, remote configuration, "MainScene" and its map.</summary>
 public sealed class GameStartTests : IDisposable
 {
-    private readonly GameHost host = new();
+    private readonly GameTestHost host = new();
     private readonly FakeRemoteConfigService remote = new();
 
     public GameStartTests()

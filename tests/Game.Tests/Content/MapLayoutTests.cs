@@ -1,7 +1,7 @@
 using System.Numerics;
 using Stackfort.Engine;
-using Stackfort.Game.Content;
 using Stackfort.Game.Combat;
+using Stackfort.Game.Content;
 using Stackfort.Game.Flow;
 using Stackfort.Game.Production;
 
@@ -10,7 +10,7 @@ namespace Stackfort.Game.Tests.Content;
 /// <summary>Where both maps put their things: nothing a player needs is walled off, buried or hung in the air.</summary>
 public sealed class MapLayoutTests : IDisposable
 {
-    private readonly GameHost host = new();
+    private readonly GameTestHost host = new();
 
     public void Dispose() => host.Dispose();
 

@@ -11,21 +11,17 @@ namespace Stackfort.Game.Tests.Play;
 public sealed class BuilderPlayTests : IDisposable
 {
     private static readonly string[] Bought = ["Map1_TimberFactory", "Map1_ClothFactory", "Map1_MedicStore"];
-    private readonly string folder = Directory.CreateTempSubdirectory("stackfort-builder-").FullName;
+    private readonly GameFixture game = new();
     private FakeFacade facade = null!;
 
-    public void Dispose()
-    {
-        try { Directory.Delete(folder, recursive: true); }
-        catch (IOException) { }
-    }
+    public void Dispose() => game.Dispose();
 
     private void Seed()
     {
         facade = new FakeFacade();
         DataManager.ZoneLevel = 1;
         // Not the map's first opening, which would start its buildings afresh.
-        Preferences.SetInt("levelFirstTimeOpeningKey1", 0);
+        SavedGame.OpenedBefore();
         foreach (var name in Bought) Preferences.SetInt(UnlockableObjectData.unlockableObjectLevelKey + name, 0);
         Preferences.SetInt("resourceAmountKeyTimber", 10);
     }
@@ -40,7 +36,7 @@ public sealed class BuilderPlayTests : IDisposable
     {
         var order = new List<string>();
         string[] upgraded = ["Map1_TimberFactory", "Map1_ClothFactory", "Map1_GunStore", "Map1_MedicStore"];
-        using (var play = new PlayDriver(folder, beforeStart: Seed))
+        using (var play = game.Start(Seed))
         {
             var builder = BuilderManager.Instance!;
             var figure = builder.builderMan!;
@@ -64,7 +60,7 @@ public sealed class BuilderPlayTests : IDisposable
             play.WalkTo(figure.Transform.Position, within: 1f);
             play.WaitUntil("the circle to start filling", () => circle.GameObject.ActiveSelf, 30);
             play.Steer(figure.Transform.Position - play.PlayerPosition);
-            play.RunFrames(8);
+            play.WaitUntil("walking on to cancel the circle", () => !circle.GameObject.ActiveSelf, 30);
             play.StandStill(2f);
             Assert.False(circle.GameObject.ActiveSelf);
             Assert.False(panel.GameObject.ActiveSelf);
@@ -79,8 +75,7 @@ public sealed class BuilderPlayTests : IDisposable
             Assert.True(panel.BGBig!.GameObject.ActiveSelf);
             Assert.Equal(["木材工厂 LVL1", "布料工厂 LVL1", "枪械店 LVL1", "医疗站 LVL1"], panel.buildingSetList.Select(r => r.BuildingNameText!.Value + " " + r.CurrentLevelText!.Value));
 
-            play.RunFrames(2);
-            play.Click(panel.BGBig.ClaimButton!.GetComponent<RectTransform>()!);
+            play.ClickWhenTappable(panel.BGBig.ClaimButton!, "the builder's claim button");
             Assert.Equal(["builder_rewarded"], facade.Shown);
             facade.Watched();
             Assert.False(panel.GameObject.ActiveSelf);
@@ -92,7 +87,7 @@ public sealed class BuilderPlayTests : IDisposable
             Assert.Empty(play.Host.Lines(LogKind.Exception));
         }
 
-        using (var again = new PlayDriver(folder))
+        using (var again = game.Restart())
         {
             Assert.All(upgraded, name => Assert.Equal(1, Building(name).ObjectData.Level));
             // The first map's start never brings the builder back; only a payment can.

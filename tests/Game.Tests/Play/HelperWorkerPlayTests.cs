@@ -6,19 +6,15 @@ namespace Stackfort.Game.Tests.Play;
 /// <summary>A freed lumberjack on the first map: waiting at its home, walking to work once the home is bought, and kept across a restart.</summary>
 public sealed class HelperWorkerPlayTests : IDisposable
 {
-    private readonly string folder = Directory.CreateTempSubdirectory("stackfort-helper-").FullName;
+    private readonly GameFixture game = new();
 
-    public void Dispose()
-    {
-        try { Directory.Delete(folder, recursive: true); }
-        catch (IOException) { }
-    }
+    public void Dispose() => game.Dispose();
 
     private static float Flat(Vector3 a, Vector3 b) => Vector2.Distance(new Vector2(a.X, a.Z), new Vector2(b.X, b.Z));
 
     private static void Accepted()
     {
-        Preferences.SetInt("levelFirstTimeOpeningKey1", 0);
+        SavedGame.OpenedBefore();
         Preferences.SetInt("IsNarrativeSpawnedKeyMap1_Lumberjack", 1);
         Preferences.SetInt("currenNarrativeStateKeyMap1_Lumberjack", (int)NarrativeCurrentState.LockedState);
     }
@@ -26,9 +22,9 @@ public sealed class HelperWorkerPlayTests : IDisposable
     [Fact]
     public void An_accepted_lumberjack_waits_at_its_home_walks_to_work_when_it_is_bought_and_is_back_at_work_after_a_restart()
     {
-        using (var play = new PlayDriver(folder, beforeStart: Accepted))
+        using (var play = game.Start(Accepted))
         {
-            play.RunFrames(3);
+            play.WaitUntil("the helper in the scene", () => NarrativeManager.Instance!.NarrativeList.Count > 0, 3);
             var manager = NarrativeManager.Instance!;
             var helper = Assert.Single(manager.NarrativeList);
             Assert.IsType<LumberJack>(helper);
@@ -51,7 +47,7 @@ public sealed class HelperWorkerPlayTests : IDisposable
             Assert.Empty(play.Host.Lines(LogKind.Exception));
         }
 
-        using (var again = new PlayDriver(folder))
+        using (var again = game.Restart())
         {
             again.Host.RunSeconds(0.5f);
             var helper = Assert.Single(NarrativeManager.Instance!.NarrativeList);
@@ -67,7 +63,7 @@ public sealed class HelperWorkerPlayTests : IDisposable
     // A waiting lumberjack, logs enough for its home, the timber factory bought and the camp expanded (the belt runs).
     private static void Waiting()
     {
-        Preferences.SetInt("levelFirstTimeOpeningKey1", 0);
+        SavedGame.OpenedBefore();
         Preferences.SetInt("IsNarrativeSpawnedKeyMap1_Lumberjack", 1);
         Preferences.SetInt("resourceAmountKeyLog", 12);
         Preferences.SetInt(UnlockableObjectData.unlockableObjectLevelKey + "Map1_TimberFactory", 0);
@@ -79,9 +75,10 @@ public sealed class HelperWorkerPlayTests : IDisposable
     public void The_player_frees_the_lumberjack_which_cuts_and_stores_logs_that_the_belt_carries_into_the_timber_machine_and_it_works_on_after_a_restart()
     {
         int stored;
-        using (var play = new PlayDriver(folder, itemsPerKind: 12, beforeStart: Waiting))
+        game.ItemsPerKind = 12;
+        using (var play = game.Start(Waiting))
         {
-            play.RunFrames(3);
+            play.WaitUntil("the helper in the scene", () => NarrativeManager.Instance!.NarrativeList.Count > 0, 3);
             var helper = (NarrativeCollector)Assert.Single(NarrativeManager.Instance!.NarrativeList);
             var home = helper.unlockableObjectBase!;
             var store = home.GetComponentInChildren<LumberjackBuilding>(includeInactive: true)!;
@@ -119,7 +116,7 @@ public sealed class HelperWorkerPlayTests : IDisposable
             Assert.Empty(play.Host.Lines(LogKind.Exception));
         }
 
-        using (var again = new PlayDriver(folder, itemsPerKind: 12))
+        using (var again = game.Restart())
         {
             again.Host.RunSeconds(0.5f);
             var helper = (NarrativeCollector)Assert.Single(NarrativeManager.Instance!.NarrativeList);

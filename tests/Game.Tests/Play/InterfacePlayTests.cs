@@ -6,22 +6,27 @@ namespace Stackfort.Game.Tests.Play;
 /// <summary>The head-up display's screens and the guidance arrow, played in the real game scene with mouse and keyboard.</summary>
 public sealed class InterfacePlayTests : IDisposable
 {
-    private PlayDriver play = new(itemsPerKind: 8);
+    private readonly GameFixture game = new() { ItemsPerKind = 8 };
+    private PlayDriver play;
+
+    public InterfacePlayTests() => play = game.Start();
 
     public void Dispose()
     {
         Time.TimeScale = 1f;
-        play.Dispose();
+        game.Dispose();
     }
 
     private static UIManager Ui => UIManager.Instance!;
 
     private RectTransform PauseButton => Ui.GetComponentInChildren<PauseUI>()!.pauseButton!.GetComponent<RectTransform>()!;
 
+    private void WaitForPauseButton() => play.WaitUntil("the pause button to take a tap", () => PlayDriver.Clickable(PauseButton), 40);
+
     [Fact]
     public void Pausing_freezes_the_game_and_closing_the_settings_resumes_it()
     {
-        play.RunFrames(40);
+        WaitForPauseButton();
         play.Click(PauseButton);
         Assert.True(Ui.SettingsUI!.GameObject.ActiveSelf);
         Assert.Equal(0f, Time.TimeScale);
@@ -29,9 +34,7 @@ public sealed class InterfacePlayTests : IDisposable
         var before = play.PlayerPosition;
         var clock = Time.ScaledTime;
         play.Hold(Key.W);
-        play.RunFrames(30);
-        Assert.Equal(before, play.PlayerPosition);
-        Assert.Equal(clock, Time.ScaledTime);
+        play.HoldsFor("the paused player and clock to stand still with W held", 0.5f, () => play.PlayerPosition == before && Time.ScaledTime == clock);
         // A second way in while paused changes nothing.
         play.Tap(Key.Escape);
         play.Hold(Key.W);
@@ -39,8 +42,7 @@ public sealed class InterfacePlayTests : IDisposable
         play.Click(Ui.SettingsUI.closeButton!.GetComponent<RectTransform>()!);
         Assert.False(Ui.SettingsUI.GameObject.ActiveSelf);
         Assert.Equal(1f, Time.TimeScale);
-        play.RunFrames(30);
-        Assert.True(Vector3.Distance(before, play.PlayerPosition) > 1f, "the player walks again after closing");
+        play.WaitUntil("the player to walk again after closing", () => Vector3.Distance(before, play.PlayerPosition) > 1f, 30);
         play.ReleaseKeys();
 
         play.Tap(Key.Escape);
@@ -51,36 +53,27 @@ public sealed class InterfacePlayTests : IDisposable
     [Fact]
     public void The_switches_tapped_in_the_settings_screen_are_kept_across_a_restart()
     {
-        var folder = Directory.CreateTempSubdirectory("stackfort-settings-").FullName;
-        play.Dispose();
-        play = new PlayDriver(folder, itemsPerKind: 8);
-        play.RunFrames(40);
+        WaitForPauseButton();
         play.Click(PauseButton);
         play.Click(Ui.SettingsUI!.hapticOnButton!.GetComponent<RectTransform>()!);
         play.Click(Ui.SettingsUI.soundOnButton!.GetComponent<RectTransform>()!);
         Assert.False(DataManager.Vibration);
         Assert.False(DataManager.IsSoundActive);
 
-        play.Dispose();
         Time.TimeScale = 1f;
-        play = new PlayDriver(folder, itemsPerKind: 8);
-        play.RunFrames(40);
+        play = game.Restart();
+        WaitForPauseButton();
         Assert.False(DataManager.Vibration);
         play.Click(PauseButton);
         Assert.True(Ui.SettingsUI!.hapticOffButton!.GameObject.ActiveSelf);
         Assert.False(Ui.SettingsUI.hapticOnButton!.GameObject.ActiveSelf);
         Assert.True(Ui.SettingsUI.soundOffButton!.GameObject.ActiveSelf);
-        play.Dispose();
-        Directory.Delete(folder, recursive: true);
-        play = new PlayDriver(itemsPerKind: 8);
     }
 
     private void Kill()
     {
         play.Player.TakeDamage(100_000, play.PlayerPosition, false);
-        play.WaitUntil("the revive screen", () => Ui.ReviveUI!.GameObject.ActiveSelf, 60 * 5);
-        // A person sees the screen for at least a frame before tapping it.
-        play.RunFrame();
+        play.WaitUntilShown("the revive screen", () => Ui.ReviveUI!.GameObject.ActiveSelf, 60 * 5);
     }
 
     [Fact]
@@ -136,8 +129,8 @@ public sealed class InterfacePlayTests : IDisposable
     [Fact]
     public void On_a_fresh_first_map_the_arrow_points_at_the_first_locked_wall_and_moves_on_to_the_next_after_it_is_paid_for()
     {
-        play.RunFrames(3);
         var indicator = Ui.UnlockIndicator!;
+        play.WaitUntil("the arrow to show its first target", () => indicator.unlockableObjectBase is not null && (indicator.unvisibleIndicator!.GameObject.ActiveSelf || indicator.visibleIndicator!.GameObject.ActiveSelf), 3);
         var walls = UnlockableObjectManager.Instance!.WallDataList[0].WallList;
         var first = walls[0];
         Assert.Same(first, indicator.unlockableObjectBase);
@@ -147,7 +140,8 @@ public sealed class InterfacePlayTests : IDisposable
 
         var price = first.ObjectData.PriceOf(0)!;
         foreach (var entry in price.PriceInfos) ResourceManager.Instance!.GetResource(entry.CollectableObjectType)!.ResourceAmount = entry.Amount;
-        play.RunFrame();
+        var owed = price.PriceInfos.Sum(e => e.Amount);
+        play.WaitUntil("the price on the player's back, as much as it holds", () => play.Stack.StackObjects.Count >= Math.Min(owed, play.Stack.CollectionCapacity), 1);
         play.WalkTo(first.unlockableControlBase!.Transform.Position, within: 0.4f);
         Assert.True(indicator.visibleIndicator!.GameObject.ActiveSelf, "standing at the wall, the marker is over its label");
         play.WaitUntil("the wall to be bought", () => first.ObjectData.Level == 0, 60 * 10);
@@ -159,6 +153,13 @@ public sealed class InterfacePlayTests : IDisposable
 
     private static bool Overlap(PixelRect a, PixelRect b) => a.X < b.XMax && b.X < a.XMax && a.Y < b.YMax && b.Y < a.YMax;
 
+    private static string TopOfScreenLayout()
+    {
+        Canvas.ForceUpdateCanvases();
+        var counters = Ui.ResourcesUI!.resourceUIAmountGroups.Where(c => c.GameObject.ActiveInHierarchy).Select(c => c.GetComponent<RectTransform>()!.ScreenRect);
+        return string.Join(" ", counters.Append(Ui.ResourcesUI.GoldUI!.GetComponent<RectTransform>()!.ScreenRect).Append(Ui.SafeZoneUI!.FillImage!.RectTransform.ScreenRect));
+    }
+
     // Every kind counted, a four-figure gold amount and the safe-zone bar up: the fullest the top of the screen gets.
     private List<(string Name, PixelRect Rect)> FullTopOfScreen()
     {
@@ -168,7 +169,7 @@ public sealed class InterfacePlayTests : IDisposable
         }
         DataManager.Gold = 5000;
         Ui.SafeZoneUI!.GameObject.SetActive(true);
-        play.RunFrames(5);
+        play.WaitUntilSteady("the top of the screen", TopOfScreenLayout);
         var parts = new List<(string, PixelRect)>
         {
             ("level", Ui.GetComponentInChildren<UILevel>()!.LevelNoText!.RectTransform.ScreenRect),
@@ -186,7 +187,6 @@ public sealed class InterfacePlayTests : IDisposable
     [Fact]
     public void The_top_counters_level_label_gold_and_pause_button_do_not_overlap()
     {
-        play.RunFrames(20);
         var parts = FullTopOfScreen();
         Assert.True(parts.Count > 5, "several counters are shown");
         for (var i = 0; i < parts.Count; i++)
@@ -204,7 +204,6 @@ public sealed class InterfacePlayTests : IDisposable
     [InlineData(10f, "top-right")]
     public void The_edge_marker_stays_clear_of_the_top_of_the_screen(float x, string where)
     {
-        play.RunFrames(20);
         var parts = FullTopOfScreen();
         var indicator = Ui.UnlockIndicator!;
         var camera = Camera.Main!;

@@ -7,17 +7,13 @@ namespace Stackfort.Game.Tests.Play;
 public sealed class KillStepRestartPlayTests : IDisposable
 {
     private const string KillOpen = "{\"TypeList\":[0,1,2],\"IsCompletedList\":[true,true,false]}";
-    private readonly string folder = Directory.CreateTempSubdirectory("stackfort-e2e-kill-restart-").FullName;
+    private readonly GameFixture game = new();
 
-    public void Dispose()
-    {
-        try { Directory.Delete(folder, recursive: true); }
-        catch (IOException) { }
-    }
+    public void Dispose() => game.Dispose();
 
     private static void Seed()
     {
-        Preferences.SetInt("levelFirstTimeOpeningKey1", 0);
+        SavedGame.OpenedBefore();
         Preferences.SetString(TutorialManager.tutorialDataKey, KillOpen);
         foreach (var name in new[] { "Map1_WallLeft", "Map1_WallRight", "Map1_Gate", "Map1_GunStore" })
             Preferences.SetInt(UnlockableObjectData.unlockableObjectLevelKey + name, 0);
@@ -27,22 +23,15 @@ public sealed class KillStepRestartPlayTests : IDisposable
     [Fact]
     public void While_the_tutorial_gate_is_shut_the_attackers_stay_outside_the_walls_and_the_fence()
     {
-        using var play = new PlayDriver(folder, beforeStart: Seed);
+        var play = game.Start(Seed);
         var hub = ActorManager.Instance!;
         var manager = TutorialManager.Instance!;
         play.WaitUntil("the attack", () => hub.CurrentZombieList.Count == 5, 60 * 3);
         play.WaitUntil("the tutorial gate shut", () => manager.isGateClosed, 60 * 2);
         // The fence runs at 9 around the base's centre, the bought walls stand in front of its gate side at -11.2.
-        var frames = 0;
-        while (manager.isGateClosed && frames++ < 60 * 20)
-        {
-            foreach (var zombie in hub.CurrentZombieList)
-            {
-                var at = zombie.Transform.Position;
-                Assert.False(MathF.Abs(at.X) < 9f && at.Z > -10.9f, $"{zombie.GameObject.Name} inside at {at} after {frames} frames");
-            }
-            play.RunFrame();
-        }
+        static bool Inside(Vector3 at) => MathF.Abs(at.X) < 9f && at.Z > -10.9f;
+        play.HoldsUntil("the attackers to stay outside the walls and the fence", () => !hub.CurrentZombieList.Any(z => Inside(z.Transform.Position)),
+            "the tutorial gate to open", () => !manager.isGateClosed, 60 * 20);
         Assert.Empty(play.Host.Lines(LogKind.Exception));
     }
 }

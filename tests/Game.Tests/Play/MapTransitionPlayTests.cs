@@ -1,5 +1,4 @@
 using Stackfort.Engine;
-using Stackfort.Game.Tests.Flow.Maps;
 
 namespace Stackfort.Game.Tests.Play;
 
@@ -9,24 +8,16 @@ namespace Stackfort.Game.Tests.Play;
 /// </summary>
 public sealed class MapTransitionPlayTests : IDisposable
 {
-    private readonly string folder = Directory.CreateTempSubdirectory("stackfort-e2e-exit-").FullName;
+    private readonly GameFixture game = new() { ItemsPerKind = 20, ZombiesPerBatch = 4 };
 
-    public void Dispose()
-    {
-        try { Directory.Delete(folder, recursive: true); }
-        catch (IOException) { }
-    }
+    public void Dispose() => game.Dispose();
 
     private static void Give(CollectableObjectType kind, int amount) => ResourceManager.Instance!.GetResource(kind)!.ResourceAmount = amount;
 
     [Fact]
     public void Buying_the_last_building_opens_the_exit_and_buying_the_exit_drives_the_player_on_to_the_second_map()
     {
-        using (var play = new PlayDriver(folder, itemsPerKind: 20, beforeStart: () =>
-        {
-            FinishedMap.Seed();
-            Preferences.SetInt(PlayerResourceHolder.DefaultCapacityKey, 120);
-        }))
+        using (var play = game.Start(SavedGame.FinishedFirstMap, () => Preferences.SetInt(PlayerResourceHolder.DefaultCapacityKey, 120)))
         {
             ActorManager.Instance!.isBaseAttackEnabled = false;
             FinishedMap.BuyAllBut("Map1_TimberFactory");
@@ -59,7 +50,7 @@ public sealed class MapTransitionPlayTests : IDisposable
             Assert.Empty(play.Host.Lines(LogKind.Exception));
         }
 
-        using (var again = new PlayDriver(folder, itemsPerKind: 20, beforeStart: () => Stackfort.Game.Content.MainSceneBuilder.ZombiesPerBatch = 4))
+        using (var again = game.Restart())
         {
             Assert.Equal("Map2_Canyon", LevelManager.Instance!.CurrentLevel!.GameObject.Name);
             Assert.Equal((1, 0), (DataManager.MapLevel, DataManager.ZoneLevel));

@@ -5,16 +5,28 @@ using Stackfort.Game.Content;
 namespace Stackfort.Game.Tests.Play;
 
 /// <summary>A person mans the bought mounted gun by standing on its area, aims and fires by dragging, and closes it.</summary>
-public sealed class MountedGunPlayTests
+public sealed class MountedGunPlayTests : IDisposable
 {
-    [Fact]
-    public void Standing_on_the_area_mans_the_gun_a_drag_aims_and_fires_it_and_the_close_button_gives_the_player_back()
+    private readonly GameFixture game = new() { ZombiesPerBatch = 4 };
+
+    public void Dispose() => game.Dispose();
+
+    /// <summary>Starts with the mounted gun bought, and waits for its controller.</summary>
+    private PlayDriver StartWithTheGunBought()
     {
-        using var play = new PlayDriver(beforeStart: () => MainSceneBuilder.ZombiesPerBatch = 4);
+        var play = game.Start();
         var building = EngineObject.FindObjectsOfType<MiniGunBuilding>(includeInactive: true).Single();
         building.GameObject.SetActive(true);
         building.CompletePayment();
-        play.RunFrames(30);
+        var risen = building.Levels[building.ObjectData.Level].Transform;
+        play.WaitUntil("the bought gun to rise to its full size", () => risen.LocalScale == Vector3.One, 30);
+        return play;
+    }
+
+    [Fact]
+    public void Standing_on_the_area_mans_the_gun_a_drag_aims_and_fires_it_and_the_close_button_gives_the_player_back()
+    {
+        var play = StartWithTheGunBought();
         var gun = MiniGunController.Instance!;
         var ui = UIManager.Instance!;
 
@@ -25,16 +37,12 @@ public sealed class MountedGunPlayTests
 
         var before = gun.gunRot;
         play.Drag(new Vector2(120f, -60f));
-        play.RunFrames(20);
+        play.WaitUntil("the held drag to fire a round", () => play.Amount(CollectableObjectType.Ammo) < 40, 20);
         Assert.True(gun.IsMiniGunActive);
         Assert.True(gun.gunRot.Y > before.Y, "dragging right turns the gun right");
         Assert.True(gun.gunRot.X < before.X, "dragging up aims up");
-        Assert.True(play.Amount(CollectableObjectType.Ammo) < 40);
         play.Release();
-        play.RunFrames(2);
-        var left = play.Amount(CollectableObjectType.Ammo);
-        play.RunFrames(20);
-        Assert.Equal(left, play.Amount(CollectableObjectType.Ammo));
+        play.WaitUntilSteady("the ammunition once the drag is let go", () => play.Amount(CollectableObjectType.Ammo), still: 20, maxFrames: 22);
 
         play.Click(ui.FpsUI!.CloseButton!.GetComponent<RectTransform>()!);
         Assert.False(ui.FpsUI.GameObject.ActiveSelf);
@@ -48,11 +56,7 @@ public sealed class MountedGunPlayTests
     [Fact]
     public void Manning_the_gun_hides_the_walking_overlays_turns_labels_to_its_camera_and_closing_brings_them_back()
     {
-        using var play = new PlayDriver(beforeStart: () => MainSceneBuilder.ZombiesPerBatch = 4);
-        var building = EngineObject.FindObjectsOfType<MiniGunBuilding>(includeInactive: true).Single();
-        building.GameObject.SetActive(true);
-        building.CompletePayment();
-        play.RunFrames(30);
+        var play = StartWithTheGunBought();
         var gun = MiniGunController.Instance!;
         var ui = UIManager.Instance!;
         var indicator = ui.UnlockIndicator!;
@@ -65,7 +69,7 @@ public sealed class MountedGunPlayTests
         var barSeen = true;
         play.WaitUntil("the radial bar to man the gun", () => { if (!ui.FpsUI!.GameObject.ActiveSelf) barSeen &= ui.UIHealthBar!.GameObject.ActiveSelf; return ui.FpsUI!.GameObject.ActiveSelf; }, 60 * 3);
         Assert.True(barSeen, "the health bar shows while walking");
-        play.RunFrames(2);
+        play.WaitUntil("the walking overlays to hide", () => !ui.UIHealthBar!.GameObject.ActiveSelf && !ui.TutorialUI!.GameObject.ActiveSelf && markers.All(m => !m.GameObject.ActiveSelf), 2);
         Assert.False(ui.UIHealthBar!.GameObject.ActiveSelf);
         Assert.False(ui.TutorialUI!.GameObject.ActiveSelf);
         Assert.All(markers, m => Assert.False(m.GameObject.ActiveSelf));
@@ -75,13 +79,13 @@ public sealed class MountedGunPlayTests
         var at = play.PlayerPosition;
         play.Drag(new Vector2(150f, 0f));
         Assert.False(stick.IsVisible);
-        play.RunFrames(10);
-        Assert.True(Vector3.Distance(at, play.PlayerPosition) < 0.05f, "aiming does not walk the player");
+        play.HoldsFor("aiming not to walk the player", 10 * PlayDriver.Step, () => Vector3.Distance(at, play.PlayerPosition) < 0.05f);
         play.Release();
-        play.RunFrames(2);
+        var close = ui.FpsUI!.CloseButton!.GetComponent<RectTransform>()!;
+        play.WaitUntil("the gun to stop firing once let go", () => !gun.isFiring, 2);
 
-        play.Click(ui.FpsUI!.CloseButton!.GetComponent<RectTransform>()!);
-        play.RunFrames(5);
+        play.Click(close);
+        play.WaitUntil("the walking overlays back", () => ui.UIHealthBar.GameObject.ActiveSelf && ui.TutorialUI.GameObject.ActiveSelf, 5);
         Assert.True(ui.UIHealthBar.GameObject.ActiveSelf, "the health bar comes back");
         Assert.True(ui.TutorialUI.GameObject.ActiveSelf);
         Assert.True(stick.Enabled);

@@ -6,13 +6,9 @@ namespace Stackfort.Game.Tests.Play;
 /// <summary>A person on the first map: chop logs, buy the timber factory with them, feed it, take its planks, quit, start again.</summary>
 public sealed class PayBuildProducePlayTests : IDisposable
 {
-    private readonly string folder = Directory.CreateTempSubdirectory("stackfort-e2e-").FullName;
+    private readonly GameFixture game = new();
 
-    public void Dispose()
-    {
-        try { Directory.Delete(folder, recursive: true); }
-        catch (IOException) { }
-    }
+    public void Dispose() => game.Dispose();
 
     private static TimberFactory Factory() => EngineObject.FindObjectOfType<TimberFactory>()!;
 
@@ -38,7 +34,7 @@ public sealed class PayBuildProducePlayTests : IDisposable
     public void From_a_fresh_start_the_player_buys_the_timber_factory_feeds_it_logs_and_takes_its_planks_and_a_restart_keeps_them()
     {
         int planks, inputs, stacked, logs;
-        using (var play = new PlayDriver(folder))
+        using (var play = game.Start())
         {
             var factory = Factory();
             Assert.Equal(-1, factory.ObjectData.Level);
@@ -79,13 +75,13 @@ public sealed class PayBuildProducePlayTests : IDisposable
             Assert.Empty(play.Host.Lines(LogKind.Exception));
         }
 
-        using (var again = new PlayDriver(folder))
+        using (var again = game.Restart())
         {
             var factory = Factory();
             Assert.Equal(0, factory.ObjectData.Level);
             Assert.Equal(planks, again.Amount(CollectableObjectType.Timber));
             Assert.Equal(logs, again.Amount(CollectableObjectType.Log));
-            
+
             var machine = factory.GetComponentInChildren<TimberFactoryMachine>()!;
             var stack = factory.GetComponentInChildren<TimberFactoryStack>()!;
             Assert.Equal(inputs, machine.InputResourceHolders[0].InputAmount);

@@ -5,13 +5,9 @@ namespace Stackfort.Game.Tests.Play;
 /// <summary>A person starting the game: chop a tree, carry the logs to the timber factory, stand still, buy it, quit, start again.</summary>
 public sealed class PayIntoBuildingPlayTests : IDisposable
 {
-    private readonly string folder = Directory.CreateTempSubdirectory("stackfort-e2e-pay-").FullName;
+    private readonly GameFixture game = new() { ItemsPerKind = 8 };
 
-    public void Dispose()
-    {
-        try { Directory.Delete(folder, recursive: true); }
-        catch (IOException) { }
-    }
+    public void Dispose() => game.Dispose();
 
     private static UnlockableObjectBase Factory() =>
         Stackfort.Engine.EngineObject.FindObjectsOfType<UnlockableObjectBase>().Single(b => b.ObjectData.Name == "Map1_TimberFactory");
@@ -23,7 +19,7 @@ public sealed class PayIntoBuildingPlayTests : IDisposable
     public void From_a_fresh_start_the_player_cuts_logs_pays_them_into_the_timber_factory_and_finds_it_built_after_a_restart()
     {
         int nextPrice;
-        using (var play = new PlayDriver(folder, itemsPerKind: 8))
+        using (var play = game.Start())
         {
             var factory = Factory();
             var data = factory.ObjectData;
@@ -64,7 +60,7 @@ public sealed class PayIntoBuildingPlayTests : IDisposable
             Assert.Empty(play.Host.Lines(Stackfort.Engine.LogKind.Exception));
         }
 
-        using (var again = new PlayDriver(folder, itemsPerKind: 8))
+        using (var again = game.Restart())
         {
             var factory = Factory();
             Assert.Equal(0, factory.ObjectData.Level);

@@ -12,24 +12,24 @@ namespace Stackfort.Game.Tests.Play;
 /// </summary>
 public sealed class RewardedVideoPlayTests : IDisposable
 {
+    private readonly GameFixture game = new() { ZombiesPerBatch = 20 };
     private FakeFacade facade = null!;
     private readonly PlayDriver play;
 
     public RewardedVideoPlayTests()
     {
         AudioListener.Reset();
-        play = new PlayDriver(beforeStart: () =>
+        play = game.Start(() =>
         {
             facade = new FakeFacade();
             DataManager.ZoneLevel = 1;
             Preferences.SetInt("isPowerModeFirstClickedKey", 1);
-            MainSceneBuilder.ZombiesPerBatch = 20;
         });
     }
 
     public void Dispose()
     {
-        play.Dispose();
+        game.Dispose();
         AudioListener.Reset();
     }
 
@@ -97,13 +97,11 @@ public sealed class RewardedVideoPlayTests : IDisposable
         Assert.Equal(1f, Time.TimeScale);
         Assert.Equal(3, logs.ResourceAmount);
         // Standing again: the carried stack is back and the player walks.
-        play.RunFrames(2);
-        Assert.Equal(3, play.Stack.StackObjects.Count);
+        play.WaitUntil("the carried stack back on the revived player", () => play.Stack.StackObjects.Count == 3, 2);
         var before = play.PlayerPosition;
         play.Hold(Key.S);
-        play.RunFrames(20);
+        play.WaitUntil("the revived player to walk", () => Vector3.Distance(before, play.PlayerPosition) > 0.5f, 20);
         play.ReleaseKeys();
-        Assert.True(Vector3.Distance(before, play.PlayerPosition) > 0.5f, "the revived player walks");
 
         FallToTheZombies();
         var fallen = play.Player;
@@ -131,7 +129,6 @@ public sealed class RewardedVideoPlayTests : IDisposable
         var area = hub.SpawnAreaList[0].Transform.Position;
         play.WalkTo(Vector3.Lerp(Vector3.Zero, area, 0.8f), within: 1.5f);
         play.WaitUntil("a zombie to bring the player down", () => play.Player.IsDead, 60 * 30);
-        play.WaitUntil("the revive screen", () => UIManager.Instance!.ReviveUI!.GameObject.ActiveSelf, 60 * 5);
-        play.RunFrame();
+        play.WaitUntilShown("the revive screen", () => UIManager.Instance!.ReviveUI!.GameObject.ActiveSelf, 60 * 5);
     }
 }

@@ -13,13 +13,9 @@ public sealed class TutorialLaterStepsPlayTests : IDisposable
     private const string CoreDone = "{\"TypeList\":[0,1,2],\"IsCompletedList\":[true,true,true]}";
     private const string KillOpen = "{\"TypeList\":[0,1,2],\"IsCompletedList\":[true,true,false]}";
 
-    private readonly string folder = Directory.CreateTempSubdirectory("stackfort-e2e-tutorial-later-").FullName;
+    private readonly GameFixture game = new();
 
-    public void Dispose()
-    {
-        try { Directory.Delete(folder, recursive: true); }
-        catch (IOException) { }
-    }
+    public void Dispose() => game.Dispose();
 
     private static TutorialManager Manager => TutorialManager.Instance!;
 
@@ -29,7 +25,7 @@ public sealed class TutorialLaterStepsPlayTests : IDisposable
 
     private static void Seed(string record, params (string Key, int Value)[] keys)
     {
-        Preferences.SetInt("levelFirstTimeOpeningKey1", 0);
+        SavedGame.OpenedBefore();
         Preferences.SetString(TutorialManager.tutorialDataKey, record);
         foreach (var (key, value) in keys) Preferences.SetInt(key, value);
     }
@@ -56,14 +52,16 @@ public sealed class TutorialLaterStepsPlayTests : IDisposable
     [Fact]
     public void The_attack_knocks_a_wall_down_the_kills_ask_for_its_rebuild_a_restart_asks_again_and_rebuilding_frees_the_lumberjack()
     {
-        using (var play = new PlayDriver(folder, beforeStart: () => Seed(KillOpen)))
+        using (var play = game.Start(() => Seed(KillOpen)))
         {
             var hub = ActorManager.Instance!;
             // Back in the base, out of the attackers' way: within 10 units of their road they turn on the player.
-            play.RunFrames(5);
-            play.Player.Transform.Position = new Vector3(0f, 0f, 6f);
-            play.RunFrame();
-            Assert.True(Vector3.Distance(play.PlayerPosition, new Vector3(0f, 0f, 6f)) < 0.5f, $"at {play.PlayerPosition}, agent on {play.Movement.agent!.Enabled} on mesh {play.Movement.agent.IsOnNavMesh}");
+            // Put there while the opening look holds the player, its agent takes the new place up when let go.
+            var agent = play.Movement.agent!;
+            play.WaitUntil("the opening look to hold the player", () => !agent.Enabled, 60);
+            var inBase = new Vector3(0f, 0f, 6f);
+            play.Player.Transform.Position = inBase;
+            play.HoldsFor("the player to stay where put", 0.25f, () => Vector3.Distance(play.PlayerPosition, inBase) < 0.5f);
             play.WaitUntil("the tutorial's attack", () => hub.CurrentZombieList.Count == 5, 60 * 3);
             play.WaitUntil("the tutorial gate shut", () => Manager.isGateClosed && Manager.TutorialAreaGate!.ActiveSelf, 60 * 2);
             var fallen = () => hub.DestroyedWallList.Count > 0 && !hub.DestroyedWallList[0].GameObject.ActiveSelf;
@@ -86,7 +84,7 @@ public sealed class TutorialLaterStepsPlayTests : IDisposable
             Assert.Empty(play.Host.Lines(LogKind.Exception));
         }
 
-        using (var again = new PlayDriver(folder))
+        using (var again = game.Restart())
         {
             again.WaitUntil("the rebuild task again", () => Showing("重建墙") && Manager.tutoArrowObj is not null, 60 * 3);
             var hub = ActorManager.Instance!;
@@ -108,7 +106,7 @@ public sealed class TutorialLaterStepsPlayTests : IDisposable
     [Fact]
     public void The_lumberjack_leads_to_its_home_then_the_lumber_mill_its_logs_and_planks_open_the_next_zone_and_the_next_start_brings_the_second_wave()
     {
-        using (var play = new PlayDriver(folder, beforeStart: () => Seed(CoreDone, (TutorialController.RebuildKey, 1),
+        using (var play = game.Start(() => Seed(CoreDone, (TutorialController.RebuildKey, 1),
             ("IsNarrativeSpawnedKeyMap1_Lumberjack", 1), ("currenNarrativeStateKeyMap1_Lumberjack", (int)NarrativeCurrentState.LockedState))))
         {
             play.WaitUntil("the wood-pile task", () => Showing("建造木桩") && Manager.tutoArrowObj is not null, 60 * 3);
@@ -128,7 +126,7 @@ public sealed class TutorialLaterStepsPlayTests : IDisposable
             var machine = mill.GetComponentInChildren<TimberFactoryMachine>()!;
 
             ResourceManager.Instance!.GetResource(CollectableObjectType.Log)!.ResourceAmount += 5;
-            play.RunFrames(3);
+            play.WaitUntil("the logs on the player's back", () => play.Stack.StackObjects.Count(o => o.CollectableObjectType == CollectableObjectType.Log) >= Math.Min(5, play.Stack.CollectionCapacity), 3);
             play.WalkTo(machine.ThrowAreaObj!.Transform.Position, within: 0.4f);
             play.WaitUntil("five logs fed in", () => play.Amount(CollectableObjectType.Log) == 0, 60 * 5);
             play.WaitUntil("the plank task after the machine's show", () => Showing("收集木板"), 60 * 8);
@@ -149,7 +147,7 @@ public sealed class TutorialLaterStepsPlayTests : IDisposable
             Assert.Empty(play.Host.Lines(LogKind.Exception));
         }
 
-        using (var again = new PlayDriver(folder))
+        using (var again = game.Restart())
         {
             again.WaitUntil("the second wave's task", () => Showing("Kill Zombies"), 60 * 6);
             Assert.Equal("0/15", Panel.AmountText!.Value);

@@ -6,13 +6,9 @@ namespace Stackfort.Game.Tests.Play;
 /// <summary>A person on a fresh first map led by the tutorial: chop logs, buy the walls, quit, start again at the zombies.</summary>
 public sealed class TutorialPlayTests : IDisposable
 {
-    private readonly string folder = Directory.CreateTempSubdirectory("stackfort-e2e-tutorial-").FullName;
+    private readonly GameFixture game = new() { ItemsPerKind = 40 };
 
-    public void Dispose()
-    {
-        try { Directory.Delete(folder, recursive: true); }
-        catch (IOException) { }
-    }
+    public void Dispose() => game.Dispose();
 
     private static TutorialManager Manager => TutorialManager.Instance!;
 
@@ -47,7 +43,7 @@ public sealed class TutorialPlayTests : IDisposable
     [Fact]
     public void The_first_steps_are_completed_by_play_each_with_its_panel_and_arrow_and_a_restart_resumes_at_the_zombies()
     {
-        using (var play = new PlayDriver(folder, itemsPerKind: 40))
+        using (var play = game.Start())
         {
             play.WaitUntil("the chop task with its arrow", () => Showing("砍伐原木") && Manager.tutoArrowObj is not null, 120);
             var arrow = Manager.tutoArrowObj!;
@@ -79,7 +75,7 @@ public sealed class TutorialPlayTests : IDisposable
             Assert.Empty(play.Host.Lines(LogKind.Exception));
         }
 
-        using (var again = new PlayDriver(folder, itemsPerKind: 40))
+        using (var again = game.Restart())
         {
             again.WaitUntil("the tutorial to resume", () => Manager.IsInitialized, 60);
             Assert.True(Manager.IsCurrentTutoCompleted(TutorialType.UnlockWall));

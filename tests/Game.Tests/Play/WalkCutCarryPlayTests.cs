@@ -5,13 +5,9 @@ namespace Stackfort.Game.Tests.Play;
 /// <summary>A person starting the game: walk to a tree, chop it down, pick the logs up, quit, start again.</summary>
 public sealed class WalkCutCarryPlayTests : IDisposable
 {
-    private readonly string folder = Directory.CreateTempSubdirectory("stackfort-e2e-").FullName;
+    private readonly GameFixture game = new();
 
-    public void Dispose()
-    {
-        try { Directory.Delete(folder, recursive: true); }
-        catch (IOException) { }
-    }
+    public void Dispose() => game.Dispose();
 
     private static List<CollectableObject> Landed(PlayDriver play) =>
         play.LooseItems(CollectableObjectType.Log).Where(l => l.coll!.Enabled && l.Transform.Position.Y <= 1.01f).ToList();
@@ -20,7 +16,7 @@ public sealed class WalkCutCarryPlayTests : IDisposable
     public void From_a_fresh_start_the_player_chops_a_tree_carries_its_logs_and_finds_them_saved_after_a_restart()
     {
         int collected;
-        using (var play = new PlayDriver(folder))
+        using (var play = game.Start())
         {
             Assert.Equal(0, play.Amount(CollectableObjectType.Log));
             var tree = play.Sources<TreeCuttable>()[0];
@@ -45,7 +41,7 @@ public sealed class WalkCutCarryPlayTests : IDisposable
             Assert.Empty(play.Host.Lines(Stackfort.Engine.LogKind.Exception));
         }
 
-        using (var again = new PlayDriver(folder))
+        using (var again = game.Restart())
         {
             Assert.Equal(collected, again.Amount(CollectableObjectType.Log));
             // The stack is rebuilt from the saved amount.

@@ -10,21 +10,9 @@ namespace Stackfort.Game.Tests.Play;
 /// </summary>
 public sealed class WallFightPlayTests : IDisposable
 {
-    private readonly string folder = Directory.CreateTempSubdirectory("stackfort-e2e-wall-").FullName;
+    private readonly GameFixture game = new() { ZombiesPerBatch = 20 };
 
-    public void Dispose()
-    {
-        try { Directory.Delete(folder, recursive: true); }
-        catch (IOException) { }
-    }
-
-    private static void SecondMap()
-    {
-        DataManager.MapLevel = 1;
-        DataManager.CurrentLevel = 1;
-        DataManager.ZoneLevel = 0;
-        MainSceneBuilder.ZombiesPerBatch = 20;
-    }
+    public void Dispose() => game.Dispose();
 
     private static Wall WallNamed(string name) =>
         (Wall)UnlockableObjectManager.Instance!.WallDataList[0].WallList.Single(w => w.GameObject.Name == name);
@@ -33,9 +21,8 @@ public sealed class WallFightPlayTests : IDisposable
     public void A_wave_knocks_a_wall_down_the_player_kills_the_attackers_rebuilds_the_wall_buys_a_gun_upgrade_and_a_restart_keeps_it()
     {
         int kills;
-        using (var play = new PlayDriver(folder, beforeStart: () =>
+        using (var play = game.Start(SavedGame.SecondMap, () =>
         {
-            SecondMap();
             WallControl.isCollapseTutoCompleted = true;
             DataManager.GunId = 0;
             Preferences.SetInt("isGunDataUnlockKey0", 1);
@@ -98,7 +85,7 @@ public sealed class WallFightPlayTests : IDisposable
             Assert.Empty(play.Host.Lines(LogKind.Exception));
         }
 
-        using (var again = new PlayDriver(folder, beforeStart: SecondMap))
+        using (var again = game.Restart())
         {
             Assert.Equal(kills, DataManager.KilledZombieAmount);
             Assert.Equal(0, WallNamed("WallRight").ObjectData.Level);

@@ -10,23 +10,15 @@ namespace Stackfort.Game.Tests.Play;
 /// </summary>
 public sealed class WatchtowerPlayTests : IDisposable
 {
-    private readonly string folder = Directory.CreateTempSubdirectory("stackfort-e2e-tower-").FullName;
+    private readonly GameFixture game = new() { ZombiesPerBatch = 20 };
 
-    public void Dispose()
-    {
-        try { Directory.Delete(folder, recursive: true); }
-        catch (IOException) { }
-    }
+    public void Dispose() => game.Dispose();
 
-    private static void SecondMap()
+    private static void TutorialOverWithRoom()
     {
-        DataManager.MapLevel = 1;
-        DataManager.CurrentLevel = 1;
-        DataManager.ZoneLevel = 0;
         DataManager.TutorialCompleted = true;
         // Room on the back for the whole price of the tower.
         Preferences.SetInt(PlayerResourceHolder.DefaultCapacityKey, 80);
-        MainSceneBuilder.ZombiesPerBatch = 20;
     }
 
     private static TurretTower Tower() => EngineObject.FindObjectsOfType<TurretTower>(includeInactive: true).Single();
@@ -35,7 +27,7 @@ public sealed class WatchtowerPlayTests : IDisposable
     public void The_player_buys_the_tower_recruits_a_waiting_soldier_who_climbs_on_and_shoots_zombies_and_both_soldiers_are_back_after_a_restart()
     {
         Vector3[] posts;
-        using (var play = new PlayDriver(folder, beforeStart: SecondMap))
+        using (var play = game.Start(SavedGame.SecondMap, TutorialOverWithRoom))
         {
             var hub = ActorManager.Instance!;
             hub.isBaseAttackEnabled = false;
@@ -53,7 +45,7 @@ public sealed class WatchtowerPlayTests : IDisposable
                 ResourceManager.Instance!.GetResource(price.CollectableObjectType)!.ResourceAmount = price.Amount;
             }
             var area = tower.UnlockControlBaseList[0];
-            play.RunFrames(2);
+            play.WaitUntil("the tower's payment area", () => area.GameObject.ActiveInHierarchy, 2);
             play.WalkTo(area.Transform.Position, within: 0.4f);
             play.WaitUntil("the tower to be bought", () => tower.ObjectData.Level == 0, 60 * 10);
             play.WaitUntil("the paid soldier to stand on the first post", () => tower.SoldierList.Count == 1, 60 * 5);
@@ -67,8 +59,7 @@ public sealed class WatchtowerPlayTests : IDisposable
             var panel = UIManager.Instance!.SoldierUI!;
             play.WaitUntil("the soldier panel after standing still", () => panel.GameObject.ActiveSelf, 60 * 4);
             Assert.True(hub.isMovementDisabled);
-            play.RunFrames(2);
-            play.Click(panel.AcceptButton!.GetComponent<RectTransform>()!);
+            play.ClickWhenTappable(panel.AcceptButton!, "the soldier's accept button");
             Assert.False(panel.GameObject.ActiveSelf);
             play.WaitUntil("the recruit to climb onto the next post", () => recruit.isOnTurret, 60 * 25);
             Assert.Equal(posts[1], recruit.Transform.Position);
@@ -91,7 +82,7 @@ public sealed class WatchtowerPlayTests : IDisposable
             Assert.Empty(play.Host.Lines(LogKind.Exception));
         }
 
-        using (var again = new PlayDriver(folder, beforeStart: () => MainSceneBuilder.ZombiesPerBatch = 20))
+        using (var again = game.Restart())
         {
             var tower = Tower();
             Assert.Equal(2, tower.SoldierList.Count);

@@ -6,23 +6,15 @@ namespace Stackfort.Game.Tests.Play;
 /// <summary>A person in an opened zone: walking out to a spawn area, the zombies chase them and fall to the axe.</summary>
 public sealed class ZombieFightPlayTests : IDisposable
 {
-    private readonly string folder = Directory.CreateTempSubdirectory("stackfort-e2e-").FullName;
+    private readonly GameFixture game = new() { ZombiesPerBatch = 20 };
 
-    public void Dispose()
-    {
-        try { Directory.Delete(folder, recursive: true); }
-        catch (IOException) { }
-    }
+    public void Dispose() => game.Dispose();
 
     [Fact]
     public void Zombies_of_an_opened_zone_chase_the_player_and_fall_to_the_axe_without_any_button_and_the_kills_stay_counted()
     {
         int kills;
-        using (var play = new PlayDriver(folder, beforeStart: () =>
-        {
-            DataManager.ZoneLevel = 1;
-            MainSceneBuilder.ZombiesPerBatch = 20;
-        }))
+        using (var play = game.Start(() => DataManager.ZoneLevel = 1))
         {
             var hub = ActorManager.Instance!;
             play.WaitUntil("the zone's zombies to be born", () => hub.CurrentZombieList.Count > 0 &&
@@ -45,7 +37,7 @@ public sealed class ZombieFightPlayTests : IDisposable
             Assert.False(play.Player.IsDead);
         }
 
-        using (var again = new PlayDriver(folder, beforeStart: () => MainSceneBuilder.ZombiesPerBatch = 20))
+        using (var again = game.Restart())
         {
             Assert.Equal(kills, DataManager.KilledZombieAmount);
             Assert.Equal(1, DataManager.ZoneLevel);

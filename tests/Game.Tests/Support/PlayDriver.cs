@@ -1,11 +1,12 @@
 using System.Numerics;
 using System.Text;
 using OstrelTools.Extentions;
-using Stackfort.Engine;
 using Stackfort.Ads;
+using Stackfort.Engine;
+using Stackfort.Engine.Testing;
 using Stackfort.Game.Content;
 using Stackfort.Platform;
-using Stackfort.Platform.Natives;
+using Stackfort.Platform.StandIns;
 using Stackfort.Services;
 using Tessaly;
 
@@ -16,7 +17,7 @@ namespace Stackfort.Game.Tests;
 /// player by scripted input as a person would: a drag from the middle of the screen (the floating joystick)
 /// toward a world point, letting go, standing still, and waiting for something to happen. Every wait has a
 /// frame budget and fails with what it waited for and what it last saw. Disposing it is quitting the game; a
-/// new driver on the same folder is the next start.
+/// new driver on the same folder is the next start (<see cref="GameFixture"/> keeps the folder across starts).
 /// </summary>
 public sealed class PlayDriver : IDisposable
 {
@@ -25,12 +26,13 @@ public sealed class PlayDriver : IDisposable
     // The stick is held at three quarters: a steady walk that never snaps past a target.
     private const float DragFraction = 0.75f;
 
-    private readonly GameHost host;
+    private readonly GameTestHost host;
     private readonly IPreferencesStore store;
     private readonly ScriptedInputSource input = new();
     private readonly List<Vector3> path = new();
-    private readonly bool ownsFolder;
+    private readonly TemporaryFolder? ownFolder;
     private Vector2 dragBase;
+    private bool disposed;
 
     /// <summary>
     /// Starts the game in <paramref name="dataDir"/>, or in a fresh temporary folder when none is given;
@@ -40,33 +42,42 @@ public sealed class PlayDriver : IDisposable
     /// </summary>
     public PlayDriver(string? dataDir = null, int itemsPerKind = 4, Action? beforeStart = null, bool asRun = false)
     {
-        ownsFolder = dataDir is null;
+        if (dataDir is null) ownFolder = new TemporaryFolder("stackfort-play-");
+        DataDir = dataDir ?? ownFolder!.Path;
         AsRun = asRun;
-        DataDir = dataDir ?? Directory.CreateTempSubdirectory("stackfort-play-").FullName;
-        host = new GameHost(Step);
+        host = new GameTestHost(Step);
         if (asRun) ResetServiceLayers();
         store = Preferences.OpenDefault(DataDir);
-        Input.Source = input;
-        UiInput.Source = input;
-        beforeStart?.Invoke();
-        MainSceneBuilder.ItemsPerKind = itemsPerKind;
-        GameBootstrap.RegisterScenes();
-        if (asRun)
+        try
         {
-            Brannock.GameServices.Lookup = null;
-            Natives = DesktopNativeLibraries.Register(AppFolders.PersistentDataPath);
-            ServicesBootstrap.Install();
-            SceneManager.LoadScene(SceneNames.LoadingScene);
-            WaitForGameScene();
+            Input.Source = input;
+            UiInput.Source = input;
+            beforeStart?.Invoke();
+            MainSceneBuilder.ItemsPerKind = itemsPerKind;
+            GameBootstrap.RegisterScenes();
+            if (asRun)
+            {
+                Brannock.GameServices.Lookup = null;
+                Natives = DesktopNativeLibraries.Register(AppFolders.PersistentDataPath);
+                ServicesBootstrap.Install();
+                SceneManager.LoadScene(SceneNames.LoadingScene);
+                WaitForGameScene();
+            }
+            else
+            {
+                // The loading scene's persistent ad manager, which a run that opens on the game scene has not met.
+                EngineObject.Instantiate(new Template("AdManager", g => g.AddComponent<Brannock.AdManager>()));
+                SceneManager.LoadScene(SceneNames.MainScene);
+            }
+            // Start steps, and the frame after them in which the player's look appears.
+            host.RunFrames(3);
         }
-        else
+        catch
         {
-            // The loading scene's persistent ad manager, which a run that opens on the game scene has not met.
-            EngineObject.Instantiate(new Template("AdManager", g => g.AddComponent<Brannock.AdManager>()));
-            SceneManager.LoadScene(SceneNames.MainScene);
+            // A start that fails must not leave its runtime and open store to the next case.
+            Dispose();
+            throw;
         }
-        // Start steps, and the frame after them in which the player's look appears.
-        host.RunFrames(3);
     }
 
     /// <summary>
@@ -99,7 +110,10 @@ public sealed class PlayDriver : IDisposable
 
     public string DataDir { get; }
 
-    public GameHost Host => host;
+    /// <summary>Until disposed, which is quitting the game.</summary>
+    public bool IsRunning => !disposed;
+
+    public GameTestHost Host => host;
 
     public PlayerActor Player => ActorManager.Instance?.Player ?? throw new InvalidOperationException("The game scene has no player.");
 
@@ -187,6 +201,17 @@ public sealed class PlayDriver : IDisposable
 
     /// <summary>Clicks a button where it is drawn.</summary>
     public void Click(Button button) => Click(button.GetComponent<RectTransform>()!);
+
+    /// <summary>
+    /// Waits until a click on <paramref name="button"/> would be heard, then clicks it: a panel shown this frame
+    /// wires its buttons only in its start step, and a click before that is lost.
+    /// </summary>
+    public void ClickWhenTappable(Button button, string what, int maxFrames = 60 * 2)
+    {
+        var element = button.GetComponent<RectTransform>()!;
+        WaitUntil($"{what} to take a click", () => button.IsInteractable() && button.OnClick.ListenerCount > 0 && Clickable(element), maxFrames);
+        Click(element);
+    }
 
     /// <summary>Presses and lets go of a key over two frames.</summary>
     public void Tap(Key key)
@@ -289,14 +314,95 @@ public sealed class PlayDriver : IDisposable
         throw new TimeoutException(Describe(what, maxFrames));
     }
 
-    private string Describe(string what, int frames)
+    /// <summary>
+    /// Runs frames until <paramref name="done"/> holds for what <paramref name="observe"/> sees; past the budget it
+    /// fails with <paramref name="what"/> and the value last seen.
+    /// </summary>
+    public int RunUntil<T>(string what, Func<T> observe, Func<T, bool> done, int maxFrames = 60 * 30)
+    {
+        T seen;
+        for (var i = 0; i < maxFrames; i++)
+        {
+            seen = observe();
+            if (done(seen)) return i;
+            host.RunFrame();
+        }
+        seen = observe();
+        if (done(seen)) return maxFrames;
+        throw new TimeoutException(Describe($"{what} (last saw {seen?.ToString() ?? "nothing"})", maxFrames));
+    }
+
+    /// <summary>Waits until <paramref name="shown"/> holds, then lets one frame pass: a person sees a screen before tapping it.</summary>
+    public int WaitUntilShown(string what, Func<bool> shown, int maxFrames = 60 * 30)
+    {
+        var frames = WaitUntil(what, shown, maxFrames);
+        host.RunFrame();
+        return frames + 1;
+    }
+
+    /// <summary>
+    /// Runs frames until what <paramref name="observe"/> sees has stayed the same for <paramref name="still"/>
+    /// frames in a row: a layout or a slide come to rest. Past the budget it fails with the value last seen.
+    /// </summary>
+    public int WaitUntilSteady<T>(string what, Func<T> observe, int still = 5, int maxFrames = 60 * 5)
+    {
+        var last = observe();
+        var same = 0;
+        for (var i = 0; i < maxFrames; i++)
+        {
+            host.RunFrame();
+            var seen = observe();
+            same = EqualityComparer<T>.Default.Equals(seen, last) ? same + 1 : 0;
+            last = seen;
+            if (same >= still) return i + 1;
+        }
+        throw new TimeoutException(Describe($"{what} to come to rest for {still} frames (last saw {last?.ToString() ?? "nothing"})", maxFrames));
+    }
+
+    /// <summary>
+    /// Runs <paramref name="seconds"/> of game time, checking before every frame and after the last that
+    /// <paramref name="condition"/> still holds; fails with <paramref name="what"/> on the first frame it does not.
+    /// </summary>
+    public void HoldsFor(string what, float seconds, Func<bool> condition)
+    {
+        var frames = (int)MathF.Ceiling(seconds / Step - 1e-4f);
+        for (var i = 0; i <= frames; i++)
+        {
+            if (!condition()) throw new Xunit.Sdk.XunitException(Describe($"{what} to hold for {seconds} s; it broke after {i} frames", frames, waited: false));
+            if (i < frames) host.RunFrame();
+        }
+    }
+
+    /// <summary>
+    /// Runs frames until <paramref name="done"/> holds, checking before every frame that <paramref name="held"/>
+    /// still does: fails on the first frame it breaks, or when <paramref name="until"/> has not come within the budget.
+    /// </summary>
+    public int HoldsUntil(string what, Func<bool> held, string until, Func<bool> done, int maxFrames = 60 * 30)
+    {
+        for (var i = 0; i <= maxFrames; i++)
+        {
+            if (done()) return i;
+            if (!held()) throw new Xunit.Sdk.XunitException(Describe($"{what} until {until}; it broke after {i} frames", i, waited: false));
+            if (i < maxFrames) host.RunFrame();
+        }
+        throw new TimeoutException(Describe($"{until}, while {what}", maxFrames));
+    }
+
+    /// <summary>Whether a click at the middle of <paramref name="element"/> lands on it (or on what it holds), as a person's would.</summary>
+    public static bool Clickable(RectTransform element)
+    {
+        Canvas.ForceUpdateCanvases();
+        var hit = UiSystem.Current.Raycast(element.ScreenRect.Center);
+        return hit is not null && hit.Transform.IsChildOf(element.Transform);
+    }
+
+    private string Describe(string what, int frames, bool waited = true)
     {
         var s = new StringBuilder();
-        s.Append($"Waited {frames} frames for {what}; last seen: ");
+        s.Append(waited ? $"Waited {frames} frames for {what}" : $"Expected {what}");
+        s.Append("; last seen: ");
         if (ActorManager.Instance?.Player is not null)
-        {
             s.Append($"player at {PlayerPosition}, walking {Movement.IsWalking}, carrying {Stack.StackObjects.Count}, ");
-        }
         s.Append($"scene {SceneManager.ActiveScene.Name}, frame {host.Runtime.FrameCount}.");
         foreach (var line in host.Lines(LogKind.Exception).Take(3)) s.Append(" Exception: ").Append(line);
         if (ActorManager.Instance?.Player is null)
@@ -316,6 +422,8 @@ public sealed class PlayDriver : IDisposable
 
     public void Dispose()
     {
+        if (disposed) return;
+        disposed = true;
         Input.Source = null;
         UiInput.Source = null;
         host.Dispose();
@@ -323,8 +431,6 @@ public sealed class PlayDriver : IDisposable
         if (AsRun) ResetServiceLayers();
         AppFolders.Reset();
         MainSceneBuilder.ItemsPerKind = MainSceneBuilder.DefaultItemsPerKind;
-        if (!ownsFolder) return;
-        try { Directory.Delete(DataDir, recursive: true); }
-        catch (IOException) { }
+        ownFolder?.Dispose();
     }
 }

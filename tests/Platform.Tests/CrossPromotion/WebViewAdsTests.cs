@@ -1,7 +1,7 @@
 using Stackfort.Engine;
 using Stackfort.Platform.CrossPromotion;
 using Stackfort.Platform.Native;
-using Stackfort.Platform.Tests.Natives;
+using Stackfort.Platform.Tests.StandIns;
 
 namespace Stackfort.Platform.Tests.CrossPromotion;
 

@@ -1,8 +1,8 @@
 using System.Text.Json;
 using Stackfort.Engine;
 using Stackfort.Platform.Native;
-using Stackfort.Platform.Natives;
-using Stackfort.Platform.Tests.Natives;
+using Stackfort.Platform.StandIns;
+using Stackfort.Platform.Tests.StandIns;
 
 namespace Stackfort.Platform.Tests.GameAnalyticsSdk;
 

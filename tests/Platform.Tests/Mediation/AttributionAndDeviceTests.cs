@@ -2,8 +2,8 @@ using System.Globalization;
 using Stackfort.Platform.Attribution;
 using Stackfort.Platform.Device;
 using Stackfort.Platform.Native;
-using Stackfort.Platform.Natives;
-using Stackfort.Platform.Tests.Natives;
+using Stackfort.Platform.StandIns;
+using Stackfort.Platform.Tests.StandIns;
 
 namespace Stackfort.Platform.Tests.Mediation;
 
@@ -41,7 +41,9 @@ public sealed class AttributionAndDeviceTests : IDisposable
     {
         public List<string> Answers { get; } = new();
 
+#pragma warning disable IDE1006 // the native side calls it by this name
         public void onConversionDataSuccess(string data) => Answers.Add(data);
+#pragma warning restore IDE1006
     }
 
     [Fact]

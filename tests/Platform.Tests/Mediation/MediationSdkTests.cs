@@ -1,6 +1,6 @@
 using Stackfort.Engine;
 using Stackfort.Platform.Mediation;
-using Stackfort.Platform.Tests.Natives;
+using Stackfort.Platform.Tests.StandIns;
 
 namespace Stackfort.Platform.Tests.Mediation;
 

@@ -1,7 +1,7 @@
 using System.Text.Json.Nodes;
 using Stackfort.Engine;
 using Stackfort.Platform.Native;
-using Stackfort.Platform.Natives;
+using Stackfort.Platform.StandIns;
 using Tessaly.Privacy;
 
 namespace Tessaly.Tests.Consent;

@@ -57,7 +57,8 @@ public static class MainThreadDriver
             {
                 done.SetException(e);
             }
-        }) { IsBackground = true, Name = "native" };
+        })
+        { IsBackground = true, Name = "native" };
         worker.Start();
         await done.Task.WaitAsync(TimeSpan.FromSeconds(10));
     }

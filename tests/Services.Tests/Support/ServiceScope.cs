@@ -23,7 +23,7 @@ public sealed class ServiceScope : IDisposable
         PlatformState.ResetForTests();
         ServicesState.ResetForTests();
 
-        Folder = Directory.CreateTempSubdirectory("stackfort-services-").FullName;
+        Folder = folder.Path;
         Engine.Application.DataPath = Path.Combine(Folder, "data");
         Engine.Application.PersistentDataPath = Path.Combine(Folder, "persistent");
         Engine.Application.TemporaryCachePath = Path.Combine(Folder, "cache");
@@ -46,6 +46,8 @@ public sealed class ServiceScope : IDisposable
     }
 
     public TestHost Host { get; }
+
+    private readonly TemporaryFolder folder = new("stackfort-services-");
 
     public string Folder { get; }
 
@@ -73,8 +75,7 @@ public sealed class ServiceScope : IDisposable
         PlatformState.ResetForTests();
         SynchronizationContext.SetSynchronizationContext(previousContext);
         EngineLog.Reset();
-        try { Directory.Delete(Folder, recursive: true); }
-        catch (IOException) { }
+        folder.Dispose();
     }
 
     private void Capture(string message, string stackTrace, LogKind kind)

@@ -14,8 +14,6 @@ public class EmbeddedSquare : IAd
     private bool isVideo;
     private DisplayedAdInfo currentlyDisplayedAdInfo;
     private bool isDestroyed;
-    private GameObject? host;
-    private Texture? targetTexture;
     private Action<EmbeddedSquare>? hideElementDisplayingAd;
     private Task? currentClickTask;
 
@@ -74,8 +72,6 @@ public class EmbeddedSquare : IAd
             Exceptions.Throw(new ArgumentNullException("targetTexture"));
             return;
         }
-        targetTexture = texture;
-        host = hostObject;
         hideElementDisplayingAd = hideCallback;
         if (ThreadUtility.IsMainThread) InnerShow();
         else ThreadUtility.ExecuteOnMainThread(InnerShow);
@@ -155,8 +151,6 @@ public class EmbeddedSquare : IAd
         if (!CanBeUsed()) return;
         isDestroyed = true;
         hideElementDisplayingAd?.Invoke(this);
-        host = null;
-        targetTexture = null;
         Hidden?.Invoke();
         Hidden = null;
         hideElementDisplayingAd = null;

@@ -22,7 +22,7 @@ public sealed class AndroidAdvertisingIdentifierStatusProvider : AdvertisingIden
 
     private sealed class Listener(AndroidAdvertisingIdentifierStatusProvider provider) : NativeProxy(ListenerInterfaceName)
     {
-        public void onAdvertisingIdentifierStatusReceived(string advertisingIdentifier, string errorMessage, bool limitTracking) =>
+        public void onAdvertisingIdentifierStatusReceived(string advertisingIdentifier, string errorMessage, bool _) =>
             provider.Received(advertisingIdentifier, errorMessage);
     }
 }

@@ -13,8 +13,6 @@ public sealed class SpawnArea : Component
 
     public void StartTimer()
     {
-        // Not built yet: the countdown label over the area (interface widgets); until then the area refills on
-        // the same clock without showing it.
         if (isCountingDown || !GameObject.ActiveInHierarchy) return;
         StartRoutine(CountDown());
     }

@@ -26,7 +26,7 @@ public sealed class GunStoreInteraction : StoreEntrance
     {
         yield return new WaitForSeconds(TutorialDelay);
         var at = Transform.Position;
-        TutorialManager.Instance?.SetTutoArrow(new Vector3(at.X - 9f, 0.2f, at.Z), new Vector3(90f, 0f, -90f));
+        TutorialManager.Instance?.SetTutoArrow(new Vector3(at.X - 9f, 0.2f, at.Z), new Vector3(90f, 0f, -90f), Transform);
         if (UIManager.Instance?.UnlockIndicator is { } indicator)
         {
             indicator.isTutorialActive = true;
@@ -43,15 +43,5 @@ public sealed class GunStoreInteraction : StoreEntrance
         Preferences.SetInt(GunShopTutoCompletedKey, 1);
         if (UIManager.Instance?.UnlockIndicator is { } indicator) indicator.isTutorialActive = false;
         TutorialManager.Instance?.DestroyArrowObj();
-    }
-}
-
-/// <summary>The gun store building.</summary>
-public sealed class GunStoreArea : StoreBuilding<GunStoreInteraction>
-{
-    public GunStoreInteraction? GunStoreInteraction
-    {
-        get => Entrance;
-        set => Entrance = value;
     }
 }

@@ -12,8 +12,7 @@ internal static class BaseBuildings
 {
     public sealed record Placement(string Key, BuildingKind Kind, string DisplayName, Vector3 Position, float Yaw = 0f, string? NextStep = null, bool Hidden = false);
 
-    // The levels whose own behaviour later work builds: walls and gates, stores, helper homes, the watchtower, the
-    // mounted gun and the exit stand with their levels and payment areas. Not built yet: their behaviour.
+    // The buildings of the base, each with its levels and payment area.
     public static readonly Placement[] Valley =
     [
         new("TimberFactory", BuildingKind.TimberFactory, "木材工厂", new(-17f, 0f, -4f), NextStep: "IronFactory"),
@@ -129,8 +128,6 @@ internal static class BaseBuildings
     {
         var go = Shapes.Group(parent, place.Key, place.Position, place.Yaw);
         if (FactoryPlacement.IsFactory(place.Kind)) return FactoryPlacement.Building(go, place.Kind, place.DisplayName, data, BuildCaption);
-        // Not built yet: homes, towers and the exit have their own components in later work; each stands here as a
-        // plain building with its levels.
         UnlockableObjectBase building = place.Kind switch
         {
             BuildingKind.Wall => go.AddComponent<Wall>(),
@@ -174,6 +171,7 @@ internal static class BaseBuildings
         trigger.Size = new Vector3(2.4f, 2f, 1.6f);
         trigger.Center = new Vector3(0f, 1f, 0f);
         Shapes.Add(go.Transform, "Mat", ShapeKind.Box, new Vector3(2.4f, 0.04f, 1.6f), Palette.Army, new Vector3(0f, 0.02f, 0f));
+        go.AddComponent<KeepInView>().Radius = 1.1f;
         var entrance = go.AddComponent<T>();
         go.SetActive(false);
         return entrance;

@@ -27,7 +27,6 @@ public sealed class CountDownTimer : Component
             if (TimerText is not null) TimerText.Value = Format(i);
             yield return oneSecond;
         }
-        // Not built yet: SpawnAI on the SpawnArea among this label's parents (the enemy manager).
         isCountingDown = false;
         GameObject.SetActive(false);
     }

@@ -324,14 +324,3 @@ public abstract class NarrativeBase : Component
         if (manager is not null) manager.OnPlayerCome -= OnPlayerCame;
     }
 }
-
-public sealed class Nurse : NarrativeBase;
-
-/// <summary>The gunner stands looking along its home's forward direction.</summary>
-public sealed class Gunner : NarrativeBase
-{
-    protected override void FaceHome()
-    {
-        if (unlockableObjectBase is not null) Transform.Rotation = unlockableObjectBase.Transform.Rotation;
-    }
-}

@@ -301,30 +301,3 @@ public abstract class NarrativeBuildingBase : Component
         if (StackAmountText is not null) StackAmountText.Text = string.Format(CultureInfo.InvariantCulture, "{0}/{1}", StoreStackAmount, Capacity);
     }
 }
-
-public sealed class LumberjackBuilding : NarrativeBuildingBase
-{
-    protected override void OnCreate()
-    {
-        base.OnCreate();
-        Index = 0;
-    }
-}
-
-public sealed class JunkmanBuilding : NarrativeBuildingBase
-{
-    protected override void OnCreate()
-    {
-        base.OnCreate();
-        Index = 1;
-    }
-}
-
-public sealed class CottonmanBuilding : NarrativeBuildingBase
-{
-    protected override void OnCreate()
-    {
-        base.OnCreate();
-        Index = 2;
-    }
-}

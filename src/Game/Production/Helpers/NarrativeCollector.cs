@@ -323,36 +323,3 @@ public class NarrativeCollector : NarrativeBase
         WalkTo(IdlePosition);
     }
 }
-
-/// <summary>The lumberjack: cuts trees for logs.</summary>
-public sealed class LumberJack : NarrativeCollector
-{
-    public TrailRenderer? axeTrailRenderer;
-
-    public override void Initialize(NarrativeData data, UnlockableObjectBase home)
-    {
-        base.Initialize(data, home);
-        axeTrailRenderer = GetComponentInChildren<LumberJackCutter>(includeInactive: true)?.AxeTrail;
-        axeTrailRenderer?.GameObject.SetActive(false);
-    }
-
-    public override void GoToCreatedCollectable() => axeTrailRenderer?.GameObject.SetActive(false);
-}
-
-/// <summary>The junk man: takes scrap heaps apart.</summary>
-public sealed class Junkman : NarrativeCollector;
-
-/// <summary>The cotton man: picks cotton plants.</summary>
-public sealed class Cottonman : NarrativeCollector
-{
-    public TrailRenderer? axeTrailRenderer;
-
-    public override void Initialize(NarrativeData data, UnlockableObjectBase home)
-    {
-        base.Initialize(data, home);
-        axeTrailRenderer = GetComponentInChildren<CottonmanCutter>(includeInactive: true)?.AxeTrail;
-        axeTrailRenderer?.GameObject.SetActive(false);
-    }
-
-    public override void GoToCreatedCollectable() => axeTrailRenderer?.GameObject.SetActive(false);
-}

@@ -42,10 +42,3 @@ public sealed class NarrativeData
         set => Preferences.SetInt(FirstUnlockKeyPrefix + Name, value ? 1 : 0);
     }
 }
-
-/// <summary>On a helper's home: where the helper works from once the home is bought, and where it waits before.</summary>
-public sealed class NarrativeBuildingInfo : Component
-{
-    public Transform? UnlockPoint;
-    public Transform? LockPoint;
-}

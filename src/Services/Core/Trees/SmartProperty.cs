@@ -1,13 +1,5 @@
 namespace Tessaly;
 
-/// <summary>The untyped view of an observable value.</summary>
-public interface ISmartProperty
-{
-    object? UntypedValue { get; }
-
-    event Action<ISmartProperty>? SmartPropertyValueChanged;
-}
-
 /// <summary>An observable value: setting a different value raises the change events in a fixed order.</summary>
 public class SmartProperty<T> : ISmartProperty
 {

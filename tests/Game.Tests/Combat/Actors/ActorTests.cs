@@ -5,7 +5,7 @@ namespace Stackfort.Game.Tests.Combat.Actors;
 
 public sealed class ActorTests : IDisposable
 {
-    private readonly GameHost host = new(step: 0.05f);
+    private readonly GameTestHost host = new(step: 0.05f);
 
     public void Dispose() => host.Dispose();
 

@@ -5,22 +5,29 @@ using Stackfort.Game.Content;
 namespace Stackfort.Game.Tests.Combat.Actors;
 
 /// <summary>The enemy manager in the real game scene: pools, spawn areas, waves and deaths.</summary>
-public sealed class EnemyManagerTests
+public sealed class EnemyManagerTests : IDisposable
 {
-    private static PlayDriver Play(int map, int zone, int batch = 20) => new(beforeStart: () =>
+    private readonly GameFixture game = new();
+
+    public void Dispose() => game.Dispose();
+
+    private PlayDriver Play(int map, int zone, int batch = 20)
     {
-        DataManager.MapLevel = map;
-        DataManager.CurrentLevel = map;
-        DataManager.ZoneLevel = zone;
-        MainSceneBuilder.ZombiesPerBatch = batch;
-    });
+        game.ZombiesPerBatch = batch;
+        return game.Restart(() =>
+        {
+            DataManager.MapLevel = map;
+            DataManager.CurrentLevel = map;
+            DataManager.ZoneLevel = zone;
+        });
+    }
 
     private static ActorManager Hub => ActorManager.Instance!;
 
     [Fact]
     public void The_pools_hold_120_and_13_and_the_121st_take_first_makes_120_more()
     {
-        using var play = Play(0, 0, MainSceneBuilder.DefaultZombiesPerBatch);
+        var play = Play(0, 0, MainSceneBuilder.DefaultZombiesPerBatch);
         Assert.Equal(120, Hub.aIActorsInPool.Count);
         Assert.Equal(13, Hub.aIBossActorsInPool.Count);
         for (var i = 0; i < 120; i++) Hub.GetAIFromPool();
@@ -38,7 +45,7 @@ public sealed class EnemyManagerTests
     public void Areas_spawn_their_tables_at_once_after_the_first_zone_10_s_late_on_later_maps_and_never_in_the_tutorial_zone(
         int map, int zone, int areasSpawnedAtOnce, int areasSpawnedBy11s)
     {
-        using var play = Play(map, zone);
+        var play = Play(map, zone);
         var table = ZoneManager.Instance!.ZoneEnemyDataList[zone].EnemySpawnInfoList.Sum(r => r.Count);
         Assert.Equal(ZoneManager.Instance.SpawnPoints[zone].Points.Count, Hub.SpawnAreaList.Count);
         play.Host.RunSeconds(0.5f);
@@ -51,7 +58,7 @@ public sealed class EnemyManagerTests
     [Fact]
     public void A_wave_is_held_back_while_an_attacker_of_the_last_one_lives_and_the_clock_restarts()
     {
-        using var play = Play(1, 0);
+        var play = Play(1, 0);
         Hub.isBaseAttackEnabled = false;
         Hub.SpawnAIsSpecificPoint(0, 2, isAttackingBase: true, isFromData: false);
         play.Host.RunSeconds(0.5f);
@@ -80,7 +87,7 @@ public sealed class EnemyManagerTests
     [Fact]
     public void The_last_zombie_of_an_area_starts_its_countdown_and_a_zombie_in_no_record_starts_none()
     {
-        using var play = Play(0, 1);
+        var play = Play(0, 1);
         play.Host.RunSeconds(0.5f);
         var area = Hub.SpawnAreaList[1];
         foreach (var zombie in Hub.SpawnAreaZombieList[1].Zombies.ToList()) zombie.TakeDamage(10000, Vector3.Zero, true);
@@ -106,7 +113,7 @@ public sealed class EnemyManagerTests
     [Fact]
     public void A_zone_without_spawn_points_is_logged_and_spawns_nothing()
     {
-        using var play = Play(0, 1);
+        var play = Play(0, 1);
         ZoneManager.Instance!.SpawnPoints[1].Points.Clear();
         Hub.SetSpawnAreas();
         Assert.Empty(Hub.SpawnAreaList);
@@ -120,7 +127,7 @@ public sealed class EnemyManagerTests
     [Fact]
     public void Closing_the_areas_puts_their_zombies_back_at_once_without_deaths()
     {
-        using var play = Play(0, 1);
+        var play = Play(0, 1);
         play.Host.RunSeconds(0.5f);
         var deaths = 0;
         Hub.OnAIDie += _ => deaths++;

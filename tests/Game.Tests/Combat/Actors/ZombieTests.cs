@@ -7,13 +7,12 @@ namespace Stackfort.Game.Tests.Combat.Actors;
 /// <summary>Zombies in the real game scene of the first map's second zone, where the areas spawn at once.</summary>
 public sealed class ZombieTests : IDisposable
 {
-    private readonly PlayDriver play = new(beforeStart: () =>
-    {
-        DataManager.ZoneLevel = 1;
-        MainSceneBuilder.ZombiesPerBatch = 20;
-    });
+    private readonly GameFixture game = new() { ZombiesPerBatch = 20 };
+    private readonly PlayDriver play;
 
-    public void Dispose() => play.Dispose();
+    public ZombieTests() => play = game.Start(() => DataManager.ZoneLevel = 1);
+
+    public void Dispose() => game.Dispose();
 
     private static ActorManager Hub => ActorManager.Instance!;
 
@@ -213,24 +212,5 @@ public sealed class ZombieTests : IDisposable
         play.RunFrames(3);
         Assert.False(zombie.GetComponent<AIMovement>()!.isAttackinToPlayer);
         Assert.False(detection.isAttackingToPlayer);
-    }
-}
-
-public sealed class EnemyTableRowTests
-{
-    private static EnemySpawnInfo Row(bool boss, int damage) => new() { IsBoss = boss, Damage = damage };
-
-    [Fact]
-    public void The_first_row_of_the_zombies_kind_is_used_and_a_table_without_one_falls_back_to_its_last_row()
-    {
-        using var host = new GameHost();
-        var table = new List<EnemySpawnInfo> { Row(true, 9), Row(false, 2), Row(false, 3) };
-        Assert.Equal(2, AIActor.FindRow(table, false)!.Damage);
-        Assert.Equal(9, AIActor.FindRow(table, true)!.Damage);
-
-        var bossesOnly = new List<EnemySpawnInfo> { Row(true, 9), Row(true, 7) };
-        Assert.Equal(7, AIActor.FindRow(bossesOnly, false)!.Damage);
-        Assert.Contains(host.Lines(LogKind.Warning), l => l.Contains("no normal row"));
-        Assert.Null(AIActor.FindRow(new List<EnemySpawnInfo>(), false));
     }
 }

@@ -5,9 +5,13 @@ using Stackfort.Game.Content;
 namespace Stackfort.Game.Tests.Combat.Base;
 
 /// <summary>The gun store panel in the real game scene, with the authored guns (pistol free at level 0, uzi 400 gold at level 1, shotgun 900 at 2, crossbow 1600 at 3).</summary>
-public sealed class GunStoreTests
+public sealed class GunStoreTests : IDisposable
 {
-    private static PlayDriver Play(int level = 1, int gunId = -1, Action? more = null) => new(beforeStart: () =>
+    private readonly GameFixture game = new();
+
+    public void Dispose() => game.Dispose();
+
+    private PlayDriver Play(int level = 1, int gunId = -1, Action? more = null) => game.Restart(() =>
     {
         DataManager.CurrentLevel = level;
         DataManager.GunId = gunId;
@@ -27,7 +31,7 @@ public sealed class GunStoreTests
     [Fact]
     public void The_first_opening_shows_the_first_gun_ready_to_unlock_and_never_equips_gun_0_over_the_saved_choice()
     {
-        using var play = Play(level: 1, gunId: 1, more: () =>
+        var play = Play(level: 1, gunId: 1, more: () =>
         {
             Preferences.SetInt("isGunDataUnlockKey0", 1);
             Preferences.SetInt("isGunDataUnlockKey1", 1);
@@ -43,7 +47,7 @@ public sealed class GunStoreTests
     [Fact]
     public void With_no_gun_equipped_and_none_ready_the_carousel_shows_the_first_gun()
     {
-        using var play = Play(level: -1);
+        var play = Play(level: -1);
         var store = Open(play);
         Assert.Equal(0, store.currentButtonIndex);
         Assert.Same(Guns[0], store.CurrentButton!.GunData);
@@ -53,7 +57,7 @@ public sealed class GunStoreTests
     [Fact]
     public void The_carousel_hides_the_arrow_and_empties_the_slot_at_either_end_and_browsing_equips_only_unlocked_guns()
     {
-        using var play = Play(level: 1, gunId: 0, more: () => Preferences.SetInt("isGunDataUnlockKey0", 1));
+        var play = Play(level: 1, gunId: 0, more: () => Preferences.SetInt("isGunDataUnlockKey0", 1));
         var store = Open(play);
         store.currentButtonIndex = 0;
         store.InitializeGunButtons();
@@ -80,7 +84,7 @@ public sealed class GunStoreTests
     [InlineData(399, false)]
     public void A_gun_is_bought_with_gold_equal_to_its_price_and_not_with_one_less(int gold, bool bought)
     {
-        using var play = Play(level: 1, gunId: 0, more: () => Preferences.SetInt("isGunDataUnlockKey0", 1));
+        var play = Play(level: 1, gunId: 0, more: () => Preferences.SetInt("isGunDataUnlockKey0", 1));
         DataManager.Gold = gold;
         var store = Open(play);
         Assert.Equal(1, store.currentButtonIndex);
@@ -99,7 +103,7 @@ public sealed class GunStoreTests
     [Fact]
     public void A_free_gun_shows_the_free_price_without_the_gold_icon_and_buying_it_equips_it_with_30_rounds()
     {
-        using var play = Play(level: 0);
+        var play = Play(level: 0);
         DataManager.Gold = 0;
         play.Player.GetComponent<PlayerShooting>();
         ResourceManager.Instance!.GetResource(CollectableObjectType.Ammo)!.ResourceAmount = 0;
@@ -119,7 +123,7 @@ public sealed class GunStoreTests
     [InlineData(2, 2, null)]
     public void A_locked_gun_says_how_far_it_is(int level, int gun, string? text)
     {
-        using var play = Play(level: level);
+        var play = Play(level: level);
         var store = Open(play);
         store.CurrentButton!.Initialize(Guns[gun]);
         var button = store.CurrentButton;
@@ -131,7 +135,7 @@ public sealed class GunStoreTests
     [Fact]
     public void An_upgrade_row_buys_with_enough_gold_follows_every_gold_change_and_takes_nothing_when_short()
     {
-        using var play = Play(level: 0, gunId: 0, more: () => Preferences.SetInt("isGunDataUnlockKey0", 1));
+        var play = Play(level: 0, gunId: 0, more: () => Preferences.SetInt("isGunDataUnlockKey0", 1));
         DataManager.Gold = 50;
         var store = Open(play);
         var row = store.GunUIPropertyControllers.Single(r => r.GunDataUpgradeProperty == GunDataUpgradeProperties.Damage);
@@ -153,51 +157,38 @@ public sealed class GunStoreTests
     [Fact]
     public void On_the_second_maps_third_zone_an_arrow_points_at_the_bought_store_until_it_is_first_opened()
     {
-        var dir = Directory.CreateTempSubdirectory("stackfort-gunshop-").FullName;
-        void SecondMapThirdZone()
+        static void ThirdZone() => DataManager.ZoneLevel = 2;
+        using (var play = game.Start(SavedGame.SecondMap, ThirdZone))
         {
-            DataManager.MapLevel = 1;
-            DataManager.CurrentLevel = 1;
-            DataManager.ZoneLevel = 2;
-        }
-        try
-        {
-            using (var play = new PlayDriver(dir, beforeStart: SecondMapThirdZone))
-            {
-                var store = EngineObject.FindObjectOfType<GunStoreArea>()!;
-                store.CompletePayment();
-                var entrance = store.GunStoreInteraction!;
-                play.Host.RunSeconds(0.6f);
-                var arrow = TutorialManager.Instance!.tutoArrowObj;
-                Assert.NotNull(arrow);
-                var at = entrance.Transform.Position;
-                // 9 m to the store's left, bobbing along its length.
-                var tip = arrow!.Transform.Position;
-                Assert.InRange(tip.X, at.X - 10f, at.X - 8f);
-                Assert.Equal(at.Z, tip.Z, 3);
-                Assert.True(UIManager.Instance!.UnlockIndicator!.isTutorialActive);
+            var store = EngineObject.FindObjectOfType<GunStoreArea>()!;
+            store.CompletePayment();
+            var entrance = store.GunStoreInteraction!;
+            play.Host.RunSeconds(0.6f);
+            var arrow = TutorialManager.Instance!.tutoArrowObj;
+            Assert.NotNull(arrow);
+            var at = entrance.Transform.Position;
+            // 9 m to the store's left, bobbing along its length.
+            var tip = arrow!.Transform.Position;
+            Assert.InRange(tip.X, at.X - 10f, at.X - 8f);
+            Assert.Equal(at.Z, tip.Z, 3);
+            Assert.True(UIManager.Instance!.UnlockIndicator!.isTutorialActive);
 
-                play.TakeKickStartOffer();
-                // The first opening's truck is still bringing the player in.
-                var player = ActorManager.Instance!.Player!;
-                play.WaitUntil("the arrival to end", () => player.Transform.Parent is null && !ActorManager.Instance!.isMovementDisabled, 60 * 30);
-                play.WalkTo(at, within: 0.7f);
-                play.StandStill(1f);
-                Assert.True(entrance.isStoreActive);
-                Assert.Equal(1, Preferences.GetInt(GunStoreInteraction.GunShopTutoCompletedKey, 0));
-                play.RunFrames(2);
-                Assert.True(EngineObject.IsNull(arrow));
-                Assert.False(UIManager.Instance.UnlockIndicator.isTutorialActive);
-            }
-            using (var again = new PlayDriver(dir, beforeStart: SecondMapThirdZone))
-            {
-                again.Host.RunSeconds(1f);
-                Assert.Null(TutorialManager.Instance!.tutoArrowObj);
-            }
+            play.TakeKickStartOffer();
+            // The first opening's truck is still bringing the player in.
+            var player = ActorManager.Instance!.Player!;
+            play.WaitUntil("the arrival to end", () => player.Transform.Parent is null && !ActorManager.Instance!.isMovementDisabled, 60 * 30);
+            play.WalkTo(at, within: 0.7f);
+            play.StandStill(1f);
+            Assert.True(entrance.isStoreActive);
+            Assert.Equal(1, Preferences.GetInt(GunStoreInteraction.GunShopTutoCompletedKey, 0));
+            play.RunFrames(2);
+            Assert.True(EngineObject.IsNull(arrow));
+            Assert.False(UIManager.Instance.UnlockIndicator.isTutorialActive);
         }
-        finally
+        using (var again = game.Restart(SavedGame.SecondMap, ThirdZone))
         {
-            Directory.Delete(dir, recursive: true);
+            again.Host.RunSeconds(1f);
+            Assert.Null(TutorialManager.Instance!.tutoArrowObj);
         }
     }
 }

@@ -1,11 +1,12 @@
-using System.Numerics;
-using Stackfort.Engine;
-
 namespace Stackfort.Game.Tests.Combat.Base;
 
 /// <summary>The medic panel in the real game scene with the default health table (max health 100, then 120 for 50 gold, 140 for 120).</summary>
-public sealed class MedicStoreTests
+public sealed class MedicStoreTests : IDisposable
 {
+    private readonly GameFixture game = new();
+
+    public void Dispose() => game.Dispose();
+
     private static MedicUI Open(PlayDriver play)
     {
         UIManager.Instance!.OpenMedicUI();
@@ -19,7 +20,7 @@ public sealed class MedicStoreTests
     [Fact]
     public void A_purchase_raises_the_players_maximum_health_at_once_and_the_buttons_follow_the_gold()
     {
-        using var play = new PlayDriver();
+        var play = game.Start();
         DataManager.Gold = 50;
         var medic = Open(play);
         var row = MaxHealthRow(medic);
@@ -47,7 +48,7 @@ public sealed class MedicStoreTests
     [Fact]
     public void A_second_opening_makes_no_new_rows_and_shows_the_current_levels_and_the_top_level_shows_max()
     {
-        using var play = new PlayDriver();
+        var play = game.Start();
         var medic = Open(play);
         Assert.Equal(UpgradeManager.Instance!.HealthUpgradeDatas.Count, medic.medicUIPropertyControllers.Count);
         var first = medic.medicUIPropertyControllers.ToList();
@@ -63,36 +64,5 @@ public sealed class MedicStoreTests
         Assert.False(row.ButtonGroup!.ActiveSelf);
         Assert.False(row.RewardedGroup!.ActiveSelf);
         Assert.Equal("", row.ValueText!.Value);
-    }
-}
-
-/// <summary>The stores' stand-still entrances, walked into by the player.</summary>
-public sealed class StoreEntranceTests
-{
-    [Fact]
-    public void Standing_still_in_the_bought_gun_store_entrance_opens_the_panel_and_walking_cancels_it_until_the_player_comes_back()
-    {
-        using var play = new PlayDriver(beforeStart: () => Preferences.SetInt("Map1_GunStore" + "Level", 0));
-        var store = EngineObject.FindObjectsOfType<GunStoreArea>().Single();
-        if (!store.ObjectData.IsUnlock) store.CompletePayment();
-        var entrance = store.GunStoreInteraction!;
-        Assert.True(entrance.GameObject.ActiveInHierarchy);
-        var at = entrance.Transform.Position;
-
-        play.WalkTo(at, within: 0.7f);
-        play.StandStill(0.4f);
-        Assert.InRange(entrance.Fill, 0.3f, 0.9f);
-        play.Steer(Vector3.UnitZ);
-        play.RunFrames(4);
-        play.Release();
-        play.StandStill(1.5f);
-        Assert.Equal(0f, entrance.Fill);
-        Assert.False(UIManager.Instance!.GunStoreUI!.GameObject.ActiveSelf);
-
-        play.WalkTo(at + new Vector3(0f, 0f, -5f), within: 0.7f);
-        play.WalkTo(at, within: 0.7f);
-        play.StandStill(1f);
-        Assert.True(UIManager.Instance.GunStoreUI.GameObject.ActiveSelf);
-        Assert.True(entrance.isStoreActive);
     }
 }

@@ -8,9 +8,12 @@ namespace Stackfort.Game.Tests.Combat.Base;
 /// <summary>The mounted gun in the real scene: manning, volleys, ammunition, aim and leaving.</summary>
 public sealed class MiniGunTests : IDisposable
 {
-    private readonly PlayDriver play = new(beforeStart: () => MainSceneBuilder.ZombiesPerBatch = 4);
+    private readonly GameFixture game = new() { ZombiesPerBatch = 4 };
+    private readonly PlayDriver play;
 
-    public void Dispose() => play.Dispose();
+    public MiniGunTests() => play = game.Start();
+
+    public void Dispose() => game.Dispose();
 
     private ResourceData Ammo => ResourceManager.Instance!.GetResource(CollectableObjectType.Ammo)!;
 

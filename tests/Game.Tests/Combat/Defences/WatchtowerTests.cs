@@ -8,29 +8,21 @@ namespace Stackfort.Game.Tests.Combat.Defences;
 public sealed class WatchtowerTests : IDisposable
 {
     private const string TowerName = "Map2_Watchtower";
+    private readonly GameFixture game = new() { ZombiesPerBatch = 4 };
     private PlayDriver play;
 
     public WatchtowerTests() => play = Start();
 
-    public void Dispose() => play.Dispose();
+    public void Dispose() => game.Dispose();
 
-    private static PlayDriver Start(int level = -1, int soldiers = 0, bool tutorialOver = true) => new(beforeStart: () =>
+    private PlayDriver Start(int level = -1, int soldiers = 0, bool tutorialOver = true) => game.Restart(SavedGame.SecondMapOpenedBefore, () =>
     {
-        DataManager.MapLevel = 1;
-        DataManager.CurrentLevel = 1;
         DataManager.TutorialCompleted = tutorialOver;
-        MainSceneBuilder.ZombiesPerBatch = 4;
-        // An earlier run opened this map already, so its buildings keep their saved levels.
-        Preferences.SetInt("levelFirstTimeOpeningKey2", 0);
         Preferences.SetInt(UnlockableObjectData.unlockableObjectLevelKey + TowerName, level);
         Preferences.SetInt(TurretTower.SoldierAmountKey, soldiers);
     });
 
-    private void Restart(int level, int soldiers, bool tutorialOver = true)
-    {
-        play.Dispose();
-        play = Start(level, soldiers, tutorialOver);
-    }
+    private void Restart(int level, int soldiers, bool tutorialOver = true) => play = Start(level, soldiers, tutorialOver);
 
     private static TurretTower Tower => EngineObject.FindObjectsOfType<TurretTower>(includeInactive: true).Single();
 

@@ -7,9 +7,12 @@ namespace Stackfort.Game.Tests.Combat.Player;
 /// <summary>The combat loop in the real scene, against one zombie held still where the case puts it.</summary>
 public sealed class AutomaticCombatTests : IDisposable
 {
-    private readonly PlayDriver play = new(beforeStart: () => MainSceneBuilder.ZombiesPerBatch = 4);
+    private readonly GameFixture game = new() { ZombiesPerBatch = 4 };
+    private readonly PlayDriver play;
 
-    public void Dispose() => play.Dispose();
+    public AutomaticCombatTests() => play = game.Start();
+
+    public void Dispose() => game.Dispose();
 
     private PlayerAttackController Combat => play.Player.playerAttackController!;
 

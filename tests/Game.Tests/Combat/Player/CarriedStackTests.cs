@@ -8,11 +8,16 @@ public sealed class CarriedStackTests : IDisposable
 {
     private static readonly Vector3 Field = new(12f, 0f, -14f);
 
-    private readonly PlayDriver play = new();
+    private readonly GameFixture game = new();
+    private readonly PlayDriver play;
 
-    public CarriedStackTests() => play.Teleport(Field);
+    public CarriedStackTests()
+    {
+        play = game.Start();
+        play.Teleport(Field);
+    }
 
-    public void Dispose() => play.Dispose();
+    public void Dispose() => game.Dispose();
 
     private static ResourceData Data(CollectableObjectType kind) => ResourceManager.Instance!.GetResource(kind)!;
 

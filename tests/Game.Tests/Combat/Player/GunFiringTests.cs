@@ -7,9 +7,12 @@ namespace Stackfort.Game.Tests.Combat.Player;
 /// <summary>Volleys and projectiles in the real scene.</summary>
 public sealed class GunFiringTests : IDisposable
 {
-    private readonly PlayDriver play = new(beforeStart: () => MainSceneBuilder.ZombiesPerBatch = 4);
+    private readonly GameFixture game = new() { ZombiesPerBatch = 4 };
+    private readonly PlayDriver play;
 
-    public void Dispose() => play.Dispose();
+    public GunFiringTests() => play = game.Start();
+
+    public void Dispose() => game.Dispose();
 
     private PlayerShooting Shooting => play.Player.playerAttackController!.PlayerShooting!;
 

@@ -9,9 +9,12 @@ public sealed class PlayerCharacterTests : IDisposable
     // Open ground in the valley, clear of the base and the forest.
     private static readonly Vector3 Field = new(12f, 0f, -14f);
 
-    private readonly PlayDriver play = new();
+    private readonly GameFixture game = new();
+    private readonly PlayDriver play;
 
-    public void Dispose() => play.Dispose();
+    public PlayerCharacterTests() => play = game.Start();
+
+    public void Dispose() => game.Dispose();
 
     private Vector3 WalkUpFor(int frames)
     {

@@ -5,9 +5,12 @@ namespace Stackfort.Game.Tests.Combat.Player;
 /// <summary>The cut animation's events hitting the source the player stands at.</summary>
 public sealed class PlayerCutterTests : IDisposable
 {
-    private readonly PlayDriver play = new();
+    private readonly GameFixture game = new();
+    private readonly PlayDriver play;
 
-    public void Dispose() => play.Dispose();
+    public PlayerCutterTests() => play = game.Start();
+
+    public void Dispose() => game.Dispose();
 
     [Fact]
     public void The_hit_that_takes_the_last_piece_ends_the_cut_and_puts_the_axe_back_in_the_hand()

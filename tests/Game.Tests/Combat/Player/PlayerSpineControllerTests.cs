@@ -6,7 +6,7 @@ namespace Stackfort.Game.Tests.Combat.Player;
 /// <summary>The spine turning toward a combat target after animation.</summary>
 public sealed class PlayerSpineControllerTests : IDisposable
 {
-    private readonly GameHost host = new();
+    private readonly GameTestHost host = new();
 
     public void Dispose() => host.Dispose();
 

@@ -9,11 +9,16 @@ public sealed class PaymentAreaTests : IDisposable
 {
     private static readonly Vector3 Field = new(12f, 0f, -14f);
 
-    private readonly PlayDriver play = new(itemsPerKind: 8);
+    private readonly GameFixture game = new() { ItemsPerKind = 8 };
+    private readonly PlayDriver play;
 
-    public PaymentAreaTests() => play.Teleport(Field);
+    public PaymentAreaTests()
+    {
+        play = game.Start();
+        play.Teleport(Field);
+    }
 
-    public void Dispose() => play.Dispose();
+    public void Dispose() => game.Dispose();
 
     private static ResourceData Resource(CollectableObjectType kind) => ResourceManager.Instance!.GetResource(kind)!;
 

@@ -5,7 +5,7 @@ namespace Stackfort.Game.Tests.Flow.Buildings;
 
 public sealed class UnlockableObjectBaseTests : IDisposable
 {
-    private readonly GameHost host = new();
+    private readonly GameTestHost host = new();
 
     public void Dispose() => host.Dispose();
 

@@ -6,16 +6,18 @@ namespace Stackfort.Game.Tests.Flow.Cameras;
 /// <summary>The main camera over the real game scene: follow distances, visits and the close view.</summary>
 public sealed class CameraControllerTests : IDisposable
 {
-    private readonly PlayDriver play = new();
+    private readonly GameFixture game = new();
+    private readonly PlayDriver play;
     private readonly CameraController camera;
 
     public CameraControllerTests()
     {
+        play = game.Start();
         camera = CameraController.Instance!;
         play.Teleport(new Vector3(12f, 0f, -14f));
     }
 
-    public void Dispose() => play.Dispose();
+    public void Dispose() => game.Dispose();
 
     private static Transform Pose(Vector3 position, Vector3 euler)
     {

@@ -4,7 +4,7 @@ namespace Stackfort.Game.Tests.Flow.Data;
 
 public sealed class JSONDataHelperTests : IDisposable
 {
-    private readonly GameHost host = new();
+    private readonly GameTestHost host = new();
 
     public void Dispose() => host.Dispose();
 

@@ -9,7 +9,7 @@ public sealed class UnlockIndicatorTests : IDisposable
 {
     private const int W = 1280;
     private const int H = 720;
-    private readonly GameHost host = new(step: 0.1f);
+    private readonly GameTestHost host = new(step: 0.1f);
 
     public void Dispose() => host.Dispose();
 

@@ -4,7 +4,7 @@ namespace Stackfort.Game.Tests.Flow.Loading;
 
 public sealed class LevelManagerTests : IDisposable
 {
-    private readonly GameHost host = new();
+    private readonly GameTestHost host = new();
     private readonly List<string> created = new();
 
     public void Dispose() => host.Dispose();

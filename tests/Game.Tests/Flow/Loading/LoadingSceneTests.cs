@@ -6,7 +6,7 @@ namespace Stackfort.Game.Tests.Flow.Loading;
 /// <summary>The loading scene against a scripted remote-configuration service, stepped at 0.1 s a frame.</summary>
 public sealed class LoadingSceneTests : IDisposable
 {
-    private readonly GameHost host = new(step: 0.1f);
+    private readonly GameTestHost host = new(step: 0.1f);
     private readonly FakeRemoteConfigService remote = new();
     private int mainSceneLoads;
 

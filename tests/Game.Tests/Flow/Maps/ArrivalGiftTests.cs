@@ -1,16 +1,16 @@
 namespace Stackfort.Game.Tests.Flow.Maps;
 
 /// <summary>Taking the gift frees the actors, so on an opening that begins with the truck the gift waits for it.</summary>
-public sealed class ArrivalGiftTests
+public sealed class ArrivalGiftTests : IDisposable
 {
+    private readonly GameFixture game = new();
+
+    public void Dispose() => game.Dispose();
+
     [Fact]
     public void The_kick_start_offer_shows_only_once_the_arrival_truck_has_set_the_player_down()
     {
-        using var play = new PlayDriver(beforeStart: () =>
-        {
-            DataManager.MapLevel = 1;
-            DataManager.CurrentLevel = 1;
-        });
+        var play = game.Start(SavedGame.SecondMap);
         var gift = UIManager.Instance!.RewardedUI!.KickStartPopUp!;
         var player = ActorManager.Instance!.Player!;
         play.WaitUntil("the truck to carry the player", () => player.Transform.Parent is not null, 60 * 3);

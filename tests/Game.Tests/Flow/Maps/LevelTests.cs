@@ -6,19 +6,11 @@ namespace Stackfort.Game.Tests.Flow.Maps;
 /// <summary>The map's level component in the real scene: relocking, kick-start items, the exit check.</summary>
 public sealed class LevelTests : IDisposable
 {
-    private readonly string folder = Directory.CreateTempSubdirectory("stackfort-level-").FullName;
+    private readonly GameFixture game = new() { ItemsPerKind = 40, ZombiesPerBatch = 4 };
 
-    public void Dispose()
-    {
-        try { Directory.Delete(folder, recursive: true); }
-        catch (IOException) { }
-    }
+    public void Dispose() => game.Dispose();
 
-    private PlayDriver Start(Action? before = null) => new(folder, itemsPerKind: 40, beforeStart: () =>
-    {
-        Stackfort.Game.Content.MainSceneBuilder.ZombiesPerBatch = 4;
-        before?.Invoke();
-    });
+    private PlayDriver Start(Action? before = null) => game.Restart(before ?? (() => { }));
 
     private static Level Level => LevelManager.Instance!.CurrentLevel!;
 

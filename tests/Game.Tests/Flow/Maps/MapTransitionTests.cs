@@ -5,9 +5,12 @@ namespace Stackfort.Game.Tests.Flow.Maps;
 /// <summary>The map's exit and the move to the next map, on the real first map.</summary>
 public sealed class MapTransitionTests : IDisposable
 {
-    private readonly PlayDriver play = new(itemsPerKind: 12, beforeStart: FinishedMap.Seed);
+    private readonly GameFixture game = new() { ItemsPerKind = 12, ZombiesPerBatch = 4 };
+    private readonly PlayDriver play;
 
-    public void Dispose() => play.Dispose();
+    public MapTransitionTests() => play = game.Start(SavedGame.FinishedFirstMap);
+
+    public void Dispose() => game.Dispose();
 
     private sealed class Tower : UnlockableObjectBase, ISoldierTower
     {

@@ -5,7 +5,7 @@ namespace Stackfort.Game.Tests.Flow.Pools;
 
 public sealed class GoldTests : IDisposable
 {
-    private readonly GameHost host = new(step: 0.05f);
+    private readonly GameTestHost host = new(step: 0.05f);
     private readonly ResourceObjectPooling pooling;
     private readonly GameObject player;
 

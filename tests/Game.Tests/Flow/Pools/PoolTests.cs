@@ -5,7 +5,7 @@ namespace Stackfort.Game.Tests.Flow.Pools;
 
 public sealed class PoolTests : IDisposable
 {
-    private readonly GameHost host = new();
+    private readonly GameTestHost host = new();
     private int made;
 
     public void Dispose() => host.Dispose();

@@ -7,22 +7,23 @@ namespace Stackfort.Game.Tests.Flow.Rewards;
 public sealed class KickStartPopUpTests : IDisposable
 {
     private FakeFacade facade = null!;
+    private readonly GameFixture game = new();
     private readonly PlayDriver play;
     private readonly List<Dictionary<CollectableObjectType, int>> laidOut = new();
 
     public KickStartPopUpTests()
     {
-        play = new PlayDriver(beforeStart: () =>
+        play = game.Start(() =>
         {
             facade = new FakeFacade();
             DataManager.CurrentLevel = 3;
             // Opened before: a first opening would start with the truck's arrival, which holds the actors longer.
-            Preferences.SetInt("levelFirstTimeOpeningKey4", 0);
+            SavedGame.OpenedBefore();
         });
         GamePlayManager.Instance!.OnSpawnKickStartResource += d => laidOut.Add(d);
     }
 
-    public void Dispose() => play.Dispose();
+    public void Dispose() => game.Dispose();
 
     private static UIKickStartPopUp PopUp => UIManager.Instance!.RewardedUI!.KickStartPopUp!;
 

@@ -7,11 +7,12 @@ namespace Stackfort.Game.Tests.Flow.Rewards;
 public sealed class LockAdAreaControlTests : IDisposable
 {
     private FakeFacade facade = null!;
+    private readonly GameFixture game = new();
     private readonly PlayDriver play;
 
-    public LockAdAreaControlTests() => play = new PlayDriver(itemsPerKind: 4, beforeStart: () => facade = new FakeFacade());
+    public LockAdAreaControlTests() => play = game.Start(() => facade = new FakeFacade());
 
-    public void Dispose() => play.Dispose();
+    public void Dispose() => game.Dispose();
 
     private static LockAdAreaControl Pile() => Assert.Single(InGameAdManager.Instance!.LockedArea, p => p is not MapTransitionLockAdAreaController);
 

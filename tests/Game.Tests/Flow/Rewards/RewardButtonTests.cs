@@ -8,21 +8,17 @@ public sealed class RewardButtonTests : IDisposable
 {
     private FakeFacade facade = null!;
     private PlayDriver play;
-    private readonly string folder = Directory.CreateTempSubdirectory("stackfort-rewards-").FullName;
+    private readonly GameFixture game = new();
 
     public RewardButtonTests() => play = Start();
 
-    private PlayDriver Start(Action? before = null) => new(folder, beforeStart: () =>
+    private PlayDriver Start(Action? before = null) => game.Restart(() =>
     {
         facade = new FakeFacade();
         before?.Invoke();
     });
 
-    public void Dispose()
-    {
-        play.Dispose();
-        Directory.Delete(folder, recursive: true);
-    }
+    public void Dispose() => game.Dispose();
 
     private static UIRewarded Rewarded => UIManager.Instance!.RewardedUI!;
 
@@ -132,7 +128,6 @@ public sealed class RewardButtonTests : IDisposable
         facade.Watched();
         Assert.True(capacity.isCoolDownActive);
         play.Host.RunSeconds(100f);
-        play.Dispose();
 
         play = Start(() => DataManager.IsCapacityUpgraded = true);
         capacity = Rewarded.UIUpgradeCapacityRw!;

@@ -6,7 +6,7 @@ namespace Stackfort.Game.Tests.Flow.Rewards;
 
 public sealed class RewardedManagerTests : IDisposable
 {
-    private readonly GameHost host = new();
+    private readonly GameTestHost host = new();
     private readonly FakeFacade facade = new();
     private readonly List<string> calls = new();
 

@@ -7,20 +7,15 @@ namespace Stackfort.Game.Tests.Flow.Rewards;
 public sealed class WallRewardOfferTests : IDisposable
 {
     private FakeFacade facade = null!;
+    private readonly GameFixture game = new() { ZombiesPerBatch = 4 };
     private readonly PlayDriver play;
 
     public WallRewardOfferTests()
     {
-        play = new PlayDriver(beforeStart: () =>
-        {
-            facade = new FakeFacade();
-            DataManager.CurrentLevel = 1;
-            DataManager.MapLevel = 1;
-            MainSceneBuilder.ZombiesPerBatch = 4;
-        });
+        play = game.Start(SavedGame.SecondMap, () => facade = new FakeFacade());
     }
 
-    public void Dispose() => play.Dispose();
+    public void Dispose() => game.Dispose();
 
     private static UIRewarded Rewarded => UIManager.Instance!.RewardedUI!;
 

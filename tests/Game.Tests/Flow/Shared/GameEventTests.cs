@@ -4,7 +4,7 @@ namespace Stackfort.Game.Tests.Flow.Shared;
 
 public sealed class GameEventTests : IDisposable
 {
-    private readonly GameHost host = new();
+    private readonly GameTestHost host = new();
     private readonly GameEvent gameEvent = new() { Name = "Step" };
     private readonly List<string> calls = new();
 
@@ -142,95 +142,5 @@ public sealed class GameEventTests : IDisposable
         holder.GameEvent = gameEvent;
         holder.Raise();
         Assert.Equal(["A"], calls);
-    }
-}
-
-public sealed class ValueAssetTests : IDisposable
-{
-    private readonly GameHost host = new();
-
-    public void Dispose() => host.Dispose();
-
-    [Fact]
-    public void A_float_variable_starts_at_its_initial_value_when_loaded_and_raises_on_every_set()
-    {
-        var variable = JsonRecords.FromJson<FloatVariable>("{\"InitialValue\":2.5}");
-        Assert.Equal(2.5f, variable.RuntimeValue);
-        var raised = 0;
-        variable.ValueChanged += () => raised++;
-        variable.RuntimeValue = 2.5f;
-        variable.RuntimeValue = 3f;
-        Assert.Equal(2, raised);
-        Assert.Equal(3f, variable.RuntimeValue);
-    }
-
-    [Fact]
-    public void A_string_setter_writes_its_asset()
-    {
-        var data = new StringData();
-        var setter = new GameObject("setter").AddComponent<StringDataSetter>();
-        setter.StringData = data;
-        setter.SetString("hello");
-        Assert.Equal("hello", data.Value);
-    }
-}
-
-public sealed class SceneSingletonTests : IDisposable
-{
-    private readonly GameHost host = new();
-
-    public void Dispose() => host.Dispose();
-
-    public sealed class Keeper : SceneSingleton<Keeper>
-    {
-        public int Inits;
-
-        public override void Init() => Inits++;
-    }
-
-    [Fact]
-    public void Instance_is_none_before_any_exists_and_stores_nothing()
-    {
-        Assert.Null(Keeper.Instance);
-        var keeper = new GameObject("k").AddComponent<Keeper>();
-        Assert.Same(keeper, Keeper.Instance);
-        Assert.Equal(1, keeper.Inits);
-    }
-
-    [Fact]
-    public void The_first_copy_survives_loads_and_a_second_is_rejected_at_once()
-    {
-        var first = new GameObject("first").AddComponent<Keeper>();
-        var secondObject = new GameObject("second");
-        var second = secondObject.AddComponent<Keeper>();
-
-        Assert.False(second.IsAlive);
-        Assert.True(secondObject.IsAlive);
-        Assert.Contains("Another instance of Keeper is already exist! Destroying self...", host.Lines(LogKind.Error));
-        Assert.Same(first, Keeper.Instance);
-
-        SceneManager.Register("Other", _ => { });
-        SceneManager.LoadScene("Other");
-        Assert.True(first.IsAlive);
-        Assert.Same(first, Keeper.Instance);
-    }
-
-    [Fact]
-    public void An_instance_found_before_its_creation_step_is_initialised_once_and_not_kept_across_loads()
-    {
-        Keeper? foundDuringBuild = null;
-        SceneManager.Register("Game", _ => EngineObject.Instantiate(new Template("early", g =>
-        {
-            g.AddComponent<Keeper>();
-            foundDuringBuild = Keeper.Instance; // creation steps of a template wait for the end of its build
-        })));
-        SceneManager.LoadScene("Game");
-        Assert.NotNull(foundDuringBuild);
-        Assert.Equal(1, foundDuringBuild!.Inits);
-
-        SceneManager.Register("Other", _ => { });
-        SceneManager.LoadScene("Other");
-        Assert.False(foundDuringBuild.IsAlive);
-        Assert.Null(Keeper.Instance);
     }
 }

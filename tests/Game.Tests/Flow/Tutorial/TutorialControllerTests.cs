@@ -4,8 +4,12 @@ using static Stackfort.Game.Tests.Flow.Tutorial.TutorialScene;
 
 namespace Stackfort.Game.Tests.Flow.Tutorial;
 
-public sealed class TutorialControllerTests
+public sealed class TutorialControllerTests : IDisposable
 {
+    private readonly GameFixture game = new();
+
+    public void Dispose() => game.Dispose();
+
     private static readonly string Done = Record(true, true, true);
 
     private const int Help = 0, Locked = 1, Freed = 2, NoHelper = -1;
@@ -42,7 +46,7 @@ public sealed class TutorialControllerTests
         if (flags.Length > 1 && flags[1] == 1) saved.Add((UnlockableObjectData.unlockableObjectLevelKey + "Map1_TimberFactory", 0));
         if (flags.Length > 2 && flags[2] == 1) saved.Add((TimberFactoryMachine.isTimberTutoCompletedKey, 1));
         if (secondWave is { } wave) saved.Add((TutorialController.SecondZombieKey, wave));
-        using var play = Start(record, saved.ToArray());
+        var play = Start(game, record, saved.ToArray());
 
         play.Host.RunSeconds(4f);
 
@@ -65,14 +69,14 @@ public sealed class TutorialControllerTests
     [MemberData(nameof(Table))]
     public void Off_the_first_zone_or_before_the_core_steps_nothing_resumes_and_the_rebuild_comes_before_the_helper(bool firstZone, bool core, bool freed, TutorialController.Resume expected)
     {
-        using var play = Start(null);
+        var play = Start(game, null);
         Assert.Equal(expected, TutorialController.Decide(firstZone, core, freed));
     }
 
     [Fact]
     public void A_resumed_rebuild_points_at_the_locked_wall_and_completes_on_its_purchase_whatever_the_saved_count()
     {
-        using var play = Start(Done, (UITutorial.currentAmountKey, 3));
+        var play = Start(game, Done, (UITutorial.currentAmountKey, 3));
         play.WaitUntil("the rebuild arrow", () => Arrows.Count == 1, 120);
         var wall = ActorManager.Instance!.DestroyedWallList.Single();
         Assert.Equal("0/1", Count);
@@ -92,7 +96,7 @@ public sealed class TutorialControllerTests
     [Fact]
     public void With_every_wall_standing_the_rebuild_counts_as_done_and_no_empty_task_shows()
     {
-        using var play = Start(Done, ("levelFirstTimeOpeningKey1", 0),
+        var play = Start(game, Done, ("levelFirstTimeOpeningKey1", 0),
             (UnlockableObjectData.unlockableObjectLevelKey + "Map1_WallLeft", 0),
             (UnlockableObjectData.unlockableObjectLevelKey + "Map1_WallRight", 0),
             (UnlockableObjectData.unlockableObjectLevelKey + "Map1_Gate", 0));
@@ -113,7 +117,7 @@ public sealed class TutorialControllerTests
             (TutorialController.TimberInputThrowKey, 1), (TutorialController.TimberGatherKey, 1),
         };
         saved.AddRange(Helper(Freed));
-        using var play = Start(Done, saved.ToArray());
+        var play = Start(game, Done, saved.ToArray());
         play.Host.RunSeconds(4f);
         Assert.Equal("0/15", Count);
         for (var k = 0; k < 15; k++) DataManager.KilledZombieAmount += 1;
@@ -128,7 +132,7 @@ public sealed class TutorialControllerTests
     [Fact]
     public void A_later_zone_resumes_nothing()
     {
-        using var play = Start(Done, (PreferenceKeys.ZoneLevelKey, 1));
+        var play = Start(game, Done, (PreferenceKeys.ZoneLevelKey, 1));
         play.Host.RunSeconds(2f);
         Assert.False(PanelShown);
         Assert.Empty(ActorManager.Instance!.DestroyedWallList);
@@ -136,7 +140,7 @@ public sealed class TutorialControllerTests
     [Fact]
     public void The_lumberjack_at_its_home_asks_for_its_wood_pile_and_the_bought_home_leads_to_the_lumber_mill_and_its_logs()
     {
-        using var play = Start(Done, [(TutorialController.RebuildKey, 1), .. Helper(Locked)]);
+        var play = Start(game, Done, [(TutorialController.RebuildKey, 1), .. Helper(Locked)]);
         play.Host.RunSeconds(2f);
         Assert.Equal("建造木桩", Panel.TutorialName!.Value);
         Assert.False(Panel.AmountObj!.ActiveSelf);

@@ -5,8 +5,12 @@ using static Stackfort.Game.Tests.Flow.Tutorial.TutorialScene;
 
 namespace Stackfort.Game.Tests.Flow.Tutorial;
 
-public sealed class TutorialManagerTests
+public sealed class TutorialManagerTests : IDisposable
 {
+    private readonly GameFixture game = new();
+
+    public void Dispose() => game.Dispose();
+
     public static TheoryData<string, string?, int, TutorialType, bool, bool, bool> Starts => new()
     {
         // case, saved record, map, current step, panel shown, arrow, safe-zone bar
@@ -23,7 +27,7 @@ public sealed class TutorialManagerTests
     [MemberData(nameof(Starts))]
     public void Initialize_resumes_the_step_the_saved_record_stopped_at(string name, string? record, int map, TutorialType step, bool panel, bool arrow, bool safeZone)
     {
-        using var play = Start(record, (PreferenceKeys.MapLevelKey, map));
+        var play = Start(game, record, (PreferenceKeys.MapLevelKey, map));
         play.WaitUntil("the tutorial to initialise", () => Manager.IsInitialized, 60);
         play.Host.RunSeconds(1.5f);
 
@@ -38,7 +42,7 @@ public sealed class TutorialManagerTests
     [Fact]
     public void A_fresh_first_map_points_the_bobbing_arrow_at_the_log_point_and_shows_the_chop_task()
     {
-        using var play = Start(null);
+        var play = Start(game, null);
         play.WaitUntil("the chop arrow", () => Arrows.Count == 1, 60);
         var arrow = Arrows[0].Transform;
         var start = TutorialLook.LogPoint + new Vector3(10f, 0.2f, 0f);
@@ -53,7 +57,7 @@ public sealed class TutorialManagerTests
     [Fact]
     public void Completing_a_step_saves_it_hides_the_panel_and_drops_the_arrow()
     {
-        using var play = Start(null);
+        var play = Start(game, null);
         play.WaitUntil("the chop arrow", () => Manager.tutoArrowObj is not null, 60);
         var arrow = Manager.tutoArrowObj!;
 
@@ -70,7 +74,7 @@ public sealed class TutorialManagerTests
     [Fact]
     public void A_second_Initialize_in_the_scene_counts_each_kill_once()
     {
-        using var play = Start(Record(true, true, false));
+        var play = Start(game, Record(true, true, false));
         play.WaitUntil("the tutorial to initialise", () => Manager.IsInitialized, 60);
         Manager.Initialize();
 
@@ -82,7 +86,7 @@ public sealed class TutorialManagerTests
     [Fact]
     public void Camera_visits_leave_no_target_behind_and_keep_their_own_while_running()
     {
-        using var play = Start(Record(true, true, true));
+        var play = Start(game, Record(true, true, true));
         play.RunFrames(5);
         Manager.SetNewAreaTuto();
         play.RunFrames(2);

@@ -12,8 +12,8 @@ internal static class TutorialScene
 
     private static string Bool(bool b) => b ? "true" : "false";
 
-    /// <summary>Starts the game with <paramref name="record"/> saved (none when null) and the given integer keys.</summary>
-    public static PlayDriver Start(string? record, params (string Key, int Value)[] keys) => new(beforeStart: () =>
+    /// <summary>Starts the game of <paramref name="game"/> with <paramref name="record"/> saved (none when null) and the given integer keys.</summary>
+    public static PlayDriver Start(GameFixture game, string? record, params (string Key, int Value)[] keys) => game.Start(() =>
     {
         if (record is not null) Preferences.SetString(TutorialManager.tutorialDataKey, record);
         foreach (var (key, value) in keys) Preferences.SetInt(key, value);

@@ -5,14 +5,18 @@ using static Stackfort.Game.Tests.Flow.Tutorial.TutorialScene;
 
 namespace Stackfort.Game.Tests.Flow.Tutorial;
 
-public sealed class UITutorialTests
+public sealed class UITutorialTests : IDisposable
 {
+    private readonly GameFixture game = new();
+
+    public void Dispose() => game.Dispose();
+
     private static ResourceData Logs => ResourceManager.Instance!.GetResource(CollectableObjectType.Log)!;
 
     [Fact]
     public void Chopping_past_the_target_shows_the_overshoot_then_completes_and_starts_the_wall_step()
     {
-        using var play = Start(null);
+        var play = Start(game, null);
         play.WaitUntil("the chop task", () => PanelShown, 60);
         var target = TutorialLook.ChopTarget;
         Logs.ResourceAmount = target - 1;
@@ -30,7 +34,7 @@ public sealed class UITutorialTests
     [Fact]
     public void Kills_raise_the_saved_count_one_by_one_and_the_target_completes_the_step_and_clears_it()
     {
-        using var play = Start(Record(true, true, false));
+        var play = Start(game, Record(true, true, false));
         play.WaitUntil("the tutorial to initialise", () => Manager.IsInitialized, 60);
         Manager.ACtivateUITutorial(TutorialType.KillZombie);
         for (var k = 1; k < TutorialLook.KillTarget; k++)
@@ -56,7 +60,7 @@ public sealed class UITutorialTests
     [MemberData(nameof(ExactTargets))]
     public void A_saved_count_already_past_a_smaller_target_still_completes(string name, Action<UITutorial> count, Func<bool> done)
     {
-        using var play = Start(Record(true, true, true), (UITutorial.currentAmountKey, 7), (TutorialController.RebuildKey, 1));
+        var play = Start(game, Record(true, true, true), (UITutorial.currentAmountKey, 7), (TutorialController.RebuildKey, 1));
         play.RunFrames(5);
         Manager.SetManualUI(name, 5, 0);
 
@@ -71,7 +75,7 @@ public sealed class UITutorialTests
     [Fact]
     public void Clearing_the_second_wave_ends_the_tutorial_and_stores_the_completed_flag()
     {
-        using var play = Start(Record(true, true, true), (UITutorial.currentAmountKey, 4), (TutorialController.RebuildKey, 1));
+        var play = Start(game, Record(true, true, true), (UITutorial.currentAmountKey, 4), (TutorialController.RebuildKey, 1));
         play.RunFrames(5);
         Manager.SetManualUI("Kill Zombies", 5, 0);
 
@@ -86,7 +90,7 @@ public sealed class UITutorialTests
     [Fact]
     public void Rebuilding_counts_the_destroyed_walls_only_and_stores_the_flag_after_the_last()
     {
-        using var play = Start(Record(true, true, true), (TutorialController.RebuildKey, 1));
+        var play = Start(game, Record(true, true, true), (TutorialController.RebuildKey, 1));
         play.RunFrames(5);
         var left = Building("WallLeft");
         var right = Building("WallRight");
@@ -110,7 +114,7 @@ public sealed class UITutorialTests
     [Fact]
     public void The_floating_message_rises_500_while_fading_over_2_s_then_hides_the_panel_and_rests_where_it_began()
     {
-        using var play = Start(Record(true, true, true));
+        var play = Start(game, Record(true, true, true));
         play.RunFrames(5);
         var message = Panel.CapacityTutoObj!;
         // A scaled canvas: world and local units differ.
@@ -136,7 +140,7 @@ public sealed class UITutorialTests
     [Fact]
     public void On_a_later_map_where_the_panel_holds_no_controller_a_counting_step_still_stores_its_flag()
     {
-        using var play = Start(null, (PreferenceKeys.MapLevelKey, 1));
+        var play = Start(game, null, (PreferenceKeys.MapLevelKey, 1));
         play.RunFrames(5);
         Assert.Null(Panel.tutorialController);
         Manager.SetManualUI("将原木运到木材厂", 1, 0);
@@ -148,7 +152,7 @@ public sealed class UITutorialTests
         Assert.Empty(play.Host.Lines(LogKind.Exception));
     }
     /// <summary>The lumberjack freed and its home bought, the timber factory bought: where the bring-logs task begins.</summary>
-    private static PlayDriver TimberLine(params (string, int)[] more) => Start(Record(true, true, true),
+    private PlayDriver TimberLine(params (string, int)[] more) => Start(game, Record(true, true, true),
         [("levelFirstTimeOpeningKey1", 0), (TutorialController.RebuildKey, 1), (TutorialController.TimberFacKey, 1),
             (NarrativeData.SpawnedKeyPrefix + "Map1_Lumberjack", 1), (NarrativeData.FirstUnlockKeyPrefix + "Map1_Lumberjack", 1),
             (NarrativeData.CurrentStateKeyPrefix + "Map1_Lumberjack", 2),

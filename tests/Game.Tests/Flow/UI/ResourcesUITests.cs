@@ -6,9 +6,12 @@ namespace Stackfort.Game.Tests.Flow.UI;
 /// <summary>The resource counters at the top of the screen and the icons that fly into them.</summary>
 public sealed class ResourcesUITests : IDisposable
 {
-    private readonly PlayDriver play = new();
+    private readonly GameFixture game = new();
+    private readonly PlayDriver play;
 
-    public void Dispose() => play.Dispose();
+    public ResourcesUITests() => play = game.Start();
+
+    public void Dispose() => game.Dispose();
 
     private static ResourcesUI Panel => UIManager.Instance!.ResourcesUI!;
 

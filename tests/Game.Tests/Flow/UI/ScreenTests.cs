@@ -5,7 +5,7 @@ namespace Stackfort.Game.Tests.Flow.UI;
 
 public sealed class ScreenTests : IDisposable
 {
-    private readonly GameHost host = new(step: 0.1f);
+    private readonly GameTestHost host = new(step: 0.1f);
 
     public void Dispose()
     {

@@ -6,11 +6,16 @@ namespace Stackfort.Game.Tests.Flow.UI;
 /// <summary>The stand-still circle and the slide-up building panel, in the real game scene.</summary>
 public sealed class StandStillWidgetsTests : IDisposable
 {
-    private readonly PlayDriver play = new();
+    private readonly GameFixture game = new();
+    private readonly PlayDriver play;
 
-    public StandStillWidgetsTests() => play.Teleport(new Vector3(12f, 0f, -14f));
+    public StandStillWidgetsTests()
+    {
+        play = game.Start();
+        play.Teleport(new Vector3(12f, 0f, -14f));
+    }
 
-    public void Dispose() => play.Dispose();
+    public void Dispose() => game.Dispose();
 
     private static UICircleCanvas Circle()
     {

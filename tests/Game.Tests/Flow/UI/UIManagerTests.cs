@@ -4,7 +4,7 @@ namespace Stackfort.Game.Tests.Flow.UI;
 
 public sealed class UIManagerTests : IDisposable
 {
-    private readonly GameHost host = new(step: 0.1f);
+    private readonly GameTestHost host = new(step: 0.1f);
 
     public void Dispose() => host.Dispose();
 

@@ -1,19 +1,14 @@
 using System.Numerics;
 using Stackfort.Engine;
-using Stackfort.Game.Tests.Flow.Maps;
 
 namespace Stackfort.Game.Tests.Flow.Vehicles;
 
 /// <summary>The truck's two sequences on the real maps: the map-end pick-up and the arrival on a new level.</summary>
 public sealed class VehicleTests : IDisposable
 {
-    private readonly string folder = Directory.CreateTempSubdirectory("stackfort-vehicles-").FullName;
+    private readonly GameFixture game = new() { ItemsPerKind = 12, ZombiesPerBatch = 4 };
 
-    public void Dispose()
-    {
-        try { Directory.Delete(folder, recursive: true); }
-        catch (IOException) { }
-    }
+    public void Dispose() => game.Dispose();
 
     private static EscapeCar Car => FinishedMap.Level.Car!;
 
@@ -26,7 +21,7 @@ public sealed class VehicleTests : IDisposable
     /// <summary>The first map finished, its exit open and bought with some of every kind in hand.</summary>
     private PlayDriver BuyTheExit(Action<EscapeCar>? truck = null)
     {
-        var play = new PlayDriver(folder, itemsPerKind: 12, beforeStart: FinishedMap.Seed);
+        var play = game.Start(SavedGame.FinishedFirstMap);
         FinishedMap.BuyAllBut();
         FinishedMap.Open(play);
         truck?.Invoke(Car);
@@ -79,11 +74,8 @@ public sealed class VehicleTests : IDisposable
     }
 
     /// <summary>Level 1 (the second map) reached for the first time.</summary>
-    private PlayDriver Arrive() => new(folder, itemsPerKind: 12, beforeStart: () =>
+    private PlayDriver Arrive() => game.Restart(SavedGame.SecondMap, () =>
     {
-        Stackfort.Game.Content.MainSceneBuilder.ZombiesPerBatch = 4;
-        DataManager.MapLevel = 1;
-        DataManager.CurrentLevel = 1;
         // The gift offer of a new level holds the actors too; taken already, it stays away.
         Preferences.SetInt(Level.isKickStartPopActivatedKey + 1, 1);
     });
@@ -130,11 +122,10 @@ public sealed class VehicleTests : IDisposable
     [InlineData(1, false, false)]
     public void A_truck_driving_back_past_the_tutorial_gate_closes_it_only_on_the_first_map_with_the_zombie_step_open(int map, bool killed, bool closes)
     {
-        using var play = new PlayDriver(folder, itemsPerKind: 12, beforeStart: () =>
+        var play = game.Start(() =>
         {
-            Stackfort.Game.Content.MainSceneBuilder.ZombiesPerBatch = 4;
             DataManager.MapLevel = map;
-            Preferences.SetInt("levelFirstTimeOpeningKey" + (DataManager.CurrentLevel + 1), 0);
+            SavedGame.OpenedBefore();
             Preferences.SetString(TutorialManager.tutorialDataKey, Stackfort.Game.Tests.Flow.Tutorial.TutorialScene.Record(true, true, killed));
         });
         // The gate faces +z: the far side of the base is in front of it.

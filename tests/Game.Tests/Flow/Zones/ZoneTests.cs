@@ -6,7 +6,7 @@ namespace Stackfort.Game.Tests.Flow.Zones;
 /// <summary>Zones and zone gates on a small hand-built map of three gates and three zones.</summary>
 public sealed class ZoneTests : IDisposable
 {
-    private readonly GameHost host = new();
+    private readonly GameTestHost host = new();
 
     public void Dispose() => host.Dispose();
 
@@ -122,62 +122,5 @@ public sealed class ZoneTests : IDisposable
         host.RunSeconds(1.5f);
         Assert.False(map.Zones[0].isZoneTransActivated);
         Assert.False(map.Gates[1].GameObject.ActiveSelf);
-    }
-}
-
-/// <summary>The zones of the second map in the real scene.</summary>
-public sealed class CanyonZoneTests : IDisposable
-{
-    private readonly string folder = Directory.CreateTempSubdirectory("stackfort-zones-").FullName;
-
-    public void Dispose()
-    {
-        try { Directory.Delete(folder, recursive: true); }
-        catch (IOException) { }
-    }
-
-    private PlayDriver Start() => new(folder, beforeStart: () =>
-    {
-        DataManager.CurrentLevel = 1;
-        DataManager.MapLevel = 1;
-        Stackfort.Game.Content.MainSceneBuilder.ZombiesPerBatch = 20;
-    });
-
-    [Fact]
-    public void Buying_the_next_gate_opens_its_zone_rebuilds_the_spawn_areas_and_a_restart_keeps_it_open()
-    {
-        using (var play = Start())
-        {
-            var zones = ZoneManager.Instance!;
-            Assert.Equal(3, zones.ZoneUnlockableList.Count);
-            Assert.False(zones.ZoneUnlockableList[1].GameObject.ActiveSelf);
-            Assert.False(zones.ZoneList[1].InZoneCreatorObj!.ActiveSelf);
-
-            zones.ActivateZoneTransitionArea();
-            var gate = (ZoneUnlockable)zones.ZoneUnlockableList[1];
-            Assert.True(gate.GameObject.ActiveSelf);
-            play.RunFrames(2);
-            Assert.True(gate.UnlockControlBaseList[0].GameObject.ActiveSelf);
-            gate.CompletePayment();
-            Assert.Equal(1, DataManager.ZoneLevel);
-            play.Host.RunSeconds(0.6f);
-
-            var hub = ActorManager.Instance!;
-            Assert.Equal(zones.SpawnPoints[1].Points.Count, hub.SpawnAreaList.Count);
-            Assert.True(zones.ZoneList[1].InZoneCreatorObj!.ActiveSelf);
-            Assert.True(zones.ZoneList[1].ZoneColliderObj!.ActiveSelf);
-            Assert.False(zones.ZoneList[0].ZoneColliderObj!.ActiveSelf);
-            Assert.NotEmpty(hub.CurrentZombieList);
-        }
-
-        using (var again = Start())
-        {
-            var zones = ZoneManager.Instance!;
-            Assert.Equal(1, DataManager.ZoneLevel);
-            again.RunFrames(2);
-            Assert.True(zones.ZoneUnlockableList[1].GameObject.ActiveSelf);
-            Assert.True(zones.ZoneList[1].InZoneCreatorObj!.ActiveSelf);
-            Assert.False(zones.ZoneUnlockableList[1].UnlockControlBaseList[0].GameObject.ActiveSelf);
-        }
     }
 }

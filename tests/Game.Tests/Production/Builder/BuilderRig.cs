@@ -13,7 +13,7 @@ public sealed class BuilderRig : IDisposable
 {
     public static readonly Vector3 FigureAt = new(4f, 0f, -6f);
 
-    public readonly GameHost Host = new();
+    public readonly GameTestHost Host = new();
     public UnlockableObjectManager Buildings = null!;
     public BuilderManager Manager = null!;
     public ActorManager Actors = null!;

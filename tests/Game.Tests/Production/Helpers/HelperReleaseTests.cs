@@ -5,19 +5,13 @@ namespace Stackfort.Game.Tests.Production.Helpers;
 /// <summary>The second map's wall ring hands its lumberjack over: at once when it stood whole in an earlier run, else when it is finished.</summary>
 public sealed class HelperReleaseTests : IDisposable
 {
-    private readonly string folder = Directory.CreateTempSubdirectory("stackfort-helper-release-").FullName;
+    private readonly GameFixture game = new();
 
-    public void Dispose()
-    {
-        try { Directory.Delete(folder, recursive: true); }
-        catch (IOException) { }
-    }
+    public void Dispose() => game.Dispose();
 
     private static Action SecondMap(bool gateBought) => () =>
     {
-        DataManager.CurrentLevel = 1;
-        DataManager.MapLevel = 1;
-        Preferences.SetInt("levelFirstTimeOpeningKey2", 0);
+        SavedGame.SecondMapOpenedBefore();
         foreach (var wall in new[] { "WallLeft", "WallRight" }) Preferences.SetInt(UnlockableObjectData.unlockableObjectLevelKey + "Map2_" + wall, 0);
         if (gateBought) Preferences.SetInt(UnlockableObjectData.unlockableObjectLevelKey + "Map2_Gate", 0);
     };
@@ -25,7 +19,7 @@ public sealed class HelperReleaseTests : IDisposable
     [Fact]
     public void A_ring_whole_at_start_hands_its_helper_over_already_accepted()
     {
-        using var play = new PlayDriver(folder, beforeStart: SecondMap(gateBought: true));
+        var play = game.Start(SecondMap(gateBought: true));
         play.Host.RunSeconds(1f);
         var helper = Assert.Single(NarrativeManager.Instance!.NarrativeList);
         Assert.Equal(NarrativeType.Lumberjack, helper.NarrativeType);
@@ -36,7 +30,7 @@ public sealed class HelperReleaseTests : IDisposable
     [Fact]
     public void Buying_the_last_piece_of_the_ring_spawns_its_helper_waiting_for_help_once_only()
     {
-        using var play = new PlayDriver(folder, beforeStart: SecondMap(gateBought: false));
+        var play = game.Start(SecondMap(gateBought: false));
         play.Host.RunSeconds(0.5f);
         var manager = NarrativeManager.Instance!;
         Assert.Empty(manager.NarrativeList);

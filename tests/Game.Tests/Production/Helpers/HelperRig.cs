@@ -7,7 +7,7 @@ namespace Stackfort.Game.Tests.Production.Helpers;
 /// <summary>A helper manager with a lumberjack's and a junk man's home, spawn points and lock and work points (no navigation mesh: paths never form).</summary>
 public sealed class HelperRig : IDisposable
 {
-    public readonly GameHost Host = new();
+    public readonly GameTestHost Host = new();
     public NarrativeManager Manager = null!;
     public readonly Dictionary<NarrativeType, NarrativeData> Data = new();
     public readonly Dictionary<NarrativeType, UnlockableObjectBase> Homes = new();

@@ -6,17 +6,13 @@ namespace Stackfort.Game.Tests.Production.Helpers;
 /// <summary>A freed lumberjack at work on the first map: which job it takes, a source cut down under its nose, and a full store.</summary>
 public sealed class HelperWorkLoopTests : IDisposable
 {
-    private readonly string folder = Directory.CreateTempSubdirectory("stackfort-helper-work-").FullName;
+    private readonly GameFixture game = new();
 
-    public void Dispose()
-    {
-        try { Directory.Delete(folder, recursive: true); }
-        catch (IOException) { }
-    }
+    public void Dispose() => game.Dispose();
 
     private static Action Working(int stored = 0) => () =>
     {
-        Preferences.SetInt("levelFirstTimeOpeningKey1", 0);
+        SavedGame.OpenedBefore();
         Preferences.SetInt("IsNarrativeSpawnedKeyMap1_Lumberjack", 1);
         Preferences.SetInt("currenNarrativeStateKeyMap1_Lumberjack", (int)NarrativeCurrentState.UnlockedState);
         Preferences.SetInt(UnlockableObjectData.unlockableObjectLevelKey + "Map1_LumberjackHome", 0);
@@ -36,7 +32,7 @@ public sealed class HelperWorkLoopTests : IDisposable
     [InlineData(Lying.FarLog, false)]
     public void A_helper_takes_a_free_item_of_its_kind_within_reach_before_cutting_anything(Lying lying, bool collects)
     {
-        using var play = new PlayDriver(folder, beforeStart: Working());
+        var play = game.Start(Working());
         play.RunFrames(3);
         var helper = Helper();
         var near = helper.Transform.Position + new Vector3(0f, 0.2f, 6f);
@@ -67,7 +63,7 @@ public sealed class HelperWorkLoopTests : IDisposable
     [Fact]
     public void A_source_cut_down_by_someone_else_on_the_way_makes_the_helper_choose_again()
     {
-        using var play = new PlayDriver(folder, beforeStart: Working());
+        var play = game.Start(Working());
         play.RunFrames(3);
         var helper = Helper();
         helper.GoToCut();
@@ -81,7 +77,7 @@ public sealed class HelperWorkLoopTests : IDisposable
     [Fact]
     public void A_full_store_stops_the_unloading_with_the_items_kept_and_retries_no_sooner_than_two_seconds_after_its_start()
     {
-        using var play = new PlayDriver(folder, beforeStart: Working(stored: 20));
+        var play = game.Start(Working(stored: 20));
         play.Host.RunSeconds(0.5f);
         var helper = Helper();
         var store = helper.narrativeBuildingBase!;
@@ -114,7 +110,7 @@ public sealed class HelperWorkLoopTests : IDisposable
     [Fact]
     public void An_empty_stack_after_unloading_sends_the_helper_back_to_work_a_second_later_and_power_mode_doubles_its_speed()
     {
-        using var play = new PlayDriver(folder, beforeStart: Working());
+        var play = game.Start(Working());
         play.Host.RunSeconds(0.5f);
         var helper = Helper();
         var store = helper.narrativeBuildingBase!;
@@ -141,7 +137,7 @@ public sealed class HelperWorkLoopTests : IDisposable
     [Fact]
     public void Walking_to_a_source_and_waiting_idle_with_nothing_to_cut_allocate_nothing_per_frame()
     {
-        using var play = new PlayDriver(folder, beforeStart: Working());
+        var play = game.Start(Working());
         play.Host.RunSeconds(0.5f);
         var helper = Helper();
         helper.GoToCut();

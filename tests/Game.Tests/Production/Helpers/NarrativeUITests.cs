@@ -5,7 +5,7 @@ namespace Stackfort.Game.Tests.Production.Helpers;
 /// <summary>The dialogue panel's texts, icons and rows by helper kind.</summary>
 public sealed class NarrativeUITests : IDisposable
 {
-    private readonly GameHost host = new();
+    private readonly GameTestHost host = new();
     private readonly NarrativeUI ui;
 
     public NarrativeUITests()

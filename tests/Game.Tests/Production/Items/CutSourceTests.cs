@@ -6,9 +6,12 @@ namespace Stackfort.Game.Tests.Production.Items;
 /// <summary>Hits on the map's real sources: groups thrown, items scattered, regrowth, and the tree's tutorial flag.</summary>
 public sealed class CutSourceTests : IDisposable
 {
-    private readonly PlayDriver play = new();
+    private readonly GameFixture game = new();
+    private readonly PlayDriver play;
 
-    public void Dispose() => play.Dispose();
+    public CutSourceTests() => play = game.Start();
+
+    public void Dispose() => game.Dispose();
 
     /// <summary>Items of the kind out of the pool: loose, in flight or just spawned.</summary>
     private static int ItemsOut(CollectableObjectType kind)
@@ -160,32 +163,5 @@ public sealed class CutSourceTests : IDisposable
             });
             EngineObject.DestroyImmediate(map);
         }
-    }
-}
-
-/// <summary>The first maps' tutorial hooks that start with the sources.</summary>
-public sealed class CutSourceTutorialTests
-{
-    [Fact]
-    public void The_scrap_tutorial_flag_is_saved_half_a_second_after_the_tutorial_heap_starts_not_when_it_is_cut()
-    {
-        using var play = new PlayDriver(beforeStart: () => DataManager.ZoneLevel = 1);
-        var heap = play.Sources<ScrapCuttable>()[0];
-        heap.TutoIndex = 1;
-        heap.StartRoutine(heap.TutorailRoutine());
-        play.Host.RunSeconds(0.4f);
-        Assert.False(ScrapCuttable.isScrapTutoKCompleted);
-        play.Host.RunSeconds(0.2f);
-        Assert.True(ScrapCuttable.isScrapTutoKCompleted);
-        Assert.True(heap.isTutorialActive);
-        heap.Cut(false);
-        Assert.False(heap.isTutorialActive);
-    }
-
-    [Fact]
-    public void A_saved_tree_tutorial_clears_the_tutorial_mark_of_every_tree_at_start()
-    {
-        using var play = new PlayDriver(beforeStart: () => TreeCuttable.IsTutorialCompleted = true);
-        Assert.All(play.Sources<TreeCuttable>(), t => Assert.Equal(0, t.Index));
     }
 }

@@ -4,14 +4,18 @@ using Stackfort.Engine;
 namespace Stackfort.Game.Tests.Production.Items;
 
 /// <summary>Items thrown off a source must come down where the player can walk, or they can never be picked up.</summary>
-public sealed class ScatterLandingTests
+public sealed class ScatterLandingTests : IDisposable
 {
+    private readonly GameFixture game = new();
+
+    public void Dispose() => game.Dispose();
+
     [Theory]
     [InlineData(0)]
     [InlineData(1)]
     public void Every_item_thrown_off_every_source_lands_on_walkable_ground(int map)
     {
-        using var play = new PlayDriver(beforeStart: () => DataManager.CurrentLevel = map);
+        var play = game.Start(() => DataManager.CurrentLevel = map);
         var garbage = ResourcesObjectPooling.Instance!.GarbageParent!;
         var stranded = new List<string>();
         // Piles and kick-start items already lie on the map; only what the sources throw is looked at.

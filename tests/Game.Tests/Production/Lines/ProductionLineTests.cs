@@ -5,14 +5,15 @@ namespace Stackfort.Game.Tests.Production.Lines;
 /// <summary>The four lines of the first map, bought in an earlier run: their props, their cycles and the tutorials that gate them.</summary>
 public sealed class ProductionLineTests : IDisposable
 {
+    private readonly GameFixture game = new();
     private PlayDriver? play;
 
-    public void Dispose() => play?.Dispose();
+    public void Dispose() => game.Dispose();
 
     private static string LevelKey(string building)
     {
         // A map opened for the first time locks its buildings: this one was opened before.
-        Preferences.SetInt("levelFirstTimeOpeningKey1", 0);
+        SavedGame.OpenedBefore();
         return UnlockableObjectData.unlockableObjectLevelKey + "Map1_" + building;
     }
 
@@ -36,7 +37,7 @@ public sealed class ProductionLineTests : IDisposable
     [MemberData(nameof(Lines))]
     public void Every_cycle_of_a_line_lays_exactly_one_output_on_its_stack(string building, string input)
     {
-        play = new PlayDriver(beforeStart: () =>
+        play = game.Start(() =>
         {
             Preferences.SetInt(LevelKey(building), 0);
             Preferences.SetInt(TimberFactoryMachine.isTimberTutoCompletedKey, 1);
@@ -71,7 +72,7 @@ public sealed class ProductionLineTests : IDisposable
     [Fact]
     public void The_ammunition_machine_lays_its_cells_three_by_three_and_its_stack_deeper_apart()
     {
-        play = new PlayDriver(beforeStart: () => Preferences.SetInt(LevelKey("AmmoFactory"), 1));
+        play = game.Start(() => Preferences.SetInt(LevelKey("AmmoFactory"), 1));
         var factory = Building<AmmoFactory>();
         play.Host.RunSeconds(0.5f);
         var machine = factory.GetComponentInChildren<BulletMachine>()!;
@@ -88,45 +89,34 @@ public sealed class ProductionLineTests : IDisposable
     [MemberData(nameof(TimberRestarts))]
     public void The_timber_machine_starts_producing_once_five_logs_are_brought_even_after_a_restart_or_a_purchase_past_the_first_zone(bool boughtEarlier)
     {
-        var folder = Directory.CreateTempSubdirectory("stackfort-timber-").FullName;
-        try
+        if (boughtEarlier)
         {
-            if (boughtEarlier)
-            {
-                // The first run bought the factory and brought three logs, then the game was quit.
-                using var first = new PlayDriver(folder, beforeStart: () => Preferences.SetInt(LevelKey("TimberFactory"), 0));
-                var machine = Building<TimberFactory>().GetComponentInChildren<TimberFactoryMachine>()!;
-                first.Host.RunSeconds(0.5f);
-                for (var i = 0; i < 3; i++) machine.ThrowInputToFacTuto(CollectableObjectType.Log);
-                first.RunFrames(2);
-                Assert.False(TimberFactoryMachine.isTimberTutoCompleted);
-            }
-            play = new PlayDriver(folder, beforeStart: () =>
-            {
-                if (!boughtEarlier) Preferences.SetInt("MapLevelKey", 1);
-            });
-            var factory = Building<TimberFactory>();
-            if (!boughtEarlier) factory.CompletePayment();
-            play.Host.RunSeconds(0.5f);
-            var timber = factory.GetComponentInChildren<TimberFactoryMachine>()!;
-            Assert.Equal(0, factory.ObjectData.Level);
-            for (var i = 0; i < TimberFactory.LogsToBring; i++) timber.ThrowInputToFacTuto(CollectableObjectType.Log);
-            play.WaitUntil("the timber tutorial to complete", () => TimberFactoryMachine.isTimberTutoCompleted, 60 * 3);
+            // The first run bought the factory and brought three logs, then the game was quit.
+            var first = game.Start(() => Preferences.SetInt(LevelKey("TimberFactory"), 0));
+            var machine = Building<TimberFactory>().GetComponentInChildren<TimberFactoryMachine>()!;
+            first.Host.RunSeconds(0.5f);
+            for (var i = 0; i < 3; i++) machine.ThrowInputToFacTuto(CollectableObjectType.Log);
+            first.RunFrames(2);
+            Assert.False(TimberFactoryMachine.isTimberTutoCompleted);
         }
-        finally
+        play = game.Restart(() =>
         {
-            play?.Dispose();
-            play = null;
-            try { Directory.Delete(folder, recursive: true); }
-            catch (IOException) { }
-        }
+            if (!boughtEarlier) Preferences.SetInt("MapLevelKey", 1);
+        });
+        var factory = Building<TimberFactory>();
+        if (!boughtEarlier) factory.CompletePayment();
+        play.Host.RunSeconds(0.5f);
+        var timber = factory.GetComponentInChildren<TimberFactoryMachine>()!;
+        Assert.Equal(0, factory.ObjectData.Level);
+        for (var i = 0; i < TimberFactory.LogsToBring; i++) timber.ThrowInputToFacTuto(CollectableObjectType.Log);
+        play.WaitUntil("the timber tutorial to complete", () => TimberFactoryMachine.isTimberTutoCompleted, 60 * 3);
     }
 
     [Fact]
     public void The_tutorials_follow_their_own_machines_whatever_order_the_machines_were_registered_in()
     {
         // The iron factory was bought first; the timber factory is bought now, so it registers second.
-        play = new PlayDriver(beforeStart: () => Preferences.SetInt(LevelKey("IronFactory"), 0));
+        play = game.Start(() => Preferences.SetInt(LevelKey("IronFactory"), 0));
         var iron = Building<IronFactory>();
         var timber = Building<TimberFactory>();
         play.Host.RunSeconds(0.5f);
@@ -149,7 +139,7 @@ public sealed class ProductionLineTests : IDisposable
     [Fact]
     public void The_iron_bar_rim_cools_with_the_colour_tween_not_with_the_frame_time()
     {
-        play = new PlayDriver(beforeStart: () =>
+        play = game.Start(() =>
         {
             Preferences.SetInt(LevelKey("IronFactory"), 0);
             Preferences.SetInt(InputResourceHolder.inputAmountKey + "1Scrap0", 2);

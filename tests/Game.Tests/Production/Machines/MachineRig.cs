@@ -24,7 +24,7 @@ public sealed class InstantMachine : FactoryMachineBase
 /// </summary>
 public sealed class MachineRig : IDisposable
 {
-    public readonly GameHost Host = new();
+    public readonly GameTestHost Host = new();
     public UnlockableObjectBase Building = null!;
     public InstantMachine Machine = null!;
     public FactoryStackBase Stack = null!;

@@ -92,7 +92,7 @@ public sealed class ConveyorBeltTests
     [InlineData(true, true, 1)]
     public void The_conveyor_building_level_is_the_number_of_its_two_steps_done_minus_one(bool firstDone, bool secondDone, int level)
     {
-        using var host = new GameHost();
+        using var host = new GameTestHost();
         GameScenes.WithResourceManager();
         var manager = EngineObject.Instantiate(new Template("BaseUpgradeManager", g => g.AddComponent<BaseUpgradeManager>())).GetComponent<BaseUpgradeManager>()!;
         for (var i = 0; i < 3; i++) manager.BaseUpgradeNewDataList.Add(new BaseUpgradeNewData { Index = i, PreferencesKey = "Test" });

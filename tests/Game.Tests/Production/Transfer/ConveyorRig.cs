@@ -30,7 +30,7 @@ public sealed class ConveyorRig : IDisposable
 
     public float[] BeltRows { get; }
 
-    public GameHost Host => Factory.Host;
+    public GameTestHost Host => Factory.Host;
 
     /// <summary>Builds everything; <paramref name="beforeStart"/> sets saved values first.</summary>
     public ConveyorRig Start(Action? beforeStart = null, bool helperSpawned = true, bool homeUnlocked = true, int conveyorLevel = 0, bool beltRunning = true)

@@ -6,9 +6,12 @@ namespace Stackfort.Game.Tests.Production.Transfer;
 /// <summary>The base's stash taking the player's carried items onto one pile per kind.</summary>
 public sealed class StashAreaTests : IDisposable
 {
-    private readonly PlayDriver play = new();
+    private readonly GameFixture game = new();
+    private readonly PlayDriver play;
 
-    public void Dispose() => play.Dispose();
+    public StashAreaTests() => play = game.Start();
+
+    public void Dispose() => game.Dispose();
 
     private static StashArea Stash() => EngineObject.FindObjectOfType<StashArea>()!;
 

@@ -6,20 +6,16 @@ namespace Stackfort.Game.Tests.Production.Transfer;
 /// <summary>The timber factory's chest (shown before the factory is bought): dropping logs in, taking them back, its saved count.</summary>
 public sealed class StorageChestTests : IDisposable
 {
-    private readonly string folder = Directory.CreateTempSubdirectory("stackfort-chest-").FullName;
+    private readonly GameFixture game = new();
 
-    public void Dispose()
-    {
-        try { Directory.Delete(folder, recursive: true); }
-        catch (IOException) { }
-    }
+    public void Dispose() => game.Dispose();
 
     private static StorageChest Chest() => EngineObject.FindObjectOfType<TimberFactory>()!.GetComponentInChildren<StorageChest>()!;
 
     [Fact]
     public void Logs_dropped_into_the_chest_are_there_after_a_restart_and_come_back_onto_the_stack()
     {
-        using (var play = new PlayDriver(folder))
+        using (var play = game.Start())
         {
             ResourceManager.Instance!.GetResource(CollectableObjectType.Log)!.ResourceAmount = 3;
             ResourceManager.Instance.GetResource(CollectableObjectType.Scrap)!.ResourceAmount = 1;
@@ -37,7 +33,7 @@ public sealed class StorageChestTests : IDisposable
             Assert.Single(play.Stack.StackObjects);
         }
 
-        using (var again = new PlayDriver(folder))
+        using (var again = game.Restart())
         {
             var chest = Chest();
             Assert.Equal(3, chest.Amount);
@@ -54,7 +50,7 @@ public sealed class StorageChestTests : IDisposable
     [Fact]
     public void The_count_is_kept_per_kind_and_map()
     {
-        using var play = new PlayDriver(folder);
+        var play = game.Start();
         var log = new StorageData { Type = CollectableObjectType.Log };
         var iron = new StorageData { Type = CollectableObjectType.Iron };
         log.StoredResourceAmount = 4;
@@ -70,7 +66,7 @@ public sealed class StorageChestTests : IDisposable
     [Fact]
     public void With_a_full_stack_the_chest_gives_nothing_and_re_entering_after_making_room_resumes()
     {
-        using var play = new PlayDriver(folder, beforeStart: () => Preferences.SetInt("storedResourceAmountKeyLog0", 10));
+        var play = game.Start(() => Preferences.SetInt("storedResourceAmountKeyLog0", 10));
         var capacity = play.Stack.CollectionCapacity;
         ResourceManager.Instance!.GetResource(CollectableObjectType.Scrap)!.ResourceAmount = capacity;
         play.RunFrame();
@@ -97,7 +93,7 @@ public sealed class StorageChestTests : IDisposable
     [Fact]
     public void A_stack_that_fills_between_taking_an_item_and_collecting_it_leaves_the_count_as_it_was()
     {
-        using var play = new PlayDriver(folder, beforeStart: () => Preferences.SetInt("storedResourceAmountKeyLog0", 2));
+        var play = game.Start(() => Preferences.SetInt("storedResourceAmountKeyLog0", 2));
         play.StandStill(0.3f);
         var retrieve = Chest().RetrieveArea!.GetComponent<StorageChestRetrieve>()!;
         retrieve.isPlayerInside = true;
@@ -114,7 +110,7 @@ public sealed class StorageChestTests : IDisposable
     [Fact]
     public void An_empty_chest_ends_the_retrieve_routine_at_once()
     {
-        using var play = new PlayDriver(folder);
+        var play = game.Start();
         play.StandStill(0.3f);
         var retrieve = Chest().RetrieveArea!.GetComponent<StorageChestRetrieve>()!;
         retrieve.isPlayerInside = true;

@@ -6,9 +6,12 @@ namespace Stackfort.Game.Tests.Production.Transfer;
 /// <summary>The base's trash pad taking the player's carried items.</summary>
 public sealed class TrashAreaTests : IDisposable
 {
-    private readonly PlayDriver play = new();
+    private readonly GameFixture game = new();
+    private readonly PlayDriver play;
 
-    public void Dispose() => play.Dispose();
+    public TrashAreaTests() => play = game.Start();
+
+    public void Dispose() => game.Dispose();
 
     [Fact]
     public void Standing_still_on_the_trash_pad_throws_away_one_item_per_period_top_first()

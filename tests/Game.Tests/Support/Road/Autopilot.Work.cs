@@ -56,7 +56,7 @@ public sealed partial class Autopilot
         var covered = carriedUseful >= area.Total;
         var missing = area.Owed.Where(o => RoadView.Carried(Player, o.Key) < o.Value && CanObtain(o.Key)).Select(o => o.Key).ToList();
         if (carriedUseful > 0 && (full || covered || missing.Count == 0)) return PayInto(area);
-        if (full) return Unload(area);
+        if (full) return Unload();
         foreach (var kind in missing.OrderBy(Depth))
         {
             if (Obtain(kind)) return true;
@@ -74,7 +74,7 @@ public sealed partial class Autopilot
     }
 
     /// <summary>A full stack of things this price does not take: pay them where they are owed, else throw them away.</summary>
-    private bool Unload(ShownArea target)
+    private bool Unload()
     {
         foreach (var other in RoadView.Areas())
         {

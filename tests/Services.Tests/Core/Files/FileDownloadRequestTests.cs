@@ -156,7 +156,7 @@ public sealed class FileDownloadRequestTests : IDisposable
         var deadline = DateTime.UtcNow.AddSeconds(20);
         // The worker marks the download completed before it queues the events, so wait for both.
         while (!(download.Completed && ThreadUtility.HasAwaitingCallbacks) && DateTime.UtcNow < deadline) await Task.Delay(5);
-        Assert.True(download.Completed);
+        Assert.True(download.Completed && ThreadUtility.HasAwaitingCallbacks, "the download to complete and queue its events within 20 s");
         Assert.False(executed);
 
         ThreadUtility.SetMainThreadId();

@@ -39,7 +39,7 @@ public sealed class ThreadUtilityTests : IDisposable
     {
         var thread = new Thread(() => work());
         thread.Start();
-        thread.Join();
+        Assert.True(thread.Join(TimeSpan.FromSeconds(10)), "the worker to end within 10 s");
     }
 
     [Fact]
@@ -60,7 +60,12 @@ public sealed class ThreadUtilityTests : IDisposable
         })).ToList();
 
         workers.ForEach(t => t.Start());
-        while (workers.Any(t => t.IsAlive)) ThreadUtility.InvokeAwaitingCallbacks();
+        var deadline = DateTime.UtcNow.AddSeconds(20);
+        while (workers.Any(t => t.IsAlive))
+        {
+            Assert.True(DateTime.UtcNow < deadline, "the four workers to end within 20 s");
+            ThreadUtility.InvokeAwaitingCallbacks();
+        }
         ThreadUtility.InvokeAwaitingCallbacks();
 
         Assert.Equal(4 * perWorker, seen.Count);
@@ -118,7 +123,7 @@ public sealed class ThreadUtilityTests : IDisposable
             ThreadUtility.InvokeAwaitingCallbacks();
         }
 
-        Assert.True(task.IsCompletedSuccessfully);
+        Assert.True(task.IsCompletedSuccessfully, "the awaited task to resume within 10 s");
         Assert.Equal(main, resumedOn);
 
         async Task Resume()
@@ -201,7 +206,12 @@ public sealed class ThreadUtilityTests : IDisposable
         var called = false;
 
         var thread = ThreadUtility.RunMethodInThread(null, () => called = true);
-        while (thread.IsAlive) await Task.Delay(1);
+        var deadline = DateTime.UtcNow.AddSeconds(10);
+        while (thread.IsAlive)
+        {
+            Assert.True(DateTime.UtcNow < deadline, "the worker to end within 10 s");
+            await Task.Delay(1);
+        }
 
         Assert.False(called);
         Assert.Contains("Target method passed to the thread is null", scope.Errors);

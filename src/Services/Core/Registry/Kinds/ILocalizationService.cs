@@ -62,18 +62,6 @@ public interface ILocalizationService : ICoreService
     event Action<ILanguage?>? LanguageChanged;
 }
 
-/// <summary>Told when the active language changes, once registered with the localization service.</summary>
-public interface ILanguageChangeObserver
-{
-    void OnRegisteredToLanguageChanges();
-
-    void OnUnregisteredFromLanguageChanges();
-
-    void OnLanguageChanged(ILanguage language);
-
-    void OnLanguageChanged(string languageName);
-}
-
 /// <summary>Older name of <see cref="ILocalizationService"/>'s role; declares nothing.</summary>
 public interface ILocaleService;
 

@@ -1,0 +1,16 @@
+namespace Tessaly.CrossPromo;
+
+public interface IAdSignature
+{
+    string Signature { get; }
+
+    string Nonce { get; }
+
+    long Timestamp { get; }
+
+    ushort CampaignId { get; }
+
+    string PromotedAppId { get; }
+
+    string PromotingAppId { get; }
+}

@@ -1,0 +1,11 @@
+namespace Tessaly.CrossPromo.Kelpo;
+
+/// <summary>Never sent: the signing request of the store's attribution network.</summary>
+public sealed class SignRequest
+{
+    [SerializeToJsonAs("promoted_app_id")] public string? promotedAppId;
+    [SerializeToJsonAs("source_app_id")] public string? promotingAppId;
+    [SerializeToJsonAs("ad_unit")] public string? adUnit;
+    [SerializeToJsonAs("api_version")] public string apiVersion = "2.1";
+    [SerializeToJsonAs("fidelity_type")] public ushort fidelityType;
+}

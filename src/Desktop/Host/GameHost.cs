@@ -1,0 +1,82 @@
+using Stackfort.Engine;
+
+namespace Stackfort.Desktop;
+
+/// <summary>Runs the engine frame by frame, headless or in a window, from the command line's options.</summary>
+internal static class GameHost
+{
+    public const float FixedStep = 1f / 60f;
+    public const string Title = "Stackfort";
+
+    private static volatile bool interrupted;
+
+    public static int Run(LaunchOptions options)
+    {
+        var seed = options.Seed ?? Environment.TickCount;
+        EngineRuntime.Current.Reseed(seed);
+        TestScenes.Register(seed);
+        Stackfort.Game.Content.GameBootstrap.RegisterScenes();
+        if (Stackfort.Game.Content.GameBootstrap.LoadRequiredContent() is { } broken)
+        {
+            Console.Error.WriteLine($"stackfort: {broken}");
+            return 1;
+        }
+        Stackfort.Services.ServicesBootstrap.Install(options.LogInfo, AdServerPatch(options.AdServer));
+        if (!SceneManager.IsRegistered(options.Scene))
+        {
+            Console.Error.WriteLine($"stackfort: there is no scene '{CommandLine.Shown(options.Scene)}' (try --scene {LaunchOptions.DefaultScene})");
+            return CommandLine.UsageExitCode;
+        }
+
+        Console.CancelKeyPress += (_, e) =>
+        {
+            e.Cancel = true;
+            interrupted = true;
+        };
+
+        var stats = options.FrameStats ? new FrameStats(static () => SceneManager.ActiveScene.Name) : null;
+        IFramePresenter? presenter = options.Headless ? new HeadlessPresenter(options, stats) : WindowPresenter.Open(options, stats);
+        if (presenter is null) return 1;
+        using (presenter) return RunFrames(options, presenter, stats);
+    }
+
+    /// <summary>The configuration patch that points cross-promotion at the ad server; its banners use the server's own host page.</summary>
+    internal static string? AdServerPatch(string? adServer) => adServer is null
+        ? null
+        : "{\"CrossPromo.Kelpo\": {\"serviceUrl\": " + Tessaly.Json.Enquote(Tessaly.Json.Escape(adServer))
+          + ", \"bannerHtmlContainer\": " + Tessaly.Json.Enquote(Tessaly.Json.Escape(new Uri(new Uri(adServer), "files/banner.html").AbsoluteUri)) + "}}";
+
+    /// <summary>The one frame loop: pacing, frame limits, quit and shutdown, whatever presents the frames.</summary>
+    /// <param name="stats">Times the step here; the presenter times the rest of each frame into the same readout.</param>
+    internal static int RunFrames(LaunchOptions options, IFramePresenter presenter, FrameStats? stats = null)
+    {
+        using var store = Preferences.OpenDefault(options.DataDir);
+        Stackfort.Platform.StandIns.DesktopNativeLibraries.Register(DataFolder.ForThisRun());
+        var runtime = EngineRuntime.Current;
+        var finished = false;
+        try
+        {
+            presenter.Attach();
+            SceneManager.LoadScene(options.Scene);
+            var frames = 0;
+            while (!interrupted && presenter.BeginFrame(runtime))
+            {
+                stats?.BeginFrame();
+                runtime.Step(options.FixedStep ? FixedStep : presenter.FrameTime);
+                stats?.EndPhase(FramePhase.Step);
+                frames++;
+                finished = frames >= options.Frames || runtime.QuitRequested;
+                presenter.Present(finished);
+                stats?.EndFrame();
+                if (finished) break;
+            }
+        }
+        finally
+        {
+            runtime.Shutdown();
+        }
+        if (stats is not null) Console.WriteLine(stats.Summary());
+        if (!finished && !presenter.StoppedEarly()) return 1;
+        return presenter.ExitCode;
+    }
+}

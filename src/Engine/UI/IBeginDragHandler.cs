@@ -1,0 +1,6 @@
+namespace Stackfort.Engine;
+
+public interface IBeginDragHandler
+{
+    void OnBeginDrag(PointerEventData eventData);
+}

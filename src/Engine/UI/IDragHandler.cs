@@ -1,0 +1,6 @@
+namespace Stackfort.Engine;
+
+public interface IDragHandler
+{
+    void OnDrag(PointerEventData eventData);
+}

@@ -1,0 +1,6 @@
+namespace Stackfort.Engine;
+
+public interface IEndDragHandler
+{
+    void OnEndDrag(PointerEventData eventData);
+}

@@ -1,0 +1,6 @@
+namespace Stackfort.Engine;
+
+public interface IPointerClickHandler
+{
+    void OnPointerClick(PointerEventData eventData);
+}

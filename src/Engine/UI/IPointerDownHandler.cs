@@ -1,0 +1,6 @@
+namespace Stackfort.Engine;
+
+public interface IPointerDownHandler
+{
+    void OnPointerDown(PointerEventData eventData);
+}

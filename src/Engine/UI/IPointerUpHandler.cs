@@ -1,0 +1,6 @@
+namespace Stackfort.Engine;
+
+public interface IPointerUpHandler
+{
+    void OnPointerUp(PointerEventData eventData);
+}

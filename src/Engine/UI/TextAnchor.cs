@@ -1,0 +1,23 @@
+namespace Stackfort.Engine;
+
+public enum TextAnchor
+{
+    UpperLeft,
+    UpperCenter,
+    UpperRight,
+    MiddleLeft,
+    MiddleCenter,
+    MiddleRight,
+    LowerLeft,
+    LowerCenter,
+    LowerRight,
+}
+
+internal static class TextAnchorExtensions
+{
+    /// <summary>0 left, 0.5 centre, 1 right.</summary>
+    public static float Horizontal(this TextAnchor a) => ((int)a % 3) * 0.5f;
+
+    /// <summary>Measured from the top: 0 upper, 0.5 middle, 1 lower.</summary>
+    public static float FromTop(this TextAnchor a) => ((int)a / 3) * 0.5f;
+}

@@ -1,0 +1,3 @@
+namespace Stackfort.Game.Production;
+
+public sealed class Nurse : NarrativeBase;

@@ -1,0 +1,8 @@
+using Stackfort.Engine;
+
+namespace Tessaly.Assets;
+
+public class BundleRequest : LoadRequest<IBundleRequest>, IBundleRequest
+{
+    public AssetBundle? Bundle { get; set; }
+}

@@ -1,0 +1,12 @@
+using Stackfort.Engine;
+
+namespace Tessaly.Assets;
+
+public interface ITextureRequest : IAssetRequest
+{
+    Texture? LoadedTexture { get; set; }
+
+    event Action<ITextureRequest>? ProgressUpdated;
+
+    event Action<ITextureRequest>? Finished;
+}

@@ -1,0 +1,8 @@
+using System.Reflection;
+
+namespace Tessaly;
+
+public sealed class DeserializationArgs
+{
+    public readonly Dictionary<Type, List<FieldInfo>> fieldCache = new();
+}

@@ -1,0 +1,5 @@
+namespace Tessaly;
+
+/// <summary>Writes the field's value as a JSON string.</summary>
+[AttributeUsage(AttributeTargets.Field)]
+public sealed class SerializeToJsonAsStringAttribute : Attribute;

@@ -1,0 +1,5 @@
+namespace Tessaly;
+
+/// <summary>Includes a non-public field in JSON.</summary>
+[AttributeUsage(AttributeTargets.Field)]
+public sealed class SerializeToJsonAttribute : Attribute;

@@ -1,0 +1,6 @@
+namespace Tessaly.UI;
+
+public interface IFloatContent
+{
+    float FloatContent { get; set; }
+}

@@ -1,0 +1,6 @@
+namespace Tessaly.UI;
+
+public interface IIntegerContent
+{
+    int IntegerContent { get; set; }
+}

@@ -1,0 +1,6 @@
+namespace Tessaly.UI;
+
+public interface ITextContent
+{
+    string TextContent { get; set; }
+}

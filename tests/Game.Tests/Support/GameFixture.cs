@@ -1,0 +1,67 @@
+using Stackfort.Engine.Testing;
+using Stackfort.Game.Content;
+
+namespace Stackfort.Game.Tests;
+
+/// <summary>
+/// One player's install across runs of the game: a data folder of its own, and the game started in it, quit and
+/// started again as often as a case needs. The scene's size holds for every start. Disposing quits the running
+/// game and removes the folder.
+/// </summary>
+public sealed class GameFixture : IDisposable
+{
+    private readonly TemporaryFolder folder = new("stackfort-game-");
+    private PlayDriver? running;
+
+    public string DataDir => folder.Path;
+
+    /// <summary>Resource items pooled in advance per kind.</summary>
+    public int ItemsPerKind { get; set; } = 4;
+
+    /// <summary>Zombies pooled in advance; the game's own number when unset.</summary>
+    public int? ZombiesPerBatch { get; set; }
+
+    /// <summary>The running game.</summary>
+    public PlayDriver Play => running is { IsRunning: true } ? running : throw new InvalidOperationException("The game is not running: Start it first.");
+
+    /// <summary>
+    /// Starts the game. Each of <paramref name="before"/> runs in order once the process is fresh and the saved
+    /// data open, before the scene is built: saved values an earlier run would have left, or stand-ins.
+    /// </summary>
+    public PlayDriver Start(params Action[] before)
+    {
+        if (running is { IsRunning: true }) throw new InvalidOperationException("The game is running already: Restart quits it first.");
+        running = new PlayDriver(DataDir, ItemsPerKind, () =>
+        {
+            if (ZombiesPerBatch is { } zombies) MainSceneBuilder.ZombiesPerBatch = zombies;
+            foreach (var step in before) step();
+        });
+        return running;
+    }
+
+    /// <summary>Quits the running game and starts it again on what it saved.</summary>
+    public PlayDriver Restart(params Action[] before)
+    {
+        Quit();
+        return Start(before);
+    }
+
+    public void Quit()
+    {
+        var game = running;
+        running = null;
+        game?.Dispose();
+    }
+
+    public void Dispose()
+    {
+        try
+        {
+            Quit();
+        }
+        finally
+        {
+            folder.Dispose();
+        }
+    }
+}
