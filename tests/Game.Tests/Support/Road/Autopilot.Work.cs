@@ -35,6 +35,9 @@ public sealed partial class Autopilot
     {
         var areas = RoadView.Areas();
         if (areas.Count == 0) return null;
+        // The exit last: what is still unbuilt on the map is seen first.
+        if (areas.Any(a => a.Building is not MapTransitionArea && !a.Building.ObjectData.IsUnlock && Obtainable(a)))
+            areas = areas.Where(a => a.Building is not MapTransitionArea).ToList();
         // The task's own arrow first: it belongs to the task on the panel.
         if (RoadView.Task is not null && RoadView.GroundArrow is { } arrow && areas.OrderBy(a => FlatDistance(a.Position, arrow)).First() is { } byArrow &&
             FlatDistance(byArrow.Position, arrow) < 14f && Obtainable(byArrow)) return byArrow;
