@@ -81,7 +81,8 @@ public sealed class RoadPlayTests(ITestOutputHelper output) : IDisposable
             Step("the lumberjack freed and at work", () => Helper(NarrativeType.Lumberjack) is { NarrativeCurrentState: NarrativeCurrentState.UnlockedState }, 15f);
             Step("the second zone", () => DataManager.ZoneLevel >= 1, 15f);
             // The rest of the first map, by the marker, the prices and the stores.
-            Step("the first map's exit open", () => ExitShown, 150f);
+            Step("the mounted gun manned", () => MiniGunController.Instance?.isFirstUse() == true, 150f);
+            Step("the first map's exit open", () => ExitShown, 30f);
             Restart("with the exit open", () => ExitShown);
             Step("the truck to the second map", () => DataManager.MapLevel == 1 && ActorManager.Instance?.Player is not null, 60f);
             var firstMap = record.MinutesOn(0);

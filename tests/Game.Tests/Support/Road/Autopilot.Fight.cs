@@ -16,8 +16,16 @@ public sealed partial class Autopilot
 
     private float HealthShare => Player.maxHealth > 0 ? Player.health / Player.maxHealth : 1f;
 
-    /// <summary>A zombie close enough to come for the player.</summary>
-    private bool Threatened() => RoadView.Zombies().Any(z => FlatDistance(z.Transform.Position, Here) < Threat);
+    /// <summary>A zombie coming for the player, close by; one wandering past, or kept out by the safe zone, is no threat.</summary>
+    private bool Threatened() => RoadView.Zombies().Any(IsThreat);
+
+    private bool IsThreat(AIActor z)
+    {
+        if (FlatDistance(z.Transform.Position, Here) >= Threat) return false;
+        if (Player.IsActorInZone && !z.IsActorInZone) return false;
+        var m = z.GetComponent<AIMovement>();
+        return m is null || m.isFollowingPlayer || m.isAttackinToPlayer || FlatDistance(z.Transform.Position, Here) < 2.5f;
+    }
 
     private Vector3 Home => GameObject.Find("SafeZone")?.Transform.Position ?? MainSceneBuilder.PlayerStart;
 
@@ -66,7 +74,9 @@ public sealed partial class Autopilot
             fighting = false;
             return true;
         }
-        if (!KillTaskShown && distance > Threat) return false;
+        if (!KillTaskShown && !zombies.Any(IsThreat)) return false;
+        if (!KillTaskShown) nearest = zombies.Where(IsThreat).OrderBy(z => FlatDistance(z.Transform.Position, Here)).First();
+        distance = FlatDistance(nearest.Transform.Position, Here);
         Intend($"fight {zombies.Count} zombies, the nearest {F(distance)} away");
         WatchForFreeze(zombies, distance);
         fighting = true;

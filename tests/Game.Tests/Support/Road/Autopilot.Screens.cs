@@ -19,8 +19,17 @@ public sealed partial class Autopilot
         if (ui.SoldierUI is { GameObject.ActiveInHierarchy: true } soldiers) return soldiers.GameObject;
         if (ui.BuilderCanvas is { GameObject.ActiveInHierarchy: true } builder) return builder.GameObject;
         if (KickStartOpen() is { } kick) return kick.GameObject;
+        if (WallOfferOpen() is { } walls) return walls.GameObject;
         return null;
     }
+
+    private static UIWallUpgradePopUp? WallOfferOpen() =>
+        UIManager.Instance?.RewardedUI?.WallUpgradePopUp is { GameObject.ActiveInHierarchy: true } offer && offer.Transform.LocalScale.X > 0.5f &&
+        offer.NoThanksButton is { } no && no.IsInteractable()
+            ? offer
+            : null;
+
+    private UIWallUpgradePopUp? wallOfferWatched;
 
     private UIKickStartPopUp? KickStartOpen() =>
         UIManager.Instance?.RewardedUI?.KickStartPopUp is { GameObject.ActiveInHierarchy: true } kick && kick.TakeItButton is { GameObject.ActiveInHierarchy: true }
@@ -63,6 +72,23 @@ public sealed partial class Autopilot
             if (kick.Get3xButton is { } triple && triple.IsInteractable() && !Record.WatchedOn("kick-start")) Watch(triple, "kick-start");
             else if (kick.TakeItButton is { } take && take.IsInteractable()) play.Click(take);
             else Stand(0.25f);
+            return true;
+        }
+        if (WallOfferOpen() is { } walls)
+        {
+            // Stronger walls for a video, once; a second look at the same offer declines it.
+            if (!ReferenceEquals(wallOfferWatched, walls) && walls.FreeUpButton is { } free && free.IsInteractable())
+            {
+                wallOfferWatched = walls;
+                Intend("watch a video for stronger walls");
+                Watch(free, "wall upgrade");
+            }
+            else
+            {
+                Intend("decline the wall offer");
+                play.Click(walls.NoThanksButton!);
+                Stand(1.2f);
+            }
             return true;
         }
         if (ui.GunStoreUI is { GameObject.ActiveInHierarchy: true } guns)

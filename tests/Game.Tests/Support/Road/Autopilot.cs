@@ -117,6 +117,7 @@ public sealed partial class Autopilot
             return;
         }
         if (Fight()) return;
+        if (TakeRewards()) return;
         if (MeetHelper()) return;
         if (ManTheGun()) return;
         if (VisitStores()) return;
