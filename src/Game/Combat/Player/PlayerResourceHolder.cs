@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Globalization;
 using System.Numerics;
 using Stackfort.Engine;
 
@@ -12,6 +13,7 @@ namespace Stackfort.Game.Combat;
 public sealed class PlayerResourceHolder : Component
 {
     public const string DefaultCapacityKey = "playerCollectionCapacityKey";
+    public const string CapacityWord = " 容量";
 
     public readonly List<StackObjects> StackObjects = new();
     public int defaultCollectCapacity = 5;
@@ -35,9 +37,13 @@ public sealed class PlayerResourceHolder : Component
     private GamePlayManager? capacitySource;
     private Animator? animator;
 
+    /// <summary>Far above what the capacity rewards and upgrades can give.</summary>
+    public const int MaxCollectCapacity = 1000;
+
+    /// <summary>The capacity only grows from its default, so a saved value below it is damage.</summary>
     public int CollectionCapacity
     {
-        get => Preferences.GetInt(collectionCapacityKey, defaultCollectCapacity);
+        get => SavedRange.Clamp(collectionCapacityKey, Preferences.GetInt(collectionCapacityKey, defaultCollectCapacity), defaultCollectCapacity, MaxCollectCapacity);
         set => Preferences.SetInt(collectionCapacityKey, value);
     }
 
@@ -153,19 +159,23 @@ public sealed class PlayerResourceHolder : Component
         RemoveInventoryObjects();
     }
 
-    /// <summary>Builds the stack from the amounts, whatever the capacity.</summary>
+    /// <summary>
+    /// Builds the stack from the amounts, above the capacity when they exceed it, but never past the largest
+    /// capacity there can be: the amounts themselves stay as saved.
+    /// </summary>
     public void SpawnStackObjectsOnBegining()
     {
         var resources = ResourceManager.Instance;
         var pool = ResourcesObjectPooling.Instance;
         if (resources is null || pool is null) return;
         var all = resources.GetAllResources;
+        var room = MaxCollectCapacity - StackObjects.Count;
         for (var k = 0; k < all.Count; k++)
         {
             var data = all[k];
             if (!data.IsStackInPlayersHolder) continue;
             var amount = data.ResourceAmount;
-            for (var i = 0; i < amount; i++)
+            for (var i = 0; i < amount && room > 0; i++, room--)
             {
                 var item = AppendPooled(pool, data.CollectableObjectType);
                 if (item is null) break;
@@ -180,18 +190,26 @@ public sealed class PlayerResourceHolder : Component
     public void UpgradeStackCapacity(int capacityAmount)
     {
         CollectionCapacity += capacityAmount;
-        // Not built yet: the "+N 容量" notice on the tutorial panel (interface).
+        ShowCapacityNotice("+" + capacityAmount.ToString(CultureInfo.InvariantCulture) + CapacityWord);
     }
 
+    /// <summary>A capacity step; the first one also offers the capacity reward. The notice reads +1 whatever the step adds.</summary>
     public void UpgradeStackCapacity()
     {
         if (!DataManager.IsCapacityUpgraded)
         {
             DataManager.IsCapacityUpgraded = true;
-            // Not built yet: offering the capacity reward button (reward pop-ups).
+            UIManager.Instance?.RewardedUI?.ActivateCapacityRw();
         }
         CollectionCapacity += UpgradePlusCapacity?.Value ?? 0;
-        // Not built yet: the "+1 容量" notice on the tutorial panel (interface).
+        ShowCapacityNotice("+1" + CapacityWord);
+    }
+
+    private static void ShowCapacityNotice(string text)
+    {
+        var ui = UIManager.Instance;
+        ui?.ActivateTutorialUI(true);
+        ui?.TutorialUI?.SetUIAnimation(text);
     }
 
     public void SetDefaultCapacity() => CollectionCapacity = defaultCollectCapacity;

@@ -2,7 +2,7 @@ using Stackfort.Engine;
 
 namespace Stackfort.Game.Tests.Production.Helpers;
 
-/// <summary>The second map's wall ring hands its lumberjack over: at once when it stood whole in an earlier run, else when it is finished.</summary>
+/// <summary>The second map's wall ring hands its cotton man over: at once when it stood whole in an earlier run, else when it is finished.</summary>
 public sealed class HelperReleaseTests : IDisposable
 {
     private readonly GameFixture game = new();
@@ -22,9 +22,27 @@ public sealed class HelperReleaseTests : IDisposable
         var play = game.Start(SecondMap(gateBought: true));
         play.Host.RunSeconds(1f);
         var helper = Assert.Single(NarrativeManager.Instance!.NarrativeList);
-        Assert.Equal(NarrativeType.Lumberjack, helper.NarrativeType);
+        Assert.Equal(NarrativeType.Cottonman, helper.NarrativeType);
         Assert.True(helper.narrativeData!.IsNarrativeUnlock);
         Assert.NotEqual(NarrativeCurrentState.HelpState, helper.NarrativeCurrentState);
+    }
+
+    [Fact]
+    public void A_helper_released_at_start_walks_home_without_taking_the_camera_from_a_visit()
+    {
+        var play = game.Start(SecondMap(gateBought: true));
+        var camera = CameraController.Instance!;
+        var visit = new GameObject("Visit").Transform;
+        play.RunFrame();
+        camera.SetTweenCamera(visit, 0.25f, false);
+        for (var frame = 0; frame < 60 * 4; frame++)
+        {
+            play.RunFrame();
+            Assert.False(camera.isOnNarrative, $"the camera went to the helper at frame {frame}");
+            Assert.False(camera.isCameraOnPlayer, $"the visit was cut short at frame {frame}");
+        }
+        var helper = Assert.Single(NarrativeManager.Instance!.NarrativeList);
+        Assert.Equal(NarrativeCurrentState.LockedState, helper.NarrativeCurrentState);
     }
 
     [Fact]
