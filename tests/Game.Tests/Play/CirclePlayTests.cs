@@ -1,0 +1,53 @@
+using System.Numerics;
+using Stackfort.Engine;
+
+namespace Stackfort.Game.Tests.Play;
+
+/// <summary>A person stands still by a soldier waiting beside the first map's bought watchtower.</summary>
+public sealed class CirclePlayTests : IDisposable
+{
+    private const string CoreDone = "{\"TypeList\":[0,1,2],\"IsCompletedList\":[true,true,true]}";
+
+    private readonly GameFixture game = new();
+
+    public void Dispose() => game.Dispose();
+
+    /// <summary>Where a world caption is drawn: its line's height at its depth, a square per letter.</summary>
+    private static PixelRect Caption(WorldText text, Camera camera)
+    {
+        var at = camera.WorldToScreenPoint(text.Transform.Position + text.Offset, Screen.Width, Screen.Height);
+        var perUnit = Screen.Height / (2f * MathF.Tan(camera.FieldOfView * Mathf.Deg2Rad / 2f) * at.Z);
+        var height = text.Size * perUnit;
+        var width = height * text.Text.Length;
+        return new PixelRect(at.X - width / 2f, at.Y - height / 2f, width, height);
+    }
+
+    private static bool Overlap(PixelRect a, PixelRect b) => a.X < b.XMax && b.X < a.XMax && a.Y < b.YMax && b.Y < a.YMax;
+
+    [Fact]
+    public void The_stand_still_circle_fills_under_the_players_feet_clear_of_the_soldiers_caption_and_every_other()
+    {
+        var play = game.Start(SavedGame.OpenedBefore, SavedGame.Bought("Map1_Watchtower"), () =>
+        {
+            Preferences.SetString(TutorialManager.tutorialDataKey, CoreDone);
+            Preferences.SetInt(TutorialController.RebuildKey, 1);
+        });
+        var tower = EngineObject.FindObjectsOfType<TurretTower>(includeInactive: true).Single();
+        var soldier = tower.WaitingSoldierList[0];
+        play.WaitUntil("a soldier waiting by the tower", () => soldier.GameObject.ActiveInHierarchy, 60 * 3);
+        play.WalkTo(soldier.Transform.Position + new Vector3(0f, 0f, -1.1f), within: 0.4f);
+        var circle = UIManager.Instance!.CircleUI!;
+        play.WaitUntil("the stand-still circle", () => circle.GameObject.ActiveSelf, 60 * 3);
+        play.RunFrames(2);
+        Canvas.ForceUpdateCanvases();
+
+        var ring = circle.Ring!.ScreenRect;
+        var camera = Camera.Main!;
+        var feet = camera.WorldToScreenPoint(play.PlayerPosition, Screen.Width, Screen.Height);
+        Assert.True(ring.Y > feet.Y - 1f, $"the ring at {ring} over the player's feet at {feet}");
+        var covered = EngineObject.FindObjectsOfType<WorldText>()
+            .Where(t => t.Text.Length > 0 && Overlap(ring, Caption(t, camera)))
+            .Select(t => $"\"{t.Text}\" at {Caption(t, camera)}").ToList();
+        Assert.True(covered.Count == 0, $"the ring at {ring} covers " + string.Join(", ", covered));
+    }
+}
