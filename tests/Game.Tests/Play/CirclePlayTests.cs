@@ -3,7 +3,7 @@ using Stackfort.Engine;
 
 namespace Stackfort.Game.Tests.Play;
 
-/// <summary>A person stands still by a soldier waiting beside the first map's bought watchtower.</summary>
+/// <summary>A person stands still by one of the soldiers waiting beside the first map's bought watchtower.</summary>
 public sealed class CirclePlayTests : IDisposable
 {
     private const string CoreDone = "{\"TypeList\":[0,1,2],\"IsCompletedList\":[true,true,true]}";
@@ -24,8 +24,11 @@ public sealed class CirclePlayTests : IDisposable
 
     private static bool Overlap(PixelRect a, PixelRect b) => a.X < b.XMax && b.X < a.XMax && a.Y < b.YMax && b.Y < a.YMax;
 
-    [Fact]
-    public void The_stand_still_circle_fills_under_the_players_feet_clear_of_the_soldiers_caption_and_every_other()
+    [Theory]
+    [InlineData(0, 0f, -1.1f)]
+    // West of the southern soldier the head was where the northern one's caption is drawn.
+    [InlineData(1, -1.1f, 0f)]
+    public void The_stand_still_circle_fills_under_the_players_feet_clear_of_the_soldiers_captions(int soldierIndex, float dx, float dz)
     {
         var play = game.Start(SavedGame.OpenedBefore, SavedGame.Bought("Map1_Watchtower"), () =>
         {
@@ -33,9 +36,9 @@ public sealed class CirclePlayTests : IDisposable
             Preferences.SetInt(TutorialController.RebuildKey, 1);
         });
         var tower = EngineObject.FindObjectsOfType<TurretTower>(includeInactive: true).Single();
-        var soldier = tower.WaitingSoldierList[0];
+        var soldier = tower.WaitingSoldierList[soldierIndex];
         play.WaitUntil("a soldier waiting by the tower", () => soldier.GameObject.ActiveInHierarchy, 60 * 3);
-        play.WalkTo(soldier.Transform.Position + new Vector3(0f, 0f, -1.1f), within: 0.4f);
+        play.WalkTo(soldier.Transform.Position + new Vector3(dx, 0f, dz), within: 0.4f);
         var circle = UIManager.Instance!.CircleUI!;
         play.WaitUntil("the stand-still circle", () => circle.GameObject.ActiveSelf, 60 * 3);
         play.RunFrames(2);
