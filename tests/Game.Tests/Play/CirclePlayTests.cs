@@ -12,18 +12,6 @@ public sealed class CirclePlayTests : IDisposable
 
     public void Dispose() => game.Dispose();
 
-    /// <summary>Where a world caption is drawn: its line's height at its depth, a square per letter.</summary>
-    private static PixelRect Caption(WorldText text, Camera camera)
-    {
-        var at = camera.WorldToScreenPoint(text.Transform.Position + text.Offset, Screen.Width, Screen.Height);
-        var perUnit = Screen.Height / (2f * MathF.Tan(camera.FieldOfView * Mathf.Deg2Rad / 2f) * at.Z);
-        var height = text.Size * perUnit;
-        var width = height * text.Text.Length;
-        return new PixelRect(at.X - width / 2f, at.Y - height / 2f, width, height);
-    }
-
-    private static bool Overlap(PixelRect a, PixelRect b) => a.X < b.XMax && b.X < a.XMax && a.Y < b.YMax && b.Y < a.YMax;
-
     [Theory]
     [InlineData(0, 0f, -1.1f)]
     // West of the southern soldier the head was where the northern one's caption is drawn.
@@ -49,8 +37,8 @@ public sealed class CirclePlayTests : IDisposable
         var feet = camera.WorldToScreenPoint(play.PlayerPosition, Screen.Width, Screen.Height);
         Assert.True(ring.Y > feet.Y - 1f, $"the ring at {ring} over the player's feet at {feet}");
         var covered = EngineObject.FindObjectsOfType<WorldText>()
-            .Where(t => t.Text.Length > 0 && Overlap(ring, Caption(t, camera)))
-            .Select(t => $"\"{t.Text}\" at {Caption(t, camera)}").ToList();
+            .Where(t => t.Text.Length > 0 && ScreenRects.Overlap(ring, ScreenRects.Caption(t, camera)))
+            .Select(t => $"\"{t.Text}\" at {ScreenRects.Caption(t, camera)}").ToList();
         Assert.True(covered.Count == 0, $"the ring at {ring} covers " + string.Join(", ", covered));
     }
 }

@@ -114,4 +114,25 @@ public sealed class GuidesPlayTests : IDisposable
         var mill = EngineObject.FindObjectOfType<TimberFactory>()!;
         AssertGuidesAgree(mill.NextLevelArea!.Transform, "the lumber-mill task");
     }
+
+    [Fact]
+    public void On_screen_the_marker_sits_on_the_middle_of_the_area_it_marks_clear_of_its_caption()
+    {
+        var play = Start(CoreDone);
+        play.WaitUntil("the rebuild task with its arrow", () => Showing("重建墙") && ArrowUp, 60 * 3);
+        var wall = TutorialManager.FirstLockedWall()!;
+        var area = wall.NextLevelArea!;
+        // Stand back from the wall so its area is in view, away from the screen's edge.
+        play.Teleport(area.Transform.Position + new Vector3(3f, 0f, 3f));
+        play.WaitUntil("the marker over the area", () => Marker.visibleIndicator!.GameObject.ActiveSelf, 60 * 3);
+        play.RunFrames(2);
+        Canvas.ForceUpdateCanvases();
+
+        var ring = Marker.visibleIndicator!.ScreenRect;
+        var middle = UiPlacement.WorldToScreenPoint(area.Transform.Position);
+        Assert.InRange(ring.Center.X, middle.X - 1f, middle.X + 1f);
+        Assert.InRange(ring.Center.Y, middle.Y - 1f, middle.Y + 1f);
+        var caption = ScreenRects.Caption(area.GroundText!, Camera.Main!);
+        Assert.False(ScreenRects.Overlap(ring, caption), $"the ring at {ring} over the caption at {caption}");
+    }
 }
