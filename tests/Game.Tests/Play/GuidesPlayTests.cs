@@ -129,10 +129,22 @@ public sealed class GuidesPlayTests : IDisposable
         Canvas.ForceUpdateCanvases();
 
         var ring = Marker.visibleIndicator!.ScreenRect;
-        var middle = UiPlacement.WorldToScreenPoint(area.Transform.Position);
-        Assert.InRange(ring.Center.X, middle.X - 1f, middle.X + 1f);
-        Assert.InRange(ring.Center.Y, middle.Y - 1f, middle.Y + 1f);
+        var square = area.Transform.InverseTransformPoint(Marker.MarkedPoint!.Value);
+        Assert.True(MathF.Abs(square.X) < 0.6f && MathF.Abs(square.Z) < 0.6f, $"the marker at {square} off the middle of the area");
+        var marked = UiPlacement.WorldToScreenPoint(Marker.MarkedPoint.Value);
+        Assert.InRange(ring.Center.X, marked.X - 1f, marked.X + 1f);
+        Assert.InRange(ring.Center.Y, marked.Y - 1f, marked.Y + 1f);
         var caption = ScreenRects.Caption(area.GroundText!, Camera.Main!);
         Assert.False(ScreenRects.Overlap(ring, caption), $"the ring at {ring} over the caption at {caption}");
+
+        // Walking, the camera backs off and the area shrinks under the ring, which keeps its size.
+        play.Steer(new Vector3(0f, 0f, 1f));
+        play.RunFrames(20);
+        Canvas.ForceUpdateCanvases();
+        ring = Marker.visibleIndicator!.ScreenRect;
+        caption = ScreenRects.Caption(area.GroundText!, Camera.Main!);
+        Assert.True(Marker.visibleIndicator.GameObject.ActiveSelf);
+        Assert.False(ScreenRects.Overlap(ring, caption), $"walking, the ring at {ring} over the caption at {caption}");
+        play.Release();
     }
 }
