@@ -16,13 +16,15 @@ public sealed class BuildingBodyTests : IDisposable
 
     public static TheoryData<int> Maps => new() { 0, 1 };
 
-    /// <summary>The game on <paramref name="map"/> with every building of it bought, as a save would have it.</summary>
+    /// <summary>The game on <paramref name="map"/> with every zone open and every building of it bought, as a save would have it.</summary>
     private GameObject Bought(int map)
     {
         var play = game.Start(() =>
         {
             if (map == 1) SavedGame.SecondMap();
             SavedGame.OpenedBefore();
+            // Every zone open, so the buildings of the later zones stand too.
+            DataManager.ZoneLevel = map + 1;
             foreach (var data in GameAssets.Buildings(MapTemplates.All()[map].Name).Values) data.Level = 0;
         });
         // The obstacles carve at the next navigation stage.
