@@ -431,10 +431,20 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var at = t.Transform.Position + t.Offset;
         if (!view.Project(at, width, height, out var pixel, out var depth)) return;
         var perUnit = view.PixelsPerUnit(depth, height);
-        var size = t.Size * perUnit;
-        if (size < 3f) return;
-        texts.Add(new TextItem(fonts.Encode(t.Text), pixel, MathF.Min(size, 4f * FontLibrary.BaseSize),
-            ToRay(t.Color), ToRay(t.OutlineColor), t.OutlineWidth * perUnit, depth));
+        if (t.Size * perUnit < 3f) return;
+        var (size, outline) = WorldTextPixels(t.Size, t.OutlineWidth, perUnit);
+        texts.Add(new TextItem(fonts.Encode(t.Text), pixel, size, ToRay(t.Color), ToRay(t.OutlineColor), outline, depth));
+    }
+
+    /// <summary>
+    /// A world text's size and outline in pixels: close up the size stops growing, and the outline shrinks with it,
+    /// else its copies would spread apart around the letters.
+    /// </summary>
+    internal static (float Size, float Outline) WorldTextPixels(float size, float outlineWidth, float perUnit)
+    {
+        var full = size * perUnit;
+        var drawn = MathF.Min(full, 4f * FontLibrary.BaseSize);
+        return (drawn, outlineWidth * perUnit * (drawn / full));
     }
 
     private void AddScreenText(ScreenText t, int width, int height)
