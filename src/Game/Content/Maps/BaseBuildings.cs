@@ -176,6 +176,8 @@ internal static class BaseBuildings
         BaseUpgradeSteps.Response.SetUpgradeable => building!.OnSetUpgradeable,
         BaseUpgradeSteps.Response.DirectlyUpgrade => building!.OnDirectlyUpgrade,
         BaseUpgradeSteps.Response.ActiveFalseUpgrade => building!.OnActiveFalseUpgradeEvent,
+        // The player lives in the game scene, not in the map: found when the step is raised.
+        BaseUpgradeSteps.Response.Capacity => () => ActorManager.Instance?.Player?.PlayerResourceHolder?.UpgradeStackCapacity(),
         _ => walls.OnWallUpgradeEvent,
     };
 

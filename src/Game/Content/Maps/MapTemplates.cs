@@ -16,6 +16,7 @@ public static class MapTemplates
         b.BaseArea(t, Vector3.Zero, 18f, 2.5f);
         b.Forest(t, "Forest", new Vector3(-22f, 0f, 18f), 11f, 26, Palette.Leaves, Palette.LeavesLight);
         b.Forest(t, "Grove", new Vector3(-8f, 0f, 30f), 6f, 9, Palette.LeavesLight, Palette.Leaves);
+        MarkTutorialTree(map, TutorialLook.LogPoint);
         b.ScrapYard(t, "ScrapYard", new Vector3(25f, 0f, 4f), 8f, 7);
         b.CottonField(t, "CottonField", new Vector3(4f, 0f, -24f), 3, 6);
         b.Rocks(t, 18, 40f, Palette.Stone);
@@ -23,7 +24,7 @@ public static class MapTemplates
         Shapes.Add(pond.Transform, "Water", ShapeKind.Cylinder, new Vector3(10f, 0.04f, 7f), Palette.Water, new Vector3(0f, 0.02f, 0f));
         b.Obstacles.Add(NavStaticObstacle.Circle(new Vector3(-26f, 0f, -20f), 4f));
         ZoneContent.SafeZone(t, Vector3.Zero, 18f);
-        var valleyGates = GameAssets.Buildings("Map1_Valley");
+        var valleyGates = GameAssets.Buildings(GameAssets.MapNames[0]);
         var valleyZones = ZoneContent.Zones(t,
             [
                 new(Vector3.Zero, [], new Vector3(-30f, 0f, 24f), new Vector3(30f, 0f, 24f)),
@@ -65,7 +66,7 @@ public static class MapTemplates
             b.Obstacles.Add(NavStaticObstacle.Box(new Vector3(x, 2.5f, 47f), new Vector3(16f, 5f, 6f), yaw));
         }
         ZoneContent.SafeZone(t, new Vector3(0f, 0f, -6f), 20f);
-        var canyonGates = GameAssets.Buildings("Map2_Canyon");
+        var canyonGates = GameAssets.Buildings(GameAssets.MapNames[1]);
         var canyonZones = ZoneContent.Zones(t,
             [
                 new(new Vector3(0f, 0f, -6f), [], new Vector3(-30f, 0f, 12f), new Vector3(30f, 0f, 12f)),
@@ -91,4 +92,19 @@ public static class MapTemplates
     });
 
     public static List<Template> All() => [Valley, Canyon];
+
+    /// <summary>The tree nearest the chop task's point is the one whose fall ends the chop arrow.</summary>
+    private static void MarkTutorialTree(GameObject map, Vector3 point)
+    {
+        TreeCuttable? nearest = null;
+        var best = float.MaxValue;
+        foreach (var tree in map.GetComponentsInChildren<TreeCuttable>(includeInactive: true))
+        {
+            var d = Vector3.DistanceSquared(tree.Transform.Position, point);
+            if (d >= best) continue;
+            best = d;
+            nearest = tree;
+        }
+        if (nearest is not null) nearest.Index = 1;
+    }
 }
