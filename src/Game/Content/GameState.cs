@@ -21,5 +21,6 @@ public static class GameState
         Stackfort.Platform.GameAnalytics.Reset();
         MainSceneBuilder.ItemsPerKind = MainSceneBuilder.DefaultItemsPerKind;
         MainSceneBuilder.ZombiesPerBatch = MainSceneBuilder.DefaultZombiesPerBatch;
+        MainSceneBuilder.BulletsPerBatch = MainSceneBuilder.DefaultBulletsPerBatch;
     }
 }

@@ -18,8 +18,15 @@ public sealed class GameFixture : IDisposable
     /// <summary>Resource items pooled in advance per kind.</summary>
     public int ItemsPerKind { get; set; } = 4;
 
-    /// <summary>Zombies pooled in advance; the game's own number when unset.</summary>
-    public int? ZombiesPerBatch { get; set; }
+    /// <summary>
+    /// Zombies pooled in advance, and by as many more whenever the pool runs dry. A few, unless a case fights a
+    /// crowd or measures the game's own pool (<see cref="MainSceneBuilder.DefaultZombiesPerBatch"/>): the pool
+    /// is the costliest part of a start.
+    /// </summary>
+    public int ZombiesPerBatch { get; set; } = 8;
+
+    /// <summary>Bullets and arrows pooled in advance, each, and by as many more when the pool runs dry.</summary>
+    public int BulletsPerBatch { get; set; } = 8;
 
     /// <summary>The running game.</summary>
     public PlayDriver Play => running is { IsRunning: true } ? running : throw new InvalidOperationException("The game is not running: Start it first.");
@@ -33,7 +40,8 @@ public sealed class GameFixture : IDisposable
         if (running is { IsRunning: true }) throw new InvalidOperationException("The game is running already: Restart quits it first.");
         running = new PlayDriver(DataDir, ItemsPerKind, () =>
         {
-            if (ZombiesPerBatch is { } zombies) MainSceneBuilder.ZombiesPerBatch = zombies;
+            MainSceneBuilder.ZombiesPerBatch = ZombiesPerBatch;
+            MainSceneBuilder.BulletsPerBatch = BulletsPerBatch;
             foreach (var step in before) step();
         });
         return running;
