@@ -10,7 +10,7 @@ namespace Stackfort.Game.Tests;
 /// </summary>
 public sealed class GameFixture : IDisposable
 {
-    private readonly TemporaryFolder folder = new("stackfort-game-");
+    private readonly TemporaryFolder folder = new("stackfort-game-", inMemory: true);
     private PlayDriver? running;
 
     public string DataDir => folder.Path;
