@@ -35,7 +35,15 @@ public sealed class GameFixture : IDisposable
     /// Starts the game. Each of <paramref name="before"/> runs in order once the process is fresh and the saved
     /// data open, before the scene is built: saved values an earlier run would have left, or stand-ins.
     /// </summary>
-    public PlayDriver Start(params Action[] before)
+    public PlayDriver Start(params Action[] before) => Open(null, before);
+
+    /// <summary>
+    /// Starts the game as the executable does, through its loading scene: <paramref name="boot"/> runs once the
+    /// steps of <paramref name="before"/> have, and drives the boot on the fresh runtime until the game scene is up.
+    /// </summary>
+    public PlayDriver Boot(Action<GameTestHost> boot, params Action[] before) => Open(boot, before);
+
+    private PlayDriver Open(Action<GameTestHost>? open, Action[] before)
     {
         if (running is { IsRunning: true }) throw new InvalidOperationException("The game is running already: Restart quits it first.");
         running = new PlayDriver(DataDir, ItemsPerKind, () =>
@@ -43,7 +51,7 @@ public sealed class GameFixture : IDisposable
             MainSceneBuilder.ZombiesPerBatch = ZombiesPerBatch;
             MainSceneBuilder.BulletsPerBatch = BulletsPerBatch;
             foreach (var step in before) step();
-        });
+        }, open);
         return running;
     }
 
