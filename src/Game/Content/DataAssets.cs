@@ -14,6 +14,8 @@ public static class DataAssets
     // The shipped files never change while the process runs; only the objects read from them do.
     private static readonly Dictionary<(string Root, string Path), string> Texts = new();
 
+    static DataAssets() => JsonRecords.UseGenerated(ContentJson.Default);
+
     /// <summary>The asset at <paramref name="path"/> (relative to the resources folder), or null when it is missing or unreadable.</summary>
     public static T? Load<T>(string path) where T : class
     {

@@ -17,19 +17,17 @@ public sealed class BuildingBodyTests : IDisposable
     public static TheoryData<int> Maps => new() { 0, 1 };
 
     /// <summary>The game on <paramref name="map"/> with every zone open and every building of it bought, as a save would have it.</summary>
-    private PlayDriver Bought(int map, out GameObject root)
+    private GameObject Bought(int map)
     {
-        var play = game.Start(() =>
+        game.Start(() =>
         {
-            DataManager.MapLevel = map;
-            DataManager.CurrentLevel = map;
+            if (map == 1) SavedGame.SecondMap();
+            SavedGame.OpenedBefore();
             // Every zone open, so the buildings of the later zones stand too.
             DataManager.ZoneLevel = map + 1;
-            Preferences.SetInt("levelFirstTimeOpeningKey" + (map + 1), 0);
             foreach (var data in GameAssets.Buildings(MapTemplates.All()[map].Name).Values) data.Level = 0;
         });
-        root = LevelManager.Instance!.CurrentLevel!.GameObject;
-        return play;
+        return LevelManager.Instance!.CurrentLevel!.GameObject;
     }
 
     private static IEnumerable<(string What, Vector3 At)> Bodies(GameObject root)
@@ -62,7 +60,7 @@ public sealed class BuildingBodyTests : IDisposable
     [MemberData(nameof(Maps))]
     public void A_bought_building_keeps_walkers_out_of_its_body(int map)
     {
-        Bought(map, out var root);
+        var root = Bought(map);
         var grid = NavigationWorld.Current.Grid!;
         var open = Bodies(root).Where(b => grid.IsWalkable(b.At)).Select(b => $"{b.What} at {b.At}").ToList();
         Assert.True(open.Count == 0, "walkable: " + string.Join("\n", open));
@@ -72,7 +70,7 @@ public sealed class BuildingBodyTests : IDisposable
     [MemberData(nameof(Maps))]
     public void Everything_stood_on_beside_a_bought_building_stays_within_reach_of_the_base(int map)
     {
-        Bought(map, out var root);
+        var root = Bought(map);
         var grid = NavigationWorld.Current.Grid!;
         var pad = root.Transform.Find("BaseArea")!;
         var start = pad.Position + new Vector3(0f, 0f, -4f);
