@@ -14,6 +14,7 @@ public sealed class UnlockIndicator : Component
     private const float NearLimit = 20f;
     private const float LabelScale = 1.5f;
     private const float BalloonScale = 4.5f;
+    private const float AreaMarkBehind = 0.5f;
     private const string UnlockCountKey = "IndicatorUnlockCount";
 
     public float border = 60f;
@@ -154,8 +155,10 @@ public sealed class UnlockIndicator : Component
     private void Mark(Transform what)
     {
         Marked = what;
-        MarkedPoint = what.Position;
-        SetIndicator(what.Position);
+        // A payment area's caption runs along its front edge: the ring sits a little behind the middle, clear of it.
+        var point = what.GameObject.GetComponent<UnlockableControlBase>() is not null ? what.TransformPoint(new Vector3(0f, 0f, AreaMarkBehind)) : what.Position;
+        MarkedPoint = point;
+        SetIndicator(point);
     }
 
     /// <summary>

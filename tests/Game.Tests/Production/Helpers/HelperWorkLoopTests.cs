@@ -102,9 +102,7 @@ public sealed class HelperWorkLoopTests : IDisposable
         play.WaitUntil("one log to go in", () => store.StoreStackAmount == 20, 60 * 4);
         Assert.True(Time.ScaledTime - started >= store.timer - 1e-3f, $"retried after {Time.ScaledTime - started} s");
         Assert.Equal(carried - 1, helper.NarrativeResourceHolder.Count);
-        play.RunFrames(10);
-        Assert.True(store.IsStoreAreaFull);
-        Assert.True(helper.IsInThrowArea);
+        play.WaitUntil("the store full with the helper in its throw area", () => store.IsStoreAreaFull && helper.IsInThrowArea, 10);
     }
 
     [Fact]
