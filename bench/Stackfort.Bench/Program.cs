@@ -10,6 +10,8 @@ public static class Program
     public static int Main(string[] args)
     {
         if (args is ["startup"]) return StartupTimer.Run();
+        if (args is ["crowd", .. var crowdArgs]) return CrowdScale.Run(crowdArgs);
+        if (args is ["work", .. var workArgs]) return WorkFrames.Run(workArgs);
         if (args is ["window", .. var windowArgs]) return WindowBench.Run(windowArgs);
         if (args is ["bare", var msaa, var frames]) return BareFrame.Run(msaa, int.Parse(frames, System.Globalization.CultureInfo.InvariantCulture));
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);

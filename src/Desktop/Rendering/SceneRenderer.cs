@@ -44,6 +44,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly List<CharacterLook> looks = new();
     private readonly List<TrailRenderer> trails = new();
     private readonly List<ParticleSystem> particleSystems = new();
+    private readonly List<KeepInView> kept = new();
+    private readonly OcclusionFade occlusion = new();
     private readonly EffectPainter effects = new();
     private readonly List<Batch> batches = new();
     private readonly Dictionary<(MeshKind, int, EngineMaterial), Batch> batchIndex = new();
@@ -112,6 +114,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         looks.Clear();
         trails.Clear();
         particleSystems.Clear();
+        kept.Clear();
         taggedCamera = null;
         anyCamera = null;
         sun = null;
@@ -135,11 +138,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
         foreach (var b in batches) b.Count = 0;
         translucent.Clear();
         onTop.Clear();
+        occlusion.Begin(view.Position, Vector3.Transform(Vector3.UnitX, view.Rotation), kept, frustum, Stackfort.Engine.Time.UnscaledDeltaTime);
         for (var i = 0; i < shapes.Count; i++)
         {
             var s = shapes[i];
             if (InMask(mask, s.GameObject.Layer)) AddShape(s);
         }
+        occlusion.End();
         for (var i = 0; i < looks.Count; i++)
         {
             var look = looks[i];
@@ -253,6 +258,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 case ShapeRenderer s:
                     shapes.Add(s);
                     break;
+                case KeepInView k:
+                    kept.Add(k);
+                    break;
                 case CharacterLook look:
                     looks.Add(look);
                     break;
@@ -285,12 +293,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         var material = s.Material;
         if (material is null) return;
-        var t = s.Transform;
-        var frameOfShape = Matrix4x4.CreateFromQuaternion(s.LocalRotation)
-            * Matrix4x4.CreateTranslation(s.Offset)
-            * ObjectFrame(t);
-        AddPrimitive(s.Shape, s.Size, frameOfShape, material, s.DrawOnTop);
+        var frameOfShape = FrameOfShape(s);
+        var alpha = s.DrawOnTop ? 1f : occlusion.AlphaFor(s, frameOfShape);
+        AddPrimitive(s.Shape, s.Size, frameOfShape, material, s.DrawOnTop, alpha);
     }
+
+    /// <summary>A shape's frame in the world: its own turn and offset inside its object's pose.</summary>
+    internal static Matrix4x4 FrameOfShape(ShapeRenderer s) =>
+        Matrix4x4.CreateFromQuaternion(s.LocalRotation) * Matrix4x4.CreateTranslation(s.Offset) * ObjectFrame(s.Transform);
 
     /// <summary>A character's parts are shapes laid out in its object's space.</summary>
     private void AddLook(CharacterLook look)
@@ -301,43 +311,43 @@ internal sealed unsafe class SceneRenderer : IDisposable
         {
             var p = parts[i];
             if (p.Material is null) continue;
-            AddPrimitive(p.Shape, p.Size, p.Frame * objectFrame, p.Material, drawOnTop: false);
+            AddPrimitive(p.Shape, p.Size, p.Frame * objectFrame, p.Material, drawOnTop: false, alpha: 1f);
         }
     }
 
     private static Matrix4x4 ObjectFrame(Stackfort.Engine.Transform t) =>
         Matrix4x4.CreateScale(t.LossyScale) * Matrix4x4.CreateFromQuaternion(t.Rotation) * Matrix4x4.CreateTranslation(t.Position);
 
-    private void AddPrimitive(ShapeKind shape, Vector3 size, in Matrix4x4 frameOfShape, EngineMaterial material, bool drawOnTop)
+    private void AddPrimitive(ShapeKind shape, Vector3 size, in Matrix4x4 frameOfShape, EngineMaterial material, bool drawOnTop, float alpha)
     {
         switch (shape)
         {
-            case ShapeKind.Box: Emit(MeshKind.Box, Matrix4x4.CreateScale(size) * frameOfShape, drawOnTop, material); break;
-            case ShapeKind.Sphere: Emit(MeshKind.Sphere, Matrix4x4.CreateScale(size) * frameOfShape, drawOnTop, material); break;
-            case ShapeKind.Cylinder: Emit(MeshKind.Cylinder, Matrix4x4.CreateScale(size) * frameOfShape, drawOnTop, material); break;
-            case ShapeKind.Cone: Emit(MeshKind.Cone, Matrix4x4.CreateScale(size) * frameOfShape, drawOnTop, material); break;
-            case ShapeKind.Plane: Emit(MeshKind.Plane, Matrix4x4.CreateScale(size.X, 1f, size.Z) * frameOfShape, drawOnTop, material); break;
-            case ShapeKind.Capsule: EmitCapsule(size, frameOfShape, drawOnTop, material); break;
+            case ShapeKind.Box: Emit(MeshKind.Box, Matrix4x4.CreateScale(size) * frameOfShape, drawOnTop, material, alpha); break;
+            case ShapeKind.Sphere: Emit(MeshKind.Sphere, Matrix4x4.CreateScale(size) * frameOfShape, drawOnTop, material, alpha); break;
+            case ShapeKind.Cylinder: Emit(MeshKind.Cylinder, Matrix4x4.CreateScale(size) * frameOfShape, drawOnTop, material, alpha); break;
+            case ShapeKind.Cone: Emit(MeshKind.Cone, Matrix4x4.CreateScale(size) * frameOfShape, drawOnTop, material, alpha); break;
+            case ShapeKind.Plane: Emit(MeshKind.Plane, Matrix4x4.CreateScale(size.X, 1f, size.Z) * frameOfShape, drawOnTop, material, alpha); break;
+            case ShapeKind.Capsule: EmitCapsule(size, frameOfShape, drawOnTop, material, alpha); break;
         }
     }
 
     /// <summary>A capsule along Y: round caps of the smaller horizontal radius, a cylinder between them.</summary>
-    private void EmitCapsule(Vector3 size, in Matrix4x4 frameOfShape, bool drawOnTop, EngineMaterial material)
+    private void EmitCapsule(Vector3 size, in Matrix4x4 frameOfShape, bool drawOnTop, EngineMaterial material, float alpha)
     {
         var capRadius = MathF.Min(MathF.Min(size.X, size.Z) / 2f, size.Y / 2f);
         var body = size.Y - 2f * capRadius;
         if (body <= 1e-4f)
         {
-            Emit(MeshKind.Sphere, Matrix4x4.CreateScale(size) * frameOfShape, drawOnTop, material);
+            Emit(MeshKind.Sphere, Matrix4x4.CreateScale(size) * frameOfShape, drawOnTop, material, alpha);
             return;
         }
         var cap = Matrix4x4.CreateScale(size.X, 2f * capRadius, size.Z);
-        Emit(MeshKind.Cylinder, Matrix4x4.CreateScale(size.X, body, size.Z) * frameOfShape, drawOnTop, material);
-        Emit(MeshKind.Sphere, cap * Matrix4x4.CreateTranslation(0f, body / 2f, 0f) * frameOfShape, drawOnTop, material);
-        Emit(MeshKind.Sphere, cap * Matrix4x4.CreateTranslation(0f, -body / 2f, 0f) * frameOfShape, drawOnTop, material);
+        Emit(MeshKind.Cylinder, Matrix4x4.CreateScale(size.X, body, size.Z) * frameOfShape, drawOnTop, material, alpha);
+        Emit(MeshKind.Sphere, cap * Matrix4x4.CreateTranslation(0f, body / 2f, 0f) * frameOfShape, drawOnTop, material, alpha);
+        Emit(MeshKind.Sphere, cap * Matrix4x4.CreateTranslation(0f, -body / 2f, 0f) * frameOfShape, drawOnTop, material, alpha);
     }
 
-    private void Emit(MeshKind kind, Matrix4x4 engineWorld, bool drawOnTop, EngineMaterial material)
+    private void Emit(MeshKind kind, Matrix4x4 engineWorld, bool drawOnTop, EngineMaterial material, float alpha)
     {
         // A shape scaled to nothing (a pop-in tween at 0) has no surface, and its normal matrix would not invert.
         if (MathF.Abs(engineWorld.GetDeterminant()) < 1e-12f) return;
@@ -352,10 +362,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
         var world = RaylibFrame.ToRaylib(engineWorld);
         var detail = FullDetail ? ShapeMeshes.DetailCount - 1 : ShapeMeshes.DetailFor(kind, RadiusOnScreen(kind, engineWorld.Translation, x, z, halfExtent));
-        if (drawOnTop || material.Color.A < 0.999f)
+        if (drawOnTop || alpha < 0.999f || material.Color.A < 0.999f)
         {
             var depth = Vector3.DistanceSquared(engineWorld.Translation, view.Position);
-            (drawOnTop ? onTop : translucent).Add(new DrawItem(kind, detail, material, world, depth));
+            (drawOnTop ? onTop : translucent).Add(new DrawItem(kind, detail, material, world, depth, alpha));
             return;
         }
         if (!batchIndex.TryGetValue((kind, detail, material), out var batch))
@@ -420,16 +430,17 @@ internal sealed unsafe class SceneRenderer : IDisposable
         for (var i = 0; i < items.Count; i++)
         {
             var item = items[i];
-            SetSurface(ref perObjectMaterial, shader.PerObject, item.Material);
+            SetSurface(ref perObjectMaterial, shader.PerObject, item.Material, item.Alpha);
             ref readonly var mesh = ref meshes.PerObject(item.Kind, item.Detail);
             Raylib.DrawMesh(mesh, perObjectMaterial, item.World);
             counts.Add(1, 1, mesh.VertexCount);
         }
     }
 
-    private static void SetSurface(ref RayMaterial target, LitShader.Program program, EngineMaterial source)
+    private static void SetSurface(ref RayMaterial target, LitShader.Program program, EngineMaterial source, float alpha = 1f)
     {
-        target.Maps[(int)MaterialMapIndex.Albedo].Color = ToRay(source.Color);
+        var color = source.Color;
+        target.Maps[(int)MaterialMapIndex.Albedo].Color = ToRay(alpha < 1f ? color with { A = color.A * alpha } : color);
         var rim = source.RimColor;
         program.SetSurface(new Vector4(rim.R, rim.G, rim.B, rim.A), source.Unlit);
     }
@@ -487,7 +498,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     }
 
     /// <summary>A shape drawn on its own; sorts far to near.</summary>
-    private readonly record struct DrawItem(MeshKind Kind, int Detail, EngineMaterial Material, Matrix4x4 World, float DistanceSquared)
+    private readonly record struct DrawItem(MeshKind Kind, int Detail, EngineMaterial Material, Matrix4x4 World, float DistanceSquared, float Alpha)
         : IComparable<DrawItem>
     {
         public int CompareTo(DrawItem other) => other.DistanceSquared.CompareTo(DistanceSquared);

@@ -118,6 +118,17 @@ public sealed class GameObject : EngineObject
 
     internal void RemoveComponent(Component c) => components.Remove(c);
 
+    /// <summary>Every optional step some component of this object has, or had: a cheap "nobody here listens".</summary>
+    internal ComponentSteps StepsOfComponents;
+
+    internal void TellCollidersMoved()
+    {
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is Collider c) c.TransformMoved();
+        }
+    }
+
     public T? GetComponent<T>() where T : class
     {
         foreach (var c in components)

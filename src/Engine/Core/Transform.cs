@@ -17,6 +17,9 @@ public sealed class Transform
     private Vector3 worldScale = Vector3.One;
     private bool dirty = true;
 
+    /// <summary>Colliders of this object taking part in physics; while there are any, a move tells them.</summary>
+    internal int ColliderWatchers;
+
     internal Transform(GameObject gameObject) => GameObject = gameObject;
 
     public GameObject GameObject { get; }
@@ -32,26 +35,52 @@ public sealed class Transform
     /// <summary>Bumped whenever the world pose may have changed; lets renderers and physics skip still objects.</summary>
     public int Version { get; private set; }
 
+    /// <summary>Bumped whenever a child is added, removed or moved among its siblings.</summary>
+    internal int ChildrenVersion { get; private set; }
+
     public Transform GetChild(int index) => children[index];
+
+    internal void RemoveChild(Transform child)
+    {
+        if (children.Remove(child)) ChildrenVersion++;
+    }
 
     internal List<Transform> Children => children;
 
+    // Writing the value it already has moves nothing: a follower that has caught up, or an element laid out where
+    // it stands, leaves the pose (and everything that waits on its version) alone.
     public Vector3 LocalPosition
     {
         get => localPosition;
-        set { localPosition = value; MarkDirty(); }
+        set
+        {
+            if (value == localPosition) return;
+            localPosition = value;
+            MarkDirty();
+        }
     }
 
     public Quaternion LocalRotation
     {
         get => localRotation;
-        set { localRotation = Quaternion.Normalize(value); MarkDirty(); }
+        set
+        {
+            value = Quaternion.Normalize(value);
+            if (value == localRotation) return;
+            localRotation = value;
+            MarkDirty();
+        }
     }
 
     public Vector3 LocalScale
     {
         get => localScale;
-        set { localScale = value; MarkDirty(); }
+        set
+        {
+            if (value == localScale) return;
+            localScale = value;
+            MarkDirty();
+        }
     }
 
     public Vector3 LocalEulerAngles
@@ -164,9 +193,13 @@ public sealed class Transform
         if (worldPositionStays) { pos = Position; rot = Rotation; scale = LossyScale; }
 
         var wasRoot = Parent is null;
-        Parent?.children.Remove(this);
+        Parent?.RemoveChild(this);
         Parent = parent;
-        parent?.children.Add(this);
+        if (parent is not null)
+        {
+            parent.children.Add(this);
+            parent.ChildrenVersion++;
+        }
 
         if (worldPositionStays)
         {
@@ -200,6 +233,7 @@ public sealed class Transform
             list.Remove(this);
             list.Insert(Mathf.Clamp(value, 0, list.Count), this);
             ChangeStamp++;
+            if (Parent is not null) Parent.ChildrenVersion++;
         }
     }
 
@@ -247,6 +281,8 @@ public sealed class Transform
         if (dirty) { Version++; return; }
         dirty = true;
         Version++;
+        // Only a clean pose tells: while it stays dirty its colliders already know, and so do its children's.
+        if (ColliderWatchers > 0) GameObject.TellCollidersMoved();
         foreach (var c in children) c.MarkDirty();
     }
 

@@ -18,6 +18,7 @@ public abstract class Collider : Component
     internal bool GridDirty;
     internal bool InGrid;
     internal bool InLarge;
+    internal bool InMoved;
     internal int CellX0, CellZ0, CellX1, CellZ1;
     private Transform? transform;
     private bool shapeDirty = true;
@@ -37,7 +38,14 @@ public abstract class Collider : Component
         set { center = value; MarkShapeDirty(); }
     }
 
-    private protected void MarkShapeDirty() => shapeDirty = true;
+    private protected void MarkShapeDirty()
+    {
+        shapeDirty = true;
+        World?.MarkMoved(this);
+    }
+
+    /// <summary>Its object, or a parent, moved: the world looks again before it next searches.</summary>
+    internal void TransformMoved() => World?.MarkMoved(this);
 
     internal bool Registered => Slot >= 0;
 

@@ -42,6 +42,12 @@ public sealed class PhysicsWorld : IFrameSystem
 {
     public const float DefaultCellSize = 4f;
 
+    /// <summary>The smallest cell the grid sizes itself to from its triggers.</summary>
+    public const float MinAutoCellSize = 0.5f;
+
+    /// <summary>Frames between two looks at the triggers' sizes, while the cell size is chosen from them.</summary>
+    private const int CellSizeCheckFrames = 30;
+
     /// <summary>A collider covering more grid cells than this is kept aside and tested against every trigger.</summary>
     public const int MaxCellsPerCollider = 64;
 
@@ -50,19 +56,30 @@ public sealed class PhysicsWorld : IFrameSystem
     private readonly List<Collider?> colliders = new();
     private readonly ContactList exits = new();
     private readonly ContactList enters = new();
-    private readonly ContactList stays = new();
+    // Stays are indexes into the current pairs: the bulk of the pairs is not copied a second time.
+    private int[] stays = new int[64];
+    private int stayCount;
+    // Pairs found this frame as (earlier slot << 32 | later slot), and the same sorted.
+    private long[] pairs = new long[64];
+    private long[] sortedPairs = new long[64];
+    private int pairCount;
     private readonly List<Component> receivers = new();
     private readonly List<Collider> queryResults = new();
     private readonly List<RaycastHit> rayResults = new();
+    private readonly List<Collider> moved = new();
+    private float[] extents = new float[64];
+    private int[] runStarts = new int[64];
     private SpatialGrid grid = new(DefaultCellSize, MinBuckets);
     private ContactList contacts = new(); // current pairs, sorted by key
-    private ContactList found = new();
+    private ContactList next = new();
     private readonly ContactList pendingExits = new();
     private int nextId = 1;
     private int stamp;
     private bool needsCompaction;
     private bool running;
     private float cellSize = DefaultCellSize;
+    private bool autoCellSize = true;
+    private int framesToCellCheck;
 
     internal readonly string?[] LayerNames = new string?[32];
 
@@ -73,7 +90,12 @@ public sealed class PhysicsWorld : IFrameSystem
         LayerNames[5] = "UI";
     }
 
-    /// <summary>Edge of a grid cell in world units; a change re-buckets every collider at the next Triggers stage.</summary>
+    /// <summary>
+    /// Edge of a grid cell in world units; a change re-buckets every collider at the next Triggers stage. Until it is
+    /// set, the grid sizes its cells from the triggers (about twice the typical one, between
+    /// <see cref="MinAutoCellSize"/> and <see cref="DefaultCellSize"/>), so a packed crowd of small triggers is not
+    /// heaped into a few cells.
+    /// </summary>
     public float CellSize
     {
         get => cellSize;
@@ -81,6 +103,7 @@ public sealed class PhysicsWorld : IFrameSystem
         {
             if (!(value > 0f) || !float.IsFinite(value)) throw new ArgumentOutOfRangeException(nameof(value), value, "Cell size must be positive and finite.");
             cellSize = value;
+            autoCellSize = false;
         }
     }
 
@@ -88,7 +111,7 @@ public sealed class PhysicsWorld : IFrameSystem
     public int ColliderCount { get; private set; }
 
     /// <summary>Trigger pairs overlapping as of the last Triggers stage (less those switched off since).</summary>
-    public int ContactCount => contacts.Count;
+    public int ContactCount => contacts.Count - contacts.DeadCount;
 
     internal static PhysicsWorld For(EngineRuntime runtime) => runtime.GetOrAddSystem<PhysicsWorld>(FrameStage.Triggers);
 
@@ -104,17 +127,29 @@ public sealed class PhysicsWorld : IFrameSystem
         c.InLarge = false;
         colliders.Add(c);
         ColliderCount++;
+        c.Transform.ColliderWatchers++;
+        MarkMoved(c);
+    }
+
+    /// <summary>The collider's pose or settings may have changed: its shape and cells are brought up to date before the next contact search or query.</summary>
+    internal void MarkMoved(Collider c)
+    {
+        if (c.InMoved || !c.Registered) return;
+        c.InMoved = true;
+        moved.Add(c);
     }
 
     internal void Unregister(Collider c, bool raiseExit)
     {
         if (!c.Registered) return;
         grid.Remove(c);
+        c.Transform.ColliderWatchers--;
         colliders[c.Slot] = null;
         c.Slot = -1;
         needsCompaction = true;
         ColliderCount--;
-        contacts.RemoveWith(c, raiseExit ? pendingExits : null);
+        // While the stage delivers, the current pairs stay in place (the stays point into them).
+        contacts.RemoveWith(c, raiseExit ? pendingExits : null, compact: !running);
     }
 
     // ---------------------------------------------------------------- the frame
@@ -135,7 +170,8 @@ public sealed class PhysicsWorld : IFrameSystem
         {
             exits.Clear();
             enters.Clear();
-            stays.Clear();
+            stayCount = 0;
+            contacts.DropDead();
             running = false;
         }
     }
@@ -157,34 +193,80 @@ public sealed class PhysicsWorld : IFrameSystem
 
     private void UpdateGrid()
     {
-        // A new cell size, or twice as many colliders as buckets: start a fresh table.
-        if (grid.CellSize != cellSize || colliders.Count * 2 > grid.BucketCount)
+        SyncMoved();
+        if (autoCellSize && --framesToCellCheck <= 0)
         {
-            var size = MinBuckets;
-            while (size < colliders.Count * 4) size *= 2;
-            grid = new SpatialGrid(cellSize, size);
+            framesToCellCheck = CellSizeCheckFrames;
+            cellSize = CellSizeFromTriggers();
+        }
+        // Twice as many colliders as buckets: a fresh, larger table; a new cell size: the same table emptied.
+        var grow = colliders.Count * 2 > grid.BucketCount;
+        if (grow || grid.CellSize != cellSize)
+        {
+            if (grow)
+            {
+                var size = MinBuckets;
+                while (size < colliders.Count * 4) size *= 2;
+                grid = new SpatialGrid(cellSize, size);
+            }
+            else
+            {
+                grid.Reset(cellSize);
+            }
             foreach (var c in colliders)
             {
                 if (c is null) continue;
                 c.InGrid = false;
                 c.InLarge = false;
-                c.GridDirty = true;
+                c.RefreshShape();
+                grid.Place(c);
             }
         }
-        for (var i = 0; i < colliders.Count; i++)
+    }
+
+    /// <summary>Reshapes and re-buckets the colliders that moved since the last time: the others are where they were.</summary>
+    private void SyncMoved()
+    {
+        // Placing may not add to the list, but indexing keeps that safe all the same.
+        for (var i = 0; i < moved.Count; i++)
         {
-            var c = colliders[i];
-            if (c is null) continue;
+            var c = moved[i];
+            c.InMoved = false;
+            if (!c.Registered) continue;
             c.RefreshShape();
             if (!c.GridDirty) continue;
             c.GridDirty = false;
             grid.Place(c);
         }
+        moved.Clear();
+    }
+
+    /// <summary>
+    /// About twice the median trigger's width, as a power of two within the automatic range; the present size
+    /// is kept while the median stays near it, so a crowd coming and going does not re-bucket every few frames.
+    /// </summary>
+    private float CellSizeFromTriggers()
+    {
+        var n = 0;
+        for (var i = 0; i < colliders.Count; i++)
+        {
+            var c = colliders[i];
+            if (c is null || !c.IsTrigger || !c.Shape.Valid) continue;
+            if (n == extents.Length) Array.Resize(ref extents, n * 2);
+            ref var s = ref c.Shape;
+            extents[n++] = MathF.Max(s.Max.X - s.Min.X, s.Max.Z - s.Min.Z);
+        }
+        if (n == 0) return cellSize;
+        Array.Sort(extents, 0, n);
+        var wanted = Math.Clamp(2f * extents[n / 2], MinAutoCellSize, DefaultCellSize);
+        var change = MathF.Log2(wanted / cellSize);
+        if (MathF.Abs(change) < 0.5f) return cellSize;
+        return Math.Clamp(MathF.Pow(2f, MathF.Round(MathF.Log2(wanted))), MinAutoCellSize, DefaultCellSize);
     }
 
     private void FindContacts()
     {
-        found.Clear();
+        pairCount = 0;
         var large = grid.Large;
         for (var i = 0; i < colliders.Count; i++)
         {
@@ -217,7 +299,52 @@ public sealed class PhysicsWorld : IFrameSystem
             }
             for (var j = 0; j < large.Count; j++) Consider(t, large[j]);
         }
-        found.Sort();
+        SortPairs();
+    }
+
+    /// <summary>
+    /// Puts the pairs in key order. Slots run in registration order, so slot pairs sort as the keys do: a counting
+    /// pass puts each earlier collider's run in place, then only the runs, short in practice, are sorted.
+    /// </summary>
+    private void SortPairs()
+    {
+        var n = pairCount;
+        var owners = colliders.Count;
+        if (sortedPairs.Length < pairs.Length) sortedPairs = new long[pairs.Length];
+        if (runStarts.Length < owners + 1) runStarts = new int[Math.Max(owners + 1, runStarts.Length * 2)];
+        var starts = runStarts;
+        Array.Clear(starts, 0, owners + 1);
+        for (var i = 0; i < n; i++) starts[(int)(pairs[i] >> 32) + 1]++;
+        for (var s = 1; s <= owners; s++) starts[s] += starts[s - 1];
+        for (var i = 0; i < n; i++) sortedPairs[starts[(int)(pairs[i] >> 32)]++] = pairs[i];
+        // Each run now ends where the next begins.
+        var from = 0;
+        for (var s = 0; s < owners && from < n; s++)
+        {
+            var to = starts[s];
+            if (to - from > 1) SortRun(sortedPairs, from, to);
+            from = to;
+        }
+    }
+
+    private static void SortRun(long[] a, int from, int to)
+    {
+        if (to - from > 32)
+        {
+            Array.Sort(a, from, to - from);
+            return;
+        }
+        for (var i = from + 1; i < to; i++)
+        {
+            var v = a[i];
+            var j = i - 1;
+            while (j >= from && a[j] > v)
+            {
+                a[j + 1] = a[j];
+                j--;
+            }
+            a[j + 1] = v;
+        }
     }
 
     private void ScanCells(Collider t, int x0, int z0, int x1, int z1)
@@ -238,10 +365,13 @@ public sealed class PhysicsWorld : IFrameSystem
         n.VisitStamp = stamp;
         // Two triggers: the earlier-registered one owns the pair, so it is found once.
         if (n.IsTrigger && n.Id < t.Id) return;
+        // The bounds first: most neighbours in a cell are apart, and the family checks walk parents.
+        if (!n.Shape.Valid || !t.Shape.BoundsOverlap(n.Shape)) return;
         if (ReferenceEquals(n.GameObject, t.GameObject)) return;
         if (n.Transform.IsChildOf(t.Transform) || t.Transform.IsChildOf(n.Transform)) return;
         if (!ShapeMath.Overlap(t.Shape, n.Shape)) return;
-        found.Add(t.Id < n.Id ? new Contact(t, n) : new Contact(n, t));
+        if (pairCount == pairs.Length) Array.Resize(ref pairs, pairCount * 2);
+        pairs[pairCount++] = t.Slot < n.Slot ? ((long)t.Slot << 32) | (uint)n.Slot : ((long)n.Slot << 32) | (uint)t.Slot;
     }
 
     private void Diff()
@@ -251,28 +381,46 @@ public sealed class PhysicsWorld : IFrameSystem
         pendingExits.Clear();
 
         var prev = contacts.Items;
-        var next = found.Items;
-        int p = 0, f = 0, pc = contacts.Count, fc = found.Count;
+        int p = 0, f = 0, pc = contacts.Count, fc = pairCount;
+        next.Clear();
+        if (stays.Length < fc) stays = new int[Math.Max(fc, stays.Length * 2)];
+        var found = default(Contact);
+        var haveFound = false;
         while (p < pc || f < fc)
         {
-            if (f >= fc || (p < pc && prev[p].Key < next[f].Key)) exits.Add(prev[p++]);
-            else if (p >= pc || next[f].Key < prev[p].Key) enters.Add(next[f++]);
+            if (!haveFound && f < fc)
+            {
+                var pair = sortedPairs[f];
+                found = new Contact(colliders[(int)(pair >> 32)]!, colliders[(int)(uint)pair]!);
+                haveFound = true;
+            }
+            if (!haveFound || (p < pc && prev[p].Key < found.Key)) exits.Add(prev[p++]);
+            else if (p >= pc || found.Key < prev[p].Key)
+            {
+                enters.Add(found);
+                next.Add(found);
+                f++;
+                haveFound = false;
+            }
             else
             {
-                stays.Add(next[f++]);
+                stays[stayCount++] = next.Count;
+                next.Add(found);
+                f++;
                 p++;
+                haveFound = false;
             }
         }
         if (hadPending) exits.Sort();
-        (contacts, found) = (found, contacts);
-        found.Clear();
+        (contacts, next) = (next, contacts);
+        next.Clear();
     }
 
     private void Deliver()
     {
         for (var i = 0; i < exits.Count; i++) Send(exits.Items[i], TriggerEvent.Exit);
         for (var i = 0; i < enters.Count; i++) Send(enters.Items[i], TriggerEvent.Enter);
-        for (var i = 0; i < stays.Count; i++) Send(stays.Items[i], TriggerEvent.Stay);
+        for (var i = 0; i < stayCount; i++) Send(contacts.Items[stays[i]], TriggerEvent.Stay);
     }
 
     private void Send(Contact k, TriggerEvent e)
@@ -290,13 +438,14 @@ public sealed class PhysicsWorld : IFrameSystem
 
     private void SendTo(GameObject go, Collider other, TriggerEvent e)
     {
-        if (!go.IsAlive || !go.ActiveInHierarchy) return;
         var step = e switch
         {
             TriggerEvent.Enter => ComponentSteps.TriggerEnter,
             TriggerEvent.Stay => ComponentSteps.TriggerStay,
             _ => ComponentSteps.TriggerExit,
         };
+        // Most objects in a crowd have no stay step: their thousands of stays a frame end here.
+        if ((go.StepsOfComponents & step) == 0 || !go.IsAlive || !go.ActiveInHierarchy) return;
         // A copy of those that listen: handlers may add or destroy components.
         var comps = go.Components;
         for (var i = 0; i < comps.Count; i++)
@@ -332,21 +481,62 @@ public sealed class PhysicsWorld : IFrameSystem
     internal int OverlapSphere(Vector3 center, float radius, int layerMask, bool includeTriggers, Collider[]? into, bool firstOnly)
     {
         if (!(radius >= 0f) || !float.IsFinite(radius) || !float.IsFinite(center.X + center.Y + center.Z)) return 0;
+        SyncMoved();
         queryResults.Clear();
-        var n = 0;
-        for (var i = 0; i < colliders.Count; i++)
+        int x0 = grid.CellOf(center.X - radius), z0 = grid.CellOf(center.Z - radius);
+        int x1 = grid.CellOf(center.X + radius), z1 = grid.CellOf(center.Z + radius);
+        if (SpatialGrid.CellCount(x0, z0, x1, z1) > colliders.Count)
         {
-            var c = colliders[i];
-            if (c is null || !Accepts(c, layerMask, includeTriggers)) continue;
-            c.RefreshShape();
-            if (!ShapeMath.OverlapSphere(center, radius, c.Shape)) continue;
-            if (firstOnly) return 1;
-            if (into is null) queryResults.Add(c);
-            else if (n < into.Length) into[n] = c;
-            else return n;
-            n++;
+            // Wider than the crowd: looking at everyone is cheaper than walking the cells.
+            for (var i = 0; i < colliders.Count; i++)
+            {
+                var c = colliders[i];
+                if (c is null || !Accepts(c, layerMask, includeTriggers) || !ShapeMath.OverlapSphere(center, radius, c.Shape)) continue;
+                if (firstOnly) return 1;
+                queryResults.Add(c);
+            }
         }
+        else
+        {
+            stamp++;
+            var buckets = grid.Buckets;
+            for (var x = x0; x <= x1; x++)
+                for (var z = z0; z <= z1; z++)
+                {
+                    ref var b = ref buckets[grid.BucketOf(x, z)];
+                    var items = b.Items;
+                    for (var j = 0; j < b.Count; j++)
+                    {
+                        if (SphereHits(items![j], center, radius, layerMask, includeTriggers) && firstOnly) return FirstOnly();
+                    }
+                }
+            var large = grid.Large;
+            for (var j = 0; j < large.Count; j++)
+            {
+                if (SphereHits(large[j], center, radius, layerMask, includeTriggers) && firstOnly) return FirstOnly();
+            }
+            if (queryResults.Count > 1) queryResults.Sort(RegistrationOrder);
+        }
+        if (into is null) return queryResults.Count;
+        var n = Math.Min(queryResults.Count, into.Length);
+        for (var i = 0; i < n; i++) into[i] = queryResults[i];
+        queryResults.Clear();
         return n;
+    }
+
+    private int FirstOnly()
+    {
+        queryResults.Clear();
+        return 1;
+    }
+
+    private bool SphereHits(Collider c, Vector3 center, float radius, int layerMask, bool includeTriggers)
+    {
+        if (c.VisitStamp == stamp) return false;
+        c.VisitStamp = stamp;
+        if (!Accepts(c, layerMask, includeTriggers) || !ShapeMath.OverlapSphere(center, radius, c.Shape)) return false;
+        queryResults.Add(c);
+        return true;
     }
 
     internal Collider[] TakeQueryResults()
@@ -360,40 +550,136 @@ public sealed class PhysicsWorld : IFrameSystem
     {
         hit = default;
         if (!PrepareRay(origin, ref direction, maxDistance, out var inverse)) return false;
-        var any = false;
-        var best = maxDistance;
-        for (var i = 0; i < colliders.Count; i++)
-        {
-            var c = colliders[i];
-            if (c is null || !Accepts(c, layerMask, includeTriggers)) continue;
-            c.RefreshShape();
-            if (!ShapeMath.RayMeetsBounds(origin, inverse, best, c.Shape)) continue;
-            if (!ShapeMath.Ray(origin, direction, best, c.Shape, out var d, out var n) || (any && d >= best)) continue;
-            best = d;
-            hit = new RaycastHit(c, origin + direction * d, n, d);
-            any = true;
-        }
-        return any;
+        SyncMoved();
+        var ray = new RayWalk(this, origin, direction, inverse, layerMask, includeTriggers, nearestOnly: true) { Best = maxDistance };
+        WalkRay(ref ray, maxDistance);
+        if (ray.Nearest is null) return false;
+        hit = new RaycastHit(ray.Nearest, origin + direction * ray.Best, ray.NearestNormal, ray.Best);
+        return true;
     }
 
     internal RaycastHit[] RaycastAll(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, bool includeTriggers)
     {
         if (!PrepareRay(origin, ref direction, maxDistance, out var inverse)) return Array.Empty<RaycastHit>();
+        SyncMoved();
         rayResults.Clear();
-        for (var i = 0; i < colliders.Count; i++)
-        {
-            var c = colliders[i];
-            if (c is null || !Accepts(c, layerMask, includeTriggers)) continue;
-            c.RefreshShape();
-            if (!ShapeMath.RayMeetsBounds(origin, inverse, maxDistance, c.Shape)) continue;
-            if (ShapeMath.Ray(origin, direction, maxDistance, c.Shape, out var d, out var n))
-                rayResults.Add(new RaycastHit(c, origin + direction * d, n, d));
-        }
+        var ray = new RayWalk(this, origin, direction, inverse, layerMask, includeTriggers, nearestOnly: false) { Best = maxDistance };
+        WalkRay(ref ray, maxDistance);
         // Registration order breaks ties between equal distances.
         rayResults.Sort(HitOrder);
         var a = rayResults.ToArray();
         rayResults.Clear();
         return a;
+    }
+
+    /// <summary>
+    /// Tests the colliders kept aside, then walks the ray's cells over the ground plane from its origin, nearest
+    /// first; a nearest-hit walk stops at the first cell that begins past the best hit so far.
+    /// </summary>
+    private void WalkRay(ref RayWalk ray, float maxDistance)
+    {
+        stamp++;
+        var large = grid.Large;
+        for (var j = 0; j < large.Count; j++) ray.Test(large[j]);
+        if (!grid.Occupied(out var minX, out var minZ, out var maxX, out var maxZ)) return;
+        var o = ray.Origin;
+        var d = ray.Direction;
+        var size = grid.CellSize;
+        // Clip the ray to the occupied cells: past them no cell holds anything.
+        float lo = 0f, hi = maxDistance;
+        if (!Clip(o.X, d.X, minX * size, (maxX + 1) * size, ref lo, ref hi) || !Clip(o.Z, d.Z, minZ * size, (maxZ + 1) * size, ref lo, ref hi)) return;
+        var start = o + d * lo;
+        int x = Math.Clamp(grid.CellOf(start.X), minX, maxX), z = Math.Clamp(grid.CellOf(start.Z), minZ, maxZ);
+        int stepX = d.X > 0f ? 1 : d.X < 0f ? -1 : 0, stepZ = d.Z > 0f ? 1 : d.Z < 0f ? -1 : 0;
+        var nextX = stepX == 0 ? float.PositiveInfinity : ((stepX > 0 ? x + 1 : x) * size - o.X) / d.X;
+        var nextZ = stepZ == 0 ? float.PositiveInfinity : ((stepZ > 0 ? z + 1 : z) * size - o.Z) / d.Z;
+        var deltaX = stepX == 0 ? float.PositiveInfinity : size / MathF.Abs(d.X);
+        var deltaZ = stepZ == 0 ? float.PositiveInfinity : size / MathF.Abs(d.Z);
+        var entry = lo;
+        var buckets = grid.Buckets;
+        while (true)
+        {
+            // A hair of slack: the walk's running sums and the cells' own bounds may round apart.
+            if (ray.NearestOnly && ray.Nearest is not null && entry > ray.Best + 1e-4f * size) return;
+            ref var b = ref buckets[grid.BucketOf(x, z)];
+            var items = b.Items;
+            for (var j = 0; j < b.Count; j++) ray.Test(items![j]);
+            if (nextX < nextZ)
+            {
+                entry = nextX;
+                x += stepX;
+                nextX += deltaX;
+                if (x < minX || x > maxX) return;
+            }
+            else
+            {
+                if (float.IsPositiveInfinity(nextZ)) return;
+                entry = nextZ;
+                z += stepZ;
+                nextZ += deltaZ;
+                if (z < minZ || z > maxZ) return;
+            }
+            if (entry > hi) return;
+        }
+    }
+
+    /// <summary>Narrows [lo, hi] to where o + d t lies within [min, max] on one axis; false when nowhere.</summary>
+    private static bool Clip(float o, float d, float min, float max, ref float lo, ref float hi)
+    {
+        if (d == 0f) return o >= min && o <= max;
+        var t0 = (min - o) / d;
+        var t1 = (max - o) / d;
+        if (t0 > t1) (t0, t1) = (t1, t0);
+        lo = MathF.Max(lo, t0);
+        hi = MathF.Min(hi, t1);
+        return lo <= hi;
+    }
+
+    private struct RayWalk
+    {
+        private readonly PhysicsWorld world;
+        private readonly Vector3 inverse;
+        private readonly int layerMask;
+        private readonly bool includeTriggers;
+        public readonly Vector3 Origin;
+        public readonly Vector3 Direction;
+        public readonly bool NearestOnly;
+        public float Best;
+        public Collider? Nearest;
+        public Vector3 NearestNormal;
+
+        public RayWalk(PhysicsWorld world, Vector3 origin, Vector3 direction, Vector3 inverse, int layerMask, bool includeTriggers, bool nearestOnly)
+        {
+            this.world = world;
+            Origin = origin;
+            Direction = direction;
+            this.inverse = inverse;
+            this.layerMask = layerMask;
+            this.includeTriggers = includeTriggers;
+            NearestOnly = nearestOnly;
+            Best = 0f;
+            Nearest = null;
+            NearestNormal = default;
+        }
+
+        public void Test(Collider c)
+        {
+            if (c.VisitStamp == world.stamp) return;
+            c.VisitStamp = world.stamp;
+            if (!Accepts(c, layerMask, includeTriggers)) return;
+            if (!ShapeMath.RayMeetsBounds(Origin, inverse, Best, c.Shape)) return;
+            if (!ShapeMath.Ray(Origin, Direction, Best, c.Shape, out var d, out var n)) return;
+            if (!NearestOnly)
+            {
+                world.rayResults.Add(new RaycastHit(c, Origin + Direction * d, n, d));
+                return;
+            }
+            // The earlier registered wins a tie, as if everyone were looked at in registration order.
+            if (Nearest is not null && (d > Best || (d == Best && c.Id > Nearest.Id))) return;
+            Best = d;
+            Nearest = c;
+            NearestNormal = n;
+        }
     }
 
     private static bool PrepareRay(Vector3 origin, ref Vector3 direction, float maxDistance, out Vector3 inverse)
@@ -443,10 +729,14 @@ public sealed class PhysicsWorld : IFrameSystem
         private long[] keys = new long[64];
         private int[] order = new int[64];
         private Contact[] spare = new Contact[64];
+        private bool[] dead = new bool[64];
 
         public Contact[] Items { get; private set; } = new Contact[64];
 
         public int Count { get; private set; }
+
+        /// <summary>Pairs dropped while they could not be moved; gone at the next <see cref="DropDead"/>.</summary>
+        public int DeadCount { get; private set; }
 
         public void Add(in Contact c)
         {
@@ -457,10 +747,12 @@ public sealed class PhysicsWorld : IFrameSystem
                 var items = Items;
                 Array.Resize(ref items, size);
                 Items = items;
+                Array.Resize(ref dead, size);
                 order = new int[size];
                 spare = new Contact[size];
             }
             keys[Count] = c.Key;
+            dead[Count] = false;
             Items[Count++] = c;
         }
 
@@ -476,31 +768,68 @@ public sealed class PhysicsWorld : IFrameSystem
             spare = items;
         }
 
-        /// <summary>Drops the pairs of <paramref name="c"/>, handing them to <paramref name="into"/> when given.</summary>
-        public void RemoveWith(Collider c, ContactList? into)
+        /// <summary>
+        /// Drops the pairs of <paramref name="c"/>, handing them to <paramref name="into"/> when given; without
+        /// <paramref name="compact"/> they are only marked, and every index stays good until <see cref="DropDead"/>.
+        /// </summary>
+        public void RemoveWith(Collider c, ContactList? into, bool compact = true)
         {
+            if (!compact)
+            {
+                for (var i = 0; i < Count; i++)
+                {
+                    var k = Items[i];
+                    if (dead[i] || (!ReferenceEquals(k.A, c) && !ReferenceEquals(k.B, c))) continue;
+                    dead[i] = true;
+                    DeadCount++;
+                    into?.Add(k);
+                }
+                return;
+            }
             var kept = 0;
             for (var i = 0; i < Count; i++)
             {
                 var k = Items[i];
+                if (dead[i]) continue;
                 if (ReferenceEquals(k.A, c) || ReferenceEquals(k.B, c))
                 {
                     into?.Add(k);
                     continue;
                 }
                 keys[kept] = keys[i];
+                dead[kept] = false;
                 Items[kept++] = k;
             }
             Array.Clear(Items, kept, Count - kept);
             Count = kept;
+            DeadCount = 0;
+        }
+
+        public void DropDead()
+        {
+            if (DeadCount == 0) return;
+            var kept = 0;
+            for (var i = 0; i < Count; i++)
+            {
+                if (dead[i]) continue;
+                keys[kept] = keys[i];
+                dead[kept] = false;
+                Items[kept++] = Items[i];
+            }
+            Array.Clear(Items, kept, Count - kept);
+            Count = kept;
+            DeadCount = 0;
         }
 
         public void Clear()
         {
             Array.Clear(Items, 0, Count);
             Count = 0;
+            DeadCount = 0;
         }
     }
+
+    private static readonly Comparison<Collider> RegistrationOrder = static (x, y) => x.Id.CompareTo(y.Id);
 
     // A cached delegate: sorting with an IComparer wraps it in a fresh delegate on every call.
     private static readonly Comparison<RaycastHit> HitOrder = static (x, y) =>

@@ -18,6 +18,8 @@ internal sealed class SpatialGrid
 
     private readonly Bucket[] buckets;
     private readonly int mask;
+    // Cells that ever held a collider since the table was made: rays need not look past them.
+    private int minX = int.MaxValue, minZ = int.MaxValue, maxX = int.MinValue, maxZ = int.MinValue;
 
     public SpatialGrid(float cellSize, int bucketCount)
     {
@@ -26,7 +28,22 @@ internal sealed class SpatialGrid
         mask = bucketCount - 1;
     }
 
-    public float CellSize { get; }
+    public float CellSize { get; private set; }
+
+    /// <summary>Empties the table for a new cell size, keeping its arrays, so a grid that resizes its cells allocates nothing.</summary>
+    public void Reset(float cellSize)
+    {
+        CellSize = cellSize;
+        for (var i = 0; i < buckets.Length; i++)
+        {
+            ref var b = ref buckets[i];
+            if (b.Count == 0) continue;
+            Array.Clear(b.Items!, 0, b.Count);
+            b.Count = 0;
+        }
+        Large.Clear();
+        (minX, minZ, maxX, maxZ) = (int.MaxValue, int.MaxValue, int.MinValue, int.MinValue);
+    }
 
     public int BucketCount => buckets.Length;
 
@@ -62,6 +79,10 @@ internal sealed class SpatialGrid
         Remove(c);
         c.CellX0 = x0; c.CellZ0 = z0; c.CellX1 = x1; c.CellZ1 = z1;
         c.InGrid = true;
+        minX = Math.Min(minX, x0);
+        minZ = Math.Min(minZ, z0);
+        maxX = Math.Max(maxX, x1);
+        maxZ = Math.Max(maxZ, z1);
         for (var x = x0; x <= x1; x++)
             for (var z = z0; z <= z1; z++)
             {
@@ -70,6 +91,13 @@ internal sealed class SpatialGrid
                 else if (b.Count == b.Items.Length) Array.Resize(ref b.Items, b.Count * 2);
                 b.Items[b.Count++] = c;
             }
+    }
+
+    /// <summary>The span of cells that ever held a collider; false while none has.</summary>
+    public bool Occupied(out int x0, out int z0, out int x1, out int z1)
+    {
+        (x0, z0, x1, z1) = (minX, minZ, maxX, maxZ);
+        return minX <= maxX;
     }
 
     public void Remove(Collider c)

@@ -71,13 +71,13 @@ public sealed class Button : Component, IPointerDownHandler, IPointerUpHandler, 
 
     protected internal override void OnCreate() => RectTransform.Require(GameObject);
 
-    protected internal override void OnEnable() => UiSystem.For(GameObject.Runtime).Touch();
+    protected internal override void OnEnable() => UiSystem.For(GameObject.Runtime).Touch(GameObject);
 
     protected internal override void OnDisable()
     {
         IsPressed = false;
         RefreshLook();
-        UiSystem.For(GameObject.Runtime).Touch();
+        UiSystem.For(GameObject.Runtime).Touch(GameObject);
     }
 
     internal void RefreshLook()

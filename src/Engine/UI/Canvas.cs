@@ -43,6 +43,15 @@ public sealed class Canvas : Component
     internal int registration;
     internal float sortDistance;
 
+    // The last layout, kept while nothing it depends on changes: its elements and graphics in pass order.
+    internal bool layoutStale = true;
+    private int laidOutPass = -1;
+    private readonly List<RectTransform> laidOut = new();
+    private readonly List<Graphic> drawn = new();
+    private Camera? laidOutCamera;
+    private int cameraVersion;
+    private float cameraFieldOfView;
+
     private UiSystem System => system ??= UiSystem.For(GameObject.Runtime);
 
     public CanvasRenderMode RenderMode
@@ -134,7 +143,53 @@ public sealed class Canvas : Component
 
     private void Touch()
     {
-        if (IsAlive) System.Touch();
+        if (IsAlive) System.TouchAll();
+    }
+
+    /// <summary>Lays the canvas out anew, keeping what the layout reached for the passes after.</summary>
+    internal void LayOut(int pass)
+    {
+        System.CanvasLayouts++;
+        laidOut.Clear();
+        drawn.Clear();
+        RectTransform.LayOutAsRoot(this, pass);
+        layoutStale = false;
+        laidOutPass = pass;
+        laidOutCamera = camera;
+        if (camera is not null)
+        {
+            // Read the pose, so that the next move of the camera counts as one.
+            _ = camera.Transform.Position;
+            cameraVersion = camera.Transform.Version;
+            cameraFieldOfView = camera.FieldOfView;
+        }
+        if (renderMode == CanvasRenderMode.WorldSpace) _ = Transform.Position;
+    }
+
+    internal void Reached(RectTransform element) => laidOut.Add(element);
+
+    internal bool LensChanged() => laidOutCamera is not null && laidOutCamera.FieldOfView != cameraFieldOfView;
+
+    internal void Drawn(Graphic graphic) => drawn.Add(graphic);
+
+    /// <summary>Whether the layout of the pass before still holds: nothing touched, moved, re-parented or re-ordered, the same view.</summary>
+    internal bool CanKeepLayout(int previousPass)
+    {
+        if (layoutStale || laidOutPass != previousPass || camera != laidOutCamera) return false;
+        if (camera is not null && (camera.Transform.Version != cameraVersion || camera.FieldOfView != cameraFieldOfView)) return false;
+        for (var i = 0; i < laidOut.Count; i++)
+        {
+            if (!laidOut[i].StillAsLaidOut()) return false;
+        }
+        return true;
+    }
+
+    /// <summary>Carries the last layout into this pass: its elements count as reached, its graphics are drawn again.</summary>
+    internal void KeepLayout(UiSystem sys, int pass)
+    {
+        laidOutPass = pass;
+        for (var i = 0; i < laidOut.Count; i++) laidOut[i].reachedPass = pass;
+        for (var i = 0; i < drawn.Count; i++) drawn[i].DrawIndex = sys.AddToDrawList(drawn[i]);
     }
 
     /// <summary>Per pass: the canvas-to-screen mapping (screen space) or the camera (world space).</summary>

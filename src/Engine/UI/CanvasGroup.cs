@@ -39,6 +39,6 @@ public sealed class CanvasGroup : Component
 
     private void Touch()
     {
-        if (IsAlive) (system ??= UiSystem.For(GameObject.Runtime)).Touch();
+        if (IsAlive) (system ??= UiSystem.For(GameObject.Runtime)).Touch(GameObject);
     }
 }

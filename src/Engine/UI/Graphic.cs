@@ -41,13 +41,13 @@ public abstract class Graphic : Component
 
     protected internal override void OnCreate() => _ = RectTransform;
 
-    protected internal override void OnEnable() => System.Touch();
+    protected internal override void OnEnable() => System.Touch(GameObject);
 
-    protected internal override void OnDisable() => System.Touch();
+    protected internal override void OnDisable() => System.Touch(GameObject);
 
     /// <summary>For properties that change layout (sizes that layout groups read).</summary>
     private protected void Touch()
     {
-        if (IsAlive) System.Touch();
+        if (IsAlive) System.Touch(GameObject);
     }
 }

@@ -72,7 +72,7 @@ public abstract class LayoutGroup : Component
 
     private void Touch()
     {
-        if (IsAlive) (system ??= UiSystem.For(GameObject.Runtime)).Touch();
+        if (IsAlive) (system ??= UiSystem.For(GameObject.Runtime)).Touch(GameObject);
     }
 
     internal void Arrange(RectTransform self, int pass)

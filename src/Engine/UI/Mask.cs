@@ -9,7 +9,7 @@ public sealed class Mask : Component
 {
     protected internal override void OnCreate() => RectTransform.Require(GameObject);
 
-    protected internal override void OnEnable() => UiSystem.For(GameObject.Runtime).Touch();
+    protected internal override void OnEnable() => UiSystem.For(GameObject.Runtime).Touch(GameObject);
 
-    protected internal override void OnDisable() => UiSystem.For(GameObject.Runtime).Touch();
+    protected internal override void OnDisable() => UiSystem.For(GameObject.Runtime).Touch(GameObject);
 }

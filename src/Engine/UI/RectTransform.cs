@@ -51,6 +51,7 @@ public sealed class RectTransform : Component
     // What the pass saw, to tell whether this element or an ancestor moved since.
     private Transform? seenParent;
     private int seenVersion;
+    private int seenChildren;
 
     // Local-position sync: what the pass last wrote, and the Transform version when the anchored position was set.
     private bool hasWritten;
@@ -303,7 +304,14 @@ public sealed class RectTransform : Component
 
     private void Touch()
     {
-        if (IsAlive) System.Touch();
+        if (IsAlive) System.Touch(GameObject);
+    }
+
+    /// <summary>Alive, and its Transform neither moved, re-parented nor re-ordered its children since the pass that reached it.</summary>
+    internal bool StillAsLaidOut()
+    {
+        var t = Transform;
+        return IsAlive && t.Version == seenVersion && t.Parent == seenParent && t.ChildrenVersion == seenChildren;
     }
 
     // ---------------------------------------------------------------- layout
@@ -405,7 +413,11 @@ public sealed class RectTransform : Component
         childHasClip = own.Mask is not null;
         childClip = screenBounds;
         Record(pass);
-        if (withSubtree) Visit(own, pass);
+        if (withSubtree)
+        {
+            c.Reached(this);
+            Visit(own, pass);
+        }
     }
 
     /// <summary>Lays out this element (already placed by <see cref="Place"/>) and its subtree.</summary>
@@ -416,6 +428,7 @@ public sealed class RectTransform : Component
         Place(parent, drivenPass == pass);
         Finish(parent, own);
         Record(pass);
+        canvas?.Reached(this);
         Visit(own, pass);
     }
 
@@ -425,6 +438,7 @@ public sealed class RectTransform : Component
         if (own.Graphic is not null)
         {
             own.Graphic.DrawIndex = sys.AddToDrawList(own.Graphic);
+            canvas?.Drawn(own.Graphic);
         }
         own.Button?.RefreshLook();
         own.Layout?.Arrange(this, pass);
@@ -492,6 +506,7 @@ public sealed class RectTransform : Component
         reachedPass = pass;
         seenParent = Transform.Parent;
         seenVersion = Transform.Version;
+        seenChildren = Transform.ChildrenVersion;
     }
 
     private Matrix3x2 LocalMatrix(Vector2 translation)

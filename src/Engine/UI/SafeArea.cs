@@ -8,7 +8,7 @@ public sealed class SafeArea : Component
 {
     protected internal override void OnCreate() => RectTransform.Require(GameObject);
 
-    protected internal override void OnEnable() => UiSystem.For(GameObject.Runtime).Touch();
+    protected internal override void OnEnable() => UiSystem.For(GameObject.Runtime).Touch(GameObject);
 
-    protected internal override void OnDisable() => UiSystem.For(GameObject.Runtime).Touch();
+    protected internal override void OnDisable() => UiSystem.For(GameObject.Runtime).Touch(GameObject);
 }

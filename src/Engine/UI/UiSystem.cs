@@ -6,12 +6,14 @@ namespace Stackfort.Engine;
 /// <summary>
 /// The interface layer of one runtime: the canvases, the layout pass and the draw list a painter reads.
 /// <para>
-/// A pass lays out every root canvas top down, in one go and without allocating: at the end of every frame in
+/// A pass lays out the root canvases top down, in one go and without allocating: at the end of every frame in
 /// which anything changed (so the painter sees the frame's final state, and the next frame's pointer hits what
 /// was painted), and on demand
 /// when a computed value is read after an interface property changed (any setter of the interface components
 /// marks the layout stale). Moving a Transform alone is picked up by the end-of-frame pass or by a read of that
-/// element; <see cref="Canvas.ForceUpdateCanvases"/> forces a pass.
+/// element; <see cref="Canvas.ForceUpdateCanvases"/> forces a pass. A pass keeps the last layout of a canvas
+/// in which nothing changed (no property of its elements, no Transform of its elements or above it, not its
+/// camera nor the window), so a frame pays for the canvases that moved.
 /// </para>
 /// <para>
 /// Drawing order: world-space canvases first (by sorting order, then farthest from their camera first), then
@@ -27,6 +29,8 @@ public sealed class UiSystem : IFrameSystem
     private ITextMeasurer measurer = MonospaceTextMeasurer.Instance;
     private int epoch = 1;
     private int freshEpoch;
+    private int allEpoch = 1;
+    private int laidAllEpoch;
     private int seenScreen = -1;
     private int registrations;
     private Camera? mainCamera;
@@ -42,6 +46,9 @@ public sealed class UiSystem : IFrameSystem
 
     internal bool InPass { get; private set; }
 
+    /// <summary>Canvases laid out anew, over all passes (kept layouts do not count).</summary>
+    internal int CanvasLayouts { get; set; }
+
     /// <summary>The transform change stamp when the last pass ended: while it holds, every laid-out element is current.</summary>
     internal int StampAfterPass { get; private set; }
 
@@ -53,7 +60,7 @@ public sealed class UiSystem : IFrameSystem
         {
             measurer = value ?? MonospaceTextMeasurer.Instance;
             TextVersion++;
-            Touch();
+            TouchAll();
         }
     }
 
@@ -80,11 +87,45 @@ public sealed class UiSystem : IFrameSystem
     /// <summary>The end-of-frame pass; skipped when no interface property, transform or window setting changed since the last one.</summary>
     public void RunFrame(EngineRuntime runtime)
     {
-        if (IsFresh && Transform.ChangeStamp == StampAfterPass) return;
+        if (IsFresh && Transform.ChangeStamp == StampAfterPass && !AnyLensChanged()) return;
         RefreshAll();
     }
 
-    internal void Touch() => epoch++;
+    /// <summary>Something changed that every canvas may show: the next pass lays them all out.</summary>
+    internal void Touch() => TouchAll();
+
+    /// <summary>A camera's lens is no Transform: a world-space canvas seen through a zoomed camera must be laid out again.</summary>
+    private bool AnyLensChanged()
+    {
+        for (var i = 0; i < ordered.Count; i++)
+        {
+            if (ordered[i].LensChanged()) return true;
+        }
+        return false;
+    }
+
+    internal void TouchAll()
+    {
+        epoch++;
+        allEpoch++;
+    }
+
+    /// <summary>
+    /// An interface component of <paramref name="go"/> changed: only the root canvas it was last laid out under
+    /// (or its nearest laid-out ancestor's) needs a new layout; one never laid out anywhere takes them all.
+    /// </summary>
+    internal void Touch(GameObject go)
+    {
+        epoch++;
+        for (var t = go.Transform; t is not null; t = t.Parent)
+        {
+            var rt = t.GameObject.GetComponent<RectTransform>();
+            if (rt?.canvas is not { } c || rt.reachedPass < 0) continue;
+            c.layoutStale = true;
+            return;
+        }
+        allEpoch++;
+    }
 
     internal int Epoch => epoch;
 
@@ -93,12 +134,12 @@ public sealed class UiSystem : IFrameSystem
         if (canvases.Contains(c)) return;
         c.registration = ++registrations;
         canvases.Add(c);
-        Touch();
+        TouchAll();
     }
 
     internal void Unregister(Canvas c)
     {
-        if (canvases.Remove(c)) Touch();
+        if (canvases.Remove(c)) TouchAll();
     }
 
     internal int AddToDrawList(Graphic g)
@@ -107,15 +148,18 @@ public sealed class UiSystem : IFrameSystem
         return drawList.Count - 1;
     }
 
-    /// <summary>Lays out every root canvas and rebuilds the draw list.</summary>
+    /// <summary>Lays out every root canvas that changed since its last layout, and rebuilds the draw list.</summary>
     public void RefreshAll()
     {
         if (InPass) return;
         InPass = true;
         try
         {
+            var previousPass = PassId;
             PassId++;
             freshEpoch = epoch;
+            var everything = allEpoch != laidAllEpoch || seenScreen != Screen.Version;
+            laidAllEpoch = allEpoch;
             seenScreen = Screen.Version;
             foreach (var g in drawList) g.DrawIndex = -1;
             drawList.Clear();
@@ -127,7 +171,12 @@ public sealed class UiSystem : IFrameSystem
                 c.PrepareRoot(this);
                 InsertOrdered(c);
             }
-            for (var i = 0; i < ordered.Count; i++) ordered[i].RectTransform.LayOutAsRoot(ordered[i], PassId);
+            for (var i = 0; i < ordered.Count; i++)
+            {
+                var c = ordered[i];
+                if (!everything && c.CanKeepLayout(previousPass)) c.KeepLayout(this, PassId);
+                else c.LayOut(PassId);
+            }
             freshEpoch = epoch;
             StampAfterPass = Transform.ChangeStamp;
         }

@@ -21,6 +21,12 @@ public static class DataAssets
             EngineLog.Error($"Data asset '{path}' is missing.");
             return null;
         }
+        // An empty file would read as an asset of defaults: a start that looks fine and holds nothing.
+        if (string.IsNullOrWhiteSpace(text))
+        {
+            EngineLog.Error($"Data asset '{path}' is empty.");
+            return null;
+        }
         T asset;
         try
         {

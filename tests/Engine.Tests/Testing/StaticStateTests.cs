@@ -8,7 +8,7 @@ public sealed class StaticStateTests
     private static readonly string[] Reset =
     [
         "AppFolders.cache", "AppFolders.dataDirOverride", "AppFolders.persistent", "AppFolders.temporary",
-        "Input.source", "Preferences.store", "Resources.root",
+        "AssetBundle.MaxExpandedBytes", "Input.source", "Preferences.DeferredRetryMs", "Preferences.store", "Resources.root",
         "Screen.Dpi", "Screen.Height", "Screen.Version", "Screen.Width", "Screen.safeArea",
         "SystemLanguages.overridden",
     ];

@@ -60,7 +60,7 @@ public sealed class BuilderPlayTests : IDisposable
             play.WalkTo(figure.Transform.Position, within: 1f);
             play.WaitUntil("the circle to start filling", () => circle.GameObject.ActiveSelf, 30);
             play.Steer(figure.Transform.Position - play.PlayerPosition);
-            play.RunFrames(8);
+            play.WaitUntil("walking on to cancel the circle", () => !circle.GameObject.ActiveSelf, 30);
             play.StandStill(2f);
             Assert.False(circle.GameObject.ActiveSelf);
             Assert.False(panel.GameObject.ActiveSelf);
@@ -75,8 +75,7 @@ public sealed class BuilderPlayTests : IDisposable
             Assert.True(panel.BGBig!.GameObject.ActiveSelf);
             Assert.Equal(["木材工厂 LVL1", "布料工厂 LVL1", "枪械店 LVL1", "医疗站 LVL1"], panel.buildingSetList.Select(r => r.BuildingNameText!.Value + " " + r.CurrentLevelText!.Value));
 
-            play.RunFrames(2);
-            play.Click(panel.BGBig.ClaimButton!.GetComponent<RectTransform>()!);
+            play.ClickWhenTappable(panel.BGBig.ClaimButton!, "the builder's claim button");
             Assert.Equal(["builder_rewarded"], facade.Shown);
             facade.Watched();
             Assert.False(panel.GameObject.ActiveSelf);

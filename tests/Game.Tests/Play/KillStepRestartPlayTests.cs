@@ -30,8 +30,8 @@ public sealed class KillStepRestartPlayTests : IDisposable
         play.WaitUntil("the tutorial gate shut", () => manager.isGateClosed, 60 * 2);
         // The fence runs at 9 around the base's centre, the bought walls stand in front of its gate side at -11.2.
         static bool Inside(Vector3 at) => MathF.Abs(at.X) < 9f && at.Z > -10.9f;
-        play.HoldsFor("the attackers to stay outside the walls and the fence while the tutorial gate is shut", 20f,
-            () => !manager.isGateClosed || !hub.CurrentZombieList.Any(z => Inside(z.Transform.Position)));
+        play.HoldsUntil("the attackers to stay outside the walls and the fence", () => !hub.CurrentZombieList.Any(z => Inside(z.Transform.Position)),
+            "the tutorial gate to open", () => !manager.isGateClosed, 60 * 20);
         Assert.Empty(play.Host.Lines(LogKind.Exception));
     }
 }

@@ -59,8 +59,7 @@ public sealed class WatchtowerPlayTests : IDisposable
             var panel = UIManager.Instance!.SoldierUI!;
             play.WaitUntil("the soldier panel after standing still", () => panel.GameObject.ActiveSelf, 60 * 4);
             Assert.True(hub.isMovementDisabled);
-            play.RunFrames(2);
-            play.Click(panel.AcceptButton!.GetComponent<RectTransform>()!);
+            play.ClickWhenTappable(panel.AcceptButton!, "the soldier's accept button");
             Assert.False(panel.GameObject.ActiveSelf);
             play.WaitUntil("the recruit to climb onto the next post", () => recruit.isOnTurret, 60 * 25);
             Assert.Equal(posts[1], recruit.Transform.Position);

@@ -151,6 +151,17 @@ public sealed class PlayDriver : IDisposable
         host.RunFrame();
     }
 
+    /// <summary>
+    /// Waits until a click on <paramref name="button"/> would be heard, then clicks it: a panel shown this frame
+    /// wires its buttons only in its start step, and a click before that is lost.
+    /// </summary>
+    public void ClickWhenTappable(Button button, string what, int maxFrames = 60 * 2)
+    {
+        var element = button.GetComponent<RectTransform>()!;
+        WaitUntil($"{what} to take a click", () => button.IsInteractable() && button.OnClick.ListenerCount > 0 && Clickable(element), maxFrames);
+        Click(element);
+    }
+
     /// <summary>Presses and lets go of a key over two frames.</summary>
     public void Tap(Key key)
     {
@@ -295,6 +306,21 @@ public sealed class PlayDriver : IDisposable
             if (!condition()) throw new Xunit.Sdk.XunitException(Describe($"{what} to hold for {seconds} s; it broke after {i} frames", frames, waited: false));
             if (i < frames) host.RunFrame();
         }
+    }
+
+    /// <summary>
+    /// Runs frames until <paramref name="done"/> holds, checking before every frame that <paramref name="held"/>
+    /// still does: fails on the first frame it breaks, or when <paramref name="until"/> has not come within the budget.
+    /// </summary>
+    public int HoldsUntil(string what, Func<bool> held, string until, Func<bool> done, int maxFrames = 60 * 30)
+    {
+        for (var i = 0; i <= maxFrames; i++)
+        {
+            if (done()) return i;
+            if (!held()) throw new Xunit.Sdk.XunitException(Describe($"{what} until {until}; it broke after {i} frames", i, waited: false));
+            if (i < maxFrames) host.RunFrame();
+        }
+        throw new TimeoutException(Describe($"{until}, while {what}", maxFrames));
     }
 
     /// <summary>Whether a click at the middle of <paramref name="element"/> lands on it (or on what it holds), as a person's would.</summary>

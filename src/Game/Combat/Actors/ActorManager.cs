@@ -423,7 +423,7 @@ public sealed class ActorManager : Component
         foreach (var wall in DestroyedWallList)
         {
             UnlockableObjectManager.ShowForRebuild(wall);
-            tutorial?.SetTutoArrow(TutorialController.RebuildArrow(wall), new Vector3(90f, 0f, 0f));
+            tutorial?.SetTutoArrow(TutorialController.RebuildArrow(wall), new Vector3(90f, 0f, 0f), TutorialManager.ArrowTarget(wall));
         }
     }
 }

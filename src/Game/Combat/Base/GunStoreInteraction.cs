@@ -26,7 +26,7 @@ public sealed class GunStoreInteraction : StoreEntrance
     {
         yield return new WaitForSeconds(TutorialDelay);
         var at = Transform.Position;
-        TutorialManager.Instance?.SetTutoArrow(new Vector3(at.X - 9f, 0.2f, at.Z), new Vector3(90f, 0f, -90f));
+        TutorialManager.Instance?.SetTutoArrow(new Vector3(at.X - 9f, 0.2f, at.Z), new Vector3(90f, 0f, -90f), Transform);
         if (UIManager.Instance?.UnlockIndicator is { } indicator)
         {
             indicator.isTutorialActive = true;

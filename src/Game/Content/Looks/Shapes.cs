@@ -20,6 +20,17 @@ internal static class Shapes
         return go;
     }
 
+    /// <summary>A box that walkers go around while its object is shown, in its parent's frame.</summary>
+    public static NavMeshObstacle Obstacle(Transform parent, string name, Vector3 center, Vector3 size)
+    {
+        var go = new GameObject(name);
+        go.Transform.SetParent(parent, worldPositionStays: false);
+        go.Transform.LocalPosition = center;
+        var obstacle = go.AddComponent<NavMeshObstacle>();
+        obstacle.Size = size;
+        return obstacle;
+    }
+
     public static GameObject Group(Transform parent, string name, Vector3 position, float yaw = 0f, float scale = 1f)
     {
         var go = new GameObject(name);

@@ -36,7 +36,11 @@ public sealed class UnlockIndicator : Component
     public bool isBedUpgradeIndicatorActive;
     public Vector3 indicatorScale = Vector3.One;
 
-    private float markerScale = LabelScale;
+    /// <summary>What the marker stands for while it is shown: a payment area, a tutorial target or a soldier's balloon.</summary>
+    public Transform? Marked { get; private set; }
+
+    /// <summary>The world point the marker stands for while it is shown.</summary>
+    public Vector3? MarkedPoint { get; private set; }
 
     /// <summary>Buildings first unlocked while the arrow pointed at them; survives scene loads.</summary>
     public int UnlockCount
@@ -95,6 +99,8 @@ public sealed class UnlockIndicator : Component
 
     public void SetActiveIndicators(bool isActive)
     {
+        if (!isActive) Marked = null;
+        if (!isActive) MarkedPoint = null;
         visibleIndicator?.GameObject.SetActive(isActive);
         unvisibleIndicator?.GameObject.SetActive(isActive);
         unvisibleRotatableIndicator?.GameObject.SetActive(isActive);
@@ -110,40 +116,45 @@ public sealed class UnlockIndicator : Component
         }
         if (isNextMap)
         {
-            if (mapTransitionArea is not null && !IsNull(mapTransitionArea) && GroundLabel(mapTransitionArea) is { } exitLabel)
+            if (mapTransitionArea is not null && !IsNull(mapTransitionArea) && GroundLabel(mapTransitionArea) is not null)
             {
-                markerScale = LabelScale;
-                SetIndicator(exitLabel.Transform.Position);
+                Mark(mapTransitionArea.unlockableControlBase!.Transform);
             }
             return;
         }
         if (!isTutorialActive) target = null;
         if (isTutorialActive && target is not null && !IsNull(target.GameObject))
         {
-            markerScale = indicatorScale.X;
-            SetIndicator(target.Position);
+            Mark(target);
             return;
         }
         // Not built yet: the helper worker comes before the bed.
-        Vector3 point;
-        if (IsTurretActive() && turretAI!.CanvasBaloon is { } balloon)
-        {
-            point = balloon.Position;
-        }
-        else if (isBedUpgradeIndicatorActive && bed is not null && !IsNull(bed) && LabelImage(bed) is { } bedLabel)
-        {
-            point = bedLabel.Position;
-        }
-        else if (IsTargetActive() && GroundLabel(unlockableObjectBase!) is { } ground)
-        {
-            point = ground.Transform.Position;
-        }
-        else
-        {
-            return;
-        }
-        markerScale = LabelScale;
-        SetIndicator(point);
+        // A building is marked at the middle of the area it is paid at: on its label the ring would hide the caption.
+        if (IsTurretActive() && turretAI!.CanvasBaloon is { } balloon) Mark(balloon);
+        else if (isBedUpgradeIndicatorActive && bed is not null && !IsNull(bed) && LabelImage(bed) is not null) Mark(bed.unlockableControlBase!.Transform);
+        else if (IsTargetActive() && GroundLabel(unlockableObjectBase!) is not null) Mark(unlockableObjectBase!.unlockableControlBase!.Transform);
+    }
+
+    private void Mark(Transform what)
+    {
+        Marked = what;
+        MarkedPoint = what.Position;
+        SetIndicator(what.Position);
+    }
+
+    /// <summary>
+    /// Adds the screen rectangles a panel must not hide: the marker (over its target or at the edge) and the price
+    /// bubble or balloon of what it marks, when they are on screen.
+    /// </summary>
+    public void MarkedScreenRects(List<PixelRect> rects)
+    {
+        if (visibleIndicator is { GameObject.ActiveInHierarchy: true }) rects.Add(visibleIndicator.ScreenRect);
+        if (unvisibleIndicator is { GameObject.ActiveInHierarchy: true }) rects.Add(unvisibleIndicator.ScreenRect);
+        var marked = Marked;
+        if (marked is null || IsNull(marked.GameObject) || !marked.GameObject.ActiveInHierarchy) return;
+        var label = marked.GameObject.GetComponent<UnlockableControlBase>()?.CanvasTransform ?? marked;
+        if (label.GameObject.GetComponent<RectTransform>() is { IsOnScreen: true } rect && rect.Canvas is { RenderMode: CanvasRenderMode.WorldSpace })
+            rects.Add(rect.ScreenRect);
     }
 
     /// <summary>Whether the building target is still wanted; a bought or missing one makes way for the next.</summary>
@@ -259,7 +270,9 @@ public sealed class UnlockIndicator : Component
             if (visibleIndicator is not null)
             {
                 visibleIndicator.ScreenPosition = s;
-                visibleIndicator.Transform.LocalScale = new Vector3(markerScale, markerScale, 1f);
+                // A tutorial target's scale is relative to what the marker would hang on; on the screen every
+                // target gets the label's size, so the ring never swells over what it marks.
+                visibleIndicator.Transform.LocalScale = new Vector3(LabelScale, LabelScale, 1f);
                 visibleIndicator.GameObject.SetActive(true);
             }
             unvisibleIndicator?.GameObject.SetActive(false);

@@ -165,7 +165,7 @@ public sealed class TutorialController : Component
         }
         manager.SetManualUI(RebuildTask, destroyed.Count, 0);
         panel?.SubscribeRebuild(destroyed);
-        manager.SetTutoArrow(RebuildArrow(destroyed[0]), new Vector3(90f, 0f, 0f));
+        manager.SetTutoArrow(RebuildArrow(destroyed[0]), new Vector3(90f, 0f, 0f), TutorialManager.ArrowTarget(destroyed[0]));
     }
 
     /// <summary>
@@ -194,15 +194,11 @@ public sealed class TutorialController : Component
         return t.Position - t.Forward * 10f + t.Up * 0.2f;
     }
 
+    // The first store of the map is the lumberjack's, beside his home.
     private static UnlockableObjectBase? LumberjackHome()
     {
-        var homes = LevelManager.Instance?.CurrentLevel?.NarrativeUnlockableList;
-        if (homes is null) return null;
-        foreach (var home in homes)
-        {
-            if (home.GetComponent<NarrativeHome>()?.NarrativeData?.NarrativeType == NarrativeType.Lumberjack) return home;
-        }
-        return null;
+        var stores = NarrativeManager.Instance?.NarrativeBuildingList;
+        return stores is { Count: > 0 } ? stores[0].GetComponentInParent<LumberjackHome>(includeInactive: true) : null;
     }
 
     /// <summary>The lumberjack has reached its home's lock point: ask for its wood pile (first zone of the first map).</summary>
@@ -221,10 +217,10 @@ public sealed class TutorialController : Component
         yield return new WaitForSeconds(0.1f);
         var home = helper.unlockableObjectBase;
         if (home is null || IsNull(home) || home.UnlockControlBaseList.Count == 0) yield break;
-        var label = home.UnlockableControlBase.GroundLabel;
-        var at = label is not null ? label.Transform.Position : home.UnlockableControlBase.Transform.Position;
+        var area = home.UnlockableControlBase;
+        var at = area.GroundLabel is { } label ? label.Transform.Position : area.Transform.Position;
         manager.DestroyArrowObj();
-        manager.SetTutoArrow(new Vector3(at.X - 8f, 0.2f, at.Z), new Vector3(90f, 0f, -90f));
+        manager.SetTutoArrow(new Vector3(at.X - 8f, 0.2f, at.Z), new Vector3(90f, 0f, -90f), area.Transform);
     }
 
     /// <summary>The lumberjack's home is bought: on to the lumber mill (first zone of the first map).</summary>
@@ -246,9 +242,9 @@ public sealed class TutorialController : Component
         var mill = LumberMill(home);
         if (mill is not null && mill.UnlockControlBaseList.Count > 0)
         {
-            var label = mill.UnlockableControlBase.GroundLabel;
-            var at = label is not null ? label.Transform.Position : mill.UnlockableControlBase.Transform.Position;
-            manager.SetTutoArrow(new Vector3(at.X + 8f, 0.2f, at.Z), new Vector3(90f, 0f, 90f));
+            var area = mill.UnlockableControlBase;
+            var at = area.GroundLabel is { } label ? label.Transform.Position : area.Transform.Position;
+            manager.SetTutoArrow(new Vector3(at.X + 8f, 0.2f, at.Z), new Vector3(90f, 0f, 90f), area.Transform);
         }
         yield return new WaitForSeconds(arrowWait);
         CameraController.Instance?.BackToPlayer(0.25f, true);
@@ -285,9 +281,10 @@ public sealed class TutorialController : Component
             indicator.SetTarget(building.throwAreaPanel.Transform, new Vector3(3f, 3f, 3f));
         }
         panel.SubscribeTimberInput(machine);
-        var drop = machine.ThrowAreaObj?.Transform.Position ?? machine.Transform.Position;
+        var dropArea = machine.ThrowAreaObj?.Transform ?? machine.Transform;
+        var drop = dropArea.Position;
         manager.DestroyArrowObj();
-        manager.SetTutoArrow(new Vector3(drop.X + 10f, 0.2f, drop.Z), new Vector3(90f, 0f, 90f));
+        manager.SetTutoArrow(new Vector3(drop.X + 10f, 0.2f, drop.Z), new Vector3(90f, 0f, 90f), dropArea);
     }
 
     /// <summary>The plank task: 5 planks held, the arrow beside the machine's plank stack.</summary>
@@ -300,7 +297,7 @@ public sealed class TutorialController : Component
         {
             var at = label.Position;
             manager.DestroyArrowObj();
-            manager.SetTutoArrow(new Vector3(at.X + 10f, 0.2f, at.Z), new Vector3(90f, 0f, 90f));
+            manager.SetTutoArrow(new Vector3(at.X + 10f, 0.2f, at.Z), new Vector3(90f, 0f, 90f), label);
         }
         UIManager.Instance?.TutorialUI?.SubscribePlanks();
     }

@@ -43,6 +43,12 @@ public sealed class TutorialManager : Component
     public List<string> IconList = new();
     public bool isGateClosed;
 
+    /// <summary>The marker's scale on what a ground arrow points at: the size it has over a price label.</summary>
+    public static readonly Vector3 ArrowMarkerScale = new(1.5f, 1.5f, 1.5f);
+
+    // What the last arrow pointed the marker at, so only the arrow's own target is taken back with the arrow.
+    private Transform? arrowTarget;
+
     public static TutorialManager? Instance => SceneInstances.Get<TutorialManager>();
 
     private static UITutorial? Panel => UIManager.Instance?.TutorialUI;
@@ -151,6 +157,7 @@ public sealed class TutorialManager : Component
         UIManager.Instance?.ActivateTutorialUI(false);
         if (tutoArrowObj is not null && !IsNull(tutoArrowObj)) tutoArrowObj.SetActive(false);
         tutoArrowObj = null;
+        ReleaseMarker();
         JSONDataHelper.SaveData(TutorialData, tutorialDataKey);
     }
 
@@ -192,7 +199,7 @@ public sealed class TutorialManager : Component
         }
         if (isArrowActive && TutorialPointDic.TryGetValue(type, out var point))
         {
-            var arrow = NewArrow();
+            var arrow = NewArrow(point);
             if (arrow is not null)
             {
                 var d = isArrowBack ? Vector3.UnitZ : -Vector3.UnitX;
@@ -218,22 +225,51 @@ public sealed class TutorialManager : Component
         if (visit is not null) Destroy(visit);
     }
 
-    /// <summary>An arrow at <paramref name="pos"/> with the given angles, bobbing, remembered as the last one.</summary>
-    public void SetTutoArrow(Vector3 pos, Vector3 rotVector)
+    /// <summary>
+    /// An arrow at <paramref name="pos"/> with the given angles, bobbing, remembered as the last one. The marker
+    /// points at <paramref name="target"/>, what the arrow points at, so the two guides agree.
+    /// </summary>
+    public void SetTutoArrow(Vector3 pos, Vector3 rotVector, Transform? target)
     {
-        var arrow = NewArrow();
+        var arrow = NewArrow(target);
         if (arrow is null) return;
         arrow.Transform.EulerAngles = rotVector;
         arrow.Transform.Position = pos;
         StartBobbing(arrow);
     }
 
-    private GameObject? NewArrow()
+    private GameObject? NewArrow(Transform? target)
     {
         if (ArrowTemplate is null) return null;
         var arrow = Instantiate(ArrowTemplate);
         tutoArrowObj = arrow;
+        PointMarkerAt(target);
         return arrow;
+    }
+
+    /// <summary>Where the marker stands for a building an arrow points at: the payment area it is bought at.</summary>
+    public static Transform ArrowTarget(UnlockableObjectBase building) => building.NextLevelArea?.Transform ?? building.Transform;
+
+    // A step that gave the marker a target of its own (a drop panel, a store) keeps it.
+    private void PointMarkerAt(Transform? target)
+    {
+        var indicator = UIManager.Instance?.UnlockIndicator;
+        if (indicator is null || target is null) return;
+        if (indicator.isTutorialActive && indicator.target is { } own && !IsNull(own.GameObject) && own != arrowTarget) return;
+        arrowTarget = target;
+        indicator.isTutorialActive = true;
+        indicator.SetTarget(target, ArrowMarkerScale);
+    }
+
+    private void ReleaseMarker()
+    {
+        var indicator = UIManager.Instance?.UnlockIndicator;
+        if (indicator is not null && arrowTarget is not null && indicator.target == arrowTarget)
+        {
+            indicator.isTutorialActive = false;
+            indicator.target = null;
+        }
+        arrowTarget = null;
     }
 
     private static void StartBobbing(GameObject arrow) => arrow.GetComponent<TutorialArrow>()?.Initialize();
@@ -241,6 +277,7 @@ public sealed class TutorialManager : Component
     public void DestroyArrowObj()
     {
         if (tutoArrowObj is not null && !IsNull(tutoArrowObj)) Destroy(tutoArrowObj);
+        ReleaseMarker();
     }
 
     /// <summary>

@@ -538,14 +538,19 @@ public class FactoryMachineBase : Component
 
     private void PowerModeHint()
     {
-        var rewarded = UIManager.Instance?.RewardedUI;
+        var ui = UIManager.Instance;
+        var rewarded = ui?.RewardedUI;
         if (DataManager.MapLevel == 0 && DataManager.ZoneLevel == 1 && !isPowerModeRwFirstShown)
         {
             isPowerModeRwFirstShown = true;
-            // Not built yet: showing the rewarded-button container (the interface).
+            ui?.ActivateRewardedUI();
             rewarded?.ActivatePowerModeRw();
+            rewarded?.PowerModeRw?.PunchTween();
         }
-        // Not built yet: pulsing the power-mode button (the interface's rewarded buttons).
+        else if (isPowerModeRwFirstShown)
+        {
+            rewarded?.PowerModeRw?.PunchTween();
+        }
     }
 
     public virtual void DoBubbleScale(bool isScalingUp)

@@ -9,6 +9,8 @@ namespace Stackfort.Game.Production;
 /// </summary>
 public sealed class StashArea : PlayerTransferArea
 {
+    public const string NoAvailablePos = "No available Pos";
+
     public readonly List<StashAreaData> StashAreaDataList = new();
 
     protected override void OnStart()
@@ -46,7 +48,12 @@ public sealed class StashArea : PlayerTransferArea
         if (stack is null || stack.Count == 0) return false;
         // Room first: an item with nowhere to go stays carried, with its amount.
         var pile = PileFor(stack[^1].CollectableObjectType);
-        if (pile is null || !pile.HasFreeCell()) return false;
+        if (pile is null) return false;
+        if (!pile.HasFreeCell())
+        {
+            EngineLog.Error(NoAvailablePos);
+            return false;
+        }
         var item = Release(playerResourceHolder!.GetStackObjectinOrder()!.ItemObject);
         if (item is null) return false;
         var target = GetStashPosition(item)!.Value;

@@ -70,6 +70,7 @@ public static class HudLook
         var frame = Img(canvas.Transform, "Frame", Shade, "bar");
         frame.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -86f), new Vector2(340f, 30f));
         frame.RaycastTarget = false;
+        frame.GameObject.AddComponent<UIClearOfTarget>();
         var fill = Img(frame.Transform, "Fill", Green, "bar");
         fill.RectTransform.Stretch(3f);
         fill.Type = ImageType.Filled;
@@ -97,6 +98,7 @@ public static class HudLook
         var box = Img(content.Transform, "TaskPanel", Cream, "panel");
         box.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -150f), new Vector2(420f, 76f));
         box.RaycastTarget = false;
+        box.GameObject.AddComponent<UIClearOfTarget>();
         var icon = Img(box.Transform, "Icon", Color.White, null);
         icon.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(42f, 0f), new Vector2(56f, 56f));
         icon.PreserveAspect = true;

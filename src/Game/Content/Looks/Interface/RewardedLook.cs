@@ -69,6 +69,7 @@ public static class RewardedLook
         go.Transform.SetParent(canvas, worldPositionStays: false);
         var rect = go.AddComponent<RectTransform>();
         rect.Place(new Vector2(1f, 0.5f), new Vector2(-110f, y), new Vector2(200f, 110f));
+        go.AddComponent<UIClearOfTarget>();
 
         var part = new GameObject("MoveablePart");
         part.Transform.SetParent(go.Transform, worldPositionStays: false);

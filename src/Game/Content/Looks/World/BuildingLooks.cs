@@ -74,6 +74,7 @@ internal static class BuildingLooks
                 break;
             case BuildingKind.MedicStore:
                 Shapes.Add(t, "Tent", ShapeKind.Cone, new Vector3(3.6f * grow, 2.6f * grow, 3.6f * grow), Palette.Medic, new Vector3(0f, 1.3f * grow, 0f));
+                Shapes.Obstacle(t, "TentObstacle", new Vector3(0f, 1.3f * grow, 0f), new Vector3(3f * grow, 2.6f * grow, 3f * grow)).Shape = NavMeshObstacleShape.Capsule;
                 Shapes.Add(t, "CrossV", ShapeKind.Box, new Vector3(0.3f, 1f, 0.05f), Palette.Cross, new Vector3(0f, 1.1f, -1.2f * grow), new Vector3(-25f, 0f, 0f));
                 Shapes.Add(t, "CrossH", ShapeKind.Box, new Vector3(1f, 0.3f, 0.05f), Palette.Cross, new Vector3(0f, 1.1f, -1.2f * grow), new Vector3(-25f, 0f, 0f));
                 break;
@@ -112,6 +113,7 @@ internal static class BuildingLooks
     private static void Shed(Transform t, Vector3 size, Material walls, Material roof)
     {
         Shapes.Add(t, "Body", ShapeKind.Box, size, walls, new Vector3(0f, size.Y / 2f, 0f));
+        Shapes.Obstacle(t, "BodyObstacle", new Vector3(0f, size.Y / 2f, 0f), size);
         Shapes.Add(t, "Roof", ShapeKind.Box, new Vector3(size.X + 0.5f, 0.3f, size.Z + 0.5f), roof, new Vector3(0f, size.Y + 0.15f, 0f));
         Shapes.Add(t, "Ridge", ShapeKind.Box, new Vector3(size.X * 0.7f, 0.5f, size.Z * 0.5f), roof, new Vector3(0f, size.Y + 0.55f, 0f));
         Shapes.Add(t, "Door", ShapeKind.Box, new Vector3(1f, Math.Min(1.7f, size.Y * 0.8f), 0.08f), Palette.Bark, new Vector3(0f, Math.Min(0.85f, size.Y * 0.4f), -size.Z / 2f - 0.03f));

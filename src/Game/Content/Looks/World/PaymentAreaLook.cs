@@ -31,6 +31,7 @@ internal static class PaymentAreaLook
         trigger.Size = new Vector3(2.4f, 1f, 2.4f);
         trigger.Center = new Vector3(0f, 0.5f, 0f);
         Mark(go.Transform);
+        go.AddComponent<KeepInView>().Radius = 1.1f;
 
         var ground = new GameObject("GroundLabel");
         ground.Transform.SetParent(go.Transform, worldPositionStays: false);

@@ -1,0 +1,164 @@
+using System.Numerics;
+using Stackfort.Engine;
+using Queries = Stackfort.Engine.Physics;
+
+namespace Stackfort.Engine.Tests.Physics;
+
+/// <summary>
+/// The grid only narrows the search: over a scene that moves, re-parents, resizes and switches colliders every
+/// frame, contacts and queries must be exactly what looking at every collider gives, at any cell size.
+/// </summary>
+public sealed class GridAgreementTests : PhysicsFixture
+{
+    private readonly List<Collider> all = new();
+    private readonly Random random = new(5);
+
+    private float R(float lo, float hi) => lo + (float)random.NextDouble() * (hi - lo);
+
+    private Vector3 Spot(float spread) => new(R(-spread, spread), R(-1f, 2f), R(-spread, spread));
+
+    private void Populate(int count, float spread)
+    {
+        for (var i = 0; i < count; i++)
+        {
+            var trigger = random.Next(3) == 0;
+            Transform? parent = i > 4 && random.Next(6) == 0 ? all[random.Next(all.Count)].Transform : null;
+            var at = parent is null ? Spot(spread) : new Vector3(R(-1f, 1f), 0f, R(-1f, 1f));
+            Collider c = random.Next(4) switch
+            {
+                0 => Box($"b{i}", at, new Vector3(R(0.2f, 3f), R(0.2f, 2f), R(0.2f, 3f)), new Vector3(0f, R(0f, 90f), 0f), trigger, parent),
+                1 => Capsule($"c{i}", at, R(0.1f, 0.6f), R(0.5f, 2f), random.Next(3), default, trigger, parent),
+                2 => Box($"w{i}", at, new Vector3(R(8f, 30f), 1f, R(0.3f, 1f)), default, trigger, parent), // wider than many cells
+                _ => Sphere($"s{i}", at, R(0.1f, 1.5f), trigger, parent),
+            };
+            all.Add(c);
+        }
+    }
+
+    private void Stir(float spread)
+    {
+        foreach (var c in all)
+        {
+            switch (random.Next(10))
+            {
+                case 0: c.Transform.LocalPosition += new Vector3(R(-0.7f, 0.7f), 0f, R(-0.7f, 0.7f)); break;
+                case 1: c.Transform.Rotation = Quaternion.CreateFromYawPitchRoll(R(0f, 3f), 0f, 0f); break;
+                case 2: c.Enabled = !c.Enabled; break;
+                case 3 when c is SphereCollider s: s.Radius = R(0.1f, 1.5f); break;
+                case 4 when c.Transform.Parent is null: c.Transform.Position = Spot(spread); break;
+            }
+        }
+    }
+
+    private List<Collider> Live() => all.Where(c => c.Registered).OrderBy(c => c.Id).ToList();
+
+    private static bool Family(Collider a, Collider b) =>
+        a.GameObject == b.GameObject || a.Transform.IsChildOf(b.Transform) || b.Transform.IsChildOf(a.Transform);
+
+    private HashSet<string> BruteContacts()
+    {
+        var live = Live();
+        foreach (var c in live) c.RefreshShape();
+        var set = new HashSet<string>();
+        for (var i = 0; i < live.Count; i++)
+            for (var j = i + 1; j < live.Count; j++)
+            {
+                var (a, b) = (live[i], live[j]);
+                if ((a.IsTrigger || b.IsTrigger) && !Family(a, b) && ShapeMath.Overlap(a.Shape, b.Shape)) set.Add(PairName(a, b));
+            }
+        return set;
+    }
+
+    private static string PairName(Collider a, Collider b) =>
+        string.CompareOrdinal(a.Name, b.Name) < 0 ? a.Name + "|" + b.Name : b.Name + "|" + a.Name;
+
+    public static TheoryData<float?> CellSizes => new() { null, 0.5f, 1f, 4f, 25f };
+
+    [Theory]
+    [MemberData(nameof(CellSizes))]
+    public void Contacts_and_queries_agree_with_looking_at_every_collider(float? cellSize)
+    {
+        if (cellSize is { } size) World.CellSize = size;
+        const float spread = 12f;
+        Populate(160, spread);
+        var heard = new HashSet<string>();
+        var enters = new List<(int Low, int High)>();
+        // Keeps a tally of the pairs overlapping now from the events alone.
+        foreach (var c in all)
+        {
+            var tally = c.GameObject.AddComponent<PairTally>();
+            tally.Pairs = heard;
+            tally.Enters = enters;
+        }
+
+        for (var frame = 0; frame < 40; frame++)
+        {
+            enters.Clear();
+            Host.RunFrame();
+            Assert.Equal(BruteContacts().OrderBy(x => x), heard.OrderBy(x => x));
+            // Enters go pair by pair in the order of the earlier-registered collider, then of the other.
+            Assert.Equal(enters.OrderBy(p => p.Low).ThenBy(p => p.High), enters);
+            Assert.Equal(heard.Count, World.ContactCount);
+
+            Stir(spread);
+            // Queries right after the moves, before any frame runs.
+            var live = Live();
+            foreach (var c in live) c.RefreshShape();
+            for (var q = 0; q < 6; q++)
+            {
+                var center = Spot(spread + 3f);
+                var radius = q == 0 ? 40f : R(0.2f, 5f);
+                var expected = live.Where(c => ShapeMath.OverlapSphere(center, radius, c.Shape)).ToArray();
+                Assert.Equal(expected, Queries.OverlapSphere(center, radius));
+                var into = new Collider[3];
+                var n = Queries.OverlapSphereNonAlloc(center, radius, into, includeTriggers: false);
+                Assert.Equal(expected.Where(c => !c.IsTrigger).Take(3), into.Take(n));
+                Assert.Equal(expected.Length > 0, Queries.CheckSphere(center, radius));
+
+                var origin = q % 2 == 0 ? Spot(spread + 10f) : new Vector3(R(-5f, 5f), 10f, R(-5f, 5f));
+                var direction = q % 2 == 0 ? Vector3.Normalize(new Vector3(R(-1f, 1f), R(-0.1f, 0.1f), R(-1f, 1f))) : -Vector3.UnitY;
+                var reach = q == 1 ? float.PositiveInfinity : R(2f, 40f);
+                var hits = new List<RaycastHit>();
+                foreach (var c in live.Where(c => !c.IsTrigger))
+                {
+                    if (ShapeMath.Ray(origin, direction, reach, c.Shape, out var d, out var normal)) hits.Add(new RaycastHit(c, origin + direction * d, normal, d));
+                }
+                var ordered = hits.OrderBy(h => h.Distance).ThenBy(h => h.Collider.Id).ToList();
+                Assert.Equal(ordered.Select(h => h.Collider), Queries.RaycastAll(origin, direction, reach).Select(h => h.Collider));
+                var any = Queries.Raycast(origin, direction, out var hit, reach);
+                Assert.Equal(ordered.Count > 0, any);
+                if (any) Assert.Same(ordered[0].Collider, hit.Collider);
+            }
+        }
+    }
+
+    [Fact]
+    public void A_packed_crowd_of_small_triggers_gets_cells_near_their_size_unless_one_is_set()
+    {
+        for (var i = 0; i < 60; i++) Sphere($"t{i}", new Vector3(i % 8 * 0.5f, 0f, i / 8 * 0.5f), 0.3f, trigger: true);
+        Host.RunFrames(2);
+        Assert.True(World.CellSize <= 1f, $"cell size {World.CellSize}");
+
+        World.CellSize = 3f;
+        Host.RunFrames(60);
+        Assert.Equal(3f, World.CellSize);
+    }
+
+    private sealed class PairTally : Component
+    {
+        public HashSet<string> Pairs { get; set; } = null!;
+
+        public List<(int Low, int High)> Enters { get; set; } = null!;
+
+        private string Key(Collider other) => PairName(GameObject.GetComponent<Collider>()!, other);
+
+        protected internal override void OnTriggerEnter(Collider other)
+        {
+            Pairs.Add(Key(other));
+            var own = GameObject.GetComponent<Collider>()!.Id;
+            Enters.Add((Math.Min(own, other.Id), Math.Max(own, other.Id)));
+        }
+
+        protected internal override void OnTriggerExit(Collider other) => Pairs.Remove(Key(other));
+    }
+}

@@ -1,0 +1,30 @@
+using Stackfort.Engine;
+using Stackfort.Game.Combat;
+using Stackfort.Game.Content;
+using Stackfort.Game.Flow;
+
+namespace Stackfort.Game.Tests.Content;
+
+/// <summary>What the renderer keeps in view through whatever stands in front of it: the player and what the player stands on.</summary>
+public sealed class KeptInViewTests
+{
+    [Fact]
+    public void The_player_every_payment_area_and_every_store_entrance_are_kept_in_view()
+    {
+        using var play = new PlayDriver();
+        var root = LevelManager.Instance!.CurrentLevel!.GameObject;
+        var player = play.Player.GetComponent<KeepInView>();
+        Assert.NotNull(player);
+        Assert.InRange(player.Height, 1.6f, 2.2f);
+        var missing = new List<string>();
+        foreach (var area in root.GetComponentsInChildren<UnlockableControlBase>(includeInactive: true))
+        {
+            if (area.GameObject.GetComponent<KeepInView>() is not { Radius: > 0f }) missing.Add(area.GameObject.Name + " of " + area.Transform.Parent!.GameObject.Name);
+        }
+        foreach (var entrance in root.GetComponentsInChildren<StoreEntrance>(includeInactive: true))
+        {
+            if (entrance.GameObject.GetComponent<KeepInView>() is not { Radius: > 0f }) missing.Add("the entrance of " + entrance.Transform.Parent!.GameObject.Name);
+        }
+        Assert.True(missing.Count == 0, "not kept in view: " + string.Join(", ", missing));
+    }
+}

@@ -1,0 +1,113 @@
+using System.Numerics;
+using Stackfort.Engine;
+
+namespace Stackfort.Game.Tests.Play;
+
+/// <summary>
+/// The first map's two guides, the arrow on the ground and the marker on the screen, as a person sees them at each
+/// step that lays an arrow: both point at the same thing.
+/// </summary>
+public sealed class GuidesPlayTests
+{
+    private const string CoreDone = "{\"TypeList\":[0,1,2],\"IsCompletedList\":[true,true,true]}";
+    private const string KillOpen = "{\"TypeList\":[0,1,2],\"IsCompletedList\":[true,true,false]}";
+
+    private static TutorialManager Manager => TutorialManager.Instance!;
+
+    private static UnlockIndicator Marker => UIManager.Instance!.UnlockIndicator!;
+
+    private static UITutorial Panel => UIManager.Instance!.TutorialUI!;
+
+    private static bool Showing(string task) => Panel.GameObject.ActiveSelf && Panel.TutorialName!.Value == task;
+
+    private static bool ArrowUp => Manager.tutoArrowObj is { IsAlive: true, ActiveInHierarchy: true };
+
+    private static PlayDriver Start(string record, params (string Key, int Value)[] keys) => new(beforeStart: () =>
+    {
+        Preferences.SetInt("levelFirstTimeOpeningKey1", 0);
+        Preferences.SetString(TutorialManager.tutorialDataKey, record);
+        foreach (var (key, value) in keys) Preferences.SetInt(key, value);
+    });
+
+    /// <summary>The marker stands for <paramref name="target"/>, and the arrow on the ground points at it too.</summary>
+    private static void AssertGuidesAgree(Transform target, string step)
+    {
+        Assert.True(ArrowUp, $"{step}: no arrow on the ground");
+        Assert.True(Marker.Marked == target, $"{step}: the marker stands for {Marker.Marked?.GameObject.Name ?? "nothing"} at {Marker.MarkedPoint}, not {target.GameObject.Name} at {target.Position}");
+        // The arrow points along its own up axis: its line runs through the target's area, ahead of it.
+        var arrow = Manager.tutoArrowObj!.Transform;
+        var pointing = Vector2.Normalize(Flat(arrow.Up));
+        var towards = Flat(target.Position - arrow.Position);
+        var ahead = Vector2.Dot(towards, pointing);
+        var aside = MathF.Abs(towards.X * pointing.Y - towards.Y * pointing.X);
+        Assert.True(ahead > 0f && aside < AreaReach, $"{step}: the arrow at {arrow.Position} points {aside:0.0} to the side of {target.Position}, {ahead:0.0} ahead");
+    }
+
+    // Half a payment area and its caption in front of it.
+    private const float AreaReach = 2f;
+
+    private static Vector2 Flat(Vector3 v) => new(v.X, v.Z);
+
+    private static void Buy(PlayDriver play, UnlockableObjectBase building)
+    {
+        var level = Math.Max(0, building.ObjectData.Level + 1);
+        foreach (var price in building.ObjectData.UnlockLevelsPriceLists[level].PriceInfos)
+            ResourceManager.Instance!.GetResource(price.CollectableObjectType)!.ResourceAmount += price.Amount;
+        var area = building.UnlockableControlBase;
+        play.WaitUntil($"{building.ObjectData.Name}'s payment area", () => area.GameObject.ActiveInHierarchy, 60 * 3);
+        play.WalkTo(area.Transform.Position, within: 0.4f);
+        var before = building.ObjectData.Level;
+        play.WaitUntil($"{building.ObjectData.Name} paid for", () => building.ObjectData.Level > before, 60 * 10);
+        play.StandStill(0.3f);
+    }
+
+    [Fact]
+    public void On_a_fresh_first_map_the_marker_points_at_the_trees_the_arrow_points_at()
+    {
+        using var play = new PlayDriver();
+        play.WaitUntil("the chop task with its arrow", () => Showing("砍伐原木") && ArrowUp, 120);
+        play.RunFrames(2);
+
+        AssertGuidesAgree(Manager.TutorialPointDic[TutorialType.ChopLog], "the chop task");
+    }
+
+    [Fact]
+    public void The_wall_the_attack_knocks_down_is_marked_where_the_arrow_points_and_the_marker_moves_on_once_it_is_rebuilt()
+    {
+        using var play = Start(KillOpen);
+        var hub = ActorManager.Instance!;
+        // In the base behind the main building, out of the attackers' road.
+        play.RunFrames(5);
+        play.Player.Transform.Position = new Vector3(0f, 0f, 7.2f);
+        play.WaitUntil("the attack to knock a wall down", () => hub.DestroyedWallList.Count > 0 && !hub.DestroyedWallList[0].GameObject.ActiveSelf, 60 * 45);
+        var wall = hub.DestroyedWallList[0];
+        play.WaitUntil("the rebuild task with its arrow", () => Showing("重建墙") && ArrowUp, 60 * 70);
+        play.RunFrames(2);
+
+        AssertGuidesAgree(wall.NextLevelArea!.Transform, "the rebuild task");
+
+        play.Teleport(wall.NextLevelArea!.Transform.Position - new Vector3(0f, 0f, 3f));
+        Buy(play, wall);
+        play.WaitUntil("the arrow taken away", () => !ArrowUp, 60);
+        play.RunFrames(2);
+        Assert.False(Marker.isTutorialActive);
+        Assert.NotEqual(wall.NextLevelArea!.Transform, Marker.Marked);
+    }
+
+    [Fact]
+    public void The_lumberjacks_wood_pile_and_then_the_lumber_mill_are_marked_where_the_arrow_points()
+    {
+        using var play = Start(CoreDone, (TutorialController.RebuildKey, 1),
+            ("IsNarrativeSpawnedKeyMap1_Lumberjack", 1), ("currenNarrativeStateKeyMap1_Lumberjack", (int)NarrativeCurrentState.LockedState));
+        play.WaitUntil("the wood-pile task with its arrow", () => Showing("建造木桩") && ArrowUp, 60 * 3);
+        play.RunFrames(2);
+        var home = NarrativeManager.Instance!.CurrentNarrative!.unlockableObjectBase!;
+        AssertGuidesAgree(home.NextLevelArea!.Transform, "the wood-pile task");
+
+        Buy(play, home);
+        play.WaitUntil("the lumber-mill task with its arrow", () => Showing("建造木材工厂") && ArrowUp, 60 * 5);
+        play.RunFrames(2);
+        var mill = EngineObject.FindObjectOfType<TimberFactory>()!;
+        AssertGuidesAgree(mill.NextLevelArea!.Transform, "the lumber-mill task");
+    }
+}
