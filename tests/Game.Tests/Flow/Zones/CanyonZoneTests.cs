@@ -75,4 +75,24 @@ public sealed class CanyonZoneTests : IDisposable
             Assert.Equal(0, DataManager.ZoneLevel);
         }
     }
+
+    [Fact]
+    public void Paying_for_the_first_zone_s_last_building_shows_the_camera_the_next_gate_and_offers_it()
+    {
+        using var play = game.Restart(SavedGame.SecondMapOpenedBefore);
+        play.TakeKickStartOffer();
+        var zones = ZoneManager.Instance!;
+        var gate = zones.ZoneUnlockableList[1];
+        foreach (var wall in UnlockableObjectManager.Instance!.WallDataList[0].WallList) wall.ObjectData.Level = 0;
+        var left = zones.ZoneList[0].UnlockableObjectList.Where(b => !b.ObjectData.IsUnlock && !b.ObjectData.IsUnlockDependOnBase).ToList();
+        var last = left.First(b => b.GameObject.ActiveInHierarchy);
+        foreach (var building in left.Where(b => b != last)) building.ObjectData.Level = 0;
+        play.HoldsFor("the next gate hidden while a building of the zone is left", 2f, () => !gate.GameObject.ActiveSelf);
+
+        last.CompletePayment();
+
+        play.WaitUntil("the camera to visit the next gate", () => GameObject.Find(ZoneManager.CameraVisitName) is not null, 60 * 3);
+        play.WaitUntil("the next gate to be shown", () => gate.GameObject.ActiveSelf, 60 * 3);
+        play.WaitUntil("the next gate's payment area", () => gate.UnlockControlBaseList[0].GameObject.ActiveInHierarchy, 60);
+    }
 }
