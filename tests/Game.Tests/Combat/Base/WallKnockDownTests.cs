@@ -171,7 +171,9 @@ public sealed class WallKnockDownTests : IDisposable
             default:
                 // The attacker waits far off; the player stands in the wall's trigger.
                 attacker.Transform.Position = new Vector3(60f, 0f, 60f);
-                play.Teleport(front);
+                play.Player.Transform.Position = front;
+                play.RunFrame();
+                Assert.True(Physics.OverlapSphere(play.PlayerPosition + Vector3.UnitY, 0.3f).Any(c => c.GetComponent<WallControl>() is not null), $"player at {play.PlayerPosition}, wall at {front}");
                 break;
         }
 
