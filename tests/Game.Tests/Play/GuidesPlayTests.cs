@@ -108,4 +108,40 @@ public sealed class GuidesPlayTests : IDisposable
         var mill = EngineObject.FindObjectOfType<TimberFactory>()!;
         AssertGuidesAgree(play, mill.NextLevelArea!.Transform, "the lumber-mill task");
     }
+
+    [Fact]
+    public void On_screen_the_marker_sits_on_the_middle_of_the_area_it_marks_clear_of_its_caption()
+    {
+        var play = Start(CoreDone);
+        play.WaitUntil("the rebuild task with its arrow", () => Showing("重建墙") && ArrowUp, 60 * 3);
+        var wall = TutorialManager.FirstLockedWall()!;
+        var area = wall.NextLevelArea!;
+        // Stand back from the wall so its area is in view, away from the screen's edge.
+        play.Teleport(area.Transform.Position + new Vector3(3f, 0f, 3f));
+        play.WaitUntil("the marker over the area", () => Marker.visibleIndicator!.GameObject.ActiveSelf, 60 * 3);
+        play.WaitUntilSteady("the marker's place on screen", () =>
+        {
+            Canvas.ForceUpdateCanvases();
+            return Marker.visibleIndicator!.ScreenRect;
+        }, still: 2);
+
+        var ring = Marker.visibleIndicator!.ScreenRect;
+        var square = area.Transform.InverseTransformPoint(Marker.MarkedPoint!.Value);
+        Assert.True(MathF.Abs(square.X) < 0.6f && MathF.Abs(square.Z) < 0.6f, $"the marker at {square} off the middle of the area");
+        var marked = UiPlacement.WorldToScreenPoint(Marker.MarkedPoint.Value);
+        Assert.InRange(ring.Center.X, marked.X - 1f, marked.X + 1f);
+        Assert.InRange(ring.Center.Y, marked.Y - 1f, marked.Y + 1f);
+        var caption = ScreenRects.Caption(area.GroundText!, Camera.Main!);
+        Assert.False(ScreenRects.Overlap(ring, caption), $"the ring at {ring} over the caption at {caption}");
+
+        // Walking, the camera backs off and the area shrinks under the ring, which keeps its size.
+        play.Steer(new Vector3(0f, 0f, 1f));
+        play.HoldsFor("walking, the ring to stay clear of the caption", 20 * PlayDriver.Step, () =>
+        {
+            Canvas.ForceUpdateCanvases();
+            return Marker.visibleIndicator!.GameObject.ActiveSelf
+                && !ScreenRects.Overlap(Marker.visibleIndicator.ScreenRect, ScreenRects.Caption(area.GroundText!, Camera.Main!));
+        });
+        play.Release();
+    }
 }

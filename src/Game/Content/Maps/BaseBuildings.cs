@@ -57,6 +57,10 @@ internal static class BaseBuildings
 
     private static readonly Vector3 AreaInFront = new(0f, 0f, -3.6f);
 
+    // A store's mat lies before it, past the payment area of its next level: beside the stores stand the main
+    // building and the fence.
+    private static readonly Vector3 EntranceInFront = new(0f, 0f, -6.2f);
+
     /// <summary>The ground caption of a locked building's area.</summary>
     public const string BuildCaption = "建造";
 
@@ -69,7 +73,7 @@ internal static class BaseBuildings
         var steps = BaseUpgradeSteps.For(map);
         var upgrades = managers.AddComponent<BaseUpgradeManager>();
         var walls = managers.AddComponent<UnlockableObjectManager>();
-        walls.BuildingsRoot = zones.Transform;
+        walls.TrashArea = root.GameObject.GetComponentInChildren<TrashArea>(includeInactive: true);
         walls.WallBaseUpgradeEventIndexArr = [0, 1];
         upgrades.PlayerCapacityUpgradeAmount = 5;
         for (var i = 0; i < steps.Length; i++)
@@ -257,13 +261,13 @@ internal static class BaseBuildings
     {
         var go = new GameObject("Entrance");
         go.Transform.SetParent(store, worldPositionStays: false);
-        go.Transform.LocalPosition = new Vector3(3.4f, 0f, -0.8f);
+        go.Transform.LocalPosition = EntranceInFront;
         var trigger = go.AddComponent<BoxCollider>();
         trigger.IsTrigger = true;
         trigger.Size = new Vector3(2.4f, 2f, 1.6f);
         trigger.Center = new Vector3(0f, 1f, 0f);
         Shapes.Add(go.Transform, "Mat", ShapeKind.Box, new Vector3(2.4f, 0.04f, 1.6f), Palette.Army, new Vector3(0f, 0.02f, 0f));
-        go.AddComponent<KeepInView>().Radius = 1.1f;
+        go.AddComponent<KeepInView>().Radius = PaymentAreaLook.KeptHalfWidth;
         var entrance = go.AddComponent<T>();
         go.SetActive(false);
         return entrance;

@@ -66,16 +66,20 @@ public sealed class ZoneManager : Component
         for (var i = 0; i < ZoneList.Count; i++) ZoneList[i].SetZoneCreator();
     }
 
-    /// <summary>Shows the gate after the current one.</summary>
+    /// <summary>Shows the gate after the current one and points the guidance arrow at it.</summary>
     public void ActivateZoneTransitionArea()
     {
         var next = DataManager.ZoneLevel + 1;
         if (next >= ZoneUnlockableList.Count) return;
-        ZoneUnlockableList[next].GameObject.SetActive(true);
-        // Not built yet: the guidance arrow on the gate (guidance arrow).
+        var gate = ZoneUnlockableList[next];
+        gate.GameObject.SetActive(true);
+        UIManager.Instance?.UnlockIndicator?.SetTarget(gate);
     }
 
     public void IncreaseZoneLevel() => DataManager.ZoneLevel += 1;
+
+    /// <summary>The zone of the current zone level, if the map has one.</summary>
+    public Zone? CurrentZone => DataManager.ZoneLevel >= 0 && DataManager.ZoneLevel < ZoneList.Count ? ZoneList[DataManager.ZoneLevel] : null;
 
     /// <summary>Applies the current zone level to the map; applying it again gives the same map.</summary>
     public void OpenNewZone()

@@ -133,6 +133,9 @@ public sealed class WallKnockDownTests : IDisposable
         var play = Play(0, 0);
         var hub = ActorManager.Instance!;
         hub.isBaseAttackEnabled = false;
+        // The first map's first ring stands hidden until the tutorial brings it up, as its zombie step does.
+        foreach (var piece in UnlockableObjectManager.Instance!.WallDataList[0].WallList) piece.GameObject.SetActive(true);
+        play.RunFrame();
         var wall = WallNamed("WallLeft");
         wall.ObjectData.Level = 0;
         wall.Initialize();

@@ -151,4 +151,19 @@ public sealed class HelperWorkLoopTests : IDisposable
         FrameAllocations.Measure(30, play.RunFrame).AssertSteadyZero();
         Assert.True(helper.isGoingToIdle);
     }
+
+    [Theory]
+    [InlineData(CollectableObjectType.Log, false)]
+    [InlineData(CollectableObjectType.Scrap, false)]
+    [InlineData(CollectableObjectType.Cotton, true)]
+    public void A_helpers_pick_up_shows_logs_and_scrap_plain_and_keeps_cottons_outline(CollectableObjectType kind, bool outlined)
+    {
+        var play = game.Start(Working());
+        play.Host.RunSeconds(0.5f);
+        var helper = Helper();
+        var item = play.Drop(kind, helper.Transform.Position + new Vector3(0f, 0.2f, 1f));
+        var outline = item.GetComponent<Outline>()!;
+        item.CollectCreatedObjectByNarrative(helper, helper.NarrativeResourceHolder!);
+        Assert.Same(outlined ? outline.StackLogOutlineMat : outline.StackLogMat, outline.meshRenderer!.Material);
+    }
 }
