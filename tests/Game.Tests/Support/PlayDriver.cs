@@ -37,12 +37,11 @@ public sealed class PlayDriver : IDisposable
     /// <summary>
     /// Starts the game in <paramref name="dataDir"/>, or in a fresh temporary folder when none is given;
     /// <paramref name="beforeStart"/> may set saved values first, as an earlier run would have left them.
-    /// With <paramref name="asRun"/> it starts as the executable does: the desktop stand-ins of the native
-    /// libraries, the service core and the advertising facade, the loading scene, then the game scene.
-    /// <paramref name="open"/> opens the game in its place, on the test's own stand-ins (a boot through the
-    /// loading scene against a scripted configuration).
+    /// <paramref name="open"/> opens the game in place of loading the game scene straight away (a boot through
+    /// the loading scene). With <paramref name="asRun"/> it starts as the executable does: the desktop stand-ins of
+    /// the native libraries, the service core and the advertising facade, the loading scene, then the game scene.
     /// </summary>
-    public PlayDriver(string? dataDir = null, int itemsPerKind = 4, Action? beforeStart = null, bool asRun = false, Action<GameTestHost>? open = null)
+    public PlayDriver(string? dataDir = null, int itemsPerKind = 4, Action? beforeStart = null, Action<GameTestHost>? open = null, bool asRun = false)
     {
         if (dataDir is null) ownFolder = new TemporaryFolder("stackfort-play-");
         DataDir = dataDir ?? ownFolder!.Path;
@@ -56,27 +55,27 @@ public sealed class PlayDriver : IDisposable
             UiInput.Source = input;
             beforeStart?.Invoke();
             MainSceneBuilder.ItemsPerKind = itemsPerKind;
-            if (open is not null)
+            if (asRun)
+            {
+                GameBootstrap.RegisterScenes();
+                Brannock.GameServices.Lookup = null;
+                Natives = DesktopNativeLibraries.Register(AppFolders.PersistentDataPath);
+                ServicesBootstrap.Install();
+                SceneManager.LoadScene(SceneNames.LoadingScene);
+                WaitForGameScene();
+                // Start steps, and the frame after them in which the player's look appears.
+                host.RunFrames(3);
+            }
+            else if (open is not null)
             {
                 open(host);
             }
             else
             {
+                // The loading scene's persistent ad manager, which a run that opens on the game scene has not met.
+                EngineObject.Instantiate(new Template("AdManager", g => g.AddComponent<Brannock.AdManager>()));
                 GameBootstrap.RegisterScenes();
-                if (asRun)
-                {
-                    Brannock.GameServices.Lookup = null;
-                    Natives = DesktopNativeLibraries.Register(AppFolders.PersistentDataPath);
-                    ServicesBootstrap.Install();
-                    SceneManager.LoadScene(SceneNames.LoadingScene);
-                    WaitForGameScene();
-                }
-                else
-                {
-                    // The loading scene's persistent ad manager, which a run that opens on the game scene has not met.
-                    EngineObject.Instantiate(new Template("AdManager", g => g.AddComponent<Brannock.AdManager>()));
-                    SceneManager.LoadScene(SceneNames.MainScene);
-                }
+                SceneManager.LoadScene(SceneNames.MainScene);
                 // Start steps, and the frame after them in which the player's look appears.
                 host.RunFrames(3);
             }
