@@ -77,9 +77,9 @@ public sealed partial class Autopilot
         return true;
     }
 
-    /// <summary>A full stack of things this price does not take: pay them where they are owed, else throw them away.</summary>
     private bool Full => RoadView.CarriedCount(Player) >= RoadView.Capacity(Player);
 
+    /// <summary>A full stack of things this price does not take: pay them where they are owed, else throw them away.</summary>
     private bool Unload()
     {
         foreach (var other in RoadView.Areas())
