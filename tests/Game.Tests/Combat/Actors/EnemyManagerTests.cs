@@ -84,30 +84,70 @@ public sealed class EnemyManagerTests : IDisposable
         Assert.InRange(Hub.timer, 50f, 100f);
     }
 
+    private static void KillAll(int area)
+    {
+        foreach (var zombie in Hub.SpawnAreaZombieList[area].Zombies.ToList()) zombie.TakeDamage(10000, Vector3.Zero, true);
+    }
+
+    private static int Table => ZoneManager.Instance!.CurrentEnemyTable()!.Sum(r => r.Count);
+
     [Fact]
-    public void The_last_zombie_of_an_area_starts_its_countdown_and_a_zombie_in_no_record_starts_none()
+    public void The_last_zombie_of_an_area_shows_its_countdown_over_it_and_the_areas_table_comes_back_when_it_ends()
     {
         var play = Play(0, 1);
         play.Host.RunSeconds(0.5f);
         var area = Hub.SpawnAreaList[1];
-        foreach (var zombie in Hub.SpawnAreaZombieList[1].Zombies.ToList()) zombie.TakeDamage(10000, Vector3.Zero, true);
+        var label = area.CountDownTimer!;
+        Assert.False(label.GameObject.ActiveSelf);
+        KillAll(1);
         play.Host.RunSeconds(1.5f);
-        Assert.False(area.isCountingDown);
+        Assert.False(area.IsCountingDown);
         play.Host.RunSeconds(1f);
-        Assert.True(area.isCountingDown);
+        Assert.True(area.IsCountingDown);
+        Assert.True(label.GameObject.ActiveInHierarchy);
+        Assert.Same(area, label.GetComponentInParent<SpawnArea>());
+        Assert.Equal("00:30", label.TimerText!.Value);
 
-        // A survivor of an earlier zone belongs to no record: its death must not empty area 0 a second time.
+        play.Host.RunSeconds(label.CountDownAmount - 0.5f);
+        Assert.Empty(Hub.SpawnAreaZombieList[1].Zombies);
+        play.Host.RunSeconds(1.5f);
+        Assert.Equal(Table, Hub.SpawnAreaZombieList[1].Zombies.Count);
+        Assert.False(label.GameObject.ActiveSelf);
+        Assert.False(area.IsCountingDown);
+    }
+
+    [Fact]
+    public void A_zombie_in_no_record_counts_against_area_0_but_never_refills_it_twice()
+    {
+        var play = Play(0, 1);
+        Hub.isBaseAttackEnabled = false;
+        play.Host.RunSeconds(0.5f);
+        var first = Hub.SpawnAreaList[0];
+        // A survivor of an earlier zone belongs to no record.
         var stray = Hub.GetAIFromPool()!;
         Hub.CurrentZombieList.Add(stray);
-        var first = Hub.SpawnAreaList[0];
-        foreach (var zombie in Hub.SpawnAreaZombieList[0].Zombies.ToList()) zombie.TakeDamage(10000, Vector3.Zero, true);
+        var late = Hub.GetAIFromPool()!;
+        Hub.CurrentZombieList.Add(late);
+
+        // Area 0 lies empty with no countdown (its countdown was cut short): a stray's death counts down for it.
+        KillAll(0);
         play.Host.RunSeconds(2.5f);
-        Assert.True(first.isCountingDown);
-        first.StopAllRoutines();
-        first.isCountingDown = false;
+        first.CountDownTimer!.GameObject.SetActive(false);
+        Assert.False(first.IsCountingDown);
         stray.TakeDamage(10000, Vector3.Zero, true);
         play.Host.RunSeconds(2.5f);
-        Assert.False(first.isCountingDown);
+        Assert.True(first.IsCountingDown);
+
+        // A stray dying as the countdown reads 0 (its spawn comes a second later, the stray's count two seconds
+        // later) is not a second refill once the first has come.
+        play.WaitUntil("the countdown at 0", () => first.CountDownTimer.TimerText!.Value == "00:00", 60 * 35);
+        Assert.Empty(Hub.SpawnAreaZombieList[0].Zombies);
+        late.TakeDamage(10000, Vector3.Zero, true);
+        play.Host.RunSeconds(2.5f);
+        Assert.Equal(Table, Hub.SpawnAreaZombieList[0].Zombies.Count);
+        Assert.False(first.IsCountingDown);
+        play.Host.RunSeconds(first.CountDownTimer.CountDownAmount + 2f);
+        Assert.Equal(Table, Hub.SpawnAreaZombieList[0].Zombies.Count);
     }
 
     [Fact]

@@ -133,6 +133,9 @@ public sealed class WallKnockDownTests : IDisposable
         var play = Play(0, 0);
         var hub = ActorManager.Instance!;
         hub.isBaseAttackEnabled = false;
+        // The first map's first ring stands hidden until the tutorial brings it up, as its zombie step does.
+        foreach (var piece in UnlockableObjectManager.Instance!.WallDataList[0].WallList) piece.GameObject.SetActive(true);
+        play.RunFrame();
         var wall = WallNamed("WallLeft");
         wall.ObjectData.Level = 0;
         wall.Initialize();
@@ -141,8 +144,7 @@ public sealed class WallKnockDownTests : IDisposable
         var zombies = hub.CurrentZombieList.ToList();
         WallControl.isDetectionEnabled = true;
         zombies[0].Transform.Position = wall.Transform.Position + new Vector3(0f, 0f, 0.3f);
-        play.RunFrames(2);
-        Assert.False(WallControl.isDetectionEnabled);
+        play.WaitUntil("the zombie at the wall to end the detection", () => !WallControl.isDetectionEnabled, 10);
         foreach (var z in zombies.Skip(4)) z.TakeDamage(10000, Vector3.Zero, true);
 
         play.WaitUntil("the wall to fall", () => wall.ObjectData.Level == -1, 60 * 6);

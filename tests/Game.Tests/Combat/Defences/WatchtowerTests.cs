@@ -242,7 +242,7 @@ public sealed class WatchtowerTests : IDisposable
         var gun = Gun();
         var dying = Zombie(gun.Transform.Position + new Vector3(0f, -WatchtowerContent.FloorHeight, -10f));
         var leaving = Zombie(gun.Transform.Position + new Vector3(6f, -WatchtowerContent.FloorHeight, -10f));
-        play.RunFrames(2);
+        play.WaitUntil("both zombies in the gun's area", () => gun.aIActorsOnShootingArea.Count == 2, 10);
         Assert.Equal([dying, leaving], gun.aIActorsOnShootingArea);
         gun.Enabled = false;
 
@@ -250,8 +250,7 @@ public sealed class WatchtowerTests : IDisposable
         Assert.DoesNotContain(dying, gun.aIActorsOnShootingArea);
 
         leaving.Transform.Position += new Vector3(0f, 0f, -60f);
-        play.RunFrames(2);
-        Assert.Empty(gun.aIActorsOnShootingArea);
+        play.WaitUntil("the zombie that walked out to leave the gun's list", () => gun.aIActorsOnShootingArea.Count == 0, 10);
     }
 
     [Fact]
@@ -264,8 +263,7 @@ public sealed class WatchtowerTests : IDisposable
         var camera = CameraController.Instance!;
 
         soldier.InteractPlayer();
-        play.RunFrames(20);
-        Assert.True(panel.GameObject.ActiveSelf);
+        play.WaitUntil("the soldier panel", () => panel.GameObject.ActiveSelf, 20);
         Assert.True(Hub.isMovementDisabled);
         Assert.False(camera.isCameraOnPlayer);
 

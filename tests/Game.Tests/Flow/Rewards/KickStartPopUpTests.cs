@@ -127,16 +127,14 @@ public sealed class KickStartPopUpTests : IDisposable
         Assert.True(popUp.GameObject.ActiveSelf);
         Assert.False(wallButton.ActiveSelf);
         Assert.True(DataManager.IsWallRewardedFirstShown);
-        play.RunFrame();
-        play.Click(popUp.NoThanksButton!.GetComponent<RectTransform>()!);
+        play.ClickWhenTappable(popUp.NoThanksButton!, "the pop-up's no-thanks button");
         Assert.False(popUp.PanelImage!.Enabled);
         play.Host.RunSeconds(1.1f);
         Assert.False(popUp.GameObject.ActiveSelf);
         Assert.True(wallButton.ActiveSelf);
 
         rewarded.WallUpgradePopUpOpen();
-        play.RunFrame();
-        play.Click(popUp.FreeUpButton!.GetComponent<RectTransform>()!);
+        play.ClickWhenTappable(popUp.FreeUpButton!, "the pop-up's free-upgrade button");
         Assert.Equal("upgrade_wall_rewarded", facade.Shown[^1]);
         facade.Watched();
         Assert.False(popUp.GameObject.ActiveSelf);

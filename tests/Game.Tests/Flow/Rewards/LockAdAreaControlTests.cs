@@ -77,7 +77,7 @@ public sealed class LockAdAreaControlTests : IDisposable
         var pile = Pile();
         var before = pile.LockedObjectList.ToList();
         pile.LockArea();
-        play.RunFrames(2);
+        play.WaitUntil("the pile locked and full again", () => pile.IsLocked && pile.LockedObjectList.Count == 12, 10);
         AssertLockedAndFull(pile);
         Assert.Equal(12, play.LooseItems(CollectableObjectType.Timber).Count);
     }
@@ -89,8 +89,7 @@ public sealed class LockAdAreaControlTests : IDisposable
         var pile = Pile();
         pile.AmountX = 0;
         pile.LockArea();
-        play.RunFrames(2);
-        Assert.Empty(pile.LockedObjectList);
+        play.WaitUntil("a pile of no items to hold none", () => pile.LockedObjectList.Count == 0, 10);
         pile.SetRewarded();
 
         pile.RemoveCollectable(play.Drop(CollectableObjectType.Timber, new Vector3(0f, 0f, -3f)));

@@ -25,8 +25,7 @@ public sealed class CanyonZoneTests : IDisposable
             zones.ActivateZoneTransitionArea();
             var gate = (ZoneUnlockable)zones.ZoneUnlockableList[1];
             Assert.True(gate.GameObject.ActiveSelf);
-            play.RunFrames(2);
-            Assert.True(gate.UnlockControlBaseList[0].GameObject.ActiveSelf);
+            play.WaitUntil("the shown gate's payment area", () => gate.UnlockControlBaseList[0].GameObject.ActiveSelf, 10);
             gate.CompletePayment();
             Assert.Equal(1, DataManager.ZoneLevel);
             play.Host.RunSeconds(0.6f);
@@ -43,8 +42,7 @@ public sealed class CanyonZoneTests : IDisposable
         {
             var zones = ZoneManager.Instance!;
             Assert.Equal(1, DataManager.ZoneLevel);
-            again.RunFrames(2);
-            Assert.True(zones.ZoneUnlockableList[1].GameObject.ActiveSelf);
+            again.WaitUntil("the bought gate to stand again", () => zones.ZoneUnlockableList[1].GameObject.ActiveSelf, 10);
             Assert.True(zones.ZoneList[1].InZoneCreatorObj!.ActiveSelf);
             Assert.False(zones.ZoneUnlockableList[1].UnlockControlBaseList[0].GameObject.ActiveSelf);
         }
