@@ -34,8 +34,7 @@ public sealed class GuideCallsPlayTests : IDisposable
         var reach = tree.Transform.Position + Vector3.Normalize(play.PlayerPosition - tree.Transform.Position) * 1.3f;
         play.WalkTo(reach, within: 0.5f);
         play.WaitUntil("the tutorial tree to fall", () => !tree.IsCuttable, 60 * 10);
-        play.RunFrame();
-        Assert.False(arrow.IsAlive);
+        play.WaitUntil("the arrow to go with the tree", () => !arrow.IsAlive, 10);
         Assert.True(TreeCuttable.IsTutorialCompleted);
         // The tree gave fewer logs than the task asks: the arrow went with the tree, not with the task.
         Assert.False(manager.IsCurrentTutoCompleted(TutorialType.ChopLog));

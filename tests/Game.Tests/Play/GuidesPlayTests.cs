@@ -119,8 +119,11 @@ public sealed class GuidesPlayTests : IDisposable
         // Stand back from the wall so its area is in view, away from the screen's edge.
         play.Teleport(area.Transform.Position + new Vector3(3f, 0f, 3f));
         play.WaitUntil("the marker over the area", () => Marker.visibleIndicator!.GameObject.ActiveSelf, 60 * 3);
-        play.RunFrames(2);
-        Canvas.ForceUpdateCanvases();
+        play.WaitUntilSteady("the marker's place on screen", () =>
+        {
+            Canvas.ForceUpdateCanvases();
+            return Marker.visibleIndicator!.ScreenRect;
+        }, still: 2);
 
         var ring = Marker.visibleIndicator!.ScreenRect;
         var square = area.Transform.InverseTransformPoint(Marker.MarkedPoint!.Value);
@@ -133,12 +136,12 @@ public sealed class GuidesPlayTests : IDisposable
 
         // Walking, the camera backs off and the area shrinks under the ring, which keeps its size.
         play.Steer(new Vector3(0f, 0f, 1f));
-        play.RunFrames(20);
-        Canvas.ForceUpdateCanvases();
-        ring = Marker.visibleIndicator!.ScreenRect;
-        caption = ScreenRects.Caption(area.GroundText!, Camera.Main!);
-        Assert.True(Marker.visibleIndicator.GameObject.ActiveSelf);
-        Assert.False(ScreenRects.Overlap(ring, caption), $"walking, the ring at {ring} over the caption at {caption}");
+        play.HoldsFor("walking, the ring to stay clear of the caption", 20 * PlayDriver.Step, () =>
+        {
+            Canvas.ForceUpdateCanvases();
+            return Marker.visibleIndicator!.GameObject.ActiveSelf
+                && !ScreenRects.Overlap(Marker.visibleIndicator.ScreenRect, ScreenRects.Caption(area.GroundText!, Camera.Main!));
+        });
         play.Release();
     }
 }

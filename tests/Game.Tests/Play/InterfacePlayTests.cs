@@ -89,7 +89,7 @@ public sealed class InterfacePlayTests : IDisposable
     }
 
     [Fact]
-    public void With_resources_the_revive_screen_lists_each_positive_one_in_list_order_and_giving_up_empties_them_and_reloads()
+    public void With_resources_the_revive_screen_lists_each_positive_one_in_list_order_and_giving_up_empties_them_and_reloads_the_map_as_a_loss()
     {
         var manager = ResourceManager.Instance!;
         manager.GetResource(CollectableObjectType.Scrap)!.ResourceAmount = 2;
@@ -105,10 +105,19 @@ public sealed class InterfacePlayTests : IDisposable
 
         var plays = DataManager.PlayerPlayCount;
         var oldRouter = Ui;
+        var analytics = play.Host.Services.Add(new FakeAnalyticsService());
+        var transition = Ui.MapTransitionUI!.GameObject;
         play.Click(revive.DieButton!.GetComponent<RectTransform>()!);
         Assert.All(manager.GetAllResources, r => Assert.Equal(0, r.ResourceAmount));
         Assert.Equal(plays + 1, DataManager.PlayerPlayCount);
-        play.WaitUntil("the game scene to reload", () => UIManager.Instance is { } now && !ReferenceEquals(now, oldRouter));
+        // A loss reloads the map at once: no map-transition screen on the way.
+        play.WaitUntil("the game scene to reload", () =>
+        {
+            Assert.False(transition.IsAlive && transition.ActiveInHierarchy, "the map-transition screen showed after giving up");
+            return UIManager.Instance is { } now && !ReferenceEquals(now, oldRouter);
+        });
+        Assert.Contains("level_fail", analytics.Events.Select(e => e.Name));
+        Assert.DoesNotContain("level_complete", analytics.Events.Select(e => e.Name));
     }
 
     [Fact]

@@ -51,7 +51,7 @@ public sealed class GameFixture : IDisposable
             MainSceneBuilder.ZombiesPerBatch = ZombiesPerBatch;
             MainSceneBuilder.BulletsPerBatch = BulletsPerBatch;
             foreach (var step in before) step();
-        }, open);
+        }, open: open);
         return running;
     }
 

@@ -177,4 +177,102 @@ public sealed class EnemyManagerTests : IDisposable
         Assert.Equal(0, deaths);
         Assert.All(Hub.SpawnAreaList, a => Assert.False(a.GameObject.ActiveSelf));
     }
+
+    private static List<UnlockableObjectBase> AllWalls => UnlockableObjectManager.Instance!.WallDataList.SelectMany(z => z.WallList).ToList();
+
+    public static TheoryData<string, int, int, bool, bool> Waves => new()
+    {
+        // case, map, zone level, a wall still to build, a wave comes when the timer runs out
+        { "first map, tutorial zone, a wall to build", 0, 0, true, false },
+        { "first map, second zone, a wall to build", 0, 1, true, true },
+        { "first map, second zone, every wall built", 0, 1, false, false },
+        { "second map, every wall built", 1, 0, false, true },
+        { "second map, a wall to build", 1, 0, true, true },
+    };
+
+    [Theory]
+    [MemberData(nameof(Waves))]
+    public void A_wave_comes_on_later_maps_and_on_the_first_only_past_its_first_zone_while_a_wall_is_still_to_build(string name, int map, int zone, bool lockedWall, bool wave)
+    {
+        var play = Play(map, zone);
+        foreach (var wall in AllWalls) wall.ObjectData.Level = 0;
+        if (lockedWall)
+        {
+            var wall = AllWalls.First(w => w is not Gate);
+            wall.GameObject.SetActive(true);
+            wall.ObjectData.Level = -1;
+        }
+        Assert.Equal(lockedWall, ActorManager.IsThereLockedWall());
+        Hub.ActivateBaseAttackTimer(true);
+        Hub.timer = 1f;
+
+        if (wave)
+        {
+            play.RunUntil($"{name}: a wave of five to nine", () => Hub.BaseAttackAIsList.Count, n => n >= 5, 60 * 3);
+            Assert.InRange(Hub.BaseAttackAIsList.Count, 5, 9);
+        }
+        else
+        {
+            play.HoldsFor($"{name}: no attacker", 3f, () => Hub.BaseAttackAIsList.Count == 0);
+        }
+    }
+
+    [Fact]
+    public void A_dead_boss_goes_back_to_the_boss_pool_and_never_comes_out_of_a_normal_spawn()
+    {
+        var play = Play(0, 1);
+        play.WaitUntil("the second zone's tables", () => Hub.CurrentZombieList.Any(z => z.IsBoss), 60);
+        var bosses = Hub.CurrentZombieList.Where(z => z.IsBoss).ToList();
+        foreach (var boss in bosses) boss.TakeDamage(100_000, Vector3.Zero, true);
+        play.WaitUntil("the dead bosses back in a pool", () => bosses.All(b => !Hub.allAIs.Contains(b)), 60 * 4);
+        Assert.All(bosses, b => Assert.Contains(b, Hub.aIBossActorsInPool));
+        Assert.All(bosses, b => Assert.DoesNotContain(b, Hub.aIActorsInPool));
+
+        // A normal spawn as big as the normal pool draws every zombie in it.
+        var before = Hub.CurrentZombieList.ToList();
+        var pooled = Hub.aIActorsInPool.Count;
+        Hub.SpawnAIsSpecificPoint(0, pooled, isAttackingBase: false, isFromData: false);
+        play.WaitUntil("the normal spawn", () => Hub.CurrentZombieList.Count == before.Count + pooled, 60);
+        Assert.DoesNotContain(Hub.CurrentZombieList.Except(before), z => z.IsBoss);
+    }
+
+    public static TheoryData<bool> TimberFactoryBought => new() { false, true };
+
+    [Theory]
+    [MemberData(nameof(TimberFactoryBought))]
+    public void In_the_first_zone_an_emptied_area_asks_for_the_rebuild_until_the_timber_factory_is_bought_and_then_counts_down(bool bought)
+    {
+        game.ZombiesPerBatch = 20;
+        var play = game.Restart(() =>
+        {
+            DataManager.MapLevel = 0;
+            DataManager.CurrentLevel = 0;
+            DataManager.ZoneLevel = 0;
+            Preferences.SetString(TutorialManager.tutorialDataKey, "{\"TypeList\":[0,1,2],\"IsCompletedList\":[true,true,true]}");
+            TutorialController.isRebuildTutoCompleted = true;
+            SavedGame.OpenedBefore();
+            if (bought) SavedGame.Bought("Map1_TimberFactory")();
+        });
+        var panel = UIManager.Instance!.TutorialUI!;
+        bool Prompted() => panel.GameObject.ActiveSelf && panel.TutorialName!.Value == TutorialController.RebuildTask;
+        Assert.False(Prompted());
+        // A wall the tutorial's wave knocked down, still to be rebuilt.
+        Hub.DestroyedWallList.Add(UnlockableObjectManager.Instance!.WallDataList[0].WallList.First(w => !w.ObjectData.IsUnlock));
+
+        Hub.SpawnAIsSpecificPoint(0, 2, isAttackingBase: false, isFromData: false);
+        play.WaitUntil("two zombies at the first area", () => Hub.SpawnAreaZombieList[0].Zombies.Count == 2, 60);
+        var area = Hub.SpawnAreaList[0];
+        foreach (var zombie in Hub.SpawnAreaZombieList[0].Zombies.ToList()) zombie.TakeDamage(100_000, Vector3.Zero, true);
+
+        if (bought)
+        {
+            play.WaitUntil("the emptied area to count down", () => area.IsCountingDown, 60 * 4);
+            play.HoldsFor("no rebuild task", 1.5f, () => !Prompted());
+        }
+        else
+        {
+            play.WaitUntil("the rebuild task", Prompted, 60 * 4);
+            play.HoldsFor("the area to stay quiet", 1f, () => !area.IsCountingDown);
+        }
+    }
 }

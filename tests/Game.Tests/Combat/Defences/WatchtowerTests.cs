@@ -303,4 +303,30 @@ public sealed class WatchtowerTests : IDisposable
         Assert.True(Tower.IsRecruited(1));
         Assert.False(Tower.IsRecruited(0));
     }
+
+    [Fact]
+    public void No_wave_comes_while_a_recruit_walks_to_the_tower_and_one_follows_once_it_is_there()
+    {
+        Restart(level: 0, soldiers: 0);
+        Hub.timer = 1000f;
+        play.TakeKickStartOffer();
+        var soldier = Tower.WaitingSoldierList[1];
+        var panel = UIManager.Instance!.SoldierUI!;
+        soldier.InteractPlayer();
+        play.WaitUntilShown("the soldier panel", () => panel.GameObject.ActiveSelf && PlayDriver.Clickable(panel.AcceptButton!.GetComponent<RectTransform>()!), 60 * 2);
+        play.Click(panel.AcceptButton!.GetComponent<RectTransform>()!);
+        Assert.True(soldier.isRunning);
+
+        // A wave would be due twice a second; the walk takes about one.
+        Hub.timer = 0.5f;
+        Hub.elapsedTime = 0f;
+        var walkStarted = Time.ScaledTime;
+        play.WaitUntil("the recruit at the tower with no wave on the way", () =>
+        {
+            Assert.Empty(Hub.BaseAttackAIsList);
+            return !soldier.isRunning;
+        }, 60 * 25);
+        Assert.True(Time.ScaledTime - walkStarted > 0.7f, $"the walk outlasts the wave timer: {Time.ScaledTime - walkStarted} s");
+        play.RunUntil("a wave once the recruit is at the tower", () => Hub.BaseAttackAIsList.Count, n => n >= 5, 60 * 3);
+    }
 }

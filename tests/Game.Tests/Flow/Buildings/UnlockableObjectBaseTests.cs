@@ -42,6 +42,30 @@ public sealed class UnlockableObjectBaseTests : IDisposable
         Assert.True(offered == OfferedArea(building), name);
     }
 
+    public static TheoryData<string, int, int> AfterPayment => new()
+    {
+        // case, base-upgrade level, area offered once the payment reaches level 1 (-1: none)
+        { "below the limit", 2, 2 },
+        { "at the limit", 1, 2 },
+        { "above the limit", 0, -1 },
+    };
+
+    [Theory]
+    [MemberData(nameof(AfterPayment))]
+    public void A_payment_offers_the_next_level_up_to_and_at_the_base_upgrade_limit_but_not_past_it(string name, int cap, int offered)
+    {
+        var data = Asset("Paid", 1, 1, 1, 1);
+        data.Level = 0;
+        data.BaseUpgradeLevel = cap;
+        var building = Building<UnlockableObjectBase>(data);
+        host.RunFrame();
+
+        building.CompletePayment();
+
+        Assert.Equal(1, data.Level);
+        Assert.True(offered == OfferedArea(building), $"{name}: offered {OfferedArea(building)}");
+    }
+
     [Fact]
     public void A_building_with_more_levels_than_areas_uses_the_last_area()
     {

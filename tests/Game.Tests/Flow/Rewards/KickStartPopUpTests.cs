@@ -77,6 +77,24 @@ public sealed class KickStartPopUpTests : IDisposable
         play.Host.RunUntil("the actors free to move after the map showed its gift", () => !ActorManager.Instance!.isMovementDisabled, 600);
     }
 
+    private static Dictionary<CollectableObjectType, int> LyingGift() =>
+        LevelManager.Instance!.CurrentLevel!.KickStartResourceList.GroupBy(i => i.CollectableObjectType).ToDictionary(g => g.Key, g => g.Count());
+
+    [Fact]
+    public void A_gift_taken_and_left_lying_is_laid_out_again_at_the_next_start_and_not_offered_twice()
+    {
+        Open((CollectableObjectType.Timber, 10), (CollectableObjectType.Iron, 6), (CollectableObjectType.Ammo, 20));
+        play.Click(PopUp.TakeItButton!.GetComponent<RectTransform>()!);
+        play.WaitUntil("the gift laid out", () => LyingGift().Values.Sum() == 16, 60 * 5);
+        var laid = LyingGift();
+
+        // Quit before picking anything up.
+        var again = game.Restart();
+        again.WaitUntil("the same gift laid out again", () => LyingGift().Values.Sum() == 16, 60 * 2);
+        Assert.Equal(laid, LyingGift());
+        again.HoldsFor("no second offer of the gift", 2f, () => !PopUp.GameObject.ActiveSelf);
+    }
+
     [Fact]
     public void A_kind_in_two_rows_is_laid_out_as_their_sum_and_tripled_once()
     {

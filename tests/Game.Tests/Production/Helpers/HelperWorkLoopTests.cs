@@ -141,18 +141,14 @@ public sealed class HelperWorkLoopTests : IDisposable
         helper.GoToCut();
         play.WaitUntil("a path to the source", () => helper.agent!.HasPath, 60);
         play.RunFrames(5);
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        play.RunFrames(20);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        FrameAllocations.Measure(20, play.RunFrame).AssertSteadyZero();
 
         foreach (var source in EnvironmentManager.Instance!.CuttableList) source.IsCuttable = false;
         helper.GoToCut();
         Assert.True(helper.isGoingToIdle);
         play.WaitUntil("the helper to wait at its work point", () => Flat(helper.Transform.Position, helper.IdlePosition) < NarrativeCollector.IdleReach, 60 * 20);
         play.RunFrames(60);
-        before = GC.GetAllocatedBytesForCurrentThread();
-        play.RunFrames(30);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        FrameAllocations.Measure(30, play.RunFrame).AssertSteadyZero();
         Assert.True(helper.isGoingToIdle);
     }
 
