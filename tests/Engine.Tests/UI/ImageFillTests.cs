@@ -99,12 +99,8 @@ public sealed class ImageFillTests : UiFixture
     [Fact]
     public void World_geometry_lies_on_the_world_canvas_with_the_screen_geometrys_sprite_coordinates()
     {
-        // A 100x50 element on a world canvas at (1, 2, 0) scaled 0.01: world x 1..2, y 1.75..2.25.
-        var world = new GameObject("balloon").AddComponent<Canvas>();
-        world.RenderMode = CanvasRenderMode.WorldSpace;
-        world.RectTransform.SizeDelta = V(200f, 100f);
-        world.Transform.LocalScale = new Vector3(0.01f, 0.01f, 0.01f);
-        world.Transform.Position = new Vector3(1f, 2f, 0f);
+        // A 100x50 element right of the world canvas's centre: world x 1..2, y 1.75..2.25.
+        var world = WorldCanvas();
         var rt = Element("bar", world, V(50f, 0f), V(100f, 50f));
         var image = rt.GameObject.AddComponent<Image>();
         image.Type = ImageType.Filled;
