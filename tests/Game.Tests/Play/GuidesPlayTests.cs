@@ -76,6 +76,27 @@ public sealed class GuidesPlayTests : IDisposable
     }
 
     [Fact]
+    public void Felling_the_first_tree_takes_the_arrow_away_but_the_marker_stays_on_the_trees_until_the_logs_are_in()
+    {
+        var play = game.Start();
+        play.WaitUntil("the chop task with its arrow", () => Showing("砍伐原木") && ArrowUp, 120);
+        var point = Manager.TutorialPointDic[TutorialType.ChopLog];
+        var tree = play.Sources<TreeCuttable>().Single(t => t.Index == 1);
+        play.WalkTo(tree.Transform.Position + Vector3.Normalize(play.PlayerPosition - tree.Transform.Position) * 1.3f, within: 0.5f);
+        play.WaitUntil("the first tree felled", () => !tree.IsCuttable, 60 * 10);
+        play.RunFrames(2);
+
+        Assert.False(ArrowUp);
+        Assert.True(Showing("砍伐原木"));
+        Assert.True(Marker.Marked == point, $"the marker stands for {Marker.Marked?.GameObject.Name ?? "nothing"} while logs are still wanted");
+
+        ResourceManager.Instance!.GetResource(CollectableObjectType.Log)!.ResourceAmount += 5;
+        play.WaitUntil("the chop step done", () => Manager.IsCurrentTutoCompleted(TutorialType.ChopLog), 60);
+        play.RunFrames(2);
+        Assert.NotEqual(point, Marker.Marked);
+    }
+
+    [Fact]
     public void The_wall_the_attack_knocks_down_is_marked_where_the_arrow_points_and_the_marker_moves_on_once_it_is_rebuilt()
     {
         var play = Start(KillOpen);
@@ -92,7 +113,7 @@ public sealed class GuidesPlayTests : IDisposable
 
         play.Teleport(wall.NextLevelArea!.Transform.Position - new Vector3(0f, 0f, 3f));
         Buy(play, wall);
-        play.WaitUntil("the arrow taken away", () => !ArrowUp, 60);
+        play.WaitUntil("the arrow and the task taken away", () => !ArrowUp && !Panel.GameObject.ActiveSelf, 60);
         play.RunFrames(2);
         Assert.False(Marker.isTutorialActive);
         Assert.NotEqual(wall.NextLevelArea!.Transform, Marker.Marked);
