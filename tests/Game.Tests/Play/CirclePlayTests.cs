@@ -28,8 +28,7 @@ public sealed class CirclePlayTests : IDisposable
         play.WaitUntil("a soldier waiting by the tower", () => soldier.GameObject.ActiveInHierarchy, 60 * 3);
         play.WalkTo(soldier.Transform.Position + new Vector3(dx, 0f, dz), within: 0.4f);
         var circle = UIManager.Instance!.CircleUI!;
-        play.WaitUntil("the stand-still circle", () => circle.GameObject.ActiveSelf, 60 * 3);
-        play.RunFrames(2);
+        play.WaitUntilShown("the stand-still circle", () => circle.GameObject.ActiveSelf, 60 * 3);
         Canvas.ForceUpdateCanvases();
 
         var ring = circle.Ring!.ScreenRect;

@@ -73,7 +73,7 @@ internal static class BaseBuildings
         var steps = BaseUpgradeSteps.For(map);
         var upgrades = managers.AddComponent<BaseUpgradeManager>();
         var walls = managers.AddComponent<UnlockableObjectManager>();
-        walls.BuildingsRoot = zones.Transform;
+        walls.TrashArea = root.GameObject.GetComponentInChildren<TrashArea>(includeInactive: true);
         walls.WallBaseUpgradeEventIndexArr = [0, 1];
         upgrades.PlayerCapacityUpgradeAmount = 5;
         for (var i = 0; i < steps.Length; i++)
