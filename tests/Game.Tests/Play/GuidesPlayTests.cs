@@ -129,6 +129,21 @@ public sealed class GuidesPlayTests : IDisposable
     }
 
     [Fact]
+    public void The_bring_scrap_task_marks_the_iron_factorys_feeding_area()
+    {
+        var play = game.Start();
+        var iron = EngineObject.FindObjectsOfType<IronFactory>(includeInactive: true).Single();
+        // It stands hidden until the lumber mill is bought.
+        iron.GameObject.SetActive(true);
+        play.WaitUntil("the iron factory started", () => iron.ObjectData is not null && UIManager.Instance?.TutorialUI is not null, 10);
+        iron.CompletePayment();
+        play.WaitUntil("the bring-scrap task", () => Showing(IronFactory.BringScrapTask), 10);
+
+        var feed = iron.GetComponentInChildren<IronMachine>()!.ThrowAreaObj!.Transform;
+        play.RunUntil("the marker on the feeding area", () => Marker.Marked, marked => marked == feed, 10);
+    }
+
+    [Fact]
     public void On_screen_the_marker_sits_on_the_middle_of_the_area_it_marks_clear_of_its_caption()
     {
         var play = Start(CoreDone);
