@@ -7,15 +7,20 @@ public sealed class RequiredContentTests : IDisposable
     public void Dispose() => Directory.Delete(folder, recursive: true);
 
     [Theory]
-    [InlineData("Game/ResourceData/Iron.json")]
-    [InlineData("Game/Guns/GunList.json")]
-    [InlineData("Game/Guns/Uzi.json")]
-    [InlineData("Game/Health/HarderHealthUpgradeData.json")]
-    public async Task A_broken_required_content_file_ends_the_run_before_any_scene(string file)
+    [InlineData("Game/ResourceData/Iron.json", "{ broken")]
+    [InlineData("Game/Guns/GunList.json", "{ broken")]
+    [InlineData("Game/Guns/Uzi.json", "{ broken")]
+    [InlineData("Game/Health/HarderHealthUpgradeData.json", "{ broken")]
+    [InlineData("Game/Buildings/Map1_Valley.json", "{ broken")]
+    [InlineData("Game/Buildings/Map2_Canyon.json", "[1, 2]")]
+    [InlineData("Game/FactoryUpgrades/TimberFactory.json", "{ broken")]
+    [InlineData("Game/FactoryUpgrades/TimberFactory.json", "")]
+    [InlineData("Game/ResourceData/Log.json", " \n")]
+    public async Task A_broken_required_content_file_ends_the_run_before_any_scene(string file, string content)
     {
         if (!OperatingSystem.IsLinux()) return;
         var app = Executable.CopyApplication(Path.Combine(folder, "app"));
-        File.WriteAllText(Path.Combine(app, "Resources", file), "{ broken");
+        File.WriteAllText(Path.Combine(app, "Resources", file), content);
 
         var run = await Executable.Run(["--headless", "--frames", "30", "--fixed-step", "--data-dir", Path.Combine(folder, "data")], appFolder: app);
 

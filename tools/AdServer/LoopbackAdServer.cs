@@ -22,6 +22,7 @@ public sealed class LoopbackAdServer : IAsyncDisposable
     private readonly WebApplication app;
     private readonly ConcurrentDictionary<string, (byte[] Bytes, string ContentType)> files = new(StringComparer.Ordinal);
     private readonly ConcurrentDictionary<string, int> downloads = new(StringComparer.Ordinal);
+    private readonly ConcurrentDictionary<string, string> redirects = new(StringComparer.Ordinal);
     private readonly List<RecordedRequest> requests = new();
     private readonly List<ServedCreative> creatives = new();
 
@@ -32,6 +33,9 @@ public sealed class LoopbackAdServer : IAsyncDisposable
 
     /// <summary>Statuses the next queue requests answer with, in order; once empty, queues are served.</summary>
     public ConcurrentQueue<int> QueueStatuses { get; } = new();
+
+    /// <summary>Whole answers the next queue requests get, in order, before <see cref="QueueStatuses"/>: a hostile server's.</summary>
+    public ConcurrentQueue<ScriptedAnswer> QueueAnswers { get; } = new();
 
     /// <summary>The application the queues say they are for; null echoes the one asked for.</summary>
     public string? AnsweredAppId { get; set; }
@@ -51,24 +55,29 @@ public sealed class LoopbackAdServer : IAsyncDisposable
 
     public IReadOnlyList<string> Events => Requests.Where(r => r.Path == "/api/event").Select(r => r.Body).ToArray();
 
-    /// <summary>Binds to 127.0.0.1; port 0 takes a free one.</summary>
-    public static async Task<LoopbackAdServer> StartAsync(int port = 0)
+    /// <summary>Binds to 127.0.0.1, or another loopback address (a second origin for tests); port 0 takes a free one.</summary>
+    public static async Task<LoopbackAdServer> StartAsync(int port = 0, string host = "127.0.0.1")
     {
+        var address = IPAddress.Parse(host);
+        if (!IPAddress.IsLoopback(address)) throw new ArgumentException($"'{host}' is not a loopback address.", nameof(host));
         var builder = WebApplication.CreateSlimBuilder();
         builder.Logging.ClearProviders();
-        builder.WebHost.ConfigureKestrel(k => k.Listen(IPAddress.Loopback, port));
+        builder.WebHost.ConfigureKestrel(k => k.Listen(address, port));
         var app = builder.Build();
         var server = new LoopbackAdServer(app);
         app.Run(server.Handle);
         await app.StartAsync().ConfigureAwait(false);
-        var address = app.Urls.First().Replace("localhost", "127.0.0.1", StringComparison.Ordinal);
-        server.BaseAddress = address.TrimEnd('/') + "/";
+        var url = app.Urls.First().Replace("localhost", host, StringComparison.Ordinal);
+        server.BaseAddress = url.TrimEnd('/') + "/";
         return server;
     }
 
     public string FileUrl(string name) => BaseAddress + "files/" + name;
 
     public void AddFile(string name, byte[] bytes, string contentType) => files[name] = (bytes, contentType);
+
+    /// <summary>Makes "files/<paramref name="name"/>" answer 302 to <paramref name="target"/>.</summary>
+    public void AddRedirect(string name, string target) => redirects[name] = target;
 
     public void AddCreative(ServedCreative creative)
     {
@@ -112,6 +121,17 @@ public sealed class LoopbackAdServer : IAsyncDisposable
 
         if (request.Method == "POST" && path == "/api/queue")
         {
+            if (QueueAnswers.TryDequeue(out var scripted))
+            {
+                response.StatusCode = scripted.Status;
+                if (scripted.Location is { } location) response.Headers.Location = location;
+                if (scripted.Body is { } answer)
+                {
+                    response.ContentType = "application/json";
+                    await response.Body.WriteAsync(answer).ConfigureAwait(false);
+                }
+                return;
+            }
             if (QueueStatuses.TryDequeue(out var status))
             {
                 response.StatusCode = status;
@@ -130,6 +150,11 @@ public sealed class LoopbackAdServer : IAsyncDisposable
         else if (request.Method == "POST" && path == "/api/event")
         {
             response.StatusCode = 200;
+        }
+        else if (request.Method == "GET" && path.StartsWith("/files/", StringComparison.Ordinal) && redirects.TryGetValue(path["/files/".Length..], out var moved))
+        {
+            response.StatusCode = 302;
+            response.Headers.Location = moved;
         }
         else if (request.Method == "GET" && path.StartsWith("/files/", StringComparison.Ordinal) && files.TryGetValue(path["/files/".Length..], out var file))
         {
@@ -183,7 +208,8 @@ public sealed class LoopbackAdServer : IAsyncDisposable
 
     private JsonObject Element(ServedCreative c)
     {
-        var content = FileUrl(c.ContentFile);
+        // A full address points at a file on another server.
+        var content = c.ContentFile.Contains("://", StringComparison.Ordinal) ? c.ContentFile : FileUrl(c.ContentFile);
         JsonObject assets = c.Unit switch
         {
             "banner" => new JsonObject { ["standard"] = content, ["ipad"] = content },

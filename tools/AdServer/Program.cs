@@ -1,7 +1,8 @@
 using System.Globalization;
+using System.Runtime.InteropServices;
 using Stackfort.Tools.AdServer;
 
-// Runs the loopback ad server with its sample creatives until Ctrl+C:
+// Runs the loopback ad server with its sample creatives until Ctrl+C or SIGTERM:
 //   dotnet run --project tools/AdServer -- [--port N]
 var port = 8090;
 for (var i = 0; i < args.Length; i++)
@@ -18,10 +19,14 @@ server.AddSamples();
 server.Observer = r => Console.WriteLine($"{r.Method} {r.Path} {r.Body}");
 Console.WriteLine($"Ad server at {server.BaseAddress}; start the game with --ad-server {server.BaseAddress}");
 var stop = new TaskCompletionSource();
-Console.CancelKeyPress += (_, e) =>
+void Stop(PosixSignalContext context)
 {
-    e.Cancel = true;
+    context.Cancel = true;
     stop.TrySetResult();
-};
+}
+// The web host takes SIGTERM for its own stop, which this loop would never hear of.
+using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, Stop);
+using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, Stop);
 await stop.Task;
+Console.WriteLine("Ad server stopped");
 return 0;

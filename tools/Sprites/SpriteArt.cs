@@ -18,6 +18,7 @@ internal static class SpriteArt
         "circle", "ring", "panel", "bar", "joystick_base", "joystick_knob",
         "Icons/timber", "Icons/log", "Icons/scrap", "Icons/iron", "Icons/ammo", "Icons/cotton", "Icons/cloth",
         "Icons/gold", "Icons/max_health", "Icons/regen",
+        "Icons/gun_pistol", "Icons/gun_uzi", "Icons/gun_shotgun", "Icons/gun_crossbow",
     ];
 
     private static readonly Rgba White = new(1f, 1f, 1f, 1f);
@@ -40,6 +41,10 @@ internal static class SpriteArt
         "Icons/gold" => Gold(),
         "Icons/max_health" => Heart(),
         "Icons/regen" => Regen(),
+        "Icons/gun_pistol" => Pistol(),
+        "Icons/gun_uzi" => Uzi(),
+        "Icons/gun_shotgun" => Shotgun(),
+        "Icons/gun_crossbow" => Crossbow(),
         _ => throw new ArgumentException($"No art for '{name}'.", nameof(name)),
     };
 
@@ -226,6 +231,69 @@ internal static class SpriteArt
         return c;
     }
 
+    // ---------------------------------------------------------------- gun pictures, 128 x 80, muzzle to the right
+
+    private static readonly Rgba GunMetal = Rgba.Hex("#3C434B");
+    private static readonly Rgba GunShine = Rgba.Hex("#6D7883");
+    private static readonly Rgba GunWood = Rgba.Hex("#8A5A32");
+    private static readonly Rgba GunWoodDark = Rgba.Hex("#6A4224");
+
+    private static Canvas GunCard() => new(128, 80, Ink);
+
+    private static Canvas Pistol()
+    {
+        var c = GunCard();
+        Func<Vector2, float> grip = p => Sdf.RoundBox(Sdf.Turn(p, new Vector2(44f, 50f), -0.28f), new Vector2(44f, 50f), new Vector2(9f, 17f), 3f);
+        Func<Vector2, float> guard = p => MathF.Max(Sdf.Ring(p, new Vector2(60f, 42f), 8f, 2f), -Sdf.RoundBox(p, new Vector2(60f, 32f), new Vector2(12f, 8f), 0f));
+        c.Outlined(p => MathF.Min(grip(p), guard(p)), GunMetal, Ink, 2.5f);
+        c.Outlined(p => Sdf.RoundBox(p, new Vector2(66f, 28f), new Vector2(38f, 9f), 3f), GunShine, Ink, 2.5f);
+        c.Fill(p => Sdf.RoundBox(p, new Vector2(70f, 24f), new Vector2(26f, 1.2f), 0.5f), GunMetal);
+        for (var k = 0; k < 4; k++) c.Fill(p => Sdf.RoundBox(p, new Vector2(36f + 4f * k, 30f), new Vector2(0.9f, 5f), 0.4f), GunMetal);
+        c.Fill(p => grip(p) + 3.5f, Rgba.Hex("#2A2F35"));
+        return c;
+    }
+
+    private static Canvas Uzi()
+    {
+        var c = GunCard();
+        c.Outlined(p => Sdf.RoundBox(Sdf.Turn(p, new Vector2(64f, 58f), 0.12f), new Vector2(64f, 58f), new Vector2(6f, 17f), 2f), GunMetal, Ink, 2.5f);
+        c.Outlined(p => Sdf.RoundBox(Sdf.Turn(p, new Vector2(40f, 50f), -0.2f), new Vector2(40f, 50f), new Vector2(7f, 12f), 3f), GunMetal, Ink, 2.5f);
+        c.Outlined(p => MathF.Min(Sdf.RoundBox(p, new Vector2(18f, 32f), new Vector2(12f, 3f), 1.5f), Sdf.RoundBox(p, new Vector2(8f, 38f), new Vector2(3f, 9f), 1.5f)), GunShine, Ink, 2.5f);
+        c.Outlined(p => Sdf.RoundBox(p, new Vector2(106f, 32f), new Vector2(12f, 3.5f), 1.5f), GunMetal, Ink, 2.5f);
+        c.Outlined(p => Sdf.RoundBox(p, new Vector2(62f, 32f), new Vector2(34f, 11f), 3f), GunShine, Ink, 2.5f);
+        c.Fill(p => Sdf.RoundBox(p, new Vector2(62f, 28f), new Vector2(26f, 1.2f), 0.5f), GunMetal);
+        c.Fill(p => Sdf.Circle(p, new Vector2(80f, 36f), 2.5f), GunMetal);
+        return c;
+    }
+
+    private static Canvas Shotgun()
+    {
+        var c = GunCard();
+        c.Outlined(p => Sdf.Polygon(p, [new(6f, 36f), new(34f, 30f), new(40f, 42f), new(10f, 56f)]), GunWood, Ink, 2.5f);
+        c.Fill(p => Sdf.Polygon(p, [new(10f, 40f), new(30f, 35f), new(32f, 38f), new(12f, 45f)]), GunWoodDark);
+        c.Outlined(p => Sdf.RoundBox(p, new Vector2(80f, 31f), new Vector2(42f, 3.5f), 1.5f), GunMetal, Ink, 2.5f);
+        c.Outlined(p => Sdf.RoundBox(p, new Vector2(76f, 39f), new Vector2(34f, 3f), 1.5f), GunMetal, Ink, 2.5f);
+        c.Outlined(p => Sdf.RoundBox(p, new Vector2(46f, 36f), new Vector2(12f, 8f), 2f), GunShine, Ink, 2.5f);
+        c.Outlined(p => Sdf.RoundBox(p, new Vector2(84f, 40f), new Vector2(12f, 5f), 2.5f), GunWood, Ink, 2.5f);
+        for (var k = 0; k < 4; k++) c.Fill(p => Sdf.RoundBox(p, new Vector2(77f + 5f * k, 40f), new Vector2(0.9f, 3.5f), 0.4f), GunWoodDark);
+        c.Fill(p => MathF.Max(Sdf.Ring(p, new Vector2(46f, 48f), 6f, 1.6f), -Sdf.RoundBox(p, new Vector2(46f, 40f), new Vector2(10f, 6f), 0f)), GunMetal);
+        return c;
+    }
+
+    private static Canvas Crossbow()
+    {
+        var c = GunCard();
+        // The bow across the front, the string drawn back to the latch, the bolt laid on the stock.
+        Func<Vector2, float> bow = p => MathF.Max(Sdf.Ring(p, new Vector2(74f, 40f), 30f, 3.5f), -Sdf.RoundBox(p, new Vector2(58f, 40f), new Vector2(24f, 40f), 0f));
+        c.Outlined(bow, GunWood, Ink, 2f);
+        c.Fill(p => Sdf.Segment(p, new Vector2(88f, 12f), new Vector2(56f, 40f)) - 1f, Rgba.Hex("#E8E2D0"));
+        c.Fill(p => Sdf.Segment(p, new Vector2(88f, 68f), new Vector2(56f, 40f)) - 1f, Rgba.Hex("#E8E2D0"));
+        c.Outlined(p => MathF.Min(Sdf.RoundBox(p, new Vector2(60f, 40f), new Vector2(46f, 4.5f), 2f), Sdf.RoundBox(Sdf.Turn(p, new Vector2(30f, 50f), -0.3f), new Vector2(30f, 50f), new Vector2(6f, 10f), 2.5f)), GunWood, Ink, 2.5f);
+        c.Fill(p => Sdf.RoundBox(p, new Vector2(70f, 38f), new Vector2(34f, 1f), 0.5f), GunWoodDark);
+        c.Outlined(p => MathF.Min(Sdf.RoundBox(p, new Vector2(84f, 35f), new Vector2(28f, 1.5f), 0.75f), Sdf.Polygon(p, [new(112f, 31f), new(122f, 35f), new(112f, 39f)])), GunShine, Ink, 1.5f);
+        return c;
+    }
+
     // ---------------------------------------------------------------- drawing
 
     internal readonly record struct Rgba(float R, float G, float B, float A)
@@ -323,6 +391,13 @@ internal static class SpriteArt
         {
             var q = Vector2.Abs(p - centre) - half + new Vector2(radius);
             return Vector2.Max(q, Vector2.Zero).Length() + MathF.Min(MathF.Max(q.X, q.Y), 0f) - radius;
+        }
+
+        public static float Segment(Vector2 p, Vector2 a, Vector2 b)
+        {
+            var ab = b - a;
+            var t = Math.Clamp(Vector2.Dot(p - a, ab) / ab.LengthSquared(), 0f, 1f);
+            return Vector2.Distance(p, a + ab * t);
         }
 
         /// <summary>The point turned by -<paramref name="radians"/> about a centre, to draw a shape turned by +radians.</summary>

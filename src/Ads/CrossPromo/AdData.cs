@@ -8,6 +8,7 @@ public sealed class AdData
 {
     private volatile string localContentAssetUrl = string.Empty;
     private volatile string localHostAssetUrl = string.Empty;
+    private volatile bool givenUp;
 
     public string internalIdentifier = string.Empty;
     public string name = string.Empty;
@@ -30,6 +31,20 @@ public sealed class AdData
     {
         get => localHostAssetUrl;
         set => localHostAssetUrl = value ?? string.Empty;
+    }
+
+    /// <summary>A file of this creative failed: it is never served this run, and its queue moves on to the next.</summary>
+    public bool IsGivenUp => givenUp;
+
+    /// <summary>Told once when the creative is given up; its queue sets it.</summary>
+    internal Action? OnGivenUp { get; set; }
+
+    /// <summary>Marks the creative given up; true only for the call that did.</summary>
+    internal bool GiveUp()
+    {
+        if (givenUp) return false;
+        givenUp = true;
+        return true;
     }
 
     public bool HostAssetReady => string.IsNullOrEmpty(remoteHostAssetUrl) || !string.IsNullOrEmpty(localHostAssetUrl);

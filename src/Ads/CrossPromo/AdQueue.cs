@@ -44,6 +44,8 @@ public sealed class AdQueue
 
     public void Add(AdData element)
     {
+        // A creative whose file failed is given up, and the next one's files are fetched in its place.
+        element.OnGivenUp = QueueNextAdForDownload;
         lock (queueLock) queue.Add(element);
     }
 
@@ -63,7 +65,7 @@ public sealed class AdQueue
         {
             foreach (var element in queue)
             {
-                if ((element.ContentAssetReady && element.HostAssetReady) || !CanShow(element)) continue;
+                if ((element.ContentAssetReady && element.HostAssetReady) || element.IsGivenUp || !CanShow(element)) continue;
                 var queued = false;
                 if (!element.ContentAssetReady && !downloads.IsQueued(element.remoteContentAssetUrl))
                 {
@@ -126,7 +128,7 @@ public sealed class AdQueue
         var element = queue[index];
         if ((requireHostContent && string.IsNullOrEmpty(element.remoteHostAssetUrl))
             || (requireAssetContent && string.IsNullOrEmpty(element.remoteContentAssetUrl))) return false;
-        if (!CanShow(element)) return false;
+        if (element.IsGivenUp || !CanShow(element)) return false;
         if (element.ContentAssetReady && element.HostAssetReady) return true;
         if (addToNotReady) notReadyElements.Add(index);
         return false;

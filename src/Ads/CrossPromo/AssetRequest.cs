@@ -14,6 +14,8 @@ public sealed class AssetRequest
     public string localUrl = string.Empty;
     public readonly bool isContent;
     public bool isBeingDownloaded;
+    /// <summary>The download failed; it is not tried again this run.</summary>
+    public bool failed;
     /// <summary>Creatives waiting for this file; one may be listed more than once.</summary>
     public readonly List<AdData> elements = new();
 

@@ -4,15 +4,18 @@ namespace Tessaly.CrossPromo;
 
 /// <summary>
 /// Downloads the creatives' files into the temporary asset cache, a few at a time, most urgent first. An
-/// address is downloaded once per run; a failed one is not tried again. All state is under one re-entrant
-/// lock: a file already cached completes inside <see cref="IAssetsService.DownloadTemporaryResource"/>,
-/// on the same thread, while the lock is held.
+/// address is downloaded once per run; a failed one is not tried again, and the creatives that need it are
+/// given up. All state is under one re-entrant lock: a file already cached completes inside
+/// <see cref="IAssetsService.DownloadTemporaryResource"/>, on the same thread, while the lock is held.
 /// </summary>
 public sealed class AssetsDownloadManager
 {
     private readonly object requestLock = new();
     private readonly Dictionary<string, AssetRequest> requests = new(StringComparer.Ordinal);
     private readonly AssetPriorityQueue queue = new();
+    // Creatives given up while the lock was held: their queues are told once it is let go, as a queue's lock
+    // is never taken under this one.
+    private readonly List<AdData> givenUp = new();
     private readonly Func<IAssetsService?> assets;
     private int activeDownloads;
 
@@ -44,7 +47,8 @@ public sealed class AssetsDownloadManager
             if (requests.TryGetValue(address, out var request))
             {
                 request.elements.Add(element);
-                if (!string.IsNullOrEmpty(request.localUrl)) request.GiveTo(element);
+                if (request.failed) GiveUp(element);
+                else if (!string.IsNullOrEmpty(request.localUrl)) request.GiveTo(element);
                 // Each further demand makes a waiting file more urgent.
                 else if (!request.isBeingDownloaded && queue.Contains(request))
                     queue.SetPriority(request, Math.Min(queue.GetPriority(request) * 0.5f, priority * 0.5f));
@@ -57,6 +61,7 @@ public sealed class AssetsDownloadManager
             }
             ProcessNextQueueElement();
         }
+        TellGivenUp();
     }
 
     public void ProcessNextQueueElement()
@@ -116,7 +121,32 @@ public sealed class AssetsDownloadManager
         {
             activeDownloads--;
             Log.ErrorFormat("[CP] Could not download asset {0}", download?.FileUrl ?? address);
+            if (requests.TryGetValue(address, out var request))
+            {
+                request.failed = true;
+                foreach (var element in request.elements) GiveUp(element);
+            }
             ProcessNextQueueElement();
         }
+        TellGivenUp();
+    }
+
+    private void GiveUp(AdData element)
+    {
+        if (element.GiveUp()) givenUp.Add(element);
+    }
+
+    private void TellGivenUp()
+    {
+        // Inside a call that still holds the lock, the outermost call tells them.
+        if (Monitor.IsEntered(requestLock)) return;
+        AdData[] told;
+        lock (requestLock)
+        {
+            if (givenUp.Count == 0) return;
+            told = givenUp.ToArray();
+            givenUp.Clear();
+        }
+        foreach (var element in told) element.OnGivenUp?.Invoke();
     }
 }

@@ -137,9 +137,27 @@ internal static class CommandLine
         {
             return $"--data-dir '{Shown(dataDir)}' is not a usable path";
         }
-        return Stackfort.Engine.AppFolders.TryCreatePersistentDataPath(out _, out var problem)
-            ? null
-            : $"--data-dir '{Shown(dataDir)}' cannot be used: {problem}";
+        if (!Stackfort.Engine.AppFolders.TryCreatePersistentDataPath(out var folder, out var problem))
+            return $"--data-dir '{Shown(dataDir)}' cannot be used: {problem}";
+        return CanHoldData(folder) ? null : $"--data-dir '{Shown(dataDir)}' cannot be used: no file can be written there";
+    }
+
+    /// <summary>
+    /// Whether a run can keep anything in the folder: a file can be made there, or it holds saved progress to
+    /// play from (a read-only folder). A folder with neither (/proc) gives a run with nothing to read or keep.
+    /// </summary>
+    private static bool CanHoldData(string folder)
+    {
+        if (File.Exists(Path.Combine(folder, Stackfort.Engine.Preferences.DefaultFileName))) return true;
+        try
+        {
+            using (File.Create(Path.Combine(folder, $".write-probe-{Environment.ProcessId}"), 1, FileOptions.DeleteOnClose)) { }
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return false;
+        }
     }
 
     /// <summary>

@@ -66,8 +66,19 @@ public sealed class EngineRuntime
     /// </summary>
     public Random Random { get; private set; } = null!;
 
-    /// <summary>Restarts <see cref="Random"/> from <paramref name="seed"/>.</summary>
-    public void Reseed(int seed) => Random = new Random(seed);
+    /// <summary>
+    /// Chance for what only draws (particles): seeded from the run's seed but apart from <see cref="Random"/>, so
+    /// an effect added or taken away never shifts a draw that changes the game. Main thread only.
+    /// </summary>
+    public Random EffectsRandom { get; private set; } = null!;
+
+    /// <summary>Restarts <see cref="Random"/> and <see cref="EffectsRandom"/> from <paramref name="seed"/>.</summary>
+    public void Reseed(int seed)
+    {
+        Random = new Random(seed);
+        // Any fixed mix will do: it only has to differ from the seed itself, so the two sequences differ.
+        EffectsRandom = new Random(unchecked(seed * -1640531535 + 0x2545F491));
+    }
 
     /// <summary>Enabled cameras in the order they were enabled, so finding the main one allocates nothing.</summary>
     internal List<Camera> Cameras { get; } = new();

@@ -60,8 +60,8 @@ public sealed class ParticleSystem : Component, IRosterMember
 
     public ParticleSystem()
     {
-        // Drawn from the run's source, so a seed repeats the particles without every system sharing one sequence.
-        seed = EngineRuntime.Current.Random.Next();
+        // Drawn from the run's effects source: a seed repeats the particles, and making a system leaves the game's draws alone.
+        seed = EngineRuntime.Current.EffectsRandom.Next();
         random = new Random(seed);
     }
 

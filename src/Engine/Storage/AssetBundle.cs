@@ -8,6 +8,9 @@ namespace Stackfort.Engine;
 /// </summary>
 public sealed class AssetBundle
 {
+    /// <summary>What one bundle may hold once expanded; a zip of a few megabytes can claim gigabytes.</summary>
+    public const long DefaultMaxExpandedBytes = 256L * 1024 * 1024;
+
     private static readonly List<AssetBundle> Loaded = new();
     private static readonly object Gate = new();
     private readonly Dictionary<string, byte[]> files;
@@ -19,6 +22,9 @@ public sealed class AssetBundle
     }
 
     public string Name { get; }
+
+    /// <summary>The cap on a bundle's expanded size; tests lower it.</summary>
+    internal static long MaxExpandedBytes { get; set; } = DefaultMaxExpandedBytes;
 
     /// <summary>Relative paths inside the bundle, with "/" between folders.</summary>
     public IReadOnlyCollection<string> AssetNames => files.Keys;
@@ -61,11 +67,14 @@ public sealed class AssetBundle
         try
         {
             var files = new Dictionary<string, byte[]>(StringComparer.Ordinal);
+            var room = MaxExpandedBytes;
             if (Directory.Exists(path))
             {
                 var all = Directory.GetFiles(path, "*", SearchOption.AllDirectories);
                 for (var i = 0; i < all.Length; i++)
                 {
+                    room -= new FileInfo(all[i]).Length;
+                    if (room < 0) return TooLarge(path);
                     files[Path.GetRelativePath(path, all[i]).Replace(Path.DirectorySeparatorChar, '/')] = File.ReadAllBytes(all[i]);
                     request.Report((i + 1f) / all.Length);
                 }
@@ -76,9 +85,17 @@ public sealed class AssetBundle
                 var entries = zip.Entries.Where(e => !e.FullName.EndsWith('/')).ToList();
                 for (var i = 0; i < entries.Count; i++)
                 {
+                    // The sizes an entry claims are not trusted: the bytes are counted as they expand.
                     using var stream = entries[i].Open();
                     using var copy = new MemoryStream();
-                    stream.CopyTo(copy);
+                    var buffer = new byte[81920];
+                    int read;
+                    while ((read = stream.Read(buffer, 0, buffer.Length)) > 0)
+                    {
+                        room -= read;
+                        if (room < 0) return TooLarge(path);
+                        copy.Write(buffer, 0, read);
+                    }
                     files[entries[i].FullName] = copy.ToArray();
                     request.Report((i + 1f) / entries.Count);
                 }
@@ -97,8 +114,15 @@ public sealed class AssetBundle
         }
     }
 
+    private static AssetBundle? TooLarge(string path)
+    {
+        EngineLog.Warning($"Asset bundle '{path}' holds more than {MaxExpandedBytes} bytes once expanded and is not loaded.");
+        return null;
+    }
+
     internal static void ResetForTests()
     {
         lock (Gate) Loaded.Clear();
+        MaxExpandedBytes = DefaultMaxExpandedBytes;
     }
 }

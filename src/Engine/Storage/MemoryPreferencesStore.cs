@@ -12,6 +12,8 @@ public sealed class MemoryPreferencesStore : IPreferencesStore
 
     internal MemoryPreferencesStore(PreferenceTable table) => this.table = table;
 
+    internal PreferenceTable Table => table;
+
     public void SetInt(string key, int value) => table.SetInt(key, value);
 
     public int GetInt(string key, int defaultValue = 0) => table.GetInt(key, defaultValue);

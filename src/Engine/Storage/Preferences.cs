@@ -14,6 +14,9 @@ public static class Preferences
 
     private static IPreferencesStore store = new MemoryPreferencesStore();
 
+    /// <summary>How often a run whose file was locked at the start tries it again; tests shorten it.</summary>
+    internal static long DeferredRetryMs { get; set; } = 2000;
+
     /// <summary>The store every call goes to.</summary>
     public static IPreferencesStore Store => store;
 
@@ -56,6 +59,13 @@ public static class Preferences
             {
                 EngineLog.Error($"Preferences could not be opened at '{path}': {e.Message}. Progress of this run will not be saved.");
                 opened = new MemoryPreferencesStore();
+            }
+            catch (SqliteException e) when ((e.SqliteErrorCode & 0xFF) is SQLitePCL.raw.SQLITE_BUSY or SQLitePCL.raw.SQLITE_LOCKED
+                                            && SqlitePreferencesStore.ReadSaved(path, pastLock: true) is { } saved)
+            {
+                // Another program holds the file for now: the run saves once it lets go.
+                EngineLog.Warning($"Preferences at '{path}' are locked by another program ({e.Message}). This run starts from the saved values and saves once the file is free.");
+                opened = new DeferredPreferencesStore(path, saved.Table, DeferredRetryMs);
             }
             catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException)
             {
@@ -101,5 +111,9 @@ public static class Preferences
     public static void CommitFrame() => store.Commit();
 
     /// <summary>Starts over with an empty memory store; the previous store is left to its owner.</summary>
-    public static void ResetForTests() => store = new MemoryPreferencesStore();
+    public static void ResetForTests()
+    {
+        store = new MemoryPreferencesStore();
+        DeferredRetryMs = 2000;
+    }
 }

@@ -94,7 +94,13 @@ public sealed class SqlitePreferencesStore : IPreferencesStore
     /// which a read-only folder or a full disk refuses), as a store that keeps changes in memory only; null when the
     /// file is missing or cannot be read as preferences.
     /// </summary>
-    public static MemoryPreferencesStore? ReadSaved(string path)
+    public static MemoryPreferencesStore? ReadSaved(string path) => ReadSaved(path, pastLock: false);
+
+    /// <summary>
+    /// As <see cref="ReadSaved(string)"/>; with <paramref name="pastLock"/> a file another process holds locked is
+    /// read as it stands on disk, and only a copy that passes the integrity check is taken.
+    /// </summary>
+    internal static MemoryPreferencesStore? ReadSaved(string path, bool pastLock)
     {
         var full = Path.GetFullPath(path);
         if (!File.Exists(full)) return null;
@@ -122,7 +128,7 @@ public sealed class SqlitePreferencesStore : IPreferencesStore
             catch (SqliteException)
             {
                 // Another process holds the file: reading it past the lock could see a write half done.
-                return null;
+                if (!pastLock) return null;
             }
             catch (InvalidDataException)
             {
@@ -130,6 +136,30 @@ public sealed class SqlitePreferencesStore : IPreferencesStore
             }
         }
         return null;
+    }
+
+    /// <summary>
+    /// Whether another connection holds the file's write lock now, asked without waiting for it (SQLite's own
+    /// calls, unlike the provider's commands, answer busy at once).
+    /// </summary>
+    internal static bool IsLockedByAnother(string path)
+    {
+        var rc = raw.sqlite3_open_v2(path, out var probe, raw.SQLITE_OPEN_READWRITE, null);
+        try
+        {
+            if (rc != raw.SQLITE_OK) return false;
+            rc = raw.sqlite3_exec(probe, "BEGIN IMMEDIATE");
+            if (rc == raw.SQLITE_OK)
+            {
+                raw.sqlite3_exec(probe, "ROLLBACK");
+                return false;
+            }
+            return (rc & 0xFF) is raw.SQLITE_BUSY or raw.SQLITE_LOCKED;
+        }
+        finally
+        {
+            probe?.Dispose();
+        }
     }
 
     /// <summary>Full path of the database file.</summary>
@@ -467,7 +497,7 @@ public sealed class SqlitePreferencesStore : IPreferencesStore
             throw new InvalidDataException("its table of values is missing or lacks columns, and it is left as it is");
 
         var check = Convert.ToString(Scalar(c, "PRAGMA quick_check"), CultureInfo.InvariantCulture);
-        if (check != "ok") return $"integrity check failed: {check}";
+        if (check != "ok") return "integrity check failed: " + FirstProblem(check);
 
         using var select = c.CreateCommand();
         select.CommandText = "SELECT key, kind, typeof(value), value FROM prefs";
@@ -505,6 +535,15 @@ public sealed class SqlitePreferencesStore : IPreferencesStore
         rows.Close();
         if (writable) UseWriteAheadLog(c);
         return null;
+    }
+
+    /// <summary>The first problem the check names, and how many more: one line however damaged the file is.</summary>
+    private static string FirstProblem(string? check)
+    {
+        var problems = (check ?? string.Empty).Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries)
+            .Where(line => !line.StartsWith("***", StringComparison.Ordinal)).ToArray();
+        if (problems.Length == 0) return "no detail";
+        return problems.Length == 1 ? problems[0] : $"{problems[0]} (and {problems.Length - 1} more)";
     }
 
     private static void UseWriteAheadLog(SqliteConnection c)

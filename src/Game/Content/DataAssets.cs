@@ -11,6 +11,8 @@ public static class DataAssets
 {
     private static readonly Dictionary<string, object> Loaded = new(StringComparer.Ordinal);
 
+    static DataAssets() => JsonRecords.UseGenerated(ContentJson.Default);
+
     /// <summary>The asset at <paramref name="path"/> (relative to the resources folder), or null when it is missing or unreadable.</summary>
     public static T? Load<T>(string path) where T : class
     {
@@ -19,6 +21,12 @@ public static class DataAssets
         if (text is null)
         {
             EngineLog.Error($"Data asset '{path}' is missing.");
+            return null;
+        }
+        // An empty file would read as an asset of defaults: a start that looks fine and holds nothing.
+        if (string.IsNullOrWhiteSpace(text))
+        {
+            EngineLog.Error($"Data asset '{path}' is empty.");
             return null;
         }
         T asset;

@@ -14,6 +14,9 @@ public static class GameAssets
         CollectableObjectType.Cloth,
     ];
 
+    /// <summary>The building assets' files, one per map template, in template order.</summary>
+    public static readonly string[] MapNames = ["Map1_Valley", "Map2_Canyon"];
+
     public static ResourceData Resource(CollectableObjectType kind) =>
         DataAssets.Require<ResourceData>($"Game/ResourceData/{kind}.json");
 

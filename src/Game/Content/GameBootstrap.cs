@@ -28,6 +28,9 @@ public static class GameBootstrap
             GameAssets.DefaultHealthTable();
             GameAssets.HarderHealthTable();
             GameAssets.KickStart();
+            foreach (var map in GameAssets.MapNames) GameAssets.Buildings(map);
+            foreach (var kind in new[] { BuildingKind.TimberFactory, BuildingKind.IronFactory, BuildingKind.AmmoFactory, BuildingKind.ClothFactory })
+                FactoryPlacement.Rows(kind);
             return null;
         }
         catch (RequiredContentException e)

@@ -5,8 +5,9 @@ namespace Stackfort.Platform.CrossPromotion;
 
 /// <summary>
 /// The desktop's cross-promotion web views: a banner strip and a modal panel that draw the creative's picture
-/// in the game window, with the answers a device's web views give, each one frame after the call: messages to
-/// the receiver objects for banners and interstitials, the listener (called from a worker thread) for rewarded videos.
+/// in the game window, with the answers a device's web views give, one frame after the creative has loaded (off
+/// the frame thread): messages to the receiver objects for banners and interstitials, the listener (called from
+/// a worker thread) for rewarded videos.
 /// </summary>
 public sealed class WebViewAds
 {
@@ -20,10 +21,18 @@ public sealed class WebViewAds
     /// <summary>Real seconds a rewarded video must stay open to earn its reward.</summary>
     public const float RewardAfterSeconds = 5f;
 
+    // Beyond the decode limit, before a creative that has not loaded is given up; wall-clock time, as decoding is.
+    private static readonly TimeSpan Grace = TimeSpan.FromSeconds(1);
+
     private readonly object pendingLock = new();
     private readonly List<(int Frame, Action Answer)> pending = new();
     private readonly List<Action> due = new();
+    private readonly List<CreativeLoading> loading = new();
     private WebViewRunner? runner;
+    private bool bannerWanted;
+    // The banner whose creative is being read; an unload meanwhile clears it.
+    private string? bannerLoading;
+    private bool fullscreenLoading;
 
     public WebViewBannerStrip? Banner { get; private set; }
 
@@ -39,21 +48,34 @@ public sealed class WebViewAds
             old.Unload();
             Reply(() => NativeBridge.SendMessage(BannerReceiver, "OnBannerOverriden", old.Identifier));
         }
-        if (!WebViewCreative.TryLoad(contentMap, out var picture))
+        bannerWanted = true;
+        bannerLoading = identifier;
+        Load(contentMap, (found, picture) =>
         {
-            Reply(() => NativeBridge.SendMessage(BannerReceiver, "OnBannerFailedToShow", identifier));
-            return;
-        }
-        if (Banner is null || Banner.Identifier != identifier || Banner.IsUnloaded)
-            Banner = new WebViewBannerStrip(identifier, picture, Runner().Transform, () => Reply(() => NativeBridge.SendMessage(BannerReceiver, "OnBannerClicked", identifier)));
-        Banner.SetVisible(true);
-        Reply(() => NativeBridge.SendMessage(BannerReceiver, "OnBannerShown", identifier));
+            var unloaded = bannerLoading != identifier;
+            if (!unloaded) bannerLoading = null;
+            if (!found || unloaded)
+            {
+                Reply(() => NativeBridge.SendMessage(BannerReceiver, "OnBannerFailedToShow", identifier));
+                return;
+            }
+            if (Banner is null || Banner.Identifier != identifier || Banner.IsUnloaded)
+                Banner = new WebViewBannerStrip(identifier, picture, Runner().Transform, () => Reply(() => NativeBridge.SendMessage(BannerReceiver, "OnBannerClicked", identifier)));
+            Banner.SetVisible(bannerWanted);
+            Reply(() => NativeBridge.SendMessage(BannerReceiver, "OnBannerShown", identifier));
+        });
     }
 
-    internal void HideBanner() => Banner?.SetVisible(false);
+    internal void HideBanner()
+    {
+        bannerWanted = false;
+        Banner?.SetVisible(false);
+    }
 
     internal void UnloadBanner()
     {
+        bannerWanted = false;
+        bannerLoading = null;
         if (Banner is not { IsUnloaded: false } banner) return;
         banner.Unload();
         Reply(() => NativeBridge.SendMessage(BannerReceiver, "OnBannerUnloaded", banner.Identifier));
@@ -61,15 +83,26 @@ public sealed class WebViewAds
 
     internal void ShowInterstitial(string identifier, string contentMap)
     {
-        if (Fullscreen is { IsClosed: false } || !WebViewCreative.TryLoad(contentMap, out var picture))
+        void Failed() => Reply(() => NativeBridge.SendMessage(InterstitialReceiver, "OnAdFailedToShow", identifier));
+        if (IsFullscreenBusy)
         {
-            Reply(() => NativeBridge.SendMessage(InterstitialReceiver, "OnAdFailedToShow", identifier));
+            Failed();
             return;
         }
-        Fullscreen = new WebViewAdPanel(identifier, picture, false, Runner().Transform,
-            () => Reply(() => NativeBridge.SendMessage(InterstitialReceiver, "OnAdClicked", identifier)),
-            _ => Reply(() => NativeBridge.SendMessage(InterstitialReceiver, "OnAdHidden", identifier)));
-        Reply(() => NativeBridge.SendMessage(InterstitialReceiver, "OnAdShown", identifier));
+        fullscreenLoading = true;
+        Load(contentMap, (found, picture) =>
+        {
+            fullscreenLoading = false;
+            if (!found)
+            {
+                Failed();
+                return;
+            }
+            Fullscreen = new WebViewAdPanel(identifier, picture, false, Runner().Transform,
+                () => Reply(() => NativeBridge.SendMessage(InterstitialReceiver, "OnAdClicked", identifier)),
+                _ => Reply(() => NativeBridge.SendMessage(InterstitialReceiver, "OnAdHidden", identifier)));
+            Reply(() => NativeBridge.SendMessage(InterstitialReceiver, "OnAdShown", identifier));
+        });
     }
 
     internal void ShowRewarded(string identifier, string contentMap, NativeProxy? listener)
@@ -85,20 +118,62 @@ public sealed class WebViewAds
                 EngineLog.Exception(e);
             }
         }));
-        if (Fullscreen is { IsClosed: false } || !WebViewCreative.TryLoad(contentMap, out var picture))
+        if (IsFullscreenBusy)
         {
             Tell("shown", "false");
             return;
         }
-        Fullscreen = new WebViewAdPanel(identifier, picture, true, Runner().Transform,
-            () => Tell("click", string.Empty),
-            earned => Tell("hidden", earned ? "true" : "false"));
-        Tell("shown", "true");
+        fullscreenLoading = true;
+        Load(contentMap, (found, picture) =>
+        {
+            fullscreenLoading = false;
+            if (!found)
+            {
+                Tell("shown", "false");
+                return;
+            }
+            Fullscreen = new WebViewAdPanel(identifier, picture, true, Runner().Transform,
+                () => Tell("click", string.Empty),
+                earned => Tell("hidden", earned ? "true" : "false"));
+            Tell("shown", "true");
+        });
+    }
+
+    /// <summary>Whether a creative is still being read.</summary>
+    internal bool IsLoading => loading.Count > 0;
+
+    private bool IsFullscreenBusy => fullscreenLoading || Fullscreen is { IsClosed: false };
+
+    /// <summary>Reads the creative off the frame; <paramref name="loaded"/> runs in the frame that sees it done.</summary>
+    private void Load(string contentMap, Action<bool, Texture?> loaded)
+    {
+        Runner();
+        loading.Add(new CreativeLoading(WebViewCreative.PathOf(contentMap), WebViewCreative.LoadAsync(contentMap), loaded,
+            Environment.TickCount64 + (long)(WebViewCreative.DecodeLimit + Grace).TotalMilliseconds));
+    }
+
+    private void TickLoading()
+    {
+        for (var i = 0; i < loading.Count; i++)
+        {
+            var load = loading[i];
+            var (found, picture) = (load.Found, load.Picture);
+            if (!load.IsDone)
+            {
+                if (Environment.TickCount64 <= load.GiveUpAt) continue;
+                // A decoder that neither ends nor reads is left behind; its file goes, so no later start meets it.
+                (found, picture) = (false, null);
+                if (load.Path is { } path) WebViewCreative.Discard(path);
+            }
+            loading.RemoveAt(i--);
+            load.Loaded(found, picture);
+        }
     }
 
     /// <summary>Runs the answers queued in earlier frames, and the panel's clock.</summary>
     internal void Tick(float realDelta)
     {
+        TickLoading();
         var frame = Time.FrameCount;
         lock (pendingLock)
         {

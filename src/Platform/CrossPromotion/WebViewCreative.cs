@@ -32,26 +32,53 @@ public static class WebViewCreative
         }
     }
 
+    /// <summary>How long a creative's picture may take to decode, off the frame.</summary>
+    public static readonly TimeSpan DecodeLimit = TimeSpan.FromSeconds(2);
+
     /// <summary>
-    /// Reads the creative: false when there is no such file; a file that is not a PNG or JPG picture (a video)
-    /// is still a creative, drawn without its picture.
+    /// Reads the creative on a worker thread: not found when there is no such file; a file that is not a PNG or
+    /// JPG picture (a video) is still a creative, drawn without its picture. A picture that will not decode is
+    /// deleted, so the next start fetches it again, and the creative counts as not found.
     /// </summary>
-    public static bool TryLoad(string? contentMap, out Texture? picture)
+    public static Task<(bool Found, Texture? Picture)> LoadAsync(string? contentMap)
     {
-        picture = null;
         var path = PathOf(contentMap);
-        if (string.IsNullOrEmpty(path)) return false;
+        if (string.IsNullOrEmpty(path)) return Task.FromResult<(bool, Texture?)>((false, null));
+        return Task.Run(() => Load(path));
+    }
+
+    private static (bool Found, Texture? Picture) Load(string path)
+    {
+        byte[] bytes;
         try
         {
             var file = new FileInfo(path);
-            if (!file.Exists) return false;
-            if (file.Length <= MaxBytes) picture = Texture.Decode(File.ReadAllBytes(file.FullName));
-            return true;
+            if (!file.Exists) return (false, null);
+            if (file.Length > MaxBytes) return (true, null);
+            bytes = File.ReadAllBytes(file.FullName);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
             EngineLog.Warning($"Web view: the creative '{path}' could not be read: {e.Message}");
-            return false;
+            return (false, null);
+        }
+        if (!Texture.IsPicture(bytes)) return (true, null);
+        if (Texture.Decode(bytes, DecodeLimit) is { } picture) return (true, picture);
+        Discard(path);
+        return (false, null);
+    }
+
+    /// <summary>Deletes a creative whose picture will not decode, with one warning.</summary>
+    public static void Discard(string path)
+    {
+        try
+        {
+            File.Delete(path);
+            EngineLog.Warning($"Web view: the creative '{path}' is a damaged picture and was deleted.");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            EngineLog.Warning($"Web view: the creative '{path}' is a damaged picture and could not be deleted: {e.Message}");
         }
     }
 }

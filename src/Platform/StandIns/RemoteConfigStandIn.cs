@@ -32,6 +32,8 @@ public sealed class RemoteConfigStandIn : NativeClassStandIn
     private readonly object instanceLock = new();
     private RemoteConfigInstance? instance;
     private volatile IReadOnlyList<KeyValuePair<string, string>> active = Array.Empty<KeyValuePair<string, string>>();
+    private readonly object warningLock = new();
+    private string? lastWarning;
 
     public RemoteConfigStandIn(string dataDir, string resourcesDir, DesktopNativeSettings settings, NativeAnswerScheduler answers) : base(Name)
     {
@@ -66,7 +68,7 @@ public sealed class RemoteConfigStandIn : NativeClassStandIn
     {
         if (settings.FailRemoteConfigFetch)
         {
-            EngineLog.Warning("Remote configuration: the fetch fails because the settings say so.");
+            Warn("Remote configuration: the fetch fails because the settings say so.");
             return null;
         }
         string? text;
@@ -86,13 +88,26 @@ public sealed class RemoteConfigStandIn : NativeClassStandIn
         if (text is null) return null;
         try
         {
-            return Parse(text);
+            var values = Parse(text);
+            lock (warningLock) lastWarning = null;
+            return values;
         }
         catch (JsonException e)
         {
-            EngineLog.Warning($"Remote configuration: '{source}' is not a JSON object of keys and values: {e.Message}");
+            Warn($"Remote configuration: '{source}' is not a JSON object of keys and values: {e.Message}");
             return null;
         }
+    }
+
+    /// <summary>A fetch's failure, once: the game fetches more than once a start, and the same cause says nothing new.</summary>
+    private void Warn(string message)
+    {
+        lock (warningLock)
+        {
+            if (message == lastWarning) return;
+            lastWarning = message;
+        }
+        EngineLog.Warning(message);
     }
 
     /// <summary>The keys and values of a JSON object; values that are not texts keep their JSON form.</summary>
@@ -130,11 +145,11 @@ public sealed class RemoteConfigStandIn : NativeClassStandIn
         return true;
     }
 
-    private static async Task<string?> Download(string address, TimeSpan timeout)
+    private async Task<string?> Download(string address, TimeSpan timeout)
     {
         if (!IsAllowedAddress(address, out var uri))
         {
-            EngineLog.Warning($"Remote configuration: '{address}' was refused; only http addresses on this machine's loopback interface are fetched.");
+            Warn($"Remote configuration: '{address}' was refused; only http addresses on this machine's loopback interface are fetched.");
             return null;
         }
         // A server that sends its headers and then a byte now and then must not hold the loading screen for good.
@@ -144,12 +159,12 @@ public sealed class RemoteConfigStandIn : NativeClassStandIn
             using var response = await Http.GetAsync(uri, HttpCompletionOption.ResponseHeadersRead, deadline.Token).ConfigureAwait(false);
             if (!response.IsSuccessStatusCode)
             {
-                EngineLog.Warning($"Remote configuration: {uri} answered {(int)response.StatusCode}.");
+                Warn($"Remote configuration: {uri} answered {(int)response.StatusCode}.");
                 return null;
             }
             if (response.Content.Headers.ContentLength > MaxBytes)
             {
-                EngineLog.Warning($"Remote configuration: {uri} sent more than {MaxBytes} bytes.");
+                Warn($"Remote configuration: {uri} sent more than {MaxBytes} bytes.");
                 return null;
             }
             await using var body = await response.Content.ReadAsStreamAsync(deadline.Token).ConfigureAwait(false);
@@ -160,7 +175,7 @@ public sealed class RemoteConfigStandIn : NativeClassStandIn
             {
                 if (copy.Length + read > MaxBytes)
                 {
-                    EngineLog.Warning($"Remote configuration: {uri} sent more than {MaxBytes} bytes.");
+                    Warn($"Remote configuration: {uri} sent more than {MaxBytes} bytes.");
                     return null;
                 }
                 copy.Write(buffer, 0, read);
@@ -169,35 +184,35 @@ public sealed class RemoteConfigStandIn : NativeClassStandIn
         }
         catch (OperationCanceledException) when (deadline.IsCancellationRequested)
         {
-            EngineLog.Warning($"Remote configuration: {uri} did not answer in full within {timeout.TotalSeconds:0.#} s.");
+            Warn($"Remote configuration: {uri} did not answer in full within {timeout.TotalSeconds:0.#} s.");
             return null;
         }
         catch (Exception e) when (e is HttpRequestException or IOException)
         {
-            EngineLog.Warning($"Remote configuration: {uri} could not be fetched: {e.Message}");
+            Warn($"Remote configuration: {uri} could not be fetched: {e.Message}");
             return null;
         }
     }
 
-    private static string? ReadFile(string path)
+    private string? ReadFile(string path)
     {
         try
         {
             if (!File.Exists(path))
             {
-                EngineLog.Warning($"Remote configuration: there is no '{path}', so there is nothing to fetch.");
+                Warn($"Remote configuration: there is no '{path}', so there is nothing to fetch.");
                 return null;
             }
             if (new FileInfo(path).Length > MaxBytes)
             {
-                EngineLog.Warning($"Remote configuration: '{path}' is larger than {MaxBytes} bytes.");
+                Warn($"Remote configuration: '{path}' is larger than {MaxBytes} bytes.");
                 return null;
             }
             return File.ReadAllText(path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            EngineLog.Warning($"Remote configuration: '{path}' could not be read: {e.Message}");
+            Warn($"Remote configuration: '{path}' could not be read: {e.Message}");
             return null;
         }
     }

@@ -47,6 +47,10 @@ public partial class AssetsService : CoreService, IAssetsService, AssetsModule
             Log.InfoFormat("Removed undefined assets resource from the cache: {0}", entry);
             Cache.DeleteFile(entry, true);
         }
+        foreach (var folder in new[] { AssetsUtility.BundlesFolder, AssetsUtility.TemporaryFolder })
+        {
+            foreach (var entry in Cache.RemoveLeftoverTemporaries(folder)) Log.InfoFormat("Removed an interrupted download from the cache: {0}", entry);
+        }
         var now = DateTime.UtcNow;
         foreach (var entry in Cache.GetFilesInDirectory(AssetsUtility.TemporaryFolder))
         {

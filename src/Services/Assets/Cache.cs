@@ -120,6 +120,22 @@ public static class Cache
         return result;
     }
 
+    /// <summary>Deletes what interrupted downloads and writes left under a folder; returns the cache paths removed.</summary>
+    public static List<string> RemoveLeftoverTemporaries(string relativeFolder)
+    {
+        var removed = new List<string>();
+        var root = AssetsUtility.GetFilePathInCache(string.Empty);
+        var folder = AssetsUtility.GetFilePathInCache(relativeFolder);
+        if (!Directory.Exists(folder)) return removed;
+        foreach (var file in Directory.EnumerateFiles(folder, ".*.tmp", SearchOption.AllDirectories))
+        {
+            if (!FileUtility.IsTemporarySibling(Path.GetFileName(file))) continue;
+            var relative = Path.GetRelativePath(root, file);
+            if (FileUtility.DeleteFile(relative, TargetDirectory.PersistentDataPath)) removed.Add(relative);
+        }
+        return removed;
+    }
+
     public static DateTime GetLastAccessTimeToFile(string relativePath) =>
         File.GetLastAccessTimeUtc(AssetsUtility.GetFilePathInCache(relativePath));
 }

@@ -71,3 +71,24 @@ public class LocaleLanguageData : LanguageTranslations { }
 
 /// <summary>Older name of <see cref="TranslationKeyValue"/>.</summary>
 public class LocaleRecord : TranslationKeyValue { }
+
+/// <summary>Marks a field that holds a language name, for editing tools; it offers no names at run time.</summary>
+[AttributeUsage(AttributeTargets.Field)]
+public sealed class LanguageSelectorAttribute : Attribute
+{
+    public IReadOnlyList<string> Elements => [];
+}
+
+/// <summary>Marks a field that holds a translation key, for editing tools; it offers no keys at run time.</summary>
+[AttributeUsage(AttributeTargets.Field)]
+public sealed class LocalizedStringIdentifierSelectorAttribute : Attribute
+{
+    public IReadOnlyList<string> Elements => [];
+}
+
+/// <summary>Marks a field that holds a locale name, for editing tools; it offers no locales at run time.</summary>
+[AttributeUsage(AttributeTargets.Field)]
+public sealed class LocaleSelectorAttribute : Attribute
+{
+    public IReadOnlyList<string> Elements => [];
+}

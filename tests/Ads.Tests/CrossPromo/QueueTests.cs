@@ -119,6 +119,21 @@ public sealed class QueueTests : IDisposable
     }
 
     [Fact]
+    public void A_creative_whose_file_fails_is_given_up_and_the_next_one_is_fetched_and_served()
+    {
+        Feed(AdUnit.Interstitial, Creative("a"), Creative("b"));
+        Assert.Equal([Url("a.png"), Url("host.html")], assets.Started);
+        assets.Fail(Url("a.png"));
+        Assert.Contains(Url("b.png"), assets.Started);
+        assets.Complete(Url("host.html"));
+        assets.Complete(Url("b.png"));
+        Assert.Equal("b", Served());
+        ((WebViewAd)service.GetAd(AdUnit.Interstitial)!).Impress();
+        Assert.Equal("b", Served());
+        Assert.Single(assets.Started, Url("a.png"));
+    }
+
+    [Fact]
     public void Without_an_assets_service_each_download_slot_is_given_back()
     {
         var downloads = new AssetsDownloadManager(() => null);

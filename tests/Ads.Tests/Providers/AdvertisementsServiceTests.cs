@@ -68,6 +68,24 @@ public sealed class AdvertisementsServiceTests : IDisposable
     }
 
     [Fact]
+    public void A_fresh_process_waits_the_full_answer_time_for_the_platform()
+    {
+        // A second copy of the assembly starts its statics as a new process does, before any reset set them.
+        var context = new System.Runtime.Loader.AssemblyLoadContext("fresh", isCollectible: true);
+        try
+        {
+            var copy = context.LoadFromAssemblyPath(typeof(AdvertisingIdentifierStatusProvider).Assembly.Location);
+            var type = copy.GetType(typeof(AdvertisingIdentifierStatusProvider).FullName!)!;
+            var timeout = (TimeSpan)type.GetProperty(nameof(AdvertisingIdentifierStatusProvider.AnswerTimeout))!.GetValue(null)!;
+            Assert.Equal(TimeSpan.FromSeconds(10), timeout);
+        }
+        finally
+        {
+            context.Unload();
+        }
+    }
+
+    [Fact]
     public async Task A_request_whose_answer_went_to_another_listener_is_still_answered()
     {
         AdvertisingIdentifierStatusProvider.AnswerTimeout = TimeSpan.FromMilliseconds(100);

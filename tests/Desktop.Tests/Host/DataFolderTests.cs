@@ -10,6 +10,7 @@ public sealed class DataFolderTests : IDisposable
     [InlineData("file", "it is a file, not a folder")]
     [InlineData("under a file", "a part of the path is a file")]
     [InlineData("/proc/x", "cannot be used")]
+    [InlineData("/proc/self", "no file can be written there")]
     [InlineData("/dev/null", "it is a file, not a folder")]
     [InlineData("blank", "needs a folder, not a blank value")]
     [InlineData("over-long", "the path is too long")]

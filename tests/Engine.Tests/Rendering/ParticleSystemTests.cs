@@ -127,6 +127,21 @@ public sealed class ParticleSystemTests : IDisposable
     }
 
     [Fact]
+    public void Making_a_particle_system_leaves_the_games_draws_alone_and_a_run_seed_repeats_its_particles()
+    {
+        static int Made() => new GameObject("effect").AddComponent<ParticleSystem>().RandomSeed;
+        host.Runtime.Reseed(42);
+        var expected = new Random(42).Next();
+        var first = Made();
+        var second = Made();
+        Assert.Equal(expected, host.Runtime.Random.Next());
+        Assert.NotEqual(first, second);
+
+        host.Runtime.Reseed(42);
+        Assert.Equal(first, Made());
+    }
+
+    [Fact]
     public void Play_stop_and_the_enable_cycle()
     {
         var ps = Emitter(p =>

@@ -14,7 +14,7 @@ public sealed class SqlitePreferencesStoreTests : IDisposable
         AppFolders.Reset();
     }
 
-    public static TheoryData<string> UnreadableFiles => ["garbage", "damaged pages"];
+    public static TheoryData<string> UnreadableFiles => ["garbage", "damaged pages", "damaged cells"];
 
     public static TheoryData<string> ForeignFiles => ["other database", "future format", "missing column"];
 
@@ -83,6 +83,9 @@ public sealed class SqlitePreferencesStoreTests : IDisposable
 
         var warning = Assert.Single(log.Lines);
         Assert.Equal(LogKind.Warning, warning.Kind);
+        // However many problems the check finds, the warning is one line.
+        Assert.DoesNotContain('\n', warning.Message);
+        Assert.True(warning.Message.Length < 400, warning.Message);
         var aside = Assert.Single(Directory.GetFiles(folder.Path, "prefs.db.broken-*"), f => !f.EndsWith("-wal", StringComparison.Ordinal));
         Assert.Contains(aside, warning.Message);
         Assert.Equal(original, System.IO.File.ReadAllBytes(aside));
@@ -171,9 +174,48 @@ public sealed class SqlitePreferencesStoreTests : IDisposable
     }
 
     [Fact]
-    public void A_locked_file_is_left_in_place_and_the_run_continues_without_saving()
+    public void A_file_another_program_locks_at_the_start_gets_the_run_once_the_lock_ends()
+    {
+        using (var store = new SqlitePreferencesStore(File))
+        {
+            store.SetInt("Gold", 3);
+            store.SetInt("Kept", 1);
+        }
+        Preferences.DeferredRetryMs = 0;
+        var holder = new SqliteConnection($"Data Source={File};Pooling=False");
+        holder.Open();
+        using (var lockIt = holder.CreateCommand())
+        {
+            lockIt.CommandText = "PRAGMA locking_mode = EXCLUSIVE; BEGIN EXCLUSIVE;";
+            lockIt.ExecuteNonQuery();
+        }
+
+        using (Preferences.OpenDefault(folder.Path))
+        {
+            Assert.Equal(3, Preferences.GetInt("Gold"));
+            Preferences.SetInt("Gold", 4);
+            Preferences.Save();
+            holder.Dispose();
+            // The first commit after the lock ends writes what the run changed meanwhile; later ones go straight on.
+            Preferences.Save();
+            Preferences.SetInt("Level", 2);
+            Preferences.Save();
+        }
+
+        var saved = Sqlite.ReadCommitted(File);
+        Assert.Equal(4L, saved["Gold"]);
+        Assert.Equal(1L, saved["Kept"]);
+        Assert.Equal(2L, saved["Level"]);
+        Assert.Contains(File, Assert.Single(log.Of(LogKind.Warning)));
+        Assert.Empty(log.Of(LogKind.Error));
+        Assert.Empty(Directory.GetFiles(folder.Path, "*.broken-*"));
+    }
+
+    [Fact]
+    public void A_lock_that_lasts_the_whole_run_loses_only_that_run_with_one_error()
     {
         using (var store = new SqlitePreferencesStore(File)) store.SetInt("Gold", 3);
+        Preferences.DeferredRetryMs = 0;
         using var holder = new SqliteConnection($"Data Source={File};Pooling=False");
         holder.Open();
         using (var lockIt = holder.CreateCommand())
@@ -182,12 +224,15 @@ public sealed class SqlitePreferencesStoreTests : IDisposable
             lockIt.ExecuteNonQuery();
         }
 
-        var opened = Preferences.OpenDefault(folder.Path);
+        using (Preferences.OpenDefault(folder.Path))
+        {
+            Preferences.SetInt("Gold", 4);
+            Preferences.Save();
+        }
+        holder.Close();
 
-        Assert.IsType<MemoryPreferencesStore>(opened);
-        Assert.Same(opened, Preferences.Store);
-        Assert.Contains(File, Assert.Single(log.Of(LogKind.Error)));
-        Assert.Empty(Directory.GetFiles(folder.Path, "*.broken-*"));
+        Assert.Equal(3L, Sqlite.ReadCommitted(File)["Gold"]);
+        Assert.Contains("lost", Assert.Single(log.Of(LogKind.Error)));
     }
 
     /// <summary>A second connection inside a write transaction: the store's writes fail until it is closed.</summary>
@@ -328,6 +373,19 @@ public sealed class SqlitePreferencesStoreTests : IDisposable
                 {
                     stream.Position = 4096;
                     stream.Write(Enumerable.Repeat((byte)0xA5, 8192).ToArray());
+                }
+                break;
+            case "damaged cells":
+                // Cell offsets of the table's page written over: the file opens, and its check lists every cell.
+                using (var store = new SqlitePreferencesStore(File))
+                {
+                    for (var i = 0; i < 50; i++) store.SetInt($"key{i}", i);
+                }
+                Sqlite.Execute(File, "PRAGMA wal_checkpoint(TRUNCATE)");
+                using (var stream = System.IO.File.OpenWrite(File))
+                {
+                    stream.Position = 4096 + 16;
+                    for (var i = 0; i < 200; i++) stream.Write([0xDE, 0xAD, 0xBE, 0xEF]);
                 }
                 break;
             case "other database":

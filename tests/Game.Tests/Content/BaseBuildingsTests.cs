@@ -25,9 +25,10 @@ public sealed class BaseBuildingsTests : IDisposable
     {
         // The zone gates are the zones' own, not the base's.
         var buildings = Map(map).GetComponentsInChildren<UnlockableObjectBase>(includeInactive: true).Where(b => b is not ZoneUnlockable).ToList();
-        // Sixteen buildings and the three helper stores' conveyors.
-        Assert.Equal(19, buildings.Count);
-        Assert.Equal(19, buildings.Select(b => b.ObjectData.Name).Distinct().Count());
+        // Sixteen buildings, the three helper stores' conveyors, and two walls and a gate in each later zone's ring.
+        var expected = 19 + 3 * (ZoneManager.Instance!.ZoneList.Count - 1);
+        Assert.Equal(expected, buildings.Count);
+        Assert.Equal(expected, buildings.Select(b => b.ObjectData.Name).Distinct().Count());
         Assert.All(buildings, b => Assert.StartsWith($"Map{map + 1}_", b.ObjectData.Name));
         foreach (var b in buildings.Where(b => b is not Bed))
         {
@@ -68,6 +69,34 @@ public sealed class BaseBuildingsTests : IDisposable
         Assert.True(timber.UnlockControlBaseList[1].GameObject.ActiveSelf);
         Assert.Equal("加固围墙", area.ObjectName);
         Assert.Equal(20, bed.ObjectData.GetUnlockPrice(CollectableObjectType.Log));
+    }
+
+    [Theory]
+    [MemberData(nameof(Maps))]
+    public void The_mounted_gun_is_bought_at_three_levels_each_opened_by_a_main_building_step_and_flashes_at_every_muzzle(int map)
+    {
+        var root = Map(map);
+        UnlockableObjectBase Find(string name) => root.GetComponentsInChildren<UnlockableObjectBase>(includeInactive: true).Single(b => b.ObjectData.Name == $"Map{map + 1}_" + name);
+        var gun = (MiniGunBuilding)Find("MountedGun");
+        var controller = gun.GetComponentInChildren<MiniGunController>(includeInactive: true)!;
+        Assert.Equal(controller.BulletSpawnPointList.Count, controller.FireParticleList.Count);
+        for (var i = 0; i < controller.FireParticleList.Count; i++) Assert.Same(controller.BulletSpawnPointList[i], controller.FireParticleList[i].Transform.Parent);
+        Assert.NotNull(controller.BulletShell!.GetComponent<ParticleSystem>());
+
+        // Each main-building step is paid in turn; whenever the gun then offers its next level, that level is bought.
+        var bed = (Bed)Find("MainBuilding");
+        var area = (MainBuildingControl)bed.UnlockControlBaseList[0];
+        for (var step = 0; step <= bed.UpgradeableMaxLevel; step++)
+        {
+            foreach (var price in bed.ObjectData.PriceOf(bed.ObjectData.Level + 1)!.PriceInfos) bed.ObjectData.SaveUnlockPrice(price.CollectableObjectType, 0);
+            area.PaymentCompleted();
+            host.RunSeconds(1.6f);
+            if (gun.UnlockControlBaseList.Any(a => a.GameObject.ActiveSelf)) gun.CompletePayment();
+        }
+        Assert.Equal(2, gun.ObjectData.Level);
+        Assert.True(gun.ObjectData.IsReachFinalLevel);
+        Assert.All(gun.BodyMeshRendererList, body => Assert.Same(gun.LevelMaterialList[2].LevelMat[0], body.Material));
+        Assert.NotSame(gun.LevelMaterialList[0].LevelMat[0], gun.LevelMaterialList[2].LevelMat[0]);
     }
 
     [Theory]

@@ -59,7 +59,7 @@ public sealed class BuilderContentTests : IDisposable
     {
         var root = EngineObject.Instantiate(MapTemplates.All()[map]);
         var sprites = Path.Combine(RepositoryRoot(), "src", "Desktop", "Resources", "Sprites");
-        var offered = root.GetComponentsInChildren<UnlockableObjectBase>(includeInactive: true).Where(BuilderManager.IsQualifying).ToList();
+        var offered = root.GetComponentsInChildren<UnlockableObjectBase>(includeInactive: true).Where(BuilderManager.IsOffered).ToList();
         Assert.NotEmpty(offered);
         foreach (var building in offered)
         {

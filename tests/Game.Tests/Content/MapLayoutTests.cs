@@ -81,8 +81,111 @@ public sealed class MapLayoutTests : IDisposable
         }
         // A cut source is cut from the edge of its reach, which is wider than its solid core.
         foreach (var source in root.GetComponentsInChildren<CuttableBase>(includeInactive: true)) Reach(faults, grid, start, source.Transform.Position, source.GameObject.Name, 2f);
+        // Where each helper waits to be freed, waits at its home and works from it.
+        var helpers = root.GetComponentInChildren<NarrativeManager>()!;
+        foreach (var home in root.GetComponentInChildren<Level>()!.NarrativeUnlockableList)
+        {
+            var type = home.GetComponent<NarrativeHome>()!.NarrativeData!.NarrativeType;
+            var info = home.GetComponent<NarrativeBuildingInfo>()!;
+            Reach(faults, grid, start, helpers.GetSpawnTrans(type)!.Position, type + "'s spawn point");
+            Reach(faults, grid, start, info.LockPoint!.Position, type + "'s lock point");
+            Reach(faults, grid, start, info.UnlockPoint!.Position, type + "'s work point");
+        }
+        // The movable ring's areas at every place it takes as zones open.
+        var ring = root.GetComponentInChildren<ZoneManager>()!.MoveableWallBunch!;
+        foreach (var at in RingPlaces(root))
+        {
+            foreach (var area in ring.GameObject.GetComponentsInChildren<UnlockableControlBase>(includeInactive: true))
+                Reach(faults, grid, start, area.Transform.Position, $"{area.GameObject.Name} of {area.Transform.Parent!.GameObject.Name} with the ring at {at}");
+        }
         Assert.True(faults.Count == 0, string.Join("\n", faults));
     }
+
+    [Theory]
+    [MemberData(nameof(Maps))]
+    public void Every_zone_has_its_ring_and_a_building_that_holds_a_zone_back_stands_in_it(int map)
+    {
+        var root = Map(map);
+        var zones = root.GetComponentInChildren<ZoneManager>()!;
+        var walls = root.GetComponentInChildren<UnlockableObjectManager>()!;
+        Assert.Equal(zones.ZoneList.Count, walls.WallDataList.Count);
+        Assert.Equal(zones.ZoneList.Count, walls.Gate.Count);
+        var helpers = new HashSet<NarrativeType>();
+        var last = zones.ZoneList.Count - 1;
+        for (var k = 0; k <= last; k++)
+        {
+            var zone = zones.ZoneList[k];
+            var gate = walls.Gate[k];
+            var ring = gate.GetComponentInParent<WallBunch>(includeInactive: true)!;
+            Assert.Equal(k, ring.Index);
+            Assert.Equivalent(walls.WallDataList[k].WallList, ring.WallList.Cast<UnlockableObjectBase>().Append(gate), strict: true);
+            Assert.Contains(gate.LeftWall!, ring.WallList);
+            Assert.Contains(gate.RightWall!, ring.WallList);
+            Assert.True(helpers.Add(ring.NarrativeType), $"two rings free the {ring.NarrativeType}");
+            Assert.NotNull(root.GetComponentInChildren<NarrativeManager>()!.HomeOf(ring.NarrativeType) ?? HomeOf(root, ring.NarrativeType));
+            // Buying the last of these moves the player on to the next gate, so it must find this zone among its
+            // parents; the last zone hands over to the exit instead.
+            if (k == last) continue;
+            var holding = ring.WallList.Cast<UnlockableObjectBase>().Append(gate).Concat(zone.UnlockableObjectList.Where(b => !b.ObjectData.IsUnlockDependOnBase));
+            foreach (var building in holding)
+                Assert.True(ReferenceEquals(building.GetComponentInParent<Zone>(includeInactive: true), zone), $"{building.ObjectData.Name} stands outside zone {k}");
+        }
+        // Every building the player buys is asked for by one zone, apart from the rings, the main building, the belts and the exit.
+        var listed = zones.ZoneList.SelectMany(z => z.UnlockableObjectList).ToList();
+        Assert.Equal(listed.Count, listed.Distinct().Count());
+        var asked = root.GetComponentsInChildren<UnlockableObjectBase>(includeInactive: true)
+            .Where(b => b is not (Wall or Gate or Bed or ZoneUnlockable or MapTransitionArea or ConveyorBeltBuilding));
+        Assert.Equivalent(asked, listed);
+    }
+
+    private static UnlockableObjectBase? HomeOf(GameObject root, NarrativeType type) =>
+        root.GetComponentInChildren<Level>()!.NarrativeUnlockableList.FirstOrDefault(h => h.GetComponent<NarrativeHome>()!.NarrativeData!.NarrativeType == type);
+
+    [Theory]
+    [MemberData(nameof(Maps))]
+    public void No_payment_area_lies_on_another_buildings_area_or_wall_at_any_place_of_the_movable_ring(int map)
+    {
+        var root = Map(map);
+        const float areaHalf = 1.2f;
+        var faults = new List<string>();
+        foreach (var at in RingPlaces(root))
+        {
+            var areas = root.GetComponentsInChildren<UnlockableControlBase>(includeInactive: true).Select(a => (Area: a, Owner: a.GetComponentInParent<UnlockableObjectBase>(includeInactive: true)!)).ToList();
+            foreach (var (area, owner) in areas)
+            {
+                var p = area.Transform.Position;
+                foreach (var (other, otherOwner) in areas)
+                {
+                    if (ReferenceEquals(owner, otherOwner) || ReferenceEquals(area, other)) continue;
+                    var q = other.Transform.Position;
+                    if (MathF.Abs(p.X - q.X) < 2f * areaHalf && MathF.Abs(p.Z - q.Z) < 2f * areaHalf) faults.Add($"{Describe(area)} lies on {Describe(other)} with the ring at {at}");
+                }
+                foreach (var wall in root.GetComponentsInChildren<Wall>(includeInactive: true))
+                {
+                    if (ReferenceEquals(wall, owner)) continue;
+                    var w = wall.Transform.Position;
+                    // A wall's plot is 8.4 long and 1.2 deep, along its own x; the player stands in the area's middle.
+                    const float player = 0.5f;
+                    if (MathF.Abs(p.X - w.X) < 4.2f + player && MathF.Abs(p.Z - w.Z) < 0.6f + player) faults.Add($"{Describe(area)} lies on {wall.ObjectData.Name} with the ring at {at}");
+                }
+            }
+        }
+        Assert.True(faults.Count == 0, string.Join("\n", faults.Distinct()));
+    }
+
+    /// <summary>Puts the movable ring at each place it takes as zones open, in turn.</summary>
+    private static IEnumerable<Vector3> RingPlaces(GameObject root)
+    {
+        var zones = root.GetComponentInChildren<ZoneManager>()!;
+        Assert.NotEmpty(zones.WallBunchMovePosList);
+        foreach (var at in zones.WallBunchMovePosList)
+        {
+            zones.MoveableWallBunch!.Position = at;
+            yield return at;
+        }
+    }
+
+    private static string Describe(UnlockableControlBase area) => area.GameObject.Name + " of " + area.Transform.Parent!.GameObject.Name;
 
     [Theory]
     [MemberData(nameof(Maps))]
@@ -106,18 +209,21 @@ public sealed class MapLayoutTests : IDisposable
         var root = Map(map);
         const float areaHalf = 1.2f;
         var covered = new List<string>();
-        foreach (var pile in root.GetComponentsInChildren<LockAdAreaControl>(includeInactive: true))
+        foreach (var at in RingPlaces(root))
         {
-            var reach = pile.GameObject.GetComponent<BoxCollider>()!;
-            var centre = pile.Transform.Position;
-            foreach (var area in root.GetComponentsInChildren<UnlockableControlBase>(includeInactive: true))
+            foreach (var pile in root.GetComponentsInChildren<LockAdAreaControl>(includeInactive: true))
             {
-                var p = area.Transform.Position;
-                var apart = MathF.Abs(p.X - centre.X) >= reach.Size.X / 2f + areaHalf || MathF.Abs(p.Z - centre.Z) >= reach.Size.Z / 2f + areaHalf;
-                if (!apart) covered.Add($"{pile.GameObject.Name} covers {area.GameObject.Name} of {area.Transform.Parent!.GameObject.Name}");
+                var reach = pile.GameObject.GetComponent<BoxCollider>()!;
+                var centre = pile.Transform.Position;
+                foreach (var area in root.GetComponentsInChildren<UnlockableControlBase>(includeInactive: true))
+                {
+                    var p = area.Transform.Position;
+                    var apart = MathF.Abs(p.X - centre.X) >= reach.Size.X / 2f + areaHalf || MathF.Abs(p.Z - centre.Z) >= reach.Size.Z / 2f + areaHalf;
+                    if (!apart) covered.Add($"{pile.GameObject.Name} covers {Describe(area)} with the ring at {at}");
+                }
             }
         }
-        Assert.True(covered.Count == 0, string.Join("\n", covered));
+        Assert.True(covered.Count == 0, string.Join("\n", covered.Distinct()));
     }
 
     [Theory]

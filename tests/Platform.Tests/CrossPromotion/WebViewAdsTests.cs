@@ -35,11 +35,24 @@ public sealed class WebViewAdsTests : IDisposable
 
     private static void Call(string className, string method, params object?[] args) => NativeBridge.FindClass(className).CallStatic(method, args);
 
+    /// <summary>Frames until the creatives asked for have been read on their worker threads.</summary>
+    private void Loaded()
+    {
+        var end = DateTime.UtcNow.AddSeconds(10);
+        while (webViews.IsLoading)
+        {
+            Assert.True(DateTime.UtcNow < end, "Timed out waiting for the creative to load");
+            Thread.Sleep(2);
+            fixture.Host.RunFrame();
+        }
+    }
+
     [Fact]
     public void An_interstitial_draws_the_creative_picture_answers_on_the_next_frame_and_closes_with_its_button()
     {
         Heard.Clear();
         Call(WebViewAds.InterstitialClass, "ShowInterstitial", "i1", page, Map(picture));
+        Loaded();
         var panel = webViews.Fullscreen!;
         Assert.Equal(1, panel.Creative!.Picture!.Width);
         Assert.Equal(0f, Time.TimeScale);
@@ -60,10 +73,12 @@ public sealed class WebViewAdsTests : IDisposable
     {
         Heard.Clear();
         Call(WebViewAds.InterstitialClass, "ShowInterstitial", "i1", page, Map(Path.Combine(fixture.DataDir, "gone.png")));
+        Loaded();
         fixture.Host.RunFrame();
         Assert.Equal(["OnAdFailedToShow i1"], Heard);
 
         Call(WebViewAds.InterstitialClass, "ShowInterstitial", "i2", page, Map(page));
+        Loaded();
         fixture.Host.RunFrame();
         Assert.Equal("OnAdShown i2", Heard[^1]);
         Assert.Null(webViews.Fullscreen!.Creative!.Picture);
@@ -74,11 +89,13 @@ public sealed class WebViewAdsTests : IDisposable
     {
         Heard.Clear();
         Call(WebViewAds.BannerClass, "ShowBanner", "b1", page, Map(picture));
+        Loaded();
         fixture.Host.RunFrame();
         Assert.True(webViews.Banner!.IsVisible);
         Call(WebViewAds.BannerClass, "HideBanner");
         Assert.False(webViews.Banner.IsVisible);
         Call(WebViewAds.BannerClass, "ShowBanner", "b2", page, Map(picture));
+        Loaded();
         fixture.Host.RunFrame();
         Call(WebViewAds.BannerClass, "UnloadBanner");
         fixture.Host.RunFrame();
@@ -93,6 +110,7 @@ public sealed class WebViewAdsTests : IDisposable
     {
         var listener = new WebViewListener();
         Call(WebViewAds.RewardedClass, "ShowRewarded", "r1", page, Map(picture), listener);
+        Loaded();
         fixture.Host.RunFrame();
         var shown = await listener.Next();
         Assert.Equal(["r1", "shown", "true"], shown.Args);
@@ -101,6 +119,35 @@ public sealed class WebViewAdsTests : IDisposable
         webViews.Fullscreen!.CloseButton.Click();
         fixture.Host.RunFrame();
         Assert.Equal(["r1", "hidden", granted], (await listener.Next()).Args);
+    }
+
+    [Fact]
+    public void A_damaged_picture_fails_the_show_and_is_deleted_so_no_later_start_reads_it_again()
+    {
+        Heard.Clear();
+        var damaged = Path.Combine(fixture.DataDir, "damaged.jpg");
+        var body = new byte[3000];
+        new Random(7).NextBytes(body);
+        File.WriteAllBytes(damaged, [0xFF, 0xD8, 0xFF, 0xE0, .. body]);
+        Call(WebViewAds.InterstitialClass, "ShowInterstitial", "i1", page, Map(damaged));
+        Loaded();
+        fixture.Host.RunFrame();
+        Assert.Equal(["OnAdFailedToShow i1"], Heard);
+        Assert.Null(webViews.Fullscreen);
+        Assert.False(File.Exists(damaged));
+        Assert.True(File.Exists(picture));
+    }
+
+    [Fact]
+    public void A_banner_unloaded_while_its_creative_loads_is_not_shown()
+    {
+        Heard.Clear();
+        Call(WebViewAds.BannerClass, "ShowBanner", "b1", page, Map(picture));
+        Call(WebViewAds.BannerClass, "UnloadBanner");
+        Loaded();
+        fixture.Host.RunFrame();
+        Assert.Equal(["OnBannerFailedToShow b1"], Heard);
+        Assert.Null(GameObject.Find(WebViewBannerStrip.ObjectName));
     }
 
     private sealed class Receiver : Component

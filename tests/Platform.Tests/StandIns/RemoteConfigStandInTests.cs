@@ -103,6 +103,26 @@ public sealed class RemoteConfigStandInTests : IDisposable
     }
 
     [Fact]
+    public async Task A_failure_that_the_next_fetch_meets_again_is_warned_once()
+    {
+        var file = Path.Combine(fixture.DataDir, RemoteConfigStandIn.FileName);
+        File.WriteAllText(file, "{ broken");
+        Register();
+        int Warned() => fixture.Lines.Count(l => l.Contains("is not a JSON object", StringComparison.Ordinal));
+
+        Assert.Equal(nameof(RemoteConfigListener.OnFetchFailed), await Fetch());
+        Assert.Equal(nameof(RemoteConfigListener.OnFetchFailed), await Fetch());
+        Assert.Equal(1, Warned());
+
+        // After a good fetch the same failure is news again.
+        File.WriteAllText(file, "{}");
+        Assert.Equal(nameof(RemoteConfigListener.OnFetchSucceeded), await Fetch());
+        File.WriteAllText(file, "{ broken");
+        Assert.Equal(nameof(RemoteConfigListener.OnFetchFailed), await Fetch());
+        Assert.Equal(2, Warned());
+    }
+
+    [Fact]
     public async Task A_loopback_address_is_fetched_and_its_failures_fail_the_fetch()
     {
         using var server = new LoopbackHttpServer();

@@ -103,7 +103,7 @@ public sealed class AssetsServiceTests : IDisposable
     }
 
     [Fact]
-    public void The_start_removes_undefined_resources_and_temporary_files_past_their_retention()
+    public void The_start_removes_undefined_resources_temporary_files_past_their_retention_and_interrupted_downloads()
     {
         void Cached(string relative, DateTime? accessed = null)
         {
@@ -118,9 +118,16 @@ public sealed class AssetsServiceTests : IDisposable
         Cached($"AssetBundles{sep}old{sep}hd");
         Cached($"Temp{sep}fresh_1", DateTime.UtcNow.AddDays(-7).AddMinutes(5));
         Cached($"Temp{sep}stale_2", DateTime.UtcNow.AddDays(-7).AddMinutes(-5));
+        // What a download killed mid-way leaves beside its destination; a file of another name stays.
+        File.WriteAllBytes(Path.Combine(Persistent, "Temp", ".0123456789abcdef.tmp"), Png);
+        File.WriteAllBytes(Path.Combine(Persistent, "AssetBundles", ".fedcba9876543210.tmp"), Png);
+        File.WriteAllBytes(Path.Combine(Persistent, "Temp", ".notes.tmp"), Png);
 
         Start(Banner);
 
+        Assert.False(File.Exists(Path.Combine(Persistent, "Temp", ".0123456789abcdef.tmp")));
+        Assert.False(File.Exists(Path.Combine(Persistent, "AssetBundles", ".fedcba9876543210.tmp")));
+        Assert.True(File.Exists(Path.Combine(Persistent, "Temp", ".notes.tmp")));
         Assert.True(File.Exists(Path.Combine(Persistent, "AssetBundles", "banner")));
         Assert.False(Directory.Exists(Path.Combine(Persistent, "AssetBundles", "old")));
         Assert.True(File.Exists(Path.Combine(Persistent, "Temp", "fresh_1")));

@@ -8,7 +8,7 @@ public sealed class KelpoImpressionTarget : IImpressionTarget
 {
     public const string DefaultIdfa = KelpoAddress.DefaultIdfa;
 
-    private readonly HttpClient client = new();
+    private readonly HttpClient client = KelpoHttp.CreateClient();
     private IConsentService? consent;
     private volatile string idfa = DefaultIdfa;
     // This platform has no vendor identifier: the field stays empty and is sent as null.
@@ -98,16 +98,16 @@ public sealed class KelpoImpressionTarget : IImpressionTarget
             using var response = await client.PostAsync(KelpoAddress.For(node.serviceUrl, KelpoAddress.EventPath),
                 new StringContent(body, System.Text.Encoding.UTF8, JsonHttpContent.MediaType));
             if (response.IsSuccessStatusCode) return;
-            var answer = await response.Content.ReadAsStringAsync();
-            Log.ErrorFormat("[kelpo] Impression event failed server-side.\nHttp code:{0}\nMessage:\n{1}\nPayload: {2}", (int)response.StatusCode, answer, body);
+            var answer = await KelpoHttp.ReadAnswer(response);
+            Log.ErrorFormat("[kelpo] Impression event failed server-side.\nHttp code:{0}\nMessage:\n{1}\nPayload: {2}", (int)response.StatusCode, KelpoHttp.Shown(answer), body);
         }
         catch (HttpRequestException e)
         {
-            Log.WarningFormat("[kelpo] Failed to send impression event.\nException:{0}\nMessage:\n{1}", e.Source, e.Message);
+            Log.WarningFormat("[kelpo] Failed to send impression event.\nException:{0}\nMessage:\n{1}", e.Source, KelpoHttp.Shown(e.Message));
         }
         catch (Exception e)
         {
-            Log.ErrorFormat("[kelpo] Impression event failed client-side.\nException:{0}\nMessage:\n{1}", e.GetType().Name, e.Message);
+            Log.ErrorFormat("[kelpo] Impression event failed client-side.\nException:{0}\nMessage:\n{1}", e.GetType().Name, KelpoHttp.Shown(e.Message));
         }
     }
 }

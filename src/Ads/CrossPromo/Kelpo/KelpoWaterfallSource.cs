@@ -14,7 +14,7 @@ public sealed class KelpoWaterfallSource : IWaterfallsSource
     public const int Attempts = 3;
     public static readonly TimeSpan DefaultRetryDelay = TimeSpan.FromSeconds(3);
 
-    private readonly HttpClient client = new();
+    private readonly HttpClient client = KelpoHttp.CreateClient();
     private Func<AdUnit, IAdUnitController?>? GetAdController;
     private KelpoConfigNode? configNode;
     private IConsentService? consent;
@@ -148,8 +148,8 @@ public sealed class KelpoWaterfallSource : IWaterfallsSource
                 {
                     if (response?.StatusCode == HttpStatusCode.BadRequest)
                     {
-                        var answer = await response.Content.ReadAsStringAsync();
-                        Log.Error("[kelpo] Bad Request. No retry attempts will be made.\nRequest sent:" + body + "\nResponse received:" + answer);
+                        var answer = await KelpoHttp.ReadAnswer(response);
+                        Log.Error("[kelpo] Bad Request. No retry attempts will be made.\nRequest sent:" + body + "\nResponse received:" + KelpoHttp.Shown(answer));
                         return;
                     }
                     if (response is { IsSuccessStatusCode: true })
@@ -159,7 +159,12 @@ public sealed class KelpoWaterfallSource : IWaterfallsSource
                             Log.Info("[kelpo] queue request was successful, but no content is available for this app.");
                             return;
                         }
-                        ProcessQueueResponse(node, payload, await response.Content.ReadAsStringAsync());
+                        if (await KelpoHttp.ReadAnswer(response) is not { } text)
+                        {
+                            Log.ErrorFormat("[kelpo] The queue answer is larger than {0} bytes and was not read.", KelpoHttp.MaxAnswerBytes);
+                            return;
+                        }
+                        ProcessQueueResponse(node, payload, text);
                         return;
                     }
                     Log.WarningFormat("[kelpo] Could not fetch data from server on attempt {0} of {1}. Http return code: {2}. Waiting {3} seconds to retry.",
@@ -175,7 +180,8 @@ public sealed class KelpoWaterfallSource : IWaterfallsSource
         }
         catch (Exception e)
         {
-            Log.ErrorFormat("[kelpo] Exception during communication with server.\n{0}", e);
+            // A damaged or hostile answer is one line, not a stack trace.
+            Log.ErrorFormat("[kelpo] Exception during communication with server.\n{0}", KelpoHttp.OneLine(e));
         }
     }
 
@@ -188,7 +194,7 @@ public sealed class KelpoWaterfallSource : IWaterfallsSource
             return;
         }
         if (response.appId != payload.appId)
-            Log.WarningFormat("[kelpo] Queue response has a different app id than queried!. Queried: `{0}` Got: `{1}`", payload.appId, response.appId);
+            Log.WarningFormat("[kelpo] Queue response has a different app id than queried!. Queried: `{0}` Got: `{1}`", payload.appId, KelpoHttp.Shown(response.appId));
         var units = response.queueAdUnits;
         if (node.queryForBanners)
         {

@@ -6,10 +6,11 @@ namespace Tessaly.Advertisements;
 /// </summary>
 public abstract class AdvertisingIdentifierStatusProvider
 {
+    // Declared before its user: static fields start in the order they are written.
+    public static readonly TimeSpan DefaultAnswerTimeout = TimeSpan.FromSeconds(10);
+
     /// <summary>How long a request waits for the platform before it answers with an error itself.</summary>
     public static TimeSpan AnswerTimeout { get; set; } = DefaultAnswerTimeout;
-
-    public static readonly TimeSpan DefaultAnswerTimeout = TimeSpan.FromSeconds(10);
 
     private TaskCompletionSource<IAdvertisingIdentifierStatus>? pending;
 

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Stackfort.Engine;
 
 namespace Stackfort.Game.Combat;
@@ -19,8 +20,10 @@ public sealed class MiniGunBuilding : UnlockableObjectBase
     {
         base.CompletePayment();
         SetLevelMats();
-        // Not built yet: on the first map at zone level 1, TutorialManager.SetTutoArrow 16 units along x from the
-        // first payment area's ground label, rotated (90, 0, 90) (tutorial).
+        if (DataManager.MapLevel != 0 || DataManager.ZoneLevel != 1) return;
+        if (UnlockControlBaseList.Count == 0 || UnlockControlBaseList[0].GroundLabel is not { } label) return;
+        var at = label.Transform.Position;
+        TutorialManager.Instance?.SetTutoArrow(new Vector3(at.X + 16f, 0.2f, at.Z), new Vector3(90f, 0f, 90f), TutorialManager.ArrowTarget(this));
     }
 
     public void SetLevelMats()

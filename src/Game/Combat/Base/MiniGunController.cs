@@ -191,7 +191,7 @@ public sealed class MiniGunController : Component
         if (isFirstUse()) return;
         Preferences.SetInt(isFirstUseKey, 1);
         actors?.SpawnAIsSpecificPoint(0, FirstUseZombies, isAttackingBase: false, isFromData: false);
-        // Not built yet: TutorialManager.DestroyArrowObj (tutorial).
+        TutorialManager.Instance?.DestroyArrowObj();
     }
 
     // The once-a-game grant tops the stock up to 40; a larger stock the player already holds stays.

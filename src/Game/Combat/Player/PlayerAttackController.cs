@@ -10,6 +10,7 @@ namespace Stackfort.Game.Combat;
 public sealed class PlayerAttackController : Component
 {
     private const float RingReloadFrom = 0.5f;
+    private const float RingFadeSeconds = 0.3f;
 
     public PlayerShooting? PlayerShooting { get; private set; }
     public PlayerAxeAttack? PlayerAxeAttack { get; private set; }
@@ -32,6 +33,10 @@ public sealed class PlayerAttackController : Component
     public float elapsedTime;
 
     private ActorManager? subscribedHub;
+    private Material? ringMaterial;
+    private float ringAlpha = 1f;
+    private Tween? ringFade;
+    private bool ringFadingIn;
 
     /// <summary>A shot is possible: ammunition (or the endless-ammunition reward, or the arrow gun 0) and a gun.</summary>
     public bool canShoot
@@ -59,6 +64,13 @@ public sealed class PlayerAttackController : Component
     protected override void OnStart()
     {
         ammoResourceData = ResourceManager.Instance?.GetResource(CollectableObjectType.Ammo);
+        // The ring fades on its own copy of the material; its authored alpha is how it looks when shown.
+        if (targetAreaSprite?.GetComponentInChildren<ShapeRenderer>(includeInactive: true) is { } ring)
+        {
+            ringMaterial = ring.Material.Clone();
+            ring.Material = ringMaterial;
+            ringAlpha = ringMaterial.Color.A;
+        }
         if (playerActor is not null)
         {
             playerActor.OnCheckWhetherPlayerInZone += SetGunOrAxeToPlayer;
@@ -215,11 +227,11 @@ public sealed class PlayerAttackController : Component
             {
                 gun?.GameObject.SetActive(true);
                 playerTool?.AxeTool?.SetActive(false);
-                targetAreaSprite?.SetActive(true);
+                FadeRingIn();
             }
             else if (inZone)
             {
-                targetAreaSprite?.SetActive(false);
+                FadeRingOut();
             }
             return;
         }
@@ -228,12 +240,38 @@ public sealed class PlayerAttackController : Component
         {
             gun?.GameObject.SetActive(false);
             playerTool?.AxeTool?.SetActive(true);
-            targetAreaSprite?.SetActive(false);
+            FadeRingOut();
         }
         else if (inZone)
         {
-            targetAreaSprite?.SetActive(false);
+            FadeRingOut();
         }
+    }
+
+    // Asked every frame while shooting: a ring already showing or on its way in is left as it is.
+    private void FadeRingIn()
+    {
+        if (targetAreaSprite is null) return;
+        if (targetAreaSprite.ActiveSelf && (ringFadingIn && ringFade is { IsActive: true } || ringMaterial is null || ringMaterial.Color.A >= ringAlpha)) return;
+        ringFade?.Kill();
+        targetAreaSprite.SetActive(true);
+        if (ringMaterial is null) return;
+        ringFadingIn = true;
+        ringFade = ringMaterial.FadeTo(ringAlpha, RingFadeSeconds);
+    }
+
+    private void FadeRingOut()
+    {
+        if (targetAreaSprite is null) return;
+        ringFade?.Kill();
+        ringFadingIn = false;
+        if (ringMaterial is null || !targetAreaSprite.ActiveSelf)
+        {
+            targetAreaSprite.SetActive(false);
+            return;
+        }
+        var ring = targetAreaSprite;
+        ringFade = ringMaterial.FadeTo(0f, RingFadeSeconds).OnComplete(() => ring.SetActive(false));
     }
 
     /// <summary>On every safe-zone event: the axe inside (or with nothing to shoot), the gun outside.</summary>

@@ -17,6 +17,7 @@ public sealed class PlayerDetectionNPayment : Component
     public bool isCutting;
     public bool IsPlayerInZone = true;
     public PlayerTool? playerTool;
+    public PlayerShooting? playerShooting;
     public PlayerActor? playerActor;
     public PlayerMovement? playerMovement;
     public PlayerAttackController? playerAttackController;
@@ -41,6 +42,7 @@ public sealed class PlayerDetectionNPayment : Component
         playerActor = ActorManager.Instance?.Player ?? GetComponentInParent<PlayerActor>(includeInactive: true);
         playerAttackController = playerActor?.GetComponentInChildren<PlayerAttackController>(includeInactive: true);
         playerTool ??= playerActor?.GetComponentInChildren<PlayerTool>(includeInactive: true);
+        playerShooting ??= playerActor?.GetComponentInChildren<PlayerShooting>(includeInactive: true);
     }
 
     protected override void OnUpdate()
@@ -113,7 +115,7 @@ public sealed class PlayerDetectionNPayment : Component
         if (cuttable is TreeCuttable)
         {
             playerTool.AxeTool?.SetActive(true);
-            // Not built yet: the gun model is hidden here (gun firing).
+            playerShooting?.currentGun3d?.GameObject.SetActive(false);
             return;
         }
         playerTool.AxeTool?.SetActive(false);

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Globalization;
 using System.Numerics;
 using Stackfort.Engine;
 
@@ -12,6 +13,7 @@ namespace Stackfort.Game.Combat;
 public sealed class PlayerResourceHolder : Component
 {
     public const string DefaultCapacityKey = "playerCollectionCapacityKey";
+    public const string CapacityWord = " 容量";
 
     public readonly List<StackObjects> StackObjects = new();
     public int defaultCollectCapacity = 5;
@@ -180,18 +182,26 @@ public sealed class PlayerResourceHolder : Component
     public void UpgradeStackCapacity(int capacityAmount)
     {
         CollectionCapacity += capacityAmount;
-        // Not built yet: the "+N 容量" notice on the tutorial panel (interface).
+        ShowCapacityNotice("+" + capacityAmount.ToString(CultureInfo.InvariantCulture) + CapacityWord);
     }
 
+    /// <summary>A capacity step; the first one also offers the capacity reward. The notice reads +1 whatever the step adds.</summary>
     public void UpgradeStackCapacity()
     {
         if (!DataManager.IsCapacityUpgraded)
         {
             DataManager.IsCapacityUpgraded = true;
-            // Not built yet: offering the capacity reward button (reward pop-ups).
+            UIManager.Instance?.RewardedUI?.ActivateCapacityRw();
         }
         CollectionCapacity += UpgradePlusCapacity?.Value ?? 0;
-        // Not built yet: the "+1 容量" notice on the tutorial panel (interface).
+        ShowCapacityNotice("+1" + CapacityWord);
+    }
+
+    private static void ShowCapacityNotice(string text)
+    {
+        var ui = UIManager.Instance;
+        ui?.ActivateTutorialUI(true);
+        ui?.TutorialUI?.SetUIAnimation(text);
     }
 
     public void SetDefaultCapacity() => CollectionCapacity = defaultCollectCapacity;

@@ -10,7 +10,11 @@ namespace Stackfort.Game.Content;
 /// </summary>
 internal static class BaseBuildings
 {
-    public sealed record Placement(string Key, BuildingKind Kind, string DisplayName, Vector3 Position, float Yaw = 0f, string? NextStep = null, bool Hidden = false);
+    /// <summary>One building: where it stands, in which zone's content (0: the base's) and what it leads to.</summary>
+    public sealed record Placement(string Key, BuildingKind Kind, string DisplayName, Vector3 Position, float Yaw = 0f, string? NextStep = null, bool Hidden = false, int Zone = 0);
+
+    /// <summary>Walls stand this far either side of their gate.</summary>
+    private const float WallSpacing = 6.3f;
 
     // The buildings of the base, each with its levels and payment area.
     public static readonly Placement[] Valley =
@@ -41,8 +45,8 @@ internal static class BaseBuildings
         new("WallLeft", BuildingKind.Wall, "左侧围墙", new(-6.5f, 0f, -18.5f)),
         new("WallRight", BuildingKind.Wall, "右侧围墙", new(6.5f, 0f, -18.5f)),
         new("Gate", BuildingKind.Gate, "大门", new(0f, 0f, -18.5f)),
-        new("GunStore", BuildingKind.GunStore, "枪械店", new(-6.5f, 0f, -1f)),
-        new("MedicStore", BuildingKind.MedicStore, "医疗站", new(6.5f, 0f, -4f)),
+        new("GunStore", BuildingKind.GunStore, "枪械店", new(-6.5f, 0f, -1f), Zone: 2),
+        new("MedicStore", BuildingKind.MedicStore, "医疗站", new(6.5f, 0f, -4f), Zone: 1),
         new("LumberjackHome", BuildingKind.LumberjackHome, "伐木工小屋", new(-20f, 0f, 6f)),
         new("JunkmanHome", BuildingKind.JunkmanHome, "拾荒者小屋", new(23f, 0f, -8f)),
         new("CottonmanHome", BuildingKind.CottonmanHome, "棉农小屋", new(-16f, 0f, 20f)),
@@ -60,17 +64,16 @@ internal static class BaseBuildings
     /// <summary>The ground caption of a locked building's area.</summary>
     public const string BuildCaption = "建造";
 
-    /// <summary>Builds the base of map <paramref name="map"/> (0 for the first) inside <paramref name="root"/>.</summary>
-    public static void Build(Transform root, int map, string mapName, Placement[] placements, Vector3 mainBuildingArea)
+    /// <summary>Builds the buildings of map <paramref name="map"/> (0 for the first) into the zones of <paramref name="zones"/>.</summary>
+    public static void Build(Transform root, int map, string mapName, Placement[] placements, Vector3 mainBuildingArea, ZoneManager zones, ZonePlan plan)
     {
         var assets = GameAssets.Buildings(mapName);
         var prefix = $"Map{map + 1}_";
         var managers = Shapes.Group(root, "BaseManagers", Vector3.Zero);
-        var buildingsRoot = Shapes.Group(root, "Buildings", Vector3.Zero);
         var steps = BaseUpgradeSteps.For(map);
         var upgrades = managers.AddComponent<BaseUpgradeManager>();
         var walls = managers.AddComponent<UnlockableObjectManager>();
-        walls.BuildingsRoot = buildingsRoot.Transform;
+        walls.BuildingsRoot = zones.Transform;
         walls.WallBaseUpgradeEventIndexArr = [0, 1];
         upgrades.PlayerCapacityUpgradeAmount = 5;
         for (var i = 0; i < steps.Length; i++)
@@ -79,27 +82,50 @@ internal static class BaseBuildings
             upgrades.BaseUpgradeEvent.Events.Add(new GameEvent { Name = prefix + "BaseUpgradeStep" + i });
         }
 
+        // The base's buildings stand in the first zone, open from the start; a later zone's come with its content.
+        var parents = new Transform[zones.ZoneList.Count];
+        parents[0] = AtOrigin(zones.ZoneList[0].Transform, "Buildings");
+        for (var k = 1; k < parents.Length; k++) parents[k] = AtOrigin(zones.ZoneList[k].InZoneCreatorObj!.Transform, "Buildings");
+
         var built = new Dictionary<string, UnlockableObjectBase>(StringComparer.Ordinal);
-        foreach (var place in placements) built[place.Key] = Building(buildingsRoot.Transform, place, assets[prefix + place.Key]);
+        foreach (var place in placements) built[place.Key] = Building(parents[place.Zone], place, assets[prefix + place.Key]);
         foreach (var place in placements)
         {
             if (place.NextStep is not null) built[place.Key].NextStepUnlockableBuilding = built[place.NextStep];
         }
-        HelperContent.Build(managers, root.GameObject.GetComponentInParent<Level>(), prefix, built);
+        // The helpers' manager starts before the rings, which look for their helpers' homes in it.
+        var spawns = plan.Rings.ToDictionary(r => r.Helper, r => r.HelperSpawn);
+        HelperContent.Build(managers, root.GameObject.GetComponentInParent<Level>(), prefix, built, plan, spawns);
+        var rings = new WallBunch[parents.Length];
+        rings[0] = Ring(parents[0].GameObject, (Wall)built["WallLeft"], (Gate)built["Gate"], (Wall)built["WallRight"], plan.BaseRingHelper);
+        foreach (var outer in plan.Rings)
+        {
+            var ring = Shapes.Group(parents[outer.Zone], "Ring" + outer.Zone, outer.At);
+            var side = $"Zone{outer.Zone}";
+            Wall Side(string key, string name, float x) => (Wall)(built[side + key] = Building(ring.Transform, new Placement(side + key, BuildingKind.Wall, name, new Vector3(x, 0f, 0f)), assets[prefix + side + key]));
+            var left = Side("WallLeft", "左侧围墙", -WallSpacing);
+            var gate = (Gate)(built[side + "Gate"] = Building(ring.Transform, new Placement(side + "Gate", BuildingKind.Gate, "大门", Vector3.Zero), assets[prefix + side + "Gate"]));
+            var right = Side("WallRight", "右侧围墙", WallSpacing);
+            rings[outer.Zone] = Ring(ring, left, gate, right, outer.Helper);
+        }
+        for (var k = 0; k < rings.Length; k++)
+        {
+            var bunch = rings[k] ?? throw new InvalidOperationException($"Zone {k} of {mapName} has no ring.");
+            var data = new WallData();
+            data.WallList.AddRange([.. bunch.WallList, bunch.Gate!]);
+            walls.WallDataList.Add(data);
+            walls.Gate.Add(bunch.Gate!);
+            zones.UpgradeWallRwList.Add(UpgradeMark(bunch.Gate!.Transform));
+        }
+        zones.MoveableWallBunch = rings[plan.MovingRing].Transform;
+        zones.WallBunchMovePosList.AddRange(plan.RingMoves);
+
         BuilderContent.Build(root, map, built);
-        var zone = new WallData();
-        zone.WallList.AddRange([built["WallLeft"], built["WallRight"], built["Gate"]]);
-        walls.WallDataList.Add(zone);
-        var gate = (Gate)built["Gate"];
-        gate.LeftWall = (Wall)built["WallLeft"];
-        gate.RightWall = (Wall)built["WallRight"];
-        walls.Gate.Add(gate);
-        var ring = buildingsRoot.AddComponent<WallBunch>();
-        ring.WallList.AddRange([gate.LeftWall, gate.RightWall]);
-        ring.Gate = gate;
-        // The base's ring frees the first helper, the lumberjack.
-        ring.NarrativeType = NarrativeType.Lumberjack;
-        MainBuilding(buildingsRoot.Transform, assets[prefix + "MainBuilding"], mainBuildingArea, steps.Length - 1);
+        MainBuilding(parents[0], assets[prefix + "MainBuilding"], mainBuildingArea, steps.Length - 1);
+        for (var k = 0; k < plan.Lists.Length; k++)
+        {
+            foreach (var key in plan.Lists[k]) zones.ZoneList[k].UnlockableObjectList.Add(built[key]);
+        }
 
         for (var i = 0; i < steps.Length; i++)
         {
@@ -120,11 +146,42 @@ internal static class BaseBuildings
         }
     }
 
+    /// <summary>A group at the world's origin under <paramref name="parent"/>, so its children's positions are map positions.</summary>
+    private static Transform AtOrigin(Transform parent, string name)
+    {
+        var go = Shapes.Group(parent, name, Vector3.Zero);
+        go.Transform.Position = Vector3.Zero;
+        return go.Transform;
+    }
+
+    /// <summary>A zone's ring on <paramref name="holder"/>: its two walls, the gate between them and the helper it frees.</summary>
+    private static WallBunch Ring(GameObject holder, Wall left, Gate gate, Wall right, NarrativeType helper)
+    {
+        gate.LeftWall = left;
+        gate.RightWall = right;
+        var bunch = holder.AddComponent<WallBunch>();
+        bunch.WallList.AddRange([left, right]);
+        bunch.Gate = gate;
+        bunch.NarrativeType = helper;
+        return bunch;
+    }
+
+    /// <summary>The pennant on a ring's gate post that marks where its wall upgrade is offered.</summary>
+    private static UpgradeWallControl UpgradeMark(Transform gate)
+    {
+        var mark = Shapes.Group(gate, "UpgradeWallMark", new Vector3(-2.9f, 0f, -0.6f));
+        Shapes.Add(mark.Transform, "Pole", ShapeKind.Cylinder, new Vector3(0.08f, 2.6f, 0.08f), Palette.Iron, new Vector3(0f, 1.3f, 0f));
+        Shapes.Add(mark.Transform, "Pennant", ShapeKind.Box, new Vector3(0.7f, 0.4f, 0.04f), Palette.Gold, new Vector3(0.38f, 2.35f, 0f));
+        return mark.AddComponent<UpgradeWallControl>();
+    }
+
     private static Action Bind(BaseUpgradeSteps.Response response, UnlockableObjectBase? building, UnlockableObjectManager walls) => response switch
     {
         BaseUpgradeSteps.Response.SetUpgradeable => building!.OnSetUpgradeable,
         BaseUpgradeSteps.Response.DirectlyUpgrade => building!.OnDirectlyUpgrade,
         BaseUpgradeSteps.Response.ActiveFalseUpgrade => building!.OnActiveFalseUpgradeEvent,
+        // The player lives in the game scene, not in the map: found when the step is raised.
+        BaseUpgradeSteps.Response.Capacity => () => ActorManager.Instance?.Player?.PlayerResourceHolder?.UpgradeStackCapacity(),
         _ => walls.OnWallUpgradeEvent,
     };
 
@@ -141,6 +198,9 @@ internal static class BaseBuildings
             BuildingKind.MountedGun => go.AddComponent<MiniGunBuilding>(),
             BuildingKind.Watchtower => go.AddComponent<TurretTower>(),
             BuildingKind.MapExit => go.AddComponent<MapTransitionArea>(),
+            BuildingKind.LumberjackHome => go.AddComponent<LumberjackHome>(),
+            BuildingKind.JunkmanHome => go.AddComponent<JunkmanHome>(),
+            BuildingKind.CottonmanHome => go.AddComponent<CottonmanHome>(),
             _ => go.AddComponent<UnlockableObjectBase>(),
         };
         building.ObjectData = data;
@@ -153,7 +213,7 @@ internal static class BaseBuildings
             var level = BuildingLooks.Level(go.Transform, place.Kind, k);
             if (place.Kind is BuildingKind.Wall) WallTrigger(level);
             if (place.Kind is BuildingKind.Gate) GateDoors(level);
-            if (k == 0 && place.Kind is BuildingKind.MountedGun) MiniGunLook.Gun(level.Transform, new Vector3(0f, 0f, 2.4f));
+            if (k == 0 && building is MiniGunBuilding mounted) MiniGunLook.Gun(mounted, level.Transform, new Vector3(0f, 0f, 2.4f));
             level.SetActive(false);
             building.Levels.Add(level);
             building.UnlockControlBaseList.Add(PaymentAreaLook.Build<UnlockAreaController>(go.Transform, "PaymentArea" + k, AreaInFront, BuildCaption));
@@ -161,7 +221,39 @@ internal static class BaseBuildings
         if (building is GunStoreArea store) store.GunStoreInteraction = Entrance<GunStoreInteraction>(go.Transform);
         if (building is MedicStore medic) medic.MedicStoreInteraction = Entrance<MedicStoreInteraction>(go.Transform);
         if (building is TurretTower tower) WatchtowerContent.Build(tower);
+        Rooms(building, place.Kind);
         return building;
+    }
+
+    /// <summary>Marks what each level's inside is: the medic's tent grows into an infirmary, the gun store into a shooting range.</summary>
+    private static void Rooms(UnlockableObjectBase building, BuildingKind kind)
+    {
+        var levels = building.Levels;
+        switch (kind)
+        {
+            case BuildingKind.MedicStore:
+                levels[0].AddComponent<Medic>();
+                for (var k = 1; k < levels.Count; k++) levels[k].AddComponent<Infirmary>();
+                break;
+            case BuildingKind.GunStore:
+                for (var k = 1; k < levels.Count; k++) levels[k].AddComponent<ShootingRange>();
+                break;
+            case BuildingKind.JunkmanHome:
+                // The junk man trades in what he salvages.
+                levels[0].AddComponent<HardwareStore>();
+                break;
+            case BuildingKind.LumberjackHome:
+                LogPile(building.Transform);
+                break;
+        }
+    }
+
+    /// <summary>Where the lumberjack's spare logs would lie beside his home.</summary>
+    private static void LogPile(Transform home)
+    {
+        var go = Shapes.Group(home, "LogThrowArea", new Vector3(-3.4f, 0f, 1.4f));
+        var pile = go.AddComponent<LogThrowArea>();
+        pile.FirstCollectPoint = Shapes.Group(go.Transform, "FirstCollectPoint", new Vector3(0f, 0.2f, 0f)).Transform;
     }
 
     /// <summary>The stand-still trigger in front of a store, hidden until the store is bought.</summary>

@@ -6,8 +6,8 @@ namespace Stackfort.Game.Content;
 /// <summary>The helper workers of a map: the manager and its spawn points, and each collecting helper's home with its points and store.</summary>
 public static class HelperContent
 {
-    // Each waits for help on the side of its home away from the neighbouring buildings.
-    // The factory each store's conveyor feeds.
+    // Each waits for help on the side of its home away from the neighbouring buildings, unless the ring that frees
+    // it stands elsewhere. The factory each store's conveyor feeds.
     private static readonly (string Key, NarrativeType Type, string Shirt, Vector3 Spawn, string Factory)[] Homes =
     [
         ("LumberjackHome", NarrativeType.Lumberjack, "#B03A2E", new Vector3(-5f, 0f, 0f), "TimberFactory"),
@@ -15,21 +15,19 @@ public static class HelperContent
         ("CottonmanHome", NarrativeType.Cottonman, "#E0D8C0", new Vector3(0f, 0f, -6f), "ClothFactory"),
     ];
 
+    private static string Shirt(NarrativeType type) => type == NarrativeType.Nurse ? "#F4F4F0" : "#5D6B3A";
+
     /// <summary>The key of the conveyor that empties the store of <paramref name="type"/>.</summary>
     public static string ConveyorKey(NarrativeType type) => type + "Conveyor";
 
-    internal static void Build(GameObject managers, Level? level, string prefix, Dictionary<string, UnlockableObjectBase> built)
+    internal static void Build(GameObject managers, Level? level, string prefix, Dictionary<string, UnlockableObjectBase> built, ZonePlan plan, Dictionary<NarrativeType, Vector3> spawns)
     {
         var manager = managers.AddComponent<NarrativeManager>();
         foreach (var (key, type, shirt, at, factory) in Homes)
         {
             if (!built.TryGetValue(key, out var home)) continue;
-            var data = new NarrativeData { Name = prefix + type, NarrativeType = type, NarrativeName = type.ToString(), NarrivativeTemplate = HelperLooks.Template(type, shirt) };
-            home.GameObject.AddComponent<NarrativeHome>().NarrativeData = data;
-            var info = home.GameObject.AddComponent<NarrativeBuildingInfo>();
-            info.LockPoint = Point(home.Transform, "LockPoint", new Vector3(2.6f, 0f, -4.2f));
-            info.UnlockPoint = Point(home.Transform, "UnlockPoint", new Vector3(-2.6f, 0f, -2.4f));
             var store = Store(home.Transform, type);
+            Home(home, prefix, type, shirt);
             level?.NarrativeUnlockableList.Add(home);
             level?.NarrativeBuildingList.Add(store);
             if (built.TryGetValue(factory, out var feeds))
@@ -37,13 +35,37 @@ public static class HelperContent
                 var conveyor = ConveyorContent.Build(home.Transform.Parent!, prefix + ConveyorKey(type), store, feeds);
                 built[ConveyorKey(type)] = conveyor;
             }
-            var spawn = Point(managers.Transform, type + "Spawn", home.Transform.Position + at);
-            switch (type)
-            {
-                case NarrativeType.Lumberjack: manager.HelperSpawnInfo.LumberjackPoint = spawn; break;
-                case NarrativeType.JunkMan: manager.HelperSpawnInfo.JunkmanPoint = spawn; break;
-                default: manager.HelperSpawnInfo.CottonmanPoint = spawn; break;
-            }
+            Spawn(manager, managers.Transform, type, spawns.TryGetValue(type, out var p) ? p : home.Transform.Position + at);
+        }
+        foreach (var other in plan.OtherHomes)
+        {
+            var home = built[other.Building];
+            Home(home, prefix, other.Helper, Shirt(other.Helper));
+            level?.NarrativeUnlockableList.Add(home);
+            Spawn(manager, managers.Transform, other.Helper, spawns[other.Helper]);
+        }
+    }
+
+    /// <summary>Makes <paramref name="home"/> the home of the helper of <paramref name="type"/>: its definition and the points it waits and works at.</summary>
+    private static void Home(UnlockableObjectBase home, string prefix, NarrativeType type, string shirt)
+    {
+        var data = new NarrativeData { Name = prefix + type, NarrativeType = type, NarrativeName = type.ToString(), NarrivativeTemplate = HelperLooks.Template(type, shirt) };
+        home.GameObject.AddComponent<NarrativeHome>().NarrativeData = data;
+        var info = home.GameObject.AddComponent<NarrativeBuildingInfo>();
+        info.LockPoint = Point(home.Transform, "LockPoint", new Vector3(2.6f, 0f, -4.2f));
+        info.UnlockPoint = Point(home.Transform, "UnlockPoint", new Vector3(-2.6f, 0f, -2.4f));
+    }
+
+    private static void Spawn(NarrativeManager manager, Transform managers, NarrativeType type, Vector3 at)
+    {
+        var spawn = Point(managers, type + "Spawn", at);
+        switch (type)
+        {
+            case NarrativeType.Lumberjack: manager.HelperSpawnInfo.LumberjackPoint = spawn; break;
+            case NarrativeType.JunkMan: manager.HelperSpawnInfo.JunkmanPoint = spawn; break;
+            case NarrativeType.Cottonman: manager.HelperSpawnInfo.CottonmanPoint = spawn; break;
+            case NarrativeType.Nurse: manager.HelperSpawnInfo.NursePos = spawn; break;
+            default: manager.HelperSpawnInfo.GunnerPos = spawn; break;
         }
     }
 

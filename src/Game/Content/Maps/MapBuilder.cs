@@ -181,6 +181,7 @@ internal sealed class MapBuilder
         var cabinAt = new Vector3(0f, 0.1f, size * 0.2f);
         Obstacles.Add(NavStaticObstacle.Box(centre + cabinAt, new Vector3(5f, 3f, 4f)));
         var cabin = Shapes.Group(t, "MainBuilding", cabinAt);
+        cabin.AddComponent<DiningRoom>();
         Shapes.Add(cabin.Transform, "Walls", ShapeKind.Box, new Vector3(5f, 3f, 4f), Palette.Wall, new Vector3(0f, 1.5f, 0f));
         // A gable roof: two slopes meeting over the ridge, and the two gable ends.
         Shapes.Add(cabin.Transform, "Roof", ShapeKind.Box, new Vector3(5.8f, 0.2f, 3.1f), Palette.Roof, new Vector3(0f, 3.75f, -1.05f), new Vector3(-35f, 0f, 0f));

@@ -17,6 +17,8 @@ internal static class MapExitContent
     // Clear of the exit's payment area: standing there must not play a pile's video.
     private static readonly Vector3 PileOffset = new(10f, 0f, -4f);
 
+    private static readonly Vector3 DriveOff = new(-22f, 0f, 3f);
+
     /// <summary>
     /// Wraps the map's "MapExit" building into its exit, lays the exit's piles of <paramref name="pileKinds"/> beside
     /// it, and parks the truck at <paramref name="truckAt"/> for the arrival; it comes to fetch the player from
@@ -25,7 +27,7 @@ internal static class MapExitContent
     public static void Build(Transform map, Vector3 truckAt, Vector3 fetchFrom, CollectableObjectType[] pileKinds)
     {
         var level = map.GameObject.GetComponent<Level>()!;
-        var building = (MapTransitionArea)map.Find("Buildings/MapExit")!.GameObject.GetComponent<UnlockableObjectBase>()!;
+        var building = map.GameObject.GetComponentInChildren<MapTransitionArea>(includeInactive: true)!;
         var at = building.Transform.Position;
 
         var exit = Shapes.Group(building.Transform.Parent!, "MapTransition", at);
@@ -45,7 +47,8 @@ internal static class MapExitContent
 
         var call = Shapes.Group(building.Levels[0].Transform, "VehicleCall", Vector3.Zero).AddComponent<VehicleCall>();
         call.CarStartTransform = Shapes.Group(exit.Transform, "CarStart", fetchFrom).Transform;
-        call.CarEndTransform = Shapes.Group(exit.Transform, "CarEnd", fetchFrom + new Vector3(0f, 0f, 30f)).Transform;
+        // Away along the map's far edge, past the exit's piles, while the screen darkens.
+        call.CarEndTransform = Shapes.Group(exit.Transform, "CarEnd", DriveOff).Transform;
 
         level.Car = Truck(map, truckAt);
         map.GameObject.AddComponent<ArrivalBinding>();

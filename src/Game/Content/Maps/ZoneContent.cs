@@ -33,6 +33,7 @@ internal static class ZoneContent
             var (gate, zone) = Gate(go.Transform, map, i, layouts[i], gateData(i));
             zones.ZoneUnlockableList.Add(gate);
             zones.ZoneList.Add(zone);
+            if (i > 0) zones.ZoneUnlockLabelList.Add(Sign(gate.Transform, gate.UnlockableObjectName));
         }
         for (var level = 0; level < spawnPoints.Length; level++)
         {
@@ -53,8 +54,10 @@ internal static class ZoneContent
         var zoneObject = Shapes.Group(go.Transform, "Zone" + index, Vector3.Zero);
         var zone = zoneObject.AddComponent<Zone>();
         zone.Index = index;
-        // The zone's sources move under its content object, so they come and go with the zone.
-        var content = Shapes.Group(map, "Zone" + index + "_Content", Vector3.Zero);
+        // The zone's sources, buildings and ring live under its content object, so they come and go with the zone
+        // and a building bought there finds its zone among its parents.
+        var content = Shapes.Group(zoneObject.Transform, "Zone" + index + "_Content", Vector3.Zero);
+        content.Transform.Position = Vector3.Zero;
         foreach (var name in layout.Content)
         {
             for (var c = 0; c < map.ChildCount; c++)
@@ -85,6 +88,23 @@ internal static class ZoneContent
             }
         }
         return (gate, zone);
+    }
+
+    /// <summary>The signboard beside a zone's gate that names the zone; it keeps facing the camera's side of the map.</summary>
+    private static Transform Sign(Transform gate, string name)
+    {
+        var post = Shapes.Group(gate, "ZoneSign", new Vector3(3.4f, 0f, 1.2f));
+        Shapes.Add(post.Transform, "Post", ShapeKind.Box, new Vector3(0.18f, 2.4f, 0.18f), Palette.Wood, new Vector3(0f, 1.2f, 0f));
+        var board = Shapes.Group(post.Transform, "Board", new Vector3(0f, 2.2f, 0f));
+        Shapes.Add(board.Transform, "Plank", ShapeKind.Box, new Vector3(1.9f, 0.7f, 0.1f), Palette.WoodLight, Vector3.Zero);
+        var label = new GameObject("Label");
+        label.Transform.SetParent(board.Transform, worldPositionStays: false);
+        label.Transform.LocalPosition = new Vector3(0f, 0f, -0.1f);
+        var text = label.AddComponent<WorldText>();
+        text.Text = name;
+        text.Size = 0.42f;
+        board.AddComponent<LookAtForward>();
+        return board.Transform;
     }
 
     /// <summary>The edge of the current zone: a line of red-topped stakes.</summary>

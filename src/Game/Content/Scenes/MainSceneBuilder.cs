@@ -105,6 +105,7 @@ public static class MainSceneBuilder
             bullets.initialSpawnAmount = BulletsPerBatch;
             bullets.BulletTemplate = BulletLooks.Bullet;
             bullets.ArrowTemplate = BulletLooks.Arrow;
+            bullets.ammoIcon = ResourcePanelLook.AmmoIcon;
         });
         var rewarded = RewardedLook.Build();
         Spawn("UIManager", g =>

@@ -103,6 +103,20 @@ public sealed class BaseUpgradeManager : Component
 
     public void UpdateBaseUpgrade() => OnBedUpgrade?.Invoke();
 
+    /// <summary>
+    /// A reward raises <paramref name="building"/> out of order: the step that would have opened its next level
+    /// counts as done. A building without a step for its level (none authored) completes none.
+    /// </summary>
+    public static void CompleteStepOf(UnlockableObjectBase building)
+    {
+        var steps = Instance;
+        var level = building.ObjectData.Level;
+        var indices = building.BaseUpgradeEvetntIndexArr;
+        if (steps is null || level < 0 || level >= indices.Length) return;
+        var index = indices[level];
+        if (index >= 0 && index < steps.BaseUpgradeNewDataList.Count) steps.RemoveFactoryEvent(index);
+    }
+
     /// <summary>Raises a step's event as one occasion.</summary>
     public static void RaiseStepEvent(GameEvent stepEvent) => AsOneOccasion(stepEvent.Raise);
 

@@ -89,8 +89,7 @@ public class UnlockableControlBase : Component
         var badge = isSmall ? SmallLabelImage : BigLabelImage;
         var caption = isSmall ? LevelSmallText : LevelBigText;
         CurrentLabelImage = badge?.Transform;
-        // Not built yet: zone gates show no level either (zones).
-        if (unlockableObjectBase is MapTransitionArea)
+        if (unlockableObjectBase is MapTransitionArea or ZoneUnlockable)
         {
             if (badge is not null) badge.Enabled = false;
             caption?.GameObject.SetActive(false);

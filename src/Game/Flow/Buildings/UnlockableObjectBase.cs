@@ -237,13 +237,15 @@ public class UnlockableObjectBase : Component
 
     public void InitializeNarrativeBuilding()
     {
-        if (!ObjectData.IsUnlock) return;
+        // A zone gate holds a whole zone, helper homes with their stores among them; each home sees to its own.
+        if (this is ZoneUnlockable || !ObjectData.IsUnlock) return;
         GetComponentInChildren<NarrativeBuildingBase>(includeInactive: true)?.Initialize();
     }
 
     public void InitializeFactory()
     {
-        if (!ObjectData.IsUnlock) return;
+        // As for helpers: each factory under a zone gate sees to its own machine.
+        if (this is ZoneUnlockable || !ObjectData.IsUnlock) return;
         var machine = GetComponentInChildren<FactoryMachineBase>(includeInactive: true);
         if (machine is null) return;
         GetComponentInChildren<FactoryStackBase>(includeInactive: true)?.Initialize();

@@ -59,7 +59,6 @@ public sealed class Level : Component
     public string KickStartResourceDataKey => kickStartResourceDataKey + DataManager.CurrentLevel;
 
     private GamePlayManager? subscribedPlay;
-    private int firstBlockColumns;
 
     protected override void OnCreate()
     {
@@ -113,7 +112,6 @@ public sealed class Level : Component
         KickStartResourceInfo = saved;
         var total = 0;
         foreach (var amount in saved.AmountList) total += amount;
-        firstBlockColumns = Columns(saved.AmountList[0]);
         for (var k = 0; k < 2; k++) SpawnResourceOneType(saved.AmountList[k], total, saved.TypeList[k], 0, k, 0.00001f);
     }
 
@@ -141,7 +139,6 @@ public sealed class Level : Component
             amounts.Add(amount);
             total += amount;
         }
-        firstBlockColumns = amounts.Count > 0 ? Columns(amounts[0]) : 0;
         for (var k = 0; k < 2 && k < kinds.Count; k++)
         {
             SpawnResourceOneType(amounts[k], total, kinds[k], 0, k, 0.025f);
@@ -171,10 +168,12 @@ public sealed class Level : Component
     public void SpawnResourceOneType(int amount, int totalAmount, CollectableObjectType type, int _spawnedAmount, int i, float spawnDuration) =>
         StartRoutine(LayOut(amount, totalAmount, type, _spawnedAmount, i, spawnDuration));
 
-    /// <summary>Where slot (x, y, z) of block <paramref name="block"/> lies, relative to the corner point.</summary>
-    internal Vector3 SlotOffset(int x, int y, int z, int block, float layerHeight) =>
-        // The second block starts past the whole of the first, so the two never overlap however big the first.
-        Vector3.UnitY * (layerHeight * y) + Vector3.UnitZ * z + Vector3.UnitX * (ColumnWidth * x) + Vector3.UnitX * ((ColumnWidth * firstBlockColumns + BlockGap) * block);
+    /// <summary>
+    /// Where slot (x, y, z) of block <paramref name="block"/> lies, relative to the corner point; a block starts
+    /// its own <paramref name="columns"/> plus six units along.
+    /// </summary>
+    internal static Vector3 SlotOffset(int x, int y, int z, int block, int columns, float layerHeight) =>
+        Vector3.UnitY * (layerHeight * y) + Vector3.UnitZ * z + Vector3.UnitX * (ColumnWidth * x) + Vector3.UnitX * ((columns + BlockGap) * block);
 
     private IEnumerator LayOut(int amount, int totalAmount, CollectableObjectType type, int count, int block, float spawnDuration)
     {
@@ -196,7 +195,7 @@ public sealed class Level : Component
                         KickStartResourceList.Add(item);
                         item.GetComponent<Outline>()?.SetOutlineMaterial(false);
                         item.Transform.Rotation = Quaternion.Identity;
-                        item.Transform.Position = origin + SlotOffset(x, y, z, block, LayerHeight(type));
+                        item.Transform.Position = origin + SlotOffset(x, y, z, block, columns, LayerHeight(type));
                     }
                     count++;
                     if (count == amount) yield break;

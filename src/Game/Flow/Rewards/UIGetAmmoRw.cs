@@ -4,6 +4,7 @@ namespace Stackfort.Game.Flow;
 public sealed class UIGetAmmoRw : UIRewardedButtonBase
 {
     public const int AmmoReward = 100;
+    public const string AmmoNotice = "+100 子弹";
 
     public override string rewardedName => "get_ammo_rewarded";
 
@@ -11,7 +12,9 @@ public sealed class UIGetAmmoRw : UIRewardedButtonBase
 
     protected override void SetRwAction()
     {
-        // Not built yet: the floating "+100 子弹" on the tutorial screen (tutorial screen).
+        var ui = UIManager.Instance;
+        ui?.ActivateTutorialUI(true);
+        ui?.TutorialUI?.SetUIAnimation(AmmoNotice);
         var ammo = ResourceManager.Instance?.GetResource(CollectableObjectType.Ammo);
         if (ammo is not null) ammo.ResourceAmount += AmmoReward;
     }

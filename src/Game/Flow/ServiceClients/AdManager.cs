@@ -119,13 +119,12 @@ public sealed class AdManager : Component
         return taken;
     }
 
+    // The caller's callback runs while time and sound still stand; a video it asks for holds them again first.
     private void Finish(Action? callback)
     {
-        if (isPending)
-        {
-            isPending = false;
-            VideoHold.End();
-        }
+        var wasPending = isPending;
+        isPending = false;
         callback?.Invoke();
+        if (wasPending) VideoHold.End();
     }
 }

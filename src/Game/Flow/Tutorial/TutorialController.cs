@@ -194,15 +194,11 @@ public sealed class TutorialController : Component
         return t.Position - t.Forward * 10f + t.Up * 0.2f;
     }
 
+    // The first store of the map is the lumberjack's, beside his home.
     private static UnlockableObjectBase? LumberjackHome()
     {
-        var homes = LevelManager.Instance?.CurrentLevel?.NarrativeUnlockableList;
-        if (homes is null) return null;
-        foreach (var home in homes)
-        {
-            if (home.GetComponent<NarrativeHome>()?.NarrativeData?.NarrativeType == NarrativeType.Lumberjack) return home;
-        }
-        return null;
+        var stores = NarrativeManager.Instance?.NarrativeBuildingList;
+        return stores is { Count: > 0 } ? stores[0].GetComponentInParent<LumberjackHome>(includeInactive: true) : null;
     }
 
     /// <summary>The lumberjack has reached its home's lock point: ask for its wood pile (first zone of the first map).</summary>

@@ -20,10 +20,6 @@ public sealed class ResourcesUI : Component
     public float textSpawnTime;
     public Camera? camera;
 
-    /// <summary>The flying ammunition icon; stands in for the bullet pool's icon pool (gun firing, not built yet).</summary>
-    public Template? AmmoIconTemplate;
-
-    private readonly List<GameObject> idleAmmoIcons = new();
     private readonly List<Tween> flights = new();
 
     protected override void OnStart()
@@ -108,23 +104,20 @@ public sealed class ResourcesUI : Component
         flights.Add(flight);
     }
 
+    // The icons live in the bullet pool's icon pool; one in flight sits under this panel.
     private GameObject? TakeAmmoIcon()
     {
-        if (idleAmmoIcons.Count > 0)
-        {
-            var icon = idleAmmoIcons[^1];
-            idleAmmoIcons.RemoveAt(idleAmmoIcons.Count - 1);
-            icon.SetActive(true);
-            return icon;
-        }
-        return AmmoIconTemplate is null ? null : Instantiate(AmmoIconTemplate, Transform);
+        var icon = BulletObjectPolling.Instance?.GetAmmoIcon();
+        icon?.Transform.SetParent(Transform, worldPositionStays: false);
+        return icon;
     }
 
-    private void ReturnAmmoIcon(GameObject icon)
+    private static void ReturnAmmoIcon(GameObject icon)
     {
         if (IsNull(icon)) return;
-        icon.SetActive(false);
-        idleAmmoIcons.Add(icon);
+        var pool = BulletObjectPolling.Instance;
+        if (pool is null) Destroy(icon);
+        else pool.AddAmmoIcon(icon);
     }
 
     /// <summary>Shows a floating "+amount" label for a collected item, at most one per <see cref="textSpawnTimer"/>.</summary>

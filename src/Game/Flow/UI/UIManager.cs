@@ -49,6 +49,7 @@ public sealed class UIManager : Component
         Show(SettingsUI, false);
         Show(MapTransitionUI, false);
         Show(SoldierUI, false);
+        Show(BuilderCanvas, false);
         ActivateMapTransitionUI();
     }
 
@@ -124,6 +125,12 @@ public sealed class UIManager : Component
     {
         Show(ResourcesUI, !isActive);
         Show(FpsUI, isActive);
+    }
+
+    public void OnFpsMiniGunQuit()
+    {
+        Show(ResourcesUI, true);
+        Show(FpsUI, false);
     }
 
     /// <summary>The helper dialogue takes the resource counters' place while the player talks to a helper.</summary>

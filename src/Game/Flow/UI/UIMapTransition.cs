@@ -27,6 +27,21 @@ public sealed class UIMapTransition : Component
         GameObject.SetActive(false);
     }
 
+    /// <summary>
+    /// Darkens the screen over <paramref name="seconds"/> of game time, so a scene seen driving away is covered by
+    /// the time the next map loads.
+    /// </summary>
+    public void FadeIn(float seconds)
+    {
+        GameObject.SetActive(true);
+        RealLoadingPanel?.SetActive(false);
+        var cover = FakeLoadingPanel?.GetComponent<Image>();
+        if (cover is null) return;
+        FakeLoadingPanel!.SetActive(true);
+        cover.Color = cover.Color.WithAlpha(0f);
+        cover.FadeTo(1f, seconds);
+    }
+
     public void Initialize()
     {
         FakeLoadingPanel?.SetActive(false);

@@ -38,6 +38,7 @@ public sealed class UITutorial : Component
 
     private ResourceData? logs;
     private TimberFactoryMachine? timberMachine;
+    private IronMachine? ironMachine;
     private ResourceData? planks;
     private float messageBaseY;
 
@@ -77,6 +78,7 @@ public sealed class UITutorial : Component
         DataManager.OnKilledZombieAmount -= UpdateAmount;
         DataManager.OnKilledZombieAmount -= SetSecondZombieTuto;
         if (timberMachine is not null) timberMachine.OnTimberUpdateInput -= SetTimberInputAmount;
+        if (ironMachine is not null) ironMachine.OnIronUpdateInput -= ThrowScrapToIronFacTuto;
     }
 
     public void SetTutorialUI(string tutoName, string? icon, int maxAmount)
@@ -231,6 +233,15 @@ public sealed class UITutorial : Component
 
     public bool CountsTimberInput(TimberFactoryMachine machine) => ReferenceEquals(machine, timberMachine);
 
+    /// <summary>The bring-scrap counter on the iron machine; asking again for the same machine counts once.</summary>
+    public void SubscribeIronInput(IronMachine machine)
+    {
+        if (ReferenceEquals(machine, ironMachine)) return;
+        if (ironMachine is not null) ironMachine.OnIronUpdateInput -= ThrowScrapToIronFacTuto;
+        ironMachine = machine;
+        machine.OnIronUpdateInput += ThrowScrapToIronFacTuto;
+    }
+
     /// <summary>The plank counter of the timber line's last step.</summary>
     public void SubscribePlanks()
     {
@@ -362,8 +373,10 @@ public sealed class UITutorial : Component
     public void ThrowScrapToIronFacTuto()
     {
         if (!CountOne()) return;
-        // Not built yet: the iron factory's flag and the machine's unsubscription (factory machines).
         ReleaseIndicator();
+        IronFactory.isIronTutoCompleted = true;
+        if (ironMachine is not null) ironMachine.OnIronUpdateInput -= ThrowScrapToIronFacTuto;
+        ironMachine = null;
         StartRoutine(HideLater());
     }
 

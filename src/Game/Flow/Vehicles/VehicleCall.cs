@@ -14,6 +14,7 @@ public sealed class VehicleCall : Component
     private const float TurnSeconds = 0.2f;
     private const float PickUpRange = 0.5f;
     private const float ClimbSeconds = 1.8f;
+    private const float DriveOffSeconds = 1.5f;
     private static readonly Vector3 PickUpOffset = new(-5f, 0f, 3.5f);
 
     public Transform? CarStartTransform;
@@ -66,6 +67,10 @@ public sealed class VehicleCall : Component
         }
         player.animator?.SetTrigger(GetOnTrigger);
         yield return new WaitForSeconds(ClimbSeconds);
+        // Off it goes with the player aboard, and the screen darkens before the next map comes.
+        if (car is not null && !IsNull(car) && CarEndTransform is not null) car.Drive(CarEndTransform.Position);
+        UIManager.Instance?.MapTransitionUI?.FadeIn(DriveOffSeconds);
+        yield return new WaitForSeconds(DriveOffSeconds);
         MapManager.Instance?.GoNextMap();
     }
 

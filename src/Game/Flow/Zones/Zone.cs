@@ -34,12 +34,13 @@ public sealed class Zone : Component
             if (!data.IsDefault && data.Level == -1)
             {
                 building.NextStepUnlockableBuilding?.GameObject.SetActive(false);
-                // Not built yet: a helper home stays hidden until its worker's first unlock (helper workers).
+                // A helper's home shows once its helper comes to wait there, or after a map change brought it along.
+                if (building.GetComponent<NarrativeHome>()?.NarrativeData is { IsFirstUnlock: false }) building.GameObject.SetActive(false);
             }
             else if (building.NextStepUnlockableBuilding is not null)
             {
                 building.NextStepUnlockableBuilding.GameObject.SetActive(true);
-                // Not built yet: the guidance arrow on the next building (guidance arrow).
+                UIManager.Instance?.UnlockIndicator?.SetTarget(building.NextStepUnlockableBuilding);
             }
         }
     }

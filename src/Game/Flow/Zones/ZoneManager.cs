@@ -25,6 +25,12 @@ public sealed class ZoneManager : Component
     /// <summary>Per zone level, the zombie values.</summary>
     public List<ZoneEnemyData> ZoneEnemyDataList = new();
 
+    /// <summary>Authored markers of the rings' wall-upgrade offers; nothing reads them.</summary>
+    public List<UpgradeWallControl> UpgradeWallRwList = new();
+
+    /// <summary>Authored labels of the zone gates; nothing reads them.</summary>
+    public List<Transform> ZoneUnlockLabelList = new();
+
     public static ZoneManager? Instance => SceneInstances.Get<ZoneManager>();
 
     private readonly WaitForSeconds visitWait = new(VisitSeconds);

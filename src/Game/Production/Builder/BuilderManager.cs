@@ -64,10 +64,14 @@ public sealed class BuilderManager : Component
         CheckUpgradeableBuidings();
     }
 
-    /// <summary>Walls, gates, zone gates and the main building are never offered and never count.</summary>
-    // Belts follow the base-upgrade steps and the exit ends the map, so neither is the builder's to raise.
-    public static bool IsQualifying(UnlockableObjectBase building) =>
-        building is not (Wall or Gate or ZoneUnlockable or Bed or ConveyorBeltBuilding or MapTransitionArea);
+    /// <summary>Walls, gates, zone gates and the main building never count towards the builder's arrival.</summary>
+    public static bool IsQualifying(UnlockableObjectBase building) => building is not (Wall or Gate or ZoneUnlockable or Bed);
+
+    /// <summary>A qualifying building the builder may raise.</summary>
+    // Belts follow the base-upgrade steps and the exit ends the map, so neither is the builder's to raise,
+    // though buying them counts towards his arrival.
+    public static bool IsOffered(UnlockableObjectBase building) =>
+        IsQualifying(building) && building is not (ConveyorBeltBuilding or MapTransitionArea);
 
     public void UpdateCurrentBuildingList()
     {
@@ -77,7 +81,7 @@ public sealed class BuilderManager : Component
         for (var i = 0; i < all.Count; i++)
         {
             var building = all[i];
-            if (IsNull(building) || !IsQualifying(building)) continue;
+            if (IsNull(building) || !IsOffered(building)) continue;
             var data = building.ObjectData;
             if (data.IsUnlock && !data.IsReachFinalLevel) CurrentUpgradeableBuildingList.Add(building);
         }
@@ -148,7 +152,7 @@ public sealed class BuilderManager : Component
         {
             var building = upgradeQueue[i];
             if (IsNull(building)) continue;
-            CompleteCurrentStep(building);
+            BaseUpgradeManager.CompleteStepOf(building);
             SetUpgradeCamera(building.Transform.Position, 0.5f);
             yield return new WaitForSeconds(0.75f);
             building.UpgradeByRw();
@@ -160,18 +164,6 @@ public sealed class BuilderManager : Component
         yield return pauseWait;
         isCountDownActive = false;
         CheckBuilderActivation();
-    }
-
-    /// <summary>The base-upgrade step that would have opened the building's next level counts as done.</summary>
-    private static void CompleteCurrentStep(UnlockableObjectBase building)
-    {
-        var steps = BaseUpgradeManager.Instance;
-        var level = building.ObjectData.Level;
-        var indices = building.BaseUpgradeEvetntIndexArr;
-        // A building without a step for this level (none authored) is raised without completing one.
-        if (steps is null || level < 0 || level >= indices.Length) return;
-        var index = indices[level];
-        if (index >= 0 && index < steps.BaseUpgradeNewDataList.Count) steps.RemoveFactoryEvent(index);
     }
 
     /// <summary>Moves the camera to look at <paramref name="pos"/> with its current rotation, all actors stopped.</summary>

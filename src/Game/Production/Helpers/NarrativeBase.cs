@@ -277,6 +277,8 @@ public abstract class NarrativeBase : Component
     private IEnumerator UnlockRoutine()
     {
         var target = GetDestinationTrans(NarrativeCurrentState.UnlockedState);
+        // A helper that walked to its lock point in this run still holds that finished path: it is sent on at once.
+        if (agent is not null && target is not null && agent.Enabled) agent.SetDestination(target.Position);
         var waited = 0f;
         while (agent is not null && target is not null && !agent.HasPath)
         {

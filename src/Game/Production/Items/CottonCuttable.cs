@@ -36,12 +36,13 @@ public sealed class CottonCuttable : CuttableBase
         base.Cut(isNarrativeCutting);
         if (DataManager.MapLevel != 2 || DataManager.ZoneLevel != 3 || TutoIndex != 1) return;
         isCottonTutoCompleted = true;
-        // Not built yet: the tutorial arrow is removed here (tutorial manager).
+        TutorialManager.Instance?.DestroyArrowObj();
     }
 
     public IEnumerator TutorailRoutine()
     {
         yield return new WaitForSeconds(0.5f);
-        // Not built yet: the tutorial arrow at (x + 8, 0.2, z), rotation (90, 0, 90) (tutorial manager).
+        var at = Transform.Position;
+        TutorialManager.Instance?.SetTutoArrow(new Vector3(at.X + 8f, 0.2f, at.Z), new Vector3(90f, 0f, 90f), Transform);
     }
 }

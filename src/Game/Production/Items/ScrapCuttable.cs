@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Numerics;
 using Stackfort.Engine;
 
 namespace Stackfort.Game.Production;
@@ -37,7 +38,7 @@ public sealed class ScrapCuttable : CuttableBase
         base.Cut(isNarrativeCutting);
         if (DataManager.MapLevel != 0 || DataManager.ZoneLevel != 1 || TutoIndex != 1 || !isTutorialActive) return;
         isTutorialActive = false;
-        // Not built yet: the tutorial arrow is removed here (tutorial manager).
+        TutorialManager.Instance?.DestroyArrowObj();
     }
 
     public IEnumerator TutorailRoutine()
@@ -45,6 +46,7 @@ public sealed class ScrapCuttable : CuttableBase
         yield return new WaitForSeconds(0.5f);
         isScrapTutoKCompleted = true;
         isTutorialActive = true;
-        // Not built yet: the tutorial arrow at (x + 10, 0.2, z), rotation (90, 0, 90) (tutorial manager).
+        var at = Transform.Position;
+        TutorialManager.Instance?.SetTutoArrow(new Vector3(at.X + 10f, 0.2f, at.Z), new Vector3(90f, 0f, 90f), Transform);
     }
 }

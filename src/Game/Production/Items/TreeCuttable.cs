@@ -36,7 +36,7 @@ public sealed class TreeCuttable : CuttableBase
         // Any hit that fells the tree counts, a power-mode hit that takes every group at once included.
         if (!wasCuttable || IsCuttable) return;
         if (DataManager.MapLevel != 0 || IsTutorialCompleted || Index != 1) return;
-        // Not built yet: the tutorial arrow over this tree is destroyed here (tutorial manager).
+        TutorialManager.Instance?.DestroyArrowObj();
         Index = 0;
         IsTutorialCompleted = true;
     }

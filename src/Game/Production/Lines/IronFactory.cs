@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Numerics;
 using Stackfort.Engine;
 
 namespace Stackfort.Game.Production;
@@ -8,6 +9,7 @@ public sealed class IronFactory : FactoryBuildingBase
 {
     public const string isIronTutoCompletedKey = "isIronTutoCompletedKey";
     public const int ScrapToBring = 5;
+    public const string BringScrapTask = "将废料放入铁厂";
 
     public FactoryRwUpgrade? factoryRwUpgrade;
 
@@ -47,20 +49,38 @@ public sealed class IronFactory : FactoryBuildingBase
     private IEnumerator IronTutoRoutine()
     {
         yield return new WaitForEndOfFrame();
-        // Not built yet: the task panel "将废料放入铁厂" with its target of 5 and the unlock indicator (tutorial).
+        // Its own machine, whatever order the machines registered in.
         tutorialMachine = GetComponentInChildren<IronMachine>(includeInactive: true);
-        if (tutorialMachine is null) yield break;
-        broughtScrap = 0;
-        tutorialMachine.OnIronUpdateInput += CountScrap;
+        if (tutorialMachine is null)
+        {
+            tutorial = null;
+            yield break;
+        }
+        var ui = UIManager.Instance;
+        var panel = ui?.TutorialUI;
+        if (panel is null)
+        {
+            // No task panel to count on: the factory counts the scrap itself.
+            broughtScrap = 0;
+            tutorialMachine.OnIronUpdateInput += CountScrap;
+            yield break;
+        }
+        var icon = ResourceManager.Instance?.GetResource(CollectableObjectType.Scrap)?.ResourceIcon ?? string.Empty;
+        TutorialManager.Instance?.SetIronFacUI(BringScrapTask, ScrapToBring, icon);
+        if (throwAreaPanel is not null && ui?.UnlockIndicator is { } indicator)
+        {
+            indicator.isTutorialActive = true;
+            indicator.SetTarget(throwAreaPanel.Transform, new Vector3(3f, 3f, 3f));
+        }
+        panel.SubscribeIronInput(tutorialMachine);
+        tutorial = null;
     }
 
-    // Stands in for the task panel's counter until the tutorial panel exists.
     private void CountScrap()
     {
         if (++broughtScrap < ScrapToBring || tutorialMachine is null) return;
         tutorialMachine.OnIronUpdateInput -= CountScrap;
         isIronTutoCompleted = true;
-        tutorial = null;
     }
 
     protected override void OnDestroy()

@@ -9,6 +9,8 @@ namespace Stackfort.Game.Production;
 /// </summary>
 public sealed class StashArea : PlayerTransferArea
 {
+    public const string NoAvailablePos = "No available Pos";
+
     public readonly List<StashAreaData> StashAreaDataList = new();
 
     protected override void OnStart()
@@ -46,15 +48,20 @@ public sealed class StashArea : PlayerTransferArea
         if (stack is null || stack.Count == 0) return false;
         // Room first: an item with nowhere to go stays carried, with its amount.
         var pile = PileFor(stack[^1].CollectableObjectType);
-        if (pile is null || !pile.HasFreeCell()) return false;
+        if (pile is null) return false;
+        if (!pile.HasFreeCell())
+        {
+            EngineLog.Error(NoAvailablePos);
+            return false;
+        }
         var item = Release(playerResourceHolder!.GetStackObjectinOrder()!.ItemObject);
         if (item is null) return false;
         var target = GetStashPosition(item)!.Value;
         // As on the carried stack: nobody picks a stashed item up again.
         item.isUnavaliable = true;
         if (item.coll is not null) item.coll.Enabled = false;
-        item.Transform.LocalRotateTo(Vector3.Zero, 0.5f);
-        item.Transform.JumpTo(target, 3f, 1, 0.5f);
+        item.Transform.Pooled().LocalRotateTo(Vector3.Zero, 0.5f);
+        item.Transform.Pooled().JumpTo(target, 3f, 1, 0.5f);
         return true;
     }
 }

@@ -12,10 +12,15 @@ public sealed class CoreWebClient : IDisposable
     {
         PooledConnectionLifetime = TimeSpan.FromMinutes(5),
         AutomaticDecompression = DecompressionMethods.All,
+        // Files may move to another host (a content network), but a chain of redirects ends soon; only http(s) is followed.
+        MaxAutomaticRedirections = MaxRedirects,
     })
     {
         Timeout = System.Threading.Timeout.InfiniteTimeSpan,
     };
+
+    /// <summary>Redirects one download follows before it fails.</summary>
+    public const int MaxRedirects = 5;
 
     private CancellationTokenSource? cancellation;
     private int busy;

@@ -381,6 +381,11 @@ public static class FileUtility
         return Path.Combine(folder, "." + Guid.NewGuid().ToString("N")[..16] + ".tmp");
     }
 
+    /// <summary>Whether a file name is one <see cref="TemporarySibling"/> gives.</summary>
+    internal static bool IsTemporarySibling(string fileName) =>
+        fileName.Length == 21 && fileName[0] == '.' && fileName.EndsWith(".tmp", StringComparison.Ordinal)
+        && fileName.AsSpan(1, 16).ContainsAnyExcept("0123456789abcdef") is false;
+
     internal static void TryDelete(string path)
     {
         try

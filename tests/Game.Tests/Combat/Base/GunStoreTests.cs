@@ -157,7 +157,13 @@ public sealed class GunStoreTests : IDisposable
     [Fact]
     public void On_the_second_maps_third_zone_an_arrow_points_at_the_bought_store_until_it_is_first_opened()
     {
-        static void ThirdZone() => DataManager.ZoneLevel = 2;
+        static void ThirdZone()
+        {
+            DataManager.ZoneLevel = 2;
+            // The store is the gunner's home: it shows once the gunner waits at it.
+            Preferences.SetInt(NarrativeData.SpawnedKeyPrefix + "Map2_Gunner", 1);
+            Preferences.SetInt(NarrativeData.CurrentStateKeyPrefix + "Map2_Gunner", (int)NarrativeCurrentState.LockedState);
+        }
         using (var play = game.Start(SavedGame.SecondMap, ThirdZone))
         {
             var store = EngineObject.FindObjectOfType<GunStoreArea>()!;

@@ -111,6 +111,36 @@ public sealed class MiniGunTests : IDisposable
         Assert.True(DataManager.IsAmmoShown);
     }
 
+    [Theory]
+    [InlineData(0, 1, true)]
+    [InlineData(0, 0, false)]
+    [InlineData(1, 1, false)]
+    public void Buying_the_gun_in_the_first_maps_second_zone_points_the_tutorial_arrow_at_it_until_its_first_manning(int map, int zone, bool arrow)
+    {
+        DataManager.MapLevel = map;
+        DataManager.ZoneLevel = zone;
+        var tutorial = TutorialManager.Instance!;
+        var building = Building;
+        building.GameObject.SetActive(true);
+        // Past the chop step's own arrow, which the first map's start puts up.
+        play.Host.RunSeconds(1f);
+        var before = tutorial.tutoArrowObj;
+        building.CompletePayment();
+        var placed = tutorial.tutoArrowObj;
+        Assert.Equal(arrow, placed is not null && !ReferenceEquals(placed, before));
+        if (!arrow) return;
+        var label = building.UnlockControlBaseList[0].GroundLabel!.Transform.Position;
+        Assert.Equal(label.X + 16f, placed!.Transform.Position.X, 0.01f);
+        Assert.Equal(0.2f, placed.Transform.Position.Y, 0.01f);
+        play.RunFrames(30);
+        Assert.Same(placed, tutorial.tutoArrowObj);
+        Assert.False(MiniGunController.Instance!.isFirstUse());
+
+        MiniGunController.Instance!.EnterMiniGun();
+        play.RunFrame();
+        Assert.False(placed.IsAlive);
+    }
+
     [Fact]
     public void Manning_hands_the_view_to_the_gun_and_leaving_gives_everything_back_and_only_the_first_manning_sends_zombies()
     {

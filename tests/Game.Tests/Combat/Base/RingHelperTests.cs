@@ -5,7 +5,7 @@ using static Stackfort.Game.Tests.Flow.Buildings.BuildingFixtures;
 
 namespace Stackfort.Game.Tests.Combat.Base;
 
-/// <summary>The base's ring frees its helper (the lumberjack) once it is whole, or once the tutorial's wall is rebuilt.</summary>
+/// <summary>A zone's ring frees its helper once it is whole (the base's: the lumberjack on the first map, the cotton man on the second), or once the tutorial's wall is rebuilt.</summary>
 public sealed class RingHelperTests : IDisposable
 {
     private readonly GameFixture game = new() { ZombiesPerBatch = 4 };
@@ -23,7 +23,23 @@ public sealed class RingHelperTests : IDisposable
 
     private static Wall WallNamed(string name) => (Wall)Walls.WallDataList[0].WallList.Single(w => w.GameObject.Name == name);
 
-    private static NarrativeBase? Lumberjack => NarrativeManager.Instance!.Find(NarrativeType.Lumberjack);
+    private static NarrativeBase? RingHelper => NarrativeManager.Instance!.Find(Walls.Gate[0].GetComponentInParent<WallBunch>()!.NarrativeType);
+
+    [Fact]
+    public void On_the_very_first_level_a_later_zones_ring_frees_its_helper_when_its_gate_is_the_last_piece_bought()
+    {
+        var play = Play(0, 1);
+        var gate = Walls.Gate[1];
+        var ring = gate.GetComponentInParent<WallBunch>()!;
+        Assert.Equal(1, ring.Index);
+        foreach (var wall in ring.WallList) wall.CompletePayment();
+        play.Host.RunSeconds(0.5f);
+        Assert.Null(NarrativeManager.Instance!.Find(ring.NarrativeType));
+
+        gate.CompletePayment();
+        play.Host.RunSeconds(0.5f);
+        Assert.Equal(NarrativeCurrentState.HelpState, NarrativeManager.Instance.Find(ring.NarrativeType)?.NarrativeCurrentState);
+    }
 
     [Fact]
     public void On_a_later_map_the_helper_comes_once_both_walls_and_the_gate_stand_and_only_once()
@@ -34,12 +50,12 @@ public sealed class RingHelperTests : IDisposable
         left.ObjectData.Level = 0;
         right.CompletePayment();
         play.Host.RunSeconds(0.5f);
-        Assert.Null(Lumberjack); // the gate is still to buy
+        Assert.Null(RingHelper); // the gate is still to buy
 
         Walls.Gate[0].CompletePayment();
         play.Host.RunSeconds(0.5f);
-        Assert.NotNull(Lumberjack);
-        Assert.Equal(NarrativeCurrentState.HelpState, Lumberjack!.NarrativeCurrentState);
+        Assert.NotNull(RingHelper);
+        Assert.Equal(NarrativeCurrentState.HelpState, RingHelper!.NarrativeCurrentState);
 
         right.CompletePayment();
         play.Host.RunSeconds(0.5f);
@@ -57,7 +73,7 @@ public sealed class RingHelperTests : IDisposable
             wall.CompletePayment();
             play.Host.RunSeconds(0.5f);
             Assert.Empty(hub.DestroyedWallList);
-            Assert.NotNull(Lumberjack);
+            Assert.NotNull(RingHelper);
             Assert.DoesNotContain(wall.UnlockControlBaseList, a => a.GameObject.ActiveSelf);
         }
         using (var play = Play(1, 1))
@@ -67,11 +83,11 @@ public sealed class RingHelperTests : IDisposable
             hub.DestroyedWallList.AddRange([WallNamed("WallLeft"), gate]);
             gate.CompletePayment();
             play.Host.RunSeconds(0.5f);
-            Assert.Null(Lumberjack);
+            Assert.Null(RingHelper);
             gate.CompletePayment();
             play.Host.RunSeconds(0.5f);
             Assert.Empty(hub.DestroyedWallList);
-            Assert.NotNull(Lumberjack);
+            Assert.NotNull(RingHelper);
         }
     }
 
@@ -91,11 +107,11 @@ public sealed class RingHelperTests : IDisposable
             Walls.Gate[0].ObjectData.Level = gate;
             var zones = ZoneManager.Instance!.ZoneUnlockableList;
             if (zones.Count > 1) zones[1].ObjectData.Level = nextZoneGate;
-            Assert.Null(Lumberjack);
+            Assert.Null(RingHelper);
         }
         var play = Play(map, zone);
         play.Host.RunSeconds(1f);
-        Assert.Equal(freed, Lumberjack is not null);
-        if (freed) Assert.NotEqual(NarrativeCurrentState.HelpState, Lumberjack!.NarrativeCurrentState);
+        Assert.Equal(freed, RingHelper is not null);
+        if (freed) Assert.NotEqual(NarrativeCurrentState.HelpState, RingHelper!.NarrativeCurrentState);
     }
 }

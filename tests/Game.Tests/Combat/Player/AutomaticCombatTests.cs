@@ -130,4 +130,25 @@ public sealed class AutomaticCombatTests : IDisposable
         Assert.True(play.Player.GetComponent<PlayerTool>()!.AxeTool!.ActiveSelf);
         Assert.True(Combat.isCloseAttack);
     }
+
+    [Fact]
+    public void The_target_ring_fades_in_while_shooting_and_out_over_0_3_s_when_the_ammunition_runs_out()
+    {
+        Equip(1, 50);
+        var zombie = ZombieAt(new Vector3(2f, 0f, 0f));
+        zombie._maxHealth = 100000;
+        zombie.health = 100000;
+        var ring = Combat.targetAreaSprite!;
+        var material = ring.GetComponentInChildren<ShapeRenderer>(includeInactive: true)!.Material;
+        var shown = Palette.TargetRing.Color.A;
+        play.WaitUntil("the ring to fade in", () => ring.ActiveSelf && material.Color.A >= shown, 60);
+
+        Ammo.ResourceAmount = 0;
+        play.RunFrames(6);
+        Assert.True(ring.ActiveSelf);
+        Assert.InRange(material.Color.A, 0.01f, shown - 0.01f);
+        play.Host.RunSeconds(0.3f);
+        Assert.False(ring.ActiveSelf);
+        Assert.Equal(0f, material.Color.A);
+    }
 }

@@ -215,4 +215,39 @@ public sealed class CarriedStackTests : IDisposable
         Assert.True(tools.GetTool(toolType)!.ActiveSelf);
         Assert.False(tools.AxeTool!.ActiveSelf);
     }
+
+    [Fact]
+    public void A_cut_at_a_tree_shows_the_axe_and_puts_the_gun_away()
+    {
+        DataManager.GunId = 1;
+        var gun = play.Player.GetComponentInChildren<PlayerShooting>(includeInactive: true)!.currentGun3d!;
+        gun.GameObject.SetActive(true);
+        var tree = play.Sources<TreeCuttable>()[0];
+        play.WalkTo(tree.Transform.Position + Vector3.Normalize(play.PlayerPosition - tree.Transform.Position) * 1.3f, within: 0.5f);
+        play.WaitUntil("a cut of the tree to start", () => play.Player.playerDetectionNPayment!.isCutting, 60);
+        Assert.True(play.Player.GetComponent<PlayerTool>()!.AxeTool!.ActiveSelf);
+        Assert.False(gun.GameObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_capacity_rise_shows_its_notice_and_the_first_capacity_step_offers_the_capacity_reward()
+    {
+        var ui = UIManager.Instance!;
+        var panel = ui.TutorialUI!;
+        var button = ui.RewardedUI!.UIUpgradeCapacityRw!;
+        var capacity = play.Stack.CollectionCapacity;
+        Assert.False(button.GameObject.ActiveSelf);
+
+        play.Stack.UpgradeStackCapacity(3);
+        Assert.Equal(capacity + 3, play.Stack.CollectionCapacity);
+        Assert.True(panel.GameObject.ActiveSelf);
+        Assert.Equal("+3 容量", panel.UIAnimationText!.Value);
+        Assert.False(button.GameObject.ActiveSelf);
+
+        play.Stack.UpgradeStackCapacity();
+        Assert.Equal(capacity + 4, play.Stack.CollectionCapacity);
+        Assert.Equal("+1 容量", panel.UIAnimationText.Value);
+        Assert.True(DataManager.IsCapacityUpgraded);
+        Assert.True(button.GameObject.ActiveSelf);
+    }
 }

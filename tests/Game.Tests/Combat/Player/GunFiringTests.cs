@@ -41,6 +41,12 @@ public sealed class GunFiringTests : IDisposable
         Assert.Equal(yaws.Select(y => (float)y).OrderBy(y => y), flying.Select(b => MathF.Round(Yaw(b.velocity))).OrderBy(y => y));
         Assert.All(flying, b => Assert.Equal(BulletType.DefaultBullet, b.BulletType));
         Assert.Equal(left, Ammo.ResourceAmount);
+        // The flash bursts at the gun's muzzle.
+        var flash = Shooting.ShootParticle!;
+        Assert.True(flash.IsPlaying);
+        Assert.Equal(Shooting.currentGun3d!.FirePoint!.Position, flash.Transform.Position);
+        play.RunFrame();
+        Assert.True(flash.ParticleCount > 0);
     }
 
     [Fact]

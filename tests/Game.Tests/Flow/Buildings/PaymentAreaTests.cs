@@ -146,4 +146,28 @@ public sealed class PaymentAreaTests : IDisposable
         Assert.Same(area.SmallLayoutTransform, area.GroupParent);
         Assert.Equal(new Dictionary<CollectableObjectType, string> { [CollectableObjectType.Log] = "2" }, Shown(area));
     }
+
+    public static TheoryData<string, bool> Badges => new()
+    {
+        { "zone gate", false },
+        { "map exit", false },
+        { "store", true },
+    };
+
+    [Theory]
+    [MemberData(nameof(Badges))]
+    public void Zone_gates_and_the_map_exit_show_no_level_caption_where_other_buildings_read_their_level(string kind, bool captioned)
+    {
+        var data = Asset(kind, 1);
+        UnlockableObjectBase building = kind switch
+        {
+            "zone gate" => Building<ZoneUnlockable>(data, setUp: b => b.Transform.Position = Field),
+            "map exit" => Building<MapTransitionArea>(data, setUp: b => b.Transform.Position = Field),
+            _ => Building<UnlockableObjectBase>(data, setUp: b => b.Transform.Position = Field),
+        };
+        play.RunFrame();
+        var caption = building.UnlockControlBaseList[0].LevelSmallText!;
+        Assert.Equal(captioned, caption.GameObject.ActiveSelf);
+        if (captioned) Assert.Equal("等级 1", caption.Value);
+    }
 }

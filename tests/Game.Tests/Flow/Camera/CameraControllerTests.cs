@@ -28,6 +28,24 @@ public sealed class CameraControllerTests : IDisposable
     }
 
     [Fact]
+    public void A_sign_that_looks_forward_starts_along_the_cameras_view_then_keeps_to_the_worlds_forward_axis_however_its_parent_turns()
+    {
+        var post = new GameObject("Post");
+        post.Transform.EulerAngles = new Vector3(0f, 70f, 0f);
+        var board = new GameObject("Board");
+        board.Transform.SetParent(post.Transform, worldPositionStays: false);
+        var sign = board.AddComponent<LookAtForward>();
+        play.RunFrame();
+        Assert.Same(camera, sign.cam);
+        Assert.Equal(camera.Transform.Forward, Vector3.Transform(Vector3.UnitZ, sign.initialRot), new Vector3Tolerance(0.001f));
+        Assert.Equal(Vector3.UnitZ, board.Transform.Forward, new Vector3Tolerance(0.001f));
+
+        post.Transform.EulerAngles = new Vector3(0f, -40f, 0f);
+        play.RunFrame();
+        Assert.Equal(Vector3.UnitZ, board.Transform.Forward, new Vector3Tolerance(0.001f));
+    }
+
+    [Fact]
     public void The_camera_rests_at_the_near_distance_and_backs_off_to_the_far_one_while_the_player_walks()
     {
         play.StandStill(3f);

@@ -64,18 +64,21 @@ public sealed class LevelTests : IDisposable
         Assert.Null(GameObject.Find(ZoneManager.CameraVisitName));
     }
 
-    [Fact]
-    public void A_big_first_block_never_runs_into_the_second()
+    [Theory]
+    [InlineData(10, 7f)]
+    [InlineData(30, 8f)]
+    public void The_second_block_starts_its_own_column_count_plus_six_along(int scrap, float x)
     {
         using var play = Start();
         var level = Level;
+        var corner = level.FirstResourcePoint!.Position;
         level.SpawnKickStartResources(new Dictionary<CollectableObjectType, int>
         {
-            [CollectableObjectType.Log] = 100, [CollectableObjectType.Scrap] = 10,
+            [CollectableObjectType.Log] = 60, [CollectableObjectType.Scrap] = scrap,
         });
-        var a = level.SlotOffset(3, 0, 0, 0, 0f);
-        play.Host.RunSeconds(1f);
-        Assert.True(level.SlotOffset(0, 0, 0, 1, 0f).X > a.X);
+        play.Host.RunSeconds(3f);
+        var first = level.KickStartResourceList.First(i => i.CollectableObjectType == CollectableObjectType.Scrap);
+        Assert.Equal(corner + new Vector3(x, 0f, 0f), first.Transform.Position);
     }
 
     [Fact]

@@ -65,6 +65,10 @@ public sealed class RewardButtonTests : IDisposable
         play.Click(ammo.RwButton!.GetComponent<RectTransform>()!);
         facade.Watched();
         Assert.Equal(UIGetAmmoRw.AmmoReward, play.Amount(CollectableObjectType.Ammo));
+        var panel = UIManager.Instance!.TutorialUI!;
+        Assert.True(panel.GameObject.ActiveSelf);
+        Assert.True(panel.CapacityTutoObj!.ActiveSelf);
+        Assert.Equal("+100 子弹", panel.UIAnimationText!.Value);
     }
 
     [Fact]

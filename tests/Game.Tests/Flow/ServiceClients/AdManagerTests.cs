@@ -58,6 +58,25 @@ public sealed class AdManagerTests : IDisposable
         Assert.Equal(0.6f, AudioListener.Volume);
     }
 
+    [Theory]
+    [InlineData("watched")]
+    [InlineData("closed")]
+    [InlineData("failed")]
+    public void The_callback_runs_before_time_and_sound_are_given_back(string outcome)
+    {
+        var manager = facade.Build();
+        var seen = new List<(float Scale, bool Paused)>();
+        void Record() => seen.Add((Time.TimeScale, AudioListener.Pause));
+        manager.ShowRewarded("p", Record, Record, Record);
+        if (outcome == "watched") facade.Watched();
+        if (outcome == "closed") facade.ClosedEarly();
+        if (outcome == "failed") facade.Failed();
+
+        Assert.Equal([(0f, true)], seen);
+        Assert.Equal(1f, Time.TimeScale);
+        Assert.False(AudioListener.Pause);
+    }
+
     [Fact]
     public void A_second_request_during_a_video_shares_its_outcome_or_fails_at_once()
     {

@@ -48,15 +48,20 @@ public sealed class ResourcesUITests : IDisposable
     }
 
     [Fact]
-    public void Flights_credit_on_arrival_on_real_time()
+    public void Flights_credit_on_arrival_on_real_time_with_icons_lent_by_the_bullet_pool()
     {
+        var icons = BulletObjectPolling.Instance!.ammoIconObjectPool!;
         Time.TimeScale = 0f;
         Panel.AmmoImageMovement(6, play.PlayerPosition);
         Panel.AmmoImageMovement(4, play.PlayerPosition);
         play.Host.RunSeconds(0.2f);
         Assert.Equal(0, play.Amount(CollectableObjectType.Ammo));
+        Assert.Equal(0, icons.IdleCount);
         play.Host.RunSeconds(0.2f);
         Assert.Equal(10, play.Amount(CollectableObjectType.Ammo));
+        Assert.Equal(2, icons.IdleCount);
+        Panel.AmmoImageMovement(1, play.PlayerPosition);
+        Assert.Equal(1, icons.IdleCount);
         Time.TimeScale = 1f;
     }
 

@@ -51,6 +51,15 @@ public sealed class VehicleTests : IDisposable
         var truck = Car;
         play.WaitUntil("the player to climb on the truck", () => play.Player.Transform.Parent == truck.Transform, 60 * 10);
         Assert.True(Flat(truck.Transform.Position, pickUp) <= 0.5f);
+
+        // Aboard, the player rides off with the truck while the screen darkens over the old map.
+        var boardedAt = truck.Transform.Position;
+        var cover = UIManager.Instance!.MapTransitionUI!.FakeLoadingPanel!.GetComponent<Image>()!;
+        play.WaitUntil("the truck to drive off", () => Flat(truck.Transform.Position, boardedAt) > 3f, 60 * 4);
+        Assert.Same(truck.Transform, play.Player.Transform.Parent);
+        Assert.True(cover.GameObject.ActiveInHierarchy);
+        Assert.InRange(cover.Color.A, 0.05f, 0.99f);
+        Assert.Equal("Map1_Valley", MapName);
         play.WaitUntil("the next map", () => LevelManager.Instance?.CurrentLevel is { } l && l.GameObject.Name == "Map2_Canyon", 60 * 6);
         Assert.Equal(7, play.Amount(CollectableObjectType.Ammo));
         Assert.Equal(0, play.Amount(CollectableObjectType.Timber));

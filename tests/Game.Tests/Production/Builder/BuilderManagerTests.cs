@@ -27,7 +27,7 @@ public sealed class BuilderManagerTests : IDisposable
         [rig.Building<UnlockableObjectBase>("A", 0), rig.Building<UnlockableObjectBase>("B", 0)];
 
     [Fact]
-    public void Walls_gates_zone_gates_and_the_main_building_never_count_and_are_never_offered()
+    public void Walls_gates_zone_gates_and_the_main_building_never_count_and_belts_and_the_exit_count_but_none_of_them_is_offered()
     {
         var rig = Rig();
         var offered = new List<UnlockableObjectBase>
@@ -44,12 +44,15 @@ public sealed class BuilderManagerTests : IDisposable
         // The main building registers through its steps, which this base has none of.
         rig.Buildings.AllActiveUnlockableBaseList.Add(bed);
 
+        rig.Building<ConveyorBeltBuilding>("Belt", 0);
+        rig.Building<MapTransitionArea>("Exit", 0);
+
         rig.Manager.UpdateCurrentBuildingList();
         Assert.Equal(offered, rig.Manager.CurrentUpgradeableBuildingList);
-        // Plain, factory and the final one are bought and count; the locked one and the defences do not.
-        rig.Manager.UnlockBuildingsCount = 3;
+        // Plain, factory, the final one, the belt and the exit are bought and count; the locked one and the defences do not.
+        rig.Manager.UnlockBuildingsCount = 5;
         Assert.True(rig.Manager.IsBuildermanEnable());
-        rig.Manager.UnlockBuildingsCount = 4;
+        rig.Manager.UnlockBuildingsCount = 6;
         Assert.False(rig.Manager.IsBuildermanEnable());
         Assert.Same(final, rig.Buildings.AllActiveUnlockableBaseList[2]);
         Assert.Same(locked, rig.Buildings.AllActiveUnlockableBaseList[3]);

@@ -2,7 +2,7 @@ using Stackfort.Engine;
 
 namespace Stackfort.Game.Tests.Production.Helpers;
 
-/// <summary>The second map's wall ring hands its lumberjack over: at once when it stood whole in an earlier run, else when it is finished.</summary>
+/// <summary>The second map's wall ring hands its cotton man over: at once when it stood whole in an earlier run, else when it is finished.</summary>
 public sealed class HelperReleaseTests : IDisposable
 {
     private readonly GameFixture game = new();
@@ -22,7 +22,7 @@ public sealed class HelperReleaseTests : IDisposable
         var play = game.Start(SecondMap(gateBought: true));
         play.Host.RunSeconds(1f);
         var helper = Assert.Single(NarrativeManager.Instance!.NarrativeList);
-        Assert.Equal(NarrativeType.Lumberjack, helper.NarrativeType);
+        Assert.Equal(NarrativeType.Cottonman, helper.NarrativeType);
         Assert.True(helper.narrativeData!.IsNarrativeUnlock);
         Assert.NotEqual(NarrativeCurrentState.HelpState, helper.NarrativeCurrentState);
     }

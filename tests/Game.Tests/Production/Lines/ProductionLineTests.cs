@@ -137,6 +137,35 @@ public sealed class ProductionLineTests : IDisposable
     }
 
     [Fact]
+    public void Buying_the_iron_factory_shows_the_bring_scrap_task_whose_fifth_scrap_completes_it_and_stops_counting()
+    {
+        play = new PlayDriver();
+        var iron = Building<IronFactory>();
+        play.RunFrames(2);
+        iron.CompletePayment();
+        iron.CompletePayment();
+        play.RunFrames(2);
+        var panel = UIManager.Instance!.TutorialUI!;
+        Assert.True(panel.GameObject.ActiveSelf);
+        Assert.Equal(IronFactory.BringScrapTask, panel.TutorialName!.Value);
+        Assert.Equal("0/5", panel.AmountText!.Value);
+        Assert.Equal(ResourceManager.Instance!.GetResource(CollectableObjectType.Scrap)!.ResourceIcon, panel.Icon!.Sprite);
+
+        var machine = iron.GetComponentInChildren<IronMachine>()!;
+        for (var i = 0; i < 4; i++) machine.ThrowInputToFacTuto(CollectableObjectType.Scrap);
+        // A second purchase asked again: each scrap still counts once.
+        Assert.Equal("4/5", panel.AmountText.Value);
+        Assert.False(IronFactory.isIronTutoCompleted);
+        machine.ThrowInputToFacTuto(CollectableObjectType.Scrap);
+        Assert.True(IronFactory.isIronTutoCompleted);
+        play.Host.RunSeconds(0.3f);
+        Assert.False(panel.GameObject.ActiveSelf);
+        Assert.Equal(0, UITutorial.currentAmount);
+        machine.ThrowInputToFacTuto(CollectableObjectType.Scrap);
+        Assert.Equal(0, UITutorial.currentAmount);
+    }
+
+    [Fact]
     public void The_iron_bar_rim_cools_with_the_colour_tween_not_with_the_frame_time()
     {
         play = game.Start(() =>

@@ -68,5 +68,7 @@ public sealed class StashAreaTests : IDisposable
         Assert.Equal(2, play.Stack.StackObjects.Count);
         Assert.Equal(2, play.Amount(kind));
         Assert.Equal(full == "own pile full" ? 0 : 1, Held(second));
+        // A full pile says so; a kind with no pile left is the designer's to decide and passes quietly.
+        Assert.Equal(full == "own pile full", play.Host.Lines(LogKind.Error).Any(l => l.Contains(StashArea.NoAvailablePos)));
     }
 }

@@ -156,7 +156,9 @@ public static class PlayerLook
             around.IsTrigger = true;
             around.Radius = 4f;
             around.Center = new Vector3(0f, 0.6f, 0f);
-            combat.AddComponent<PlayerShooting>().Gun3Ds = guns;
+            var shooting = combat.AddComponent<PlayerShooting>();
+            shooting.Gun3Ds = guns;
+            shooting.ShootParticle = EffectLooks.HandGunFlash(g.Transform);
             combat.AddComponent<PlayerAxeAttack>();
             var targets = Child(combat.Transform, "TargetArea", Vector3.Zero);
             var targetReach = targets.AddComponent<SphereCollider>();

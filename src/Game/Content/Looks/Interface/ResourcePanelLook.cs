@@ -69,7 +69,6 @@ internal static class ResourcePanelLook
         layout.ChildForceExpandHeight = false;
         panel.resourceUIAmountGroupTemplate = Counter;
         panel.resourceUIAmountGroupParent = row.Transform;
-        panel.AmmoIconTemplate = AmmoIcon;
 
         var goldObject = new GameObject("GoldCounter");
         goldObject.Transform.SetParent(panel.Transform, worldPositionStays: false);

@@ -16,6 +16,7 @@ public static class FactoryLooks
     public static readonly Material Blade = Named("Blade", Color.FromHex("#D8DEE4"));
     public static readonly Material FeedMark = Named("FeedMark", Color.FromHex("#F2C230"));
     public static readonly Material StoreMark = Named("StoreMark", Color.FromHex("#5FB0E8"));
+    public static readonly Material DropArrows = new(Color.FromHex("#F2C230")) { Name = "DropArrows", Texture = "arrows", Unlit = true };
     public static readonly Material Belt = new(Color.FromHex("#2E3236")) { Name = "Belt", Texture = "stripes" };
     public static readonly Material Flame = new(Color.FromHex("#FF8A2A")) { Name = "Flame", Unlit = true };
     public static readonly Material HotIron = new(Color.FromHex("#FF6A1A")) { Name = "HotIron", RimColor = Color.FromHex("#FFD060") };
@@ -59,7 +60,28 @@ public static class FactoryLooks
         machine.FakeLogTemplate = FakeLogTemplate;
         Stack<TimberFactoryStack>(m, CollectableObjectType.Timber, out var stack);
         machine.StoreLabel = stack.StoreAreaLabelObj!.Transform;
-        return Finish(building.AddComponent<TimberFactory>(), frame);
+        var factory = Finish(building.AddComponent<TimberFactory>(), frame);
+        factory.throwAreaPanel = DropPanel(machine.ThrowAreaObj!.Transform);
+        return factory;
+    }
+
+    /// <summary>The panel on a drop area that the tutorial marks: a ring round the mat and arrows running into the machine.</summary>
+    private static Image DropPanel(Transform area)
+    {
+        var go = new GameObject("ThrowAreaPanel");
+        go.Transform.SetParent(area, worldPositionStays: false);
+        go.Transform.LocalPosition = new Vector3(0f, 0.2f, 0f);
+        go.Transform.LocalEulerAngles = new Vector3(90f, 0f, 0f);
+        go.Transform.LocalScale = new Vector3(0.024f);
+        var canvas = go.AddComponent<Canvas>();
+        canvas.RenderMode = CanvasRenderMode.WorldSpace;
+        canvas.RectTransform.SizeDelta = new Vector2(100f, 100f);
+        var ring = UiLooks.Image(go.Transform, "Ring", "ring", FeedMark.Color);
+        ring.RectTransform.SizeDelta = new Vector2(100f, 100f);
+        ring.RaycastTarget = false;
+        var arrows = Shapes.Add(area, "Arrows", ShapeKind.Box, new Vector3(0.5f, 0.02f, 1.6f), DropArrows, new Vector3(0f, 0.17f, 1.9f));
+        arrows.AddComponent<ArrowAnimControl>();
+        return ring;
     }
 
     private static readonly Template FakeLogTemplate = new("FakeLog", g =>
@@ -257,7 +279,52 @@ public static class FactoryLooks
         building.LevelUpgradeBehaviour = LevelUpgradeBehaviour.PreviousLevelStay;
         building.Levels.Add(frame.GameObject);
         if (building is FactoryBuildingBase factory) Chest(factory, building.Transform);
+        RewardedUpgrade(building.Transform);
         return building;
+    }
+
+    /// <summary>Where the player stands for the video that raises the factory a level: right of the pay spot, clear of the stack.</summary>
+    public static readonly Vector3 RewardedUpgradeSpot = new(4.2f, 0f, -6.6f);
+
+    /// <summary>The rewarded-upgrade spot: a trigger on a mat, and over it a badge with the levels, a video icon and the fill.</summary>
+    private static void RewardedUpgrade(Transform building)
+    {
+        var go = Shapes.Group(building, "FactoryRwUpgrade", RewardedUpgradeSpot);
+        var trigger = go.AddComponent<BoxCollider>();
+        trigger.IsTrigger = true;
+        trigger.Size = new Vector3(2.2f, 2f, 2.2f);
+        trigger.Center = new Vector3(0f, 1f, 0f);
+        Shapes.Add(go.Transform, "Mat", ShapeKind.Box, new Vector3(2.2f, 0.03f, 2.2f), Palette.Gold, new Vector3(0f, 0.13f, 0f));
+        var holder = Shapes.Group(go.Transform, "BadgeHolder", new Vector3(0f, 2.2f, 0f), scale: 0.45f);
+        holder.AddComponent<Flow.LookAtCamera>();
+        var canvasObject = new GameObject("Badge");
+        canvasObject.Transform.SetParent(holder.Transform, worldPositionStays: false);
+        canvasObject.Transform.LocalScale = new Vector3(0.04f);
+        var canvas = canvasObject.AddComponent<Canvas>();
+        canvas.RenderMode = CanvasRenderMode.WorldSpace;
+        canvas.RectTransform.SizeDelta = new Vector2(150f, 150f);
+        var back = UiLooks.Image(canvasObject.Transform, "Back", "circle", new Color(0.1f, 0.12f, 0.16f, 0.78f));
+        back.RectTransform.Stretch(0f);
+        var fill = UiLooks.Image(canvasObject.Transform, "Fill", "circle", Color.FromHex("#FFD24A"));
+        fill.RectTransform.Stretch(0f);
+        fill.Type = ImageType.Filled;
+        fill.FillMethod = FillMethod.Radial360;
+        fill.FillAmount = 0f;
+        var ad = UiLooks.Image(canvasObject.Transform, "AdImage", "panel", Color.FromHex("#FFF4D0"));
+        ad.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, 30f), new Vector2(84f, 36f));
+        var play = UiLooks.Text(ad.Transform, "Play", "▶ AD", 24f, Color.FromHex("#2A2A2A"));
+        play.RectTransform.Stretch(0f);
+        var current = UiLooks.Text(canvasObject.Transform, "CurrentLevel", string.Empty, 26f, Color.White);
+        current.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(-34f, -24f), new Vector2(70f, 34f));
+        var next = UiLooks.Text(canvasObject.Transform, "NextLevel", string.Empty, 26f, Color.FromHex("#FFD24A"));
+        next.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(34f, -24f), new Vector2(70f, 34f));
+        var spot = go.AddComponent<FactoryRwUpgrade>();
+        spot.FillImage = fill;
+        spot.AdImage = ad.GameObject;
+        spot.CurrentLevelText = current;
+        spot.NextLevelText = next;
+        // Hidden until the line decides: most factories show it only once bought.
+        go.SetActive(false);
     }
 
     /// <summary>Adds the objects of levels 1 to <paramref name="levels"/> - 1: a lamp per level along the roof's front.</summary>

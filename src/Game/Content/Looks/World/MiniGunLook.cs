@@ -13,8 +13,33 @@ internal static class MiniGunLook
     private const float GunHeight = 1.7f;
     private static readonly Vector3[] Muzzles = [new(0f, 0.16f, 1.9f), new(-0.16f, -0.1f, 1.9f), new(0.16f, -0.1f, 1.9f)];
 
-    /// <summary>The gun inside the first level object of <paramref name="building"/>; the gun faces −z of the map.</summary>
-    public static MiniGunController Gun(Transform level0, Vector3 stayPoint)
+    // Body and barrels per level: plain, then army green, then a brass-bound body with polished barrels.
+    private static readonly Material[][] LevelLooks =
+    [
+        [Palette.ScrapDark, Palette.Iron],
+        [Palette.Army, Palette.Iron],
+        [Palette.Brass, FactoryLooks.SteelLight],
+    ];
+
+    /// <summary>The gun of <paramref name="building"/> inside its first level object, dressed for every level it has; the gun faces −z of the map.</summary>
+    public static MiniGunController Gun(MiniGunBuilding building, Transform level0, Vector3 stayPoint)
+    {
+        var gun = Gun(level0, stayPoint);
+        foreach (var shape in gun.GetComponentsInChildren<ShapeRenderer>(includeInactive: true))
+        {
+            if (shape.GameObject.Name == "Body") building.BodyMeshRendererList.Add(shape);
+            else if (shape.GameObject.Name == "Barrel") building.BarrelMeshRendererList.Add(shape);
+        }
+        for (var level = 0; level < building.ObjectData.UnlockLevelsPriceLists.Count; level++)
+        {
+            var look = LevelLooks[Math.Min(level, LevelLooks.Length - 1)];
+            // The barrels take the list from its end.
+            building.LevelMaterialList.Add(new LevelMaterialData { LevelName = "Level" + level, LevelMat = [look[0], look[1]] });
+        }
+        return gun;
+    }
+
+    private static MiniGunController Gun(Transform level0, Vector3 stayPoint)
     {
         var go = new GameObject("MiniGun");
         go.Transform.SetParent(level0, worldPositionStays: false);
@@ -41,10 +66,16 @@ internal static class MiniGunLook
         {
             Shapes.Add(barrels.Transform, "Barrel", ShapeKind.Cylinder, new Vector3(0.1f, 1.1f, 0.1f), Palette.Iron, new Vector3(m.X, m.Y - 0.02f, 0.55f), new Vector3(90f, 0f, 0f));
         }
-        for (var i = 0; i < Muzzles.Length; i++) gun.BulletSpawnPointList.Add(Child(shake.Transform, "Muzzle" + i, Muzzles[i]).Transform);
-        // Not built yet: muzzle flashes and the shell spray as particle systems. Each particle system draws from the
-        // run's seeded source when made, so building them into the unbought gun would shift every later draw.
-        var shell = Shapes.Add(shake.Transform, "BulletShell", ShapeKind.Box, new Vector3(0.08f, 0.08f, 0.3f), Palette.Brass, new Vector3(0.34f, 0f, 0.1f));
+        for (var i = 0; i < Muzzles.Length; i++)
+        {
+            var muzzle = Child(shake.Transform, "Muzzle" + i, Muzzles[i]);
+            gun.BulletSpawnPointList.Add(muzzle.Transform);
+            gun.FireParticleList.Add(EffectLooks.MuzzleFlash(muzzle.Transform));
+        }
+        // Spent shells thrown out to the right while the gun fires; they fall where they were thrown.
+        var shell = Child(shake.Transform, "BulletShell", new Vector3(0.34f, 0.05f, 0.1f));
+        shell.Transform.LocalEulerAngles = new Vector3(-35f, 90f, 0f);
+        EffectLooks.ShellSpray(shell);
         shell.SetActive(false);
         gun.BulletShell = shell;
         gun.CrossPoint = Child(go.Transform, "CrossPoint", new Vector3(0f, 0.16f, 30f)).Transform;

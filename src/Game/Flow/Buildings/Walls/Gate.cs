@@ -39,7 +39,9 @@ public sealed class Gate : UnlockableObjectBase
         var destroyed = ActorManager.Instance?.DestroyedWallList;
         if (destroyed is null || destroyed.Count == 0)
         {
-            if (DataManager.CurrentLevel == 0 || bunch is null || bunch.IsAnyWallLocked()) return;
+            // The very first level's base ring frees its helper through the tutorial's rebuild; any other ring
+            // whose gate is its last piece frees it here.
+            if (bunch is null || (DataManager.CurrentLevel == 0 && bunch.Index == 0) || bunch.IsAnyWallLocked()) return;
             bunch.SpawnHelper(false);
             return;
         }

@@ -1,0 +1,4 @@
+namespace Stackfort.Game.Combat;
+
+/// <summary>Marks the infirmary among the base's interior buildings.</summary>
+public sealed class Infirmary : UpgradableBuildingBase;
