@@ -89,7 +89,7 @@ public sealed class BuildingBodyTests : IDisposable
     [MemberData(nameof(Maps))]
     public void A_store_entrance_mat_lies_wholly_on_open_ground_reached_from_the_base(int map)
     {
-        using var play = Bought(map, out var root);
+        var root = Bought(map);
         var grid = NavigationWorld.Current.Grid!;
         var pad = root.Transform.Find("BaseArea")!;
         var start = pad.Position + new Vector3(0f, 0f, -4f);
