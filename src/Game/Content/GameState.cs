@@ -11,6 +11,7 @@ public static class GameState
     public static void ResetForTests()
     {
         DataAssets.ResetForTests();
+        SavedRange.ResetForTests();
         DataManager.ResetEventsForTests();
         SceneInstances.ResetForTests();
         Brannock.GameServices.Lookup = null;
@@ -21,5 +22,6 @@ public static class GameState
         Stackfort.Platform.GameAnalytics.Reset();
         MainSceneBuilder.ItemsPerKind = MainSceneBuilder.DefaultItemsPerKind;
         MainSceneBuilder.ZombiesPerBatch = MainSceneBuilder.DefaultZombiesPerBatch;
+        MainSceneBuilder.BulletsPerBatch = MainSceneBuilder.DefaultBulletsPerBatch;
     }
 }

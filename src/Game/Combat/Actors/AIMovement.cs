@@ -115,13 +115,14 @@ public sealed class AIMovement : Movement
             AttackToBase(hub?.WallAttackPos ?? Transform.Position);
             SetAgentSpeed(defaultSpeed * 6f);
         }
-        else if (DataManager.MapLevel > 0 && !ActorManager.IsThereLockedWall())
+        else if (DataManager.MapLevel > 0 && !ActorManager.IsThereLockedWall() && hub is { HasWallTarget: true })
         {
             if (capsuleColl is not null) capsuleColl.Radius = BaseAttackRadius;
             AttackToBase(hub?.WallAttackPos ?? Transform.Position);
         }
         else
         {
+            // With every wall locked, or none that can fall, there is nothing at the base to attack: the player is.
             WallControl.isDetectionEnabled = false;
             if (!isMovementEnable) willFollow = true;
             FollowThePlayer();

@@ -40,6 +40,9 @@ public sealed class ActorManager : Component
     public readonly List<UnlockableObjectBase> DestroyedWallList = new();
     public Vector3 WallAttackPos;
 
+    /// <summary>Whether the last wall search found a wall that can fall; without one a wave goes for the player.</summary>
+    public bool HasWallTarget { get; private set; }
+
     public event Action? OnAllActorMovementEnable;
     public event Action? OnAllActorMovementDisable;
     public event Action? OnPlayerPauseSate;
@@ -295,6 +298,7 @@ public sealed class ActorManager : Component
     public void FindWall()
     {
         CollectAttackableWalls();
+        HasWallTarget = wallChoice.Count > 0;
         if (wallChoice.Count == 0) return;
         Target(wallChoice[EngineRuntime.Current.Random.Next(0, wallChoice.Count)]);
     }
@@ -338,6 +342,7 @@ public sealed class ActorManager : Component
 
     private void Target(UnlockableObjectBase wall)
     {
+        HasWallTarget = true;
         WallAttackPos = wall.Transform.Position;
         WallControl.isDetectionEnabled = true;
         UnlockableObjectManager.Instance?.ControlWallCollider(wall);
@@ -370,8 +375,8 @@ public sealed class ActorManager : Component
         if (isPlayerKill) DataManager.KilledZombieAmount++;
         OnAIDie?.Invoke(aIActor);
         CurrentZombieList.Remove(aIActor);
-        // A zombie in no record (an earlier zone's) counts against no area: charging area 0 could refill it twice.
-        var area = -1;
+        // A zombie in no record (an earlier zone's) counts against area 0.
+        var area = 0;
         for (var i = 0; i < SpawnAreaZombieList.Count; i++)
         {
             if (SpawnAreaZombieList[i].Zombies.Remove(aIActor))
@@ -380,8 +385,9 @@ public sealed class ActorManager : Component
                 break;
             }
         }
-        var emptied = area >= 0 && SpawnAreaZombieList[area].Zombies.Count == 0;
-        var spawnArea = area >= 0 ? SpawnAreaList[area] : null;
+        var record = area < SpawnAreaZombieList.Count ? SpawnAreaZombieList[area] : null;
+        var emptied = record is not null && record.Zombies.Count == 0;
+        var spawnArea = area < SpawnAreaList.Count ? SpawnAreaList[area] : null;
 
         yield return deathWait;
         AddToPool(aIActor);
@@ -389,7 +395,10 @@ public sealed class ActorManager : Component
         if (movement is not null && BaseAttackAIsList.Remove(movement) && BaseAttackAIsList.Count == 0) elapsedTime = 0f;
 
         if (!emptied || spawnArea is null || IsNull(spawnArea)) yield break;
-        if (DataManager.MapLevel == 0 && DataManager.ZoneLevel == 0 && !HasTimberFactory())
+        // The area may have refilled meanwhile (its countdown ended while this one lay dying): no second refill.
+        if (record!.Zombies.Count > 0) yield break;
+        // A timber factory bought ahead of the tutorial must not skip the rebuild its ring's helper waits for.
+        if (DataManager.MapLevel == 0 && DataManager.ZoneLevel == 0 && (!HasTimberFactory() || !TutorialController.isRebuildTutoCompleted))
         {
             yield return new WaitForSeconds(PromptDelay);
             RebuildPrompt();

@@ -40,7 +40,7 @@ internal sealed record ZonePlan(
         NarrativeType.Cottonman,
         [
             new(1, new Vector3(12f, 0f, 31f), NarrativeType.Nurse, new Vector3(4f, 0f, 25f)),
-            new(2, new Vector3(36f, 0f, 40f), NarrativeType.Gunner, new Vector3(36f, 0f, 31f)),
+            new(2, new Vector3(36f, 0f, 40f), NarrativeType.Gunner, new Vector3(27f, 0f, 33f)),
         ],
         [
             ["LumberjackHome", "JunkmanHome", "CottonmanHome", "TimberFactory", "IronFactory"],

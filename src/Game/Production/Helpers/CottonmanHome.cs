@@ -1,4 +1,4 @@
 namespace Stackfort.Game.Production;
 
-/// <summary>The cotton man's home: the building's own behaviour, marked so the map knows whose home it is.</summary>
+/// <summary>The cotton picker's home: a helper home that behaves as any building.</summary>
 public sealed class CottonmanHome : UnlockableObjectBase;

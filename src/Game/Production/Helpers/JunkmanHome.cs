@@ -1,4 +1,4 @@
 namespace Stackfort.Game.Production;
 
-/// <summary>The junk man's home: the building's own behaviour, marked so the map knows whose home it is.</summary>
+/// <summary>The junkman's home: a helper home that behaves as any building.</summary>
 public sealed class JunkmanHome : UnlockableObjectBase;

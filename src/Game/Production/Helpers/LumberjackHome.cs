@@ -2,7 +2,7 @@ using Stackfort.Engine;
 
 namespace Stackfort.Game.Production;
 
-/// <summary>The lumberjack's home; its bought level changes the ground round it, so the walkable grid is baked again.</summary>
+/// <summary>The lumberjack's home: the walkable ground is baked again when it stands and when it is bought.</summary>
 public sealed class LumberjackHome : UnlockableObjectBase
 {
     protected override void OnStart()

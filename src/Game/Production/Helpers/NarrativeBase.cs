@@ -72,7 +72,18 @@ public abstract class NarrativeBase : Component
     protected override void OnStart()
     {
         if (narrativeData is not null) narrativeType = narrativeData.NarrativeType;
-        // Not built yet: on later maps a helper whose home is hidden is parented to it (map transition).
+        if (DataManager.MapLevel != 0) StartRoutine(FollowHiddenHome());
+    }
+
+    // On a later map a helper freed on an earlier one may wait by a home not shown yet: it comes and goes with it.
+    private IEnumerator FollowHiddenHome()
+    {
+        yield return null;
+        var home = unlockableObjectBase;
+        if (narrativeData is { IsNarrativeUnlock: true, IsFirstUnlock: true } && home is not null && !IsNull(home) && !home.GameObject.ActiveInHierarchy)
+        {
+            Transform.SetParent(home.Transform, worldPositionStays: true);
+        }
     }
 
     public virtual void Initialize(NarrativeData data, UnlockableObjectBase home)
@@ -100,13 +111,13 @@ public abstract class NarrativeBase : Component
             case NarrativeCurrentState.HelpState:
                 var manager = NarrativeManager.Instance;
                 if (manager is not null) manager.OnPlayerCome += OnPlayerCame;
+                UIManager.Instance?.UnlockIndicator?.SetTarget(this);
                 Canvas?.SetActive(true);
                 Trigger("Wave");
                 if (CanvasText is not null) CanvasText.Text = HelpText;
                 SetSpeed(GetSpeed() * 4f);
                 break;
         }
-        // Not built yet: the on-screen indicator aimed at a waiting helper (guidance arrow).
     }
 
     private IEnumerator DelayedGoToCut()
@@ -190,12 +201,18 @@ public abstract class NarrativeBase : Component
         NarrativeManager.Instance?.PlayerCome(NarrativeType);
     }
 
+    /// <summary>
+    /// Accepted by the start of a scene whose ring was already whole, not by the player: the helper walks to
+    /// its home without taking the camera, so a camera visit of that moment is not cut short.
+    /// </summary>
+    public bool isReleasedAtStart;
+
     public virtual void OnAccept()
     {
         if (sphereCollider is not null) sphereCollider.Enabled = false;
         GameObject.Tag = NarrativeTag;
         UnlockableObjectManager.Instance?.ActivateGateNmObstacleCarve(false);
-        // Not built yet: the base-attack wave timer is switched off until arrival (waves).
+        ActorManager.Instance?.ActivateBaseAttackTimer(false);
         if (agent is not null) agent.Enabled = true;
         GameObject.Layer = NoneInteractableLayerIndex;
         StartRoutine(AcceptRoutine());
@@ -221,7 +238,7 @@ public abstract class NarrativeBase : Component
             yield return null;
             waited += Time.DeltaTime;
         }
-        CameraController.Instance?.SetNarrativeCamera(Transform);
+        if (!isReleasedAtStart) CameraController.Instance?.SetNarrativeCamera(Transform);
         SetSpeed(GetSpeed() * 4f);
         Trigger("Walk");
         Canvas?.SetActive(false);
@@ -233,7 +250,7 @@ public abstract class NarrativeBase : Component
     public virtual void NarrativeReachLockedState()
     {
         UnlockableObjectManager.Instance?.ActivateGateNmObstacleCarve(true);
-        // Not built yet: the base-attack wave timer back on (waves).
+        ActorManager.Instance?.ActivateBaseAttackTimer(true);
         isGoingBuilding = false;
         if (agent is not null) agent.Enabled = true;
         SetSpeed(GetSpeed());
@@ -260,8 +277,11 @@ public abstract class NarrativeBase : Component
         }
         IsFirstSpawn = true;
         yield return new WaitForSeconds(1f);
-        CameraController.Instance?.SetPlayerCamera();
-        ActorManager.Instance?.ActivateAllActorMoves();
+        if (!isReleasedAtStart)
+        {
+            CameraController.Instance?.SetPlayerCamera();
+            ActorManager.Instance?.ActivateAllActorMoves();
+        }
         if (unlockableObjectBase is not null && !unlockableObjectBase.GameObject.ActiveInHierarchy) unlockableObjectBase.GameObject.SetActive(true);
     }
 

@@ -49,7 +49,11 @@ public sealed class NarrativeManager : Component
         {
             var data = Data(home);
             if (data is null) continue;
-            // Not built yet: the level manager's test mode, which marks every helper spawned and locked (map level).
+            if (LevelManager.Instance is { TestMode.IsTest: true })
+            {
+                data.IsNarrativeUnlock = true;
+                data.CurrentNarrativeState = NarrativeCurrentState.LockedState;
+            }
             if (data.IsNarrativeUnlock && Find(data.NarrativeType) is null) SpawnNarrative(data.NarrativeType, false);
         }
     }
@@ -95,7 +99,7 @@ public sealed class NarrativeManager : Component
                 if (helper is Gunner) helper.Transform.Rotation = home.Transform.Rotation;
                 else helper.Transform.LookAt(home.Transform.Position, System.Numerics.Vector3.UnitY);
                 home.GameObject.SetActive(true);
-                if (isUnlocked) OnAccept();
+                if (isUnlocked) Release(helper);
                 yield break;
             }
             if (destination is not null) helper.Transform.Rotation = destination.Rotation;
@@ -117,7 +121,7 @@ public sealed class NarrativeManager : Component
         }
         if (isUnlocked)
         {
-            OnAccept();
+            Release(helper);
             yield break;
         }
         var camera = CameraController.Instance;
@@ -125,6 +129,13 @@ public sealed class NarrativeManager : Component
         camera.SetTweenCamera(spawnCameraTrans, 1f, true);
         yield return new WaitForSeconds(2.5f);
         camera.BackToPlayer(0.5f, true);
+    }
+
+    /// <summary>Accepts a helper the player never talked to: no camera follows it home.</summary>
+    private void Release(NarrativeBase helper)
+    {
+        helper.isReleasedAtStart = true;
+        OnAccept();
     }
 
     public Transform? GetSpawnTrans(NarrativeType type) => type switch

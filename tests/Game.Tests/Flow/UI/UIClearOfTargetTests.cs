@@ -21,13 +21,20 @@ public sealed class UIClearOfTargetTests : IDisposable
         SavedGame.OpenedBefore();
         Preferences.SetString(TutorialManager.tutorialDataKey, CoreDone);
         if (rebuilding) return;
-        // The reward buttons come with the second zone.
+        // The reward buttons come with the second zone; the iron factory's bring-scrap task is done.
         DataManager.ZoneLevel = 1;
+        IronFactory.isIronTutoCompleted = true;
         foreach (var key in new[] { TutorialController.RebuildKey, TutorialController.TimberFacKey, TutorialController.TimberInputThrowKey, TutorialController.TimberGatherKey, TutorialController.SecondZombieKey })
             Preferences.SetInt(key, 1);
         foreach (var data in Stackfort.Game.Content.GameAssets.Buildings("Map1_Valley").Values)
         {
             if (!data.Name.EndsWith("GunStore", StringComparison.Ordinal) && !data.Name.EndsWith("MapExit", StringComparison.Ordinal)) data.Level = 0;
+        }
+        // Every ring's helper was freed and works at its bought home: none waits to hold the arrow.
+        foreach (var type in Enum.GetNames<NarrativeType>())
+        {
+            Preferences.SetInt("IsNarrativeSpawnedKeyMap1_" + type, 1);
+            Preferences.SetInt("currenNarrativeStateKeyMap1_" + type, (int)NarrativeCurrentState.UnlockedState);
         }
     });
 
@@ -63,6 +70,8 @@ public sealed class UIClearOfTargetTests : IDisposable
         var ui = UIManager.Instance!;
         var panel = Panel(name);
         play.WaitUntil($"the {name} shown", () => panel.GameObject.ActiveInHierarchy, 60 * 5);
+        // The first map's first ring comes up a moment after the start.
+        if (rebuilding) play.WaitUntil("the first ring shown", () => UnlockableObjectManager.Instance!.WallDataList[0].WallList.All(w => w.GameObject.ActiveInHierarchy), 60 * 3);
         // In the second zone the building search looks no further than its own buildings; the store is pointed at.
         if (!rebuilding) ui.UnlockIndicator!.SetTarget(EngineObject.FindObjectOfType<GunStoreArea>()!);
         play.WaitUntil("the marker on a payment area", () => ui.UnlockIndicator!.Marked?.GameObject.GetComponent<UnlockableControlBase>() is not null, 60 * 3);

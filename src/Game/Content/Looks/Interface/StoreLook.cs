@@ -124,16 +124,20 @@ internal static class StoreLook
         frame.RectTransform.Stretch(-6f);
         slot.Frame = frame.GameObject;
         var unlocked = Group(face.Transform, "UnlockGroup", Vector2.Zero);
+        slot.GunImage = UiLooks.Image(face.Transform, "GunImage", null, Color.White);
+        slot.GunImage.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, 20f * scale), new Vector2(140f * scale, 90f * scale));
+        // Over the picture, so a gun not reached yet shows dimmed.
         var locked = Group(face.Transform, "LockGroup", Vector2.Zero);
+        locked.GetComponent<RectTransform>()!.Stretch(0f);
         UiLooks.Image(locked.Transform, "Shade", "panel", new Color(0f, 0f, 0f, 0.45f)).RectTransform.Stretch(0f);
         slot.UnlockGroup = unlocked;
         slot.LockGroup = locked;
-        slot.GunImage = UiLooks.Image(face.Transform, "GunImage", null, Color.White);
-        slot.GunImage.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, 20f * scale), new Vector2(140f * scale, 90f * scale));
         slot.GunName = UiLooks.Text(face.Transform, "GunName", "", 28f * scale, Ink);
         slot.GunName.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 28f * scale), new Vector2(200f * scale, 40f));
-        slot.ToUnlockText = UiLooks.Text(face.Transform, "ToUnlockText", "", 24f * scale, Color.White);
-        slot.ToUnlockText.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, 20f * scale), new Vector2(200f * scale, 40f));
+        // Along the card's top edge, clear of the picture.
+        slot.ToUnlockText = UiLooks.Text(face.Transform, "ToUnlockText", "", 20f * scale, Color.White);
+        slot.ToUnlockText.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -22f * scale), new Vector2(210f * scale, 36f * scale));
+        slot.ToUnlockText.OutlineWidth = 0.2f;
         return slot;
     }
 

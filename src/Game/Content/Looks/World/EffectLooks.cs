@@ -43,12 +43,12 @@ internal static class EffectLooks
         flash.Loop = false;
         flash.Duration = 0.05f;
         flash.EmissionRate = 0f;
-        flash.Burst = 8;
+        flash.Burst = 12;
         flash.Shape = ParticleShape.Sphere;
-        flash.ShapeRadius = 0.06f;
-        flash.StartSpeed = 2.5f;
-        flash.StartLifetime = 0.08f;
-        flash.StartSize = 0.16f;
+        flash.ShapeRadius = 0.08f;
+        flash.StartSpeed = 3f;
+        flash.StartLifetime = 0.1f;
+        flash.StartSize = 0.3f;
         flash.StartColor = FlashCore;
         flash.EndColor = FlashEdge;
         flash.SimulationSpace = ParticleSimulationSpace.World;
