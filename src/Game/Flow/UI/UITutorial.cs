@@ -48,6 +48,8 @@ public sealed class UITutorial : Component
 
     protected override void OnStart() => StartRoutine(StartStep());
 
+    protected override void OnDisable() => Manager?.TaskHidden();
+
     private IEnumerator StartStep()
     {
         if (DataManager.MapLevel == 0)

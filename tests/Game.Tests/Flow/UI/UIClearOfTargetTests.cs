@@ -21,8 +21,9 @@ public sealed class UIClearOfTargetTests : IDisposable
         SavedGame.OpenedBefore();
         Preferences.SetString(TutorialManager.tutorialDataKey, CoreDone);
         if (rebuilding) return;
-        // The reward buttons come with the second zone.
+        // The reward buttons come with the second zone; the iron factory's bring-scrap task is done.
         DataManager.ZoneLevel = 1;
+        IronFactory.isIronTutoCompleted = true;
         foreach (var key in new[] { TutorialController.RebuildKey, TutorialController.TimberFacKey, TutorialController.TimberInputThrowKey, TutorialController.TimberGatherKey, TutorialController.SecondZombieKey })
             Preferences.SetInt(key, 1);
         foreach (var data in Stackfort.Game.Content.GameAssets.Buildings("Map1_Valley").Values)
