@@ -52,6 +52,15 @@ public sealed class HostileServerTests : IAsyncLifetime
     }
 
     [Fact]
+    public async Task An_answer_past_the_cap_is_given_up_without_waiting_for_its_end()
+    {
+        Server.QueueAnswers.Enqueue(new ScriptedAnswer(200, new byte[KelpoHttp.MaxAnswerBytes + 1], Stalls: true));
+        core.Start();
+        const string Line = "[kelpo] The queue answer is larger than";
+        await core.Until("the answer given up", () => KelpoLines().Any(m => m.StartsWith(Line, StringComparison.Ordinal)));
+    }
+
+    [Fact]
     public async Task A_creative_whose_file_is_missing_leaves_its_placement_to_the_next_one()
     {
         Server.AddFile("b.png", SampleImages.Strip(64, 10), "image/png");
