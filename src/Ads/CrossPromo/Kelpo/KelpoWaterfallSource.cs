@@ -186,7 +186,7 @@ public sealed class KelpoWaterfallSource : IWaterfallsSource
         catch (Exception e)
         {
             // A damaged or hostile answer is one line, not a stack trace.
-            Log.ErrorFormat("[kelpo] Exception during communication with server.\n{0}", KelpoHttp.OneLine(e));
+            Log.ErrorFormat("[kelpo] Exception during communication with server: {0}", KelpoHttp.OneLine(e));
         }
     }
 
