@@ -75,6 +75,21 @@ public static unsafe class BareFrame
         }
         """;
 
+    /// <summary>Opens the window, draws its first frame, says when, and closes: the bare start alone.</summary>
+    public static int StartOnly()
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.InitWindow(1280, 720, "bare");
+        if (!Raylib.IsWindowReady()) return 1;
+        _ = Raylib.LoadShaderFromMemory(OneByOne, Fragment);
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(Color.SkyBlue);
+        Raylib.EndDrawing();
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{FirstFrameMarker} {SinceStart():F0} ms after process start"));
+        Raylib.CloseWindow();
+        return 0;
+    }
+
     public static int Run(string msaa, int frames)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);

@@ -1,96 +1,161 @@
 using System.Diagnostics;
 using System.Globalization;
+using System.Text.RegularExpressions;
+using Stackfort.Engine;
+using Tessaly.Privacy;
 
 namespace Stackfort.Bench;
 
 /// <summary>
-/// Process start to the first frame of the game scene: runs the built executable headless and stops the
-/// clock at the line the game scene's start step writes ("level_start"'s progression event). One warm-up
-/// run, then the median of five; memory is the resident set at that moment.
-/// Usage: dotnet run -c Release --project bench/Stackfort.Bench -- startup
-/// (build the executable first: dotnet build -c Release src/Desktop).
+/// Process start to the first game frame, each program by its own readout: the game's frame stats give the end of
+/// its game scene's first frame, a bare .NET program (this one, doing nothing) its entry, and under a display the
+/// windowed game against a bare Raylib-cs program's first frame. Rounds of every run in turn; medians and ratios.
+/// Usage: dotnet run -c Release --project bench/Stackfort.Bench -- startup [--rounds R]
+/// (build the executable first: dotnet build -c Release src/Desktop; for the windowed rows run under
+/// xvfb-run -a -s '-screen 0 1280x720x24').
 /// </summary>
-public static class StartupTimer
+public static partial class StartupTimer
 {
-    private const string GameSceneMarker = "progression Start";
+    public const string HelloMarker = "hello:";
 
-    public static int Run()
+    public static int Run(IReadOnlyList<string> args)
     {
+        var rounds = 5;
+        for (var i = 0; i + 1 < args.Count; i += 2)
+        {
+            if (args[i] != "--rounds")
+            {
+                Console.Error.WriteLine($"startup: unknown option '{args[i]}'");
+                return 2;
+            }
+            rounds = int.Parse(args[i + 1], CultureInfo.InvariantCulture);
+        }
         var exe = FindExecutable();
         if (exe is null)
         {
             Console.Error.WriteLine("startup: build src/Desktop in Release first (Stackfort.dll not found)");
             return 1;
         }
-        var times = new List<double>();
-        var rss = new List<long>();
-        for (var i = 0; i < 6; i++)
+        var windowed = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
+        var self = typeof(StartupTimer).Assembly.Location;
+        var rows = new List<(string Name, string Against, List<double> Ms)>
         {
-            var (seconds, kb) = Once(exe);
-            if (seconds < 0) return 1;
-            if (i == 0) continue; // warm-up: disk cache and the runtime's own files
-            times.Add(seconds);
-            rss.Add(kb);
-            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"run {i}: {seconds * 1000:F0} ms, {kb / 1024.0:F1} MiB resident"));
+            ("bare .NET program, to its entry", "", new()),
+            ("game, headless, to the game scene's first frame", "bare .NET program, to its entry", new()),
+        };
+        if (windowed)
+        {
+            rows.Add(("bare Raylib-cs program, to its first frame", "", new()));
+            rows.Add(("game, windowed, to the game scene's first frame", "bare Raylib-cs program, to its first frame", new()));
         }
-        times.Sort();
-        rss.Sort();
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"median: {times[2] * 1000:F0} ms to the game scene's first frame, {rss[2] / 1024.0:F1} MiB resident"));
+        for (var r = 0; r < rounds; r++)
+        {
+            var figures = new List<double?>
+            {
+                Readout([self, "hello"], HelloLine()),
+                Game(exe, ["--headless"]),
+            };
+            if (windowed)
+            {
+                figures.Add(Readout([self, "bare-start"], BareStartLine()));
+                figures.Add(Game(exe, ["--msaa", "off"]));
+            }
+            for (var i = 0; i < figures.Count; i++)
+            {
+                if (figures[i] is not { } ms) return 1;
+                rows[i].Ms.Add(ms);
+            }
+        }
+        Console.WriteLine($"Medians of {rounds} rounds, each program's own readout from its process start.");
+        Console.WriteLine();
+        Console.WriteLine("| start | ms | × |");
+        Console.WriteLine("|---|---|---|");
+        foreach (var (name, against, ms) in rows)
+        {
+            var median = Median(ms);
+            var ratio = against == "" ? "1.00" : (median / Median(rows.First(x => x.Name == against).Ms)).ToString("F2", CultureInfo.InvariantCulture);
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"| {name} | {median:F0} | {ratio} |"));
+        }
         return 0;
     }
 
-    private static (double Seconds, long ResidentKb) Once(string exe)
+    /// <summary>The bare .NET program: nothing but its own readout.</summary>
+    public static int Hello()
+    {
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{HelloMarker} {SinceStart():F0} ms after process start"));
+        return 0;
+    }
+
+    internal static double SinceStart()
+    {
+        using var self = Process.GetCurrentProcess();
+        return (DateTime.Now - self.StartTime).TotalMilliseconds;
+    }
+
+    private static double Median(List<double> v)
+    {
+        var s = v.Order().ToList();
+        return s[s.Count / 2];
+    }
+
+    private static double? Game(string exe, string[] extra)
     {
         var dataDir = Directory.CreateTempSubdirectory("stackfort-startup-").FullName;
-        var info = new ProcessStartInfo("dotnet")
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        foreach (var a in new[] { exe, "--headless", "--fixed-step", "--frames", "100000", "--data-dir", dataDir }) info.ArgumentList.Add(a);
-        var clock = Stopwatch.StartNew();
-        using var p = Process.Start(info)!;
-        p.ErrorDataReceived += (_, _) => { };
-        p.BeginErrorReadLine();
         try
         {
-            string? line;
-            while ((line = p.StandardOutput.ReadLine()) is not null)
+            // Every consent granted, so the notice does not stand in front of the first map.
+            using (var store = Preferences.OpenDefault(dataDir))
             {
-                if (!line.Contains(GameSceneMarker, StringComparison.Ordinal)) continue;
-                var seconds = clock.Elapsed.TotalSeconds;
-                return (seconds, ResidentKb(p.Id));
+                foreach (var type in new[] { ConsentType.PrivacyPolicy, ConsentType.Analytics, ConsentType.Profiling, ConsentType.AdvertisingIdentifier, ConsentType.Over16YearsOld })
+                    Preferences.SetInt(ConsentStatusDataUtility.GetConsentStatusPrefKey(type), (int)ConsentStatus.Granted);
+                store.Commit();
             }
-            Console.Error.WriteLine("startup: the executable ended before the game scene started");
-            return (-1, 0);
+            return Readout([exe, "--fixed-step", "--frames", "15", "--frame-stats", "--data-dir", dataDir, .. extra], FirstFrameLine());
         }
         finally
         {
-            if (!p.HasExited) p.Kill(entireProcessTree: true);
-            p.WaitForExit();
             Directory.Delete(dataDir, recursive: true);
         }
     }
 
-    private static long ResidentKb(int pid)
+    private static double? Readout(IReadOnlyList<string> args, Regex line)
     {
-        foreach (var l in File.ReadLines($"/proc/{pid}/status"))
+        var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var a in args) info.ArgumentList.Add(a);
+        using var p = Process.Start(info)!;
+        var errors = new System.Text.StringBuilder();
+        p.ErrorDataReceived += (_, e) =>
         {
-            if (!l.StartsWith("VmRSS:", StringComparison.Ordinal)) continue;
-            var digits = new string(l.Where(char.IsDigit).ToArray());
-            return long.Parse(digits, CultureInfo.InvariantCulture);
-        }
-        return 0;
+            lock (errors) errors.AppendLine(e.Data);
+        };
+        p.BeginErrorReadLine();
+        var output = p.StandardOutput.ReadToEnd();
+        p.WaitForExit();
+        var m = line.Match(output);
+        if (p.ExitCode == 0 && m.Success) return double.Parse(m.Groups["ms"].Value, CultureInfo.InvariantCulture);
+        lock (errors) Console.Error.WriteLine($"startup: '{string.Join(' ', args)}' exited with {p.ExitCode} and no start figure:\n{output}\n{errors}");
+        return null;
     }
+
+    [GeneratedRegex(@"first frame (?<ms>[\d.]+) ms after process start")]
+    private static partial Regex FirstFrameLine();
+
+    [GeneratedRegex(@"hello: (?<ms>[\d.]+) ms after process start")]
+    private static partial Regex HelloLine();
+
+    [GeneratedRegex(@"bare: first frame drawn (?<ms>[\d.]+) ms after process start")]
+    private static partial Regex BareStartLine();
 
     internal static string? FindExecutable()
     {
         for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
         {
             if (!File.Exists(Path.Combine(dir.FullName, "Stackfort.sln"))) continue;
-            var exe = Path.Combine(dir.FullName, "src", "Desktop", "bin", "Release", "net10.0", "Stackfort.dll");
+            // The shipped run: the ahead-of-time copy a Release build publishes, else the plain build.
+            var output = Path.Combine(dir.FullName, "src", "Desktop", "bin", "Release", "net10.0");
+            var aot = Path.Combine(output, "aot", "Stackfort.dll");
+            if (File.Exists(aot)) return aot;
+            var exe = Path.Combine(output, "Stackfort.dll");
             return File.Exists(exe) ? exe : null;
         }
         return null;

@@ -52,8 +52,9 @@ internal sealed class SpriteCache : ISpriteSizes, IDisposable
             EngineLog.Warning($"The sprite '{sprite}' ({e.Path}) could not be loaded; it is drawn as a plain quad.");
             return false;
         }
-        Raylib.GenTextureMipmaps(ref loaded);
-        Raylib.SetTextureFilter(loaded, TextureFilter.Trilinear);
+        // Interface sprites are drawn at about their own size: mipmaps would buy nothing, and making them (on the CPU
+        // under a software renderer) was a good part of the first frame.
+        Raylib.SetTextureFilter(loaded, TextureFilter.Bilinear);
         e.Texture = loaded;
         texture = loaded;
         return true;

@@ -90,6 +90,17 @@ public abstract class Component : EngineObject
         return GameObject.Runtime.Routines.Start(this, routine);
     }
 
+    /// <summary>
+    /// Calls <paramref name="callback"/> after <paramref name="seconds"/> of scaled time: a routine that waits
+    /// <see cref="WaitForSeconds"/> and calls it, stopped like one when the object is deactivated or destroyed,
+    /// but allocating nothing (with a callback made once). No handle is given: to stop one, stop them all.
+    /// </summary>
+    public void RunAfter(float seconds, Action callback)
+    {
+        ArgumentNullException.ThrowIfNull(callback);
+        GameObject.Runtime.Routines.RunAfter(this, seconds, callback);
+    }
+
     public void StopRoutine(Routine? routine)
     {
         if (routine is null || routine.Owner != this) return;

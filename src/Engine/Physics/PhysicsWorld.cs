@@ -383,7 +383,8 @@ public sealed class PhysicsWorld : IFrameSystem
         var prev = contacts.Items;
         int p = 0, f = 0, pc = contacts.Count, fc = pairCount;
         next.Clear();
-        if (stays.Length < fc) stays = new int[Math.Max(fc, stays.Length * 2)];
+        // Sized with the pairs, so it grows in the frames they do rather than in a later one of its own.
+        if (stays.Length < pairs.Length) stays = new int[pairs.Length];
         var found = default(Contact);
         var haveFound = false;
         while (p < pc || f < fc)

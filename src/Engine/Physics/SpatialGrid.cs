@@ -87,7 +87,7 @@ internal sealed class SpatialGrid
             for (var z = z0; z <= z1; z++)
             {
                 ref var b = ref buckets[BucketOf(x, z)];
-                if (b.Items is null) b.Items = new Collider[4];
+                if (b.Items is null) b.Items = new Collider[8];
                 else if (b.Count == b.Items.Length) Array.Resize(ref b.Items, b.Count * 2);
                 b.Items[b.Count++] = c;
             }

@@ -16,7 +16,10 @@ public sealed class Routine
 
     internal Routine(Component? owner) => Owner = owner;
 
-    public Component? Owner { get; }
+    public Component? Owner { get; internal set; }
+
+    /// <summary>A delayed call's: no handle to it is given out, so once out of the stage lists it is used again.</summary>
+    internal DelayedCall? Call;
 
     public bool IsDone { get; internal set; }
 }

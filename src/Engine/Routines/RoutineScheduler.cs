@@ -15,6 +15,7 @@ public sealed class RoutineScheduler
     private readonly List<Routine?> endOfFrame = new();
     private readonly List<Routine?> endOfFrameRunning = new();
     private int nullsInWaiting;
+    private readonly Stack<Routine> spareCalls = new();
 
     internal RoutineScheduler(EngineRuntime runtime) => this.runtime = runtime;
 
@@ -43,6 +44,43 @@ public sealed class RoutineScheduler
         routine.Stack.Add(body);
         Advance(routine);
         return routine;
+    }
+
+    /// <summary>
+    /// A routine that waits <paramref name="seconds"/> of scaled time and calls <paramref name="callback"/>,
+    /// exactly as one written with <c>yield return new WaitForSeconds</c> would, but from a pool.
+    /// </summary>
+    internal void RunAfter(Component owner, float seconds, Action callback)
+    {
+        if (!owner.IsAlive || !owner.GameObject.ActiveInHierarchy)
+        {
+            EngineLog.Warning($"Routine could not be started because '{owner.Name}' is inactive.");
+            return;
+        }
+        Routine routine;
+        if (spareCalls.Count > 0)
+        {
+            routine = spareCalls.Pop();
+            routine.Owner = owner;
+            routine.IsDone = false;
+            routine.Kind = Routine.WaitKind.None;
+        }
+        else
+        {
+            routine = new Routine(owner) { Call = new DelayedCall() };
+        }
+        routine.Call!.Set(seconds, callback);
+        (owner.Routines ??= new List<Routine>(2)).Add(routine);
+        routine.Stack.Add(routine.Call);
+        Advance(routine);
+    }
+
+    /// <summary>A delayed call's routine that is in no stage list any more goes back to the pool.</summary>
+    private void Reuse(Routine r)
+    {
+        if (r.Call is null || !r.IsDone) return;
+        r.Owner = null;
+        spareCalls.Push(r);
     }
 
     /// <summary>Starts a routine owned by no component (service code); it ends only when it finishes or is stopped.</summary>
@@ -84,7 +122,12 @@ public sealed class RoutineScheduler
         {
             var r = waiting[i];
             if (r is null) continue;
-            if (r.IsDone) { RemoveAt(i); continue; }
+            if (r.IsDone)
+            {
+                RemoveAt(i);
+                Reuse(r);
+                continue;
+            }
             if (!IsReady(r)) continue;
             RemoveAt(i);
             Advance(r);
@@ -160,11 +203,22 @@ public sealed class RoutineScheduler
                 Failed(r, e);
                 return;
             }
-            if (r.IsDone) return; // stopped from inside its own body
+            if (r.IsDone)
+            {
+                // Stopped from inside its own body; it is in no stage list while it runs.
+                Reuse(r);
+                return;
+            }
             if (!more)
             {
                 r.Stack.RemoveAt(r.Stack.Count - 1);
-                if (r.Stack.Count == 0) { Finish(r); return; }
+                if (r.Stack.Count == 0)
+                {
+                    Finish(r);
+                    // Out of the stage lists: it was taken off them to run, or never joined them.
+                    Reuse(r);
+                    return;
+                }
                 continue;
             }
 
@@ -185,6 +239,10 @@ public sealed class RoutineScheduler
             case WaitForSeconds s:
                 r.Kind = Routine.WaitKind.ScaledTime;
                 r.Until = runtime.ScaledTimeExact + s.Seconds;
+                break;
+            case DelayedCall.ScaledDelay d:
+                r.Kind = Routine.WaitKind.ScaledTime;
+                r.Until = runtime.ScaledTimeExact + d.Seconds;
                 break;
             case WaitForSecondsRealtime s:
                 r.Kind = Routine.WaitKind.RealTime;
@@ -225,6 +283,7 @@ public sealed class RoutineScheduler
 
     internal void Clear()
     {
+        spareCalls.Clear();
         waiting.Clear();
         endOfFrame.Clear();
         nullsInWaiting = 0;

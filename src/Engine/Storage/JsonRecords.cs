@@ -18,12 +18,40 @@ namespace Stackfort.Engine;
 /// throws <see cref="JsonException"/>.</item>
 /// <item><see cref="FromJsonOverwrite"/> sets only the members present in the text on an existing object; a
 /// nested record or list in the text replaces the member's value as a whole.</item>
+/// <item>Types that a generated resolver (<see cref="UseGenerated"/>) knows are read and written through its
+/// code, the same members by the same rules; the others by reflection.</item>
 /// </list>
 /// </summary>
 public static class JsonRecords
 {
-    private static readonly JsonSerializerOptions Compact = CreateOptions(indented: false);
-    private static readonly JsonSerializerOptions Indented = CreateOptions(indented: true);
+    private static readonly object Gate = new();
+    private static IJsonTypeInfoResolver[] generated = [];
+    private static JsonSerializerOptions? compact;
+    private static JsonSerializerOptions? indented;
+
+    private static JsonSerializerOptions Compact => compact ?? Made(ref compact, indent: false);
+
+    private static JsonSerializerOptions Indented => indented ?? Made(ref indented, indent: true);
+
+    /// <summary>
+    /// Reads and writes the types <paramref name="resolver"/> was generated for through its code rather than by
+    /// reflection, which costs the start a good deal of its time. Idempotent; later calls add to earlier ones.
+    /// </summary>
+    public static void UseGenerated(IJsonTypeInfoResolver resolver)
+    {
+        ArgumentNullException.ThrowIfNull(resolver);
+        lock (Gate)
+        {
+            if (Array.IndexOf(generated, resolver) >= 0) return;
+            generated = [.. generated, resolver];
+            compact = indented = null;
+        }
+    }
+
+    private static JsonSerializerOptions Made(ref JsonSerializerOptions? slot, bool indent)
+    {
+        lock (Gate) return slot ??= CreateOptions(indent);
+    }
 
     public static string ToJson(object? record, bool pretty = false)
     {
@@ -85,7 +113,7 @@ public static class JsonRecords
             NumberHandling = JsonNumberHandling.AllowNamedFloatingPointLiterals,
             UnmappedMemberHandling = JsonUnmappedMemberHandling.Skip,
             WriteIndented = indented,
-            TypeInfoResolver = new DefaultJsonTypeInfoResolver(),
+            TypeInfoResolver = JsonTypeInfoResolver.Combine([.. generated, new DefaultJsonTypeInfoResolver()]),
         };
         options.MakeReadOnly();
         return options;

@@ -9,14 +9,22 @@ namespace Stackfort.Engine;
 /// </summary>
 internal sealed class JumpTween : Tweener
 {
-    private readonly Transform transform;
-    private readonly TransformChannel channel;
-    private readonly Vector3 end;
-    private readonly float power;
-    private readonly int jumps;
+    private Transform transform = null!;
+    private TransformChannel channel;
+    private Vector3 end;
+    private float power;
+    private int jumps;
     private Vector3 start;
 
-    public JumpTween(Transform transform, bool local, Vector3 end, float power, int jumps, float duration) : base(duration)
+    public JumpTween(Transform transform, bool local, Vector3 end, float power, int jumps, float duration) : base(duration) =>
+        Set(transform, local, end, power, jumps);
+
+    /// <summary>An empty one for the pool.</summary>
+    public JumpTween() : base(0f)
+    {
+    }
+
+    public JumpTween Set(Transform transform, bool local, Vector3 end, float power, int jumps)
     {
         this.transform = transform;
         channel = local ? TransformChannel.LocalPosition : TransformChannel.Position;
@@ -24,6 +32,7 @@ internal sealed class JumpTween : Tweener
         this.power = power;
         this.jumps = Math.Max(jumps, 1);
         Target = transform;
+        return this;
     }
 
     private protected override void Startup() => start = TransformChannels.Read(transform, channel);

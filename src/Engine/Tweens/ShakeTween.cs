@@ -10,17 +10,24 @@ namespace Stackfort.Engine;
 /// </summary>
 internal sealed class ShakeTween : Tweener
 {
-    private readonly Transform transform;
-    private readonly TransformChannel channel;
-    private readonly float strength;
-    private readonly int swings;
-    private readonly Random random;
+    private Transform transform = null!;
+    private TransformChannel channel;
+    private float strength;
+    private int swings;
+    private Random random = null!;
     private Vector3[] points = [];
     private Vector3 start;
     private Quaternion startRotation;
 
     public ShakeTween(Transform transform, TransformChannel channel, float duration, float strength, int vibrato, Random random)
-        : base(duration)
+        : base(duration) => Set(transform, channel, strength, vibrato, random);
+
+    /// <summary>An empty one for the pool.</summary>
+    public ShakeTween() : base(0f)
+    {
+    }
+
+    public ShakeTween Set(Transform transform, TransformChannel channel, float strength, int vibrato, Random random)
     {
         this.transform = transform;
         this.channel = channel;
@@ -29,6 +36,7 @@ internal sealed class ShakeTween : Tweener
         swings = Math.Max(1, (int)MathF.Round(Math.Max(vibrato, 0) * LoopSeconds));
         EaseKind = Ease.Linear;
         Target = transform;
+        return this;
     }
 
     private protected override void Startup()
@@ -36,7 +44,9 @@ internal sealed class ShakeTween : Tweener
         if (channel == TransformChannel.LocalRotation) startRotation = transform.LocalRotation;
         else start = TransformChannels.Read(transform, channel);
         // Offset 0 at both ends, the random swings in between.
-        points = new Vector3[swings + 2];
+        // A pooled shake keeps its offsets for the next one of the same length.
+        if (points.Length != swings + 2) points = new Vector3[swings + 2];
+        points[0] = points[swings + 1] = Vector3.Zero;
         for (var i = 1; i <= swings; i++) points[i] = RandomDirection() * (strength * (swings - i + 1) / swings);
     }
 

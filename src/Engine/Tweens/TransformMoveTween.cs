@@ -8,19 +8,28 @@ namespace Stackfort.Engine;
 /// </summary>
 internal sealed class TransformMoveTween : Tweener
 {
-    private readonly Transform transform;
-    private readonly TransformChannel channel;
-    private readonly int axis;
-    private readonly Vector3 end;
+    private Transform transform = null!;
+    private TransformChannel channel;
+    private int axis;
+    private Vector3 end;
     private Vector3 start;
 
-    public TransformMoveTween(Transform transform, TransformChannel channel, int axis, Vector3 end, float duration) : base(duration)
+    public TransformMoveTween(Transform transform, TransformChannel channel, int axis, Vector3 end, float duration) : base(duration) =>
+        Set(transform, channel, axis, end);
+
+    /// <summary>An empty one for the pool.</summary>
+    public TransformMoveTween() : base(0f)
+    {
+    }
+
+    public TransformMoveTween Set(Transform transform, TransformChannel channel, int axis, Vector3 end)
     {
         this.transform = transform;
         this.channel = channel;
         this.axis = axis;
         this.end = end;
         Target = transform;
+        return this;
     }
 
     private protected override void Startup() => start = TransformChannels.Read(transform, channel);

@@ -9,10 +9,10 @@ namespace Stackfort.Engine;
 /// </summary>
 internal sealed class TransformRotateTween : Tweener
 {
-    private readonly Transform transform;
-    private readonly bool local;
-    private readonly RotateMode mode;
-    private readonly Vector3 endEuler;
+    private Transform transform = null!;
+    private bool local;
+    private RotateMode mode;
+    private Vector3 endEuler;
     private readonly Vector3? lookAt;
     private Quaternion start;
     private Quaternion end;
@@ -20,14 +20,25 @@ internal sealed class TransformRotateTween : Tweener
     private Vector3 axis = Vector3.UnitY;
     private float angle;
 
-    public TransformRotateTween(Transform transform, bool local, Vector3 endEuler, RotateMode mode, float duration) : base(duration)
+    public TransformRotateTween(Transform transform, bool local, Vector3 endEuler, RotateMode mode, float duration) : base(duration) =>
+        Set(transform, local, endEuler, mode);
+
+    /// <summary>An empty one for the pool (never a look-at tween).</summary>
+    public TransformRotateTween() : base(0f)
+    {
+    }
+
+    public TransformRotateTween Set(Transform transform, bool local, Vector3 endEuler, RotateMode mode)
     {
         this.transform = transform;
         this.local = local;
         this.mode = mode;
         this.endEuler = endEuler;
         end = Mathf.Euler(endEuler);
+        axis = Vector3.UnitY;
+        angle = 0f;
         Target = transform;
+        return this;
     }
 
     public TransformRotateTween(Transform transform, Vector3 lookAtPoint, float duration) : base(duration)

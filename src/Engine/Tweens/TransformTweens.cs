@@ -93,6 +93,13 @@ public static class TransformTweens
     public static Tween ShakeScale(this Transform transform, float duration, float strength, int vibrato = 10) =>
         Shake(transform, TransformChannel.LocalScale, duration, strength, vibrato);
 
+    /// <summary>
+    /// Tweens of this transform from the tween system's pool, for moves made by the hundred whose handle is not
+    /// kept (an item thrown, stacked or carried): they play as the ones above, and allocate nothing once the pool
+    /// has grown to the moves in flight.
+    /// </summary>
+    public static PooledTweens Pooled(this Transform transform) => new(Checked(transform));
+
     private static Tween Move(Transform transform, TransformChannel channel, int axis, Vector3 end, float duration) =>
         Add(new TransformMoveTween(Checked(transform), channel, axis, end, duration));
 

@@ -18,6 +18,8 @@ public abstract class Tween
     private State state;
     private Action? onUpdate;
     private Action? onComplete;
+    private Action<object?>? onCompleteWith;
+    private object? completeState;
     private Action? onKill;
     private int rendering;
     private bool completeRequested;
@@ -120,6 +122,46 @@ public abstract class Tween
     internal void SetOnUpdate(Action? action) => onUpdate = action;
 
     internal void SetOnComplete(Action? action) => onComplete = action;
+
+    internal void SetOnComplete(Action<object?>? action, object? state)
+    {
+        onCompleteWith = action;
+        completeState = state;
+    }
+
+    /// <summary>Made from the system's pool: once it ended and left the running list it goes back there.</summary>
+    internal bool Pooled;
+
+    /// <summary>Bumped each time a pooled tween is handed out again, so a handle to the earlier one goes inert.</summary>
+    internal int Generation;
+
+    /// <summary>Back to the state of a new tween of <paramref name="duration"/>, as the next one the pool hands out.</summary>
+    internal void Reuse(float duration)
+    {
+        state = State.Running;
+        onUpdate = onComplete = onKill = null;
+        onCompleteWith = null;
+        completeState = null;
+        onCompleteWith = null;
+        completeState = null;
+        rendering = 0;
+        completeRequested = false;
+        Position = 0.0;
+        DelaySeconds = 0f;
+        LoopCount = 1;
+        Looping = LoopType.Restart;
+        EaseKind = Ease.OutQuad;
+        EaseCurve = null;
+        RealTime = false;
+        Paused = false;
+        Owner = null;
+        Started = false;
+        ClockStarted = false;
+        CompletedInPass = false;
+        Target = null;
+        LoopSeconds = Sanitize(duration);
+        Generation++;
+    }
 
     internal void SetOnKill(Action? action) => onKill = action;
 
@@ -252,6 +294,7 @@ public abstract class Tween
                 RenderAt(EndPosition(out var loop), loop);
                 CompletedInPass = true;
                 Raise(onComplete);
+                RaiseWith(onCompleteWith, completeState);
             }
             catch (Exception e)
             {
@@ -263,7 +306,11 @@ public abstract class Tween
     }
 
     /// <summary>Raised by a sequence when this nested tween reaches its end.</summary>
-    internal void RaiseNestedComplete() => Raise(onComplete);
+    internal void RaiseNestedComplete()
+    {
+        Raise(onComplete);
+        RaiseWith(onCompleteWith, completeState);
+    }
 
     private double EndPosition(out int loop)
     {
@@ -291,6 +338,8 @@ public abstract class Tween
         var kill = onKill;
         // Drop the callbacks so that a handle kept by game code does not keep their captures alive.
         onUpdate = onComplete = onKill = null;
+        onCompleteWith = null;
+        completeState = null;
         Raise(kill);
     }
 
@@ -306,6 +355,13 @@ public abstract class Tween
     private protected abstract void RenderLoop(int loop, double t, bool silent);
 
     private protected float EaseAt(float t) => EaseCurve?.Evaluate(t) ?? EaseMath.Evaluate(EaseKind, t);
+
+    private static void RaiseWith(Action<object?>? callback, object? state)
+    {
+        if (callback is null) return;
+        try { callback(state); }
+        catch (Exception e) { EngineLog.Exception(e); }
+    }
 
     internal static void Raise(Action? callback)
     {

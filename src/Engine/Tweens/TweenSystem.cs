@@ -34,7 +34,8 @@ namespace Stackfort.Engine;
 /// running on their own and the tweens inside their sequences; paused tweens and tweens in their delay
 /// count.</item>
 /// <item><b>Allocation.</b> Stepping allocates nothing; making a tween allocates it, and a shake its offsets
-/// when it starts.</item>
+/// when it starts. The tweens of <see cref="TransformTweens.Pooled"/> come from a pool and go back to it once
+/// they ended: their <see cref="TweenRef"/> goes inert then, so a kept one cannot reach the next tween made of it.</item>
 /// </list>
 /// Eases default to <see cref="Ease.OutQuad"/>; punches, shakes and sequences default to
 /// <see cref="Ease.Linear"/> (a punch or shake shapes itself, and a sequence's tweens carry their own eases).
@@ -43,6 +44,12 @@ public sealed class TweenSystem : IFrameSystem
 {
     private readonly List<Tween> running = new(256);
     private readonly List<Tween> pending = new(64);
+    private readonly Stack<JumpTween> jumps = new();
+    private readonly Stack<TransformMoveTween> moves = new();
+    private readonly Stack<TransformRotateTween> turns = new();
+    private readonly Stack<FloatTween> floats = new();
+    private readonly Stack<ColorTween> colors = new();
+    private readonly Stack<ShakeTween> shakes = new();
     private EngineRuntime? runtime;
 
     /// <summary>The tween system of <see cref="EngineRuntime.Current"/>, made and placed on first use.</summary>
@@ -65,6 +72,42 @@ public sealed class TweenSystem : IFrameSystem
         return tween;
     }
 
+    internal JumpTween TakeJump(float duration) => Take(jumps, duration);
+
+    internal TransformMoveTween TakeMove(float duration) => Take(moves, duration);
+
+    internal TransformRotateTween TakeTurn(float duration) => Take(turns, duration);
+
+    internal FloatTween TakeFloat(float duration) => Take(floats, duration);
+
+    internal ColorTween TakeColor(float duration) => Take(colors, duration);
+
+    internal ShakeTween TakeShake(float duration) => Take(shakes, duration);
+
+    private static T Take<T>(Stack<T> pool, float duration) where T : Tween, new()
+    {
+        var t = pool.Count > 0 ? pool.Pop() : new T();
+        t.Reuse(duration);
+        t.Pooled = true;
+        return t;
+    }
+
+    /// <summary>An ended tween leaving the lists: a pooled one is handed out again later.</summary>
+    private void Release(Tween t)
+    {
+        if (!t.Pooled) return;
+        t.Pooled = false;
+        switch (t)
+        {
+            case JumpTween j: jumps.Push(j); break;
+            case TransformMoveTween m: moves.Push(m); break;
+            case TransformRotateTween r: turns.Push(r); break;
+            case FloatTween f: floats.Push(f); break;
+            case ColorTween c: colors.Push(c); break;
+            case ShakeTween s: shakes.Push(s); break;
+        }
+    }
+
     public void RunFrame(EngineRuntime runtime)
     {
         this.runtime ??= runtime;
@@ -74,7 +117,12 @@ public sealed class TweenSystem : IFrameSystem
         for (var i = 0; i < pending.Count; i++)
         {
             var t = pending[i];
-            if (!t.IsActive || t.Owner is not null) continue;
+            if (!t.IsActive)
+            {
+                Release(t);
+                continue;
+            }
+            if (t.Owner is not null) continue;
             if (t.CreatedFrame < frame)
             {
                 t.ClockStarted = true;
@@ -117,6 +165,7 @@ public sealed class TweenSystem : IFrameSystem
         {
             var t = running[i];
             if (t.IsActive) running[kept++] = t;
+            else Release(t);
         }
         running.RemoveRange(kept, running.Count - kept);
     }

@@ -13,6 +13,27 @@ public static class Tweens
         return TweenSystem.Current.Add(new FloatTween(getter, setter, end, duration));
     }
 
+    /// <summary>
+    /// As <see cref="To(Func{float}, Action{float}, float, float)"/>, from the tween system's pool (see
+    /// <see cref="TransformTweens.Pooled"/>): with delegates made once, a float tween costs nothing.
+    /// </summary>
+    public static TweenRef PooledTo(Func<float> getter, Action<float> setter, float end, float duration)
+    {
+        ArgumentNullException.ThrowIfNull(getter);
+        ArgumentNullException.ThrowIfNull(setter);
+        var system = TweenSystem.Current;
+        return new TweenRef(system.Add(system.TakeFloat(duration).Set(getter, setter, end)));
+    }
+
+    /// <summary>As <see cref="To(Func{Color}, Action{Color}, Color, float)"/>, from the tween system's pool.</summary>
+    public static TweenRef PooledTo(Func<Color> getter, Action<Color> setter, Color end, float duration)
+    {
+        ArgumentNullException.ThrowIfNull(getter);
+        ArgumentNullException.ThrowIfNull(setter);
+        var system = TweenSystem.Current;
+        return new TweenRef(system.Add(system.TakeColor(duration).Set(getter, setter, end, alphaOnly: false)));
+    }
+
     public static Tween To(Func<Vector3> getter, Action<Vector3> setter, Vector3 end, float duration)
     {
         ArgumentNullException.ThrowIfNull(getter);

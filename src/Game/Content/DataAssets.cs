@@ -11,6 +11,8 @@ public static class DataAssets
 {
     private static readonly Dictionary<string, object> Loaded = new(StringComparer.Ordinal);
 
+    static DataAssets() => JsonRecords.UseGenerated(ContentJson.Default);
+
     /// <summary>The asset at <paramref name="path"/> (relative to the resources folder), or null when it is missing or unreadable.</summary>
     public static T? Load<T>(string path) where T : class
     {

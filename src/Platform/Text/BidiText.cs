@@ -6,7 +6,8 @@ namespace Stackfort.Platform.Text;
 /// <summary>
 /// Logical to visual order for right-to-left text: Arabic shaping, then the Unicode bidirectional algorithm of
 /// the system's ICU with mirroring. Line breaks separate paragraphs, which keep their order. Without ICU the
-/// text comes back in logical order, after one error line.
+/// text comes back in logical order, after one error line. ICU is loaded with the first right-to-left text: text
+/// with none reads the same in both orders, so a left-to-right language never starts it.
 /// </summary>
 public static class BidiText
 {
@@ -41,12 +42,28 @@ public static class BidiText
     public static string ToVisual(string text)
     {
         ArgumentNullException.ThrowIfNull(text);
-        if (text.Length == 0 || !IsAvailable) return text;
+        if (text.Length == 0) return text;
+        if (!HasRightToLeft(text)) return WithoutDirectionalControls(text);
+        if (!IsAvailable) return text;
         var shaped = ArabicShaper.Shape(text);
         using var bidi = new BiDi();
         bidi.OrderParagraphsLTR = true;
         bidi.SetPara(shaped, BiDi.DEFAULT_LTR, null);
         return bidi.GetReordered(BiDi.CallReorderingOptions.DO_MIRRORING | BiDi.CallReorderingOptions.REMOVE_BIDI_CONTROLS);
+    }
+
+    /// <summary>What the algorithm gives for text without a right-to-left character: the same, less its controls.</summary>
+    private static string WithoutDirectionalControls(string text)
+    {
+        var i = 0;
+        while (i < text.Length && !IsDirectionalControl(text[i])) i++;
+        if (i == text.Length) return text;
+        var kept = new System.Text.StringBuilder(text.Length);
+        foreach (var c in text)
+        {
+            if (!IsDirectionalControl(c)) kept.Append(c);
+        }
+        return kept.ToString();
     }
 
     /// <summary>Whether a character of the text is written right to left (Hebrew, Arabic and the like).</summary>

@@ -32,9 +32,6 @@ public class LocalizationService : AsyncCoreService, ILocalizationService, ILoca
 
     protected override void Initialize(Action<bool> callback)
     {
-        // The bidirectional algorithm's tables are ICU's own; loading it reports a missing library once.
-        _ = BidiText.IsAvailable;
-
         node = Core.Config?.GetDeserializedPropertyTree<LocalizationConfigNode>(LocalizationConfigNode.NodeKey) ?? new LocalizationConfigNode();
         controller.Load(Core.Config);
 

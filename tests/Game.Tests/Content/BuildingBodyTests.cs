@@ -8,26 +8,28 @@ using Stackfort.Game.Production;
 namespace Stackfort.Game.Tests.Content;
 
 /// <summary>Bought buildings on both maps: their bodies keep walkers out, and everything stood on stays open.</summary>
-public sealed class BuildingBodyTests
+public sealed class BuildingBodyTests : IDisposable
 {
+    private readonly GameFixture game = new();
+
+    public void Dispose() => game.Dispose();
+
     public static TheoryData<int> Maps => new() { 0, 1 };
 
     /// <summary>The game on <paramref name="map"/> with every zone open and every building of it bought, as a save would have it.</summary>
-    private static PlayDriver Bought(int map, out GameObject root)
+    private GameObject Bought(int map)
     {
-        var play = new PlayDriver(beforeStart: () =>
+        var play = game.Start(() =>
         {
-            DataManager.MapLevel = map;
-            DataManager.CurrentLevel = map;
+            if (map == 1) SavedGame.SecondMap();
+            SavedGame.OpenedBefore();
             // Every zone open, so the buildings of the later zones stand too.
             DataManager.ZoneLevel = map + 1;
-            Preferences.SetInt("levelFirstTimeOpeningKey" + (map + 1), 0);
             foreach (var data in GameAssets.Buildings(MapTemplates.All()[map].Name).Values) data.Level = 0;
         });
         // The obstacles carve at the next navigation stage.
         play.RunFrames(3);
-        root = LevelManager.Instance!.CurrentLevel!.GameObject;
-        return play;
+        return LevelManager.Instance!.CurrentLevel!.GameObject;
     }
 
     private static IEnumerable<(string What, Vector3 At)> Bodies(GameObject root)
@@ -60,7 +62,7 @@ public sealed class BuildingBodyTests
     [MemberData(nameof(Maps))]
     public void A_bought_building_keeps_walkers_out_of_its_body(int map)
     {
-        using var play = Bought(map, out var root);
+        var root = Bought(map);
         var grid = NavigationWorld.Current.Grid!;
         var open = Bodies(root).Where(b => grid.IsWalkable(b.At)).Select(b => $"{b.What} at {b.At}").ToList();
         Assert.True(open.Count == 0, "walkable: " + string.Join("\n", open));
@@ -70,7 +72,7 @@ public sealed class BuildingBodyTests
     [MemberData(nameof(Maps))]
     public void Everything_stood_on_beside_a_bought_building_stays_within_reach_of_the_base(int map)
     {
-        using var play = Bought(map, out var root);
+        var root = Bought(map);
         var grid = NavigationWorld.Current.Grid!;
         var pad = root.Transform.Find("BaseArea")!;
         var start = pad.Position + new Vector3(0f, 0f, -4f);

@@ -6,12 +6,16 @@ using Stackfort.Game.Flow;
 namespace Stackfort.Game.Tests.Content;
 
 /// <summary>What the renderer keeps in view through whatever stands in front of it: the player and what the player stands on.</summary>
-public sealed class KeptInViewTests
+public sealed class KeptInViewTests : IDisposable
 {
+    private readonly GameFixture game = new();
+
+    public void Dispose() => game.Dispose();
+
     [Fact]
     public void The_player_every_payment_area_and_every_store_entrance_are_kept_in_view()
     {
-        using var play = new PlayDriver();
+        var play = game.Start();
         var root = LevelManager.Instance!.CurrentLevel!.GameObject;
         var player = play.Player.GetComponent<KeepInView>();
         Assert.NotNull(player);

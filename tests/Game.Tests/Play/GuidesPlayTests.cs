@@ -7,10 +7,14 @@ namespace Stackfort.Game.Tests.Play;
 /// The first map's two guides, the arrow on the ground and the marker on the screen, as a person sees them at each
 /// step that lays an arrow: both point at the same thing.
 /// </summary>
-public sealed class GuidesPlayTests
+public sealed class GuidesPlayTests : IDisposable
 {
     private const string CoreDone = "{\"TypeList\":[0,1,2],\"IsCompletedList\":[true,true,true]}";
     private const string KillOpen = "{\"TypeList\":[0,1,2],\"IsCompletedList\":[true,true,false]}";
+
+    private readonly GameFixture game = new();
+
+    public void Dispose() => game.Dispose();
 
     private static TutorialManager Manager => TutorialManager.Instance!;
 
@@ -22,9 +26,9 @@ public sealed class GuidesPlayTests
 
     private static bool ArrowUp => Manager.tutoArrowObj is { IsAlive: true, ActiveInHierarchy: true };
 
-    private static PlayDriver Start(string record, params (string Key, int Value)[] keys) => new(beforeStart: () =>
+    private PlayDriver Start(string record, params (string Key, int Value)[] keys) => game.Start(() =>
     {
-        Preferences.SetInt("levelFirstTimeOpeningKey1", 0);
+        SavedGame.OpenedBefore();
         Preferences.SetString(TutorialManager.tutorialDataKey, record);
         foreach (var (key, value) in keys) Preferences.SetInt(key, value);
     });
@@ -64,7 +68,7 @@ public sealed class GuidesPlayTests
     [Fact]
     public void On_a_fresh_first_map_the_marker_points_at_the_trees_the_arrow_points_at()
     {
-        using var play = new PlayDriver();
+        var play = game.Start();
         play.WaitUntil("the chop task with its arrow", () => Showing("砍伐原木") && ArrowUp, 120);
         play.RunFrames(2);
 
@@ -74,7 +78,7 @@ public sealed class GuidesPlayTests
     [Fact]
     public void The_wall_the_attack_knocks_down_is_marked_where_the_arrow_points_and_the_marker_moves_on_once_it_is_rebuilt()
     {
-        using var play = Start(KillOpen);
+        var play = Start(KillOpen);
         var hub = ActorManager.Instance!;
         // In the base behind the main building, out of the attackers' road.
         play.RunFrames(5);
@@ -97,7 +101,7 @@ public sealed class GuidesPlayTests
     [Fact]
     public void The_lumberjacks_wood_pile_and_then_the_lumber_mill_are_marked_where_the_arrow_points()
     {
-        using var play = Start(CoreDone, (TutorialController.RebuildKey, 1),
+        var play = Start(CoreDone, (TutorialController.RebuildKey, 1),
             ("IsNarrativeSpawnedKeyMap1_Lumberjack", 1), ("currenNarrativeStateKeyMap1_Lumberjack", (int)NarrativeCurrentState.LockedState));
         play.WaitUntil("the wood-pile task with its arrow", () => Showing("建造木桩") && ArrowUp, 60 * 3);
         play.RunFrames(2);

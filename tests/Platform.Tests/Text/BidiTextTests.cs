@@ -10,6 +10,28 @@ public class BidiTextTests
         Assert.Equal("Accept & Continue (2)", BidiText.ToVisual("Accept & Continue (2)"));
     }
 
+    /// <summary>What the system's algorithm itself gives, as the right-to-left path asks it.</summary>
+    private static string ByIcu(string text)
+    {
+        Assert.True(BidiText.IsAvailable);
+        using var bidi = new Icu.BiDi();
+        bidi.OrderParagraphsLTR = true;
+        bidi.SetPara(text, Icu.BiDi.DEFAULT_LTR, null);
+        return bidi.GetReordered(Icu.BiDi.CallReorderingOptions.DO_MIRRORING | Icu.BiDi.CallReorderingOptions.REMOVE_BIDI_CONTROLS);
+    }
+
+    [Theory]
+    [InlineData("Accept & Continue (2)")]
+    [InlineData("a\u200Eb [c] {d} <e>")]
+    [InlineData("x\u202Ay\u202Cz\u2066w\u2069")]
+    [InlineData("\u061C12:30\nnext line")]
+    [InlineData("中文 (测试) 1.5")]
+    public void Text_without_right_to_left_letters_reads_as_the_algorithm_would_have_it(string escaped)
+    {
+        var text = System.Text.RegularExpressions.Regex.Unescape(escaped);
+        Assert.Equal(ByIcu(text), BidiText.ToVisual(text));
+    }
+
     [Fact]
     public void Right_to_left_text_is_reversed_with_numbers_and_latin_kept_left_to_right()
     {

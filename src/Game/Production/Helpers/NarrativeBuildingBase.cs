@@ -54,7 +54,24 @@ public abstract class NarrativeBuildingBase : Component
     /// <summary>Whether an unloading is under way.</summary>
     public bool IsUnloading => unloading;
 
-    public string StoreAmountKey => StoreAmountKeyPrefix + Index.ToString(CultureInfo.InvariantCulture) + DataManager.CurrentLevel.ToString(CultureInfo.InvariantCulture);
+    // Read on every unload: the key is made again only when the store's index or the level differs.
+    private string? storeAmountKey;
+    private int keyIndex;
+    private int keyLevel;
+
+    public string StoreAmountKey
+    {
+        get
+        {
+            var level = DataManager.CurrentLevel;
+            if (storeAmountKey is null || keyIndex != Index || keyLevel != level)
+            {
+                storeAmountKey = StoreAmountKeyPrefix + Index.ToString(CultureInfo.InvariantCulture) + level.ToString(CultureInfo.InvariantCulture);
+                (keyIndex, keyLevel) = (Index, level);
+            }
+            return storeAmountKey;
+        }
+    }
 
     public int StoreStackAmount
     {
@@ -266,8 +283,8 @@ public abstract class NarrativeBuildingBase : Component
         holder.GetStackObject(item.CollectableObjectType);
         item.isUnavaliable = true;
         item.Transform.SetParent(null, worldPositionStays: true);
-        item.Transform.JumpTo(target, 5f, 1, 0.5f).OnComplete(item.EnableColliderAction);
-        item.Transform.RotateTo(Brannock.RemoteData.IS_CAMERA_CROSS ? CrossRotation : Vector3.Zero, 0.25f);
+        item.Transform.Pooled().JumpTo(target, 5f, 1, 0.5f).OnComplete(item.EnableColliderAction);
+        item.Transform.Pooled().RotateTo(Brannock.RemoteData.IS_CAMERA_CROSS ? CrossRotation : Vector3.Zero, 0.25f);
         StoreStackAmount += 1;
         SetStackAmountText();
         nextUnloadAt = Time.ScaledTime + UnloadSeconds;
@@ -298,6 +315,6 @@ public abstract class NarrativeBuildingBase : Component
 
     public void SetStackAmountText()
     {
-        if (StackAmountText is not null) StackAmountText.Text = string.Format(CultureInfo.InvariantCulture, "{0}/{1}", StoreStackAmount, Capacity);
+        if (StackAmountText is not null) StackAmountText.Text = CountText.Of(StoreStackAmount, Capacity);
     }
 }

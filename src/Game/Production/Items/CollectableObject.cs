@@ -62,8 +62,11 @@ public sealed class CollectableObject : Component
     public void StartRotate()
     {
         spinBase = Transform.LocalEulerAngles.Y;
-        Tweens.To(() => 0f, SetSpin, 360f, SpinSeconds).SetEase(Ease.Linear).SetLoops(-1).SetTarget(Transform);
+        Tweens.PooledTo(static () => 0f, setSpin ??= SetSpin, 360f, SpinSeconds).SetEase(Ease.Linear).SetLoops(-1).SetTarget(Transform);
     }
+
+    // Made once: items are spun again each time they come back out of the pool.
+    private Action<float>? setSpin;
 
     private void SetSpin(float degrees)
     {
@@ -94,12 +97,17 @@ public sealed class CollectableObject : Component
 
     public void SetDelayColliderActivation(float delay) => StartDelayColliderActivation();
 
-    internal void StartDelayColliderActivation() => StartRoutine(DelayColliderRoutine());
-
-    private IEnumerator DelayColliderRoutine()
+    internal void StartDelayColliderActivation()
     {
-        if (coll is not null) coll.Enabled = false;
-        yield return new WaitForSeconds(ColliderDelaySeconds);
+        // An inactive item runs nothing (the call only warns), as a routine would.
+        if (GameObject.ActiveInHierarchy && coll is not null) coll.Enabled = false;
+        RunAfter(ColliderDelaySeconds, colliderBack ??= ColliderBack);
+    }
+
+    private Action? colliderBack;
+
+    private void ColliderBack()
+    {
         if (coll is not null) coll.Enabled = true;
     }
 
@@ -221,7 +229,7 @@ public sealed class CollectableObject : Component
         GetComponent<Outline>()?.SetOutlineMaterial(false);
         var slot = holder.IncreaseResourceCountNMakeChild(this);
         Tweens.Kill(Transform);
-        Transform.LocalMoveTo(holder.GetCurrentLocalPosition(slot), NarrativePickUpSeconds).OnComplete(helper.PickedUpAction);
+        Transform.Pooled().LocalMoveTo(holder.GetCurrentLocalPosition(slot), NarrativePickUpSeconds).OnComplete(helper.PickedUpAction);
         Transform.LocalRotation = Quaternion.Identity;
     }
 }

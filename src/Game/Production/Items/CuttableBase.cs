@@ -107,7 +107,7 @@ public class CuttableBase : Component
         var group = tempPartList[index];
         group.SetRandomMovementToPart();
         group.Transform.SetParent(null, worldPositionStays: true);
-        Transform.ShakeRotation(0.25f, 10f, 15);
+        Transform.Pooled().ShakeRotation(0.25f, 10f, 15);
         tempPartList.RemoveAt(index);
     }
 
@@ -162,12 +162,14 @@ public class CuttableBase : Component
             var landing = origin + new Vector3(ScatterRadius * r.X, 1f, ScatterRadius * r.Y);
             // A throw into a prop or past a fence would leave the item where no one can walk to pick it up.
             if (NavMesh.SamplePosition(landing with { Y = 0f }, out var ground, ScatterRadius)) landing = ground.Position + Vector3.UnitY;
-            var jump = item.Transform.JumpTo(landing, collectableJumpForce, 1, 1f);
-            if (collectable is not null) jump.OnComplete(collectable.StartRotate);
+            var jump = item.Transform.Pooled().JumpTo(landing, collectableJumpForce, 1, 1f);
+            if (collectable is not null) jump.OnComplete(StartRotating, collectable);
             var euler = item.Transform.EulerAngles;
-            item.Transform.RotateTo(new Vector3(euler.X, euler.Y, landing.X - origin.X > 0f ? 0f : 180f), 0.5f).SetDelay(0.5f);
+            item.Transform.Pooled().RotateTo(new Vector3(euler.X, euler.Y, landing.X - origin.X > 0f ? 0f : 180f), 0.5f).SetDelay(0.5f);
         }
     }
+
+    private static readonly Action<object?> StartRotating = static item => ((CollectableObject)item!).StartRotate();
 
     internal static Vector2 InsideUnitCircle(Random random)
     {

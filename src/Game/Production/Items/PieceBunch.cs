@@ -14,7 +14,6 @@ public sealed class PieceBunch : Component
     public readonly List<Vector3> InitialScaleList = new();
     public readonly List<Vector3> InitialPosList = new();
     public readonly List<Vector3> InitialRotationList = new();
-    public Sequence? seq;
 
     protected override void OnStart()
     {
@@ -47,14 +46,13 @@ public sealed class PieceBunch : Component
         var random = CuttableBase.Random;
         foreach (var piece in PieceList)
         {
-            seq = Tweens.Sequence();
             var r = CuttableBase.InsideUnitCircle(random);
             var target = Transform.Position + new Vector3(6f * r.X, 1f, 6f * r.Y);
             var d = target.X - Transform.Position.X < 0f ? 1f : -1f;
-            piece.RotateTo(new Vector3(0f, 0f, d * 360f * rotateSpeed), 2.25f, RotateMode.FastBeyond360);
-            seq.Append(piece.JumpTo(target, jumpForce, 1, jumpDuration))
-                .AppendInterval(intervalDelay)
-                .Append(piece.ScaleTo(Vector3.Zero, 0.25f));
+            // Jump, pause, shrink: the shrink waits out the other two rather than a sequence a piece holding them.
+            piece.Pooled().RotateTo(new Vector3(0f, 0f, d * 360f * rotateSpeed), 2.25f, RotateMode.FastBeyond360);
+            piece.Pooled().JumpTo(target, jumpForce, 1, jumpDuration);
+            piece.Pooled().ScaleTo(Vector3.Zero, 0.25f).SetDelay(jumpDuration + intervalDelay);
         }
     }
 

@@ -55,9 +55,9 @@ public sealed class ClothMachine : FactoryMachineBase
     {
         if (ClothKnife is null) return;
         var f = GetSpeedFactor();
-        var knife = Tweens.Sequence();
-        knife.Append(ClothKnife.LocalMoveYTo(knifeCutPosY, 0.2f * f));
-        knife.Append(ClothKnife.LocalMoveYTo(initialKnifePosY, 0.4f * f));
+        // Down, then back up once down: the second waits out the first rather than a sequence holding both.
+        ClothKnife.Pooled().LocalMoveYTo(knifeCutPosY, 0.2f * f);
+        ClothKnife.Pooled().LocalMoveYTo(initialKnifePosY, 0.4f * f).SetDelay(0.2f * f);
     }
 
     /// <summary>Where a finished roll yields its real cloth.</summary>

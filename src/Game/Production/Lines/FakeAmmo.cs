@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Stackfort.Engine;
 
@@ -12,24 +11,34 @@ public sealed class FakeAmmo : Component
 
     private FactoryMachineBase? machine;
     private ObjectPool? pool;
+    private float speedFactor = 1f;
+
+    // Made once: an ammunition line boxes one every few seconds.
+    private Action? arrived;
+    private Action? opened;
 
     public void Initialize(FactoryMachineBase owner, Vector3 endPosition, ObjectPool from)
     {
         machine = owner;
         pool = from;
         if (PivotTransform is not null) PivotTransform.LocalRotation = Quaternion.Identity;
-        var f = owner.GetSpeedFactor();
-        Transform.MoveTo(endPosition, 3f * f).OnComplete(() =>
-        {
-            if (PivotTransform is null) StartRoutine(Yield());
-            else PivotTransform.LocalRotateTo(new Vector3(-180f, 0f, 0f), 0.25f * f, RotateMode.FastBeyond360).OnComplete(() => StartRoutine(Yield()));
-        });
+        speedFactor = owner.GetSpeedFactor();
+        Transform.Pooled().MoveTo(endPosition, 3f * speedFactor).OnComplete(arrived ??= Arrived);
     }
 
-    private IEnumerator Yield()
+    private void Arrived()
     {
-        // Game time, not scaled by the machine's speed.
-        yield return new WaitForSeconds(0.25f);
+        if (PivotTransform is null) Opened();
+        else PivotTransform.Pooled().LocalRotateTo(new Vector3(-180f, 0f, 0f), 0.25f * speedFactor, RotateMode.FastBeyond360).OnComplete(opened ??= Opened);
+    }
+
+    // Game time, not scaled by the machine's speed.
+    private void Opened() => RunAfter(0.25f, yielded ??= Yield);
+
+    private Action? yielded;
+
+    private void Yield()
+    {
         machine?.CreateOutput(RealAmmoSpawnPoint?.Position ?? Transform.Position);
         pool?.ResendToPool(GameObject);
     }

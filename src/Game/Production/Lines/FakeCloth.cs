@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Stackfort.Engine;
 
@@ -13,33 +12,40 @@ public sealed class FakeCloth : Component
 
     private ClothMachine? machine;
     private ObjectPool? pool;
+    private float speedFactor = 1f;
+    private Quaternion rollStart;
+
+    // Made once: a cloth line rolls one every few seconds.
+    private Action? arrived;
+    private Action? cut;
+    private Action? rolledOff;
+    private Func<float>? zero;
+    private Action<float>? roll;
 
     public void Initialize(ClothMachine owner, Vector3 endPosition, ObjectPool from, float moveDuration)
     {
         machine = owner;
         pool = from;
-        var f = owner.GetSpeedFactor();
-        Transform.MoveTo(endPosition, 0.75f * moveDuration).OnComplete(() =>
-        {
-            owner.RunClothKnife();
-            StartRoutine(RollAfter(0.25f * f));
-        });
+        speedFactor = owner.GetSpeedFactor();
+        Transform.Pooled().MoveTo(endPosition, 0.75f * moveDuration).OnComplete(arrived ??= Arrived);
     }
 
-    private IEnumerator RollAfter(float seconds)
+    private void Arrived()
     {
-        yield return new WaitForSeconds(seconds);
-        SetRollAnim();
+        machine?.RunClothKnife();
+        RunAfter(0.25f * speedFactor, rollAnim ??= SetRollAnim);
     }
+
+    private Action? rollAnim;
 
     /// <summary>The roll's turn plays at the machine's speed; its end is the animation's event.</summary>
     public void SetRollAnim()
     {
         var f = machine?.GetSpeedFactor() ?? 1f;
         var speed = initialAnimatorSpeed / (f > 0f ? f : 1f);
-        var start = Transform.LocalRotation;
-        Tweens.To(() => 0f, a => Transform.LocalRotation = start * Quaternion.CreateFromAxisAngle(Vector3.UnitZ, a), MathF.Tau, RollSeconds / speed)
-            .SetEase(Ease.Linear).SetTarget(this).OnComplete(SpawnCottonAnimEvent);
+        rollStart = Transform.LocalRotation;
+        Tweens.PooledTo(zero ??= static () => 0f, roll ??= Roll, MathF.Tau, RollSeconds / speed)
+            .SetEase(Ease.Linear).SetTarget(this).OnComplete(cut ??= SpawnCottonAnimEvent);
     }
 
     public void SpawnCottonAnimEvent()
@@ -47,10 +53,14 @@ public sealed class FakeCloth : Component
         if (machine is null) return;
         var owner = machine;
         var end = owner.ClothRollEndPoint?.Position ?? Transform.Position;
-        Transform.MoveTo(end, 0.5f * owner.GetSpeedFactor()).OnComplete(() =>
-        {
-            owner.CreateOutput(owner.OutputPoint);
-            pool?.ResendToPool(GameObject);
-        });
+        Transform.Pooled().MoveTo(end, 0.5f * owner.GetSpeedFactor()).OnComplete(rolledOff ??= RolledOff);
+    }
+
+    private void Roll(float a) => Transform.LocalRotation = rollStart * Quaternion.CreateFromAxisAngle(Vector3.UnitZ, a);
+
+    private void RolledOff()
+    {
+        if (machine is { } owner) owner.CreateOutput(owner.OutputPoint);
+        pool?.ResendToPool(GameObject);
     }
 }

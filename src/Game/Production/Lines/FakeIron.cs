@@ -39,25 +39,37 @@ public sealed class FakeIron : Component
     {
         IronKnife?.StartKnifeRot(duration);
         var endX = FakeIronMoveEndPoint?.LocalPosition.X ?? Transform.LocalPosition.X;
-        Transform.LocalMoveXTo(endX, duration * 11f / 12f).OnComplete(() => Cool(duration / 12f));
+        coolSeconds = duration / 12f;
+        Transform.Pooled().LocalMoveXTo(endX, duration * 11f / 12f).OnComplete(cool ??= Cool);
     }
 
-    private void Cool(float seconds)
+    // Made once: an iron line cools a bar every few seconds.
+    private float coolSeconds;
+    private TweenRef colour;
+    private Action? cool;
+    private Action? done;
+    private Func<Color>? barColor;
+    private Action<Color>? setBarColor;
+    private Action? rim;
+
+    private void Cool()
     {
+        var seconds = coolSeconds;
         if (InFrontFakeIron is null || barRenderer is null)
         {
             Done();
             return;
         }
-        var material = barRenderer.Material;
-        InFrontFakeIron.JumpTo(ColdPoint?.Position ?? InFrontFakeIron.Position, 0.2f, 1, seconds);
-        Tween? colour = null;
-        colour = Tweens.To(() => material.Color, c => material.Color = c, BaseColdColor, seconds).SetTarget(this)
-            .OnUpdate(() => material.RimColor = Color.Lerp(hotRim, RimColdColor, Progress(colour!)))
-            .OnComplete(Done);
+        InFrontFakeIron.Pooled().JumpTo(ColdPoint?.Position ?? InFrontFakeIron.Position, 0.2f, 1, seconds);
+        colour = Tweens.PooledTo(barColor ??= () => barRenderer!.Material.Color, setBarColor ??= c => barRenderer!.Material.Color = c, BaseColdColor, seconds)
+            .SetTarget(this).OnUpdate(rim ??= Rim).OnComplete(done ??= Done);
     }
 
-    private static float Progress(Tween t) => t.Duration > 0f ? Mathf.Clamp01(t.Elapsed / t.Duration) : 1f;
+    private void Rim()
+    {
+        var progress = colour.Duration > 0f ? Mathf.Clamp01(colour.Elapsed / colour.Duration) : 1f;
+        barRenderer!.Material.RimColor = Color.Lerp(hotRim, RimColdColor, progress);
+    }
 
     private void Done()
     {

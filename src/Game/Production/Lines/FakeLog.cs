@@ -23,7 +23,7 @@ public sealed class FakeLog : Component
         SawDustParticleObj ??= (owner as TimberFactoryMachine)?.SawDustParticleObj;
         Transform.LocalEulerAngles = new Vector3(0f, 180f, 0f);
         SetWeight(0f);
-        Transform.MoveTo(endPosition, 3f * owner.GetSpeedFactor()).OnComplete(Finish);
+        Transform.Pooled().MoveTo(endPosition, 3f * owner.GetSpeedFactor()).OnComplete(finish ??= Finish);
     }
 
     protected override void OnTriggerEnter(Collider other)
@@ -31,8 +31,16 @@ public sealed class FakeLog : Component
         if (!other.CompareTag(SawTag)) return;
         SawDustParticleObj?.SetActive(true);
         var seconds = FactoryManager.Instance?.FakeLogSpeedFactor ?? 1f;
-        Tweens.To(() => CutWeight, SetWeight, 100f, seconds).SetTarget(this).OnComplete(() => SawDustParticleObj?.SetActive(false));
+        Tweens.PooledTo(cutWeight ??= () => CutWeight, setWeight ??= SetWeight, 100f, seconds).SetTarget(this).OnComplete(dustOff ??= DustOff);
     }
+
+    // Made once: a saw at work cuts a log every few seconds.
+    private Action? finish;
+    private Func<float>? cutWeight;
+    private Action<float>? setWeight;
+    private Action? dustOff;
+
+    private void DustOff() => SawDustParticleObj?.SetActive(false);
 
     private void SetWeight(float w)
     {

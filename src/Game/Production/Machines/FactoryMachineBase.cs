@@ -230,7 +230,9 @@ public class FactoryMachineBase : Component
     /// <summary>Consumes the last-arrived item of every input; the first to sink starts the line's prop.</summary>
     public virtual void SetCollectableIntoMachine()
     {
-        var cycle = new CycleMark();
+        var cycle = cycles.Count > 0 ? cycles.Pop() : new CycleMark();
+        cycle.Started = 0;
+        cycle.PropStarted = false;
         foreach (var input in InputResourceHolders)
         {
             var cell = LastFilledCell(input);
@@ -246,14 +248,34 @@ public class FactoryMachineBase : Component
         }
         lastCycleItems = cycle.Started;
         // Nothing to sink means no prop will ever lay the output the cycle counted.
-        if (cycle.Started == 0) ReleaseOutputPlace();
+        if (cycle.Started == 0)
+        {
+            ReleaseOutputPlace();
+            cycles.Push(cycle);
+        }
         CheckMachineRunning();
     }
+
+    // A cycle and its sinking items are kept for the next ones: a line at work makes them every few seconds.
+    private readonly Stack<CycleMark> cycles = new();
+    private readonly Stack<Sinking> sinkings = new();
 
     private sealed class CycleMark
     {
         public int Started;
         public bool PropStarted;
+
+        /// <summary>Items of the cycle still on their way down; the last one to land frees the mark.</summary>
+        public int Sinking;
+    }
+
+    private sealed class Sinking
+    {
+        public FactoryMachineBase Machine = null!;
+        public CollectableObject Item = null!;
+        public CollectableInputGrid Cell = null!;
+        public InputResourceHolder Input = null!;
+        public CycleMark Cycle = null!;
     }
 
     private static CollectableInputGrid? LastFilledCell(InputResourceHolder input)
@@ -273,21 +295,35 @@ public class FactoryMachineBase : Component
         t.LocalRotation = Mathf.Euler(InputRotation);
         var jumpPoint = CollectableJumpPoint?.Position ?? Transform.Position;
         var f = GetSpeedFactor();
-        t.JumpTo(jumpPoint, 2f * GetInputSpeedFactor(), 1, 0.25f);
+        t.Pooled().JumpTo(jumpPoint, 2f * GetInputSpeedFactor(), 1, 0.25f);
+        var sinking = sinkings.Count > 0 ? sinkings.Pop() : new Sinking();
+        (sinking.Machine, sinking.Item, sinking.Cell, sinking.Input, sinking.Cycle) = (this, item, cell, input, cycle);
+        cycle.Sinking++;
         // World height: items restored on load still lie under the pool's parent.
-        t.MoveYTo(jumpPoint.Y - 2.5f, 0.25f * f).SetDelay(delay * f).OnComplete(() =>
+        t.Pooled().MoveYTo(jumpPoint.Y - 2.5f, 0.25f * f).SetDelay(delay * f).OnComplete(SankAction, sinking);
+    }
+
+    private static readonly Action<object?> SankAction = static s => ((Sinking)s!).Machine.Sank((Sinking)s);
+
+    private void Sank(Sinking sinking)
+    {
+        var (item, cell, input, cycle) = (sinking.Item, sinking.Cell, sinking.Input, sinking.Cycle);
+        sinking.Item = null!;
+        sinking.Cell = null!;
+        sinking.Input = null!;
+        sinking.Cycle = null!;
+        sinkings.Push(sinking);
+        ResourcesObjectPooling.Instance?.AddObjectToPool(item.GameObject);
+        if (cell.StoredCollectable == item) cell.StoredCollectable = null;
+        input.InputAmount = Math.Max(0, input.InputAmount - 1);
+        if (!cycle.PropStarted)
         {
-            ResourcesObjectPooling.Instance?.AddObjectToPool(item.GameObject);
-            if (cell.StoredCollectable == item) cell.StoredCollectable = null;
-            input.InputAmount = Math.Max(0, input.InputAmount - 1);
-            if (!cycle.PropStarted)
-            {
-                cycle.PropStarted = true;
-                SetFakeCollectable();
-            }
-            CheckMachineRunning();
-            SetBubbleText();
-        });
+            cycle.PropStarted = true;
+            SetFakeCollectable();
+        }
+        if (--cycle.Sinking == 0) cycles.Push(cycle);
+        CheckMachineRunning();
+        SetBubbleText();
     }
 
     /// <summary>The line's display prop; it ends by calling <see cref="CreateOutput"/> once.</summary>
@@ -351,7 +387,7 @@ public class FactoryMachineBase : Component
             return;
         }
         item.isUnavaliable = true;
-        obj.Transform.JumpTo(target, 3f, 1, 0.5f * GetOutputSpeedFactor());
+        obj.Transform.Pooled().JumpTo(target, 3f, 1, 0.5f * GetOutputSpeedFactor());
         factoryStoreStack.StackCollectable(item);
     }
 
@@ -465,8 +501,17 @@ public class FactoryMachineBase : Component
         item.SetSilhoutteLayer(false);
         completedAction?.Invoke();
         var duration = 0.5f / (speedMultiplier > 0f ? speedMultiplier : 1f);
-        item.Transform.LocalRotateTo(InputRotation, duration);
-        item.Transform.JumpTo(target, 3f, 1, duration).OnComplete(onInputLanded ??= OnInputLanded);
+        item.Transform.Pooled().LocalRotateTo(InputRotation, duration);
+        item.Transform.Pooled().JumpTo(target, 3f, 1, duration).OnComplete(onInputLanded ??= OnInputLanded);
+    }
+
+    private Action<object?>? fedLanded;
+
+    // An item keeps its kind in flight, so the kind comes with it rather than in a closure per item.
+    private void FedLanded(object? item)
+    {
+        ThrowInputToFacTuto(((CollectableObject)item!).CollectableObjectType);
+        OnInputLanded();
     }
 
     private void OnInputLanded()
@@ -527,13 +572,8 @@ public class FactoryMachineBase : Component
         if (item.coll is not null) item.coll.Enabled = false;
         HapticManager.GenerateHaptic(HapticManager.HapticType.LightImpact);
         item.SetSilhoutteLayer(false);
-        var kind = item.CollectableObjectType;
-        item.Transform.LocalRotateTo(InputRotation, 0.5f);
-        item.Transform.JumpTo(target, 5f, 1, 0.5f).OnComplete(() =>
-        {
-            ThrowInputToFacTuto(kind);
-            OnInputLanded();
-        });
+        item.Transform.Pooled().LocalRotateTo(InputRotation, 0.5f);
+        item.Transform.Pooled().JumpTo(target, 5f, 1, 0.5f).OnComplete(fedLanded ??= FedLanded, item);
     }
 
     private void PowerModeHint()
@@ -566,7 +606,7 @@ public class FactoryMachineBase : Component
         foreach (var input in InputResourceHolders)
         {
             if (input.InputAmount > input.InputGridList.Count) input.InputAmount = input.InputGridList.Count;
-            input.SetText($"{input.InputAmount}/{count}");
+            input.SetText(CountText.Of(input.InputAmount, count));
         }
     }
 }

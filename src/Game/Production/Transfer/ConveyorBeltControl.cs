@@ -123,7 +123,7 @@ public sealed class ConveyorBeltControl : Component
         var target = autoCarrierTake!.StartPoint?.Position ?? Transform.Position;
         var duration = JumpSeconds / GetSpeedMultiplier;
         entry.LandAt = Time.ScaledTime + duration;
-        item.Transform.JumpTo(target, 2f, 1, duration);
+        item.Transform.Pooled().JumpTo(target, 2f, 1, duration);
     }
 
     public MovementData MoveResource(CollectableObject item)

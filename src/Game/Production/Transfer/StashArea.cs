@@ -60,8 +60,8 @@ public sealed class StashArea : PlayerTransferArea
         // As on the carried stack: nobody picks a stashed item up again.
         item.isUnavaliable = true;
         if (item.coll is not null) item.coll.Enabled = false;
-        item.Transform.LocalRotateTo(Vector3.Zero, 0.5f);
-        item.Transform.JumpTo(target, 3f, 1, 0.5f);
+        item.Transform.Pooled().LocalRotateTo(Vector3.Zero, 0.5f);
+        item.Transform.Pooled().JumpTo(target, 3f, 1, 0.5f);
         return true;
     }
 }

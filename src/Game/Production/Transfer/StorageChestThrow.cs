@@ -23,11 +23,12 @@ public sealed class StorageChestThrow : PlayerTransferArea
         var item = Release(playerResourceHolder.GetStackObject(storageChest.Type));
         if (item is null) return false;
         IncreaseResourceAmount();
-        var pool = ResourcesObjectPooling.Instance;
-        item.Transform.LocalRotateTo(DroppedRotation, 0.5f);
-        item.Transform.JumpTo(ThrowPoint?.Position ?? Transform.Position, 2f, 1, 0.5f).OnComplete(() => pool?.AddObjectToPool(item.GameObject));
+        item.Transform.Pooled().LocalRotateTo(DroppedRotation, 0.5f);
+        item.Transform.Pooled().JumpTo(ThrowPoint?.Position ?? Transform.Position, 2f, 1, 0.5f).OnComplete(BackToPool, item.GameObject);
         return true;
     }
+
+    private static readonly Action<object?> BackToPool = static item => ResourcesObjectPooling.Instance?.AddObjectToPool((GameObject)item!);
 
     public void IncreaseResourceAmount()
     {

@@ -53,8 +53,9 @@ public sealed class TrashArea : Component
 
     private void Throw(GameObject item)
     {
-        var pool = ResourcesObjectPooling.Instance;
-        item.Transform.SetParent(pool?.GarbageParent, worldPositionStays: true);
-        item.Transform.JumpTo(Transform.Position, 7.5f, 1, 0.5f).OnComplete(() => pool?.AddObjectToPool(item));
+        item.Transform.SetParent(ResourcesObjectPooling.Instance?.GarbageParent, worldPositionStays: true);
+        item.Transform.Pooled().JumpTo(Transform.Position, 7.5f, 1, 0.5f).OnComplete(BackToPool, item);
     }
+
+    private static readonly Action<object?> BackToPool = static item => ResourcesObjectPooling.Instance?.AddObjectToPool((GameObject)item!);
 }

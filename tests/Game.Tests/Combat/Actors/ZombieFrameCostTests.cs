@@ -65,16 +65,9 @@ public sealed class ZombieFrameCostTests
         for (var f = 0; f < 60 * 20; f++) Frame();
         foreach (var zombie in hub.CurrentZombieList) zombie.health = zombie._maxHealth;
 
-        // The quieter of two windows: a one-off allocation (a late type load on a busy machine) is not the fight's.
-        var perFrame = double.MaxValue;
-        for (var window = 0; window < 2; window++)
-        {
-            var before = GC.GetAllocatedBytesForCurrentThread();
-            for (var f = 0; f < 300; f++) Frame();
-            perFrame = Math.Min(perFrame, (GC.GetAllocatedBytesForCurrentThread() - before) / 300.0);
-        }
+        var measured = FrameAllocations.Measure(600, Frame);
         Assert.Contains(hub.CurrentZombieList, z => z.health < z._maxHealth);
         Assert.True(play.Player.health < play.Player.maxHealth || hub.CurrentZombieList.Any(z => z.isAtackingToPlayer));
-        Assert.True(perFrame < 1.0, $"{perFrame:F1} bytes a frame");
+        measured.AssertSteadyZero();
     }
 }

@@ -7,14 +7,18 @@ namespace Stackfort.Game.Tests.Flow.UI;
 /// The head-up panels against what the marker points at, on the first map at the rebuild task: the camera is set
 /// so the fallen wall's price bubble lies under one panel, then under none.
 /// </summary>
-public sealed class UIClearOfTargetTests
+public sealed class UIClearOfTargetTests : IDisposable
 {
     private const string CoreDone = "{\"TypeList\":[0,1,2],\"IsCompletedList\":[true,true,true]}";
 
+    private readonly GameFixture game = new();
+
+    public void Dispose() => game.Dispose();
+
     /// <summary>The rebuild task (its panel, the bar and the marker on the fallen wall), or the second zone with only the gun store to buy.</summary>
-    private static PlayDriver Start(bool rebuilding) => new(beforeStart: () =>
+    private PlayDriver Start(bool rebuilding) => game.Start(() =>
     {
-        Preferences.SetInt("levelFirstTimeOpeningKey1", 0);
+        SavedGame.OpenedBefore();
         Preferences.SetString(TutorialManager.tutorialDataKey, CoreDone);
         if (rebuilding) return;
         // The reward buttons come with the second zone.
@@ -55,7 +59,7 @@ public sealed class UIClearOfTargetTests
     [InlineData("power button", false)]
     public void A_panel_over_the_marked_price_bubble_turns_see_through_and_comes_back_once_the_bubble_is_clear(string name, bool rebuilding)
     {
-        using var play = Start(rebuilding);
+        var play = Start(rebuilding);
         var ui = UIManager.Instance!;
         var panel = Panel(name);
         play.WaitUntil($"the {name} shown", () => panel.GameObject.ActiveInHierarchy, 60 * 5);
