@@ -107,7 +107,7 @@ public sealed class TutorialLaterStepsPlayTests : IDisposable
     public void The_lumberjack_leads_to_its_home_then_the_lumber_mill_its_logs_and_planks_open_the_next_zone_and_the_next_start_brings_the_second_wave()
     {
         using (var play = game.Start(() => Seed(CoreDone, (TutorialController.RebuildKey, 1),
-            ("IsNarrativeSpawnedKeyMap1_Lumberjack", 1), ("currenNarrativeStateKeyMap1_Lumberjack", (int)NarrativeCurrentState.LockedState))))
+            ("IsNarrativeSpawnedKeyLumberjack", 1), ("currenNarrativeStateKeyLumberjack", (int)NarrativeCurrentState.LockedState))))
         {
             play.WaitUntil("the wood-pile task", () => Showing("建造木桩") && Manager.tutoArrowObj is not null, 60 * 3);
             Assert.False(Panel.AmountObj!.ActiveSelf);
