@@ -170,25 +170,28 @@ public sealed class UnlockIndicator : Component
         return false;
     }
 
-    /// <summary>Picks the next building to point at: the first locked wall of this zone, of zone 0, then this zone's first locked building.</summary>
+    /// <summary>
+    /// Picks the next building to point at: the exit, the first locked wall of this zone, of zone 0, the next zone's
+    /// gate, then the first locked building this zone asks for.
+    /// </summary>
     public bool FindTarget()
     {
         if (LevelManager.Instance?.CurrentLevel?.MapTransition?.UnlockableObjectBase is { } exit && !IsNull(exit) && exit.GameObject.ActiveInHierarchy)
         {
             return Point(exit);
         }
-        // Not built yet: the next zone gate comes next (zones).
         var manager = UnlockableObjectManager.Instance;
         var zone = DataManager.ZoneLevel;
         if (manager is not null)
         {
             if (FirstWanted(WallsOf(manager, zone)) is { } wall) return Point(wall);
             if (FirstWanted(WallsOf(manager, 0)) is { } firstWall) return Point(firstWall);
-            // Not built yet: the zone's own building list (zones); until then the buildings of this zone index.
-            foreach (var building in manager.AllActiveUnlockableBaseList)
-            {
-                if (building.ZoneIndex == zone && IsWanted(building)) return Point(building);
-            }
+        }
+        if (ZoneManager.Instance is { } zones)
+        {
+            var next = zone + 1;
+            if (next >= 0 && next < zones.ZoneUnlockableList.Count && IsWanted(zones.ZoneUnlockableList[next])) return Point(zones.ZoneUnlockableList[next]);
+            if (zone >= 0 && zone < zones.ZoneList.Count && FirstWanted(zones.ZoneList[zone].UnlockableObjectList) is { } building) return Point(building);
         }
         return false;
     }

@@ -121,36 +121,57 @@ public sealed class UnlockIndicatorTests : IDisposable
         return made!;
     }
 
-    private static UnlockableObjectBase Locked(string name, Vector3 at, int zone = 0, bool isDefault = false)
+    private static UnlockableObjectBase Locked(string name, Vector3 at, bool isDefault = false)
     {
         var data = BuildingFixtures.Asset(name, 5, 5);
         data.IsDefault = isDefault;
-        var building = BuildingFixtures.Building<UnlockableObjectBase>(data, setUp: b => b.ZoneIndex = zone);
+        var building = BuildingFixtures.Building<UnlockableObjectBase>(data);
         building.Transform.Position = at;
         return building;
     }
 
+    /// <summary>A zone manager whose zone k asks for <paramref name="asked"/>[k], with <paramref name="gates"/> in opening order.</summary>
+    private static void Zones(UnlockableObjectBase[] gates, params List<UnlockableObjectBase>[] asked) =>
+        EngineObject.Instantiate(new Template("ZoneManager", g =>
+        {
+            var zones = g.AddComponent<ZoneManager>();
+            zones.ZoneUnlockableList.AddRange(gates);
+            for (var k = 0; k < asked.Length; k++)
+            {
+                var zone = new GameObject("Zone" + k).AddComponent<Zone>();
+                zone.Index = k;
+                zone.UnlockableObjectList.AddRange(asked[k]);
+                zones.ZoneList.Add(zone);
+            }
+        }));
+
     [Fact]
-    public void The_search_takes_a_locked_wall_of_this_zone_then_of_zone_0_then_a_locked_building_of_this_zone()
+    public void The_search_takes_a_locked_wall_of_this_zone_then_of_zone_0_then_the_next_gate_then_what_this_zone_asks_for()
     {
         DataManager.ZoneLevel = 1;
         var indicator = Hud();
         var bought = Locked("BoughtWall", new Vector3(0f, 0f, 20f), isDefault: true);
         var zone0Wall = Locked("Zone0Wall", new Vector3(2f, 0f, 20f));
-        var zone1Wall = Locked("Zone1Wall", new Vector3(4f, 0f, 20f), zone: 1);
-        var building = Locked("House", new Vector3(-3f, 0f, 25f), zone: 1);
+        var zone1Wall = Locked("Zone1Wall", new Vector3(4f, 0f, 20f));
+        var nextGate = Locked("NextGate", new Vector3(6f, 0f, 30f));
+        var house = Locked("House", new Vector3(-3f, 0f, 25f));
+        var elsewhere = Locked("ZeroZoneHouse", new Vector3(-6f, 0f, 25f));
         Manager([bought, zone0Wall], [zone1Wall]);
+        Zones([Locked("Gate0", Vector3.Zero, isDefault: true), Locked("Gate1", Vector3.Zero, isDefault: true), nextGate], [elsewhere], [house]);
+        host.RunFrame();
+        // The zone is done: the next gate shows.
+        nextGate.GameObject.SetActive(true);
         host.RunFrame();
 
         var order = new List<string>();
-        for (var i = 0; i < 4 && indicator.FindTarget(); i++)
+        for (var i = 0; i < 5 && indicator.FindTarget(); i++)
         {
             var target = indicator.unlockableObjectBase!;
             order.Add(target.GameObject.Name);
             Assert.True(target.isIndicatorTarget);
             target.ObjectData.Level = 0;
         }
-        Assert.Equal(["Zone1Wall", "Zone0Wall", "House"], order);
+        Assert.Equal(["Zone1Wall", "Zone0Wall", "NextGate", "House"], order);
         Assert.False(zone1Wall.isIndicatorTarget);
     }
 
@@ -242,7 +263,7 @@ public sealed class UnlockIndicatorTests : IDisposable
     {
         DataManager.ZoneLevel = 1;
         var indicator = Hud();
-        var building = Locked("Building", new Vector3(0f, 0f, 20f), zone: 1);
+        var building = Locked("Building", new Vector3(0f, 0f, 20f));
         Manager([], [building]);
         host.RunFrames(2);
         Assert.True(building.isIndicatorTarget);
