@@ -18,6 +18,8 @@ public sealed class GameTestHost : IDisposable
         EngineLog.ConsoleSink = null;
         EngineLog.MessageReceived += OnLog;
         host = new TestHost(step);
+        // The ad facade's events are static: an ad manager of an earlier case stays subscribed to them otherwise.
+        Stackfort.Ads.AdsState.ResetForTests();
         GameState.ResetForTests();
         Brannock.GameServices.Lookup = Services.Find;
     }
@@ -48,6 +50,7 @@ public sealed class GameTestHost : IDisposable
     public void Dispose()
     {
         host.Dispose();
+        Stackfort.Ads.AdsState.ResetForTests();
         GameState.ResetForTests();
         EngineLog.Reset();
     }

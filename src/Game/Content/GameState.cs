@@ -11,6 +11,7 @@ public static class GameState
     public static void ResetForTests()
     {
         DataAssets.ResetForTests();
+        SavedRange.ResetForTests();
         DataManager.ResetEventsForTests();
         SceneInstances.ResetForTests();
         Brannock.GameServices.Lookup = null;

@@ -85,6 +85,33 @@ public sealed class BuildingBodyTests : IDisposable
         Assert.True(faults.Count == 0, "out of reach: " + string.Join("\n", faults));
     }
 
+    [Theory]
+    [MemberData(nameof(Maps))]
+    public void A_store_entrance_mat_lies_wholly_on_open_ground_reached_from_the_base(int map)
+    {
+        var root = Bought(map);
+        var grid = NavigationWorld.Current.Grid!;
+        var pad = root.Transform.Find("BaseArea")!;
+        var start = pad.Position + new Vector3(0f, 0f, -4f);
+        var faults = new List<string>();
+        foreach (var entrance in root.GetComponentsInChildren<StoreEntrance>(includeInactive: true))
+        {
+            var mat = entrance.GetComponent<BoxCollider>()!;
+            var what = "the entrance of " + entrance.Transform.Parent!.GameObject.Name;
+            // Every cell under the mat can be stood on (none under a building or on the fence), and the base leads there.
+            for (var z = -mat.Size.Z / 2f; z <= mat.Size.Z / 2f + 1e-3f; z += grid.CellSize / 2f)
+            {
+                for (var x = -mat.Size.X / 2f; x <= mat.Size.X / 2f + 1e-3f; x += grid.CellSize / 2f)
+                {
+                    var p = entrance.Transform.TransformPoint(new Vector3(x, 0f, z));
+                    if (!grid.IsWalkable(p)) faults.Add($"{what}: {p} under it is blocked");
+                    else if (!grid.AreConnected(start, p)) faults.Add($"{what}: {p} cannot be reached");
+                }
+            }
+        }
+        Assert.True(faults.Count == 0, string.Join("\n", faults.Take(12)));
+    }
+
     private static bool Reachable(NavGrid grid, Vector3 from, Vector3 target, float reach)
     {
         var steps = (int)MathF.Ceiling(reach / grid.CellSize);

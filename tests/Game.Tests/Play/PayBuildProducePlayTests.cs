@@ -69,7 +69,8 @@ public sealed class PayBuildProducePlayTests : IDisposable
             play.StandStill(0.5f);
             planks = play.Amount(CollectableObjectType.Timber);
             Assert.Equal(planks, play.Stack.StackObjects.Count(s => s.CollectableObjectType == CollectableObjectType.Timber));
-            inputs = machine.InputResourceHolders[0].InputAmount;
+            // An item inside the machine when the game ends comes back in its input, its plank not yet made.
+            inputs = machine.InputResourceHolders[0].InputAmount + machine.InputResourceHolders[0].InProcess;
             stacked = stack.StackAmount;
             logs = play.Amount(CollectableObjectType.Log);
             Assert.Empty(play.Host.Lines(LogKind.Exception));

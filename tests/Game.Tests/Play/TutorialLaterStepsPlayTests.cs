@@ -155,4 +155,16 @@ public sealed class TutorialLaterStepsPlayTests : IDisposable
             Assert.False(TutorialController.isSecondZombie);
         }
     }
+
+    [Fact]
+    public void A_start_during_the_second_wave_brings_back_only_the_zombies_not_yet_killed_and_keeps_the_count()
+    {
+        using var play = game.Start(() => Seed(CoreDone, (TutorialController.RebuildKey, 1), (TutorialController.TimberFacKey, 1),
+            (TutorialController.TimberInputThrowKey, 1), (TutorialController.TimberGatherKey, 1),
+            ("IsNarrativeSpawnedKeyMap1_Lumberjack", 1), ("currenNarrativeStateKeyMap1_Lumberjack", (int)NarrativeCurrentState.UnlockedState),
+            (UITutorial.currentAmountKey, 6)));
+        play.WaitUntil("the second wave's task", () => Showing("Kill Zombies"), 60 * 6);
+        Assert.Equal("6/15", Panel.AmountText!.Value);
+        Assert.Equal(9, ActorManager.Instance!.CurrentZombieList.Count);
+    }
 }

@@ -94,4 +94,30 @@ public sealed class WallFightPlayTests : IDisposable
             Assert.Equal(0, DataManager.GunId);
         }
     }
+
+    [Fact]
+    public void On_the_first_map_a_wave_that_fells_a_wall_after_the_tutorial_brings_no_tutorial_task_even_when_the_tutorial_attack_felled_none()
+    {
+        // Quit during the tutorial's attack before it felled a wall: its kill step was finished after the restart.
+        const string done = "{\"TypeList\":[0,1,2],\"IsCompletedList\":[true,true,true]}";
+        using var play = game.Start(SavedGame.OpenedBefore, SavedGame.Bought("Map1_WallLeft"), SavedGame.Bought("Map1_WallRight"), SavedGame.Bought("Map1_Gate"), () =>
+        {
+            Preferences.SetString(TutorialManager.tutorialDataKey, done);
+            foreach (var key in new[] { TutorialController.RebuildKey, TutorialController.TimberFacKey, TutorialController.TimberInputThrowKey, TutorialController.TimberGatherKey, TutorialController.SecondZombieKey })
+                Preferences.SetInt(key, 1);
+            WallControl.isDetectionEnabled = true;
+        });
+        var hub = ActorManager.Instance!;
+        hub.isBaseAttackEnabled = false;
+        var wall = WallNamed("WallRight");
+        play.WaitUntil("the walls standing", () => wall.GameObject.ActiveSelf && wall.Levels[0].ActiveInHierarchy, 60 * 3);
+
+        hub.FindWall();
+        hub.SpawnAIsSpecificPoint(0, 4, isAttackingBase: true, isFromData: false);
+        play.WaitUntil("the wave to knock a wall down", () => hub.DestroyedWallList.Count > 0, 60 * 60);
+        var fallen = hub.DestroyedWallList[0];
+        play.WaitUntil("the fallen wall to stand again to be bought", () => fallen.GameObject.ActiveSelf && fallen.UnlockControlBaseList[0].GameObject.ActiveInHierarchy, 60 * 5);
+        var panel = UIManager.Instance!.TutorialUI!;
+        Assert.False(panel.GameObject.ActiveSelf && panel.TutorialName!.Value == "消灭僵尸", "the tutorial's kill task came back for a wave");
+    }
 }

@@ -43,4 +43,32 @@ public sealed class ZombieFightPlayTests : IDisposable
             Assert.Equal(1, DataManager.ZoneLevel);
         }
     }
+
+    [Fact]
+    public void A_zombie_that_stopped_to_hit_and_was_knocked_back_by_the_axe_comes_back_at_the_player()
+    {
+        using var play = game.Start(() => DataManager.ZoneLevel = 1);
+        var hub = ActorManager.Instance!;
+        play.WaitUntil("the zone's zombies to be born", () => hub.CurrentZombieList.Count > 0 &&
+            hub.CurrentZombieList.All(z => z.GetComponent<AIMovement>()!.isWandering), 60 * 5);
+        var area = hub.SpawnAreaList[0].Transform.Position;
+        play.WalkTo(Vector3.Lerp(Vector3.Zero, area, 0.55f), within: 1f);
+
+        // Standing still: a zombie comes, stops to hit, and the axe throws it back.
+        AIMovement? hitter = null;
+        var stopped = new HashSet<AIMovement>();
+        play.WaitUntil("a zombie that stopped to hit to be knocked back", () =>
+        {
+            foreach (var zombie in hub.CurrentZombieList)
+            {
+                var movement = zombie.GetComponent<AIMovement>()!;
+                if (movement.isAttackinToPlayer && movement.agent!.IsStopped) stopped.Add(movement);
+                if (movement.isRepulsing && stopped.Contains(movement) && !zombie.IsDead) hitter = movement;
+            }
+            return hitter is not null;
+        }, 60 * 30);
+        play.WaitUntil("the knock-back to end", () => !hitter!.isRepulsing || hitter.aIActor!.IsDead, 60 * 2);
+        play.WaitUntil("the zombie back at the player, or fallen", () =>
+            hitter!.aIActor!.IsDead || Vector3.Distance(hitter.Transform.Position, play.PlayerPosition) < 1.3f, 60 * 5);
+    }
 }

@@ -1,9 +1,14 @@
 using System.Numerics;
 using System.Text;
 using OstrelTools.Extentions;
+using Stackfort.Ads;
 using Stackfort.Engine;
 using Stackfort.Engine.Testing;
 using Stackfort.Game.Content;
+using Stackfort.Platform;
+using Stackfort.Platform.StandIns;
+using Stackfort.Services;
+using Tessaly;
 
 namespace Stackfort.Game.Tests;
 
@@ -32,12 +37,16 @@ public sealed class PlayDriver : IDisposable
     /// <summary>
     /// Starts the game in <paramref name="dataDir"/>, or in a fresh temporary folder when none is given;
     /// <paramref name="beforeStart"/> may set saved values first, as an earlier run would have left them.
+    /// With <paramref name="asRun"/> it starts as the executable does: the desktop stand-ins of the native
+    /// libraries, the service core and the advertising facade, the loading scene, then the game scene.
     /// </summary>
-    public PlayDriver(string? dataDir = null, int itemsPerKind = 4, Action? beforeStart = null)
+    public PlayDriver(string? dataDir = null, int itemsPerKind = 4, Action? beforeStart = null, bool asRun = false)
     {
         if (dataDir is null) ownFolder = new TemporaryFolder("stackfort-play-");
         DataDir = dataDir ?? ownFolder!.Path;
+        AsRun = asRun;
         host = new GameTestHost(Step);
+        if (asRun) ResetServiceLayers();
         store = Preferences.OpenDefault(DataDir);
         try
         {
@@ -45,10 +54,21 @@ public sealed class PlayDriver : IDisposable
             UiInput.Source = input;
             beforeStart?.Invoke();
             MainSceneBuilder.ItemsPerKind = itemsPerKind;
-            // The loading scene's persistent ad manager, which a run that opens on the game scene has not met.
-            EngineObject.Instantiate(new Template("AdManager", g => g.AddComponent<Brannock.AdManager>()));
             GameBootstrap.RegisterScenes();
-            SceneManager.LoadScene(SceneNames.MainScene);
+            if (asRun)
+            {
+                Brannock.GameServices.Lookup = null;
+                Natives = DesktopNativeLibraries.Register(AppFolders.PersistentDataPath);
+                ServicesBootstrap.Install();
+                SceneManager.LoadScene(SceneNames.LoadingScene);
+                WaitForGameScene();
+            }
+            else
+            {
+                // The loading scene's persistent ad manager, which a run that opens on the game scene has not met.
+                EngineObject.Instantiate(new Template("AdManager", g => g.AddComponent<Brannock.AdManager>()));
+                SceneManager.LoadScene(SceneNames.MainScene);
+            }
             // Start steps, and the frame after them in which the player's look appears.
             host.RunFrames(3);
         }
@@ -58,6 +78,34 @@ public sealed class PlayDriver : IDisposable
             Dispose();
             throw;
         }
+    }
+
+    /// <summary>
+    /// Runs the loading scene until the game scene is up. The stand-ins answer on worker threads in real time, so
+    /// the frames here are paced a little and the wait is bounded by the clock, as a person waits at a loading bar.
+    /// </summary>
+    public void WaitForGameScene()
+    {
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (!(SceneManager.ActiveScene.Name == SceneNames.MainScene && ActorManager.Instance?.Player is not null))
+        {
+            if (clock.Elapsed > TimeSpan.FromSeconds(60)) throw new TimeoutException(Describe("the game scene with its player", host.Runtime.FrameCount));
+            host.RunFrame();
+            if (SceneManager.ActiveScene.Name != SceneNames.MainScene) Thread.Sleep(1);
+        }
+    }
+
+    /// <summary>Whether this run started as the executable does, with the service core and the stand-ins.</summary>
+    public bool AsRun { get; }
+
+    /// <summary>The desktop stand-ins of a run started as the executable does.</summary>
+    public DesktopNatives? Natives { get; private set; }
+
+    private static void ResetServiceLayers()
+    {
+        PlatformState.ResetForTests();
+        ServicesState.ResetForTests();
+        AdsState.ResetForTests();
     }
 
     public string DataDir { get; }
@@ -151,6 +199,9 @@ public sealed class PlayDriver : IDisposable
         host.RunFrame();
     }
 
+    /// <summary>Clicks a button where it is drawn.</summary>
+    public void Click(Button button) => Click(button.GetComponent<RectTransform>()!);
+
     /// <summary>
     /// Waits until a click on <paramref name="button"/> would be heard, then clicks it: a panel shown this frame
     /// wires its buttons only in its start step, and a click before that is lost.
@@ -181,6 +232,20 @@ public sealed class PlayDriver : IDisposable
             host.RunFrame();
         }
     }
+
+    /// <summary>Holds the mouse down at <paramref name="screen"/> (pixels, y down), pressing it there first if it was up.</summary>
+    public void HoldPointer(Vector2 screen)
+    {
+        if (!input.PointerHeld)
+        {
+            dragBase = screen;
+            input.PointerHeld = true;
+        }
+        input.PointerPosition = screen;
+    }
+
+    /// <summary>Where the held mouse is, when it is down.</summary>
+    public Vector2? HeldPointer => input.PointerHeld ? input.PointerPosition : null;
 
     /// <summary>Lets go of the mouse.</summary>
     public void Release()
@@ -335,9 +400,15 @@ public sealed class PlayDriver : IDisposable
     {
         var s = new StringBuilder();
         s.Append(waited ? $"Waited {frames} frames for {what}" : $"Expected {what}");
-        s.Append($"; last seen: player at {PlayerPosition}, walking {Movement.IsWalking}, ");
-        s.Append($"carrying {Stack.StackObjects.Count}, frame {host.Runtime.FrameCount}.");
+        s.Append("; last seen: ");
+        if (ActorManager.Instance?.Player is not null)
+            s.Append($"player at {PlayerPosition}, walking {Movement.IsWalking}, carrying {Stack.StackObjects.Count}, ");
+        s.Append($"scene {SceneManager.ActiveScene.Name}, frame {host.Runtime.FrameCount}.");
         foreach (var line in host.Lines(LogKind.Exception).Take(3)) s.Append(" Exception: ").Append(line);
+        if (ActorManager.Instance?.Player is null)
+        {
+            foreach (var line in host.Log.Where(l => l.Kind is LogKind.Error or LogKind.Warning).TakeLast(5)) s.Append(' ').Append(line.Kind).Append(": ").Append(line.Message);
+        }
         return s.ToString();
     }
 
@@ -357,6 +428,7 @@ public sealed class PlayDriver : IDisposable
         UiInput.Source = null;
         host.Dispose();
         store.Dispose();
+        if (AsRun) ResetServiceLayers();
         AppFolders.Reset();
         MainSceneBuilder.ItemsPerKind = MainSceneBuilder.DefaultItemsPerKind;
         ownFolder?.Dispose();

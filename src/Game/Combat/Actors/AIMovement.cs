@@ -44,6 +44,7 @@ public sealed class AIMovement : Movement
     private bool pushLastByBullet;
 
     private PlayerActor? subscribedPlayer;
+    private float moveAcceleration = 8f;
     private bool subscribedDie;
 
     private bool IsDead => aIActor is null || aIActor.IsDead;
@@ -56,6 +57,7 @@ public sealed class AIMovement : Movement
         capsuleColl = GetComponent<CapsuleCollider>();
         aIDetection = GetComponentInChildren<AIDetection>(includeInactive: true);
         followSpeed = defaultSpeed;
+        moveAcceleration = agent?.Acceleration ?? moveAcceleration;
     }
 
     protected override void OnDisable()
@@ -113,13 +115,14 @@ public sealed class AIMovement : Movement
             AttackToBase(hub?.WallAttackPos ?? Transform.Position);
             SetAgentSpeed(defaultSpeed * 6f);
         }
-        else if (DataManager.MapLevel > 0 && !ActorManager.IsThereLockedWall())
+        else if (DataManager.MapLevel > 0 && !ActorManager.IsThereLockedWall() && hub is { HasWallTarget: true })
         {
             if (capsuleColl is not null) capsuleColl.Radius = BaseAttackRadius;
             AttackToBase(hub?.WallAttackPos ?? Transform.Position);
         }
         else
         {
+            // With every wall locked, or none that can fall, there is nothing at the base to attack: the player is.
             WallControl.isDetectionEnabled = false;
             if (!isMovementEnable) willFollow = true;
             FollowThePlayer();
@@ -155,6 +158,12 @@ public sealed class AIMovement : Movement
             var steer = agent.SteeringTarget - Transform.Position;
             var angle = steer.LengthSquared() > 1e-6f ? AngleBetween(Transform.Forward, steer) : 0f;
             agent.Acceleration = angle * agent.Speed;
+        }
+        else if (!agent.IsStopped && agent.Acceleration < moveAcceleration)
+        {
+            // Stopped facing its target it was left no acceleration: moving again it needs its own back, or it
+            // stands for good where a hit or a knock-back left it.
+            agent.Acceleration = moveAcceleration;
         }
     }
 

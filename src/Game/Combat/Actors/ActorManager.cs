@@ -40,6 +40,9 @@ public sealed class ActorManager : Component
     public readonly List<UnlockableObjectBase> DestroyedWallList = new();
     public Vector3 WallAttackPos;
 
+    /// <summary>Whether the last wall search found a wall that can fall; without one a wave goes for the player.</summary>
+    public bool HasWallTarget { get; private set; }
+
     public event Action? OnAllActorMovementEnable;
     public event Action? OnAllActorMovementDisable;
     public event Action? OnPlayerPauseSate;
@@ -295,6 +298,7 @@ public sealed class ActorManager : Component
     public void FindWall()
     {
         CollectAttackableWalls();
+        HasWallTarget = wallChoice.Count > 0;
         if (wallChoice.Count == 0) return;
         Target(wallChoice[EngineRuntime.Current.Random.Next(0, wallChoice.Count)]);
     }
@@ -338,6 +342,7 @@ public sealed class ActorManager : Component
 
     private void Target(UnlockableObjectBase wall)
     {
+        HasWallTarget = true;
         WallAttackPos = wall.Transform.Position;
         WallControl.isDetectionEnabled = true;
         UnlockableObjectManager.Instance?.ControlWallCollider(wall);

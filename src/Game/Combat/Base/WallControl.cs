@@ -39,6 +39,13 @@ public sealed class WallControl : Component
         set => Preferences.SetInt(CollapseTutoKey, value ? 1 : 0);
     }
 
+    /// <summary>
+    /// Whether a knock-down now is a wave's: the tutorial's is the one of its kill step, so a game quit during its
+    /// attack before a wall fell, and finished after the restart, leaves every later one to the waves.
+    /// </summary>
+    private static bool WavesFellWalls =>
+        isCollapseTutoCompleted || DataManager.MapLevel > 0 || TutorialManager.Instance is not { } tutorial || tutorial.IsCurrentTutoCompleted(TutorialType.KillZombie);
+
     private UnlockableObjectBase? Wall => GetComponentInParent<UnlockableObjectBase>(includeInactive: true);
 
     protected override void OnStart()
@@ -61,7 +68,7 @@ public sealed class WallControl : Component
         if (wall is null || wall.ObjectData.Level > 0) return;
         var movement = other.GetComponentInParent<AIMovement>();
         if (movement is null) return;
-        if (isCollapseTutoCompleted)
+        if (WavesFellWalls)
         {
             StartRoutine(WaveAttackRoutine(movement));
         }
@@ -148,7 +155,7 @@ public sealed class WallControl : Component
         Transform.Rotation = initialRot;
         walls?.ActivateWallNmObstacle(true);
         var hub = ActorManager.Instance;
-        if (isCollapseTutoCompleted)
+        if (WavesFellWalls)
         {
             walls?.RebuildWall();
             if (hub is not null)

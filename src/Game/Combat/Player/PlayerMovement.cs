@@ -13,6 +13,9 @@ public sealed class PlayerMovement : Movement
 {
     public const string playerSpeedKey = "playerSpeedKey";
 
+    /// <summary>The saved speed factor's usable range: a player that can still be steered.</summary>
+    public const float MinPlayerSpeed = 0.25f, MaxPlayerSpeed = 4f;
+
     // The crossed camera looks along the diagonal, so the stick's up is turned by this much on the ground.
     private const float CrossCameraDegrees = -34f;
     private const float TurnRate = 30f;
@@ -30,7 +33,7 @@ public sealed class PlayerMovement : Movement
 
     public float PlayerSpeed
     {
-        get => Preferences.GetFloat(playerSpeedKey, 1f);
+        get => SavedRange.Clamp(playerSpeedKey, Preferences.GetFloat(playerSpeedKey, 1f), MinPlayerSpeed, MaxPlayerSpeed, 1f);
         set => Preferences.SetFloat(playerSpeedKey, value);
     }
 

@@ -37,9 +37,13 @@ public sealed class PlayerResourceHolder : Component
     private GamePlayManager? capacitySource;
     private Animator? animator;
 
+    /// <summary>Far above what the capacity rewards and upgrades can give.</summary>
+    public const int MaxCollectCapacity = 1000;
+
+    /// <summary>The capacity only grows from its default, so a saved value below it is damage.</summary>
     public int CollectionCapacity
     {
-        get => Preferences.GetInt(collectionCapacityKey, defaultCollectCapacity);
+        get => SavedRange.Clamp(collectionCapacityKey, Preferences.GetInt(collectionCapacityKey, defaultCollectCapacity), defaultCollectCapacity, MaxCollectCapacity);
         set => Preferences.SetInt(collectionCapacityKey, value);
     }
 
@@ -155,19 +159,23 @@ public sealed class PlayerResourceHolder : Component
         RemoveInventoryObjects();
     }
 
-    /// <summary>Builds the stack from the amounts, whatever the capacity.</summary>
+    /// <summary>
+    /// Builds the stack from the amounts, above the capacity when they exceed it, but never past the largest
+    /// capacity there can be: the amounts themselves stay as saved.
+    /// </summary>
     public void SpawnStackObjectsOnBegining()
     {
         var resources = ResourceManager.Instance;
         var pool = ResourcesObjectPooling.Instance;
         if (resources is null || pool is null) return;
         var all = resources.GetAllResources;
+        var room = MaxCollectCapacity - StackObjects.Count;
         for (var k = 0; k < all.Count; k++)
         {
             var data = all[k];
             if (!data.IsStackInPlayersHolder) continue;
             var amount = data.ResourceAmount;
-            for (var i = 0; i < amount; i++)
+            for (var i = 0; i < amount && room > 0; i++, room--)
             {
                 var item = AppendPooled(pool, data.CollectableObjectType);
                 if (item is null) break;

@@ -57,6 +57,10 @@ internal static class BaseBuildings
 
     private static readonly Vector3 AreaInFront = new(0f, 0f, -3.6f);
 
+    // A store's mat lies before it, past the payment area of its next level: beside the stores stand the main
+    // building and the fence.
+    private static readonly Vector3 EntranceInFront = new(0f, 0f, -6.2f);
+
     /// <summary>The ground caption of a locked building's area.</summary>
     public const string BuildCaption = "建造";
 
@@ -257,7 +261,7 @@ internal static class BaseBuildings
     {
         var go = new GameObject("Entrance");
         go.Transform.SetParent(store, worldPositionStays: false);
-        go.Transform.LocalPosition = new Vector3(3.4f, 0f, -0.8f);
+        go.Transform.LocalPosition = EntranceInFront;
         var trigger = go.AddComponent<BoxCollider>();
         trigger.IsTrigger = true;
         trigger.Size = new Vector3(2.4f, 2f, 1.6f);

@@ -12,8 +12,8 @@ internal static class BuilderContent
     // once the second zone is open.
     private static readonly Setting[] Settings =
     [
-        new(new Vector3(4.5f, 0f, -7.5f), 210f, 4, 1),
-        new(new Vector3(3.5f, 0f, -11.5f), 210f, 4, 1),
+        new(new Vector3(5f, 0f, -8f), 210f, 4, 1),
+        new(new Vector3(2.5f, 0f, -12.5f), 210f, 4, 1),
     ];
 
     // What each building makes or keeps; the same icon for every level.

@@ -171,7 +171,8 @@ public class UnlockableControlBase : Component
         if (layout is not null) layout.Enabled = false;
         foreach (var entry in price.PriceInfos)
         {
-            var remaining = data.GetUnlockPrice(entry.CollectableObjectType);
+            // What is owed once the items in the air have landed is saved; the label counts down as they land.
+            var remaining = data.GetUnlockPrice(entry.CollectableObjectType) + inFlight[(int)entry.CollectableObjectType];
             if (entry.Amount <= 0 || remaining <= 0) continue;
             var row = Row(entry.CollectableObjectType);
             if (row?.CollactableGroup is null) continue;
@@ -218,6 +219,12 @@ public class UnlockableControlBase : Component
         var data = objectData;
         var price = data?.PriceOf(data.Level + 1);
         if (data is null || price is null) yield break;
+        // Paid in full before its last items landed (the run ended in between): the purchase completes now.
+        if (data.IsPaymentCompleted() && TotalInFlight() == 0)
+        {
+            PaymentCompleted();
+            yield break;
+        }
         // Kinds are paid from the last price entry to the first.
         var plan = new List<PriceData>(price.PriceInfos.Count);
         var budget = 0;
@@ -246,7 +253,11 @@ public class UnlockableControlBase : Component
                 var item = holder.GetStackObject(kind);
                 if (item is null) yield break;
                 HapticManager.GenerateHaptic(HapticManager.HapticType.LightImpact);
+                // The item leaves the stack and lowers the price in one frame, so one commit saves both: a run
+                // that ends while it flies loses nothing. The flight only shows it.
                 resources.GetResource(kind)!.ResourceAmount -= 1;
+                var owed = data.GetUnlockPrice(kind);
+                if (owed > 0) data.SaveUnlockPrice(kind, owed - 1);
                 entry.Amount--;
                 Launch(item, kind, () => completed = true);
                 taken++;
@@ -257,39 +268,54 @@ public class UnlockableControlBase : Component
         }
     }
 
-    // The first entry still intended, held by the player, and still owed once the items in the air have landed:
-    // items of an earlier stop still flying have not lowered the saved price yet.
-    private PriceData? NextEntry(List<PriceData> plan, UnlockableObjectData data, ResourceManager resources)
+    // The first entry still intended, held by the player, and still owed: the saved price already counts the
+    // items in the air.
+    private static PriceData? NextEntry(List<PriceData> plan, UnlockableObjectData data, ResourceManager resources)
     {
         foreach (var entry in plan)
         {
             var kind = entry.CollectableObjectType;
             if (entry.Amount <= 0 || (resources.GetResource(kind)?.ResourceAmount ?? 0) <= 0) continue;
-            if (data.GetUnlockPrice(kind) - inFlight[(int)kind] <= 0) continue;
+            if (data.GetUnlockPrice(kind) <= 0) continue;
             return entry;
         }
         return null;
     }
 
+    private int TotalInFlight()
+    {
+        var total = 0;
+        foreach (var n in inFlight) total += n;
+        return total;
+    }
+
     private void Launch(GameObject item, CollectableObjectType kind, Action onCompleted)
     {
         inFlight[(int)kind]++;
+        var landed = false;
         item.Transform.SetParent(null, worldPositionStays: true);
         item.Transform.JumpTo(Transform.Position, JumpPower, 1, FlightSeconds)
-            .OnComplete(() => Land(item, kind, onCompleted))
-            .OnKill(() => inFlight[(int)kind]--);
+            .OnComplete(() =>
+            {
+                landed = true;
+                inFlight[(int)kind]--;
+                Land(item, kind, onCompleted);
+            })
+            .OnKill(() =>
+            {
+                if (!landed) inFlight[(int)kind]--;
+            });
     }
 
     private void Land(GameObject item, CollectableObjectType kind, Action onCompleted)
     {
         if (kind is CollectableObjectType.Log or CollectableObjectType.Scrap) item.GetComponent<Outline>()?.SetOutlineMaterial(false);
         var data = objectData;
-        var remaining = data?.GetUnlockPrice(kind) ?? UnlockableObjectData.FinalLevelPrice;
-        if (data is not null && remaining != UnlockableObjectData.FinalLevelPrice)
+        if (data is not null && data.GetUnlockPrice(kind) != UnlockableObjectData.FinalLevelPrice)
         {
-            if (remaining > 0) data.SaveUnlockPrice(kind, remaining - 1);
             UpdatePriceTexts();
-            if (data.IsPaymentCompleted())
+            // The purchase is shown complete once its last item is in.
+            if (data.IsPaymentCompleted() && TotalInFlight() == 0)
             {
                 PaymentCompleted();
                 onCompleted();

@@ -46,6 +46,12 @@ public sealed class UnlockableObjectData
     /// <summary>Raised on every write of <see cref="Level"/>, after the next level's counters are reset.</summary>
     public event Action? OnLevelUpdate;
 
+    /// <summary>
+    /// Far above any building's level: payments stop at the price table's last entry, and base upgrades and
+    /// rewards raise a few buildings some steps beyond it.
+    /// </summary>
+    public const int MaxLevel = 100;
+
     private int LevelCount => UnlockLevelsPriceLists.Count;
 
     // PERF: the level is read every frame (the guidance arrow), so its key is made once per name, not per read.
@@ -57,7 +63,7 @@ public sealed class UnlockableObjectData
     [JsonIgnore]
     public int Level
     {
-        get => Preferences.GetInt(LevelKey, IsDefault ? 0 : -1);
+        get => SavedRange.Clamp(LevelKey, Preferences.GetInt(LevelKey, IsDefault ? 0 : -1), -1, MaxLevel);
         set
         {
             Preferences.SetInt(LevelKey, value);

@@ -363,6 +363,8 @@ public sealed class TutorialManager : Component
         // The wall attack and its collapse (on the walls) release the player and show the kill task.
     }
 
+    public const int SecondWaveSize = 15;
+
     public void SetSecondZombieTuto() => StartRoutine(SecondWaveRoutine());
 
     private IEnumerator SecondWaveRoutine()
@@ -371,11 +373,13 @@ public sealed class TutorialManager : Component
         yield return new WaitForSeconds(1.5f);
         var actors = ActorManager.Instance;
         actors?.CloseSpawnAreas();
-        actors?.SpawnAIsSpecificPoint(0, 15, false, false);
+        // A wave begun before a restart keeps its kills: only the zombies still owed come back.
+        var left = Math.Max(SecondWaveSize - UITutorial.currentAmount, 0);
+        if (left > 0) actors?.SpawnAIsSpecificPoint(0, left, false, false);
         yield return new WaitForSeconds(1.5f);
         CameraController.Instance?.BackToPlayer(0.25f, true);
         EndVisit(visit);
-        SetManualUI("Kill Zombies", 15, 2);
+        SetManualUI("Kill Zombies", SecondWaveSize, 2);
         var panel = Panel;
         if (panel is not null) panel.SubscribeSecondZombie();
     }

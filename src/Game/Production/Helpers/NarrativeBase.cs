@@ -190,6 +190,12 @@ public abstract class NarrativeBase : Component
         NarrativeManager.Instance?.PlayerCome(NarrativeType);
     }
 
+    /// <summary>
+    /// Accepted by the start of a scene whose ring was already whole, not by the player: the helper walks to
+    /// its home without taking the camera, so a camera visit of that moment is not cut short.
+    /// </summary>
+    public bool isReleasedAtStart;
+
     public virtual void OnAccept()
     {
         if (sphereCollider is not null) sphereCollider.Enabled = false;
@@ -221,7 +227,7 @@ public abstract class NarrativeBase : Component
             yield return null;
             waited += Time.DeltaTime;
         }
-        CameraController.Instance?.SetNarrativeCamera(Transform);
+        if (!isReleasedAtStart) CameraController.Instance?.SetNarrativeCamera(Transform);
         SetSpeed(GetSpeed() * 4f);
         Trigger("Walk");
         Canvas?.SetActive(false);
@@ -260,8 +266,11 @@ public abstract class NarrativeBase : Component
         }
         IsFirstSpawn = true;
         yield return new WaitForSeconds(1f);
-        CameraController.Instance?.SetPlayerCamera();
-        ActorManager.Instance?.ActivateAllActorMoves();
+        if (!isReleasedAtStart)
+        {
+            CameraController.Instance?.SetPlayerCamera();
+            ActorManager.Instance?.ActivateAllActorMoves();
+        }
         if (unlockableObjectBase is not null && !unlockableObjectBase.GameObject.ActiveInHierarchy) unlockableObjectBase.GameObject.SetActive(true);
     }
 

@@ -25,7 +25,8 @@ public sealed class NarrativeData
 
     public NarrativeCurrentState CurrentNarrativeState
     {
-        get => (NarrativeCurrentState)Preferences.GetInt(CurrentStateKeyPrefix + Name, 0);
+        get => (NarrativeCurrentState)SavedRange.Clamp(CurrentStateKeyPrefix + Name, Preferences.GetInt(CurrentStateKeyPrefix + Name, 0),
+            (int)NarrativeCurrentState.HelpState, (int)NarrativeCurrentState.UnlockedState);
         set => Preferences.SetInt(CurrentStateKeyPrefix + Name, (int)value);
     }
 

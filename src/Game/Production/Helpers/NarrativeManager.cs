@@ -95,7 +95,7 @@ public sealed class NarrativeManager : Component
                 if (helper is Gunner) helper.Transform.Rotation = home.Transform.Rotation;
                 else helper.Transform.LookAt(home.Transform.Position, System.Numerics.Vector3.UnitY);
                 home.GameObject.SetActive(true);
-                if (isUnlocked) OnAccept();
+                if (isUnlocked) Release(helper);
                 yield break;
             }
             if (destination is not null) helper.Transform.Rotation = destination.Rotation;
@@ -117,7 +117,7 @@ public sealed class NarrativeManager : Component
         }
         if (isUnlocked)
         {
-            OnAccept();
+            Release(helper);
             yield break;
         }
         var camera = CameraController.Instance;
@@ -125,6 +125,13 @@ public sealed class NarrativeManager : Component
         camera.SetTweenCamera(spawnCameraTrans, 1f, true);
         yield return new WaitForSeconds(2.5f);
         camera.BackToPlayer(0.5f, true);
+    }
+
+    /// <summary>Accepts a helper the player never talked to: no camera follows it home.</summary>
+    private void Release(NarrativeBase helper)
+    {
+        helper.isReleasedAtStart = true;
+        OnAccept();
     }
 
     public Transform? GetSpawnTrans(NarrativeType type) => type switch

@@ -198,13 +198,18 @@ public class FactoryMachineBase : Component
         if (factoryStoreStack is not null && factoryStoreStack.TotalStackAmount > 0) factoryStoreStack.TotalStackAmount -= 1;
     }
 
+    /// <summary>The cycle's items leave their inputs' saved amounts, in the frame its output is saved (or given up).</summary>
+    private void ProcessedInputs()
+    {
+        foreach (var input in InputResourceHolders) input.Processed();
+    }
+
     public virtual void FillInputOnStart()
     {
         var pool = ResourcesObjectPooling.Instance;
         foreach (var input in InputResourceHolders)
         {
-            if (input.InputAmount > input.InputGridList.Count) input.InputAmount = input.InputGridList.Count;
-            var amount = input.InputAmount;
+            var amount = input.ResumeSurplus(input.InputGridList.Count);
             for (var i = 0; i < amount; i++)
             {
                 var obj = pool?.GetObjectFromPool(input.InputType);
@@ -235,6 +240,17 @@ public class FactoryMachineBase : Component
         cycle.PropStarted = false;
         foreach (var input in InputResourceHolders)
         {
+            if (input.TakeResumed())
+            {
+                // Already inside the machine since the last run: its output is what this cycle makes.
+                cycle.Started++;
+                if (!cycle.PropStarted)
+                {
+                    cycle.PropStarted = true;
+                    SetFakeCollectable();
+                }
+                continue;
+            }
             var cell = LastFilledCell(input);
             if (cell is null)
             {
@@ -253,6 +269,8 @@ public class FactoryMachineBase : Component
             ReleaseOutputPlace();
             cycles.Push(cycle);
         }
+        // Only items left inside the machine: nothing sinks to free the mark.
+        else if (cycle.Sinking == 0) cycles.Push(cycle);
         CheckMachineRunning();
     }
 
@@ -315,7 +333,7 @@ public class FactoryMachineBase : Component
         sinkings.Push(sinking);
         ResourcesObjectPooling.Instance?.AddObjectToPool(item.GameObject);
         if (cell.StoredCollectable == item) cell.StoredCollectable = null;
-        input.InputAmount = Math.Max(0, input.InputAmount - 1);
+        input.TakeIn();
         if (!cycle.PropStarted)
         {
             cycle.PropStarted = true;
@@ -331,6 +349,7 @@ public class FactoryMachineBase : Component
     {
         // No prop here, so nothing will fill the place this cycle counted.
         ReleaseOutputPlace();
+        ProcessedInputs();
     }
 
     public virtual bool IsAnyInputEmpty()
@@ -372,6 +391,7 @@ public class FactoryMachineBase : Component
         {
             if (obj is not null) pool!.AddObjectToPool(obj);
             ReleaseOutputPlace();
+            ProcessedInputs();
             return;
         }
         obj.Transform.Position = spawnPos;
@@ -383,12 +403,14 @@ public class FactoryMachineBase : Component
             pool!.AddObjectToPool(obj);
             // The place counted when the cycle began will never be filled.
             ReleaseOutputPlace();
+            ProcessedInputs();
             CheckMachineRunning();
             return;
         }
         item.isUnavaliable = true;
         obj.Transform.Pooled().JumpTo(target, 3f, 1, 0.5f * GetOutputSpeedFactor());
         factoryStoreStack.StackCollectable(item);
+        ProcessedInputs();
     }
 
     /// <summary>Computes the position of cell <paramref name="i"/> in the input grid's build order (layer, column, row).</summary>
@@ -605,8 +627,8 @@ public class FactoryMachineBase : Component
         var count = InputCount;
         foreach (var input in InputResourceHolders)
         {
-            if (input.InputAmount > input.InputGridList.Count) input.InputAmount = input.InputGridList.Count;
-            input.SetText(CountText.Of(input.InputAmount, count));
+            // Shown only: the saved amount may hold one item more, inside the machine since the last run.
+            input.SetText(CountText.Of(Math.Min(input.InputAmount, input.InputGridList.Count), count));
         }
     }
 }

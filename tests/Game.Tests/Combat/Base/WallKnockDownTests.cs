@@ -58,6 +58,27 @@ public sealed class WallKnockDownTests : IDisposable
     }
 
     [Fact]
+    public void A_wave_with_no_wall_that_can_fall_goes_for_the_player_not_the_middle_of_the_base()
+    {
+        var play = Play(1, 0);
+        play.TakeKickStartOffer();
+        var hub = ActorManager.Instance!;
+        hub.isBaseAttackEnabled = false;
+        foreach (var zone in Walls.WallDataList)
+        {
+            foreach (var wall in zone.WallList) wall.ObjectData.Level = 1;
+        }
+        Assert.False(ActorManager.IsThereLockedWall());
+
+        hub.isBaseAttackEnabled = true;
+        hub.timer = 0.1f;
+        play.WaitUntil("a wave", () => hub.BaseAttackAIsList.Count > 0, 60);
+        Assert.False(hub.HasWallTarget);
+        play.WaitUntil("the attackers to go for the player", () => hub.BaseAttackAIsList.All(a => a.isFollowingPlayer), 60 * 8);
+        Assert.False(WallControl.isDetectionEnabled);
+    }
+
+    [Fact]
     public void A_base_attacker_at_a_first_level_wall_knocks_it_down_and_it_stands_again_as_a_buyable_wall()
     {
         var play = Play(1, 0, () => WallControl.isCollapseTutoCompleted = true);

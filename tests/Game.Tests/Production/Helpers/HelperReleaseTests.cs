@@ -28,6 +28,24 @@ public sealed class HelperReleaseTests : IDisposable
     }
 
     [Fact]
+    public void A_helper_released_at_start_walks_home_without_taking_the_camera_from_a_visit()
+    {
+        var play = game.Start(SecondMap(gateBought: true));
+        var camera = CameraController.Instance!;
+        var visit = new GameObject("Visit").Transform;
+        play.RunFrame();
+        camera.SetTweenCamera(visit, 0.25f, false);
+        for (var frame = 0; frame < 60 * 4; frame++)
+        {
+            play.RunFrame();
+            Assert.False(camera.isOnNarrative, $"the camera went to the helper at frame {frame}");
+            Assert.False(camera.isCameraOnPlayer, $"the visit was cut short at frame {frame}");
+        }
+        var helper = Assert.Single(NarrativeManager.Instance!.NarrativeList);
+        Assert.Equal(NarrativeCurrentState.LockedState, helper.NarrativeCurrentState);
+    }
+
+    [Fact]
     public void Buying_the_last_piece_of_the_ring_spawns_its_helper_waiting_for_help_once_only()
     {
         var play = game.Start(SecondMap(gateBought: false));
