@@ -161,7 +161,7 @@ public sealed class TutorialLaterStepsPlayTests : IDisposable
     {
         using var play = game.Start(() => Seed(CoreDone, (TutorialController.RebuildKey, 1), (TutorialController.TimberFacKey, 1),
             (TutorialController.TimberInputThrowKey, 1), (TutorialController.TimberGatherKey, 1),
-            ("IsNarrativeSpawnedKeyMap1_Lumberjack", 1), ("currenNarrativeStateKeyMap1_Lumberjack", (int)NarrativeCurrentState.UnlockedState),
+            ("IsNarrativeSpawnedKeyLumberjack", 1), ("currenNarrativeStateKeyLumberjack", (int)NarrativeCurrentState.UnlockedState),
             (UITutorial.currentAmountKey, 6)));
         play.WaitUntil("the second wave's task", () => Showing("Kill Zombies"), 60 * 6);
         Assert.Equal("6/15", Panel.AmountText!.Value);

@@ -1,6 +1,6 @@
 namespace Stackfort.Game.Tests.Play;
 
-/// <summary>A person on the second map completes the walls of its first zone: the next zone's gate comes up for sale.</summary>
+/// <summary>A person on the second map completes its first zone, its walls the last: the next zone's gate comes up for sale.</summary>
 public sealed class ZoneGatePlayTests : IDisposable
 {
     private readonly GameFixture game = new();
@@ -10,7 +10,9 @@ public sealed class ZoneGatePlayTests : IDisposable
     [Fact]
     public void Buying_the_last_wall_of_the_zone_shows_the_next_zones_gate_in_the_same_run()
     {
-        using var play = game.Start(SavedGame.SecondMapOpenedBefore, SavedGame.Bought("Map2_WallLeft"), SavedGame.Bought("Map2_Gate"));
+        // What else the zone asks for stands already.
+        Action[] asked = [.. new[] { "LumberjackHome", "JunkmanHome", "TimberFactory", "IronFactory" }.Select(b => SavedGame.Bought("Map2_" + b))];
+        using var play = game.Start([SavedGame.SecondMapOpenedBefore, SavedGame.Bought("Map2_WallLeft"), SavedGame.Bought("Map2_Gate"), .. asked]);
         play.TakeKickStartOffer();
         var zones = ZoneManager.Instance!;
         var next = zones.ZoneUnlockableList[1];
