@@ -19,7 +19,7 @@ public sealed class StaticStateTests : IDisposable
                 "AdFacade.InitializationComplete", "AdFacade.IsRewardedReady", "AdFacade.ShowRewarded", "AdFacade.Start",
                 "DataManager.OnGoldChanged", "DataManager.OnGunIdChanged", "DataManager.OnKilledZombieAmount",
                 "DataManager.OnLevelUpdate", "DataManager.OnObjectUnlocked",
-                "GameServices.Lookup", "MainSceneBuilder.ItemsPerKind", "MainSceneBuilder.ZombiesPerBatch",
+                "GameServices.Lookup", "MainSceneBuilder.BulletsPerBatch", "MainSceneBuilder.ItemsPerKind", "MainSceneBuilder.ZombiesPerBatch",
                 "RemoteData.applicationVersion", "RemoteDataManager._remoteConfigTaskCompletion", "RemoteDataManager.subscribedTo",
                 "SceneSingleton._isInitialized", "SceneSingleton.isTemporaryInstance", "SceneSingleton.m_Instance",
                 "Slot.Value",
@@ -38,6 +38,7 @@ public sealed class StaticStateTests : IDisposable
         DataManager.OnGoldChanged += () => { };
         MainSceneBuilder.ItemsPerKind = 2;
         MainSceneBuilder.ZombiesPerBatch = 3;
+        MainSceneBuilder.BulletsPerBatch = 5;
 
         GameState.ResetForTests();
 
@@ -48,5 +49,6 @@ public sealed class StaticStateTests : IDisposable
         Assert.Null(typeof(DataManager).GetField(nameof(DataManager.OnGoldChanged), System.Reflection.BindingFlags.Static | System.Reflection.BindingFlags.NonPublic)!.GetValue(null));
         Assert.Equal(MainSceneBuilder.DefaultItemsPerKind, MainSceneBuilder.ItemsPerKind);
         Assert.Equal(MainSceneBuilder.DefaultZombiesPerBatch, MainSceneBuilder.ZombiesPerBatch);
+        Assert.Equal(MainSceneBuilder.DefaultBulletsPerBatch, MainSceneBuilder.BulletsPerBatch);
     }
 }

@@ -13,7 +13,8 @@ namespace Stackfort.Desktop.Rendering;
 /// <see cref="CharacterLook"/> on an active object, lit by the scene's <see cref="DirectionalLight"/> (or a
 /// default sun) and seen through the main camera (or a default view), then world texts projected to the screen
 /// and screen texts on top. Opaque shapes of the same mesh and material are batched, and drawn instanced from
-/// <see cref="InstancingThreshold"/> copies on; translucent shapes are drawn after them, far to near, then
+/// <see cref="InstancingThreshold"/> copies on, standing ones nearest first and flat ones after them; translucent
+/// shapes are drawn after them, far to near, then
 /// trails and particles (<see cref="EffectPainter"/>); shapes marked draw-on-top last, without depth testing. The lists
 /// and arrays are kept from frame to frame, so a steady scene draws without allocating. The interface layer and
 /// the floating joysticks are painted over all of it (<see cref="UiPainter"/>).
@@ -48,6 +49,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly OcclusionFade occlusion = new();
     private readonly EffectPainter effects = new();
     private readonly List<Batch> batches = new();
+    private int batchesMade;
     private readonly Dictionary<(MeshKind, int, EngineMaterial), Batch> batchIndex = new();
     private readonly List<DrawItem> translucent = new();
     private readonly List<DrawItem> onTop = new();
@@ -135,7 +137,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
         pixelsPerUnitAtOne = view.PixelsPerUnit(1f, screenHeight);
         frustum = new ViewFrustum(view, screenWidth / (float)Math.Max(screenHeight, 1));
 
-        foreach (var b in batches) b.Count = 0;
+        foreach (var b in batches)
+        {
+            b.Count = 0;
+            b.Nearest = float.MaxValue;
+            b.Flat = true;
+        }
         translucent.Clear();
         onTop.Clear();
         occlusion.Begin(view.Position, Vector3.Transform(Vector3.UnitX, view.Rotation), kept, frustum, Stackfort.Engine.Time.UnscaledDeltaTime);
@@ -151,6 +158,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             if (InMask(mask, look.GameObject.Layer)) AddLook(look);
         }
         effects.Collect(trails, particleSystems, mask);
+        batches.Sort(NearestFirst);
         translucent.Sort();
         onTop.Sort();
         if (frame % BatchIdleFrames == 0) DropIdleBatches();
@@ -370,12 +378,27 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
         if (!batchIndex.TryGetValue((kind, detail, material), out var batch))
         {
-            batch = new Batch(kind, detail, material);
+            batch = new Batch(kind, detail, material, ++batchesMade);
             batchIndex.Add((kind, detail, material), batch);
             batches.Add(batch);
         }
         batch.Add(world, frame);
+        batch.Nearest = MathF.Min(batch.Nearest, Vector3.DistanceSquared(engineWorld.Translation, view.Position));
+        batch.Flat &= kind == MeshKind.Plane || y < FlatHeight;
     }
+
+    /// <summary>Shapes lower than this lie on the ground (grounds, pads, patches): they hide little and may touch.</summary>
+    private const float FlatHeight = 0.1f;
+
+    // Standing shapes nearest first, so the depth test turns away what lies behind them before it is shaded; the
+    // flat ones after them in the order they were made, so surfaces on the ground that nearly touch settle the
+    // same way every frame, however the camera moves.
+    private static readonly Comparison<Batch> NearestFirst = static (a, b) =>
+    {
+        if (a.Flat != b.Flat) return a.Flat ? 1 : -1;
+        var d = a.Flat ? 0 : a.Nearest.CompareTo(b.Nearest);
+        return d != 0 ? d : a.Serial.CompareTo(b.Serial);
+    };
 
     /// <summary>
     /// Pixels from the centre of a round unit mesh to its widest outline, taken at the depth of its nearest
@@ -408,10 +431,20 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var at = t.Transform.Position + t.Offset;
         if (!view.Project(at, width, height, out var pixel, out var depth)) return;
         var perUnit = view.PixelsPerUnit(depth, height);
-        var size = t.Size * perUnit;
-        if (size < 3f) return;
-        texts.Add(new TextItem(fonts.Encode(t.Text), pixel, MathF.Min(size, 4f * FontLibrary.BaseSize),
-            ToRay(t.Color), ToRay(t.OutlineColor), t.OutlineWidth * perUnit, depth));
+        if (t.Size * perUnit < 3f) return;
+        var (size, outline) = WorldTextPixels(t.Size, t.OutlineWidth, perUnit);
+        texts.Add(new TextItem(fonts.Encode(t.Text), pixel, size, ToRay(t.Color), ToRay(t.OutlineColor), outline, depth));
+    }
+
+    /// <summary>
+    /// A world text's size and outline in pixels: close up the size stops growing, and the outline shrinks with it,
+    /// else its copies would spread apart around the letters.
+    /// </summary>
+    internal static (float Size, float Outline) WorldTextPixels(float size, float outlineWidth, float perUnit)
+    {
+        var full = size * perUnit;
+        var drawn = MathF.Min(full, 4f * FontLibrary.BaseSize);
+        return (drawn, outlineWidth * perUnit * (drawn / full));
     }
 
     private void AddScreenText(ScreenText t, int width, int height)
@@ -480,7 +513,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     // ---------------------------------------------------------------- draw lists
 
-    private sealed class Batch(MeshKind kind, int detail, EngineMaterial material)
+    private sealed class Batch(MeshKind kind, int detail, EngineMaterial material, int serial)
     {
         public readonly MeshKind Kind = kind;
         public readonly int Detail = detail;
@@ -488,6 +521,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         public Matrix4x4[] Matrices = new Matrix4x4[4];
         public int Count;
         public int LastUsedFrame;
+        public float Nearest = float.MaxValue;
+        public bool Flat = true;
+        public readonly int Serial = serial;
 
         public void Add(in Matrix4x4 world, int frame)
         {

@@ -29,7 +29,22 @@ public abstract class Collider : Component
     }
 
     /// <summary>A trigger reports contacts and never blocks; a solid collider answers queries.</summary>
-    public bool IsTrigger { get; set; }
+    public bool IsTrigger
+    {
+        get => isTrigger;
+        set
+        {
+            if (isTrigger == value) return;
+            isTrigger = value;
+            // Its pairs are to be looked at again, though it stands where it stood.
+            if (Registered && World is { } w) ChangedAfter = w.Searches;
+        }
+    }
+
+    private bool isTrigger;
+
+    /// <summary>The world's count of contact searches when its shape or kind last changed: searched again in the next.</summary>
+    internal int ChangedAfter = -1;
 
     /// <summary>Centre of the shape in the object's local space.</summary>
     public Vector3 Center
@@ -61,6 +76,7 @@ public abstract class Collider : Component
         shapeVersion = t.Version;
         shapeDirty = false;
         GridDirty = true;
+        if (World is { } w) ChangedAfter = w.Searches;
         return true;
     }
 

@@ -107,6 +107,9 @@ public sealed class PhysicsWorld : IFrameSystem
         }
     }
 
+    /// <summary>Contact searches run so far; a collider changed since the last one is searched from in the next.</summary>
+    internal int Searches { get; private set; }
+
     /// <summary>Colliders taking part now.</summary>
     public int ColliderCount { get; private set; }
 
@@ -127,6 +130,7 @@ public sealed class PhysicsWorld : IFrameSystem
         c.InLarge = false;
         colliders.Add(c);
         ColliderCount++;
+        c.ChangedAfter = Searches;
         c.Transform.ColliderWatchers++;
         MarkMoved(c);
     }
@@ -264,14 +268,25 @@ public sealed class PhysicsWorld : IFrameSystem
         return Math.Clamp(MathF.Pow(2f, MathF.Round(MathF.Log2(wanted))), MinAutoCellSize, DefaultCellSize);
     }
 
+    /// <summary>
+    /// The pairs of this frame. Two colliders neither of which moved, turned, resized or changed kind since the last
+    /// search stand as they stood, so their pair (or its absence) is taken over; only the colliders that changed look
+    /// around them, which in a scene of still buildings and a few walkers is a few of them.
+    /// </summary>
     private void FindContacts()
     {
         pairCount = 0;
+        var now = Searches;
+        for (var i = 0; i < contacts.Count; i++)
+        {
+            var k = contacts.Items[i];
+            if (k.A.ChangedAfter != now && k.B.ChangedAfter != now) AddPair(k.A, k.B);
+        }
         var large = grid.Large;
         for (var i = 0; i < colliders.Count; i++)
         {
             var t = colliders[i];
-            if (t is null || !t.IsTrigger || !t.Shape.Valid) continue;
+            if (t is null || t.ChangedAfter != now || !t.Shape.Valid) continue;
             stamp++;
             t.VisitStamp = stamp;
             if (t.InGrid)
@@ -280,7 +295,7 @@ public sealed class PhysicsWorld : IFrameSystem
             }
             else if (t.InLarge)
             {
-                // A wide trigger walks its cells while that is cheaper than looking at everyone.
+                // A wide collider walks its cells while that is cheaper than looking at everyone.
                 int x0 = grid.CellOf(t.Shape.Min.X), z0 = grid.CellOf(t.Shape.Min.Z);
                 int x1 = grid.CellOf(t.Shape.Max.X), z1 = grid.CellOf(t.Shape.Max.Z);
                 if (SpatialGrid.CellCount(x0, z0, x1, z1) <= colliders.Count)
@@ -299,6 +314,7 @@ public sealed class PhysicsWorld : IFrameSystem
             }
             for (var j = 0; j < large.Count; j++) Consider(t, large[j]);
         }
+        Searches++;
         SortPairs();
     }
 
@@ -363,15 +379,21 @@ public sealed class PhysicsWorld : IFrameSystem
     {
         if (n is null || n.VisitStamp == stamp) return;
         n.VisitStamp = stamp;
-        // Two triggers: the earlier-registered one owns the pair, so it is found once.
-        if (n.IsTrigger && n.Id < t.Id) return;
+        if (!t.IsTrigger && !n.IsTrigger) return;
+        // Both changed: the earlier-registered one finds the pair, so it is found once.
+        if (n.ChangedAfter == Searches && n.Id < t.Id) return;
         // The bounds first: most neighbours in a cell are apart, and the family checks walk parents.
         if (!n.Shape.Valid || !t.Shape.BoundsOverlap(n.Shape)) return;
         if (ReferenceEquals(n.GameObject, t.GameObject)) return;
         if (n.Transform.IsChildOf(t.Transform) || t.Transform.IsChildOf(n.Transform)) return;
         if (!ShapeMath.Overlap(t.Shape, n.Shape)) return;
+        AddPair(t, n);
+    }
+
+    private void AddPair(Collider a, Collider b)
+    {
         if (pairCount == pairs.Length) Array.Resize(ref pairs, pairCount * 2);
-        pairs[pairCount++] = t.Slot < n.Slot ? ((long)t.Slot << 32) | (uint)n.Slot : ((long)n.Slot << 32) | (uint)t.Slot;
+        pairs[pairCount++] = a.Slot < b.Slot ? ((long)a.Slot << 32) | (uint)b.Slot : ((long)b.Slot << 32) | (uint)a.Slot;
     }
 
     private void Diff()

@@ -6,7 +6,15 @@ namespace Stackfort.Engine.Testing;
 /// </summary>
 public sealed class TemporaryFolder : IDisposable
 {
-    public TemporaryFolder(string prefix = "stackfort-") => Path = Directory.CreateTempSubdirectory(prefix).FullName;
+    // Linux's shared-memory file system: files that live for one case need not wait for the disk to sync them.
+    private const string MemoryRoot = "/dev/shm";
+
+    /// <summary>
+    /// Makes the folder; <paramref name="inMemory"/> puts it in memory where the system offers a writable memory
+    /// file system, and under the temporary folder elsewhere.
+    /// </summary>
+    public TemporaryFolder(string prefix = "stackfort-", bool inMemory = false) =>
+        Path = (inMemory ? InMemory(prefix) : null) ?? Directory.CreateTempSubdirectory(prefix).FullName;
 
     public string Path { get; }
 
@@ -23,6 +31,21 @@ public sealed class TemporaryFolder : IDisposable
         catch (IOException e)
         {
             throw new IOException($"The temporary folder '{Path}' could not be removed ({e.Message}); left in it: {Left()}.", e);
+        }
+    }
+
+    private static string? InMemory(string prefix)
+    {
+        if (OperatingSystem.IsWindows() || !Directory.Exists(MemoryRoot)) return null;
+        try
+        {
+            // Only its owner may look in, as in the temporary folder.
+            var path = System.IO.Path.Combine(MemoryRoot, prefix + Guid.NewGuid().ToString("N"));
+            return Directory.CreateDirectory(path, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute).FullName;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return null;
         }
     }
 

@@ -11,13 +11,16 @@ public static class DataAssets
 {
     private static readonly Dictionary<string, object> Loaded = new(StringComparer.Ordinal);
 
+    // The shipped files never change while the process runs; only the objects read from them do.
+    private static readonly Dictionary<(string Root, string Path), string> Texts = new();
+
     static DataAssets() => JsonRecords.UseGenerated(ContentJson.Default);
 
     /// <summary>The asset at <paramref name="path"/> (relative to the resources folder), or null when it is missing or unreadable.</summary>
     public static T? Load<T>(string path) where T : class
     {
         if (Loaded.TryGetValue(path, out var cached)) return cached as T;
-        var text = Resources.LoadText(path);
+        var text = Text(path);
         if (text is null)
         {
             EngineLog.Error($"Data asset '{path}' is missing.");
@@ -47,8 +50,17 @@ public static class DataAssets
     public static T Require<T>(string path) where T : class =>
         Load<T>(path) ?? throw new RequiredContentException($"Data asset '{path}' is required but could not be loaded.");
 
-    /// <summary>Forgets every loaded asset; the next load reads the files again. For tests.</summary>
+    /// <summary>Forgets every loaded asset; the next load makes them afresh from the files' texts, read once per process. For tests.</summary>
     public static void ResetForTests() => Loaded.Clear();
+
+    private static string? Text(string path)
+    {
+        var key = (Resources.Root, path);
+        if (Texts.TryGetValue(key, out var text)) return text;
+        text = Resources.LoadText(path);
+        if (text is not null) Texts[key] = text;
+        return text;
+    }
 }
 
 /// <summary>A shipped content file the game cannot run without is missing or unreadable.</summary>

@@ -22,5 +22,6 @@ public static class GameState
         Stackfort.Platform.GameAnalytics.Reset();
         MainSceneBuilder.ItemsPerKind = MainSceneBuilder.DefaultItemsPerKind;
         MainSceneBuilder.ZombiesPerBatch = MainSceneBuilder.DefaultZombiesPerBatch;
+        MainSceneBuilder.BulletsPerBatch = MainSceneBuilder.DefaultBulletsPerBatch;
     }
 }

@@ -46,6 +46,8 @@ public sealed class GridAgreementTests : PhysicsFixture
                 case 2: c.Enabled = !c.Enabled; break;
                 case 3 when c is SphereCollider s: s.Radius = R(0.1f, 1.5f); break;
                 case 4 when c.Transform.Parent is null: c.Transform.Position = Spot(spread); break;
+                case 5: c.IsTrigger = !c.IsTrigger; break;
+                case 6 when c.Transform.Parent is not null && random.Next(3) == 0: c.Transform.SetParent(null, worldPositionStays: true); break;
             }
         }
     }

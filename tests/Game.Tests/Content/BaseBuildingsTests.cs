@@ -14,6 +14,8 @@ public sealed class BaseBuildingsTests : IDisposable
 
     private GameObject Map(int map)
     {
+        // The map the level counter picks.
+        DataManager.CurrentLevel = map;
         var root = EngineObject.Instantiate(MapTemplates.All()[map]);
         host.RunFrame();
         return root;
@@ -63,8 +65,12 @@ public sealed class BaseBuildingsTests : IDisposable
         bed.ObjectData.SaveUnlockPrice(CollectableObjectType.Log, 0);
         area.PaymentCompleted();
         host.RunSeconds(1.2f);
-
         Assert.Equal(0, timber.ObjectData.BaseUpgradeLevel);
+
+        // The first ring waits hidden until the tutorial shows it; shown, it takes the step's level.
+        Assert.False(Find("WallLeft").GameObject.ActiveInHierarchy);
+        UnlockableObjectManager.Instance!.SpawnInitialUnlockables();
+        host.RunSeconds(1.6f);
         Assert.Equal(0, Find("WallLeft").ObjectData.BaseUpgradeLevel);
         Assert.True(timber.UnlockControlBaseList[1].GameObject.ActiveSelf);
         Assert.Equal("加固围墙", area.ObjectName);

@@ -19,7 +19,7 @@ public sealed class BuildingBodyTests : IDisposable
     /// <summary>The game on <paramref name="map"/> with every zone open and every building of it bought, as a save would have it.</summary>
     private GameObject Bought(int map)
     {
-        var play = game.Start(() =>
+        game.Start(() =>
         {
             if (map == 1) SavedGame.SecondMap();
             SavedGame.OpenedBefore();
@@ -27,8 +27,6 @@ public sealed class BuildingBodyTests : IDisposable
             DataManager.ZoneLevel = map + 1;
             foreach (var data in GameAssets.Buildings(MapTemplates.All()[map].Name).Values) data.Level = 0;
         });
-        // The obstacles carve at the next navigation stage.
-        play.RunFrames(3);
         return LevelManager.Instance!.CurrentLevel!.GameObject;
     }
 

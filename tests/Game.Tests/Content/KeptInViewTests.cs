@@ -13,7 +13,7 @@ public sealed class KeptInViewTests : IDisposable
     public void Dispose() => game.Dispose();
 
     [Fact]
-    public void The_player_every_payment_area_and_every_store_entrance_are_kept_in_view()
+    public void The_player_every_payment_area_every_store_entrance_and_the_gun_stand_are_kept_in_view()
     {
         var play = game.Start();
         var root = LevelManager.Instance!.CurrentLevel!.GameObject;
@@ -28,6 +28,10 @@ public sealed class KeptInViewTests : IDisposable
         foreach (var entrance in root.GetComponentsInChildren<StoreEntrance>(includeInactive: true))
         {
             if (entrance.GameObject.GetComponent<KeepInView>() is not { Radius: > 0f }) missing.Add("the entrance of " + entrance.Transform.Parent!.GameObject.Name);
+        }
+        foreach (var stand in root.GetComponentsInChildren<MiniGunAreaRelay>(includeInactive: true))
+        {
+            if (stand.GameObject.GetComponent<KeepInView>() is not { Radius: > 0f }) missing.Add("the mounted gun's stand");
         }
         Assert.True(missing.Count == 0, "not kept in view: " + string.Join(", ", missing));
     }

@@ -247,4 +247,90 @@ public sealed class MapLayoutTests : IDisposable
         }
         Assert.InRange(Level.LayerHeight(kind), top - 0.02f, top + 0.05f);
     }
+
+    [Fact]
+    public void Each_map_builds_its_walkable_grid_around_its_props_with_the_base_open_to_the_field()
+    {
+        foreach (var template in MapTemplates.All())
+        {
+            var map = EngineObject.Instantiate(template);
+            var grid = NavigationWorld.Current.Grid!;
+            var navigation = map.GetComponent<MapNavigation>()!;
+            Assert.Equal(navigation.GroundSize, grid.Size);
+            var cabin = map.GetComponentsInChildren<ShapeRenderer>().First(s => s.GameObject.Name == "Walls").Transform.Position;
+            Assert.False(grid.IsWalkable(cabin));
+            var baseCentre = map.Transform.Find("BaseArea")!.Position;
+            var inside = baseCentre + new System.Numerics.Vector3(0, 0, -4);
+            var field = baseCentre + new System.Numerics.Vector3(0, 0, -20);
+            Assert.True(grid.AreConnected(inside, field));
+            EngineObject.DestroyImmediate(map);
+            Assert.Null(NavigationWorld.Current.Grid);
+        }
+    }
+
+    [Fact]
+    public void Both_maps_carry_their_props()
+    {
+        foreach (var template in MapTemplates.All())
+        {
+            var map = EngineObject.Instantiate(template);
+            Assert.NotNull(map.GetComponent<Level>());
+            var names = map.GetComponentsInChildren<ShapeRenderer>().Select(s => s.GameObject.Name).ToHashSet();
+            Assert.Contains("Field", names);
+            Assert.Contains("Trunk", names);
+            Assert.Contains("Crown", names);
+            Assert.Contains("Pile", names);
+            Assert.Contains("Boll", names);
+            Assert.Contains("Pad", names);
+            Assert.Contains("Roof", names);
+            Assert.True(map.GetComponentsInChildren<ShapeRenderer>().Count > 200);
+        }
+    }
+
+    /// <summary>Points up to 3 units around <paramref name="p"/>, where a walker would stand to work on it.</summary>
+    private static IEnumerable<System.Numerics.Vector3> Around(System.Numerics.Vector3 p) =>
+        from r in new[] { 1f, 1.5f, 2f, 2.5f, 3f }
+        from i in Enumerable.Range(0, 16)
+        select p + new System.Numerics.Vector3(r * MathF.Cos(i * MathF.Tau / 16), 0f, r * MathF.Sin(i * MathF.Tau / 16));
+
+    private static IEnumerable<Transform> Descendants(Transform t)
+    {
+        for (var i = 0; i < t.ChildCount; i++)
+        {
+            var child = t.GetChild(i);
+            yield return child;
+            foreach (var below in Descendants(child)) yield return below;
+        }
+    }
+
+    [Fact]
+    public void Trees_and_heaps_stand_on_the_ground_outside_the_base_block_where_they_are_drawn_and_can_be_walked_up_to()
+    {
+        foreach (var template in MapTemplates.All())
+        {
+            var map = EngineObject.Instantiate(template);
+            var grid = NavigationWorld.Current.Grid!;
+            var half = map.GetComponent<MapNavigation>()!.GroundSize.X / 2f;
+            var pad = map.GetComponentsInChildren<ShapeRenderer>().Single(s => s.GameObject.Name == "Pad");
+            var baseCentre = pad.Transform.Position;
+            var padHalf = pad.Size.X / 2f;
+            var inside = baseCentre + new System.Numerics.Vector3(0, 0, -4);
+            bool InBase(System.Numerics.Vector3 p) => MathF.Abs(p.X - baseCentre.X) < padHalf && MathF.Abs(p.Z - baseCentre.Z) < padHalf;
+
+            var all = Descendants(map.Transform).ToList();
+            var props = all.Where(t => t.GameObject.Name is "Tree" or "ScrapHeap").ToList();
+            Assert.True(props.Count > 30, $"{template.Name}: {props.Count} trees and heaps");
+            foreach (var prop in props)
+            {
+                var p = prop.Position;
+                var where = $"{template.Name} {prop.GameObject.Name} at {p}";
+                Assert.True(MathF.Abs(p.X) < half && MathF.Abs(p.Z) < half && p.Y == 0f, where + " is off the ground");
+                Assert.False(InBase(p), where + " is in the base");
+                Assert.False(grid.IsWalkable(p), where + " can be walked through");
+                Assert.True(Around(p).Any(q => grid.IsWalkable(q) && grid.AreConnected(q, inside)), where + " cannot be reached");
+            }
+            Assert.Empty(all.Where(t => t.GameObject.Name == "Rock" && InBase(t.Position)).Select(t => $"{template.Name} rock at {t.Position}"));
+            EngineObject.DestroyImmediate(map);
+        }
+    }
 }

@@ -33,11 +33,12 @@ public sealed class GuidesPlayTests : IDisposable
         foreach (var (key, value) in keys) Preferences.SetInt(key, value);
     });
 
-    /// <summary>The marker stands for <paramref name="target"/>, and the arrow on the ground points at it too.</summary>
-    private static void AssertGuidesAgree(Transform target, string step)
+    /// <summary>The marker comes to stand for <paramref name="target"/>, and the arrow on the ground points at it too.</summary>
+    private static void AssertGuidesAgree(PlayDriver play, Transform target, string step)
     {
         Assert.True(ArrowUp, $"{step}: no arrow on the ground");
-        Assert.True(Marker.Marked == target, $"{step}: the marker stands for {Marker.Marked?.GameObject.Name ?? "nothing"} at {Marker.MarkedPoint}, not {target.GameObject.Name} at {target.Position}");
+        // The marker follows its target in the late step.
+        play.RunUntil($"{step}: the marker on {target.GameObject.Name} at {target.Position}", () => Marker.Marked, marked => marked == target, 10);
         // The arrow points along its own up axis: its line runs through the target's area, ahead of it.
         var arrow = Manager.tutoArrowObj!.Transform;
         var pointing = Vector2.Normalize(Flat(arrow.Up));
@@ -70,9 +71,8 @@ public sealed class GuidesPlayTests : IDisposable
     {
         var play = game.Start();
         play.WaitUntil("the chop task with its arrow", () => Showing("砍伐原木") && ArrowUp, 120);
-        play.RunFrames(2);
 
-        AssertGuidesAgree(Manager.TutorialPointDic[TutorialType.ChopLog], "the chop task");
+        AssertGuidesAgree(play, Manager.TutorialPointDic[TutorialType.ChopLog], "the chop task");
     }
 
     [Fact]
@@ -81,21 +81,17 @@ public sealed class GuidesPlayTests : IDisposable
         var play = Start(KillOpen);
         var hub = ActorManager.Instance!;
         // In the base behind the main building, out of the attackers' road.
-        play.RunFrames(5);
-        play.Player.Transform.Position = new Vector3(0f, 0f, 7.2f);
+        play.PutWhileHeld(new Vector3(0f, 0f, 7.2f));
         play.WaitUntil("the attack to knock a wall down", () => hub.DestroyedWallList.Count > 0 && !hub.DestroyedWallList[0].GameObject.ActiveSelf, 60 * 45);
         var wall = hub.DestroyedWallList[0];
         play.WaitUntil("the rebuild task with its arrow", () => Showing("重建墙") && ArrowUp, 60 * 70);
-        play.RunFrames(2);
 
-        AssertGuidesAgree(wall.NextLevelArea!.Transform, "the rebuild task");
+        AssertGuidesAgree(play, wall.NextLevelArea!.Transform, "the rebuild task");
 
         play.Teleport(wall.NextLevelArea!.Transform.Position - new Vector3(0f, 0f, 3f));
         Buy(play, wall);
         play.WaitUntil("the arrow taken away", () => !ArrowUp, 60);
-        play.RunFrames(2);
-        Assert.False(Marker.isTutorialActive);
-        Assert.NotEqual(wall.NextLevelArea!.Transform, Marker.Marked);
+        play.WaitUntil("the marker to leave the rebuilt wall", () => !Marker.isTutorialActive && Marker.Marked != wall.NextLevelArea!.Transform, 10);
     }
 
     [Fact]
@@ -104,14 +100,48 @@ public sealed class GuidesPlayTests : IDisposable
         var play = Start(CoreDone, (TutorialController.RebuildKey, 1),
             ("IsNarrativeSpawnedKeyLumberjack", 1), ("currenNarrativeStateKeyLumberjack", (int)NarrativeCurrentState.LockedState));
         play.WaitUntil("the wood-pile task with its arrow", () => Showing("建造木桩") && ArrowUp, 60 * 3);
-        play.RunFrames(2);
         var home = NarrativeManager.Instance!.CurrentNarrative!.unlockableObjectBase!;
-        AssertGuidesAgree(home.NextLevelArea!.Transform, "the wood-pile task");
+        AssertGuidesAgree(play, home.NextLevelArea!.Transform, "the wood-pile task");
 
         Buy(play, home);
         play.WaitUntil("the lumber-mill task with its arrow", () => Showing("建造木材工厂") && ArrowUp, 60 * 5);
-        play.RunFrames(2);
         var mill = EngineObject.FindObjectOfType<TimberFactory>()!;
-        AssertGuidesAgree(mill.NextLevelArea!.Transform, "the lumber-mill task");
+        AssertGuidesAgree(play, mill.NextLevelArea!.Transform, "the lumber-mill task");
+    }
+
+    [Fact]
+    public void On_screen_the_marker_sits_on_the_middle_of_the_area_it_marks_clear_of_its_caption()
+    {
+        var play = Start(CoreDone);
+        play.WaitUntil("the rebuild task with its arrow", () => Showing("重建墙") && ArrowUp, 60 * 3);
+        var wall = TutorialManager.FirstLockedWall()!;
+        var area = wall.NextLevelArea!;
+        // Stand back from the wall so its area is in view, away from the screen's edge.
+        play.Teleport(area.Transform.Position + new Vector3(3f, 0f, 3f));
+        play.WaitUntil("the marker over the area", () => Marker.visibleIndicator!.GameObject.ActiveSelf, 60 * 3);
+        play.WaitUntilSteady("the marker's place on screen", () =>
+        {
+            Canvas.ForceUpdateCanvases();
+            return Marker.visibleIndicator!.ScreenRect;
+        }, still: 2);
+
+        var ring = Marker.visibleIndicator!.ScreenRect;
+        var square = area.Transform.InverseTransformPoint(Marker.MarkedPoint!.Value);
+        Assert.True(MathF.Abs(square.X) < 0.6f && MathF.Abs(square.Z) < 0.6f, $"the marker at {square} off the middle of the area");
+        var marked = UiPlacement.WorldToScreenPoint(Marker.MarkedPoint.Value);
+        Assert.InRange(ring.Center.X, marked.X - 1f, marked.X + 1f);
+        Assert.InRange(ring.Center.Y, marked.Y - 1f, marked.Y + 1f);
+        var caption = ScreenRects.Caption(area.GroundText!, Camera.Main!);
+        Assert.False(ScreenRects.Overlap(ring, caption), $"the ring at {ring} over the caption at {caption}");
+
+        // Walking, the camera backs off and the area shrinks under the ring, which keeps its size.
+        play.Steer(new Vector3(0f, 0f, 1f));
+        play.HoldsFor("walking, the ring to stay clear of the caption", 20 * PlayDriver.Step, () =>
+        {
+            Canvas.ForceUpdateCanvases();
+            return Marker.visibleIndicator!.GameObject.ActiveSelf
+                && !ScreenRects.Overlap(Marker.visibleIndicator.ScreenRect, ScreenRects.Caption(area.GroundText!, Camera.Main!));
+        });
+        play.Release();
     }
 }

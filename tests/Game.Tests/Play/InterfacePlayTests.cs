@@ -89,7 +89,7 @@ public sealed class InterfacePlayTests : IDisposable
     }
 
     [Fact]
-    public void With_resources_the_revive_screen_lists_each_positive_one_in_list_order_and_giving_up_empties_them_and_reloads()
+    public void With_resources_the_revive_screen_lists_each_positive_one_in_list_order_and_giving_up_empties_them_and_reloads_the_map_as_a_loss()
     {
         var manager = ResourceManager.Instance!;
         manager.GetResource(CollectableObjectType.Scrap)!.ResourceAmount = 2;
@@ -105,10 +105,19 @@ public sealed class InterfacePlayTests : IDisposable
 
         var plays = DataManager.PlayerPlayCount;
         var oldRouter = Ui;
+        var analytics = play.Host.Services.Add(new FakeAnalyticsService());
+        var transition = Ui.MapTransitionUI!.GameObject;
         play.Click(revive.DieButton!.GetComponent<RectTransform>()!);
         Assert.All(manager.GetAllResources, r => Assert.Equal(0, r.ResourceAmount));
         Assert.Equal(plays + 1, DataManager.PlayerPlayCount);
-        play.WaitUntil("the game scene to reload", () => UIManager.Instance is { } now && !ReferenceEquals(now, oldRouter));
+        // A loss reloads the map at once: no map-transition screen on the way.
+        play.WaitUntil("the game scene to reload", () =>
+        {
+            Assert.False(transition.IsAlive && transition.ActiveInHierarchy, "the map-transition screen showed after giving up");
+            return UIManager.Instance is { } now && !ReferenceEquals(now, oldRouter);
+        });
+        Assert.Contains("level_fail", analytics.Events.Select(e => e.Name));
+        Assert.DoesNotContain("level_complete", analytics.Events.Select(e => e.Name));
     }
 
     [Fact]
@@ -127,13 +136,31 @@ public sealed class InterfacePlayTests : IDisposable
     }
 
     [Fact]
-    public void On_a_fresh_first_map_the_arrow_points_at_the_first_locked_wall_and_moves_on_to_the_next_after_it_is_paid_for()
+    public void The_builder_panel_starts_hidden_and_quitting_the_gun_view_gives_the_counters_back()
     {
+        Assert.False(Ui.BuilderCanvas!.GameObject.ActiveSelf);
+        Ui.ActivateMiniGunUI(true);
+        Ui.OnFpsMiniGunQuit();
+        Assert.True(Ui.ResourcesUI!.GameObject.ActiveSelf);
+        Assert.False(Ui.FpsUI!.GameObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void Once_the_first_maps_walls_are_shown_the_arrow_points_at_the_first_locked_one_and_moves_on_to_the_next_after_it_is_paid_for()
+    {
+        // The first ring waits hidden until the chop step is done; it is done here, in an earlier run, and the
+        // factories the arrow would be sent to first (the first zone's timber factory and the two it leads to)
+        // were bought then too.
+        play = game.Restart(() =>
+        {
+            Preferences.SetString(TutorialManager.tutorialDataKey, "{\"TypeList\":[0,1,2],\"IsCompletedList\":[true,false,false]}");
+            foreach (var factory in new[] { "TimberFactory", "IronFactory", "AmmoFactory" }) Preferences.SetInt(UnlockableObjectData.unlockableObjectLevelKey + "Map1_" + factory, 0);
+        });
         var indicator = Ui.UnlockIndicator!;
-        play.WaitUntil("the arrow to show its first target", () => indicator.unlockableObjectBase is not null && (indicator.unvisibleIndicator!.GameObject.ActiveSelf || indicator.visibleIndicator!.GameObject.ActiveSelf), 3);
         var walls = UnlockableObjectManager.Instance!.WallDataList[0].WallList;
         var first = walls[0];
-        Assert.Same(first, indicator.unlockableObjectBase);
+        Assert.False(first.GameObject.ActiveInHierarchy);
+        play.WaitUntil("the arrow to show the first wall", () => ReferenceEquals(indicator.unlockableObjectBase, first) && (indicator.unvisibleIndicator!.GameObject.ActiveSelf || indicator.visibleIndicator!.GameObject.ActiveSelf), 60 * 5);
         // The wall stands outside the view at the start: the edge marker and its arrow show.
         Assert.True(indicator.unvisibleIndicator!.GameObject.ActiveSelf);
         Assert.True(indicator.unvisibleRotatableIndicator!.GameObject.ActiveSelf);

@@ -42,7 +42,18 @@ public sealed class MapTransitionPlayTests : IDisposable
             play.WaitUntil("the exit to be bought", () => exit.ObjectData.Level == 0, 60 * 20);
             var truck = FinishedMap.Level.Car!;
             play.WaitUntil("the truck to take the player", () => play.Player.Transform.Parent == truck.Transform, 60 * 15);
-            play.WaitUntil("the second map", () => LevelManager.Instance?.CurrentLevel?.GameObject.Name == "Map2_Canyon", 60 * 6);
+            var analytics = play.Host.Services.Add(new FakeAnalyticsService());
+            var screen = UIManager.Instance!.MapTransitionUI!.GameObject;
+            var screenSeen = false;
+            play.WaitUntil("the second map", () =>
+            {
+                screenSeen |= screen.IsAlive && screen.ActiveInHierarchy;
+                return LevelManager.Instance?.CurrentLevel?.GameObject.Name == "Map2_Canyon";
+            }, 60 * 6);
+            // The map ends as a win: the transition screen leads to the next map.
+            Assert.True(screenSeen, "the map-transition screen showed on the way");
+            Assert.Contains("level_complete", analytics.Events.Select(e => e.Name));
+            Assert.DoesNotContain("level_fail", analytics.Events.Select(e => e.Name));
 
             Assert.Equal((1, 0, 1), (DataManager.MapLevel, DataManager.ZoneLevel, DataManager.CurrentLevel));
             Assert.Equal(25, play.Amount(CollectableObjectType.Ammo));

@@ -12,9 +12,9 @@ public sealed class MountedGunPlayTests : IDisposable
     public void Dispose() => game.Dispose();
 
     /// <summary>Starts with the mounted gun bought, and waits for its controller.</summary>
-    private PlayDriver StartWithTheGunBought()
+    private PlayDriver StartWithTheGunBought(params Action[] before)
     {
-        var play = game.Start();
+        var play = game.Start(before);
         var building = EngineObject.FindObjectsOfType<MiniGunBuilding>(includeInactive: true).Single();
         building.GameObject.SetActive(true);
         building.CompletePayment();
@@ -91,5 +91,27 @@ public sealed class MountedGunPlayTests : IDisposable
         Assert.True(stick.Enabled);
         var main = GamePlayManager.Instance!.MainCamera!.Transform.Rotation;
         Assert.True(MathF.Abs(Quaternion.Dot(bubble.Transform.Rotation, main)) > 0.999f, "labels face the walking camera again");
+    }
+
+    [Fact]
+    public void No_wave_comes_while_the_player_mans_the_gun_and_one_follows_once_it_is_closed()
+    {
+        var play = StartWithTheGunBought(SavedGame.SecondMapOpenedBefore);
+        var hub = ActorManager.Instance!;
+        hub.timer = 1000f;
+        play.TakeKickStartOffer();
+        var gun = MiniGunController.Instance!;
+        var ui = UIManager.Instance!;
+        play.WalkTo(gun.PlayerStayPoint!.Position, within: 0.4f);
+        play.WaitUntil("the radial bar to man the gun", () => ui.FpsUI!.GameObject.ActiveSelf, 60 * 3);
+
+        // A wave would be due every second.
+        hub.timer = 1f;
+        hub.elapsedTime = 0f;
+        play.HoldsFor("no wave while the gun is manned", 3f, () => hub.BaseAttackAIsList.Count == 0);
+
+        play.WaitUntil("the close button to take a click", () => PlayDriver.Clickable(ui.FpsUI!.CloseButton!.GetComponent<RectTransform>()!), 30);
+        play.Click(ui.FpsUI!.CloseButton!.GetComponent<RectTransform>()!);
+        play.RunUntil("a wave once the gun is left", () => hub.BaseAttackAIsList.Count, n => n >= 5, 60 * 3);
     }
 }

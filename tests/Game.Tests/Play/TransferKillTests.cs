@@ -1,7 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Text.RegularExpressions;
-using Stackfort.Engine.Testing;
 
 namespace Stackfort.Game.Tests.Play;
 
@@ -14,9 +13,20 @@ public sealed class TransferKillTests : IDisposable
 {
     private const int Kills = 20;
 
-    private readonly TemporaryFolder folder = new("stackfort-kill-");
+    // One install a kill: the killed run's data folder is where the game starts again.
+    private readonly List<GameFixture> installs = new();
 
-    public void Dispose() => folder.Dispose();
+    public void Dispose()
+    {
+        foreach (var install in installs) install.Dispose();
+    }
+
+    private GameFixture Install()
+    {
+        var install = new GameFixture { ItemsPerKind = 8 };
+        installs.Add(install);
+        return install;
+    }
 
     [Theory]
     [InlineData("payment", 45)]
@@ -26,14 +36,14 @@ public sealed class TransferKillTests : IDisposable
     {
         if (!OperatingSystem.IsLinux()) return;
         var random = new Random(frames);
-        var runs = Enumerable.Range(0, Kills).Select(i => (Dir: Path.Combine(folder.Path, scenario + i), Frames: random.Next(0, frames))).ToList();
+        var runs = Enumerable.Range(0, Kills).Select(i => (Game: Install(), Frames: random.Next(0, frames))).ToList();
         var atKill = new string[runs.Count];
         await Parallel.ForEachAsync(Enumerable.Range(0, runs.Count), new ParallelOptions { MaxDegreeOfParallelism = 6 },
-            async (i, _) => atKill[i] = await KillDuring(scenario, runs[i].Dir, runs[i].Frames));
+            async (i, _) => atKill[i] = await KillDuring(scenario, runs[i].Game.DataDir, runs[i].Frames));
 
         for (var i = 0; i < runs.Count; i++)
         {
-            using var again = new PlayDriver(runs[i].Dir, itemsPerKind: 8);
+            using var again = runs[i].Game.Start();
             again.Host.RunSeconds(0.5f);
             var now = TransferKillProbe.Count(scenario, again);
             Assert.True(now == atKill[i], $"kill {i} at frame {runs[i].Frames}: before the kill {atKill[i]}, after the restart {now}");

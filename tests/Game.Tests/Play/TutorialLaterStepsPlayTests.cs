@@ -56,12 +56,7 @@ public sealed class TutorialLaterStepsPlayTests : IDisposable
         {
             var hub = ActorManager.Instance!;
             // Back in the base, out of the attackers' way: within 10 units of their road they turn on the player.
-            // Put there while the opening look holds the player, its agent takes the new place up when let go.
-            var agent = play.Movement.agent!;
-            play.WaitUntil("the opening look to hold the player", () => !agent.Enabled, 60);
-            var inBase = new Vector3(0f, 0f, 6f);
-            play.Player.Transform.Position = inBase;
-            play.HoldsFor("the player to stay where put", 0.25f, () => Vector3.Distance(play.PlayerPosition, inBase) < 0.5f);
+            play.PutWhileHeld(new Vector3(0f, 0f, 6f));
             play.WaitUntil("the tutorial's attack", () => hub.CurrentZombieList.Count == 5, 60 * 3);
             play.WaitUntil("the tutorial gate shut", () => Manager.isGateClosed && Manager.TutorialAreaGate!.ActiveSelf, 60 * 2);
             var fallen = () => hub.DestroyedWallList.Count > 0 && !hub.DestroyedWallList[0].GameObject.ActiveSelf;

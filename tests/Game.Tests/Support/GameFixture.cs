@@ -10,7 +10,7 @@ namespace Stackfort.Game.Tests;
 /// </summary>
 public sealed class GameFixture : IDisposable
 {
-    private readonly TemporaryFolder folder = new("stackfort-game-");
+    private readonly TemporaryFolder folder = new("stackfort-game-", inMemory: true);
     private PlayDriver? running;
 
     public string DataDir => folder.Path;
@@ -18,8 +18,15 @@ public sealed class GameFixture : IDisposable
     /// <summary>Resource items pooled in advance per kind.</summary>
     public int ItemsPerKind { get; set; } = 4;
 
-    /// <summary>Zombies pooled in advance; the game's own number when unset.</summary>
-    public int? ZombiesPerBatch { get; set; }
+    /// <summary>
+    /// Zombies pooled in advance, and by as many more whenever the pool runs dry. A few, unless a case fights a
+    /// crowd or measures the game's own pool (<see cref="MainSceneBuilder.DefaultZombiesPerBatch"/>): the pool
+    /// is the costliest part of a start.
+    /// </summary>
+    public int ZombiesPerBatch { get; set; } = 8;
+
+    /// <summary>Bullets and arrows pooled in advance, each, and by as many more when the pool runs dry.</summary>
+    public int BulletsPerBatch { get; set; } = 8;
 
     /// <summary>The running game.</summary>
     public PlayDriver Play => running is { IsRunning: true } ? running : throw new InvalidOperationException("The game is not running: Start it first.");
@@ -28,14 +35,23 @@ public sealed class GameFixture : IDisposable
     /// Starts the game. Each of <paramref name="before"/> runs in order once the process is fresh and the saved
     /// data open, before the scene is built: saved values an earlier run would have left, or stand-ins.
     /// </summary>
-    public PlayDriver Start(params Action[] before)
+    public PlayDriver Start(params Action[] before) => Open(null, before);
+
+    /// <summary>
+    /// Starts the game as the executable does, through its loading scene: <paramref name="boot"/> runs once the
+    /// steps of <paramref name="before"/> have, and drives the boot on the fresh runtime until the game scene is up.
+    /// </summary>
+    public PlayDriver Boot(Action<GameTestHost> boot, params Action[] before) => Open(boot, before);
+
+    private PlayDriver Open(Action<GameTestHost>? open, Action[] before)
     {
         if (running is { IsRunning: true }) throw new InvalidOperationException("The game is running already: Restart quits it first.");
         running = new PlayDriver(DataDir, ItemsPerKind, () =>
         {
-            if (ZombiesPerBatch is { } zombies) MainSceneBuilder.ZombiesPerBatch = zombies;
+            MainSceneBuilder.ZombiesPerBatch = ZombiesPerBatch;
+            MainSceneBuilder.BulletsPerBatch = BulletsPerBatch;
             foreach (var step in before) step();
-        });
+        }, open: open);
         return running;
     }
 

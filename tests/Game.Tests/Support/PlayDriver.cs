@@ -37,10 +37,11 @@ public sealed class PlayDriver : IDisposable
     /// <summary>
     /// Starts the game in <paramref name="dataDir"/>, or in a fresh temporary folder when none is given;
     /// <paramref name="beforeStart"/> may set saved values first, as an earlier run would have left them.
-    /// With <paramref name="asRun"/> it starts as the executable does: the desktop stand-ins of the native
-    /// libraries, the service core and the advertising facade, the loading scene, then the game scene.
+    /// <paramref name="open"/> opens the game in place of loading the game scene straight away (a boot through
+    /// the loading scene). With <paramref name="asRun"/> it starts as the executable does: the desktop stand-ins of
+    /// the native libraries, the service core and the advertising facade, the loading scene, then the game scene.
     /// </summary>
-    public PlayDriver(string? dataDir = null, int itemsPerKind = 4, Action? beforeStart = null, bool asRun = false)
+    public PlayDriver(string? dataDir = null, int itemsPerKind = 4, Action? beforeStart = null, Action<GameTestHost>? open = null, bool asRun = false)
     {
         if (dataDir is null) ownFolder = new TemporaryFolder("stackfort-play-");
         DataDir = dataDir ?? ownFolder!.Path;
@@ -54,23 +55,30 @@ public sealed class PlayDriver : IDisposable
             UiInput.Source = input;
             beforeStart?.Invoke();
             MainSceneBuilder.ItemsPerKind = itemsPerKind;
-            GameBootstrap.RegisterScenes();
             if (asRun)
             {
+                GameBootstrap.RegisterScenes();
                 Brannock.GameServices.Lookup = null;
                 Natives = DesktopNativeLibraries.Register(AppFolders.PersistentDataPath);
                 ServicesBootstrap.Install();
                 SceneManager.LoadScene(SceneNames.LoadingScene);
                 WaitForGameScene();
+                // Start steps, and the frame after them in which the player's look appears.
+                host.RunFrames(3);
+            }
+            else if (open is not null)
+            {
+                open(host);
             }
             else
             {
                 // The loading scene's persistent ad manager, which a run that opens on the game scene has not met.
                 EngineObject.Instantiate(new Template("AdManager", g => g.AddComponent<Brannock.AdManager>()));
+                GameBootstrap.RegisterScenes();
                 SceneManager.LoadScene(SceneNames.MainScene);
+                // Start steps, and the frame after them in which the player's look appears.
+                host.RunFrames(3);
             }
-            // Start steps, and the frame after them in which the player's look appears.
-            host.RunFrames(3);
         }
         catch
         {
@@ -151,6 +159,18 @@ public sealed class PlayDriver : IDisposable
     {
         Movement.agent!.Warp(position);
         host.RunFrame();
+    }
+
+    /// <summary>
+    /// Puts the player at <paramref name="position"/> while a look of the camera holds it (its agent off, so a warp
+    /// would be lost), waiting for the hold first; the agent takes the new place up when the player is let go.
+    /// </summary>
+    public void PutWhileHeld(Vector3 position)
+    {
+        var agent = Movement.agent!;
+        WaitUntil("a look of the camera to hold the player", () => !agent.Enabled, 60);
+        Player.Transform.Position = position;
+        HoldsFor("the player to stay where put", 0.25f, () => Vector3.Distance(PlayerPosition, position) < 0.5f);
     }
 
     /// <summary>Holds a key down (WASD and the arrows drive the joystick) until <see cref="ReleaseKeys"/>.</summary>

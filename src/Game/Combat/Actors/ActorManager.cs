@@ -375,8 +375,8 @@ public sealed class ActorManager : Component
         if (isPlayerKill) DataManager.KilledZombieAmount++;
         OnAIDie?.Invoke(aIActor);
         CurrentZombieList.Remove(aIActor);
-        // A zombie in no record (an earlier zone's) counts against no area: charging area 0 could refill it twice.
-        var area = -1;
+        // A zombie in no record (an earlier zone's) counts against area 0.
+        var area = 0;
         for (var i = 0; i < SpawnAreaZombieList.Count; i++)
         {
             if (SpawnAreaZombieList[i].Zombies.Remove(aIActor))
@@ -385,8 +385,9 @@ public sealed class ActorManager : Component
                 break;
             }
         }
-        var emptied = area >= 0 && SpawnAreaZombieList[area].Zombies.Count == 0;
-        var spawnArea = area >= 0 ? SpawnAreaList[area] : null;
+        var record = area < SpawnAreaZombieList.Count ? SpawnAreaZombieList[area] : null;
+        var emptied = record is not null && record.Zombies.Count == 0;
+        var spawnArea = area < SpawnAreaList.Count ? SpawnAreaList[area] : null;
 
         yield return deathWait;
         AddToPool(aIActor);
@@ -394,6 +395,8 @@ public sealed class ActorManager : Component
         if (movement is not null && BaseAttackAIsList.Remove(movement) && BaseAttackAIsList.Count == 0) elapsedTime = 0f;
 
         if (!emptied || spawnArea is null || IsNull(spawnArea)) yield break;
+        // The area may have refilled meanwhile (its countdown ended while this one lay dying): no second refill.
+        if (record!.Zombies.Count > 0) yield break;
         if (DataManager.MapLevel == 0 && DataManager.ZoneLevel == 0 && !HasTimberFactory())
         {
             yield return new WaitForSeconds(PromptDelay);

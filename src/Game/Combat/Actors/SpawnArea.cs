@@ -1,28 +1,22 @@
-using System.Collections;
 using Stackfort.Engine;
 
 namespace Stackfort.Game.Combat;
 
-/// <summary>A zombie spawn area of the current zone; an emptied area counts down and sends its table again.</summary>
+/// <summary>A zombie spawn area of the current zone; an emptied area counts down over itself and sends its table again.</summary>
 public sealed class SpawnArea : Component
 {
-    /// <summary>Seconds the refill counts down; the spawn follows one second after the count reaches 0.</summary>
-    public int CountDownAmount = 30;
+    /// <summary>The countdown label over the area, hidden between countdowns.</summary>
+    public CountDownTimer? CountDownTimer;
 
-    public bool isCountingDown;
+    public bool IsCountingDown => CountDownTimer is { isCountingDown: true };
 
+    /// <summary>Shows the countdown over the area and starts it; its end spawns the area's table again.</summary>
     public void StartTimer()
     {
-        if (isCountingDown || !GameObject.ActiveInHierarchy) return;
-        StartRoutine(CountDown());
-    }
-
-    private IEnumerator CountDown()
-    {
-        isCountingDown = true;
-        yield return new WaitForSeconds(CountDownAmount + 1);
-        isCountingDown = false;
-        SpawnAI(0);
+        var timer = CountDownTimer;
+        if (timer is null || IsNull(timer) || !GameObject.ActiveInHierarchy) return;
+        timer.GameObject.SetActive(true);
+        timer.ExecuteCountDownTimer();
     }
 
     /// <summary>A table spawn at this area; the amount is not used.</summary>

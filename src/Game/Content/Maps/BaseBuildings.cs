@@ -73,7 +73,7 @@ internal static class BaseBuildings
         var steps = BaseUpgradeSteps.For(map);
         var upgrades = managers.AddComponent<BaseUpgradeManager>();
         var walls = managers.AddComponent<UnlockableObjectManager>();
-        walls.BuildingsRoot = zones.Transform;
+        walls.TrashArea = root.GameObject.GetComponentInChildren<TrashArea>(includeInactive: true);
         walls.WallBaseUpgradeEventIndexArr = [0, 1];
         upgrades.PlayerCapacityUpgradeAmount = 5;
         for (var i = 0; i < steps.Length; i++)
@@ -267,7 +267,7 @@ internal static class BaseBuildings
         trigger.Size = new Vector3(2.4f, 2f, 1.6f);
         trigger.Center = new Vector3(0f, 1f, 0f);
         Shapes.Add(go.Transform, "Mat", ShapeKind.Box, new Vector3(2.4f, 0.04f, 1.6f), Palette.Army, new Vector3(0f, 0.02f, 0f));
-        go.AddComponent<KeepInView>().Radius = 1.1f;
+        go.AddComponent<KeepInView>().Radius = PaymentAreaLook.KeptHalfWidth;
         var entrance = go.AddComponent<T>();
         go.SetActive(false);
         return entrance;

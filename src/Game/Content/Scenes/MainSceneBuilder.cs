@@ -16,10 +16,13 @@ public static class MainSceneBuilder
 
     public const int DefaultZombiesPerBatch = 120;
 
-    private const int BulletsPerBatch = 60;
-
     /// <summary>Normal zombies pooled in advance (the boss pool is a tenth and one); tests build lighter scenes.</summary>
     public static int ZombiesPerBatch { get; set; } = DefaultZombiesPerBatch;
+
+    public const int DefaultBulletsPerBatch = 60;
+
+    /// <summary>Bullets and arrows pooled in advance, each; tests build lighter scenes.</summary>
+    public static int BulletsPerBatch { get; set; } = DefaultBulletsPerBatch;
 
     /// <summary>Where the player starts: inside the base on every map, in front of the main building.</summary>
     public static readonly Vector3 PlayerStart = new(0f, 0f, -6.5f);

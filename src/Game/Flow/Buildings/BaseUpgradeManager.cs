@@ -117,8 +117,8 @@ public sealed class BaseUpgradeManager : Component
         if (index >= 0 && index < steps.BaseUpgradeNewDataList.Count) steps.RemoveFactoryEvent(index);
     }
 
-    /// <summary>Raises a step's event as one occasion.</summary>
-    public static void RaiseStepEvent(GameEvent stepEvent) => AsOneOccasion(stepEvent.Raise);
+    /// <summary>Raises a step's event, which is one occasion however it is raised.</summary>
+    public static void RaiseStepEvent(GameEvent stepEvent) => stepEvent.Raise();
 
     /// <summary>Runs <paramref name="answers"/> so that each group it raises rises by one, however many members answer.</summary>
     public static void AsOneOccasion(Action answers)

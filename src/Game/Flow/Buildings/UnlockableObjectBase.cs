@@ -14,6 +14,7 @@ public class UnlockableObjectBase : Component
     private const float ScaleInSeconds = 0.25f;
     private const float SetUpgradeableDelay = 1f;
     private const float DirectUpgradeDelay = 1.5f;
+    private const float BaseUpgradeVisitZoom = 1.5f;
 
     public int baseUpgradeLevel;
     public bool IsUnlockTextEnable;
@@ -118,8 +119,8 @@ public class UnlockableObjectBase : Component
         ObjectData.isInSameMapUpgraded = true;
         RaiseBaseUpgradeLevel();
         if (ObjectData.IsReachFinalLevel) yield break;
-        // Not built yet: the camera visits the next payment area (zone manager); looking it up shows it.
-        _ = UnlockableControlBase;
+        // Looking the next area up also shows it.
+        if (UnlockControlBaseList.Count > 0) ZoneManager.Instance?.SetTutorialCamera(UnlockableControlBase.Transform.Position, BaseUpgradeVisitZoom);
         yield return new WaitForSeconds(delay);
         action();
     }

@@ -22,8 +22,8 @@ public sealed class UnlockableObjectManager : Component
     /// <summary>The gate of each zone's ring, by the ring's index.</summary>
     public List<Gate> Gate = new();
 
-    /// <summary>Where the buildings of the map live; every building under it is listed at the start step.</summary>
-    public Transform? BuildingsRoot;
+    /// <summary>The map's trash area; each zone shows it as it starts.</summary>
+    public TrashArea? TrashArea;
 
     private GamePlayManager? wallRewardSource;
 
@@ -33,8 +33,8 @@ public sealed class UnlockableObjectManager : Component
 
     protected override void OnStart()
     {
-        // Not built yet: the zone manager's object is the root once zones exist (zones).
-        var root = BuildingsRoot ?? Transform;
+        // Without zones (a map under construction) the manager's own object holds the buildings.
+        var root = ZoneManager.Instance?.Transform ?? Transform;
         AllUnlockableBaseList.Clear();
         AllUnlockableBaseList.AddRange(root.GameObject.GetComponentsInChildren<UnlockableObjectBase>(includeInactive: true));
         var play = GamePlayManager.Instance;
@@ -198,16 +198,21 @@ public sealed class UnlockableObjectManager : Component
         }
     }
 
+    /// <summary>Carving of the first zone's walls and gate, for the tutorial's attack on them.</summary>
     public void ActivateWallNmObstacle(bool enable)
     {
-        foreach (var zone in WallDataList)
+        if (WallDataList.Count == 0) return;
+        foreach (var wall in WallDataList[0].WallList)
         {
-            foreach (var wall in zone.WallList)
+            if (wall is Stackfort.Game.Flow.Gate)
+            {
+                foreach (var control in wall.GetComponentsInChildren<GateControl>(includeInactive: true)) control.ActivateNmObstacle(enable);
+            }
+            else
             {
                 foreach (var control in wall.GetComponentsInChildren<WallControl>(includeInactive: true)) control.ActivateNmObstacle(enable);
             }
         }
-        ActivateGateNmObstacleCarve(enable);
     }
 
     public void DeactiveAllUnlockLabels(bool disable) { }

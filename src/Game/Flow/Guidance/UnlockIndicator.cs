@@ -14,6 +14,7 @@ public sealed class UnlockIndicator : Component
     private const float NearLimit = 20f;
     private const float LabelScale = 1.5f;
     private const float BalloonScale = 4.5f;
+    private const float AreaMarkBehind = 0.5f;
     private const string UnlockCountKey = "IndicatorUnlockCount";
 
     public float border = 60f;
@@ -27,7 +28,7 @@ public sealed class UnlockIndicator : Component
     public UnlockableObjectBase? unlockableObjectBase;
     public TurretAI? turretAI;
     public MapTransitionArea? mapTransitionArea;
-    // Not built yet: the helper-worker slot (narrativeBase).
+    public NarrativeBase? narrativeBase;
     public Camera? mainCam;
     public Bed? bed;
     public bool isTutorialActive;
@@ -64,10 +65,10 @@ public sealed class UnlockIndicator : Component
         this.indicatorScale = indicatorScale;
     }
 
-    /// <summary>Points the arrow at a building.</summary>
+    /// <summary>Points the arrow at a building, unless a helper worker still waits to be freed.</summary>
     public void SetTarget(UnlockableObjectBase building)
     {
-        // Not built yet: ignored while a helper worker waits to be freed (helpers).
+        if (IsNarrativeActive()) return;
         if (unlockableObjectBase is not null && !IsNull(unlockableObjectBase)) unlockableObjectBase.isIndicatorTarget = false;
         unlockableObjectBase = building;
         building.isIndicatorTarget = true;
@@ -86,6 +87,22 @@ public sealed class UnlockIndicator : Component
         if (soldier is null) return false;
         if (!IsNull(soldier) && !soldier.isRunning && !soldier.isOnTurret) return true;
         turretAI = null;
+        return false;
+    }
+
+    /// <summary>Points the arrow at a helper worker waiting to be freed; one in another state shows nothing.</summary>
+    public void SetTarget(NarrativeBase helper)
+    {
+        narrativeBase = helper;
+        SetActiveIndicators(IsNarrativeActive());
+    }
+
+    private bool IsNarrativeActive()
+    {
+        var helper = narrativeBase;
+        if (helper is null) return false;
+        if (!IsNull(helper) && helper.NarrativeCurrentState == NarrativeCurrentState.HelpState) return true;
+        narrativeBase = null;
         return false;
     }
 
@@ -128,9 +145,9 @@ public sealed class UnlockIndicator : Component
             Mark(target);
             return;
         }
-        // Not built yet: the helper worker comes before the bed.
         // A building is marked at the middle of the area it is paid at: on its label the ring would hide the caption.
         if (IsTurretActive() && turretAI!.CanvasBaloon is { } balloon) Mark(balloon);
+        else if (IsNarrativeActive() && narrativeBase!.CanvasBaloon is { } helperBalloon && !IsNull(helperBalloon)) Mark(helperBalloon.Transform);
         else if (isBedUpgradeIndicatorActive && bed is not null && !IsNull(bed) && LabelImage(bed) is not null) Mark(bed.unlockableControlBase!.Transform);
         else if (IsTargetActive() && GroundLabel(unlockableObjectBase!) is not null) Mark(unlockableObjectBase!.unlockableControlBase!.Transform);
     }
@@ -138,8 +155,10 @@ public sealed class UnlockIndicator : Component
     private void Mark(Transform what)
     {
         Marked = what;
-        MarkedPoint = what.Position;
-        SetIndicator(what.Position);
+        // A payment area's caption runs along its front edge: the ring sits a little behind the middle, clear of it.
+        var point = what.GameObject.GetComponent<UnlockableControlBase>() is not null ? what.TransformPoint(new Vector3(0f, 0f, AreaMarkBehind)) : what.Position;
+        MarkedPoint = point;
+        SetIndicator(point);
     }
 
     /// <summary>
@@ -171,8 +190,8 @@ public sealed class UnlockIndicator : Component
     }
 
     /// <summary>
-    /// Picks the next building to point at: the exit, the first locked wall of this zone, of zone 0, the next zone's
-    /// gate, then the first locked building this zone asks for.
+    /// Picks the next building to point at: the map's exit, the first locked wall of this zone, of zone 0, the
+    /// next zone's gate, then this zone's first locked building.
     /// </summary>
     public bool FindTarget()
     {
@@ -187,12 +206,11 @@ public sealed class UnlockIndicator : Component
             if (FirstWanted(WallsOf(manager, zone)) is { } wall) return Point(wall);
             if (FirstWanted(WallsOf(manager, 0)) is { } firstWall) return Point(firstWall);
         }
-        if (ZoneManager.Instance is { } zones)
-        {
-            var next = zone + 1;
-            if (next >= 0 && next < zones.ZoneUnlockableList.Count && IsWanted(zones.ZoneUnlockableList[next])) return Point(zones.ZoneUnlockableList[next]);
-            if (zone >= 0 && zone < zones.ZoneList.Count && FirstWanted(zones.ZoneList[zone].UnlockableObjectList) is { } building) return Point(building);
-        }
+        var zones = ZoneManager.Instance;
+        if (zones is null) return false;
+        var gates = zones.ZoneUnlockableList;
+        if (zone + 1 >= 0 && zone + 1 < gates.Count && gates[zone + 1] is { } gate && IsWanted(gate)) return Point(gate);
+        if (zone >= 0 && zone < zones.ZoneList.Count && FirstWanted(zones.ZoneList[zone].UnlockableObjectList) is { } building) return Point(building);
         return false;
     }
 

@@ -12,7 +12,10 @@ public sealed class GameEvent
     // listener that answered nor skips one still registered.
     private readonly List<int> cursors = new();
 
-    public void Raise()
+    /// <summary>Raises the event; its answers are one base-upgrade occasion, so each group they reach rises once.</summary>
+    public void Raise() => BaseUpgradeManager.AsOneOccasion(RaiseToListeners);
+
+    private void RaiseToListeners()
     {
         var slot = cursors.Count;
         cursors.Add(listeners.Count);

@@ -27,6 +27,7 @@ public sealed class CountDownTimer : Component
             if (TimerText is not null) TimerText.Value = Format(i);
             yield return oneSecond;
         }
+        GetComponentInParent<SpawnArea>(includeInactive: true)?.SpawnAI(0);
         isCountingDown = false;
         GameObject.SetActive(false);
     }

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Numerics;
 using Stackfort.Engine;
 using Stackfort.Game.Combat;
 
@@ -9,7 +10,13 @@ public sealed class UICircleCanvas : Component
 {
     public const float FillSeconds = 0.75f;
 
+    /// <summary>Reference pixels (720 high) between the player's feet on screen and the ring's middle.</summary>
+    public const float BelowFeet = 72f;
+
     public Image? FillImage;
+
+    /// <summary>The ring, held under the player's feet: over the head it hid the caption of whoever the player meets.</summary>
+    public RectTransform? Ring;
 
     private Tween? fill;
 
@@ -38,6 +45,15 @@ public sealed class UICircleCanvas : Component
             }
             yield break;
         }
+    }
+
+    protected override void OnLateUpdate()
+    {
+        var player = ActorManager.Instance?.Player;
+        if (Ring is null || player is null || IsNull(player) || Camera.Main is null) return;
+        var feet = UiPlacement.WorldToScreenPoint(player.Transform.Position);
+        if (feet.Z <= 0f) return;
+        Ring.ScreenPosition = new Vector2(feet.X, feet.Y + BelowFeet * Screen.Height / 720f);
     }
 
     /// <summary>Starts one fill; <paramref name="CompleteAction"/> runs only if the fill completes.</summary>

@@ -20,11 +20,16 @@ public sealed class Zone : Component
 
     private IEnumerator StartSteps()
     {
-        // Not built yet: the building manager's trash area shown (building manager).
+        var trash = UnlockableObjectManager.Instance?.TrashArea;
+        if (trash is not null && !IsNull(trash)) trash.GameObject.SetActive(true);
         if (DataManager.ZoneLevel == Index) ActivateZoneTransitionBehaviour();
         yield break;
     }
 
+    /// <summary>
+    /// A locked building hides the building that follows it, and a locked helper home hides itself until its worker
+    /// has first been freed; a bought one shows what follows it and points the arrow there.
+    /// </summary>
     public void SetDependingObjects()
     {
         for (var i = 0; i < UnlockableObjectList.Count; i++)
@@ -37,10 +42,10 @@ public sealed class Zone : Component
                 // A helper's home shows once its helper comes to wait there, or after a map change brought it along.
                 if (building.GetComponent<NarrativeHome>()?.NarrativeData is { IsFirstUnlock: false }) building.GameObject.SetActive(false);
             }
-            else if (building.NextStepUnlockableBuilding is not null)
+            else if (building.NextStepUnlockableBuilding is { } next)
             {
-                building.NextStepUnlockableBuilding.GameObject.SetActive(true);
-                UIManager.Instance?.UnlockIndicator?.SetTarget(building.NextStepUnlockableBuilding);
+                next.GameObject.SetActive(true);
+                UIManager.Instance?.UnlockIndicator?.SetTarget(next);
             }
         }
     }

@@ -66,13 +66,14 @@ public sealed class ZoneManager : Component
         for (var i = 0; i < ZoneList.Count; i++) ZoneList[i].SetZoneCreator();
     }
 
-    /// <summary>Shows the gate after the current one.</summary>
+    /// <summary>Shows the gate after the current one and points the guidance arrow at it.</summary>
     public void ActivateZoneTransitionArea()
     {
         var next = DataManager.ZoneLevel + 1;
         if (next >= ZoneUnlockableList.Count) return;
-        ZoneUnlockableList[next].GameObject.SetActive(true);
-        // Not built yet: the guidance arrow on the gate (guidance arrow).
+        var gate = ZoneUnlockableList[next];
+        gate.GameObject.SetActive(true);
+        UIManager.Instance?.UnlockIndicator?.SetTarget(gate);
     }
 
     public void IncreaseZoneLevel() => DataManager.ZoneLevel += 1;

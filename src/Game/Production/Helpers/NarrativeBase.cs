@@ -72,7 +72,18 @@ public abstract class NarrativeBase : Component
     protected override void OnStart()
     {
         if (narrativeData is not null) narrativeType = narrativeData.NarrativeType;
-        // Not built yet: on later maps a helper whose home is hidden is parented to it (map transition).
+        if (DataManager.MapLevel != 0) StartRoutine(FollowHiddenHome());
+    }
+
+    // On a later map a helper freed on an earlier one may wait by a home not shown yet: it comes and goes with it.
+    private IEnumerator FollowHiddenHome()
+    {
+        yield return null;
+        var home = unlockableObjectBase;
+        if (narrativeData is { IsNarrativeUnlock: true, IsFirstUnlock: true } && home is not null && !IsNull(home) && !home.GameObject.ActiveInHierarchy)
+        {
+            Transform.SetParent(home.Transform, worldPositionStays: true);
+        }
     }
 
     public virtual void Initialize(NarrativeData data, UnlockableObjectBase home)
@@ -100,13 +111,13 @@ public abstract class NarrativeBase : Component
             case NarrativeCurrentState.HelpState:
                 var manager = NarrativeManager.Instance;
                 if (manager is not null) manager.OnPlayerCome += OnPlayerCame;
+                UIManager.Instance?.UnlockIndicator?.SetTarget(this);
                 Canvas?.SetActive(true);
                 Trigger("Wave");
                 if (CanvasText is not null) CanvasText.Text = HelpText;
                 SetSpeed(GetSpeed() * 4f);
                 break;
         }
-        // Not built yet: the on-screen indicator aimed at a waiting helper (guidance arrow).
     }
 
     private IEnumerator DelayedGoToCut()
@@ -201,7 +212,7 @@ public abstract class NarrativeBase : Component
         if (sphereCollider is not null) sphereCollider.Enabled = false;
         GameObject.Tag = NarrativeTag;
         UnlockableObjectManager.Instance?.ActivateGateNmObstacleCarve(false);
-        // Not built yet: the base-attack wave timer is switched off until arrival (waves).
+        ActorManager.Instance?.ActivateBaseAttackTimer(false);
         if (agent is not null) agent.Enabled = true;
         GameObject.Layer = NoneInteractableLayerIndex;
         StartRoutine(AcceptRoutine());
@@ -239,7 +250,7 @@ public abstract class NarrativeBase : Component
     public virtual void NarrativeReachLockedState()
     {
         UnlockableObjectManager.Instance?.ActivateGateNmObstacleCarve(true);
-        // Not built yet: the base-attack wave timer back on (waves).
+        ActorManager.Instance?.ActivateBaseAttackTimer(true);
         isGoingBuilding = false;
         if (agent is not null) agent.Enabled = true;
         SetSpeed(GetSpeed());

@@ -149,16 +149,15 @@ public class NarrativeCollector : NarrativeBase
     {
         var n = Physics.OverlapSphereNonAlloc(Transform.Position, FreeItemRadius, nearby);
         CollectableObject? found = null;
-        for (var i = 0; i < n; i++)
+        for (var i = 0; i < n && found is null; i++)
         {
             var c = nearby[i];
-            if (found is null && c.CompareTag(CollectableObject.CollectableTag))
-            {
-                var item = c.GetComponent<CollectableObject>();
-                if (item is not null && !item.isUnavaliable && item.CollectableObjectType == CollectableType) found = item;
-            }
-            nearby[i] = null!;
+            if (!c.CompareTag(CollectableObject.CollectableTag)) continue;
+            var item = c.GetComponent<CollectableObject>();
+            if (item is not null && !item.isUnavaliable && item.CollectableObjectType == CollectableType) found = item;
         }
+        // Not kept past the call: the items may go back to their pool.
+        Array.Clear(nearby, 0, n);
         return found;
     }
 

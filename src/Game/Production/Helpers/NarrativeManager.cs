@@ -49,7 +49,11 @@ public sealed class NarrativeManager : Component
         {
             var data = Data(home);
             if (data is null) continue;
-            // Not built yet: the level manager's test mode, which marks every helper spawned and locked (map level).
+            if (LevelManager.Instance is { TestMode.IsTest: true })
+            {
+                data.IsNarrativeUnlock = true;
+                data.CurrentNarrativeState = NarrativeCurrentState.LockedState;
+            }
             if (data.IsNarrativeUnlock && Find(data.NarrativeType) is null) SpawnNarrative(data.NarrativeType, false);
         }
     }

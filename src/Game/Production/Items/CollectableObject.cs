@@ -226,7 +226,8 @@ public sealed class CollectableObject : Component
         StopRotate();
         if (coll is not null) coll.Enabled = false;
         SetSilhoutteLayer(false);
-        GetComponent<Outline>()?.SetOutlineMaterial(false);
+        // Cotton in a helper's hands keeps its outline; logs and scrap show the plain material.
+        if (CollectableObjectType is not CollectableObjectType.Cotton) GetComponent<Outline>()?.SetOutlineMaterial(false);
         var slot = holder.IncreaseResourceCountNMakeChild(this);
         Tweens.Kill(Transform);
         Transform.Pooled().LocalMoveTo(holder.GetCurrentLocalPosition(slot), NarrativePickUpSeconds).OnComplete(helper.PickedUpAction);

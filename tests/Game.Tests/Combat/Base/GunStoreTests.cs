@@ -187,9 +187,7 @@ public sealed class GunStoreTests : IDisposable
             play.StandStill(1f);
             Assert.True(entrance.isStoreActive);
             Assert.Equal(1, Preferences.GetInt(GunStoreInteraction.GunShopTutoCompletedKey, 0));
-            play.RunFrames(2);
-            Assert.True(EngineObject.IsNull(arrow));
-            Assert.False(UIManager.Instance.UnlockIndicator.isTutorialActive);
+            play.WaitUntil("the store's arrow and marker taken away", () => EngineObject.IsNull(arrow) && !UIManager.Instance.UnlockIndicator.isTutorialActive, 10);
         }
         using (var again = game.Restart(SavedGame.SecondMap, ThirdZone))
         {

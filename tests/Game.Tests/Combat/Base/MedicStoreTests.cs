@@ -1,3 +1,5 @@
+using Stackfort.Engine;
+
 namespace Stackfort.Game.Tests.Combat.Base;
 
 /// <summary>The medic panel in the real game scene with the default health table (max health 100, then 120 for 50 gold, 140 for 120).</summary>
@@ -29,7 +31,7 @@ public sealed class MedicStoreTests : IDisposable
         Assert.True(row.ButtonGroup!.ActiveSelf);
         Assert.False(row.RewardedGroup!.ActiveSelf);
 
-        row.OnButtonTap();
+        play.Click(row.UpgradeButton!.GetComponent<RectTransform>()!);
         Assert.Equal(120, play.Player.maxHealth);
         Assert.Equal(0, DataManager.Gold);
         Assert.Equal("+20", row.ValueText.Value);
@@ -37,7 +39,7 @@ public sealed class MedicStoreTests : IDisposable
         Assert.False(row.ButtonGroup.ActiveSelf);
         Assert.True(row.RewardedGroup.ActiveSelf);
         Assert.True(row.LevelFillImages[0].ActiveSelf);
-        row.OnButtonTap(); // short of gold: nothing
+        row.OnButtonTap(); // short of gold the button is hidden, and its handler does nothing either
         Assert.Equal(1, row.healthUpgradeData!.GetLevel());
         DataManager.Gold = 119;
         Assert.False(row.ButtonGroup.ActiveSelf);

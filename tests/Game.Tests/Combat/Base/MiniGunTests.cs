@@ -65,7 +65,7 @@ public sealed class MiniGunTests : IDisposable
         var panel = UIManager.Instance!.FpsUI!;
         Ammo.ResourceAmount = 1;
         gun.TouchBegan(Touch());
-        play.RunFrames(20);
+        play.WaitUntil("the last volley to end the firing", () => !gun.isFiring, 20);
         Assert.Equal(3, Flying().Count);
         Assert.Equal(0, Ammo.ResourceAmount);
         Assert.False(gun.isFiring);
@@ -132,8 +132,7 @@ public sealed class MiniGunTests : IDisposable
         var label = building.UnlockControlBaseList[0].GroundLabel!.Transform.Position;
         Assert.Equal(label.X + 16f, placed!.Transform.Position.X, 0.01f);
         Assert.Equal(0.2f, placed.Transform.Position.Y, 0.01f);
-        play.RunFrames(30);
-        Assert.Same(placed, tutorial.tutoArrowObj);
+        play.HoldsFor("the arrow to stay until the gun is first used", 0.5f, () => ReferenceEquals(placed, tutorial.tutoArrowObj));
         Assert.False(MiniGunController.Instance!.isFirstUse());
 
         MiniGunController.Instance!.EnterMiniGun();
@@ -209,8 +208,7 @@ public sealed class MiniGunTests : IDisposable
         var muzzle = gun.BulletSpawnPointList[0].Position;
         // Raised into the level aim line: the ray leaves the muzzle about two units above the ground.
         zombie.Transform.Position = new Vector3(muzzle.X, muzzle.Y - 1f, muzzle.Z) + gun.Transform.Forward * 25f;
-        play.RunFrames(3);
-        Assert.True(gun.IsHittingZombie);
+        play.WaitUntil("the raised zombie in the line of fire", () => gun.IsHittingZombie, 10);
         Assert.Equal(UIMiniGunCross.HitColor, cross.crossHairImage.Color);
     }
 }

@@ -25,6 +25,25 @@ public sealed class RingHelperTests : IDisposable
 
     private static NarrativeBase? RingHelper => NarrativeManager.Instance!.Find(Walls.Gate[0].GetComponentInParent<WallBunch>()!.NarrativeType);
 
+    [Theory]
+    [InlineData(0, false)]
+    [InlineData(1, true)]
+    public void On_the_very_first_level_the_first_ring_stands_hidden_until_the_tutorial_shows_it_while_a_later_ones_stands_at_once(int map, bool shownAtStart)
+    {
+        game.Restart(() =>
+        {
+            DataManager.MapLevel = map;
+            DataManager.CurrentLevel = map;
+            // On the first map the chop step is done: the tutorial shows the ring 1.5 s into its start.
+            Preferences.SetString(TutorialManager.tutorialDataKey, "{\"TypeList\":[0,1,2],\"IsCompletedList\":[true,false,false]}");
+        });
+        var first = Walls.WallDataList[0].WallList;
+        Assert.All(first, w => Assert.Equal(shownAtStart, w.GameObject.ActiveSelf));
+        Assert.All(Walls.WallDataList.Skip(1).SelectMany(d => d.WallList), w => Assert.True(w.GameObject.ActiveSelf));
+        game.Play.Host.RunSeconds(2f);
+        Assert.All(first, w => Assert.True(w.GameObject.ActiveInHierarchy));
+    }
+
     [Fact]
     public void On_the_very_first_level_a_later_zones_ring_frees_its_helper_when_its_gate_is_the_last_piece_bought()
     {

@@ -133,6 +133,9 @@ public sealed class WallKnockDownTests : IDisposable
         var play = Play(0, 0);
         var hub = ActorManager.Instance!;
         hub.isBaseAttackEnabled = false;
+        // The first map's first ring stands hidden until the tutorial brings it up, as its zombie step does.
+        foreach (var piece in UnlockableObjectManager.Instance!.WallDataList[0].WallList) piece.GameObject.SetActive(true);
+        play.RunFrame();
         var wall = WallNamed("WallLeft");
         wall.ObjectData.Level = 0;
         wall.Initialize();
@@ -141,8 +144,7 @@ public sealed class WallKnockDownTests : IDisposable
         var zombies = hub.CurrentZombieList.ToList();
         WallControl.isDetectionEnabled = true;
         zombies[0].Transform.Position = wall.Transform.Position + new Vector3(0f, 0f, 0.3f);
-        play.RunFrames(2);
-        Assert.False(WallControl.isDetectionEnabled);
+        play.WaitUntil("the zombie at the wall to end the detection", () => !WallControl.isDetectionEnabled, 10);
         foreach (var z in zombies.Skip(4)) z.TakeDamage(10000, Vector3.Zero, true);
 
         play.WaitUntil("the wall to fall", () => wall.ObjectData.Level == -1, 60 * 6);
@@ -151,5 +153,89 @@ public sealed class WallKnockDownTests : IDisposable
         Assert.Equal([wall], hub.DestroyedWallList);
         Assert.False(wall.GameObject.ActiveSelf);
         Assert.All(zombies.Take(4).Where(z => !z.IsDead), z => Assert.True(z.GetComponent<AIMovement>()!.isFollowingPlayer || z.GetComponent<AIMovement>()!.isAttackinToPlayer));
+    }
+
+    public static TheoryData<string, bool> Touches => new()
+    {
+        // what touches the wall's trigger, whether the wall falls
+        { "an attacker's body", true },
+        { "an attacker's contact sphere alone", false },
+        { "the player", false },
+    };
+
+    [Theory]
+    [MemberData(nameof(Touches))]
+    public void Only_a_zombie_s_own_body_knocks_a_first_level_wall_down(string toucher, bool falls)
+    {
+        var play = Play(1, 0, () => WallControl.isCollapseTutoCompleted = true);
+        var hub = ActorManager.Instance!;
+        hub.isBaseAttackEnabled = false;
+        var wall = WallNamed("WallLeft");
+        WallNamed("WallRight").ObjectData.Level = 1;
+        wall.ObjectData.Level = 0;
+        wall.Initialize();
+        hub.FindWall();
+        hub.SpawnAIsSpecificPoint(0, 1, isAttackingBase: true, isFromData: false);
+        play.WaitUntil("the attacker", () => hub.BaseAttackAIsList.Count == 1, 60);
+        var attacker = hub.BaseAttackAIsList[0];
+        var body = attacker.GetComponent<CapsuleCollider>()!;
+        var sphere = attacker.GetComponentInChildren<AIDetection>()!.GetComponent<SphereCollider>()!;
+        var front = wall.Transform.Position + new Vector3(0f, 0f, 0.3f);
+        switch (toucher)
+        {
+            case "an attacker's body":
+                sphere.Enabled = false;
+                attacker.Transform.Position = front;
+                break;
+            case "an attacker's contact sphere alone":
+                body.Enabled = false;
+                attacker.Transform.Position = front;
+                break;
+            default:
+                // The attacker waits far off; the player stands in the wall's trigger.
+                attacker.Transform.Position = new Vector3(60f, 0f, 60f);
+                play.Player.Transform.Position = front;
+                play.RunFrame();
+                Assert.True(Physics.OverlapSphere(play.PlayerPosition + Vector3.UnitY, 0.3f).Any(c => c.GetComponent<WallControl>() is not null), $"player at {play.PlayerPosition}, wall at {front}");
+                break;
+        }
+
+        if (falls)
+        {
+            play.WaitUntil($"{toucher} to knock the wall down", () => wall.ObjectData.Level == -1, 60 * 12);
+            Assert.Contains(wall, hub.DestroyedWallList);
+        }
+        else
+        {
+            // An attack waits up to 10 s before the wall falls.
+            play.HoldsFor($"the wall to stand with {toucher} in its trigger", 11f, () => wall.ObjectData.Level == 0 && wall.GameObject.ActiveSelf);
+            Assert.Empty(hub.DestroyedWallList);
+        }
+    }
+
+    [Fact]
+    public void When_the_tutorial_s_attack_knocks_a_wall_down_the_player_walks_again()
+    {
+        var play = Play(0, 0, () =>
+        {
+            SavedGame.OpenedBefore();
+            Preferences.SetString(TutorialManager.tutorialDataKey, "{\"TypeList\":[0,1,2],\"IsCompletedList\":[true,false,false]}");
+        });
+        var hub = ActorManager.Instance!;
+        hub.isBaseAttackEnabled = false;
+        // Back in the base, out of the attackers' way.
+        play.Teleport(new Vector3(0f, 0f, 6f));
+        var walls = Walls.WallDataList[0].WallList;
+        play.WaitUntil("the first zone's walls", () => walls.All(w => w.GameObject.ActiveInHierarchy), 60 * 3);
+        var camera = CameraController.Instance!;
+        play.WaitUntil("the wall step's camera visit to end", () => UIManager.Instance!.TutorialUI!.GameObject.ActiveSelf && camera.isCameraOnPlayer && !camera.IsCameraTweening && !hub.isMovementDisabled, 60 * 6);
+        foreach (var wall in walls.Where(w => !w.ObjectData.IsUnlock).OrderBy(w => w is Gate).ToList()) wall.CompletePayment();
+        play.WaitUntil("the tutorial's attack", () => hub.CurrentZombieList.Count == 5, 60 * 3);
+        play.WaitUntil("the attack to knock a wall down", () => hub.DestroyedWallList.Count > 0 && !hub.DestroyedWallList[0].GameObject.ActiveSelf, 60 * 40);
+
+        var at = play.PlayerPosition;
+        play.Hold(Key.W);
+        play.WaitUntil("the player to walk", () => Vector3.Distance(at, play.PlayerPosition) > 1f, 60);
+        play.ReleaseKeys();
     }
 }

@@ -242,7 +242,7 @@ public sealed class WatchtowerTests : IDisposable
         var gun = Gun();
         var dying = Zombie(gun.Transform.Position + new Vector3(0f, -WatchtowerContent.FloorHeight, -10f));
         var leaving = Zombie(gun.Transform.Position + new Vector3(6f, -WatchtowerContent.FloorHeight, -10f));
-        play.RunFrames(2);
+        play.WaitUntil("both zombies in the gun's area", () => gun.aIActorsOnShootingArea.Count == 2, 10);
         Assert.Equal([dying, leaving], gun.aIActorsOnShootingArea);
         gun.Enabled = false;
 
@@ -250,8 +250,7 @@ public sealed class WatchtowerTests : IDisposable
         Assert.DoesNotContain(dying, gun.aIActorsOnShootingArea);
 
         leaving.Transform.Position += new Vector3(0f, 0f, -60f);
-        play.RunFrames(2);
-        Assert.Empty(gun.aIActorsOnShootingArea);
+        play.WaitUntil("the zombie that walked out to leave the gun's list", () => gun.aIActorsOnShootingArea.Count == 0, 10);
     }
 
     [Fact]
@@ -264,8 +263,7 @@ public sealed class WatchtowerTests : IDisposable
         var camera = CameraController.Instance!;
 
         soldier.InteractPlayer();
-        play.RunFrames(20);
-        Assert.True(panel.GameObject.ActiveSelf);
+        play.WaitUntil("the soldier panel", () => panel.GameObject.ActiveSelf, 20);
         Assert.True(Hub.isMovementDisabled);
         Assert.False(camera.isCameraOnPlayer);
 
@@ -304,5 +302,31 @@ public sealed class WatchtowerTests : IDisposable
         Assert.Equal(1, Tower.SoldierAmount);
         Assert.True(Tower.IsRecruited(1));
         Assert.False(Tower.IsRecruited(0));
+    }
+
+    [Fact]
+    public void No_wave_comes_while_a_recruit_walks_to_the_tower_and_one_follows_once_it_is_there()
+    {
+        Restart(level: 0, soldiers: 0);
+        Hub.timer = 1000f;
+        play.TakeKickStartOffer();
+        var soldier = Tower.WaitingSoldierList[1];
+        var panel = UIManager.Instance!.SoldierUI!;
+        soldier.InteractPlayer();
+        play.WaitUntilShown("the soldier panel", () => panel.GameObject.ActiveSelf && PlayDriver.Clickable(panel.AcceptButton!.GetComponent<RectTransform>()!), 60 * 2);
+        play.Click(panel.AcceptButton!.GetComponent<RectTransform>()!);
+        Assert.True(soldier.isRunning);
+
+        // A wave would be due twice a second; the walk takes about one.
+        Hub.timer = 0.5f;
+        Hub.elapsedTime = 0f;
+        var walkStarted = Time.ScaledTime;
+        play.WaitUntil("the recruit at the tower with no wave on the way", () =>
+        {
+            Assert.Empty(Hub.BaseAttackAIsList);
+            return !soldier.isRunning;
+        }, 60 * 25);
+        Assert.True(Time.ScaledTime - walkStarted > 0.7f, $"the walk outlasts the wave timer: {Time.ScaledTime - walkStarted} s");
+        play.RunUntil("a wave once the recruit is at the tower", () => Hub.BaseAttackAIsList.Count, n => n >= 5, 60 * 3);
     }
 }

@@ -42,6 +42,30 @@ public sealed class UnlockableObjectBaseTests : IDisposable
         Assert.True(offered == OfferedArea(building), name);
     }
 
+    public static TheoryData<string, int, int> AfterPayment => new()
+    {
+        // case, base-upgrade level, area offered once the payment reaches level 1 (-1: none)
+        { "below the limit", 2, 2 },
+        { "at the limit", 1, 2 },
+        { "above the limit", 0, -1 },
+    };
+
+    [Theory]
+    [MemberData(nameof(AfterPayment))]
+    public void A_payment_offers_the_next_level_up_to_and_at_the_base_upgrade_limit_but_not_past_it(string name, int cap, int offered)
+    {
+        var data = Asset("Paid", 1, 1, 1, 1);
+        data.Level = 0;
+        data.BaseUpgradeLevel = cap;
+        var building = Building<UnlockableObjectBase>(data);
+        host.RunFrame();
+
+        building.CompletePayment();
+
+        Assert.Equal(1, data.Level);
+        Assert.True(offered == OfferedArea(building), $"{name}: offered {OfferedArea(building)}");
+    }
+
     [Fact]
     public void A_building_with_more_levels_than_areas_uses_the_last_area()
     {
@@ -54,8 +78,10 @@ public sealed class UnlockableObjectBaseTests : IDisposable
         Assert.Same(building.UnlockControlBaseList[2], building.GetCurrentUnlockControlBase());
     }
 
-    [Fact]
-    public void Two_members_answering_one_event_raise_the_group_once()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)] // raised as an event asset raises itself, with no purchase around it
+    public void Two_members_answering_one_event_raise_the_group_once_however_it_is_raised(bool byThePurchase)
     {
         var events = new GameObject("Steps").AddComponent<BaseUpgradeManager>();
         var a = Asset("A", 1, 1, 1);
@@ -74,7 +100,8 @@ public sealed class UnlockableObjectBaseTests : IDisposable
             step.RegisterListener(listener);
         }
 
-        BaseUpgradeManager.RaiseStepEvent(step);
+        if (byThePurchase) BaseUpgradeManager.RaiseStepEvent(step);
+        else step.Raise();
 
         Assert.Equal(1, a.BaseUpgradeLevel);
         Assert.Equal(1, second.baseUpgradeLevel);
@@ -133,14 +160,18 @@ public sealed class UnlockableObjectBaseTests : IDisposable
     }
 
     [Fact]
-    public void A_direct_upgrade_levels_the_building_after_a_second_and_a_half()
+    public void A_direct_upgrade_levels_the_building_after_a_second_and_a_half_while_the_camera_visits_its_next_area()
     {
+        EngineObject.Instantiate(new Template("Zones", g => g.AddComponent<ZoneManager>()));
         var data = Asset("Direct", 1, 1, 1);
         data.IsDirectUpgradeable = true;
         data.Level = 0;
-        var building = Building<UnlockableObjectBase>(data);
+        var building = Building<UnlockableObjectBase>(data, setUp: b => b.Transform.Position = new System.Numerics.Vector3(4f, 0f, 8f));
         host.RunFrame();
         building.OnDirectlyUpgrade();
+        var visit = GameObject.Find(ZoneManager.CameraVisitName);
+        Assert.NotNull(visit);
+        Assert.Equal(building.UnlockControlBaseList[1].Transform.Position + 1.5f * new System.Numerics.Vector3(-12f, 30f, -16f), visit!.Transform.Position);
         host.RunSeconds(1.4f);
         Assert.Equal(0, data.Level);
         host.RunSeconds(0.2f);

@@ -54,9 +54,8 @@ public sealed class CameraControllerTests : IDisposable
         Assert.Equal(play.PlayerPosition + Vector3.UnitZ * 2.5f - Vector3.Normalize(camera.Transform.Forward) * camera.ZoomedInDistance, behind, new Vector3Tolerance(0.01f));
 
         play.Hold(Key.W);
-        play.RunFrames(180);
+        play.RunUntil("the camera to back off to the far distance while the player walks", () => camera.distanceToPlayer, d => MathF.Abs(d - camera.ZoomedOutDistance) < 0.05f, 180);
         play.ReleaseKeys();
-        Assert.Equal(camera.ZoomedOutDistance, camera.distanceToPlayer, 1);
         // Following never turns the camera.
         Assert.Equal(camera.initialRotation, camera.Transform.EulerAngles, new Vector3Tolerance(0.01f));
     }
@@ -113,14 +112,12 @@ public sealed class CameraControllerTests : IDisposable
         var player = play.Player.Transform;
         var pose = Pose(player.Position + new Vector3(0f, 2f, -3f), new Vector3(20f, 0f, 0f));
         camera.SetCameraNMakeChild(player, pose, 0.5f);
-        play.RunFrames(30);
-        Assert.Equal(pose.Position, camera.Transform.Position, new Vector3Tolerance(0.001f));
-        Assert.Same(player, camera.Transform.Parent);
+        play.HoldsFor("the close view to stay at its pose under its parent", 0.5f,
+            () => Vector3.Distance(pose.Position, camera.Transform.Position) <= 0.001f && camera.Transform.Parent == player);
 
         camera.BackToPlayerNMakeChildNull();
-        play.RunFrames(60);
         Assert.Null(camera.Transform.Parent);
-        Assert.Equal(camera.CalculatePosition(), camera.Transform.Position, new Vector3Tolerance(0.05f));
+        play.RunUntil("the camera back behind the player", () => Vector3.Distance(camera.CalculatePosition(), camera.Transform.Position), d => d <= 0.05f, 60);
     }
 
     private sealed class Vector3Tolerance(float tolerance) : IEqualityComparer<Vector3>

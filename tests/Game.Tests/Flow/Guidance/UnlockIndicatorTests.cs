@@ -121,46 +121,52 @@ public sealed class UnlockIndicatorTests : IDisposable
         return made!;
     }
 
-    private static UnlockableObjectBase Locked(string name, Vector3 at, bool isDefault = false)
+    private static UnlockableObjectBase Locked(string name, Vector3 at, int zone = 0, bool isDefault = false)
     {
         var data = BuildingFixtures.Asset(name, 5, 5);
         data.IsDefault = isDefault;
-        var building = BuildingFixtures.Building<UnlockableObjectBase>(data);
+        var building = BuildingFixtures.Building<UnlockableObjectBase>(data, setUp: b => b.ZoneIndex = zone);
         building.Transform.Position = at;
         return building;
     }
 
-    /// <summary>A zone manager whose zone k asks for <paramref name="asked"/>[k], with <paramref name="gates"/> in opening order.</summary>
-    private static void Zones(UnlockableObjectBase[] gates, params List<UnlockableObjectBase>[] asked) =>
+    /// <summary>Zones 0 to 2, the third zone's gate and the second zone's own buildings.</summary>
+    private static ZoneManager Zones(UnlockableObjectBase nextGate, params UnlockableObjectBase[] zone1Buildings)
+    {
+        ZoneManager? made = null;
         EngineObject.Instantiate(new Template("ZoneManager", g =>
         {
-            var zones = g.AddComponent<ZoneManager>();
-            zones.ZoneUnlockableList.AddRange(gates);
-            for (var k = 0; k < asked.Length; k++)
+            made = g.AddComponent<ZoneManager>();
+            for (var i = 0; i < 3; i++)
             {
-                var zone = new GameObject("Zone" + k).AddComponent<Zone>();
-                zone.Index = k;
-                zone.UnlockableObjectList.AddRange(asked[k]);
-                zones.ZoneList.Add(zone);
+                var zone = new GameObject("Zone" + i).AddComponent<Zone>();
+                zone.Transform.SetParent(g.Transform, worldPositionStays: false);
+                zone.Index = i;
+                if (i == 1) zone.UnlockableObjectList.AddRange(zone1Buildings);
+                made.ZoneList.Add(zone);
             }
+            made.ZoneUnlockableList.AddRange([Locked("Gate0", Vector3.Zero, isDefault: true), Locked("Gate1", Vector3.Zero, isDefault: true), nextGate]);
         }));
+        return made!;
+    }
 
     [Fact]
-    public void The_search_takes_a_locked_wall_of_this_zone_then_of_zone_0_then_the_next_gate_then_what_this_zone_asks_for()
+    public void The_search_takes_a_locked_wall_of_this_zone_then_of_zone_0_then_the_next_zones_gate_then_a_locked_building_of_this_zone()
     {
         DataManager.ZoneLevel = 1;
         var indicator = Hud();
         var bought = Locked("BoughtWall", new Vector3(0f, 0f, 20f), isDefault: true);
         var zone0Wall = Locked("Zone0Wall", new Vector3(2f, 0f, 20f));
-        var zone1Wall = Locked("Zone1Wall", new Vector3(4f, 0f, 20f));
-        var nextGate = Locked("NextGate", new Vector3(6f, 0f, 30f));
-        var house = Locked("House", new Vector3(-3f, 0f, 25f));
-        var elsewhere = Locked("ZeroZoneHouse", new Vector3(-6f, 0f, 25f));
+        var zone1Wall = Locked("Zone1Wall", new Vector3(4f, 0f, 20f), zone: 1);
+        var building = Locked("House", new Vector3(-3f, 0f, 25f), zone: 1);
+        var gate = Locked("NextGate", new Vector3(6f, 0f, 30f));
+        var zones = Zones(gate, building);
         Manager([bought, zone0Wall], [zone1Wall]);
-        Zones([Locked("Gate0", Vector3.Zero, isDefault: true), Locked("Gate1", Vector3.Zero, isDefault: true), nextGate], [elsewhere], [house]);
         host.RunFrame();
-        // The zone is done: the next gate shows.
-        nextGate.GameObject.SetActive(true);
+        // A later zone's gate stands hidden until the way to it is shown, which also points the arrow there.
+        Assert.False(gate.GameObject.ActiveSelf);
+        zones.ActivateZoneTransitionArea();
+        Assert.Same(gate, indicator.unlockableObjectBase);
         host.RunFrame();
 
         var order = new List<string>();
@@ -173,6 +179,30 @@ public sealed class UnlockIndicatorTests : IDisposable
         }
         Assert.Equal(["Zone1Wall", "Zone0Wall", "NextGate", "House"], order);
         Assert.False(zone1Wall.isIndicatorTarget);
+    }
+
+    [Fact]
+    public void A_helper_waiting_to_be_freed_has_the_arrow_on_its_balloon_and_buildings_wait_until_it_leaves_that_state()
+    {
+        var indicator = Hud();
+        var house = Locked("House", new Vector3(-3f, 0f, 25f));
+        Manager([house]);
+        var data = new NarrativeData { Name = "WaitingNurse" };
+        var helper = new GameObject("Nurse").AddComponent<Nurse>();
+        helper.narrativeData = data;
+        helper.CanvasBaloon = new GameObject("Balloon");
+        helper.CanvasBaloon.Transform.Position = new Vector3(2f, 2f, 20f);
+        indicator.SetTarget(helper);
+        indicator.SetTarget(house);
+        host.RunFrames(2);
+        Assert.Null(indicator.unlockableObjectBase);
+        Assert.Same(helper.CanvasBaloon.Transform, indicator.Marked);
+        Assert.True(indicator.visibleIndicator!.GameObject.ActiveSelf);
+
+        data.CurrentNarrativeState = NarrativeCurrentState.LockedState;
+        host.RunFrames(2);
+        Assert.Null(indicator.narrativeBase);
+        Assert.Same(house, indicator.unlockableObjectBase);
     }
 
     [Fact]
@@ -263,7 +293,7 @@ public sealed class UnlockIndicatorTests : IDisposable
     {
         DataManager.ZoneLevel = 1;
         var indicator = Hud();
-        var building = Locked("Building", new Vector3(0f, 0f, 20f));
+        var building = Locked("Building", new Vector3(0f, 0f, 20f), zone: 1);
         Manager([], [building]);
         host.RunFrames(2);
         Assert.True(building.isIndicatorTarget);

@@ -93,15 +93,12 @@ public sealed class LevelTests : IDisposable
         }
         using (var again = Start())
         {
-            again.RunFrames(20);
-            Assert.Equal(9, Level.KickStartResourceList.Count(i => i.CollectableObjectType == CollectableObjectType.Log));
+            again.RunUntil("the logs left laid out again", () => Level.KickStartResourceList.Count(i => i.CollectableObjectType == CollectableObjectType.Log), logs => logs == 9, 20);
             Assert.Equal(Level.FirstResourcePoint!.Position, Level.KickStartResourceList[0].Transform.Position);
         }
         using (var damaged = Start(() => Preferences.SetString("kickStartResourceDataKey0", "{\"AmountList\":[5],\"TypeList\":[2]}")))
         {
-            damaged.RunFrames(5);
-            Assert.Empty(Level.KickStartResourceList);
-            Assert.Empty(Level.KickStartResourceInfo.AmountList);
+            damaged.HoldsFor("a short record to lay out nothing", 5 * PlayDriver.Step, () => Level.KickStartResourceList.Count == 0 && Level.KickStartResourceInfo.AmountList.Count == 0);
         }
     }
 

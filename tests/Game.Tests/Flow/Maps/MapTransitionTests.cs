@@ -45,9 +45,8 @@ public sealed class MapTransitionTests : IDisposable
     {
         var manager = NarrativeManager.Instance!;
         foreach (var type in new[] { NarrativeType.Lumberjack, NarrativeType.JunkMan, NarrativeType.Cottonman }) manager.SpawnNarrative(type, false);
-        play.RunFrames(3);
+        play.WaitUntil("the three helpers in the game", () => manager.NarrativeList.Count == 3, 10);
         var helpers = manager.NarrativeList.Select(h => h.narrativeData!).ToList();
-        Assert.Equal(3, helpers.Count);
         (helpers[0].CurrentNarrativeState, helpers[0].IsFirstUnlock) = (NarrativeCurrentState.HelpState, false);
         (helpers[1].CurrentNarrativeState, helpers[1].IsFirstUnlock) = (NarrativeCurrentState.UnlockedState, true);
         (helpers[2].CurrentNarrativeState, helpers[2].IsFirstUnlock) = (NarrativeCurrentState.LockedState, false);

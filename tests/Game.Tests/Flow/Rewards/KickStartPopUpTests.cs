@@ -77,6 +77,24 @@ public sealed class KickStartPopUpTests : IDisposable
         play.Host.RunUntil("the actors free to move after the map showed its gift", () => !ActorManager.Instance!.isMovementDisabled, 600);
     }
 
+    private static Dictionary<CollectableObjectType, int> LyingGift() =>
+        LevelManager.Instance!.CurrentLevel!.KickStartResourceList.GroupBy(i => i.CollectableObjectType).ToDictionary(g => g.Key, g => g.Count());
+
+    [Fact]
+    public void A_gift_taken_and_left_lying_is_laid_out_again_at_the_next_start_and_not_offered_twice()
+    {
+        Open((CollectableObjectType.Timber, 10), (CollectableObjectType.Iron, 6), (CollectableObjectType.Ammo, 20));
+        play.Click(PopUp.TakeItButton!.GetComponent<RectTransform>()!);
+        play.WaitUntil("the gift laid out", () => LyingGift().Values.Sum() == 16, 60 * 5);
+        var laid = LyingGift();
+
+        // Quit before picking anything up.
+        var again = game.Restart();
+        again.WaitUntil("the same gift laid out again", () => LyingGift().Values.Sum() == 16, 60 * 2);
+        Assert.Equal(laid, LyingGift());
+        again.HoldsFor("no second offer of the gift", 2f, () => !PopUp.GameObject.ActiveSelf);
+    }
+
     [Fact]
     public void A_kind_in_two_rows_is_laid_out_as_their_sum_and_tripled_once()
     {
@@ -127,16 +145,14 @@ public sealed class KickStartPopUpTests : IDisposable
         Assert.True(popUp.GameObject.ActiveSelf);
         Assert.False(wallButton.ActiveSelf);
         Assert.True(DataManager.IsWallRewardedFirstShown);
-        play.RunFrame();
-        play.Click(popUp.NoThanksButton!.GetComponent<RectTransform>()!);
+        play.ClickWhenTappable(popUp.NoThanksButton!, "the pop-up's no-thanks button");
         Assert.False(popUp.PanelImage!.Enabled);
         play.Host.RunSeconds(1.1f);
         Assert.False(popUp.GameObject.ActiveSelf);
         Assert.True(wallButton.ActiveSelf);
 
         rewarded.WallUpgradePopUpOpen();
-        play.RunFrame();
-        play.Click(popUp.FreeUpButton!.GetComponent<RectTransform>()!);
+        play.ClickWhenTappable(popUp.FreeUpButton!, "the pop-up's free-upgrade button");
         Assert.Equal("upgrade_wall_rewarded", facade.Shown[^1]);
         facade.Watched();
         Assert.False(popUp.GameObject.ActiveSelf);

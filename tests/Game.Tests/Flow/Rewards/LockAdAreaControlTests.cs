@@ -77,7 +77,7 @@ public sealed class LockAdAreaControlTests : IDisposable
         var pile = Pile();
         var before = pile.LockedObjectList.ToList();
         pile.LockArea();
-        play.RunFrames(2);
+        play.WaitUntil("the pile locked and full again", () => pile.IsLocked && pile.LockedObjectList.Count == 12, 10);
         AssertLockedAndFull(pile);
         Assert.Equal(12, play.LooseItems(CollectableObjectType.Timber).Count);
     }
@@ -89,8 +89,7 @@ public sealed class LockAdAreaControlTests : IDisposable
         var pile = Pile();
         pile.AmountX = 0;
         pile.LockArea();
-        play.RunFrames(2);
-        Assert.Empty(pile.LockedObjectList);
+        play.WaitUntil("a pile of no items to hold none", () => pile.LockedObjectList.Count == 0, 10);
         pile.SetRewarded();
 
         pile.RemoveCollectable(play.Drop(CollectableObjectType.Timber, new Vector3(0f, 0f, -3f)));
@@ -127,5 +126,44 @@ public sealed class LockAdAreaControlTests : IDisposable
         play.ReleaseKeys();
         play.Host.RunUntil("the video asked for", () => facade.Shown.Count == 1, 120);
         Assert.Equal("locked_rewarded", facade.Shown[0]);
+    }
+
+    /// <summary>A point beside the pile in its own axes: <paramref name="across"/> along its front, <paramref name="out"/> in front of it.</summary>
+    private static Vector3 Beside(LockAdAreaControl pile, float across, float @out) =>
+        pile.Transform.Position + pile.Transform.Right * across - pile.Transform.Forward * @out;
+
+    [Fact]
+    public void Walking_along_inside_the_pile_s_trigger_and_then_standing_still_fills_the_bar_and_asks_for_the_video()
+    {
+        var pile = Pile();
+        // The trigger runs 1.5 beyond the fence: the walk enters it halfway and goes on inside for a few steps.
+        play.Teleport(Beside(pile, -9f, 2.4f));
+        play.WalkTo(Beside(pile, -1f, 2.4f), within: 0.3f);
+        Assert.True(pile.isPlayerInArea);
+        Assert.Empty(facade.Shown);
+        var stopped = Time.ScaledTime;
+        play.WaitUntil("the video asked for once the player stands still", () => facade.Shown.Count > 0, 60);
+        Assert.Equal(["locked_rewarded"], facade.Shown);
+        Assert.True(Time.ScaledTime - stopped >= LockAdAreaControl.FillSeconds - 0.02f, "the bar fills before the video is asked for");
+    }
+
+    [Fact]
+    public void Walking_through_the_pile_s_trigger_and_out_again_asks_for_no_video_even_when_standing_still_after()
+    {
+        var pile = Pile();
+        play.Teleport(Beside(pile, -9f, 2.4f));
+        var inside = false;
+        var target = Beside(pile, 9f, 2.4f);
+        play.WaitUntil("the walk through the trigger", () =>
+        {
+            inside |= pile.isPlayerInArea;
+            play.Steer(target - play.PlayerPosition);
+            return Vector3.Distance(play.PlayerPosition, target) < 0.6f;
+        }, 60 * 10);
+        Assert.True(inside, "the walk went through the trigger");
+        Assert.False(pile.isPlayerInArea);
+        play.StandStill(0.1f);
+        play.HoldsFor("no video asked for after walking past", 1.5f, () => facade.Shown.Count == 0);
+        Assert.True(pile.IsLocked);
     }
 }

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Stackfort.Engine;
 using Stackfort.Game.Content;
 
@@ -79,6 +80,29 @@ public sealed class WallRewardOfferTests : IDisposable
     }
 
     [Fact]
+    public void After_No_thanks_on_the_wall_pop_up_the_player_walks_and_the_zombies_move_again()
+    {
+        var popUp = Rewarded.WallUpgradePopUp!;
+        var hub = ActorManager.Instance!;
+        TakeTheGift();
+        BuyTheNextGate();
+        play.WaitUntilShown("the wall pop-up", () => popUp.GameObject.ActiveSelf, 60 * 2);
+        Assert.True(hub.isMovementDisabled);
+        // The new zone's zombies, born while the pop-up holds every actor.
+        play.WaitUntil("the new zone's zombies", () => hub.CurrentZombieList.Count > 0, 60);
+        play.WaitUntilSteady("the held zombies", () => hub.CurrentZombieList.Aggregate(Vector3.Zero, (sum, z) => sum + z.Transform.Position), still: 30, maxFrames: 60 * 4);
+        var zombies = hub.CurrentZombieList.ToDictionary(z => z, z => z.Transform.Position);
+        var before = play.PlayerPosition;
+
+        play.Click(popUp.NoThanksButton!.GetComponent<RectTransform>()!);
+
+        play.Hold(Key.W);
+        play.WaitUntil("the player to walk", () => Vector3.Distance(before, play.PlayerPosition) > 1f, 60);
+        play.ReleaseKeys();
+        play.WaitUntil("a zombie to move", () => zombies.Any(z => Vector3.Distance(z.Value, z.Key.Transform.Position) > 0.5f), 60 * 3);
+    }
+
+    [Fact]
     public void The_wall_button_tapped_plays_its_video_and_a_video_closed_early_raises_nothing()
     {
         TakeTheGift();
@@ -98,6 +122,23 @@ public sealed class WallRewardOfferTests : IDisposable
         facade.Watched();
         Assert.Contains(WallLevels(), w => before.Single(b => b.Wall == w.Wall).Level + 1 == w.Level);
         Assert.False(Rewarded.isWallRwEnabled);
+    }
+
+    public static TheoryData<bool> PopUpShownBefore => new() { false, true };
+
+    [Theory]
+    [MemberData(nameof(PopUpShownBefore))]
+    public void A_start_in_the_second_zone_offers_the_wall_button_only_once_the_pop_up_has_been_shown(bool shownBefore)
+    {
+        var again = game.Restart(SavedGame.SecondMap, () =>
+        {
+            facade = new FakeFacade();
+            DataManager.ZoneLevel = 1;
+            DataManager.IsWallRewardedFirstShown = shownBefore;
+        });
+        Assert.True(UnlockableObjectManager.Instance!.CheckUpgradableWallExist());
+        if (shownBefore) again.WaitUntil("the wall button offered", () => Rewarded.isWallRwEnabled, 60 * 2);
+        else again.HoldsFor("no wall button before the pop-up", 2f, () => !Rewarded.isWallRwEnabled);
     }
 
     [Fact]

@@ -39,6 +39,36 @@ public sealed class TutorialManagerTests : IDisposable
         Assert.Equal(map == 0 ? record ?? Fresh : "", Saved);
     }
 
+    public static TheoryData<string, string?, bool> WallsAtStart => new()
+    {
+        // case, saved record, the first zone's walls offered for payment
+        { "fresh", null, false },
+        { "chop done", Record(true, false, false), true },
+        { "all done", Record(true, true, true), true },
+    };
+
+    private static bool WallsOffered() => UnlockableObjectManager.Instance!.WallDataList[0].WallList
+        .All(w => w.GameObject.ActiveInHierarchy && w.NextLevelArea is { } area && area.GameObject.ActiveInHierarchy);
+
+    [Theory]
+    [MemberData(nameof(WallsAtStart))]
+    public void A_start_past_the_chop_step_offers_the_first_zones_walls_and_a_fresh_one_keeps_them_hidden(string name, string? record, bool offered)
+    {
+        var play = Start(game, record);
+        // The base's ring waits hidden on the very first level until the tutorial shows it.
+        var walls = UnlockableObjectManager.Instance!.WallDataList[0].WallList;
+        foreach (var wall in walls) wall.GameObject.SetActive(false);
+        play.WaitUntil("the tutorial to initialise", () => Manager.IsInitialized, 60);
+        if (offered)
+        {
+            play.WaitUntil($"{name}: the first zone's walls with their payment areas", WallsOffered, 60 * 3);
+        }
+        else
+        {
+            play.HoldsFor($"{name}: the walls to stay hidden", 3f, () => walls.All(w => !w.GameObject.ActiveInHierarchy));
+        }
+    }
+
     [Fact]
     public void A_fresh_first_map_points_the_bobbing_arrow_at_the_log_point_and_shows_the_chop_task()
     {

@@ -76,9 +76,8 @@ public sealed class ResourcesUITests : IDisposable
         play.RunFrames(3);
 
         SceneManager.LoadScene(SceneNames.MainScene);
-        play.RunFrames(30);
+        play.RunUntil("the cut-short ammunition flight credited", () => play.Amount(CollectableObjectType.Ammo), ammo => ammo == 5, 30);
 
-        Assert.Equal(5, play.Amount(CollectableObjectType.Ammo));
         Assert.Equal(gold + 25, DataManager.Gold);
         Assert.Equal((gold + 25).ToString(System.Globalization.CultureInfo.InvariantCulture), UIManager.Instance!.ResourcesUI!.GoldUI!.goldText!.Value);
     }

@@ -29,6 +29,12 @@ public sealed class UIClearOfTargetTests : IDisposable
         {
             if (!data.Name.EndsWith("GunStore", StringComparison.Ordinal) && !data.Name.EndsWith("MapExit", StringComparison.Ordinal)) data.Level = 0;
         }
+        // Every ring's helper was freed and works at its bought home: none waits to hold the arrow.
+        foreach (var type in Enum.GetNames<NarrativeType>())
+        {
+            Preferences.SetInt("IsNarrativeSpawnedKeyMap1_" + type, 1);
+            Preferences.SetInt("currenNarrativeStateKeyMap1_" + type, (int)NarrativeCurrentState.UnlockedState);
+        }
     });
 
     private static UIClearOfTarget Panel(string name)
@@ -63,6 +69,8 @@ public sealed class UIClearOfTargetTests : IDisposable
         var ui = UIManager.Instance!;
         var panel = Panel(name);
         play.WaitUntil($"the {name} shown", () => panel.GameObject.ActiveInHierarchy, 60 * 5);
+        // The first map's first ring comes up a moment after the start.
+        if (rebuilding) play.WaitUntil("the first ring shown", () => UnlockableObjectManager.Instance!.WallDataList[0].WallList.All(w => w.GameObject.ActiveInHierarchy), 60 * 3);
         // In the second zone the building search looks no further than its own buildings; the store is pointed at.
         if (!rebuilding) ui.UnlockIndicator!.SetTarget(EngineObject.FindObjectOfType<GunStoreArea>()!);
         play.WaitUntil("the marker on a payment area", () => ui.UnlockIndicator!.Marked?.GameObject.GetComponent<UnlockableControlBase>() is not null, 60 * 3);

@@ -75,8 +75,7 @@ public sealed class VehicleTests : IDisposable
         });
         var pickUp = play.PlayerPosition + new Vector3(-5f, 0f, 3.5f);
         var truckObject = Car;
-        play.RunFrames(60);
-        Assert.True(Flat(truckObject.Transform.Position, pickUp) > 5f, "the truck stands still");
+        play.HoldsFor("the truck that cannot drive to stand away from the pick-up", 1f, () => Flat(truckObject.Transform.Position, pickUp) > 5f);
         play.WaitUntil("the truck to be put at the pick-up", () => play.Player.Transform.Parent == truckObject.Transform, 60 * 3);
         Assert.True(Flat(truckObject.Transform.Position, pickUp) <= 0.5f);
         play.WaitUntil("the next map", () => MapName == "Map2_Canyon", 60 * 4);

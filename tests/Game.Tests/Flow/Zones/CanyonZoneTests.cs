@@ -25,14 +25,15 @@ public sealed class CanyonZoneTests : IDisposable
             zones.ActivateZoneTransitionArea();
             var gate = (ZoneUnlockable)zones.ZoneUnlockableList[1];
             Assert.True(gate.GameObject.ActiveSelf);
-            play.RunFrames(2);
-            Assert.True(gate.UnlockControlBaseList[0].GameObject.ActiveSelf);
+            play.WaitUntil("the shown gate's payment area", () => gate.UnlockControlBaseList[0].GameObject.ActiveSelf, 10);
             gate.CompletePayment();
             Assert.Equal(1, DataManager.ZoneLevel);
             play.Host.RunSeconds(0.6f);
 
             var hub = ActorManager.Instance!;
-            Assert.Equal(zones.SpawnPoints[1].Points.Count, hub.SpawnAreaList.Count);
+            // The areas stand on the new zone's spawn points, not the first zone's.
+            Assert.Equal(zones.SpawnPoints[1].Points.Select(p => p.Position), hub.SpawnAreaList.Select(a => a.Transform.Position));
+            Assert.DoesNotContain(hub.SpawnAreaList, a => zones.SpawnPoints[0].Points.Any(p => p.Position == a.Transform.Position));
             Assert.True(zones.ZoneList[1].InZoneCreatorObj!.ActiveSelf);
             Assert.True(zones.ZoneList[1].ZoneColliderObj!.ActiveSelf);
             Assert.False(zones.ZoneList[0].ZoneColliderObj!.ActiveSelf);
@@ -43,10 +44,53 @@ public sealed class CanyonZoneTests : IDisposable
         {
             var zones = ZoneManager.Instance!;
             Assert.Equal(1, DataManager.ZoneLevel);
-            again.RunFrames(2);
-            Assert.True(zones.ZoneUnlockableList[1].GameObject.ActiveSelf);
+            again.WaitUntil("the bought gate to stand again", () => zones.ZoneUnlockableList[1].GameObject.ActiveSelf, 10);
             Assert.True(zones.ZoneList[1].InZoneCreatorObj!.ActiveSelf);
             Assert.False(zones.ZoneUnlockableList[1].UnlockControlBaseList[0].GameObject.ActiveSelf);
         }
+    }
+
+    [Fact]
+    public void With_the_first_zone_finished_every_start_shows_the_camera_the_next_gate_and_offers_it()
+    {
+        using (var play = Start())
+        {
+            foreach (var wall in UnlockableObjectManager.Instance!.WallDataList[0].WallList) wall.ObjectData.Level = 0;
+            foreach (var building in ZoneManager.Instance!.ZoneList[0].UnlockableObjectList)
+            {
+                if (!building.ObjectData.IsUnlockDependOnBase) building.ObjectData.Level = 0;
+            }
+        }
+
+        for (var start = 0; start < 2; start++)
+        {
+            using var again = Start();
+            var gate = ZoneManager.Instance!.ZoneUnlockableList[1];
+            Assert.False(gate.GameObject.ActiveSelf);
+            again.WaitUntil("the camera to visit the next gate", () => GameObject.Find(ZoneManager.CameraVisitName) is not null, 60 * 3);
+            again.WaitUntil("the next gate to be shown", () => gate.GameObject.ActiveSelf, 60 * 3);
+            again.WaitUntil("the next gate's payment area", () => gate.UnlockControlBaseList[0].GameObject.ActiveInHierarchy, 60);
+            Assert.Equal(0, DataManager.ZoneLevel);
+        }
+    }
+
+    [Fact]
+    public void Paying_for_the_first_zone_s_last_building_shows_the_camera_the_next_gate_and_offers_it()
+    {
+        using var play = game.Restart(SavedGame.SecondMapOpenedBefore);
+        play.TakeKickStartOffer();
+        var zones = ZoneManager.Instance!;
+        var gate = zones.ZoneUnlockableList[1];
+        foreach (var wall in UnlockableObjectManager.Instance!.WallDataList[0].WallList) wall.ObjectData.Level = 0;
+        var left = zones.ZoneList[0].UnlockableObjectList.Where(b => !b.ObjectData.IsUnlock && !b.ObjectData.IsUnlockDependOnBase).ToList();
+        var last = left.First(b => b.GameObject.ActiveInHierarchy);
+        foreach (var building in left.Where(b => b != last)) building.ObjectData.Level = 0;
+        play.HoldsFor("the next gate hidden while a building of the zone is left", 2f, () => !gate.GameObject.ActiveSelf);
+
+        last.CompletePayment();
+
+        play.WaitUntil("the camera to visit the next gate", () => GameObject.Find(ZoneManager.CameraVisitName) is not null, 60 * 3);
+        play.WaitUntil("the next gate to be shown", () => gate.GameObject.ActiveSelf, 60 * 3);
+        play.WaitUntil("the next gate's payment area", () => gate.UnlockControlBaseList[0].GameObject.ActiveInHierarchy, 60);
     }
 }

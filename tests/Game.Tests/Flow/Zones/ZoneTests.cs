@@ -123,4 +123,88 @@ public sealed class ZoneTests : IDisposable
         Assert.False(map.Zones[0].isZoneTransActivated);
         Assert.False(map.Gates[1].GameObject.ActiveSelf);
     }
+
+    [Fact]
+    public void At_creation_a_zone_hides_what_follows_its_locked_buildings_and_locked_helper_homes_not_yet_freed_and_points_at_what_follows_a_bought_one()
+    {
+        var indicator = Stackfort.Game.Tests.Flow.UI.HudScene.Build().UnlockIndicator!;
+        UnlockableObjectBase Building(string name, int level, bool home = false, bool freedBefore = false)
+        {
+            var data = Stackfort.Game.Tests.Flow.Buildings.BuildingFixtures.Asset(name, 1, 1);
+            if (level >= 0) data.Level = level;
+            var building = Stackfort.Game.Tests.Flow.Buildings.BuildingFixtures.Building<UnlockableObjectBase>(data);
+            if (home) building.GameObject.AddComponent<NarrativeHome>().NarrativeData = new NarrativeData { Name = name + "Helper" };
+            if (freedBefore) building.GetComponent<NarrativeHome>()!.NarrativeData!.IsFirstUnlock = true;
+            return building;
+        }
+        var bought = Building("Bought", 0);
+        var afterBought = Building("AfterBought", -1);
+        bought.NextStepUnlockableBuilding = afterBought;
+        afterBought.GameObject.SetActive(false);
+        var locked = Building("Locked", -1);
+        var afterLocked = Building("AfterLocked", -1);
+        locked.NextStepUnlockableBuilding = afterLocked;
+        var home = Building("Home", -1, home: true);
+        var freedHome = Building("FreedHome", -1, home: true, freedBefore: true);
+        var boughtHome = Building("BoughtHome", 0, home: true);
+        var trash = new GameObject("TrashArea").AddComponent<TrashArea>();
+        trash.GameObject.SetActive(false);
+        EngineObject.Instantiate(new Template("Manager", g => g.AddComponent<UnlockableObjectManager>().TrashArea = trash));
+
+        EngineObject.Instantiate(new Template("Zone", g =>
+        {
+            var zone = g.AddComponent<Zone>();
+            zone.Index = 3;
+            zone.UnlockableObjectList.AddRange([bought, locked, home, freedHome, boughtHome]);
+        }));
+
+        Assert.True(afterBought.GameObject.ActiveSelf);
+        Assert.Same(afterBought, indicator.unlockableObjectBase);
+        Assert.False(afterLocked.GameObject.ActiveSelf);
+        Assert.False(home.GameObject.ActiveSelf);
+        Assert.True(freedHome.GameObject.ActiveSelf);
+        Assert.True(boughtHome.GameObject.ActiveSelf);
+        host.RunFrame();
+        Assert.True(trash.GameObject.ActiveSelf);
+    }
+
+    public static TheoryData<string, bool, int, bool> Depending => new()
+    {
+        // case, default building, its level, its next building shown once the zone is created
+        { "locked", false, -1, false },
+        { "bought", false, 0, true },
+        { "default", true, 0, true },
+    };
+
+    [Theory]
+    [MemberData(nameof(Depending))]
+    public void A_new_zone_shows_the_next_building_of_a_bought_or_default_one_and_hides_that_of_a_locked_one(string name, bool isDefault, int level, bool shown)
+    {
+        GameObject next = null!;
+        EngineObject.Instantiate(new Template("Zone", g =>
+        {
+            var building = new GameObject("Building").AddComponent<UnlockableObjectBase>();
+            building.Transform.SetParent(g.Transform, false);
+            building.ObjectData = new UnlockableObjectData { Name = "DependingTest" + name, IsDefault = isDefault };
+            if (!isDefault) building.ObjectData.Level = level;
+            next = new GameObject("Next");
+            next.Transform.SetParent(g.Transform, false);
+            // It starts the other way round, so only the zone can have put it right.
+            next.SetActive(!shown);
+            building.NextStepUnlockableBuilding = next.AddComponent<UnlockableObjectBase>();
+            g.AddComponent<Zone>().UnlockableObjectList.Add(building);
+        }));
+        Assert.True(shown == next.ActiveSelf, name);
+    }
+
+    [Fact]
+    public void The_zone_base_shows_its_zone_a_quarter_second_after_its_start()
+    {
+        var zone = new GameObject("CurrentZone");
+        zone.SetActive(false);
+        EngineObject.Instantiate(new Template("ZoneBase", g => g.AddComponent<ZoneBase>().CurrentZone = zone));
+        var started = Time.ScaledTime;
+        host.RunUntil("the zone to be shown", () => zone.ActiveSelf, 60);
+        Assert.InRange(Time.ScaledTime - started, 0.24f, 0.3f);
+    }
 }

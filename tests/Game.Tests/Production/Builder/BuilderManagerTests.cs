@@ -215,6 +215,29 @@ public sealed class BuilderManagerTests : IDisposable
     }
 
     [Fact]
+    public void The_second_visits_video_raises_the_buildings_of_its_own_offer_and_none_of_the_first_ones()
+    {
+        var rig = Rig();
+        // Two levels each: the first video takes them to their last, so the second visit cannot offer them.
+        var first = new[] { rig.Building<UnlockableObjectBase>("A", 0, levels: 2), rig.Building<UnlockableObjectBase>("B", 0, levels: 2) };
+        rig.Manager.CheckUpgradeableBuidings();
+        rig.Manager.UpgradeBuildings();
+        rig.Host.RunUntil("the first video's upgrades and the pause after them", () => rig.Manager.isCountDownActive, 60 * 5);
+        Assert.All(first, b => Assert.Equal(1, b.ObjectData.Level));
+
+        var second = Enumerable.Range(0, 4).Select(i => rig.Building<UnlockableObjectBase>("C" + i, 0)).ToList();
+        rig.Host.RunUntil("the builder back after its pause", () => rig.Shown, 60 * 320);
+        Assert.Equal(second, rig.Manager.CurrentUpgradeableBuildingList);
+        var baseLevels = first.Select(b => b.ObjectData.BaseUpgradeLevel).ToList();
+
+        rig.Manager.UpgradeBuildings();
+        rig.Host.RunUntil("the second video's upgrades", () => rig.Manager.isCountDownActive, 60 * 6);
+
+        Assert.All(second, b => Assert.Equal(1, b.ObjectData.Level));
+        Assert.Equal(baseLevels, first.Select(b => b.ObjectData.BaseUpgradeLevel));
+    }
+
+    [Fact]
     public void A_list_that_became_empty_hides_the_figure_at_the_next_check()
     {
         var rig = Rig();

@@ -47,20 +47,26 @@ public sealed class HelperStoryTests : IDisposable
     }
 
     [Fact]
-    public void An_unreachable_lock_point_puts_the_helper_there_after_the_time_out_and_saves_it_locked()
+    public void An_unreachable_lock_point_puts_the_helper_there_after_the_time_out_and_saves_it_locked_with_no_waves_meanwhile()
     {
         rig.Start();
+        var hub = EngineObject.Instantiate(new Template("Actors", g => g.AddComponent<ActorManager>())).GetComponent<ActorManager>()!;
         rig.Manager.SpawnNarrative(NarrativeType.Lumberjack, false);
         rig.Host.RunSeconds(0.4f);
         var helper = rig.Helper(NarrativeType.Lumberjack);
         helper.CompletePlayerInteraction();
+        hub.elapsedTime = 20f;
         rig.Manager.OnAccept();
         Assert.Equal(NarrativeBase.NarrativeTag, helper.GameObject.Tag);
+        Assert.False(hub.isBaseAttackEnabled);
+        Assert.Equal(0f, hub.elapsedTime);
         rig.Host.RunSeconds(NarrativeBase.PathTimeoutSeconds - 1f);
         // Saved only once it is on its way or there.
         Assert.Equal(NarrativeCurrentState.HelpState, helper.NarrativeCurrentState);
+        Assert.False(hub.isBaseAttackEnabled);
         rig.Host.RunSeconds(2f);
         Assert.Equal(NarrativeCurrentState.LockedState, helper.NarrativeCurrentState);
+        Assert.True(hub.isBaseAttackEnabled);
         Assert.False(helper.isGoingBuilding);
         var lockPoint = rig.Homes[NarrativeType.Lumberjack].GetComponent<NarrativeBuildingInfo>()!.LockPoint!;
         Assert.True(Flat(helper.Transform.Position, lockPoint.Position) < 0.01f);
@@ -114,5 +120,37 @@ public sealed class HelperStoryTests : IDisposable
         Assert.True(Flat(helper.Transform.Position, expected) < 0.01f);
         Assert.Equal(state == NarrativeCurrentState.HelpState, helper.CanvasBaloon!.ActiveInHierarchy);
         Assert.Equal(state == NarrativeCurrentState.HelpState, helper.GetComponent<SphereCollider>()!.Enabled);
+    }
+
+    [Fact]
+    public void On_a_later_map_a_helper_freed_before_waits_inside_its_home_while_the_home_is_not_shown()
+    {
+        rig.Start(() =>
+        {
+            DataManager.MapLevel = 1;
+            Preferences.SetInt("IsNarrativeSpawnedKeyLumberjack1", 1);
+            Preferences.SetInt("isFirstUnlockKeyLumberjack1", 1);
+            Preferences.SetInt("currenNarrativeStateKeyLumberjack1", (int)NarrativeCurrentState.LockedState);
+        });
+        // The home stands in a part of the map not open yet.
+        var home = rig.Homes[NarrativeType.Lumberjack];
+        var hidden = new GameObject("ClosedZone").Transform;
+        home.Transform.SetParent(hidden, worldPositionStays: true);
+        hidden.GameObject.SetActive(false);
+        rig.Manager.SpawnSavedHelpers();
+        rig.Host.RunFrames(3);
+        var helper = Assert.Single(rig.Manager.NarrativeList);
+        Assert.Same(home.Transform, helper.Transform.Parent);
+    }
+
+    [Fact]
+    public void The_level_managers_test_mode_brings_every_helper_of_the_map_back_accepted()
+    {
+        rig.Start(() => EngineObject.Instantiate(new Template("LevelManager", g => g.AddComponent<LevelManager>().TestMode = new TestModeStruct { IsTest = true, DontLoadLevel = true })));
+        rig.Manager.SpawnSavedHelpers();
+        rig.Host.RunFrame();
+        Assert.Equal(2, rig.Manager.NarrativeList.Count);
+        Assert.All(rig.Data.Values, d => Assert.True(d.IsNarrativeUnlock));
+        Assert.All(rig.Manager.NarrativeList, h => Assert.Equal(NarrativeCurrentState.LockedState, h.NarrativeCurrentState));
     }
 }

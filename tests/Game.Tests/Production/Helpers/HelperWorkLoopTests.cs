@@ -102,9 +102,7 @@ public sealed class HelperWorkLoopTests : IDisposable
         play.WaitUntil("one log to go in", () => store.StoreStackAmount == 20, 60 * 4);
         Assert.True(Time.ScaledTime - started >= store.timer - 1e-3f, $"retried after {Time.ScaledTime - started} s");
         Assert.Equal(carried - 1, helper.NarrativeResourceHolder.Count);
-        play.RunFrames(10);
-        Assert.True(store.IsStoreAreaFull);
-        Assert.True(helper.IsInThrowArea);
+        play.WaitUntil("the store full with the helper in its throw area", () => store.IsStoreAreaFull && helper.IsInThrowArea, 10);
     }
 
     [Fact]
@@ -143,18 +141,29 @@ public sealed class HelperWorkLoopTests : IDisposable
         helper.GoToCut();
         play.WaitUntil("a path to the source", () => helper.agent!.HasPath, 60);
         play.RunFrames(5);
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        play.RunFrames(20);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        FrameAllocations.Measure(20, play.RunFrame).AssertSteadyZero();
 
         foreach (var source in EnvironmentManager.Instance!.CuttableList) source.IsCuttable = false;
         helper.GoToCut();
         Assert.True(helper.isGoingToIdle);
         play.WaitUntil("the helper to wait at its work point", () => Flat(helper.Transform.Position, helper.IdlePosition) < NarrativeCollector.IdleReach, 60 * 20);
         play.RunFrames(60);
-        before = GC.GetAllocatedBytesForCurrentThread();
-        play.RunFrames(30);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        FrameAllocations.Measure(30, play.RunFrame).AssertSteadyZero();
         Assert.True(helper.isGoingToIdle);
+    }
+
+    [Theory]
+    [InlineData(CollectableObjectType.Log, false)]
+    [InlineData(CollectableObjectType.Scrap, false)]
+    [InlineData(CollectableObjectType.Cotton, true)]
+    public void A_helpers_pick_up_shows_logs_and_scrap_plain_and_keeps_cottons_outline(CollectableObjectType kind, bool outlined)
+    {
+        var play = game.Start(Working());
+        play.Host.RunSeconds(0.5f);
+        var helper = Helper();
+        var item = play.Drop(kind, helper.Transform.Position + new Vector3(0f, 0.2f, 1f));
+        var outline = item.GetComponent<Outline>()!;
+        item.CollectCreatedObjectByNarrative(helper, helper.NarrativeResourceHolder!);
+        Assert.Same(outlined ? outline.StackLogOutlineMat : outline.StackLogMat, outline.meshRenderer!.Material);
     }
 }

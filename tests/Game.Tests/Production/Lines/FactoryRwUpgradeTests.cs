@@ -6,21 +6,16 @@ namespace Stackfort.Game.Tests.Production.Lines;
 /// <summary>The cloth factory's rewarded-upgrade spot on the first map, bought in an earlier run.</summary>
 public sealed class FactoryRwUpgradeTests : IDisposable
 {
+    private readonly GameFixture game = new();
     private FakeFacade facade = null!;
     private readonly PlayDriver play;
 
     public FactoryRwUpgradeTests()
     {
-        play = new PlayDriver(beforeStart: () =>
-        {
-            facade = new FakeFacade();
-            Preferences.SetInt("levelFirstTimeOpeningKey1", 0);
-            Preferences.SetInt(UnlockableObjectData.unlockableObjectLevelKey + "Map1_ClothFactory", 0);
-        });
-        play.RunFrames(2);
+        play = game.Start(() => facade = new FakeFacade(), SavedGame.OpenedBefore, SavedGame.Bought("Map1_ClothFactory"));
     }
 
-    public void Dispose() => play.Dispose();
+    public void Dispose() => game.Dispose();
 
     private static ClothFactory Factory => EngineObject.FindObjectOfType<ClothFactory>(includeInactive: true)!;
 

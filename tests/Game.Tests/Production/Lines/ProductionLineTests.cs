@@ -96,8 +96,7 @@ public sealed class ProductionLineTests : IDisposable
             var machine = Building<TimberFactory>().GetComponentInChildren<TimberFactoryMachine>()!;
             first.Host.RunSeconds(0.5f);
             for (var i = 0; i < 3; i++) machine.ThrowInputToFacTuto(CollectableObjectType.Log);
-            first.RunFrames(2);
-            Assert.False(TimberFactoryMachine.isTimberTutoCompleted);
+            first.HoldsFor("three logs to leave the timber tutorial open", 0.1f, () => !TimberFactoryMachine.isTimberTutoCompleted);
         }
         play = game.Restart(() =>
         {
@@ -139,15 +138,13 @@ public sealed class ProductionLineTests : IDisposable
     [Fact]
     public void Buying_the_iron_factory_shows_the_bring_scrap_task_whose_fifth_scrap_completes_it_and_stops_counting()
     {
-        play = new PlayDriver();
+        play = game.Start();
         var iron = Building<IronFactory>();
         play.RunFrames(2);
         iron.CompletePayment();
         iron.CompletePayment();
-        play.RunFrames(2);
         var panel = UIManager.Instance!.TutorialUI!;
-        Assert.True(panel.GameObject.ActiveSelf);
-        Assert.Equal(IronFactory.BringScrapTask, panel.TutorialName!.Value);
+        play.WaitUntil("the bring-scrap task", () => panel.GameObject.ActiveSelf && panel.TutorialName!.Value == IronFactory.BringScrapTask, 10);
         Assert.Equal("0/5", panel.AmountText!.Value);
         Assert.Equal(ResourceManager.Instance!.GetResource(CollectableObjectType.Scrap)!.ResourceIcon, panel.Icon!.Sprite);
 

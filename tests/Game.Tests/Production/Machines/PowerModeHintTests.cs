@@ -6,23 +6,20 @@ namespace Stackfort.Game.Tests.Production.Machines;
 /// <summary>Feeding a factory points the player at the power-mode reward.</summary>
 public sealed class PowerModeHintTests : IDisposable
 {
-    private PlayDriver? play;
+    private readonly GameFixture game = new();
 
-    public void Dispose() => play?.Dispose();
+    public void Dispose() => game.Dispose();
 
-    private PlayDriver Start(int zone, bool freeTapUsed) => play = new PlayDriver(beforeStart: () =>
+    private PlayDriver Start(int zone, bool freeTapUsed) => game.Start(SavedGame.OpenedBefore, SavedGame.Bought("Map1_TimberFactory"), () =>
     {
-        Preferences.SetInt("levelFirstTimeOpeningKey1", 0);
-        Preferences.SetInt(UnlockableObjectData.unlockableObjectLevelKey + "Map1_TimberFactory", 0);
         Preferences.SetInt(TimberFactoryMachine.isTimberTutoCompletedKey, 1);
         Preferences.SetInt("isPowerModeFirstClickedKey", freeTapUsed ? 1 : 0);
         DataManager.ZoneLevel = zone;
     });
 
-    private void Feed(PlayDriver driver, int logs)
+    private static void Feed(PlayDriver driver, int logs)
     {
         ResourceManager.Instance!.GetResource(CollectableObjectType.Log)!.ResourceAmount = logs;
-        driver.RunFrame();
         var factory = EngineObject.FindObjectOfType<TimberFactory>()!;
         driver.WalkTo(factory.Transform.Position + FactoryLooks.FeedSpot, within: 0.4f);
         driver.WaitUntil("the carried logs to be fed in", () => driver.Amount(CollectableObjectType.Log) == 0, 60 * 5);

@@ -48,8 +48,7 @@ public sealed class TrashAreaTests : IDisposable
         play.Hold(Key.W);
         play.RunFrames(2);
         trash.GoToTrash();
-        play.RunFrames(6);
-        Assert.Equal(3, play.Stack.StackObjects.Count);
+        play.HoldsFor("a player walking over the trash to keep the stack", 0.1f, () => play.Stack.StackObjects.Count == 3);
         play.ReleaseKeys();
     }
 }

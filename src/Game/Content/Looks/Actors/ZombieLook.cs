@@ -84,11 +84,32 @@ public static class ZombieLook
         movement.rotSpeed = 30f;
     });
 
-    /// <summary>A spawn area: a dark patch of ground where zombies come up.</summary>
+    /// <summary>Seconds an emptied spawn area counts down before it sends its zombies again.</summary>
+    public const int SpawnAreaCountDown = 30;
+
+    /// <summary>A spawn area: a dark patch of ground where zombies come up, and the countdown over it once it is emptied.</summary>
     public static readonly Template SpawnArea = new("SpawnArea", g =>
     {
-        g.AddComponent<SpawnArea>();
+        var area = g.AddComponent<SpawnArea>();
         Shapes.Add(g.Transform, "Ground", ShapeKind.Cylinder, new Vector3(6f, 0.02f, 6f), Palette.ScrapDark, new Vector3(0f, 0.01f, 0f));
+        var holder = Child(g.Transform, "CountDownHolder", new Vector3(0f, 3f, 0f));
+        holder.Transform.LocalScale = new Vector3(0.6f);
+        holder.AddComponent<Flow.LookAtCamera>();
+        var canvasObject = Child(holder.Transform, "CountDownTimer", Vector3.Zero);
+        canvasObject.Transform.LocalScale = new Vector3(0.04f);
+        var canvas = canvasObject.AddComponent<Canvas>();
+        canvas.RenderMode = CanvasRenderMode.WorldSpace;
+        canvas.RectTransform.SizeDelta = new Vector2(150f, 60f);
+        var back = UiLooks.Image(canvasObject.Transform, "Back", "panel", new Color(0.1f, 0.12f, 0.16f, 0.78f));
+        back.RectTransform.Stretch(0f);
+        var text = UiLooks.Text(canvasObject.Transform, "Time", string.Empty, 40f, Color.FromHex("#FF6A5A"));
+        text.RectTransform.Stretch(0f);
+        text.GameObject.AddComponent<CountDownTimerText>();
+        var timer = canvasObject.AddComponent<CountDownTimer>();
+        timer.CountDownAmount = SpawnAreaCountDown;
+        timer.TimerText = text;
+        canvasObject.SetActive(false);
+        area.CountDownTimer = timer;
     });
 
     private static GameObject Child(Transform parent, string name, Vector3 localPosition)

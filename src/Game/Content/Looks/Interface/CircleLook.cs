@@ -12,8 +12,8 @@ public static class CircleLook
     {
         var canvas = HudLook.CanvasObject(router, "CircleUI", CircleOrder);
         var ring = UiLooks.Image(canvas.Transform, "Ring", "circle", new Color(0f, 0f, 0f, 0.45f));
-        // Over the player's head, who stands in the middle of the view.
-        ring.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, 120f), new Vector2(96f, 96f));
+        // Placed under the player's feet each frame.
+        ring.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, -UICircleCanvas.BelowFeet), new Vector2(96f, 96f));
         var fill = UiLooks.Image(ring.Transform, "Fill", "circle", Color.FromHex("#FFD24A"));
         fill.RectTransform.Stretch(8f);
         fill.Type = ImageType.Filled;
@@ -21,6 +21,7 @@ public static class CircleLook
         fill.FillAmount = 0f;
         var circle = canvas.AddComponent<UICircleCanvas>();
         circle.FillImage = fill;
+        circle.Ring = ring.RectTransform;
         canvas.SetActive(false);
         return circle;
     }

@@ -95,6 +95,7 @@ internal static class MiniGunLook
         trigger.Size = new Vector3(2.2f, 1f, 2.2f);
         trigger.Center = new Vector3(0f, 0.5f, 0f);
         area.AddComponent<MiniGunAreaRelay>().Gun = gun;
+        area.AddComponent<KeepInView>().Radius = PaymentAreaLook.KeptHalfWidth;
         Shapes.Add(area.Transform, "Mark", ShapeKind.Cylinder, new Vector3(2f, 0.04f, 2f), Palette.AreaMark, new Vector3(0f, 0.03f, 0f));
         gun.PlayerStayPoint = area.Transform;
         gun.FillImage = Ring(area.Transform);

@@ -21,6 +21,9 @@ internal static class PaymentAreaLook
         Color.FromHex("#E04848"), Color.FromHex("#F2C230"), Color.FromHex("#5AD1C8"),
     ];
 
+    /// <summary>How much of a mat to stand on must show through what stands in front: its middle; the edges may pass under a roof.</summary>
+    public const float KeptHalfWidth = 0.6f;
+
     public static T Build<T>(Transform parent, string name, Vector3 position, string groundCaption) where T : UnlockableControlBase, new()
     {
         var go = new GameObject(name) { Tag = PlayerDetectionNPayment.UnlockableAreaTag };
@@ -31,7 +34,7 @@ internal static class PaymentAreaLook
         trigger.Size = new Vector3(2.4f, 1f, 2.4f);
         trigger.Center = new Vector3(0f, 0.5f, 0f);
         Mark(go.Transform);
-        go.AddComponent<KeepInView>().Radius = 1.1f;
+        go.AddComponent<KeepInView>().Radius = KeptHalfWidth;
 
         var ground = new GameObject("GroundLabel");
         ground.Transform.SetParent(go.Transform, worldPositionStays: false);

@@ -12,8 +12,16 @@ public sealed class WallBunch : Component
     /// <summary>The index of the zone the ring stands in; 0 outside any zone.</summary>
     public int Index => GetComponentInParent<Zone>(includeInactive: true)?.Index ?? 0;
 
-    // Not built yet: on the very first level the first ring hides until the tutorial shows it (tutorial); until
-    // then it stays shown.
+    // On the very first level the first ring waits hidden until the tutorial shows it.
+    protected override void OnCreate()
+    {
+        if (DataManager.CurrentLevel != 0 || Index != 0) return;
+        foreach (var wall in WallList)
+        {
+            if (wall is not null) wall.GameObject.SetActive(false);
+        }
+        Gate?.GameObject.SetActive(false);
+    }
 
     /// <summary>
     /// The ring's helper is out, or was spawned in an earlier run and comes back with the saved helpers (whose

@@ -1,7 +1,7 @@
 using System.Globalization;
 using Stackfort.Engine;
 
-namespace Stackfort.Game.Tests.Play;
+namespace Stackfort.Game.Tests;
 
 /// <summary>
 /// The child process of the kill test: plays one transfer in the play driver's game, runs a given number of
@@ -22,6 +22,7 @@ public static class TransferKillProbe
         var frames = int.Parse(framesText, CultureInfo.InvariantCulture);
         using var play = new PlayDriver(dataDir, itemsPerKind: 8, beforeStart: () => Preset(scenario));
         Start(scenario, play);
+        // The kill point: any frame of the transfer, not an outcome to wait for.
         play.RunFrames(frames);
         Console.Out.WriteLine(KillLine + Count(scenario, play));
         Console.Out.Flush();
