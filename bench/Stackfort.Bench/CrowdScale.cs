@@ -38,6 +38,13 @@ public static class CrowdScale
             }
         }
         EngineLog.ConsoleSink = null;
+        // A pass thrown away first: on a busy machine the JIT's optimised code for the frame's methods comes late,
+        // and the first crowd measured would pay for the slower code in its place.
+        foreach (var crowd in crowds)
+        {
+            Fight(crowd, 1, frames);
+            if (crowd > 0) BareAgents(crowd, 1, frames);
+        }
         var rows = new List<(int Crowd, double GameUs, double AgentsUs, int Contacts, double Bytes)>();
         foreach (var crowd in crowds)
         {

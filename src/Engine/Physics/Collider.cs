@@ -14,6 +14,7 @@ public abstract class Collider : Component
     internal PhysicsWorld? World;
     internal int Id;          // registration serial: fresh each time the collider is switched on
     internal int Slot = -1;   // index in the world's registration list, -1 when not registered
+    internal int Handle = -1; // the world's stable index of its grid entry while registered
     internal int VisitStamp;
     internal bool GridDirty;
     internal bool InGrid;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Runtime.InteropServices;
+using System.Runtime.Intrinsics;
 
 namespace Stackfort.Engine;
 
@@ -54,6 +55,15 @@ public sealed class PhysicsWorld : IFrameSystem
     private const int MinBuckets = 1024;
 
     private readonly List<Collider?> colliders = new();
+    // By grid handle: what a contact search reads of each candidate, packed, and the collider it stands for.
+    private Bounds[] bounds = new Bounds[64];
+    private CellCorner[] corners = new CellCorner[64];
+    private int[] scratch = new int[256];
+    private Proxy[] proxies = new Proxy[64];
+    private Collider?[] byHandle = new Collider?[64];
+    private int[] freeHandles = new int[64];
+    private int freeHandleCount;
+    private int handleCount;
     private readonly ContactList exits = new();
     private readonly ContactList enters = new();
     // Stays are indexes into the current pairs: the bulk of the pairs is not copied a second time.
@@ -125,6 +135,8 @@ public sealed class PhysicsWorld : IFrameSystem
         if (c.Registered) return;
         c.Id = nextId++;
         c.Slot = colliders.Count;
+        c.Handle = TakeHandle();
+        byHandle[c.Handle] = c;
         c.GridDirty = true;
         c.InGrid = false;
         c.InLarge = false;
@@ -143,10 +155,27 @@ public sealed class PhysicsWorld : IFrameSystem
         moved.Add(c);
     }
 
+    private int TakeHandle()
+    {
+        if (freeHandleCount > 0) return freeHandles[--freeHandleCount];
+        if (handleCount == byHandle.Length)
+        {
+            Array.Resize(ref byHandle, handleCount * 2);
+            Array.Resize(ref proxies, handleCount * 2);
+            Array.Resize(ref bounds, handleCount * 2);
+            Array.Resize(ref corners, handleCount * 2);
+        }
+        return handleCount++;
+    }
+
     internal void Unregister(Collider c, bool raiseExit)
     {
         if (!c.Registered) return;
         grid.Remove(c);
+        byHandle[c.Handle] = null;
+        if (freeHandleCount == freeHandles.Length) Array.Resize(ref freeHandles, freeHandleCount * 2);
+        freeHandles[freeHandleCount++] = c.Handle;
+        c.Handle = -1;
         c.Transform.ColliderWatchers--;
         colliders[c.Slot] = null;
         c.Slot = -1;
@@ -280,15 +309,28 @@ public sealed class PhysicsWorld : IFrameSystem
         for (var i = 0; i < contacts.Count; i++)
         {
             var k = contacts.Items[i];
-            if (k.A.ChangedAfter != now && k.B.ChangedAfter != now) AddPair(k.A, k.B);
+            if (k.A.ChangedAfter != now && k.B.ChangedAfter != now) AddPair(k.A.Slot, k.B.Slot);
+        }
+        for (var i = 0; i < colliders.Count; i++)
+        {
+            var c = colliders[i];
+            if (c is null) continue;
+            ref var p = ref proxies[c.Handle];
+            bounds[c.Handle] = new Bounds(c.Shape.Min, c.Shape.Max);
+            corners[c.Handle] = new CellCorner(c.CellX0, c.CellZ0);
+            p.Slot = i;
+            p.Id = c.Id;
+            p.Trigger = c.IsTrigger;
+            p.Valid = c.Shape.Valid;
+            p.Changed = c.ChangedAfter == now;
         }
         var large = grid.Large;
         for (var i = 0; i < colliders.Count; i++)
         {
             var t = colliders[i];
-            if (t is null || t.ChangedAfter != now || !t.Shape.Valid) continue;
-            stamp++;
-            t.VisitStamp = stamp;
+            if (t is null) continue;
+            ref var tp = ref proxies[t.Handle];
+            if (!tp.Changed || !tp.Valid) continue;
             if (t.InGrid)
             {
                 ScanCells(t, t.CellX0, t.CellZ0, t.CellX1, t.CellZ1);
@@ -304,7 +346,10 @@ public sealed class PhysicsWorld : IFrameSystem
                 }
                 else
                 {
-                    for (var j = 0; j < colliders.Count; j++) Consider(t, colliders[j]);
+                    for (var j = 0; j < colliders.Count; j++)
+                    {
+                        if (colliders[j] is { } n) Consider(t, n.Handle);
+                    }
                     continue;
                 }
             }
@@ -312,7 +357,7 @@ public sealed class PhysicsWorld : IFrameSystem
             {
                 continue;
             }
-            for (var j = 0; j < large.Count; j++) Consider(t, large[j]);
+            for (var j = 0; j < large.Count; j++) Consider(t, large[j].Handle);
         }
         Searches++;
         SortPairs();
@@ -341,6 +386,13 @@ public sealed class PhysicsWorld : IFrameSystem
             if (to - from > 1) SortRun(sortedPairs, from, to);
             from = to;
         }
+        // Cells that share a bucket can show one neighbour twice.
+        var kept = n > 0 ? 1 : 0;
+        for (var i = 1; i < n; i++)
+        {
+            if (sortedPairs[i] != sortedPairs[kept - 1]) sortedPairs[kept++] = sortedPairs[i];
+        }
+        pairCount = kept;
     }
 
     private static void SortRun(long[] a, int from, int to)
@@ -363,37 +415,75 @@ public sealed class PhysicsWorld : IFrameSystem
         }
     }
 
+    /// <summary>
+    /// Every neighbour in the cells whose bounds meet those of <paramref name="t"/>, once: a neighbour over several
+    /// of the same cells is taken only in the first cell both cover. The tests add up without branching, as in a
+    /// packed crowd about half of them pass, which no guess would foresee.
+    /// </summary>
     private void ScanCells(Collider t, int x0, int z0, int x1, int z1)
     {
+        var all = bounds;
+        var corner = corners;
+        var lo = all[t.Handle].Lo;
+        var hi = all[t.Handle].Hi;
         var buckets = grid.Buckets;
+        var found = 0;
         for (var x = x0; x <= x1; x++)
             for (var z = z0; z <= z1; z++)
             {
                 ref var b = ref buckets[grid.BucketOf(x, z)];
                 var items = b.Items;
-                for (var j = 0; j < b.Count; j++) Consider(t, items![j]);
+                var count = b.Count;
+                if (found + count > scratch.Length) Array.Resize(ref scratch, Math.Max(scratch.Length * 2, found + count));
+                var into = scratch;
+                for (var j = 0; j < count; j++)
+                {
+                    var h = items![j];
+                    ref var nb = ref all[h];
+                    ref var nc = ref corner[h];
+                    // All four lanes (the fourth is zero on both sides) or nothing.
+                    var meet = (Vector128.LessThanOrEqual(lo, nb.Hi) & Vector128.LessThanOrEqual(nb.Lo, hi)).ExtractMostSignificantBits();
+                    var first = (Math.Max(x0, nc.X) == x) & (Math.Max(z0, nc.Z) == z);
+                    into[found] = h;
+                    found += (int)((meet + 1) >> 4) & (first ? 1 : 0);
+                }
             }
+        var self = t.Handle;
+        for (var i = 0; i < found; i++)
+        {
+            var h = scratch[i];
+            if (h != self) Candidate(t, h);
+        }
     }
 
-    private void Consider(Collider t, Collider? n)
+    private void Consider(Collider t, int handle)
     {
-        if (n is null || n.VisitStamp == stamp) return;
-        n.VisitStamp = stamp;
-        if (!t.IsTrigger && !n.IsTrigger) return;
+        if (handle == t.Handle) return;
+        ref var tb = ref bounds[t.Handle];
+        ref var nb = ref bounds[handle];
+        if (!Vector128.LessThanOrEqualAll(tb.Lo, nb.Hi) || !Vector128.LessThanOrEqualAll(nb.Lo, tb.Hi)) return;
+        Candidate(t, handle);
+    }
+
+    /// <summary>A neighbour whose bounds meet those of <paramref name="t"/>.</summary>
+    private void Candidate(Collider t, int handle)
+    {
+        ref var p = ref proxies[handle];
+        ref var tp = ref proxies[t.Handle];
+        if (!p.Valid || (!tp.Trigger && !p.Trigger)) return;
         // Both changed: the earlier-registered one finds the pair, so it is found once.
-        if (n.ChangedAfter == Searches && n.Id < t.Id) return;
-        // The bounds first: most neighbours in a cell are apart, and the family checks walk parents.
-        if (!n.Shape.Valid || !t.Shape.BoundsOverlap(n.Shape)) return;
+        if (p.Changed && p.Id < tp.Id) return;
+        var n = byHandle[handle]!;
         if (ReferenceEquals(n.GameObject, t.GameObject)) return;
         if (n.Transform.IsChildOf(t.Transform) || t.Transform.IsChildOf(n.Transform)) return;
         if (!ShapeMath.Overlap(t.Shape, n.Shape)) return;
-        AddPair(t, n);
+        AddPair(tp.Slot, p.Slot);
     }
 
-    private void AddPair(Collider a, Collider b)
+    private void AddPair(int a, int b)
     {
         if (pairCount == pairs.Length) Array.Resize(ref pairs, pairCount * 2);
-        pairs[pairCount++] = a.Slot < b.Slot ? ((long)a.Slot << 32) | (uint)b.Slot : ((long)b.Slot << 32) | (uint)a.Slot;
+        pairs[pairCount++] = a < b ? ((long)a << 32) | (uint)b : ((long)b << 32) | (uint)a;
     }
 
     private void Diff()
@@ -530,7 +620,7 @@ public sealed class PhysicsWorld : IFrameSystem
                     var items = b.Items;
                     for (var j = 0; j < b.Count; j++)
                     {
-                        if (SphereHits(items![j], center, radius, layerMask, includeTriggers) && firstOnly) return FirstOnly();
+                        if (SphereHits(byHandle[items![j]]!, center, radius, layerMask, includeTriggers) && firstOnly) return FirstOnly();
                     }
                 }
             var large = grid.Large;
@@ -626,7 +716,7 @@ public sealed class PhysicsWorld : IFrameSystem
             if (ray.NearestOnly && ray.Nearest is not null && entry > ray.Best + 1e-4f * size) return;
             ref var b = ref buckets[grid.BucketOf(x, z)];
             var items = b.Items;
-            for (var j = 0; j < b.Count; j++) ray.Test(items![j]);
+            for (var j = 0; j < b.Count; j++) ray.Test(byHandle[items![j]]!);
             if (nextX < nextZ)
             {
                 entry = nextX;
@@ -730,6 +820,34 @@ public sealed class PhysicsWorld : IFrameSystem
         Enter,
         Stay,
         Exit,
+    }
+
+    /// <summary>A collider's bounds as two lanes of four, the fourth zero, so one compare tests three axes.</summary>
+    private readonly struct Bounds
+    {
+        public readonly Vector128<float> Lo;
+        public readonly Vector128<float> Hi;
+
+        public Bounds(Vector3 min, Vector3 max)
+        {
+            Lo = Vector128.Create(min.X, min.Y, min.Z, 0f);
+            Hi = Vector128.Create(max.X, max.Y, max.Z, 0f);
+        }
+    }
+
+    private readonly struct CellCorner(int x, int z)
+    {
+        public readonly int X = x;
+        public readonly int Z = z;
+    }
+
+    private struct Proxy
+    {
+        public int Slot;
+        public int Id;
+        public bool Trigger;
+        public bool Valid;
+        public bool Changed;
     }
 
     private readonly struct Contact

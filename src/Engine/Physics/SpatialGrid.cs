@@ -10,9 +10,10 @@ internal sealed class SpatialGrid
 {
     private const int CellLimit = 1 << 24;
 
+    /// <summary>The handles of the colliders over one or more cells: plain ints, so a scan reads no collider it rules out.</summary>
     internal struct Bucket
     {
-        public Collider[]? Items;
+        public int[]? Items;
         public int Count;
     }
 
@@ -37,8 +38,6 @@ internal sealed class SpatialGrid
         for (var i = 0; i < buckets.Length; i++)
         {
             ref var b = ref buckets[i];
-            if (b.Count == 0) continue;
-            Array.Clear(b.Items!, 0, b.Count);
             b.Count = 0;
         }
         Large.Clear();
@@ -87,9 +86,9 @@ internal sealed class SpatialGrid
             for (var z = z0; z <= z1; z++)
             {
                 ref var b = ref buckets[BucketOf(x, z)];
-                if (b.Items is null) b.Items = new Collider[8];
+                if (b.Items is null) b.Items = new int[8];
                 else if (b.Count == b.Items.Length) Array.Resize(ref b.Items, b.Count * 2);
-                b.Items[b.Count++] = c;
+                b.Items[b.Count++] = c.Handle;
             }
     }
 
@@ -117,9 +116,8 @@ internal sealed class SpatialGrid
                 var items = b.Items!;
                 for (var i = 0; i < b.Count; i++)
                 {
-                    if (!ReferenceEquals(items[i], c)) continue;
+                    if (items[i] != c.Handle) continue;
                     items[i] = items[--b.Count];
-                    items[b.Count] = null!;
                     break;
                 }
             }

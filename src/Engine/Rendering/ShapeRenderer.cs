@@ -29,6 +29,9 @@ public sealed class ShapeRenderer : Component
 
     public Material Material { get; set; } = new();
 
+    /// <summary>Gives this shape a copy of its material to change without changing the other shapes that share it.</summary>
+    public Material UseOwnMaterial() => Material = Material.Clone();
+
     /// <summary>Drawn in front of other geometry (carried items are seen through obstacles).</summary>
     public bool DrawOnTop { get; set; }
 

@@ -102,18 +102,10 @@ public sealed class Image : Graphic
     /// </summary>
     public int GetFillGeometry(Span<Vector2> points, Span<Vector2> uvs)
     {
-        Span<Vector2> n = stackalloc Vector2[MaxGeometryPoints];
-        var count = NormalizedGeometry(n);
-        if (count == 0) return 0;
-        if (points.Length < count || (uvs.Length != 0 && uvs.Length < count))
-            throw new ArgumentException($"Room for {MaxGeometryPoints} points is needed.", nameof(points));
+        Span<Vector2> local = stackalloc Vector2[MaxGeometryPoints];
+        var count = LocalGeometry(points, uvs, local);
         var rt = RectTransform;
-        var draw = DrawRect;
-        for (var i = 0; i < count; i++)
-        {
-            points[i] = rt.LocalToScreenAsLaidOut(draw.PointAt(n[i]));
-            if (uvs.Length != 0) uvs[i] = new Vector2(n[i].X, 1f - n[i].Y);
-        }
+        for (var i = 0; i < count; i++) points[i] = rt.LocalToScreenAsLaidOut(local[i]);
         // Screen y runs down, so a positive shoelace sum is clockwise as seen.
         var area = 0f;
         for (var i = 0; i < count; i++)
@@ -133,17 +125,28 @@ public sealed class Image : Graphic
     /// <summary>The same polygon in the world, for painters that draw world-space canvases in the scene (no winding rule).</summary>
     public int GetFillGeometryWorld(Span<Vector3> points, Span<Vector2> uvs)
     {
-        Span<Vector2> n = stackalloc Vector2[MaxGeometryPoints];
-        var count = NormalizedGeometry(n);
+        Span<Vector2> local = stackalloc Vector2[MaxGeometryPoints];
+        var count = LocalGeometry(points, uvs, local);
+        var rt = RectTransform;
+        for (var i = 0; i < count; i++) points[i] = rt.LocalToWorldAsLaidOut(local[i]);
+        return count;
+    }
+
+    /// <summary>
+    /// The visible polygon in the element's frame, with its sprite coordinates, once <paramref name="points"/> is
+    /// known to have room for it; the callers map it to the screen or the world.
+    /// </summary>
+    private int LocalGeometry<TPoint>(Span<TPoint> points, Span<Vector2> uvs, Span<Vector2> local)
+    {
+        var count = NormalizedGeometry(local);
         if (count == 0) return 0;
         if (points.Length < count || (uvs.Length != 0 && uvs.Length < count))
             throw new ArgumentException($"Room for {MaxGeometryPoints} points is needed.", nameof(points));
-        var rt = RectTransform;
         var draw = DrawRect;
         for (var i = 0; i < count; i++)
         {
-            points[i] = rt.LocalToWorldAsLaidOut(draw.PointAt(n[i]));
-            if (uvs.Length != 0) uvs[i] = new Vector2(n[i].X, 1f - n[i].Y);
+            if (uvs.Length != 0) uvs[i] = new Vector2(local[i].X, 1f - local[i].Y);
+            local[i] = draw.PointAt(local[i]);
         }
         return count;
     }

@@ -43,11 +43,7 @@ public sealed class CanvasTests : UiFixture
         var cam = camGo.AddComponent<Camera>();
         camGo.Transform.Position = new Vector3(0f, 0f, -10f);
 
-        var world = new GameObject("balloon").AddComponent<Canvas>();
-        world.RenderMode = CanvasRenderMode.WorldSpace;
-        world.RectTransform.SizeDelta = V(200f, 100f);
-        world.Transform.LocalScale = new Vector3(0.01f, 0.01f, 0.01f);
-        world.Transform.Position = new Vector3(1f, 2f, 0f);
+        var world = WorldCanvas();
         var label = Element("label", world, V(50f, 0f), V(100f, 50f));
 
         Span<Vector3> corners = stackalloc Vector3[4];

@@ -96,6 +96,34 @@ public sealed class ImageFillTests : UiFixture
         Near(new PixelRect(150f, 50f, 100f, 50f), new Quad(pts[0], pts[1], pts[2], pts[3]).Bounds);
     }
 
+    [Fact]
+    public void World_geometry_lies_on_the_world_canvas_with_the_screen_geometrys_sprite_coordinates()
+    {
+        // A 100x50 element right of the world canvas's centre: world x 1..2, y 1.75..2.25.
+        var world = WorldCanvas();
+        var rt = Element("bar", world, V(50f, 0f), V(100f, 50f));
+        var image = rt.GameObject.AddComponent<Image>();
+        image.Type = ImageType.Filled;
+        image.FillMethod = FillMethod.Horizontal;
+        image.FillOrigin = (int)OriginHorizontal.Left;
+        image.FillAmount = 0.5f;
+        Span<Vector3> corners = stackalloc Vector3[4];
+        rt.GetWorldCorners(corners);
+
+        Span<Vector3> pts = stackalloc Vector3[Image.MaxGeometryPoints];
+        Span<Vector2> uvs = stackalloc Vector2[Image.MaxGeometryPoints];
+        Assert.Equal(4, image.GetFillGeometryWorld(pts, uvs));
+        Vector3[] want = [new(1f, 1.75f, 0f), new(1f, 2.25f, 0f), new(1.5f, 2.25f, 0f), new(1.5f, 1.75f, 0f)];
+        Vector2[] wantUvs = [V(0f, 1f), V(0f, 0f), V(0.5f, 0f), V(0.5f, 1f)];
+        for (var i = 0; i < 4; i++)
+        {
+            Assert.True(Vector3.Distance(want[i], pts[i]) < 1e-4f, $"{i}: {pts[i]}");
+            Near(wantUvs[i], uvs[i], 1e-4f);
+        }
+
+        Assert.Throws<ArgumentException>(() => image.GetFillGeometryWorld(new Vector3[3], default));
+    }
+
     private sealed class Sizes : ISpriteSizes
     {
         public bool TryGetSize(string sprite, out Vector2 pixels)

@@ -21,12 +21,15 @@ public sealed class GuideCallsPlayTests : IDisposable
     private static UnlockIndicator Indicator => UIManager.Instance!.UnlockIndicator!;
 
     [Fact]
-    public void The_chop_arrow_points_at_the_tutorial_tree_and_goes_when_that_tree_falls()
+    public void The_chop_arrow_points_at_the_tutorial_tree_and_goes_when_that_tree_falls_while_the_marker_stays_with_the_task()
     {
         var play = game.Start();
         var manager = TutorialManager.Instance!;
         play.WaitUntil("the chop arrow", () => manager.tutoArrowObj is { IsAlive: true }, 120);
         var arrow = manager.tutoArrowObj!;
+        var indicator = UIManager.Instance!.UnlockIndicator!;
+        var marked = indicator.target;
+        Assert.NotNull(marked);
         var tree = play.Sources<TreeCuttable>().Single(t => t.Index == 1);
         // The arrow lies beside the chop point and points at it; the tutorial tree stands there.
         Assert.True(Flat(arrow.Transform.Position, tree.Transform.Position) < 12f, $"arrow at {arrow.Transform.Position}, tree at {tree.Transform.Position}");
@@ -36,8 +39,10 @@ public sealed class GuideCallsPlayTests : IDisposable
         play.WaitUntil("the tutorial tree to fall", () => !tree.IsCuttable, 60 * 10);
         play.WaitUntil("the arrow to go with the tree", () => !arrow.IsAlive, 10);
         Assert.True(TreeCuttable.IsTutorialCompleted);
-        // The tree gave fewer logs than the task asks: the arrow went with the tree, not with the task.
+        // The tree gave fewer logs than the task asks: the arrow went with the tree, the marker stays with the task.
         Assert.False(manager.IsCurrentTutoCompleted(TutorialType.ChopLog));
+        Assert.True(indicator.isTutorialActive);
+        Assert.Same(marked, indicator.target);
     }
 
     [Fact]

@@ -76,6 +76,24 @@ public sealed class GuidesPlayTests : IDisposable
     }
 
     [Fact]
+    public void Felling_the_first_tree_takes_the_arrow_away_but_the_marker_stays_on_the_trees_until_the_logs_are_in()
+    {
+        var play = game.Start();
+        play.WaitUntil("the chop task with its arrow", () => Showing("砍伐原木") && ArrowUp, 120);
+        var point = Manager.TutorialPointDic[TutorialType.ChopLog];
+        var tree = play.Sources<TreeCuttable>().Single(t => t.Index == 1);
+        play.WalkTo(tree.Transform.Position + Vector3.Normalize(play.PlayerPosition - tree.Transform.Position) * 1.3f, within: 0.5f);
+        play.WaitUntil("the first tree felled and its arrow gone", () => !tree.IsCuttable && !ArrowUp, 60 * 10);
+
+        Assert.True(Showing("砍伐原木"));
+        play.HoldsFor("the marker on the trees while logs are still wanted", 0.5f, () => Marker.Marked == point);
+
+        ResourceManager.Instance!.GetResource(CollectableObjectType.Log)!.ResourceAmount += 5;
+        play.WaitUntil("the chop step done", () => Manager.IsCurrentTutoCompleted(TutorialType.ChopLog), 60);
+        play.WaitUntil("the marker to leave the trees", () => Marker.Marked != point, 10);
+    }
+
+    [Fact]
     public void The_wall_the_attack_knocks_down_is_marked_where_the_arrow_points_and_the_marker_moves_on_once_it_is_rebuilt()
     {
         var play = Start(KillOpen);
@@ -91,7 +109,8 @@ public sealed class GuidesPlayTests : IDisposable
         play.Teleport(wall.NextLevelArea!.Transform.Position - new Vector3(0f, 0f, 3f));
         Buy(play, wall);
         play.WaitUntil("the arrow taken away", () => !ArrowUp, 60);
-        play.WaitUntil("the marker to leave the rebuilt wall", () => !Marker.isTutorialActive && Marker.Marked != wall.NextLevelArea!.Transform, 10);
+        // The task goes from the panel a moment after the purchase, and the marker with it.
+        play.WaitUntil("the marker to leave the rebuilt wall", () => !Marker.isTutorialActive && Marker.Marked != wall.NextLevelArea!.Transform, 60);
     }
 
     [Fact]
@@ -107,6 +126,21 @@ public sealed class GuidesPlayTests : IDisposable
         play.WaitUntil("the lumber-mill task with its arrow", () => Showing("建造木材工厂") && ArrowUp, 60 * 5);
         var mill = EngineObject.FindObjectOfType<TimberFactory>()!;
         AssertGuidesAgree(play, mill.NextLevelArea!.Transform, "the lumber-mill task");
+    }
+
+    [Fact]
+    public void The_bring_scrap_task_marks_the_iron_factorys_feeding_area()
+    {
+        var play = game.Start();
+        var iron = EngineObject.FindObjectsOfType<IronFactory>(includeInactive: true).Single();
+        // It stands hidden until the lumber mill is bought.
+        iron.GameObject.SetActive(true);
+        play.WaitUntil("the iron factory started", () => iron.ObjectData is not null && UIManager.Instance?.TutorialUI is not null, 10);
+        iron.CompletePayment();
+        play.WaitUntil("the bring-scrap task", () => Showing(IronFactory.BringScrapTask), 10);
+
+        var feed = iron.GetComponentInChildren<IronMachine>()!.ThrowAreaObj!.Transform;
+        play.RunUntil("the marker on the feeding area", () => Marker.Marked, marked => marked == feed, 10);
     }
 
     [Fact]

@@ -150,11 +150,12 @@ public sealed class InterfacePlayTests : IDisposable
     {
         // The first ring waits hidden until the chop step is done; it is done here, in an earlier run, and the
         // factories the arrow would be sent to first (the first zone's timber factory and the two it leads to)
-        // were bought then too.
+        // were bought then too, the iron factory's bring-scrap task done, else its task holds the marker.
         play = game.Restart(() =>
         {
             Preferences.SetString(TutorialManager.tutorialDataKey, "{\"TypeList\":[0,1,2],\"IsCompletedList\":[true,false,false]}");
             foreach (var factory in new[] { "TimberFactory", "IronFactory", "AmmoFactory" }) Preferences.SetInt(UnlockableObjectData.unlockableObjectLevelKey + "Map1_" + factory, 0);
+            IronFactory.isIronTutoCompleted = true;
         });
         var indicator = Ui.UnlockIndicator!;
         var walls = UnlockableObjectManager.Instance!.WallDataList[0].WallList;

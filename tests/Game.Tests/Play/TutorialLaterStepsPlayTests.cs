@@ -162,4 +162,15 @@ public sealed class TutorialLaterStepsPlayTests : IDisposable
         Assert.Equal("6/15", Panel.AmountText!.Value);
         Assert.Equal(9, ActorManager.Instance!.CurrentZombieList.Count);
     }
+
+    [Fact]
+    public void A_start_at_the_plank_task_counts_the_planks_already_on_the_back()
+    {
+        using var play = game.Start(() => Seed(CoreDone, (TutorialController.RebuildKey, 1), (TutorialController.TimberFacKey, 1),
+            (TutorialController.TimberInputThrowKey, 1),
+            ("IsNarrativeSpawnedKeyLumberjack", 1), ("currenNarrativeStateKeyLumberjack", (int)NarrativeCurrentState.UnlockedState)),
+            () => Preferences.SetInt("resourceAmountKeyTimber", 3));
+        play.WaitUntil("the plank task", () => Showing("收集木板"), 60 * 3);
+        Assert.Equal("3/5", Panel.AmountText!.Value);
+    }
 }

@@ -397,7 +397,8 @@ public sealed class ActorManager : Component
         if (!emptied || spawnArea is null || IsNull(spawnArea)) yield break;
         // The area may have refilled meanwhile (its countdown ended while this one lay dying): no second refill.
         if (record!.Zombies.Count > 0) yield break;
-        if (DataManager.MapLevel == 0 && DataManager.ZoneLevel == 0 && !HasTimberFactory())
+        // A timber factory bought ahead of the tutorial must not skip the rebuild its ring's helper waits for.
+        if (DataManager.MapLevel == 0 && DataManager.ZoneLevel == 0 && (!HasTimberFactory() || !TutorialController.isRebuildTutoCompleted))
         {
             yield return new WaitForSeconds(PromptDelay);
             RebuildPrompt();

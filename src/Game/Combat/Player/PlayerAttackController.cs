@@ -67,8 +67,7 @@ public sealed class PlayerAttackController : Component
         // The ring fades on its own copy of the material; its authored alpha is how it looks when shown.
         if (targetAreaSprite?.GetComponentInChildren<ShapeRenderer>(includeInactive: true) is { } ring)
         {
-            ringMaterial = ring.Material.Clone();
-            ring.Material = ringMaterial;
+            ringMaterial = ring.UseOwnMaterial();
             ringAlpha = ringMaterial.Color.A;
         }
         if (playerActor is not null)

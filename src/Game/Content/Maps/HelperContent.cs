@@ -49,7 +49,7 @@ public static class HelperContent
     /// <summary>Makes <paramref name="home"/> the home of the helper of <paramref name="type"/>: its definition and the points it waits and works at.</summary>
     private static void Home(UnlockableObjectBase home, NarrativeType type, string shirt)
     {
-        // One helper on every map: its saved story goes along from one map to the next.
+        // One helper of a kind the whole game long: freed on one map, it comes along to wait at its home on the next.
         var data = new NarrativeData { Name = type.ToString(), NarrativeType = type, NarrativeName = type.ToString(), NarrivativeTemplate = HelperLooks.Template(type, shirt) };
         home.GameObject.AddComponent<NarrativeHome>().NarrativeData = data;
         var info = home.GameObject.AddComponent<NarrativeBuildingInfo>();

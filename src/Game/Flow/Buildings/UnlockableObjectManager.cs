@@ -188,6 +188,13 @@ public sealed class UnlockableObjectManager : Component
         yield return new WaitForSeconds(SpawnInitialDelay);
         if (WallDataList.Count == 0) yield break;
         foreach (var wall in WallDataList[0].WallList) wall.GameObject.SetActive(true);
+        // The ring comes up for the player to buy: a building the arrow took while it was hidden would keep the arrow.
+        foreach (var wall in WallDataList[0].WallList)
+        {
+            if (wall.ObjectData.IsUnlock) continue;
+            UIManager.Instance?.UnlockIndicator?.SetTarget(wall);
+            break;
+        }
     }
 
     public void ActivateGateNmObstacleCarve(bool activate)

@@ -17,8 +17,7 @@ public sealed class FootPrint : Component
             return;
         }
         // Its own copy, so fading one print leaves the others that share the look alone.
-        var material = spriteRenderer.Material.Clone();
-        spriteRenderer.Material = material;
+        var material = spriteRenderer.UseOwnMaterial();
         material.FadeTo(0f, 1f).SetTarget(this).OnComplete(() => Destroy(GameObject, 0.5f));
     }
 }

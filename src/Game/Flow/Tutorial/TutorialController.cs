@@ -275,10 +275,11 @@ public sealed class TutorialController : Component
         if (manager is null || panel is null || panel.CountsTimberInput(machine)) return;
         manager.SetManualUI(FeedLogsTask, TimberTarget, 0);
         var building = machine.unlockableObjectBase;
-        if (building?.throwAreaPanel is not null && ui?.UnlockIndicator is { } indicator)
+        // Without a drop panel of its own the factory's feeding area is what the task points at.
+        if ((building?.throwAreaPanel?.Transform ?? machine.ThrowAreaObj?.Transform) is { } marked && ui?.UnlockIndicator is { } indicator)
         {
             indicator.isTutorialActive = true;
-            indicator.SetTarget(building.throwAreaPanel.Transform, new Vector3(3f, 3f, 3f));
+            indicator.SetTarget(marked, new Vector3(3f, 3f, 3f));
         }
         panel.SubscribeTimberInput(machine);
         var dropArea = machine.ThrowAreaObj?.Transform ?? machine.Transform;

@@ -261,6 +261,12 @@ public sealed class TutorialManager : Component
         indicator.SetTarget(target, ArrowMarkerScale);
     }
 
+    /// <summary>The task panel went away: with no arrow left either, the marker lets go of the step's target.</summary>
+    public void TaskHidden()
+    {
+        if (tutoArrowObj is null || IsNull(tutoArrowObj) || !tutoArrowObj.ActiveInHierarchy) ReleaseMarker();
+    }
+
     private void ReleaseMarker()
     {
         var indicator = UIManager.Instance?.UnlockIndicator;
@@ -277,7 +283,9 @@ public sealed class TutorialManager : Component
     public void DestroyArrowObj()
     {
         if (tutoArrowObj is not null && !IsNull(tutoArrowObj)) Destroy(tutoArrowObj);
-        ReleaseMarker();
+        // A step still on the panel keeps the marker on its target (the first felled tree takes the chop arrow
+        // away while logs are still wanted); the panel's going releases it.
+        if (UIManager.Instance?.TutorialUI is not { GameObject.ActiveSelf: true }) ReleaseMarker();
     }
 
     /// <summary>

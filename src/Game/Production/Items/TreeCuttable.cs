@@ -36,7 +36,8 @@ public sealed class TreeCuttable : CuttableBase
         // Any hit that fells the tree counts, a power-mode hit that takes every group at once included.
         if (!wasCuttable || IsCuttable) return;
         if (DataManager.MapLevel != 0 || IsTutorialCompleted || Index != 1) return;
-        TutorialManager.Instance?.DestroyArrowObj();
+        // Only the arrow goes: the marker stays on the chop point while the chop task lasts.
+        if (TutorialManager.Instance?.tutoArrowObj is { } arrow && !IsNull(arrow)) Destroy(arrow);
         Index = 0;
         IsTutorialCompleted = true;
     }

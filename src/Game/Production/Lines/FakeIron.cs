@@ -29,7 +29,7 @@ public sealed class FakeIron : Component
         if (barRenderer is not null)
         {
             // Its own material, so cooling one bar leaves the template's colours alone.
-            barRenderer.Material = barRenderer.Material.Clone();
+            barRenderer.UseOwnMaterial();
             hotColor = barRenderer.Material.Color;
             hotRim = barRenderer.Material.RimColor;
         }

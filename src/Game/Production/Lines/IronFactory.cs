@@ -67,10 +67,11 @@ public sealed class IronFactory : FactoryBuildingBase
         }
         var icon = ResourceManager.Instance?.GetResource(CollectableObjectType.Scrap)?.ResourceIcon ?? string.Empty;
         TutorialManager.Instance?.SetIronFacUI(BringScrapTask, ScrapToBring, icon);
-        if (throwAreaPanel is not null && ui?.UnlockIndicator is { } indicator)
+        // Without a drop panel of its own the factory's feeding area is what the task points at.
+        if ((throwAreaPanel?.Transform ?? tutorialMachine.ThrowAreaObj?.Transform) is { } drop && ui?.UnlockIndicator is { } indicator)
         {
             indicator.isTutorialActive = true;
-            indicator.SetTarget(throwAreaPanel.Transform, new Vector3(3f, 3f, 3f));
+            indicator.SetTarget(drop, new Vector3(3f, 3f, 3f));
         }
         panel.SubscribeIronInput(tutorialMachine);
         tutorial = null;

@@ -16,9 +16,8 @@ public sealed class BeltShiftAnimControl : Component
     {
         // The engine's shape carries one material: the index picks nothing else here.
         var shape = GetComponent<ShapeRenderer>();
-        if (shape?.Material is null) return;
-        material = shape.Material.Clone();
-        shape.Material = material;
+        if (shape is null) return;
+        material = shape.UseOwnMaterial();
     }
 
     protected override void OnUpdate()

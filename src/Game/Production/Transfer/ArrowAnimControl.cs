@@ -13,9 +13,8 @@ public sealed class ArrowAnimControl : Component
     {
         // A copy, so the arrows of one marker scroll without moving every other user of the material.
         var shape = GetComponent<ShapeRenderer>();
-        if (shape?.Material is null) return;
-        material = shape.Material.Clone();
-        shape.Material = material;
+        if (shape is null) return;
+        material = shape.UseOwnMaterial();
     }
 
     protected override void OnUpdate()

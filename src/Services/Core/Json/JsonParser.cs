@@ -122,23 +122,24 @@ public static class JsonParser
         var needsComma = false;
         foreach (var (key, property) in tree.Properties)
         {
-            if (needsComma) builder.Append(',');
-            needsComma = true;
-            builder.Append('"');
-            Json.AppendEscaped(builder, key);
-            builder.Append("\":");
+            AppendMemberName(builder, key, ref needsComma);
             WriteValue(property, builder);
         }
         foreach (var (key, subtree) in tree.PropertyTrees)
         {
-            if (needsComma) builder.Append(',');
-            needsComma = true;
-            builder.Append('"');
-            Json.AppendEscaped(builder, key);
-            builder.Append("\":");
+            AppendMemberName(builder, key, ref needsComma);
             Write(subtree, builder);
         }
         builder.Append('}');
+    }
+
+    private static void AppendMemberName(StringBuilder builder, string key, ref bool needsComma)
+    {
+        if (needsComma) builder.Append(',');
+        needsComma = true;
+        builder.Append('"');
+        Json.AppendEscaped(builder, key);
+        builder.Append("\":");
     }
 
     /// <summary>

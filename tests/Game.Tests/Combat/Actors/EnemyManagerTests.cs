@@ -236,11 +236,17 @@ public sealed class EnemyManagerTests : IDisposable
         Assert.DoesNotContain(Hub.CurrentZombieList.Except(before), z => z.IsBoss);
     }
 
-    public static TheoryData<bool> TimberFactoryBought => new() { false, true };
+    // A timber factory bought ahead of the rebuild task still owes that task: the ring's helper waits for it.
+    public static TheoryData<bool, bool, bool> TimberFactoryBought => new()
+    {
+        { false, true, true },
+        { true, true, false },
+        { true, false, true },
+    };
 
     [Theory]
     [MemberData(nameof(TimberFactoryBought))]
-    public void In_the_first_zone_an_emptied_area_asks_for_the_rebuild_until_the_timber_factory_is_bought_and_then_counts_down(bool bought)
+    public void In_the_first_zone_an_emptied_area_asks_for_the_rebuild_until_it_is_done_and_the_timber_factory_bought_and_then_counts_down(bool bought, bool rebuildDone, bool prompted)
     {
         game.ZombiesPerBatch = 20;
         var play = game.Restart(() =>
@@ -249,12 +255,14 @@ public sealed class EnemyManagerTests : IDisposable
             DataManager.CurrentLevel = 0;
             DataManager.ZoneLevel = 0;
             Preferences.SetString(TutorialManager.tutorialDataKey, "{\"TypeList\":[0,1,2],\"IsCompletedList\":[true,true,true]}");
-            TutorialController.isRebuildTutoCompleted = true;
+            TutorialController.isRebuildTutoCompleted = rebuildDone;
             SavedGame.OpenedBefore();
             if (bought) SavedGame.Bought("Map1_TimberFactory")();
         });
         var panel = UIManager.Instance!.TutorialUI!;
         bool Prompted() => panel.GameObject.ActiveSelf && panel.TutorialName!.Value == TutorialController.RebuildTask;
+        // The start resumed the open rebuild on the panel; the emptied area has to bring it up on its own.
+        if (!rebuildDone) UIManager.Instance.ActivateTutorialUI(false);
         Assert.False(Prompted());
         // A wall the tutorial's wave knocked down, still to be rebuilt.
         Hub.DestroyedWallList.Add(UnlockableObjectManager.Instance!.WallDataList[0].WallList.First(w => !w.ObjectData.IsUnlock));
@@ -264,7 +272,7 @@ public sealed class EnemyManagerTests : IDisposable
         var area = Hub.SpawnAreaList[0];
         foreach (var zombie in Hub.SpawnAreaZombieList[0].Zombies.ToList()) zombie.TakeDamage(100_000, Vector3.Zero, true);
 
-        if (bought)
+        if (!prompted)
         {
             play.WaitUntil("the emptied area to count down", () => area.IsCountingDown, 60 * 4);
             play.HoldsFor("no rebuild task", 1.5f, () => !Prompted());

@@ -45,6 +45,25 @@ public sealed class RingHelperTests : IDisposable
     }
 
     [Fact]
+    public void When_the_tutorial_brings_up_the_first_ring_the_arrow_leaves_a_building_it_took_meanwhile_for_the_first_wall_to_buy()
+    {
+        game.Restart(() =>
+        {
+            DataManager.MapLevel = 0;
+            DataManager.CurrentLevel = 0;
+            Preferences.SetString(TutorialManager.tutorialDataKey, "{\"TypeList\":[0,1,2],\"IsCompletedList\":[true,false,false]}");
+        });
+        var indicator = UIManager.Instance!.UnlockIndicator!;
+        var building = Walls.AllUnlockableBaseList.First(b => b is TimberFactory);
+        indicator.SetTarget(building);
+        game.Play.Host.RunSeconds(2f);
+        var wall = Assert.IsAssignableFrom<Wall>(indicator.unlockableObjectBase);
+        Assert.Contains(wall, Walls.WallDataList[0].WallList);
+        Assert.False(wall.ObjectData.IsUnlock);
+        Assert.False(building.isIndicatorTarget);
+    }
+
+    [Fact]
     public void On_the_very_first_level_a_later_zones_ring_frees_its_helper_when_its_gate_is_the_last_piece_bought()
     {
         var play = Play(0, 1);

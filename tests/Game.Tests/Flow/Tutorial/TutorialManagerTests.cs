@@ -55,9 +55,7 @@ public sealed class TutorialManagerTests : IDisposable
     public void A_start_past_the_chop_step_offers_the_first_zones_walls_and_a_fresh_one_keeps_them_hidden(string name, string? record, bool offered)
     {
         var play = Start(game, record);
-        // The base's ring waits hidden on the very first level until the tutorial shows it.
         var walls = UnlockableObjectManager.Instance!.WallDataList[0].WallList;
-        foreach (var wall in walls) wall.GameObject.SetActive(false);
         play.WaitUntil("the tutorial to initialise", () => Manager.IsInitialized, 60);
         if (offered)
         {

@@ -21,8 +21,9 @@ public sealed class UIClearOfTargetTests : IDisposable
         SavedGame.OpenedBefore();
         Preferences.SetString(TutorialManager.tutorialDataKey, CoreDone);
         if (rebuilding) return;
-        // The reward buttons come with the second zone.
+        // The reward buttons come with the second zone; the iron factory's bring-scrap task is done.
         DataManager.ZoneLevel = 1;
+        IronFactory.isIronTutoCompleted = true;
         foreach (var key in new[] { TutorialController.RebuildKey, TutorialController.TimberFacKey, TutorialController.TimberInputThrowKey, TutorialController.TimberGatherKey, TutorialController.SecondZombieKey })
             Preferences.SetInt(key, 1);
         foreach (var data in Stackfort.Game.Content.GameAssets.Buildings("Map1_Valley").Values)
@@ -32,8 +33,8 @@ public sealed class UIClearOfTargetTests : IDisposable
         // Every ring's helper was freed and works at its bought home: none waits to hold the arrow.
         foreach (var type in Enum.GetNames<NarrativeType>())
         {
-            Preferences.SetInt("IsNarrativeSpawnedKeyMap1_" + type, 1);
-            Preferences.SetInt("currenNarrativeStateKeyMap1_" + type, (int)NarrativeCurrentState.UnlockedState);
+            Preferences.SetInt("IsNarrativeSpawnedKey" + type, 1);
+            Preferences.SetInt("currenNarrativeStateKey" + type, (int)NarrativeCurrentState.UnlockedState);
         }
     });
 

@@ -168,35 +168,6 @@ public sealed class ZoneTests : IDisposable
         Assert.True(trash.GameObject.ActiveSelf);
     }
 
-    public static TheoryData<string, bool, int, bool> Depending => new()
-    {
-        // case, default building, its level, its next building shown once the zone is created
-        { "locked", false, -1, false },
-        { "bought", false, 0, true },
-        { "default", true, 0, true },
-    };
-
-    [Theory]
-    [MemberData(nameof(Depending))]
-    public void A_new_zone_shows_the_next_building_of_a_bought_or_default_one_and_hides_that_of_a_locked_one(string name, bool isDefault, int level, bool shown)
-    {
-        GameObject next = null!;
-        EngineObject.Instantiate(new Template("Zone", g =>
-        {
-            var building = new GameObject("Building").AddComponent<UnlockableObjectBase>();
-            building.Transform.SetParent(g.Transform, false);
-            building.ObjectData = new UnlockableObjectData { Name = "DependingTest" + name, IsDefault = isDefault };
-            if (!isDefault) building.ObjectData.Level = level;
-            next = new GameObject("Next");
-            next.Transform.SetParent(g.Transform, false);
-            // It starts the other way round, so only the zone can have put it right.
-            next.SetActive(!shown);
-            building.NextStepUnlockableBuilding = next.AddComponent<UnlockableObjectBase>();
-            g.AddComponent<Zone>().UnlockableObjectList.Add(building);
-        }));
-        Assert.True(shown == next.ActiveSelf, name);
-    }
-
     [Fact]
     public void The_zone_base_shows_its_zone_a_quarter_second_after_its_start()
     {

@@ -22,7 +22,8 @@ public sealed partial class Autopilot
             case FeedLogsTask:
                 return Feed(CollectableObjectType.Timber) || Obtain(CollectableObjectType.Log);
             case FeedScrapTask:
-                return Feed(CollectableObjectType.Iron) || Obtain(CollectableObjectType.Scrap);
+                // A stack full of other kinds leaves no room for the scrap: it is emptied where it is of use first.
+                return Feed(CollectableObjectType.Iron) || Obtain(CollectableObjectType.Scrap) || (Full && Unload());
             case PlanksTask:
                 return CollectOutput(CollectableObjectType.Timber) || Feed(CollectableObjectType.Timber) || Obtain(CollectableObjectType.Log);
         }
@@ -79,6 +80,8 @@ public sealed partial class Autopilot
         Stand(0.6f);
         return true;
     }
+
+    private bool Full => RoadView.CarriedCount(Player) >= RoadView.Capacity(Player);
 
     /// <summary>A full stack of things this price does not take: pay them where they are owed, else throw them away.</summary>
     private bool Unload()

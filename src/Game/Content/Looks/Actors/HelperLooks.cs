@@ -118,7 +118,7 @@ public static class HelperLooks
                 Shapes.Add(tool.Transform, "Handle", ShapeKind.Box, new Vector3(0.06f, 0.75f, 0.06f), Palette.Wood, new Vector3(0f, 0.25f, 0f));
                 Shapes.Add(tool.Transform, "Blade", ShapeKind.Box, new Vector3(0.05f, 0.24f, 0.26f), Palette.ScrapGrey, new Vector3(0f, 0.55f, 0.1f));
                 var axe = model.AddComponent<LumberJackCutter>();
-                axe.AxeTrail = Trail(tool.Transform, new Vector3(0f, 0.55f, 0.24f));
+                axe.AxeTrail = PlayerLook.SwingTrail(tool.Transform, new Vector3(0f, 0.55f, 0.24f));
                 cutter = axe;
                 break;
             case NarrativeType.JunkMan:
@@ -130,25 +130,12 @@ public static class HelperLooks
                 Shapes.Add(tool.Transform, "Handle", ShapeKind.Cylinder, new Vector3(0.06f, 0.4f, 0.06f), Palette.Wood, new Vector3(0f, 0.15f, 0f));
                 Shapes.Add(tool.Transform, "Blade", ShapeKind.Box, new Vector3(0.04f, 0.05f, 0.42f), Palette.ScrapGrey, new Vector3(0f, 0.42f, 0.16f), new Vector3(-25f, 0f, 0f));
                 var sickle = model.AddComponent<CottonmanCutter>();
-                sickle.AxeTrail = Trail(tool.Transform, new Vector3(0f, 0.42f, 0.36f));
+                sickle.AxeTrail = PlayerLook.SwingTrail(tool.Transform, new Vector3(0f, 0.42f, 0.36f));
                 cutter = sickle;
                 break;
         }
         cutter.ToolObj = tool;
         cutter.anim = model.GetComponent<Animator>();
-    }
-
-    private static TrailRenderer Trail(Transform tool, Vector3 at)
-    {
-        var tip = new GameObject("AxeTrail");
-        tip.Transform.SetParent(tool, worldPositionStays: false);
-        tip.Transform.LocalPosition = at;
-        var trail = tip.AddComponent<TrailRenderer>();
-        trail.Time = 0.25f;
-        trail.StartWidth = 0.2f;
-        trail.StartColor = new Color(1f, 1f, 1f, 0.8f);
-        trail.EndColor = new Color(0.7f, 0.85f, 1f, 0f);
-        return trail;
     }
 
     /// <summary>The trigger round the helper's feet in which it picks up free items of its kind.</summary>

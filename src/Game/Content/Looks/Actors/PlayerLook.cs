@@ -207,13 +207,19 @@ public static class PlayerLook
         var axe = Child(hand, "Axe", Vector3.Zero);
         Shapes.Add(axe.Transform, "Handle", ShapeKind.Box, new Vector3(0.06f, 0.75f, 0.06f), Palette.Wood, new Vector3(0f, 0.25f, 0f));
         Shapes.Add(axe.Transform, "Blade", ShapeKind.Box, new Vector3(0.05f, 0.24f, 0.26f), Palette.ScrapGrey, new Vector3(0f, 0.55f, 0.1f));
-        var tip = Child(axe.Transform, "AxeTrail", new Vector3(0f, 0.55f, 0.24f));
-        var trail = tip.AddComponent<TrailRenderer>();
+        SwingTrail(axe.Transform, new Vector3(0f, 0.55f, 0.24f));
+        return axe;
+    }
+
+    /// <summary>The streak a cutting tool's edge at <paramref name="at"/> leaves while it swings; the helpers' tools leave the same.</summary>
+    internal static TrailRenderer SwingTrail(Transform tool, Vector3 at)
+    {
+        var trail = Child(tool, "AxeTrail", at).AddComponent<TrailRenderer>();
         trail.Time = 0.25f;
         trail.StartWidth = 0.2f;
         trail.StartColor = new Color(1f, 1f, 1f, 0.8f);
         trail.EndColor = new Color(0.7f, 0.85f, 1f, 0f);
-        return axe;
+        return trail;
     }
 
     /// <summary>The reload ring over the player's head: a world canvas with a radial fill.</summary>

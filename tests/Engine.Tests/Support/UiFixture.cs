@@ -36,6 +36,17 @@ public class UiFixture : IDisposable
         return c;
     }
 
+    /// <summary>A 200x100 world-space canvas centred on (1, 2, 0), one canvas unit a hundredth of a world unit.</summary>
+    protected static Canvas WorldCanvas()
+    {
+        var world = new GameObject("balloon").AddComponent<Canvas>();
+        world.RenderMode = CanvasRenderMode.WorldSpace;
+        world.RectTransform.SizeDelta = new Vector2(200f, 100f);
+        world.Transform.LocalScale = new Vector3(0.01f, 0.01f, 0.01f);
+        world.Transform.Position = new Vector3(1f, 2f, 0f);
+        return world;
+    }
+
     /// <summary>An element with both anchors at <paramref name="anchor"/> (centre by default) and the pivot in the middle.</summary>
     protected static RectTransform Element(string name, Component parent, Vector2 position, Vector2 size, Vector2? anchor = null, Vector2? pivot = null)
     {

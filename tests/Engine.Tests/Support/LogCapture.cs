@@ -13,6 +13,8 @@ public sealed class LogCapture : IDisposable
 
     public List<(string Message, LogKind Kind)> Lines { get; } = new();
 
+    public IEnumerable<string> Of(LogKind kind) => Lines.Where(l => l.Kind == kind).Select(l => l.Message);
+
     public int Count(LogKind kind, string containing) =>
         Lines.Count(l => l.Kind == kind && l.Message.Contains(containing, StringComparison.Ordinal));
 
