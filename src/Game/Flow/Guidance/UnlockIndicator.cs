@@ -182,12 +182,9 @@ public sealed class UnlockIndicator : Component
         var building = unlockableObjectBase;
         if (building is not null && IsNull(building)) building = unlockableObjectBase = null;
         if (building is not null && building.isIndicatorUpgradeTarget) return true;
-        if (building is not null && IsLocked(building))
-        {
-            if (GroundLabel(building) is not null) return true;
-            SetActiveIndicators(false);
-            return false;
-        }
+        // A locked target that offers no payment area now (one waiting for a main-building step) would keep the
+        // markers hidden for good: it gives way to the next, as a bought one does.
+        if (building is not null && IsLocked(building) && GroundLabel(building) is not null) return true;
         if (!FindTarget()) SetActiveIndicators(false);
         return false;
     }
