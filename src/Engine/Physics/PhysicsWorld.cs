@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using System.Runtime.Intrinsics;
 
@@ -59,6 +60,13 @@ public sealed class PhysicsWorld : IFrameSystem
     private Bounds[] bounds = new Bounds[64];
     private CellCorner[] corners = new CellCorner[64];
     private int[] scratch = new int[256];
+    private long[] pairScratch = new long[256];
+    private Transform?[] roots = new Transform?[64];
+    // The cells searched in this pass: a slot is taken when it holds this pass's stamp.
+    private int[] cellSeen = new int[1024];
+    private long[] cellKeys = new long[1024];
+    private int cellStamp;
+    private int cellsSeen;
     private Proxy[] proxies = new Proxy[64];
     private Collider?[] byHandle = new Collider?[64];
     private int[] freeHandles = new int[64];
@@ -299,8 +307,9 @@ public sealed class PhysicsWorld : IFrameSystem
 
     /// <summary>
     /// The pairs of this frame. Two colliders neither of which moved, turned, resized or changed kind since the last
-    /// search stand as they stood, so their pair (or its absence) is taken over; only the colliders that changed look
-    /// around them, which in a scene of still buildings and a few walkers is a few of them.
+    /// search stand as they stood, so their pair (or its absence) is taken over; only the cells that hold a changed
+    /// collider are searched, each pair in them once, which in a scene of still buildings and a few walkers is a few
+    /// cells.
     /// </summary>
     private void FindContacts()
     {
@@ -311,18 +320,27 @@ public sealed class PhysicsWorld : IFrameSystem
             var k = contacts.Items[i];
             if (k.A.ChangedAfter != now && k.B.ChangedAfter != now) AddPair(k.A.Slot, k.B.Slot);
         }
+        if (roots.Length < bounds.Length) roots = new Transform?[bounds.Length];
         for (var i = 0; i < colliders.Count; i++)
         {
             var c = colliders[i];
             if (c is null) continue;
             ref var p = ref proxies[c.Handle];
-            bounds[c.Handle] = new Bounds(c.Shape.Min, c.Shape.Max);
+            bounds[c.Handle] = new Bounds(c.Shape.Min, c.Shape.Max, c.IsTrigger, c.Shape.Valid);
             corners[c.Handle] = new CellCorner(c.CellX0, c.CellZ0);
             p.Slot = i;
             p.Id = c.Id;
             p.Trigger = c.IsTrigger;
             p.Valid = c.Shape.Valid;
             p.Changed = c.ChangedAfter == now;
+            if (p.Changed) roots[c.Handle] = RootOf(c.Transform);
+        }
+        cellStamp++;
+        cellsSeen = 0;
+        if (cellStamp == int.MaxValue)
+        {
+            Array.Clear(cellSeen);
+            cellStamp = 1;
         }
         var large = grid.Large;
         for (var i = 0; i < colliders.Count; i++)
@@ -333,7 +351,8 @@ public sealed class PhysicsWorld : IFrameSystem
             if (!tp.Changed || !tp.Valid) continue;
             if (t.InGrid)
             {
-                ScanCells(t, t.CellX0, t.CellZ0, t.CellX1, t.CellZ1);
+                for (var x = t.CellX0; x <= t.CellX1; x++)
+                    for (var z = t.CellZ0; z <= t.CellZ1; z++) SearchCell(x, z);
             }
             else if (t.InLarge)
             {
@@ -361,6 +380,127 @@ public sealed class PhysicsWorld : IFrameSystem
         }
         Searches++;
         SortPairs();
+    }
+
+    private static Transform RootOf(Transform t)
+    {
+        while (t.Parent is { } up) t = up;
+        return t;
+    }
+
+    /// <summary>Whether cell (x, z) is met for the first time in this pass: an open-addressed set of the cells searched.</summary>
+    private bool FirstVisit(int x, int z)
+    {
+        var key = ((long)x << 32) | (uint)z;
+        var mask = cellSeen.Length - 1;
+        var i = (int)(((ulong)key * 0x9E3779B97F4A7C15UL) >> 40) & mask;
+        while (cellSeen[i] == cellStamp)
+        {
+            if (cellKeys[i] == key) return false;
+            i = (i + 1) & mask;
+        }
+        cellSeen[i] = cellStamp;
+        cellKeys[i] = key;
+        // Kept at most a quarter full, so probes stay short.
+        if (++cellsSeen * 4 > cellSeen.Length) GrowCellSet();
+        return true;
+    }
+
+    private void GrowCellSet()
+    {
+        var oldSeen = cellSeen;
+        var oldKeys = cellKeys;
+        cellSeen = new int[oldSeen.Length * 2];
+        cellKeys = new long[oldSeen.Length * 2];
+        var mask = cellSeen.Length - 1;
+        for (var j = 0; j < oldSeen.Length; j++)
+        {
+            if (oldSeen[j] != cellStamp) continue;
+            var key = oldKeys[j];
+            var i = (int)(((ulong)key * 0x9E3779B97F4A7C15UL) >> 40) & mask;
+            while (cellSeen[i] == cellStamp) i = (i + 1) & mask;
+            cellSeen[i] = cellStamp;
+            cellKeys[i] = key;
+        }
+    }
+
+    /// <summary>
+    /// Every pair in one cell of which at least one collider changed, once: the changed among themselves, then each
+    /// changed against each still one. A pair over several cells is taken only in the first cell both cover. A cell
+    /// is searched once a pass; a bucket shared by two cells may show a pair twice, which the sort drops.
+    /// </summary>
+    private void SearchCell(int x, int z)
+    {
+        if (!FirstVisit(x, z)) return;
+        var bucket = grid.BucketOf(x, z);
+        ref var b = ref grid.Buckets[bucket];
+        var items = b.Items;
+        var count = b.Count;
+        if (scratch.Length < count * 2) scratch = new int[Math.Max(scratch.Length * 2, count * 2)];
+        // Changed from the front, still ones from the back.
+        var split = scratch;
+        int changed = 0, still = split.Length;
+        for (var j = 0; j < count; j++)
+        {
+            var h = items![j];
+            if (proxies[h].Changed) split[changed++] = h;
+            else split[--still] = h;
+        }
+        if (pairScratch.Length < changed * (count + 1)) pairScratch = new long[Math.Max(pairScratch.Length * 2, changed * (count + 1))];
+        var found = 0;
+        for (var i = 0; i < changed; i++)
+        {
+            found = Search(split[i], x, z, split, i + 1, changed, found);
+            found = Search(split[i], x, z, split, still, split.Length, found);
+        }
+        for (var i = 0; i < found; i++)
+        {
+            var pair = pairScratch[i];
+            Meets((int)(pair >> 32), (int)(uint)pair);
+        }
+    }
+
+    /// <summary>
+    /// Tests <paramref name="a"/> against <paramref name="from"/>..<paramref name="to"/> of <paramref name="others"/>
+    /// in cell (x, z), adding those it meets there first to the found pairs. The tests add up without branching, as
+    /// in a packed crowd about half of them pass, which no guess would foresee.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private int Search(int a, int x, int z, int[] others, int from, int to, int found)
+    {
+        var all = bounds;
+        var corner = corners;
+        var into = pairScratch;
+        var lo = all[a].Lo;
+        var hi = all[a].Hi;
+        var ax = corner[a].X;
+        var az = corner[a].Z;
+        var high = (long)a << 32;
+        for (var j = from; j < to; j++)
+        {
+            var h = others[j];
+            ref var nb = ref all[h];
+            ref var nc = ref corner[h];
+            // All four lanes (the fourth says whether either is a trigger) or nothing.
+            var meet = (Vector128.LessThanOrEqual(lo, nb.Hi) & Vector128.LessThanOrEqual(nb.Lo, hi)).ExtractMostSignificantBits();
+            var first = (Math.Max(ax, nc.X) == x) & (Math.Max(az, nc.Z) == z) & (h != a);
+            into[found] = high | (uint)h;
+            found += (int)((meet + 1) >> 4) & (first ? 1 : 0);
+        }
+        return found;
+    }
+
+    /// <summary>Two colliders whose bounds meet, at least one a trigger, found once: a pair unless they are kin or their shapes miss.</summary>
+    private void Meets(int ha, int hb)
+    {
+        var a = byHandle[ha]!;
+        var b = byHandle[hb]!;
+        // Only a still collider's root is unknown here.
+        var ra = proxies[ha].Changed ? roots[ha]! : RootOf(a.Transform);
+        var rb = proxies[hb].Changed ? roots[hb]! : RootOf(b.Transform);
+        if (ReferenceEquals(ra, rb) && (ReferenceEquals(a.GameObject, b.GameObject) || a.Transform.IsChildOf(b.Transform) || b.Transform.IsChildOf(a.Transform))) return;
+        if (!ShapeMath.Overlap(a.Shape, b.Shape)) return;
+        AddPair(proxies[ha].Slot, proxies[hb].Slot);
     }
 
     /// <summary>
@@ -441,7 +581,7 @@ public sealed class PhysicsWorld : IFrameSystem
                     var h = items![j];
                     ref var nb = ref all[h];
                     ref var nc = ref corner[h];
-                    // All four lanes (the fourth is zero on both sides) or nothing.
+                    // All four lanes or nothing.
                     var meet = (Vector128.LessThanOrEqual(lo, nb.Hi) & Vector128.LessThanOrEqual(nb.Lo, hi)).ExtractMostSignificantBits();
                     var first = (Math.Max(x0, nc.X) == x) & (Math.Max(z0, nc.Z) == z);
                     into[found] = h;
@@ -822,16 +962,19 @@ public sealed class PhysicsWorld : IFrameSystem
         Exit,
     }
 
-    /// <summary>A collider's bounds as two lanes of four, the fourth zero, so one compare tests three axes.</summary>
+    /// <summary>A collider's bounds as two lanes of four, so one compare tests three axes and the kinds.</summary>
     private readonly struct Bounds
     {
         public readonly Vector128<float> Lo;
         public readonly Vector128<float> Hi;
 
-        public Bounds(Vector3 min, Vector3 max)
+        public Bounds(Vector3 min, Vector3 max, bool trigger, bool valid)
         {
-            Lo = Vector128.Create(min.X, min.Y, min.Z, 0f);
-            Hi = Vector128.Create(max.X, max.Y, max.Z, 0f);
+            // The fourth lane meets when either side is a trigger (0..1 against 1..0 for a solid), and never for a
+            // shape that is not valid.
+            var (lo, hi) = !valid ? (2f, -1f) : trigger ? (0f, 1f) : (1f, 0f);
+            Lo = Vector128.Create(min.X, min.Y, min.Z, lo);
+            Hi = Vector128.Create(max.X, max.Y, max.Z, hi);
         }
     }
 

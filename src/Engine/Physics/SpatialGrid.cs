@@ -52,7 +52,18 @@ internal sealed class SpatialGrid
 
     public int CellOf(float v) => (int)MathF.Floor(Math.Clamp(v / CellSize, -CellLimit, CellLimit));
 
-    public int BucketOf(int x, int z) => (int)((uint)(x * 73856093 ^ z * 19349663) & (uint)mask);
+    /// <summary>
+    /// Mixed so that neighbouring cells land in unrelated buckets: a plain product of small coordinates puts
+    /// cells of one crowd into the same few buckets.
+    /// </summary>
+    public int BucketOf(int x, int z)
+    {
+        var h = (uint)x * 0x9E3779B1u ^ ((uint)z + 0x7F4A7C15u) * 0x85EBCA77u;
+        h ^= h >> 15;
+        h *= 0x2C1B3C6Du;
+        h ^= h >> 13;
+        return (int)(h & (uint)mask);
+    }
 
     public static long CellCount(int x0, int z0, int x1, int z1) => (long)(x1 - x0 + 1) * (z1 - z0 + 1);
 

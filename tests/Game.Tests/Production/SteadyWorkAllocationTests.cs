@@ -2,7 +2,7 @@ using Stackfort.Engine;
 
 namespace Stackfort.Game.Tests.Production;
 
-/// <summary>The first map's factories at work, frame after frame, allocate nothing.</summary>
+/// <summary>The first map's factories and helpers at work, frame after frame, allocate nothing.</summary>
 public sealed class SteadyWorkAllocationTests
 {
     private const int Frames = 600;
@@ -34,6 +34,55 @@ public sealed class SteadyWorkAllocationTests
             stack.RemoveOutput(taken);
             ResourcesObjectPooling.Instance!.AddObjectToPool(taken.GameObject);
         };
+    }
+
+    private static readonly NarrativeType[] Helpers = [NarrativeType.Lumberjack, NarrativeType.JunkMan, NarrativeType.Cottonman];
+
+    private static void HelpersFreed()
+    {
+        FactoriesBuilt(0);
+        Preferences.SetInt("isBaseUpgradeCompletedKeyMap1_BaseUpgrade0", 1);
+        foreach (var kind in Helpers)
+        {
+            Preferences.SetInt(NarrativeData.SpawnedKeyPrefix + kind, 1);
+            Preferences.SetInt(NarrativeData.CurrentStateKeyPrefix + kind, (int)NarrativeCurrentState.UnlockedState);
+            Preferences.SetInt(UnlockableObjectData.unlockableObjectLevelKey + "Map1_" + kind + "Home", 0);
+        }
+    }
+
+    [Fact]
+    public void Helpers_at_work_allocate_nothing_a_frame()
+    {
+        using var play = new PlayDriver(beforeStart: HelpersFreed);
+        OpenEverything();
+        play.RunFrames(30);
+        var helpers = NarrativeManager.Instance!.NarrativeList.OfType<NarrativeCollector>().ToList();
+        Assert.Equal(Helpers.Length, helpers.Count);
+        var take = Picker(FactoryManager.Instance!.FactoryStackList.ToList());
+        void Frame()
+        {
+            take();
+            play.RunFrame();
+        }
+        // Trips, stores, belts, pools and the tween and routine lists reach their steady size here.
+        for (var i = 0; i < 60 * 120; i++) Frame();
+        var trips = 0;
+        var wasCarrying = helpers.Select(h => h.IsCarrying).ToArray();
+        void Counted()
+        {
+            Frame();
+            for (var i = 0; i < helpers.Count; i++)
+            {
+                if (helpers[i].IsCarrying != wasCarrying[i]) trips++;
+                wasCarrying[i] = helpers[i].IsCarrying;
+            }
+        }
+
+        var measured = FrameAllocations.Measure(Frames, Counted);
+
+        // They cut, carry and unload in the measured frames, not stand about.
+        Assert.True(trips >= 2, $"{trips} starts or ends of a load in {Frames} frames");
+        measured.AssertSteadyZero();
     }
 
     [Fact]

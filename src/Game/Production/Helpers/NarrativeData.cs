@@ -25,21 +25,34 @@ public sealed class NarrativeData
 
     public NarrativeCurrentState CurrentNarrativeState
     {
-        get => (NarrativeCurrentState)SavedRange.Clamp(CurrentStateKeyPrefix + Name, Preferences.GetInt(CurrentStateKeyPrefix + Name, 0),
+        get => (NarrativeCurrentState)SavedRange.Clamp(Keys.State, Preferences.GetInt(Keys.State, 0),
             (int)NarrativeCurrentState.HelpState, (int)NarrativeCurrentState.UnlockedState);
-        set => Preferences.SetInt(CurrentStateKeyPrefix + Name, (int)value);
+        set => Preferences.SetInt(Keys.State, (int)value);
+    }
+
+    // Made once per name: helpers read their state in every pick-up.
+    private KeySet? keys;
+
+    private KeySet Keys => keys is { } k && ReferenceEquals(k.Name, Name) ? k : keys = new KeySet(Name);
+
+    private sealed class KeySet(string name)
+    {
+        public readonly string Name = name;
+        public readonly string State = CurrentStateKeyPrefix + name;
+        public readonly string Spawned = SpawnedKeyPrefix + name;
+        public readonly string FirstUnlock = FirstUnlockKeyPrefix + name;
     }
 
     /// <summary>The helper has been spawned once.</summary>
     public bool IsNarrativeUnlock
     {
-        get => Preferences.GetInt(SpawnedKeyPrefix + Name, 0) == 1;
-        set => Preferences.SetInt(SpawnedKeyPrefix + Name, value ? 1 : 0);
+        get => Preferences.GetInt(Keys.Spawned, 0) == 1;
+        set => Preferences.SetInt(Keys.Spawned, value ? 1 : 0);
     }
 
     public bool IsFirstUnlock
     {
-        get => Preferences.GetInt(FirstUnlockKeyPrefix + Name, 0) == 1;
-        set => Preferences.SetInt(FirstUnlockKeyPrefix + Name, value ? 1 : 0);
+        get => Preferences.GetInt(Keys.FirstUnlock, 0) == 1;
+        set => Preferences.SetInt(Keys.FirstUnlock, value ? 1 : 0);
     }
 }

@@ -36,7 +36,14 @@ public sealed class CollectableObject : Component
         if (coll is not null) coll.Enabled = true;
     }
 
-    protected override void OnCreate() => coll ??= GetComponent<Collider>();
+    protected override void OnCreate()
+    {
+        coll ??= GetComponent<Collider>();
+        // Made with the item, which a pool makes ahead: its first throw or spin then allocates nothing.
+        enableColliderAction ??= EnableCollider;
+        setSpin ??= SetSpin;
+        colliderBack ??= ColliderBack;
+    }
 
     protected override void OnStart()
     {

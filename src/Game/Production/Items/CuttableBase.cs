@@ -67,6 +67,10 @@ public class CuttableBase : Component
     protected override void OnStart()
     {
         coll ??= GetComponent<Collider>();
+        regrowHide ??= RegrowHide;
+        regrowParts ??= RegrowParts;
+        regrowScale ??= RegrowScale;
+        regrowDone ??= RegrowDone;
         obstacle ??= GetComponentInChildren<NavMeshObstacle>(includeInactive: true);
         if (obstacle is not null) navMeshInitialSize = obstacle.Size;
         tempPartList.Clear();
@@ -111,14 +115,30 @@ public class CuttableBase : Component
         tempPartList.RemoveAt(index);
     }
 
-    public virtual void CheckCutStatet() => StartRoutine(RegrowRoutine());
-
-    private IEnumerator RegrowRoutine()
+    /// <summary>
+    /// The cut source grows back: hidden after 3 s, regrown after the growing time, scaled up 3 s later and
+    /// cuttable 2 s after that. Delayed calls made once, as a field of sources is cut all the time.
+    /// </summary>
+    public virtual void CheckCutStatet()
     {
-        if (coll is not null) coll.Enabled = false;
-        yield return new WaitForSeconds(3f);
+        // As a routine would, an inactive source does nothing but warn.
+        if (coll is not null && IsAlive && GameObject.ActiveInHierarchy) coll.Enabled = false;
+        RunAfter(3f, regrowHide ??= RegrowHide);
+    }
+
+    private Action? regrowHide;
+    private Action? regrowParts;
+    private Action? regrowScale;
+    private Action? regrowDone;
+
+    private void RegrowHide()
+    {
         if (BunchParent is not null) BunchParent.LocalScale = Vector3.Zero;
-        yield return new WaitForSeconds(growDuration);
+        RunAfter(growDuration, regrowParts ??= RegrowParts);
+    }
+
+    private void RegrowParts()
+    {
         for (var i = 0; i < PartList.Count; i++)
         {
             var group = PartList[i];
@@ -131,12 +151,20 @@ public class CuttableBase : Component
             group.Transform.LocalScale = Vector3.One;
             group.SetInitialValues();
         }
-        yield return new WaitForSeconds(3f);
+        RunAfter(3f, regrowScale ??= RegrowScale);
+    }
+
+    private void RegrowScale()
+    {
         if (obstacle is not null) obstacle.Size = navMeshInitialSize;
-        BunchParent?.ScaleTo(Vector3.One, 3f);
+        BunchParent?.Pooled().ScaleTo(Vector3.One, 3f);
         tempPartList.Clear();
         tempPartList.AddRange(PartList);
-        yield return new WaitForSeconds(2f);
+        RunAfter(2f, regrowDone ??= RegrowDone);
+    }
+
+    private void RegrowDone()
+    {
         IsCuttable = true;
         if (coll is not null) coll.Enabled = true;
     }

@@ -23,7 +23,7 @@ public sealed class FakeLog : Component
         SawDustParticleObj ??= (owner as TimberFactoryMachine)?.SawDustParticleObj;
         Transform.LocalEulerAngles = new Vector3(0f, 180f, 0f);
         SetWeight(0f);
-        Transform.Pooled().MoveTo(endPosition, 3f * owner.GetSpeedFactor()).OnComplete(finish ??= Finish);
+        Transform.Pooled().MoveTo(endPosition, 3f * owner.GetSpeedFactor()).OnComplete(finish);
     }
 
     protected override void OnTriggerEnter(Collider other)
@@ -31,14 +31,22 @@ public sealed class FakeLog : Component
         if (!other.CompareTag(SawTag)) return;
         SawDustParticleObj?.SetActive(true);
         var seconds = FactoryManager.Instance?.FakeLogSpeedFactor ?? 1f;
-        Tweens.PooledTo(cutWeight ??= () => CutWeight, setWeight ??= SetWeight, 100f, seconds).SetTarget(this).OnComplete(dustOff ??= DustOff);
+        Tweens.PooledTo(cutWeight, setWeight, 100f, seconds).SetTarget(this).OnComplete(dustOff);
     }
 
-    // Made once: a saw at work cuts a log every few seconds.
-    private Action? finish;
-    private Func<float>? cutWeight;
-    private Action<float>? setWeight;
-    private Action? dustOff;
+    // Made with the prop, which a pool makes before the line runs: a saw at work cuts a log every few seconds.
+    private Action finish = null!;
+    private Func<float> cutWeight = null!;
+    private Action<float> setWeight = null!;
+    private Action dustOff = null!;
+
+    protected override void OnCreate()
+    {
+        finish = Finish;
+        cutWeight = () => CutWeight;
+        setWeight = SetWeight;
+        dustOff = DustOff;
+    }
 
     private void DustOff() => SawDustParticleObj?.SetActive(false);
 
