@@ -61,6 +61,12 @@ public sealed class PhysicsWorld : IFrameSystem
     private CellCorner[] corners = new CellCorner[64];
     private int[] scratch = new int[256];
     private long[] pairScratch = new long[256];
+    // One cell's colliders while it is searched, and by handle the search that last took each.
+    private int[] cellHandles = new int[64];
+    private Bounds[] cellBounds = new Bounds[64];
+    private int[] cellCodes = new int[64];
+    private int[] visits = new int[64];
+    private int cellVisit;
     private Transform?[] roots = new Transform?[64];
     // The cells searched in this pass: a slot is taken when it holds this pass's stamp.
     private int[] cellSeen = new int[1024];
@@ -320,14 +326,19 @@ public sealed class PhysicsWorld : IFrameSystem
             var k = contacts.Items[i];
             if (k.A.ChangedAfter != now && k.B.ChangedAfter != now) AddPair(k.A.Slot, k.B.Slot);
         }
-        if (roots.Length < bounds.Length) roots = new Transform?[bounds.Length];
+        if (roots.Length < bounds.Length)
+        {
+            roots = new Transform?[bounds.Length];
+            visits = new int[bounds.Length];
+            cellVisit = 0;
+        }
         for (var i = 0; i < colliders.Count; i++)
         {
             var c = colliders[i];
             if (c is null) continue;
             ref var p = ref proxies[c.Handle];
             bounds[c.Handle] = new Bounds(c.Shape.Min, c.Shape.Max, c.IsTrigger, c.Shape.Valid);
-            corners[c.Handle] = new CellCorner(c.CellX0, c.CellZ0);
+            corners[c.Handle] = new CellCorner(c.CellX0, c.CellZ0, c.CellX1, c.CellZ1);
             p.Slot = i;
             p.Id = c.Id;
             p.Trigger = c.IsTrigger;
@@ -432,60 +443,75 @@ public sealed class PhysicsWorld : IFrameSystem
     private void SearchCell(int x, int z)
     {
         if (!FirstVisit(x, z)) return;
-        var bucket = grid.BucketOf(x, z);
-        ref var b = ref grid.Buckets[bucket];
+        ref var b = ref grid.Buckets[grid.BucketOf(x, z)];
         var items = b.Items;
         var count = b.Count;
-        if (scratch.Length < count * 2) scratch = new int[Math.Max(scratch.Length * 2, count * 2)];
-        // Changed from the front, still ones from the back.
-        var split = scratch;
-        int changed = 0, still = split.Length;
+        if (cellHandles.Length < count)
+        {
+            var size = Math.Max(cellHandles.Length * 2, count);
+            cellHandles = new int[size];
+            cellBounds = new Bounds[size];
+            cellCodes = new int[size];
+        }
+        // The cell's own colliders, changed from the front and still ones from the back, each once (a bucket may
+        // hold another cell's, or one collider twice), with their bounds side by side for the tests below.
+        if (++cellVisit == int.MaxValue)
+        {
+            Array.Clear(visits);
+            cellVisit = 1;
+        }
+        var all = bounds;
+        var corner = corners;
+        int changed = 0, still = cellHandles.Length, end = cellHandles.Length;
         for (var j = 0; j < count; j++)
         {
             var h = items![j];
-            if (proxies[h].Changed) split[changed++] = h;
-            else split[--still] = h;
+            ref var c = ref corner[h];
+            if (c.X0 > x || c.X1 < x || c.Z0 > z || c.Z1 < z || visits[h] == cellVisit) continue;
+            visits[h] = cellVisit;
+            var at = proxies[h].Changed ? changed++ : --still;
+            cellHandles[at] = h;
+            cellBounds[at] = all[h];
+            // Which of its edges start here: a pair is taken in the cell where both have started on each axis.
+            cellCodes[at] = (c.X0 == x ? 1 : 0) | (c.Z0 == z ? 2 : 0);
         }
-        if (pairScratch.Length < changed * (count + 1)) pairScratch = new long[Math.Max(pairScratch.Length * 2, changed * (count + 1))];
+        var tests = changed * (changed + end - still);
+        if (pairScratch.Length <= tests) pairScratch = new long[Math.Max(pairScratch.Length * 2, tests + 1)];
         var found = 0;
         for (var i = 0; i < changed; i++)
         {
-            found = Search(split[i], x, z, split, i + 1, changed, found);
-            found = Search(split[i], x, z, split, still, split.Length, found);
+            found = Search(i, i + 1, changed, found);
+            found = Search(i, still, end, found);
         }
         for (var i = 0; i < found; i++)
         {
             var pair = pairScratch[i];
-            Meets((int)(pair >> 32), (int)(uint)pair);
+            Meets(cellHandles[(int)(pair >> 32)], cellHandles[(int)(uint)pair]);
         }
     }
 
     /// <summary>
-    /// Tests <paramref name="a"/> against <paramref name="from"/>..<paramref name="to"/> of <paramref name="others"/>
-    /// in cell (x, z), adding those it meets there first to the found pairs. The tests add up without branching, as
-    /// in a packed crowd about half of them pass, which no guess would foresee.
+    /// Tests the cell's collider <paramref name="a"/> against its <paramref name="from"/>..<paramref name="to"/>,
+    /// adding those it meets first in this cell to the found pairs. The tests add up without branching, as in a
+    /// packed crowd about half of them pass, which no guess would foresee.
     /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private int Search(int a, int x, int z, int[] others, int from, int to, int found)
+    private int Search(int a, int from, int to, int found)
     {
-        var all = bounds;
-        var corner = corners;
+        var cells = cellBounds;
+        var codes = cellCodes;
         var into = pairScratch;
-        var lo = all[a].Lo;
-        var hi = all[a].Hi;
-        var ax = corner[a].X;
-        var az = corner[a].Z;
+        var lo = cells[a].Lo;
+        var hi = cells[a].Hi;
+        var code = codes[a];
         var high = (long)a << 32;
         for (var j = from; j < to; j++)
         {
-            var h = others[j];
-            ref var nb = ref all[h];
-            ref var nc = ref corner[h];
+            ref var nb = ref cells[j];
             // All four lanes (the fourth says whether either is a trigger) or nothing.
             var meet = (Vector128.LessThanOrEqual(lo, nb.Hi) & Vector128.LessThanOrEqual(nb.Lo, hi)).ExtractMostSignificantBits();
-            var first = (Math.Max(ax, nc.X) == x) & (Math.Max(az, nc.Z) == z) & (h != a);
-            into[found] = high | (uint)h;
-            found += (int)((meet + 1) >> 4) & (first ? 1 : 0);
+            into[found] = high | (uint)j;
+            found += (int)((meet + 1) >> 4) & (((code | codes[j]) + 1) >> 2);
         }
         return found;
     }
@@ -583,7 +609,7 @@ public sealed class PhysicsWorld : IFrameSystem
                     ref var nc = ref corner[h];
                     // All four lanes or nothing.
                     var meet = (Vector128.LessThanOrEqual(lo, nb.Hi) & Vector128.LessThanOrEqual(nb.Lo, hi)).ExtractMostSignificantBits();
-                    var first = (Math.Max(x0, nc.X) == x) & (Math.Max(z0, nc.Z) == z);
+                    var first = (Math.Max(x0, nc.X0) == x) & (Math.Max(z0, nc.Z0) == z);
                     into[found] = h;
                     found += (int)((meet + 1) >> 4) & (first ? 1 : 0);
                 }
@@ -978,10 +1004,12 @@ public sealed class PhysicsWorld : IFrameSystem
         }
     }
 
-    private readonly struct CellCorner(int x, int z)
+    private readonly struct CellCorner(int x0, int z0, int x1, int z1)
     {
-        public readonly int X = x;
-        public readonly int Z = z;
+        public readonly int X0 = x0;
+        public readonly int Z0 = z0;
+        public readonly int X1 = x1;
+        public readonly int Z1 = z1;
     }
 
     private struct Proxy
