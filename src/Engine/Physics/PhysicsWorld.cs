@@ -453,41 +453,68 @@ public sealed class PhysicsWorld : IFrameSystem
             cellBounds = new Bounds[size];
             cellCodes = new int[size];
         }
-        // The cell's own colliders, changed from the front and still ones from the back, each once (a bucket may
-        // hold another cell's, or one collider twice), with their bounds side by side for the tests below.
-        if (++cellVisit == int.MaxValue)
-        {
-            Array.Clear(visits);
-            cellVisit = 1;
-        }
-        var all = bounds;
+        // The cell's own colliders, each once (a bucket may hold another cell's, or one collider twice), with their
+        // bounds side by side for the tests below, in four runs: changed triggers, changed solids, still solids,
+        // still triggers. Two solids never make a pair, so a solid is only tested against the triggers.
+        NextVisit();
         var corner = corners;
-        int changed = 0, still = cellHandles.Length, end = cellHandles.Length;
+        int changedTriggers = 0, changedSolids = 0, stillTriggers = 0, stillSolids = 0;
         for (var j = 0; j < count; j++)
         {
             var h = items![j];
             ref var c = ref corner[h];
             if (c.X0 > x || c.X1 < x || c.Z0 > z || c.Z1 < z || visits[h] == cellVisit) continue;
             visits[h] = cellVisit;
-            var at = proxies[h].Changed ? changed++ : --still;
+            ref var p = ref proxies[h];
+            if (p.Changed)
+            {
+                if (p.Trigger) changedTriggers++;
+                else changedSolids++;
+            }
+            else if (p.Trigger) stillTriggers++;
+            else stillSolids++;
+        }
+        var changed = changedTriggers + changedSolids;
+        var end = changed + stillSolids + stillTriggers;
+        if (changed == 0) return;
+        int ct = 0, cs = changedTriggers, ss = changed, st = changed + stillSolids;
+        var all = bounds;
+        NextVisit();
+        for (var j = 0; j < count; j++)
+        {
+            var h = items![j];
+            ref var c = ref corner[h];
+            if (c.X0 > x || c.X1 < x || c.Z0 > z || c.Z1 < z || visits[h] == cellVisit) continue;
+            visits[h] = cellVisit;
+            ref var p = ref proxies[h];
+            var at = p.Changed ? (p.Trigger ? ct++ : cs++) : (p.Trigger ? st++ : ss++);
             cellHandles[at] = h;
             cellBounds[at] = all[h];
             // Which of its edges start here: a pair is taken in the cell where both have started on each axis.
             cellCodes[at] = (c.X0 == x ? 1 : 0) | (c.Z0 == z ? 2 : 0);
         }
-        var tests = changed * (changed + end - still);
+        var firstStillTrigger = changed + stillSolids;
+        var tests = changed * end;
         if (pairScratch.Length <= tests) pairScratch = new long[Math.Max(pairScratch.Length * 2, tests + 1)];
         var found = 0;
-        for (var i = 0; i < changed; i++)
+        for (var i = 0; i < changedTriggers; i++)
         {
             found = Search(i, i + 1, changed, found);
-            found = Search(i, still, end, found);
+            found = Search(i, changed, end, found);
         }
+        for (var i = changedTriggers; i < changed; i++) found = Search(i, firstStillTrigger, end, found);
         for (var i = 0; i < found; i++)
         {
             var pair = pairScratch[i];
             Meets(cellHandles[(int)(pair >> 32)], cellHandles[(int)(uint)pair]);
         }
+    }
+
+    private void NextVisit()
+    {
+        if (++cellVisit < int.MaxValue) return;
+        Array.Clear(visits);
+        cellVisit = 1;
     }
 
     /// <summary>
