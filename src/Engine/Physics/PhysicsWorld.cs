@@ -830,6 +830,51 @@ public sealed class PhysicsWorld : IFrameSystem
         return n;
     }
 
+    /// <summary>The earliest registered collider touching the sphere that <paramref name="accept"/> takes; null when none does.</summary>
+    internal Collider? OverlapSphereFirst(Vector3 center, float radius, Predicate<Collider> accept, int layerMask, bool includeTriggers)
+    {
+        if (!(radius >= 0f) || !float.IsFinite(radius) || !float.IsFinite(center.X + center.Y + center.Z)) return null;
+        SyncMoved();
+        queryResults.Clear();
+        int x0 = grid.CellOf(center.X - radius), z0 = grid.CellOf(center.Z - radius);
+        int x1 = grid.CellOf(center.X + radius), z1 = grid.CellOf(center.Z + radius);
+        if (SpatialGrid.CellCount(x0, z0, x1, z1) > colliders.Count)
+        {
+            // Registration order as it stands: the first taken ends the search.
+            for (var i = 0; i < colliders.Count; i++)
+            {
+                var c = colliders[i];
+                if (c is null || !Accepts(c, layerMask, includeTriggers) || !ShapeMath.OverlapSphere(center, radius, c.Shape)) continue;
+                if (accept(c)) return c;
+            }
+            return null;
+        }
+        stamp++;
+        var buckets = grid.Buckets;
+        for (var x = x0; x <= x1; x++)
+            for (var z = z0; z <= z1; z++)
+            {
+                ref var b = ref buckets[grid.BucketOf(x, z)];
+                var items = b.Items;
+                for (var j = 0; j < b.Count; j++) SphereHits(byHandle[items![j]]!, center, radius, layerMask, includeTriggers);
+            }
+        var large = grid.Large;
+        for (var j = 0; j < large.Count; j++) SphereHits(large[j], center, radius, layerMask, includeTriggers);
+        if (queryResults.Count > 1) queryResults.Sort(RegistrationOrder);
+        try
+        {
+            foreach (var c in queryResults)
+            {
+                if (accept(c)) return c;
+            }
+            return null;
+        }
+        finally
+        {
+            queryResults.Clear();
+        }
+    }
+
     private int FirstOnly()
     {
         queryResults.Clear();

@@ -116,6 +116,8 @@ public sealed class GridAgreementTests : PhysicsFixture
                 var n = Queries.OverlapSphereNonAlloc(center, radius, into, includeTriggers: false);
                 Assert.Equal(expected.Where(c => !c.IsTrigger).Take(3), into.Take(n));
                 Assert.Equal(expected.Length > 0, Queries.CheckSphere(center, radius));
+                // The earliest registered that the filter takes, past any that it turns down.
+                Assert.Same(expected.FirstOrDefault(c => c.IsTrigger && c.Id % 2 == 1), Queries.OverlapSphereFirst(center, radius, c => c.IsTrigger && c.Id % 2 == 1));
 
                 var origin = q % 2 == 0 ? Spot(spread + 10f) : new Vector3(R(-5f, 5f), 10f, R(-5f, 5f));
                 var direction = q % 2 == 0 ? Vector3.Normalize(new Vector3(R(-1f, 1f), R(-0.1f, 0.1f), R(-1f, 1f))) : -Vector3.UnitY;
