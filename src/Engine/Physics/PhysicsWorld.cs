@@ -86,6 +86,7 @@ public sealed class PhysicsWorld : IFrameSystem
     // Pairs found this frame as (earlier slot << 32 | later slot), and the same sorted.
     private long[] pairs = new long[64];
     private long[] sortedPairs = new long[64];
+    private long[] byLater = new long[64];
     private int pairCount;
     private readonly List<Component> receivers = new();
     private readonly List<Collider> queryResults = new();
@@ -557,28 +558,28 @@ public sealed class PhysicsWorld : IFrameSystem
     }
 
     /// <summary>
-    /// Puts the pairs in key order. Slots run in registration order, so slot pairs sort as the keys do: a counting
-    /// pass puts each earlier collider's run in place, then only the runs, short in practice, are sorted.
+    /// Puts the pairs in key order. Slots run in registration order, so slot pairs sort as the keys do: two counting
+    /// passes, by the later collider and then, keeping that order, by the earlier one.
     /// </summary>
     private void SortPairs()
     {
         var n = pairCount;
         var owners = colliders.Count;
-        if (sortedPairs.Length < pairs.Length) sortedPairs = new long[pairs.Length];
+        if (sortedPairs.Length < pairs.Length)
+        {
+            sortedPairs = new long[pairs.Length];
+            byLater = new long[pairs.Length];
+        }
         if (runStarts.Length < owners + 1) runStarts = new int[Math.Max(owners + 1, runStarts.Length * 2)];
         var starts = runStarts;
         Array.Clear(starts, 0, owners + 1);
-        for (var i = 0; i < n; i++) starts[(int)(pairs[i] >> 32) + 1]++;
+        for (var i = 0; i < n; i++) starts[(int)(uint)pairs[i] + 1]++;
         for (var s = 1; s <= owners; s++) starts[s] += starts[s - 1];
-        for (var i = 0; i < n; i++) sortedPairs[starts[(int)(pairs[i] >> 32)]++] = pairs[i];
-        // Each run now ends where the next begins.
-        var from = 0;
-        for (var s = 0; s < owners && from < n; s++)
-        {
-            var to = starts[s];
-            if (to - from > 1) SortRun(sortedPairs, from, to);
-            from = to;
-        }
+        for (var i = 0; i < n; i++) byLater[starts[(int)(uint)pairs[i]]++] = pairs[i];
+        Array.Clear(starts, 0, owners + 1);
+        for (var i = 0; i < n; i++) starts[(int)(byLater[i] >> 32) + 1]++;
+        for (var s = 1; s <= owners; s++) starts[s] += starts[s - 1];
+        for (var i = 0; i < n; i++) sortedPairs[starts[(int)(byLater[i] >> 32)]++] = byLater[i];
         // Cells that share a bucket can show one neighbour twice.
         var kept = n > 0 ? 1 : 0;
         for (var i = 1; i < n; i++)
@@ -586,26 +587,6 @@ public sealed class PhysicsWorld : IFrameSystem
             if (sortedPairs[i] != sortedPairs[kept - 1]) sortedPairs[kept++] = sortedPairs[i];
         }
         pairCount = kept;
-    }
-
-    private static void SortRun(long[] a, int from, int to)
-    {
-        if (to - from > 32)
-        {
-            Array.Sort(a, from, to - from);
-            return;
-        }
-        for (var i = from + 1; i < to; i++)
-        {
-            var v = a[i];
-            var j = i - 1;
-            while (j >= from && a[j] > v)
-            {
-                a[j + 1] = a[j];
-                j--;
-            }
-            a[j + 1] = v;
-        }
     }
 
     /// <summary>
@@ -726,7 +707,13 @@ public sealed class PhysicsWorld : IFrameSystem
     {
         for (var i = 0; i < exits.Count; i++) Send(exits.Items[i], TriggerEvent.Exit);
         for (var i = 0; i < enters.Count; i++) Send(enters.Items[i], TriggerEvent.Enter);
-        for (var i = 0; i < stayCount; i++) Send(contacts.Items[stays[i]], TriggerEvent.Stay);
+        for (var i = 0; i < stayCount; i++)
+        {
+            ref var k = ref contacts.Items[stays[i]];
+            // Most pairs of a crowd have no stay step on either side.
+            if (((k.A.GameObject.StepsOfComponents | k.B.GameObject.StepsOfComponents) & ComponentSteps.TriggerStay) == 0) continue;
+            Send(k, TriggerEvent.Stay);
+        }
     }
 
     private void Send(Contact k, TriggerEvent e)
