@@ -77,7 +77,7 @@ public sealed class GuideCallsPlayTests : IDisposable
         Preferences.SetString(TutorialManager.tutorialDataKey, CoreDone);
         Preferences.SetInt(TutorialController.RebuildKey, 1);
         foreach (var piece in new[] { "WallLeft", "WallRight", "Gate" }) SavedGame.Bought("Map1_" + piece)();
-        Preferences.SetInt("IsNarrativeSpawnedKeyMap1_Lumberjack", 1);
+        Preferences.SetInt("IsNarrativeSpawnedKeyLumberjack", 1);
     }
 
     [Fact]
@@ -122,8 +122,8 @@ public sealed class GuideCallsPlayTests : IDisposable
             foreach (var key in new[] { TutorialController.RebuildKey, TutorialController.TimberFacKey, TutorialController.TimberInputThrowKey, TutorialController.TimberGatherKey, TutorialController.SecondZombieKey })
                 Preferences.SetInt(key, 1);
             foreach (var piece in new[] { "WallLeft", "WallRight", "Gate", "LumberjackHome", "TimberFactory" }) SavedGame.Bought("Map1_" + piece)();
-            Preferences.SetInt("IsNarrativeSpawnedKeyMap1_Lumberjack", 1);
-            Preferences.SetInt("currenNarrativeStateKeyMap1_Lumberjack", (int)NarrativeCurrentState.UnlockedState);
+            Preferences.SetInt("IsNarrativeSpawnedKeyLumberjack", 1);
+            Preferences.SetInt("currenNarrativeStateKeyLumberjack", (int)NarrativeCurrentState.UnlockedState);
         });
         var gate = ZoneManager.Instance!.ZoneUnlockableList[1];
         play.WaitUntil("the next zone's gate shown", () => gate.GameObject.ActiveInHierarchy, 60 * 3);

@@ -117,7 +117,7 @@ public sealed class GuidesPlayTests : IDisposable
     public void The_lumberjacks_wood_pile_and_then_the_lumber_mill_are_marked_where_the_arrow_points()
     {
         var play = Start(CoreDone, (TutorialController.RebuildKey, 1),
-            ("IsNarrativeSpawnedKeyMap1_Lumberjack", 1), ("currenNarrativeStateKeyMap1_Lumberjack", (int)NarrativeCurrentState.LockedState));
+            ("IsNarrativeSpawnedKeyLumberjack", 1), ("currenNarrativeStateKeyLumberjack", (int)NarrativeCurrentState.LockedState));
         play.WaitUntil("the wood-pile task with its arrow", () => Showing("建造木桩") && ArrowUp, 60 * 3);
         var home = NarrativeManager.Instance!.CurrentNarrative!.unlockableObjectBase!;
         AssertGuidesAgree(play, home.NextLevelArea!.Transform, "the wood-pile task");

@@ -15,8 +15,8 @@ public sealed class HelperWorkerPlayTests : IDisposable
     private static void Accepted()
     {
         SavedGame.OpenedBefore();
-        Preferences.SetInt("IsNarrativeSpawnedKeyMap1_Lumberjack", 1);
-        Preferences.SetInt("currenNarrativeStateKeyMap1_Lumberjack", (int)NarrativeCurrentState.LockedState);
+        Preferences.SetInt("IsNarrativeSpawnedKeyLumberjack", 1);
+        Preferences.SetInt("currenNarrativeStateKeyLumberjack", (int)NarrativeCurrentState.LockedState);
     }
 
     [Fact]
@@ -64,7 +64,7 @@ public sealed class HelperWorkerPlayTests : IDisposable
     private static void Waiting()
     {
         SavedGame.OpenedBefore();
-        Preferences.SetInt("IsNarrativeSpawnedKeyMap1_Lumberjack", 1);
+        Preferences.SetInt("IsNarrativeSpawnedKeyLumberjack", 1);
         Preferences.SetInt("resourceAmountKeyLog", 12);
         Preferences.SetInt(UnlockableObjectData.unlockableObjectLevelKey + "Map1_TimberFactory", 0);
         Preferences.SetInt(TimberFactoryMachine.isTimberTutoCompletedKey, 1);

@@ -51,7 +51,7 @@ public sealed class RoadPlayTests(ITestOutputHelper output) : IDisposable
 
     private void Step(string step, Func<bool> done, float minutes) => pilot!.Play(step, done, minutes);
 
-    [Fact(Skip = "The second map's new first-zone ring stops the autopilot before the second zone; held until the autopilot meets it")]
+    [Fact]
     public void Both_maps_are_played_by_input_to_their_exits_and_the_round_starts_again()
     {
         var clock = System.Diagnostics.Stopwatch.StartNew();

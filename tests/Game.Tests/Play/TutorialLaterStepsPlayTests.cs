@@ -102,7 +102,7 @@ public sealed class TutorialLaterStepsPlayTests : IDisposable
     public void The_lumberjack_leads_to_its_home_then_the_lumber_mill_its_logs_and_planks_open_the_next_zone_and_the_next_start_brings_the_second_wave()
     {
         using (var play = game.Start(() => Seed(CoreDone, (TutorialController.RebuildKey, 1),
-            ("IsNarrativeSpawnedKeyMap1_Lumberjack", 1), ("currenNarrativeStateKeyMap1_Lumberjack", (int)NarrativeCurrentState.LockedState))))
+            ("IsNarrativeSpawnedKeyLumberjack", 1), ("currenNarrativeStateKeyLumberjack", (int)NarrativeCurrentState.LockedState))))
         {
             play.WaitUntil("the wood-pile task", () => Showing("建造木桩") && Manager.tutoArrowObj is not null, 60 * 3);
             Assert.False(Panel.AmountObj!.ActiveSelf);
@@ -156,10 +156,21 @@ public sealed class TutorialLaterStepsPlayTests : IDisposable
     {
         using var play = game.Start(() => Seed(CoreDone, (TutorialController.RebuildKey, 1), (TutorialController.TimberFacKey, 1),
             (TutorialController.TimberInputThrowKey, 1), (TutorialController.TimberGatherKey, 1),
-            ("IsNarrativeSpawnedKeyMap1_Lumberjack", 1), ("currenNarrativeStateKeyMap1_Lumberjack", (int)NarrativeCurrentState.UnlockedState),
+            ("IsNarrativeSpawnedKeyLumberjack", 1), ("currenNarrativeStateKeyLumberjack", (int)NarrativeCurrentState.UnlockedState),
             (UITutorial.currentAmountKey, 6)));
         play.WaitUntil("the second wave's task", () => Showing("Kill Zombies"), 60 * 6);
         Assert.Equal("6/15", Panel.AmountText!.Value);
         Assert.Equal(9, ActorManager.Instance!.CurrentZombieList.Count);
+    }
+
+    [Fact]
+    public void A_start_at_the_plank_task_counts_the_planks_already_on_the_back()
+    {
+        using var play = game.Start(() => Seed(CoreDone, (TutorialController.RebuildKey, 1), (TutorialController.TimberFacKey, 1),
+            (TutorialController.TimberInputThrowKey, 1),
+            ("IsNarrativeSpawnedKeyLumberjack", 1), ("currenNarrativeStateKeyLumberjack", (int)NarrativeCurrentState.UnlockedState)),
+            () => Preferences.SetInt("resourceAmountKeyTimber", 3));
+        play.WaitUntil("the plank task", () => Showing("收集木板"), 60 * 3);
+        Assert.Equal("3/5", Panel.AmountText!.Value);
     }
 }

@@ -10,7 +10,9 @@ public sealed class ZoneGatePlayTests : IDisposable
     [Fact]
     public void Buying_the_last_wall_of_the_zone_shows_the_next_zones_gate_in_the_same_run()
     {
-        using var play = game.Start(SavedGame.SecondMapOpenedBefore, SavedGame.Bought("Map2_WallLeft"), SavedGame.Bought("Map2_Gate"));
+        // Everything the first zone asks for is bought but one wall.
+        var bought = new[] { "WallLeft", "Gate", "LumberjackHome", "JunkmanHome", "CottonmanHome", "TimberFactory", "IronFactory" }.Select(b => SavedGame.Bought("Map2_" + b));
+        using var play = game.Start([SavedGame.SecondMapOpenedBefore, .. bought]);
         play.TakeKickStartOffer();
         var zones = ZoneManager.Instance!;
         var next = zones.ZoneUnlockableList[1];

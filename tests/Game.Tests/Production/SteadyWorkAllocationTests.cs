@@ -44,8 +44,8 @@ public sealed class SteadyWorkAllocationTests
         Preferences.SetInt("isBaseUpgradeCompletedKeyMap1_BaseUpgrade0", 1);
         foreach (var kind in Helpers)
         {
-            Preferences.SetInt(NarrativeData.SpawnedKeyPrefix + "Map1_" + kind, 1);
-            Preferences.SetInt(NarrativeData.CurrentStateKeyPrefix + "Map1_" + kind, (int)NarrativeCurrentState.UnlockedState);
+            Preferences.SetInt(NarrativeData.SpawnedKeyPrefix + kind, 1);
+            Preferences.SetInt(NarrativeData.CurrentStateKeyPrefix + kind, (int)NarrativeCurrentState.UnlockedState);
             Preferences.SetInt(UnlockableObjectData.unlockableObjectLevelKey + "Map1_" + kind + "Home", 0);
         }
     }

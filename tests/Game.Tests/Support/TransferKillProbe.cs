@@ -45,8 +45,8 @@ public static class TransferKillProbe
                 Preferences.SetInt(TimberFactoryMachine.isTimberTutoCompletedKey, 1);
                 break;
             default:
-                Preferences.SetInt("IsNarrativeSpawnedKeyMap1_Lumberjack", 1);
-                Preferences.SetInt("currenNarrativeStateKeyMap1_Lumberjack", (int)NarrativeCurrentState.UnlockedState);
+                Preferences.SetInt("IsNarrativeSpawnedKeyLumberjack", 1);
+                Preferences.SetInt("currenNarrativeStateKeyLumberjack", (int)NarrativeCurrentState.UnlockedState);
                 Preferences.SetInt(UnlockableObjectData.unlockableObjectLevelKey + "Map1_LumberjackHome", 0);
                 break;
         }

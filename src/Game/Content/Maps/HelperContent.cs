@@ -27,7 +27,7 @@ public static class HelperContent
         {
             if (!built.TryGetValue(key, out var home)) continue;
             var store = Store(home.Transform, type);
-            Home(home, prefix, type, shirt);
+            Home(home, type, shirt);
             level?.NarrativeUnlockableList.Add(home);
             level?.NarrativeBuildingList.Add(store);
             if (built.TryGetValue(factory, out var feeds))
@@ -40,16 +40,17 @@ public static class HelperContent
         foreach (var other in plan.OtherHomes)
         {
             var home = built[other.Building];
-            Home(home, prefix, other.Helper, Shirt(other.Helper));
+            Home(home, other.Helper, Shirt(other.Helper));
             level?.NarrativeUnlockableList.Add(home);
             Spawn(manager, managers.Transform, other.Helper, spawns[other.Helper]);
         }
     }
 
     /// <summary>Makes <paramref name="home"/> the home of the helper of <paramref name="type"/>: its definition and the points it waits and works at.</summary>
-    private static void Home(UnlockableObjectBase home, string prefix, NarrativeType type, string shirt)
+    private static void Home(UnlockableObjectBase home, NarrativeType type, string shirt)
     {
-        var data = new NarrativeData { Name = prefix + type, NarrativeType = type, NarrativeName = type.ToString(), NarrivativeTemplate = HelperLooks.Template(type, shirt) };
+        // One helper of a kind the whole game long: freed on one map, it comes along to wait at its home on the next.
+        var data = new NarrativeData { Name = type.ToString(), NarrativeType = type, NarrativeName = type.ToString(), NarrivativeTemplate = HelperLooks.Template(type, shirt) };
         home.GameObject.AddComponent<NarrativeHome>().NarrativeData = data;
         var info = home.GameObject.AddComponent<NarrativeBuildingInfo>();
         info.LockPoint = Point(home.Transform, "LockPoint", new Vector3(2.6f, 0f, -4.2f));

@@ -161,8 +161,7 @@ public class UnlockableObjectBase : Component
         HapticManager.GenerateHaptic(HapticManager.HapticType.MediumImpact);
         data.Level += 1;
         var level = data.Level;
-        // The base's buildings stand under no zone: the current zone, whose ring holds them, asks whether it is done.
-        if (DataManager.MapLevel != 0) (GetComponentInParent<Zone>(includeInactive: true) ?? ZoneManager.Instance?.CurrentZone)?.ActivateZoneTransitionBehaviour();
+        if (DataManager.MapLevel != 0) GetComponentInParent<Zone>(includeInactive: true)?.ActivateZoneTransitionBehaviour();
         ActivateLevelObject(true);
         isIndicatorUpgradeTarget = false;
         if (level == 0)

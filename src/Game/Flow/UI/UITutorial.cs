@@ -251,6 +251,8 @@ public sealed class UITutorial : Component
         if (found is null || ReferenceEquals(found, planks)) return;
         planks = found;
         planks.OnResourceUpdate += SetTimberCollectAmount;
+        // Planks already on the back count from the start (a restart keeps them), not from the next pick-up.
+        SetTimberCollectAmount();
     }
 
     private void WriteCount(int count)

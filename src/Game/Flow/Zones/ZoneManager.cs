@@ -78,9 +78,6 @@ public sealed class ZoneManager : Component
 
     public void IncreaseZoneLevel() => DataManager.ZoneLevel += 1;
 
-    /// <summary>The zone of the current zone level, if the map has one.</summary>
-    public Zone? CurrentZone => DataManager.ZoneLevel >= 0 && DataManager.ZoneLevel < ZoneList.Count ? ZoneList[DataManager.ZoneLevel] : null;
-
     /// <summary>Applies the current zone level to the map; applying it again gives the same map.</summary>
     public void OpenNewZone()
     {

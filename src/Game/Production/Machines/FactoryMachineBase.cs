@@ -452,7 +452,7 @@ public class FactoryMachineBase : Component
     public virtual void UpgradeInputGrid()
     {
         RefreshLevel();
-        // Grids not built yet are built at their fixed time, from the level then current.
+        // Grids still to lay out are laid out at their fixed time, from the level then current.
         if (InputResourceHolders.Count == 0 || InputResourceHolders[0].InputGridList.Count == 0) return;
         YAmount = Layers();
         foreach (var input in InputResourceHolders)

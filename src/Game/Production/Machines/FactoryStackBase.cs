@@ -174,7 +174,7 @@ public class FactoryStackBase : Component
         Grow(OutputCount);
     }
 
-    /// <summary>A level change appends the missing cells; a grid not built yet is left to its fixed time.</summary>
+    /// <summary>A level change appends the missing cells; a grid still to lay out is left to its fixed time.</summary>
     public virtual void UpdateStorePosList()
     {
         factoryMachineBase?.RefreshLevel();

@@ -161,8 +161,8 @@ public sealed class GunStoreTests : IDisposable
         {
             DataManager.ZoneLevel = 2;
             // The store is the gunner's home: it shows once the gunner waits at it.
-            Preferences.SetInt(NarrativeData.SpawnedKeyPrefix + "Map2_Gunner", 1);
-            Preferences.SetInt(NarrativeData.CurrentStateKeyPrefix + "Map2_Gunner", (int)NarrativeCurrentState.LockedState);
+            Preferences.SetInt(NarrativeData.SpawnedKeyPrefix + "Gunner", 1);
+            Preferences.SetInt(NarrativeData.CurrentStateKeyPrefix + "Gunner", (int)NarrativeCurrentState.LockedState);
         }
         using (var play = game.Start(SavedGame.SecondMap, ThirdZone))
         {

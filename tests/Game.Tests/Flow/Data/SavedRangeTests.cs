@@ -22,7 +22,7 @@ public sealed class SavedRangeTests : IDisposable
         { UnlockableObjectData.unlockableObjectLevelKey + Factory, () => Preferences.SetInt(UnlockableObjectData.unlockableObjectLevelKey + Factory, -5), _ => Building(Factory).Level.ToString(), "-1" },
         { UnlockableObjectData.unlockableObjectLevelKey + Factory, () => Preferences.SetInt(UnlockableObjectData.unlockableObjectLevelKey + Factory, int.MaxValue), _ => Building(Factory).Level.ToString(), UnlockableObjectData.MaxLevel.ToString() },
         { PlayerResourceHolder.DefaultCapacityKey, () => Preferences.SetInt(PlayerResourceHolder.DefaultCapacityKey, -5), p => p.Stack.CollectionCapacity.ToString(), "5" },
-        { NarrativeData.CurrentStateKeyPrefix, () => Preferences.SetInt(NarrativeData.CurrentStateKeyPrefix + "Map1_" + NarrativeType.Lumberjack, -5), _ => Lumberjack().CurrentNarrativeState.ToString(), "HelpState" },
+        { NarrativeData.CurrentStateKeyPrefix, () => Preferences.SetInt(NarrativeData.CurrentStateKeyPrefix + NarrativeType.Lumberjack, -5), _ => Lumberjack().CurrentNarrativeState.ToString(), "HelpState" },
         { PlayerMovement.playerSpeedKey, () => Preferences.SetFloat(PlayerMovement.playerSpeedKey, float.NaN), p => p.Player.GetComponent<PlayerMovement>()!.PlayerSpeed.ToString(), "1" },
         { PlayerMovement.playerSpeedKey, () => Preferences.SetFloat(PlayerMovement.playerSpeedKey, 1e30f), p => p.Player.GetComponent<PlayerMovement>()!.PlayerSpeed.ToString(), "4" },
     };

@@ -31,8 +31,8 @@ public sealed class TutorialControllerTests : IDisposable
 
     private static (string, int)[] Helper(int state) => state < 0
         ? []
-        : [("levelFirstTimeOpeningKey1", 0), (NarrativeData.SpawnedKeyPrefix + "Map1_Lumberjack", 1), (NarrativeData.CurrentStateKeyPrefix + "Map1_Lumberjack", state),
-            (NarrativeData.FirstUnlockKeyPrefix + "Map1_Lumberjack", 1),
+        : [("levelFirstTimeOpeningKey1", 0), (NarrativeData.SpawnedKeyPrefix + "Lumberjack", 1), (NarrativeData.CurrentStateKeyPrefix + "Lumberjack", state),
+            (NarrativeData.FirstUnlockKeyPrefix + "Lumberjack", 1),
             (UnlockableObjectData.unlockableObjectLevelKey + "Map1_LumberjackHome", state == Freed ? 0 : -1)];
 
     [Theory]

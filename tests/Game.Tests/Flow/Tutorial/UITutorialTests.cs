@@ -154,8 +154,8 @@ public sealed class UITutorialTests : IDisposable
     /// <summary>The lumberjack freed and its home bought, the timber factory bought: where the bring-logs task begins.</summary>
     private PlayDriver TimberLine(params (string, int)[] more) => Start(game, Record(true, true, true),
         [("levelFirstTimeOpeningKey1", 0), (TutorialController.RebuildKey, 1), (TutorialController.TimberFacKey, 1),
-            (NarrativeData.SpawnedKeyPrefix + "Map1_Lumberjack", 1), (NarrativeData.FirstUnlockKeyPrefix + "Map1_Lumberjack", 1),
-            (NarrativeData.CurrentStateKeyPrefix + "Map1_Lumberjack", 2),
+            (NarrativeData.SpawnedKeyPrefix + "Lumberjack", 1), (NarrativeData.FirstUnlockKeyPrefix + "Lumberjack", 1),
+            (NarrativeData.CurrentStateKeyPrefix + "Lumberjack", 2),
             (UnlockableObjectData.unlockableObjectLevelKey + "Map1_LumberjackHome", 0),
             (UnlockableObjectData.unlockableObjectLevelKey + "Map1_TimberFactory", 0), .. more]);
 

@@ -33,8 +33,8 @@ public sealed class UIClearOfTargetTests : IDisposable
         // Every ring's helper was freed and works at its bought home: none waits to hold the arrow.
         foreach (var type in Enum.GetNames<NarrativeType>())
         {
-            Preferences.SetInt("IsNarrativeSpawnedKeyMap1_" + type, 1);
-            Preferences.SetInt("currenNarrativeStateKeyMap1_" + type, (int)NarrativeCurrentState.UnlockedState);
+            Preferences.SetInt("IsNarrativeSpawnedKey" + type, 1);
+            Preferences.SetInt("currenNarrativeStateKey" + type, (int)NarrativeCurrentState.UnlockedState);
         }
     });
 

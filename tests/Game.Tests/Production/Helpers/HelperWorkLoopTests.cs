@@ -13,8 +13,8 @@ public sealed class HelperWorkLoopTests : IDisposable
     private static Action Working(int stored = 0) => () =>
     {
         SavedGame.OpenedBefore();
-        Preferences.SetInt("IsNarrativeSpawnedKeyMap1_Lumberjack", 1);
-        Preferences.SetInt("currenNarrativeStateKeyMap1_Lumberjack", (int)NarrativeCurrentState.UnlockedState);
+        Preferences.SetInt("IsNarrativeSpawnedKeyLumberjack", 1);
+        Preferences.SetInt("currenNarrativeStateKeyLumberjack", (int)NarrativeCurrentState.UnlockedState);
         Preferences.SetInt(UnlockableObjectData.unlockableObjectLevelKey + "Map1_LumberjackHome", 0);
         Preferences.SetInt("narrativeStorestackAmountKey00", stored);
     };

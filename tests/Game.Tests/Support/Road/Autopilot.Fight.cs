@@ -30,6 +30,7 @@ public sealed partial class Autopilot
     private Vector3 Home => GameObject.Find("SafeZone")?.Transform.Position ?? MainSceneBuilder.PlayerStart;
 
     private long fightStill;
+    private long fightWatched;
     private float fightSeen;
 
     /// <summary>
@@ -39,7 +40,11 @@ public sealed partial class Autopilot
     private void WatchForFreeze(List<AIActor> zombies, float nearest)
     {
         var seen = Player.health + zombies.Sum(z => z.health) + zombies.Count * 1000f;
-        if (nearest > 2.5f || MathF.Abs(seen - fightSeen) > 0.01f)
+        var now = play.Host.Runtime.FrameCount;
+        // Only a fight watched without a break counts: between fights the player was busy elsewhere.
+        var broken = now - fightWatched > 60 * 2;
+        fightWatched = now;
+        if (broken || nearest > 2.5f || MathF.Abs(seen - fightSeen) > 0.01f)
         {
             fightSeen = seen;
             fightStill = play.Host.Runtime.FrameCount;
@@ -53,10 +58,16 @@ public sealed partial class Autopilot
             return $"{F(FlatDistance(z.Transform.Position, Here))} away: health {z.health:F0}, following {m.isFollowingPlayer}, attacking {m.isAttackinToPlayer}, " +
                 $"wandering {m.isWandering}, to base {m.isAttackingToBase}, moving {m.isMovementEnable}, capsule {m.capsuleColl?.Radius}, " +
                 $"in zone {d?.IsZombieInZone}, hitting {d?.isAttackingToPlayer}, may hit {d?.isAttackEnable}, at {Rounded(z.Transform.Position)}, " +
-                $"agent on {m.agent?.Enabled} on mesh {m.agent?.IsOnNavMesh} speed {m.agent?.Speed} stopped {m.agent?.IsStopped} path {m.agent?.PathStatus} left {m.agent?.RemainingDistance:F1}";
+                $"agent on {m.agent?.Enabled} on mesh {m.agent?.IsOnNavMesh} speed {m.agent?.Speed} stopped {m.agent?.IsStopped} path {m.agent?.PathStatus} left {m.agent?.RemainingDistance:F1}, " +
+                $"exactly at {z.Transform.Position}, colliders {string.Join("/", z.GetComponentsInChildren<Collider>(includeInactive: true).Select(c => c.Enabled ? "on" : "off"))}, repulsing {m.isRepulsing}, dead {z.IsDead}, active {z.GameObject.ActiveInHierarchy}";
         });
         var piles = string.Join(", ", EngineObject.FindObjectsOfType<LockAdAreaControl>().Select(p => $"{p.GameObject.Name} locked {p.IsLocked} carving {p.nmObstacle?.IsCarving}"));
-        throw Stuck($"the fight froze: nobody was hit for 30 s; walkable here {NavigationWorld.Current.Grid?.IsWalkable(Here)}; piles {piles}; player in zone {Player.IsActorInZone}, axe reach {Player.playerAttackController?.PlayerAxeAttack?.AttackRange}; " + string.Join("; ", close));
+        var attack = Player.playerAttackController;
+        var bullets = EngineObject.FindObjectsOfType<Bullet>().Where(b => b.isPlayerBullet && b.velocity != Vector3.Zero).Take(3).Select(b => $"{b.Transform.Position} going {b.velocity}");
+        var shooting = Player.playerAttackController?.PlayerShooting;
+        var gunState = $"gun data {shooting?.currentGunData?.GunName} period {shooting?.currentGunData?.GetCurrentFireRateAmount()}, timer {Player.playerAttackController?.elapsedTime}, shoot anim {Player.playerAttackController?.IsShootAnimActive}, can shoot {Player.playerAttackController?.canShoot}, time scale {Time.TimeScale}, power {GamePlayManager.Instance?.isPowerModeActivated}; ";
+        var combat = gunState + $"player exactly at {Here}; bullets flying: {string.Join(", ", bullets)}; closest target {Player.playerAttackController?.closestAI?.Transform.Position}; player combat: shooting enabled {attack?.IsShootingEnable}, targets in reach {attack?.PlayerTargetArea?.aiActorsInCollider.Count}, attacking {attack?.IsAttacking}, close {attack?.isCloseAttack}, gun {DataManager.GunId}, ammo {RoadView.Counter(CollectableObjectType.Ammo)}, cutting {Player.playerDetectionNPayment?.isCutting}; ";
+        throw Stuck($"the fight froze: nobody was hit for 30 s; {combat}walkable here {NavigationWorld.Current.Grid?.IsWalkable(Here)}; piles {piles}; player in zone {Player.IsActorInZone}, axe reach {Player.playerAttackController?.PlayerAxeAttack?.AttackRange}; " + string.Join("; ", close));
     }
 
     private bool Fight()

@@ -57,7 +57,33 @@ public sealed partial class Autopilot
         var trail = string.Join("\n  ", Trail.TakeLast(25));
         var doing = string.Join("\n  ", intents);
         doing += "\nBuildings (for the reader, not the player):\n  " + Buildings();
+        doing += "\nGround around the player (P; # blocked):\n" + GroundAround(Here);
         return new RoadStuckException($"Stuck on {Step}: {why}. Last seen: {RoadView.Describe(ActorManager.Instance?.Player)}.{tail}\nOn the way:\n  {trail}\nLast moves:\n  {doing}");
+    }
+
+    // What a press at the middle of the screen lands on, with the objects above it.
+    private static string UnderStick()
+    {
+        var hit = UiSystem.Current.Raycast(new Vector2(Screen.Width / 2f, Screen.Height / 2f));
+        if (hit is null) return "nothing";
+        var names = new List<string>();
+        for (var t = hit.Transform; t is not null; t = t.Parent) names.Add(t.GameObject.Name);
+        return string.Join(" < ", names);
+    }
+
+    private static string GroundAround(Vector3 at)
+    {
+        var grid = NavigationWorld.Current.Grid;
+        if (grid is null) return "no grid";
+        var s = new System.Text.StringBuilder();
+        for (var z = 4f; z >= -4f; z -= 0.5f)
+        {
+            s.Append("  ");
+            for (var x = -6f; x <= 6f; x += 0.5f)
+                s.Append(MathF.Abs(x) < 0.1f && MathF.Abs(z) < 0.1f ? 'P' : grid.IsWalkable(at + new Vector3(x, 0f, z)) ? '.' : '#');
+            s.Append('\n');
+        }
+        return s.ToString();
     }
 
     private static string Buildings()
@@ -131,10 +157,7 @@ public sealed partial class Autopilot
     /// <summary>Walks toward <paramref name="point"/> for at most <paramref name="seconds"/>; true once within <paramref name="within"/>.</summary>
     private bool Walk(Vector3 point, float within, float seconds = 12f)
     {
-        var grid = NavigationWorld.Current.Grid;
-        path.Clear();
-        if (grid is null || grid.FindPath(Here, point, path) == NavPathStatus.Invalid || path.Count == 0) path.Add(point);
-        var corner = 0;
+        var corner = Plan(point);
         var frames = (int)(seconds / PlayDriver.Step);
         var from = Here;
         for (var f = 0; f < frames; f++)
@@ -150,6 +173,8 @@ public sealed partial class Autopilot
                 Intend($"  walk toward {Rounded(point)} interrupted");
                 break;
             }
+            // Gates and walls open and close: the way is looked at again every second.
+            if (f > 0 && f % 60 == 0) corner = Plan(point);
             while (corner < path.Count - 1 && Flat(path[corner] - Here).Length() < 0.35f) corner++;
             play.Steer(path[corner] - Here);
             play.RunFrame();
@@ -157,9 +182,17 @@ public sealed partial class Autopilot
         play.Release();
         play.RunFrame();
         if (FlatDistance(from, Here) < 0.2f)
-            Intend($"  walk toward {Rounded(point)} did not move (path {path.Count} corners, walkable here {NavigationWorld.Current.Grid?.IsWalkable(Here)}, there {NavigationWorld.Current.Grid?.IsWalkable(point)}, walking {play.Movement.IsWalking})");
+            Intend($"  walk toward {Rounded(point)} did not move (path {path.Count} corners, walkable here {NavigationWorld.Current.Grid?.IsWalkable(Here)}, there {NavigationWorld.Current.Grid?.IsWalkable(point)})");
         NoteStuck();
         return Flat(point - Here).Length() <= within;
+    }
+
+    private int Plan(Vector3 point)
+    {
+        var grid = NavigationWorld.Current.Grid;
+        path.Clear();
+        if (grid is null || grid.FindPath(Here, point, path) == NavPathStatus.Invalid || path.Count == 0) path.Add(point);
+        return 0;
     }
 
     // A walk stops for anything that asks for an answer.
