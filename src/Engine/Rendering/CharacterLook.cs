@@ -189,7 +189,7 @@ public sealed class CharacterLook : Component, IRosterMember
     internal void Layout(in LimbAngles a)
     {
         CurrentAngles = a;
-        var scale = float.IsFinite(Scale) ? MathF.Max(Scale, 0f) : 1f;
+        var scale = Matrix4x4.CreateScale(float.IsFinite(Scale) ? MathF.Max(Scale, 0f) : 1f);
         var deg = Mathf.Deg2Rad;
 
         // Tipping over pivots on the feet; the lift keeps the back above the ground once lying.
@@ -221,7 +221,7 @@ public sealed class CharacterLook : Component, IRosterMember
         var rightHand = Matrix4x4.CreateTranslation(0f, -ArmLength, 0f) * rightArm;
         Set(CharacterPartId.RightHand, ShapeKind.Sphere, HandSize, rightHand, Skin, scale);
         heldFrame = Matrix4x4.CreateRotationX(GripDegrees * deg) * rightHand;
-        heldScale = scale;
+        heldScale = scale.M11;
 
         var leftLeg = Limb(0f, a.LeftLegSwing, new Vector3(-HipSpacing, 0f, 0f), pelvis);
         var rightLeg = Limb(0f, a.RightLegSwing, new Vector3(HipSpacing, 0f, 0f), pelvis);
@@ -239,18 +239,8 @@ public sealed class CharacterLook : Component, IRosterMember
         * Matrix4x4.CreateTranslation(joint)
         * parent;
 
-    private void Set(CharacterPartId id, ShapeKind shape, Vector3 size, in Matrix4x4 rigid, Material material, float scale) =>
-        parts[(int)id] = new CharacterPart(shape, size, Scaled(rigid, scale), material);
-
-    /// <summary>
-    /// The frame followed by a uniform scale: what multiplying by the scale matrix gives, without the products with
-    /// its zeros, so a look of scale 1 keeps its rigid frame as it is.
-    /// </summary>
-    private static Matrix4x4 Scaled(in Matrix4x4 m, float s) => new(
-        m.M11 * s, m.M12 * s, m.M13 * s, m.M14,
-        m.M21 * s, m.M22 * s, m.M23 * s, m.M24,
-        m.M31 * s, m.M32 * s, m.M33 * s, m.M34,
-        m.M41 * s, m.M42 * s, m.M43 * s, m.M44);
+    private void Set(CharacterPartId id, ShapeKind shape, Vector3 size, in Matrix4x4 rigid, Material material, in Matrix4x4 scale) =>
+        parts[(int)id] = new CharacterPart(shape, size, rigid * scale, material);
 
     private void PlaceHeldItem()
     {
