@@ -87,6 +87,8 @@ public sealed class PhysicsWorld : IFrameSystem
     private long[] pairs = new long[64];
     private long[] sortedPairs = new long[64];
     private long[] byLater = new long[64];
+    // By slot, as of the last search: the collider's id, so pair keys are made without touching the colliders.
+    private int[] slotIds = new int[64];
     private int pairCount;
     private readonly List<Component> receivers = new();
     private readonly List<Collider> queryResults = new();
@@ -327,6 +329,7 @@ public sealed class PhysicsWorld : IFrameSystem
             var k = contacts.Items[i];
             if (k.A.ChangedAfter != now && k.B.ChangedAfter != now) AddPair(k.A.Slot, k.B.Slot);
         }
+        if (slotIds.Length < colliders.Count) slotIds = new int[Math.Max(colliders.Count, slotIds.Length * 2)];
         if (roots.Length < bounds.Length)
         {
             roots = new Transform?[bounds.Length];
@@ -342,6 +345,7 @@ public sealed class PhysicsWorld : IFrameSystem
             corners[c.Handle] = new CellCorner(c.CellX0, c.CellZ0, c.CellX1, c.CellZ1);
             p.Slot = i;
             p.Id = c.Id;
+            slotIds[i] = c.Id;
             p.Trigger = c.IsTrigger;
             p.Valid = c.Shape.Valid;
             p.Changed = c.ChangedAfter == now;
@@ -671,31 +675,30 @@ public sealed class PhysicsWorld : IFrameSystem
         next.Clear();
         // Sized with the pairs, so it grows in the frames they do rather than in a later one of its own.
         if (stays.Length < pairs.Length) stays = new int[pairs.Length];
-        var found = default(Contact);
-        var haveFound = false;
+        var ids = slotIds;
         while (p < pc || f < fc)
         {
-            if (!haveFound && f < fc)
+            // Keys from the slots' ids: a pair that stays is carried over as it was, and only one that enters is made.
+            var pair = f < fc ? sortedPairs[f] : 0L;
+            var foundKey = f < fc ? ((long)ids[(int)(pair >> 32)] << 32) | (uint)ids[(int)(uint)pair] : long.MaxValue;
+            var prevKey = p < pc ? prev[p].Key : long.MaxValue;
+            if (prevKey < foundKey)
             {
-                var pair = sortedPairs[f];
-                found = new Contact(colliders[(int)(pair >> 32)]!, colliders[(int)(uint)pair]!);
-                haveFound = true;
+                exits.Add(prev[p++]);
             }
-            if (!haveFound || (p < pc && prev[p].Key < found.Key)) exits.Add(prev[p++]);
-            else if (p >= pc || found.Key < prev[p].Key)
+            else if (foundKey < prevKey)
             {
+                var found = new Contact(colliders[(int)(pair >> 32)]!, colliders[(int)(uint)pair]!);
                 enters.Add(found);
                 next.Add(found);
                 f++;
-                haveFound = false;
             }
             else
             {
                 stays[stayCount++] = next.Count;
-                next.Add(found);
+                next.Add(prev[p]);
                 f++;
                 p++;
-                haveFound = false;
             }
         }
         if (hadPending) exits.Sort();
