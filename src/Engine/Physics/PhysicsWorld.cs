@@ -89,6 +89,10 @@ public sealed class PhysicsWorld : IFrameSystem
     private long[] byLater = new long[64];
     // By slot, as of the last search: the collider's id, so pair keys are made without touching the colliders.
     private int[] slotIds = new int[64];
+    // The colliders changed since the last search, and those of the search before, whose mark it clears.
+    private List<Collider> changedList = new();
+    private List<Collider> lastChanged = new();
+    private bool proxiesStale = true;
     private int pairCount;
     private readonly List<Component> receivers = new();
     private readonly List<Collider> queryResults = new();
@@ -159,7 +163,7 @@ public sealed class PhysicsWorld : IFrameSystem
         c.InLarge = false;
         colliders.Add(c);
         ColliderCount++;
-        c.ChangedAfter = Searches;
+        Changed(c);
         c.Transform.ColliderWatchers++;
         MarkMoved(c);
     }
@@ -239,6 +243,7 @@ public sealed class PhysicsWorld : IFrameSystem
             colliders[kept++] = c;
         }
         colliders.RemoveRange(kept, colliders.Count - kept);
+        proxiesStale = true;
     }
 
     private void UpdateGrid()
@@ -263,6 +268,7 @@ public sealed class PhysicsWorld : IFrameSystem
             {
                 grid.Reset(cellSize);
             }
+            proxiesStale = true;
             foreach (var c in colliders)
             {
                 if (c is null) continue;
@@ -329,27 +335,37 @@ public sealed class PhysicsWorld : IFrameSystem
             var k = contacts.Items[i];
             if (k.A.ChangedAfter != now && k.B.ChangedAfter != now) AddPair(k.A.Slot, k.B.Slot);
         }
-        if (slotIds.Length < colliders.Count) slotIds = new int[Math.Max(colliders.Count, slotIds.Length * 2)];
+        if (slotIds.Length < colliders.Count)
+        {
+            Array.Resize(ref slotIds, Math.Max(colliders.Count, slotIds.Length * 2));
+            proxiesStale = true;
+        }
         if (roots.Length < bounds.Length)
         {
             roots = new Transform?[bounds.Length];
             visits = new int[bounds.Length];
             cellVisit = 0;
         }
-        for (var i = 0; i < colliders.Count; i++)
+        if (proxiesStale)
         {
-            var c = colliders[i];
-            if (c is null) continue;
-            ref var p = ref proxies[c.Handle];
-            bounds[c.Handle] = new Bounds(c.Shape.Min, c.Shape.Max, c.IsTrigger, c.Shape.Valid);
-            corners[c.Handle] = new CellCorner(c.CellX0, c.CellZ0, c.CellX1, c.CellZ1);
-            p.Slot = i;
-            p.Id = c.Id;
-            slotIds[i] = c.Id;
-            p.Trigger = c.IsTrigger;
-            p.Valid = c.Shape.Valid;
-            p.Changed = c.ChangedAfter == now;
-            if (p.Changed) roots[c.Handle] = RootOf(c.Transform);
+            // Slots or cells moved for everyone: every collider's search data is made again.
+            proxiesStale = false;
+            for (var i = 0; i < colliders.Count; i++)
+            {
+                if (colliders[i] is { } c) Refresh(c, now);
+            }
+        }
+        else
+        {
+            // Only the colliders that changed since the last search differ from what it left.
+            for (var i = 0; i < lastChanged.Count; i++)
+            {
+                if (lastChanged[i] is { Registered: true } c) proxies[c.Handle].Changed = false;
+            }
+            for (var i = 0; i < changedList.Count; i++)
+            {
+                if (changedList[i] is { Registered: true } c) Refresh(c, now);
+            }
         }
         cellStamp++;
         cellsSeen = 0;
@@ -359,10 +375,10 @@ public sealed class PhysicsWorld : IFrameSystem
             cellStamp = 1;
         }
         var large = grid.Large;
-        for (var i = 0; i < colliders.Count; i++)
+        for (var i = 0; i < changedList.Count; i++)
         {
-            var t = colliders[i];
-            if (t is null) continue;
+            var t = changedList[i];
+            if (!t.Registered) continue;
             ref var tp = ref proxies[t.Handle];
             if (!tp.Changed || !tp.Valid) continue;
             if (t.InGrid)
@@ -394,8 +410,34 @@ public sealed class PhysicsWorld : IFrameSystem
             }
             for (var j = 0; j < large.Count; j++) Consider(t, large[j].Handle);
         }
+        (lastChanged, changedList) = (changedList, lastChanged);
+        changedList.Clear();
         Searches++;
         SortPairs();
+    }
+
+    /// <summary>A collider's search data as it stands: bounds, cells, slot, kind, and whether it changed since the last search.</summary>
+    private void Refresh(Collider c, int now)
+    {
+        ref var p = ref proxies[c.Handle];
+        bounds[c.Handle] = new Bounds(c.Shape.Min, c.Shape.Max, c.IsTrigger, c.Shape.Valid);
+        corners[c.Handle] = new CellCorner(c.CellX0, c.CellZ0, c.CellX1, c.CellZ1);
+        p.Slot = c.Slot;
+        p.Id = c.Id;
+        slotIds[c.Slot] = c.Id;
+        p.Trigger = c.IsTrigger;
+        p.Valid = c.Shape.Valid;
+        p.Changed = c.ChangedAfter == now;
+        if (p.Changed) roots[c.Handle] = RootOf(c.Transform);
+    }
+
+    /// <summary>The collider's shape or kind changed: its pairs are looked at again in the next search.</summary>
+    internal void Changed(Collider c)
+    {
+        c.ChangedAfter = Searches;
+        if (c.ListedFor == Searches) return;
+        c.ListedFor = Searches;
+        changedList.Add(c);
     }
 
     private static Transform RootOf(Transform t)
