@@ -25,7 +25,9 @@ public sealed class RequiredContentTests : IDisposable
         var run = await Executable.Run(["--headless", "--frames", "30", "--fixed-step", "--data-dir", Path.Combine(folder, "data")], appFolder: app);
 
         Assert.Equal(1, run.ExitCode);
-        Assert.Contains(run.ErrorLines, l => l == $"stackfort: Data asset '{file}' is required but could not be loaded.");
+        // One line says what failed, where and why.
+        var line = Assert.Single(run.ErrorLines, l => l.Contains(file, StringComparison.Ordinal));
+        Assert.StartsWith($"stackfort: Data asset '{file}' is required, and it ", line, StringComparison.Ordinal);
         Assert.DoesNotContain("   at ", run.Error);
         // Nothing ran: the data folder saw no frame and no service.
         Assert.False(File.Exists(Path.Combine(folder, "data", "prefs.db")));

@@ -130,6 +130,11 @@ public sealed class LoopbackAdServer : IAsyncDisposable
                     response.ContentType = "application/json";
                     await response.Body.WriteAsync(answer).ConfigureAwait(false);
                 }
+                if (scripted.Stalls)
+                {
+                    await response.Body.FlushAsync().ConfigureAwait(false);
+                    await Task.Delay(TimeSpan.FromMinutes(1), context.RequestAborted).ContinueWith(_ => { }, TaskScheduler.Default).ConfigureAwait(false);
+                }
                 return;
             }
             if (QueueStatuses.TryDequeue(out var status))

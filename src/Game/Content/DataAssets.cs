@@ -19,17 +19,29 @@ public static class DataAssets
     /// <summary>The asset at <paramref name="path"/> (relative to the resources folder), or null when it is missing or unreadable.</summary>
     public static T? Load<T>(string path) where T : class
     {
+        var asset = TryLoad<T>(path, out var problem);
+        if (problem is not null) EngineLog.Error($"Data asset '{path}' {problem}.");
+        return asset;
+    }
+
+    /// <summary>Like <see cref="Load{T}"/>, failing loudly: content that the game cannot run without.</summary>
+    public static T Require<T>(string path) where T : class =>
+        TryLoad<T>(path, out var problem) ?? throw new RequiredContentException($"Data asset '{path}' is required, and it {problem}.");
+
+    private static T? TryLoad<T>(string path, out string? problem) where T : class
+    {
+        problem = null;
         if (Loaded.TryGetValue(path, out var cached)) return cached as T;
         var text = Text(path);
         if (text is null)
         {
-            EngineLog.Error($"Data asset '{path}' is missing.");
+            problem = "is missing";
             return null;
         }
         // An empty file would read as an asset of defaults: a start that looks fine and holds nothing.
         if (string.IsNullOrWhiteSpace(text))
         {
-            EngineLog.Error($"Data asset '{path}' is empty.");
+            problem = "is empty";
             return null;
         }
         T asset;
@@ -39,16 +51,12 @@ public static class DataAssets
         }
         catch (JsonException e)
         {
-            EngineLog.Error($"Data asset '{path}' could not be read: {e.Message}");
+            problem = "could not be read: " + e.Message.TrimEnd('.');
             return null;
         }
         Loaded[path] = asset;
         return asset;
     }
-
-    /// <summary>Like <see cref="Load{T}"/>, failing loudly: content that the game cannot run without.</summary>
-    public static T Require<T>(string path) where T : class =>
-        Load<T>(path) ?? throw new RequiredContentException($"Data asset '{path}' is required but could not be loaded.");
 
     /// <summary>Forgets every loaded asset; the next load makes them afresh from the files' texts, read once per process. For tests.</summary>
     public static void ResetForTests() => Loaded.Clear();

@@ -27,9 +27,9 @@ public sealed class HostileServerTests : IAsyncLifetime
     public static TheoryData<string, Func<byte[]>, string> Answers => new()
     {
         { "not JSON", () => "<html>not json"u8.ToArray(), "[kelpo] Queue response was successful, but the response body is null!" },
-        { "cut short", () => "{\"app\": \"x\", \"ad_units\": {\"interstitial\": [{\"app_id\": 1, \"assets\": {"u8.ToArray(), "[kelpo] Exception during communication with server." },
-        { "an element without assets", () => "{\"app\": \"x\", \"ad_units\": {\"interstitial\": [{\"app_id\": \"a\"}]}}"u8.ToArray(), "[kelpo] Exception during communication with server." },
-        { "deep", () => Encoding.UTF8.GetBytes(new string('[', 20000)), "[kelpo] Exception during communication with server." },
+        { "cut short", () => "{\"app\": \"x\", \"ad_units\": {\"interstitial\": [{\"app_id\": 1, \"assets\": {"u8.ToArray(), "[kelpo] Exception during communication with server:" },
+        { "an element without assets", () => "{\"app\": \"x\", \"ad_units\": {\"interstitial\": [{\"app_id\": \"a\"}]}}"u8.ToArray(), "[kelpo] Exception during communication with server:" },
+        { "deep", () => Encoding.UTF8.GetBytes(new string('[', 20000)), "[kelpo] Exception during communication with server:" },
         { "larger than the cap", () => Encoding.UTF8.GetBytes("{\"app\":\"" + new string('x', KelpoHttp.MaxAnswerBytes) + "\"}"), "[kelpo] The queue answer is larger than" },
         { "a long app id", () => Encoding.UTF8.GetBytes("{\"app\":\"" + new string('x', 200_000) + "\"}"), "[kelpo] Queue response has a different app id than queried!" },
     };
@@ -46,9 +46,19 @@ public sealed class HostileServerTests : IAsyncLifetime
         foreach (var message in KelpoLines())
         {
             Assert.DoesNotContain("   at ", message, StringComparison.Ordinal);
+            Assert.DoesNotContain('\n', message);
             Assert.True(message.Length < 400, $"{name}: a line of {message.Length} characters: {message[..Math.Min(message.Length, 200)]}");
         }
         Assert.False(core.Service.IsAdAvailable(AdUnit.Interstitial));
+    }
+
+    [Fact]
+    public async Task An_answer_past_the_cap_is_given_up_without_waiting_for_its_end()
+    {
+        Server.QueueAnswers.Enqueue(new ScriptedAnswer(200, new byte[KelpoHttp.MaxAnswerBytes + 1], Stalls: true));
+        core.Start();
+        const string Line = "[kelpo] The queue answer is larger than";
+        await core.Until("the answer given up", () => KelpoLines().Any(m => m.StartsWith(Line, StringComparison.Ordinal)));
     }
 
     [Fact]

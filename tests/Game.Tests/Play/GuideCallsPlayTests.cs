@@ -96,6 +96,10 @@ public sealed class GuideCallsPlayTests : IDisposable
         var hub = ActorManager.Instance!;
         Assert.True(hub.isBaseAttackEnabled);
         play.WalkTo(helper.Transform.Position + new Vector3(1.5f, 0f, 0f), within: 0.6f);
+        // The ring stands over the balloon, leaving the helper's call to read.
+        play.WaitUntil("the marker over the helper on screen", () => Indicator.visibleIndicator!.GameObject.ActiveInHierarchy, 60);
+        var call = ScreenRects.Caption(helper.CanvasText!, Camera.Main!);
+        Assert.False(ScreenRects.Overlap(call, Indicator.visibleIndicator!.ScreenRect), $"the marker at {Indicator.visibleIndicator.ScreenRect} over the call at {call}");
         var ui = UIManager.Instance!;
         play.WaitUntil("the dialogue to open", () => ui.NarrativeUI!.GameObject.ActiveInHierarchy, 60 * 3);
         play.Click(ui.NarrativeUI!.GameObject.Transform.Find("Box/AcceptButton")!.GameObject.GetComponent<RectTransform>()!);

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Stackfort.Engine;
 
 namespace Stackfort.Game.Tests.Play;
@@ -66,5 +67,33 @@ public sealed class MapTransitionPlayTests : IDisposable
             Assert.Equal("Map2_Canyon", LevelManager.Instance!.CurrentLevel!.GameObject.Name);
             Assert.Equal((1, 0), (DataManager.MapLevel, DataManager.ZoneLevel));
         }
+    }
+
+    [Fact]
+    public void With_every_building_bought_but_the_exit_the_exit_opens_once_the_mounted_gun_has_been_manned_and_left()
+    {
+        using var play = game.Start(SavedGame.FinishedFirstMap, () => Preferences.SetInt("isFirstUseKey", 0));
+        ActorManager.Instance!.isBaseAttackEnabled = false;
+        FinishedMap.BuyAllBut();
+        FinishedMap.Level.CheckAllUnlockCompleted();
+        play.Host.RunSeconds(3f);
+        Assert.False(FinishedMap.Level.isMapTransationOpen, "the exit waits for the gun's first use");
+
+        var gun = MiniGunController.Instance!;
+        var ui = UIManager.Instance!;
+        play.WaitUntil("the gun's stand", () => gun.PlayerStayPoint is { GameObject.ActiveInHierarchy: true }, 60 * 3);
+        play.WalkTo(gun.PlayerStayPoint!.Position, within: 0.4f, maxFrames: 60 * 60);
+        play.WaitUntil("the gun manned", () => ui.FpsUI!.GameObject.ActiveSelf, 60 * 3);
+        play.ClickWhenTappable(ui.FpsUI!.CloseButton!.GetComponent<Button>()!, "the gun's close button");
+        var visited = false;
+        var exit = FinishedMap.Level.MapTransition!.Transform.Position;
+        play.WaitUntil("the exit to open", () =>
+        {
+            visited |= CameraController.Instance!.IsCameraTweening || Vector3.Distance(GamePlayManager.Instance!.MainCamera!.Transform.Position, exit) < 40f;
+            return FinishedMap.Level.isMapTransationOpen;
+        }, 60 * 8);
+        Assert.True(visited, "the camera went to the exit");
+        Assert.True(FinishedMap.Exit.GameObject.ActiveInHierarchy);
+        Assert.Empty(play.Host.Lines(LogKind.Exception));
     }
 }

@@ -114,4 +114,33 @@ public sealed class MountedGunPlayTests : IDisposable
         play.Click(ui.FpsUI!.CloseButton!.GetComponent<RectTransform>()!);
         play.RunUntil("a wave once the gun is left", () => hub.BaseAttackAIsList.Count, n => n >= 5, 60 * 3);
     }
+
+    [Fact]
+    public void The_gun_is_manned_from_its_stand_reached_from_seven_places_around_it()
+    {
+        var play = StartWithTheGunBought();
+        var gun = MiniGunController.Instance!;
+        var ui = UIManager.Instance!;
+        var stand = gun.PlayerStayPoint!.Position;
+        var grid = NavigationWorld.Current.Grid!;
+        var close = ui.FpsUI!.CloseButton!.GetComponent<Button>()!;
+        var tried = 0;
+        for (var k = 0; k < 7; k++)
+        {
+            var angle = k * MathF.Tau / 7f;
+            var from = stand + new Vector3(MathF.Cos(angle), 0f, MathF.Sin(angle)) * 6f;
+            if (!grid.IsWalkable(from)) continue;
+            tried++;
+            play.WalkTo(from, within: 0.6f);
+            play.StandStill(0.3f);
+            Assert.False(ui.FpsUI.GameObject.ActiveSelf, $"manned from {from}, 6 units off the stand");
+            play.WalkTo(stand, within: 0.4f);
+            play.WaitUntil($"the gun manned, come from {from}", () => ui.FpsUI.GameObject.ActiveSelf, 60 * 3);
+            play.ClickWhenTappable(close, "the gun's close button");
+            for (var f = 0; f < 120 && (ui.FpsUI.GameObject.ActiveSelf || ActorManager.Instance!.isMovementDisabled); f++) play.RunFrame();
+            Assert.True(!ui.FpsUI.GameObject.ActiveSelf && !ActorManager.Instance!.isMovementDisabled, $"fps {ui.FpsUI.GameObject.ActiveSelf} disabled {ActorManager.Instance!.isMovementDisabled} tween {CameraController.Instance!.IsCameraTweening} manned {gun.IsManned} at {play.PlayerPosition}");
+        }
+        Assert.True(tried >= 4, $"only {tried} of seven places around the stand are walkable");
+        Assert.True(gun.isFirstUse());
+    }
 }

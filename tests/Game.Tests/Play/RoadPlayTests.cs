@@ -13,24 +13,25 @@ namespace Stackfort.Game.Tests.Play;
 [Trait("Category", "Road")]
 public sealed class RoadPlayTests(ITestOutputHelper output) : IDisposable
 {
-    private readonly string folder = Directory.CreateTempSubdirectory("stackfort-road-").FullName;
+    private readonly GameFixture game = new()
+    {
+        AsRun = true,
+        ItemsPerKind = MainSceneBuilder.DefaultItemsPerKind,
+        ZombiesPerBatch = MainSceneBuilder.DefaultZombiesPerBatch,
+        BulletsPerBatch = MainSceneBuilder.DefaultBulletsPerBatch,
+    };
+
     private readonly RoadRecord record = new();
     private PlayDriver? play;
     private Autopilot? pilot;
 
-    public void Dispose()
-    {
-        play?.Dispose();
-        try { Directory.Delete(folder, recursive: true); }
-        catch (IOException) { }
-    }
+    public void Dispose() => game.Dispose();
 
     private static TutorialManager Tutorial => TutorialManager.Instance!;
 
     private void Start()
     {
-        play?.Dispose();
-        play = new PlayDriver(folder, MainSceneBuilder.DefaultItemsPerKind, asRun: true);
+        play = play is null ? game.Start() : game.Restart();
         var trail = pilot?.Trail;
         pilot = new Autopilot(play, record);
         if (trail is not null) pilot.Trail.AddRange(trail);
@@ -55,6 +56,8 @@ public sealed class RoadPlayTests(ITestOutputHelper output) : IDisposable
     public void Both_maps_are_played_by_input_to_their_exits_and_the_round_starts_again()
     {
         var clock = System.Diagnostics.Stopwatch.StartNew();
+        var snapshots = RoadSnapshots.FromEnvironment(game.DataDir);
+        if (snapshots is not null) record.Looked += snapshots.Look;
         try
         {
             Start();
@@ -94,6 +97,8 @@ public sealed class RoadPlayTests(ITestOutputHelper output) : IDisposable
             Step("the truck from the second map", () => DataManager.MapLevel == 2 && ActorManager.Instance?.Player is not null, 60f);
             // The round again: the third map is the first one's template.
             Step("the round's new start on the first map", () => LevelManager.Instance?.CurrentLevel?.GameObject.Name.StartsWith("Map1_", StringComparison.Ordinal) == true, 5f);
+            // The road ends on the new start's first look; the copier takes that one too.
+            snapshots?.Look();
             Assert.Equal(5, record.Restarts);
             output.WriteLine($"first map {firstMap:F1} game minutes");
         }
@@ -101,6 +106,7 @@ public sealed class RoadPlayTests(ITestOutputHelper output) : IDisposable
         {
             output.WriteLine($"{record}; wall time {clock.Elapsed.TotalSeconds:F0} s");
             if (pilot is not null) foreach (var line in pilot.Trail) output.WriteLine(line);
+            if (snapshots is not null) output.WriteLine($"copies of the data folder: {string.Join(", ", snapshots.Taken)}");
         }
         Assert.Empty(play!.Host.Lines(LogKind.Exception));
     }

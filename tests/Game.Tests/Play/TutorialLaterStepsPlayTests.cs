@@ -173,4 +173,66 @@ public sealed class TutorialLaterStepsPlayTests : IDisposable
         play.WaitUntil("the plank task", () => Showing("收集木板"), 60 * 3);
         Assert.Equal("3/5", Panel.AmountText!.Value);
     }
+
+    [Fact]
+    public void A_lumber_mill_bought_before_the_rebuild_is_not_asked_for_once_the_freed_lumberjacks_home_is_bought()
+    {
+        // The mill's area shows from the first start; the walls stand but one, as after the attack.
+        using var play = game.Start(() => Seed(CoreDone), SavedGame.Bought("Map1_WallRight"), SavedGame.Bought("Map1_Gate"));
+        play.WaitUntil("the rebuild task", () => Showing(TutorialController.RebuildTask), 60 * 3);
+        var mill = EngineObject.FindObjectOfType<TimberFactory>()!;
+        Buy(play, mill);
+        Buy(play, TutorialManager.FirstLockedWall()!);
+        Assert.True(TutorialController.isRebuildTutoCompleted);
+
+        play.WaitUntil("the lumberjack", () => NarrativeManager.Instance!.CurrentNarrative is { } h && h.GameObject.ActiveInHierarchy, 60 * 3);
+        var helper = NarrativeManager.Instance!.CurrentNarrative!;
+        play.Host.RunSeconds(3.5f);
+        play.WalkTo(helper.Transform.Position + new Vector3(1.5f, 0f, 0f), within: 0.6f);
+        var ui = UIManager.Instance!;
+        play.WaitUntil("the helper's dialogue", () => ui.NarrativeUI!.GameObject.ActiveInHierarchy, 60 * 3);
+        play.Click(ui.NarrativeUI!.GameObject.Transform.Find("Box/AcceptButton")!.GameObject.GetComponent<RectTransform>()!);
+        play.WaitUntil("the wood-pile task", () => Showing(TutorialController.WoodPileTask), 60 * 20);
+
+        Buy(play, helper.unlockableObjectBase!);
+        var millAsked = false;
+        play.WaitUntil("the bring-logs task", () =>
+        {
+            millAsked |= Showing(TutorialController.LumberMillTask);
+            return Showing(TutorialController.FeedLogsTask);
+        }, 60 * 8);
+        Assert.False(millAsked, "the task asked for the mill that stands");
+
+        // The mill counted its logs on its own before the task took them over: the machine's show runs once.
+        var machine = mill.GetComponentInChildren<TimberFactoryMachine>()!;
+        ResourceManager.Instance!.GetResource(CollectableObjectType.Log)!.ResourceAmount += 5;
+        play.WaitUntil("the logs on the player's back", () => play.Stack.StackObjects.Count(o => o.CollectableObjectType == CollectableObjectType.Log) >= Math.Min(5, play.Stack.CollectionCapacity), 3);
+        play.WalkTo(machine.ThrowAreaObj!.Transform.Position, within: 0.4f);
+        play.WaitUntil("the plank task after the machine's show", () => Showing(TutorialController.PlanksTask), 60 * 10);
+        play.Host.RunSeconds(4f);
+        Assert.Equal(1f, Time.TimeScale);
+        Assert.True(Showing(TutorialController.PlanksTask));
+        Assert.Empty(play.Host.Lines(LogKind.Exception));
+    }
+
+    [Fact]
+    public void The_lumberjack_goes_to_work_once_its_home_is_bought_through_the_tutorials_camera_visit()
+    {
+        game.ItemsPerKind = 12;
+        using var play = game.Start(() => Seed(CoreDone, (TutorialController.RebuildKey, 1),
+            ("IsNarrativeSpawnedKeyLumberjack", 1), ("currenNarrativeStateKeyLumberjack", (int)NarrativeCurrentState.LockedState)));
+        play.WaitUntil("the wood-pile task", () => Showing(TutorialController.WoodPileTask), 60 * 3);
+        var helper = (NarrativeCollector)NarrativeManager.Instance!.CurrentNarrative!;
+        var home = helper.unlockableObjectBase!;
+        var store = home.GetComponentInChildren<LumberjackBuilding>(includeInactive: true)!;
+
+        Buy(play, home);
+        // Logs the player chopped and left lying near the home.
+        var work = home.GetComponent<NarrativeBuildingInfo>()!.UnlockPoint!.Position;
+        for (var k = 0; k < 3; k++) play.Drop(CollectableObjectType.Log, work + new Vector3(2f + k, 0f, 2f));
+        play.WaitUntil("the lumber-mill task after its camera visit", () => Showing(TutorialController.LumberMillTask), 60 * 5);
+        play.WaitUntil("logs in the lumberjack's store", () => store.StoreStackAmount > 0, 60 * 90);
+        Assert.True(helper.GameObject.ActiveInHierarchy);
+        Assert.Empty(play.Host.Lines(LogKind.Exception));
+    }
 }

@@ -28,6 +28,9 @@ public sealed class GameFixture : IDisposable
     /// <summary>Bullets and arrows pooled in advance, each, and by as many more when the pool runs dry.</summary>
     public int BulletsPerBatch { get; set; } = 8;
 
+    /// <summary>Each start as the executable's: the desktop stand-ins, the service core and the loading scene.</summary>
+    public bool AsRun { get; set; }
+
     /// <summary>The running game.</summary>
     public PlayDriver Play => running is { IsRunning: true } ? running : throw new InvalidOperationException("The game is not running: Start it first.");
 
@@ -51,7 +54,7 @@ public sealed class GameFixture : IDisposable
             MainSceneBuilder.ZombiesPerBatch = ZombiesPerBatch;
             MainSceneBuilder.BulletsPerBatch = BulletsPerBatch;
             foreach (var step in before) step();
-        }, open: open);
+        }, open: open, asRun: AsRun);
         return running;
     }
 

@@ -95,8 +95,11 @@ public sealed class KelpoImpressionTarget : IImpressionTarget
         try
         {
             var node = Core.Config?.GetDeserializedPropertyTree<KelpoConfigNode>(KelpoConfigNode.NodeKey) ?? new KelpoConfigNode();
-            using var response = await client.PostAsync(KelpoAddress.For(node.serviceUrl, KelpoAddress.EventPath),
-                new StringContent(body, System.Text.Encoding.UTF8, JsonHttpContent.MediaType));
+            using var request = new HttpRequestMessage(HttpMethod.Post, KelpoAddress.For(node.serviceUrl, KelpoAddress.EventPath))
+            {
+                Content = new StringContent(body, System.Text.Encoding.UTF8, JsonHttpContent.MediaType),
+            };
+            using var response = await client.SendAsync(request, HttpCompletionOption.ResponseHeadersRead);
             if (response.IsSuccessStatusCode) return;
             var answer = await KelpoHttp.ReadAnswer(response);
             Log.ErrorFormat("[kelpo] Impression event failed server-side.\nHttp code:{0}\nMessage:\n{1}\nPayload: {2}", (int)response.StatusCode, KelpoHttp.Shown(answer), body);

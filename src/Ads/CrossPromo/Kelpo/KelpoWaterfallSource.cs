@@ -138,7 +138,12 @@ public sealed class KelpoWaterfallSource : IWaterfallsSource
                 HttpResponseMessage? response = null;
                 try
                 {
-                    response = await client.PostAsync(address, new StringContent(body, System.Text.Encoding.UTF8, JsonHttpContent.MediaType));
+                    // Headers first: the body is then read no further than the cap, not buffered whole.
+                    using var request = new HttpRequestMessage(HttpMethod.Post, address)
+                    {
+                        Content = new StringContent(body, System.Text.Encoding.UTF8, JsonHttpContent.MediaType),
+                    };
+                    response = await client.SendAsync(request, HttpCompletionOption.ResponseHeadersRead);
                 }
                 catch (Exception e) when (e is HttpRequestException or TaskCanceledException)
                 {
@@ -181,7 +186,7 @@ public sealed class KelpoWaterfallSource : IWaterfallsSource
         catch (Exception e)
         {
             // A damaged or hostile answer is one line, not a stack trace.
-            Log.ErrorFormat("[kelpo] Exception during communication with server.\n{0}", KelpoHttp.OneLine(e));
+            Log.ErrorFormat("[kelpo] Exception during communication with server: {0}", KelpoHttp.OneLine(e));
         }
     }
 

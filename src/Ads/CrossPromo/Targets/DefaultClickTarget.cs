@@ -21,7 +21,7 @@ public sealed class DefaultClickTarget : IClickTarget
     {
         if (!string.IsNullOrEmpty(info.alternativeClickUrl))
         {
-            var ping = (client ?? throw new InvalidOperationException("The click target is not initialised.")).GetAsync(info.clickTrackingUrl);
+            var ping = (client ?? throw new InvalidOperationException("The click target is not initialised.")).GetAsync(info.clickTrackingUrl, HttpCompletionOption.ResponseHeadersRead);
             DeviceUtilities.OpenUrl(info.alternativeClickUrl);
             using (await ping.ConfigureAwait(false)) { }
             return true;

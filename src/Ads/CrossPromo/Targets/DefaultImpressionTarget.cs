@@ -20,7 +20,7 @@ public sealed class DefaultImpressionTarget : IImpressionTarget
         {
             try
             {
-                using var response = await client.GetAsync(info.impressionTrackingUrl).ConfigureAwait(false);
+                using var response = await client.GetAsync(info.impressionTrackingUrl, HttpCompletionOption.ResponseHeadersRead).ConfigureAwait(false);
                 if (response.IsSuccessStatusCode) return true;
             }
             catch (HttpRequestException)

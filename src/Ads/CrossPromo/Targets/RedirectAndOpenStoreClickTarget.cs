@@ -29,7 +29,7 @@ public sealed class RedirectAndOpenStoreClickTarget : IClickTarget
         if (!string.IsNullOrEmpty(info.alternativeClickUrl) || string.IsNullOrEmpty(info.clickTrackingUrl) || client is null) return false;
         try
         {
-            using var response = await client.GetAsync(info.clickTrackingUrl).ConfigureAwait(false);
+            using var response = await client.GetAsync(info.clickTrackingUrl, HttpCompletionOption.ResponseHeadersRead).ConfigureAwait(false);
             var address = info.clickTrackingUrl;
             if (response.StatusCode == HttpStatusCode.Found && response.Headers.Location is { } location)
                 address = (location.IsAbsoluteUri ? location : new Uri(new Uri(info.clickTrackingUrl), location)).ToString();

@@ -20,14 +20,15 @@ internal sealed record ZonePlan(
     /// <summary>A building that is also a helper's home, as the nurse's infirmary and the gunner's gun store.</summary>
     public sealed record Home(NarrativeType Helper, string Building);
 
-    // The first map is left once its second zone is done; the tutorial opens that zone, so the first zone asks only
-    // for what the tutorial builds, and the second for the rest of the base.
+    // The first map is left once its second zone is done; the tutorial leads through the first zone, so that zone
+    // asks only for the lumberjack's home (the marker would otherwise send a new player to the mill before the
+    // tutorial does), and the second for the rest of the base.
     public static readonly ZonePlan Valley = new(
         NarrativeType.Lumberjack,
         [new(1, new Vector3(16f, 0f, 34f), NarrativeType.JunkMan, new Vector3(12.8f, 0f, 26f))],
         [
-            ["LumberjackHome", "TimberFactory"],
-            ["IronFactory", "JunkmanHome", "GunStore", "MedicStore", "AmmoFactory", "ClothFactory", "CottonmanHome", "Watchtower", "MountedGun"],
+            ["LumberjackHome"],
+            ["TimberFactory", "IronFactory", "JunkmanHome", "GunStore", "MedicStore", "AmmoFactory", "ClothFactory", "CottonmanHome", "Watchtower", "MountedGun"],
         ],
         MovingRing: 1,
         RingMoves: [new Vector3(16f, 0f, 34f)],

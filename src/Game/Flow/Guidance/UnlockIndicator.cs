@@ -15,6 +15,9 @@ public sealed class UnlockIndicator : Component
     private const float LabelScale = 1.5f;
     private const float BalloonScale = 4.5f;
     private const float AreaMarkBehind = 0.5f;
+
+    /// <summary>How far above a balloon's middle the ring stands: over it, its caption left to read.</summary>
+    private const float BalloonMarkAbove = 1.2f;
     private const string UnlockCountKey = "IndicatorUnlockCount";
 
     public float border = 60f;
@@ -146,17 +149,17 @@ public sealed class UnlockIndicator : Component
             return;
         }
         // A building is marked at the middle of the area it is paid at: on its label the ring would hide the caption.
-        if (IsTurretActive() && turretAI!.CanvasBaloon is { } balloon) Mark(balloon);
-        else if (IsNarrativeActive() && narrativeBase!.CanvasBaloon is { } helperBalloon && !IsNull(helperBalloon)) Mark(helperBalloon.Transform);
+        if (IsTurretActive() && turretAI!.CanvasBaloon is { } balloon) Mark(balloon, BalloonMarkAbove);
+        else if (IsNarrativeActive() && narrativeBase!.CanvasBaloon is { } helperBalloon && !IsNull(helperBalloon)) Mark(helperBalloon.Transform, BalloonMarkAbove);
         else if (isBedUpgradeIndicatorActive && bed is not null && !IsNull(bed) && LabelImage(bed) is not null) Mark(bed.unlockableControlBase!.Transform);
         else if (IsTargetActive() && GroundLabel(unlockableObjectBase!) is not null) Mark(unlockableObjectBase!.unlockableControlBase!.Transform);
     }
 
-    private void Mark(Transform what)
+    private void Mark(Transform what, float above = 0f)
     {
         Marked = what;
         // A payment area's caption runs along its front edge: the ring sits a little behind the middle, clear of it.
-        var point = what.GameObject.GetComponent<UnlockableControlBase>() is not null ? what.TransformPoint(new Vector3(0f, 0f, AreaMarkBehind)) : what.Position;
+        var point = what.GameObject.GetComponent<UnlockableControlBase>() is not null ? what.TransformPoint(new Vector3(0f, 0f, AreaMarkBehind)) : what.Position + new Vector3(0f, above, 0f);
         MarkedPoint = point;
         SetIndicator(point);
     }
@@ -182,12 +185,9 @@ public sealed class UnlockIndicator : Component
         var building = unlockableObjectBase;
         if (building is not null && IsNull(building)) building = unlockableObjectBase = null;
         if (building is not null && building.isIndicatorUpgradeTarget) return true;
-        if (building is not null && IsLocked(building))
-        {
-            if (GroundLabel(building) is not null) return true;
-            SetActiveIndicators(false);
-            return false;
-        }
+        // A locked target that offers no payment area now (one waiting for a main-building step) would keep the
+        // markers hidden for good: it gives way to the next, as a bought one does.
+        if (building is not null && IsLocked(building) && GroundLabel(building) is not null) return true;
         if (!FindTarget()) SetActiveIndicators(false);
         return false;
     }

@@ -226,10 +226,26 @@ public sealed class TutorialController : Component
     /// <summary>The lumberjack's home is bought: on to the lumber mill (first zone of the first map).</summary>
     public void HelperHomeBought(NarrativeBase helper)
     {
-        if (!AtHelperSteps || helper.NarrativeType != NarrativeType.Lumberjack) return;
+        if (helper.NarrativeType != NarrativeType.Lumberjack) return;
+        if (LeadsTimberLine && TimberFactoryBought())
+        {
+            MillAlreadyStanding();
+            return;
+        }
+        if (!AtHelperSteps) return;
         UIManager.Instance?.ActivateTutorialUI(false);
         Manager?.DestroyArrowObj();
         StartRoutine(LumberMillRoutine(helper.unlockableObjectBase, 1f, 0.5f));
+    }
+
+    // The mill was bought before the lumberjack's home: it is not asked for again, its logs are.
+    private void MillAlreadyStanding()
+    {
+        CatchUpTimberLine();
+        if (isTimberInputThrow || TimberMachine() is not { } machine) return;
+        Manager?.DestroyArrowObj();
+        UIManager.Instance?.ActivateTutorialUI(true);
+        ShowFeedLogs(machine);
     }
 
     private IEnumerator LumberMillRoutine(UnlockableObjectBase? home, float visitWait, float arrowWait)

@@ -216,6 +216,8 @@ public class FactoryMachineBase : Component
                 var item = obj?.GetComponent<CollectableObject>();
                 if (item is null) break;
                 item.isUnavaliable = true;
+                // Pooled items come back collectable; a restored input is the machine's, as a fed one is.
+                if (item.coll is not null) item.coll.Enabled = false;
                 var cell = input.InputGridList[i];
                 cell.StoredCollectable = item;
                 item.Transform.Position = cell.StorePos;

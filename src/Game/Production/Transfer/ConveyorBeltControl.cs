@@ -118,6 +118,8 @@ public sealed class ConveyorBeltControl : Component
         if (item is null) return;
         var entry = MoveResource(item);
         lastMovementData = entry;
+        // An item still landing in the store would switch its collider back on when it lands, for the player to take.
+        Tweens.Kill(item.Transform);
         if (item.coll is not null) item.coll.Enabled = false;
         item.Transform.SetParent(null, worldPositionStays: true);
         var target = autoCarrierTake!.StartPoint?.Position ?? Transform.Position;

@@ -219,6 +219,22 @@ public sealed class UnlockIndicatorTests : IDisposable
     }
 
     [Fact]
+    public void A_building_pointed_at_that_offers_no_payment_area_gives_way_to_the_next()
+    {
+        var indicator = Hud();
+        var waiting = Locked("Waiting", new Vector3(0f, 0f, 20f));
+        var open = Locked("Open", new Vector3(3f, 0f, 20f));
+        Manager([open]);
+        host.RunFrame();
+        // As a bought building points at the one after it, which waits for the main building's next step.
+        waiting.DeactivateAllUnlockControllerBase();
+        indicator.SetTarget(waiting);
+        host.RunFrames(2);
+        Assert.Same(open, indicator.unlockableObjectBase);
+        Assert.True(indicator.visibleIndicator!.GameObject.ActiveSelf);
+    }
+
+    [Fact]
     public void The_arrow_follows_the_building_target_and_moves_on_when_it_is_bought()
     {
         var indicator = Hud();

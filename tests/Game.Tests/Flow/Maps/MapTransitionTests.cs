@@ -54,6 +54,23 @@ public sealed class MapTransitionTests : IDisposable
         MapManager.Instance!.SetTransitionInfo();
 
         Assert.All(helpers, h => Assert.Equal((NarrativeCurrentState.LockedState, true), (h.CurrentNarrativeState, h.IsFirstUnlock)));
+
+        // On the next map they are the same helpers: each waits at its new home, which shows though not bought.
+        var next = game.Restart(SavedGame.OpenedBefore);
+        next.Host.RunSeconds(1.5f);
+        Assert.StartsWith("Map2_", LevelManager.Instance!.CurrentLevel!.GameObject.Name, StringComparison.Ordinal);
+        var arrived = NarrativeManager.Instance!.NarrativeList;
+        Assert.Equal([NarrativeType.Lumberjack, NarrativeType.JunkMan, NarrativeType.Cottonman], arrived.Select(h => h.NarrativeType));
+        foreach (var helper in arrived)
+        {
+            var home = helper.unlockableObjectBase!;
+            Assert.StartsWith("Map2_", home.ObjectData.Name, StringComparison.Ordinal);
+            Assert.Equal(NarrativeCurrentState.LockedState, helper.NarrativeCurrentState);
+            Assert.True(home.GameObject.ActiveInHierarchy, $"{home.ObjectData.Name} shows");
+            Assert.Equal(-1, home.ObjectData.Level);
+            var wait = home.GetComponent<NarrativeBuildingInfo>()!.LockPoint!.Position;
+            Assert.True(System.Numerics.Vector2.Distance(new(helper.Transform.Position.X, helper.Transform.Position.Z), new(wait.X, wait.Z)) < 0.1f);
+        }
     }
 
     [Fact]

@@ -173,6 +173,11 @@ public sealed class TutorialControllerTests : IDisposable
         Assert.True(Panel.AmountObj.ActiveSelf);
         Assert.Equal("0/5", Count);
         Assert.Single(Arrows);
+        // The marker sits on the drop panel of the mill's feeding area.
+        var indicator = UIManager.Instance!.UnlockIndicator!;
+        Assert.True(indicator.isTutorialActive);
+        Assert.Same(mill.throwAreaPanel!.Transform, indicator.target);
+        Assert.True(mill.throwAreaPanel.GameObject.ActiveInHierarchy);
     }
 
     private sealed class Vector3Comparer(float within) : IEqualityComparer<Vector3>

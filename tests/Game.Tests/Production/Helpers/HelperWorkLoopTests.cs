@@ -152,6 +152,52 @@ public sealed class HelperWorkLoopTests : IDisposable
         Assert.True(helper.isGoingToIdle);
     }
 
+    // Only the helper's store offers its items to the player: once the belt has one, it belongs to the machine.
+    private static bool OutOfPlayersReach(ConveyorBeltControl belt, FactoryMachineBase machine) =>
+        belt.ResourceList.All(e => e.Resource.coll is not { Enabled: true })
+        && machine.InputResourceHolders[0].InputGridList.All(c => c.StoredCollectable?.coll is not { Enabled: true });
+
+    [Fact]
+    public void Logs_the_belt_takes_while_they_still_fly_into_the_store_and_those_restored_in_the_machine_are_not_the_players_to_pick_up()
+    {
+        game.ItemsPerKind = 12;
+        void Belt()
+        {
+            Working()();
+            Preferences.SetInt(UnlockableObjectData.unlockableObjectLevelKey + "Map1_TimberFactory", 0);
+            Preferences.SetInt(TimberFactoryMachine.isTimberTutoCompletedKey, 1);
+            Preferences.SetInt("isBaseUpgradeCompletedKeyMap1_BaseUpgrade0", 1);
+        }
+        using (var play = game.Start(Belt))
+        {
+            play.Host.RunSeconds(0.5f);
+            var helper = Helper();
+            var store = helper.narrativeBuildingBase!;
+            var belt = EngineObject.FindObjectsOfType<ConveyorBeltControl>().Single(c => ReferenceEquals(c.autoCarrierTake!.NarrativeBuildingBase, store));
+            var machine = belt.autoCarrierThrow!.FactoryMachineBase!;
+            machine.Enabled = false; // what arrives stays in the input
+            for (var i = 0; i < 3; i++)
+            {
+                var log = play.Drop(CollectableObjectType.Log, helper.Transform.Position + new Vector3(0f, 0.2f, 1f));
+                log.CollectCreatedObjectByNarrative(helper, helper.NarrativeResourceHolder!);
+            }
+            helper.GoToThrowArea();
+            play.WaitUntil("the belt to take a log", () => belt.ResourceList.Count > 0, 60 * 20);
+            play.HoldsUntil("every log on the belt and in the machine out of the player's reach", () => OutOfPlayersReach(belt, machine),
+                "two logs in the machine", () => machine.InputResourceHolders[0].InputAmount >= 2, 60 * 20);
+        }
+
+        using (var again = game.Restart())
+        {
+            again.Host.RunSeconds(0.5f);
+            var store = Helper().narrativeBuildingBase!;
+            var belt = EngineObject.FindObjectsOfType<ConveyorBeltControl>().Single(c => ReferenceEquals(c.autoCarrierTake!.NarrativeBuildingBase, store));
+            var machine = belt.autoCarrierThrow!.FactoryMachineBase!;
+            Assert.True(machine.InputResourceHolders[0].InputGridList.Count(c => c.StoredCollectable is not null) >= 2);
+            Assert.True(OutOfPlayersReach(belt, machine));
+        }
+    }
+
     [Theory]
     [InlineData(CollectableObjectType.Log, false)]
     [InlineData(CollectableObjectType.Scrap, false)]

@@ -61,6 +61,10 @@ public sealed partial class Autopilot
         var missing = area.Owed.Where(o => RoadView.Carried(Player, o.Key) < o.Value && CanObtain(o.Key)).Select(o => o.Key).ToList();
         if (carriedUseful > 0 && (full || covered || missing.Count == 0)) return PayInto(area);
         if (full) return Unload();
+        // A stack mostly of what this price does not take makes every trip for it short: put that down first.
+        var carried = RoadView.CarriedCount(Player);
+        var room = RoadView.Capacity(Player) - carried;
+        if (carried > carriedUseful && room < Math.Min(area.Total - carriedUseful, RoadView.Capacity(Player) / 2)) return Unload();
         foreach (var kind in missing.OrderBy(Depth))
         {
             if (Obtain(kind)) return true;

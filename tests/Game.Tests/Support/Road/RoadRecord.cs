@@ -34,10 +34,14 @@ public sealed class RoadRecord
         var dead = play.Player.IsDead;
         if (dead && !wasDead) Deaths++;
         wasDead = dead;
+        Looked?.Invoke();
     }
 
     private long? lastFrame;
     private int lastMap;
+
+    /// <summary>After each look of the game scene, between frames.</summary>
+    public event Action? Looked;
 
     /// <summary>A new run starts counting afresh from its own frames.</summary>
     public void NewRun()
