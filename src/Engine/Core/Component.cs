@@ -80,6 +80,14 @@ public abstract class Component : EngineObject
     protected internal virtual void OnTriggerExit(Collider other) { }
 
     /// <summary>
+    /// The tags of the other colliders whose contacts this component's trigger steps act on; null for any. A pair is
+    /// made only when a listener on one side asks for the other's tag, so a component that names its tags must
+    /// ignore contacts with any other it is told of (another listener may have asked for them). It is not expected
+    /// to change.
+    /// </summary>
+    protected internal virtual IReadOnlyList<string>? TriggerTags => null;
+
+    /// <summary>
     /// Starts a timed routine owned by this component and runs it at once to its first wait. Routines end when
     /// the object is deactivated or destroyed. On an inactive object nothing runs and a finished routine is
     /// returned, with a warning.

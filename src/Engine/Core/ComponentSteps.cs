@@ -10,4 +10,5 @@ internal enum ComponentSteps
     TriggerEnter = 4,
     TriggerStay = 8,
     TriggerExit = 16,
+    Triggers = TriggerEnter | TriggerStay | TriggerExit,
 }

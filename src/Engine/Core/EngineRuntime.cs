@@ -346,6 +346,7 @@ public sealed class EngineRuntime
     {
         c.Steps = StepsOf(c.GetType());
         c.GameObject.StepsOfComponents |= c.Steps;
+        if ((c.Steps & ComponentSteps.Triggers) != 0) c.GameObject.TellCollidersListenersChanged();
         if (constructionDepth > 0)
         {
             constructed.Add(c);
@@ -511,6 +512,7 @@ public sealed class EngineRuntime
             case Component c:
                 DestroyComponent(c);
                 c.GameObject.RemoveComponent(c);
+                if ((c.Steps & ComponentSteps.Triggers) != 0) c.GameObject.TellCollidersListenersChanged();
                 break;
         }
         needsCompaction = true;

@@ -32,7 +32,13 @@ public sealed class GameObject : EngineObject
     public string Tag
     {
         get => tag;
-        set => tag = string.IsNullOrEmpty(value) ? Untagged : value;
+        set
+        {
+            var t = string.IsNullOrEmpty(value) ? Untagged : value;
+            if (t == tag) return;
+            tag = t;
+            TellCollidersListenersChanged();
+        }
     }
 
     /// <summary>Layer index, 0 to 31; physics and cameras use it through bit masks.</summary>
@@ -120,6 +126,21 @@ public sealed class GameObject : EngineObject
 
     /// <summary>Every optional step some component of this object has, or had: a cheap "nobody here listens".</summary>
     internal ComponentSteps StepsOfComponents;
+
+    // What the physics world last worked out of this object's tag and trigger listeners; stale at -1.
+    internal int PairMaskVersion = -1;
+    internal int PairTagBit;
+    internal int PairWants;
+
+    /// <summary>Its tag or its trigger listeners changed: which pairs its colliders make is worked out again.</summary>
+    internal void TellCollidersListenersChanged()
+    {
+        PairMaskVersion = -1;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is Collider c) c.ListenersChanged();
+        }
+    }
 
     internal void TellCollidersMoved()
     {

@@ -66,6 +66,11 @@ public abstract class Collider : Component
     /// <summary>Its object, or a parent, moved: the world looks again before it next searches.</summary>
     internal void TransformMoved() => World?.MarkMoved(this);
 
+    internal void ListenersChanged()
+    {
+        if (Registered && World is { } w) w.Changed(this);
+    }
+
     internal bool Registered => Slot >= 0;
 
     /// <summary>Brings <see cref="Shape"/> up to date with the transform; true when it was rebuilt.</summary>

@@ -17,6 +17,10 @@ namespace Stackfort.Engine;
 /// object and one of its descendants (a body and the triggers it carries, such as a character's reach).
 /// Layers do not filter pairs. Contacts are found once per frame, from the poses at the start of the
 /// Triggers stage.</item>
+/// <item>Listeners: a pair is made only when one side's object has a live component with a trigger step that
+/// listens for the other side's tag (any tag, unless it names its tags through <c>TriggerTags</c>). A pair nobody
+/// listens for is not tracked: when a listener is added, or a tag changes, while two colliders overlap, they
+/// enter in the next Triggers stage; when the last listener for a pair goes, it exits.</item>
 /// <item>Events: <c>OnTriggerEnter</c> in the first frame a pair overlaps, <c>OnTriggerStay</c> in each
 /// later frame it still does, <c>OnTriggerExit</c> in the first frame it no longer does. A collider switched
 /// on while it overlaps another (enabled, or its object activated) enters in the next Triggers stage.</item>
@@ -113,6 +117,12 @@ public sealed class PhysicsWorld : IFrameSystem
     private int framesToCellCheck;
 
     internal readonly string?[] LayerNames = new string?[32];
+
+    // Bit n + 1 for the n-th tag some listener named; bit 0 for every other tag. A listener for any tag wants all bits.
+    private readonly Dictionary<string, int> tagBits = new();
+    private int pairMaskVersion;
+    private const int OtherTags = 1;
+    private const int AnyTag = -1;
 
     public PhysicsWorld()
     {
@@ -346,6 +356,12 @@ public sealed class PhysicsWorld : IFrameSystem
             visits = new int[bounds.Length];
             cellVisit = 0;
         }
+        // Before any search data is made: a listener naming a new tag renumbers the tags for everyone.
+        for (var i = 0; i < changedList.Count; i++)
+        {
+            var go = changedList[i].GameObject;
+            if (go.PairMaskVersion != pairMaskVersion) WorkOutPairMasks(go);
+        }
         if (proxiesStale)
         {
             // Slots or cells moved for everyone: every collider's search data is made again.
@@ -429,6 +445,53 @@ public sealed class PhysicsWorld : IFrameSystem
         p.Valid = c.Shape.Valid;
         p.Changed = c.ChangedAfter == now;
         if (p.Changed) roots[c.Handle] = RootOf(c.Transform);
+        var go = c.GameObject;
+        if (go.PairMaskVersion != pairMaskVersion) WorkOutPairMasks(go);
+        p.TagBit = go.PairTagBit;
+        p.Wants = go.PairWants;
+    }
+
+    /// <summary>Whether a listener on either side asks for the other's tag.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private bool Listened(int ha, int hb)
+    {
+        ref var a = ref proxies[ha];
+        ref var b = ref proxies[hb];
+        return ((a.Wants & b.TagBit) | (b.Wants & a.TagBit)) != 0;
+    }
+
+    private void WorkOutPairMasks(GameObject go)
+    {
+        var wants = 0;
+        var comps = go.Components;
+        for (var i = 0; i < comps.Count; i++)
+        {
+            var k = comps[i];
+            if ((k.Steps & ComponentSteps.Triggers) == 0 || !k.IsAlive) continue;
+            if (k.TriggerTags is not { } tags)
+            {
+                wants = AnyTag;
+                break;
+            }
+            for (var t = 0; t < tags.Count; t++) wants |= BitOfListenedTag(tags[t]);
+        }
+        // Naming a tag may have renumbered the tags: this object's own bit is taken after that.
+        go.PairTagBit = tagBits.TryGetValue(go.Tag, out var bit) ? bit : OtherTags;
+        go.PairWants = wants;
+        go.PairMaskVersion = pairMaskVersion;
+    }
+
+    private int BitOfListenedTag(string tag)
+    {
+        if (tagBits.TryGetValue(tag, out var bit)) return bit;
+        // Past 31 named tags a listener hears everything: more pairs, never fewer.
+        if (tagBits.Count >= 31) return AnyTag;
+        bit = 1 << (tagBits.Count + 1);
+        tagBits.Add(tag, bit);
+        // Objects with this tag had the bit of every other tag: all are worked out again.
+        pairMaskVersion++;
+        proxiesStale = true;
+        return bit;
     }
 
     /// <summary>The collider's shape or kind changed: its pairs are looked at again in the next search.</summary>
@@ -593,6 +656,7 @@ public sealed class PhysicsWorld : IFrameSystem
     /// <summary>Two colliders whose bounds meet, at least one a trigger, found once: a pair unless they are kin or their shapes miss.</summary>
     private void Meets(int ha, int hb)
     {
+        if (!Listened(ha, hb)) return;
         var a = byHandle[ha]!;
         var b = byHandle[hb]!;
         // Only a still collider's root is unknown here.
@@ -693,6 +757,7 @@ public sealed class PhysicsWorld : IFrameSystem
         if (!p.Valid || (!tp.Trigger && !p.Trigger)) return;
         // Both changed: the earlier-registered one finds the pair, so it is found once.
         if (p.Changed && p.Id < tp.Id) return;
+        if (!Listened(t.Handle, handle)) return;
         var n = byHandle[handle]!;
         if (ReferenceEquals(n.GameObject, t.GameObject)) return;
         if (n.Transform.IsChildOf(t.Transform) || t.Transform.IsChildOf(n.Transform)) return;
@@ -1123,6 +1188,8 @@ public sealed class PhysicsWorld : IFrameSystem
         public bool Trigger;
         public bool Valid;
         public bool Changed;
+        public int TagBit;
+        public int Wants;
     }
 
     private readonly struct Contact

@@ -67,10 +67,28 @@ public sealed class GridAgreementTests : PhysicsFixture
             for (var j = i + 1; j < live.Count; j++)
             {
                 var (a, b) = (live[i], live[j]);
-                if ((a.IsTrigger || b.IsTrigger) && !Family(a, b) && ShapeMath.Overlap(a.Shape, b.Shape)) set.Add(PairName(a, b));
+                if ((a.IsTrigger || b.IsTrigger) && !Family(a, b) && (Hears(a, b) || Hears(b, a)) && ShapeMath.Overlap(a.Shape, b.Shape)) set.Add(PairName(a, b));
             }
         return set;
     }
+
+    // "grey" is named by no listener.
+    private static readonly string[] Tags = ["red", "blue", "green", "grey"];
+
+    private void Listen(GameObject go, HashSet<string> heard, List<(int Low, int High)> enters)
+    {
+        PairTally tally = random.Next(3) switch
+        {
+            0 => go.AddComponent<PairTally>(),
+            1 => go.AddComponent<RedBlueTally>(),
+            _ => go.AddComponent<GreenTally>(),
+        };
+        tally.Pairs = heard;
+        tally.Enters = enters;
+    }
+
+    private static bool Hears(Collider listener, Collider other) =>
+        listener.GameObject.GetComponents<PairTally>().Any(t => t.Tags is not { } tags || tags.Contains(other.GameObject.Tag));
 
     private static string PairName(Collider a, Collider b) =>
         string.CompareOrdinal(a.Name, b.Name) < 0 ? a.Name + "|" + b.Name : b.Name + "|" + a.Name;
@@ -90,12 +108,12 @@ public sealed class GridAgreementTests : PhysicsFixture
         Populate(160, spread);
         var heard = new HashSet<string>();
         var enters = new List<(int Low, int High)>();
-        // Keeps a tally of the pairs overlapping now from the events alone.
+        // Keeps a tally of the pairs overlapping now from the events alone: some objects listen for any tag, some
+        // for a few, some not at all.
         foreach (var c in all)
         {
-            var tally = c.GameObject.AddComponent<PairTally>();
-            tally.Pairs = heard;
-            tally.Enters = enters;
+            c.GameObject.Tag = Tags[random.Next(Tags.Length)];
+            if (random.Next(5) != 0) Listen(c.GameObject, heard, enters);
         }
 
         for (var frame = 0; frame < 40; frame++)
@@ -108,6 +126,14 @@ public sealed class GridAgreementTests : PhysicsFixture
             Assert.Equal(heard.Count, World.ContactCount);
 
             Stir(spread, switching);
+            foreach (var c in all)
+            {
+                switch (random.Next(30))
+                {
+                    case 0: c.GameObject.Tag = Tags[random.Next(Tags.Length)]; break;
+                    case 1: Listen(c.GameObject, heard, enters); break;
+                }
+            }
             // Queries right after the moves, before any frame runs.
             var live = Live();
             foreach (var c in live) c.RefreshShape();
@@ -153,8 +179,12 @@ public sealed class GridAgreementTests : PhysicsFixture
         Assert.Equal(3f, World.CellSize);
     }
 
-    private sealed class PairTally : Component
+    private class PairTally : Component
     {
+        public virtual string[]? Tags => null;
+
+        protected internal override IReadOnlyList<string>? TriggerTags => Tags;
+
         public HashSet<string> Pairs { get; set; } = null!;
 
         public List<(int Low, int High)> Enters { get; set; } = null!;
@@ -169,5 +199,15 @@ public sealed class GridAgreementTests : PhysicsFixture
         }
 
         protected internal override void OnTriggerExit(Collider other) => Pairs.Remove(Key(other));
+    }
+
+    private sealed class RedBlueTally : PairTally
+    {
+        public override string[]? Tags => ["red", "blue"];
+    }
+
+    private sealed class GreenTally : PairTally
+    {
+        public override string[]? Tags => ["green"];
     }
 }

@@ -68,6 +68,8 @@ public sealed class ShapeOverlapTests : PhysicsFixture
     {
         var (build, touch, boundsOverlap) = Cases[name];
         var (trigger, other) = build(new PhysicsFixtureAccess());
+        // Pairs are tracked only for a listener.
+        Probe(trigger.GameObject);
         Host.RunFrame();
         Assert.Equal(boundsOverlap, trigger.Shape.BoundsOverlap(other.Shape));
         Assert.Equal(touch ? 1 : 0, World.ContactCount);
@@ -95,6 +97,7 @@ public sealed class ShapeOverlapTests : PhysicsFixture
         var t = box.Transform;
         var position = t.Right * alongLongAxis + t.Forward * across;
         Collider p = probe == "sphere" ? Sphere("probe", position, 0.25f) : Capsule("probe", position, 0.25f, 3f);
+        Probe(box.GameObject);
         Host.RunFrame();
         Assert.True(box.Shape.BoundsOverlap(p.Shape));
         Assert.Equal(touch ? 1 : 0, World.ContactCount);

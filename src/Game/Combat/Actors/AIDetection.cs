@@ -16,6 +16,11 @@ public sealed class AIDetection : Component
     public bool IsZombieInZone;
     public bool isAttackEnable;
 
+    // The crowd's own bodies and triggers make no pairs with it.
+    private static readonly string[] Heard = [PlayerTag, PlayerDetectionNPayment.ZoneTag];
+
+    protected override IReadOnlyList<string>? TriggerTags => Heard;
+
     protected override void OnCreate()
     {
         aIActor = GetComponentInParent<AIActor>(includeInactive: true);
