@@ -20,7 +20,7 @@ internal static class BaseBuildings
     public static readonly Placement[] Valley =
     [
         new("TimberFactory", BuildingKind.TimberFactory, "木材工厂", new(-17f, 0f, -4f), NextStep: "IronFactory"),
-        new("IronFactory", BuildingKind.IronFactory, "铁工厂", new(14f, 0f, -3f), NextStep: "AmmoFactory", Hidden: true),
+        new("IronFactory", BuildingKind.IronFactory, "铁工厂", new(16f, 0f, -1f), NextStep: "AmmoFactory", Hidden: true),
         new("AmmoFactory", BuildingKind.AmmoFactory, "弹药工厂", new(-15f, 0f, -18f), Hidden: true),
         new("ClothFactory", BuildingKind.ClothFactory, "布料工厂", new(15f, 0f, -20f)),
         new("WallLeft", BuildingKind.Wall, "左侧围墙", new(-6.3f, 0f, -11f)),
