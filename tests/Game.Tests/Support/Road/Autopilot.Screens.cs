@@ -101,6 +101,26 @@ public sealed partial class Autopilot
             Shop(medic.GameObject, "medic store");
             return true;
         }
+        if (ui.BuilderCanvas is { GameObject.ActiveInHierarchy: true } builder)
+        {
+            // The builder raises the buildings it lists for a video; without one to press, the offer is let go.
+            var shown = new[] { builder.BGSmall, builder.BGBig }.FirstOrDefault(b => b is { GameObject.ActiveInHierarchy: true });
+            if (shown?.ClaimButton is { } claim && claim.IsInteractable())
+            {
+                Intend("watch the builder's video");
+                Watch(claim, "builder");
+            }
+            else if (shown?.LoseItButton is { } lose && lose.IsInteractable())
+            {
+                Intend("let the builder's offer go");
+                play.Click(lose);
+            }
+            else
+            {
+                Stand(0.25f);
+            }
+            return true;
+        }
         if (ui.NarrativeUI is { GameObject.ActiveInHierarchy: true } helper)
         {
             if (RoadView.Buttons(helper.GameObject).FirstOrDefault(b => b.Caption == AcceptCaption).Button is { } yes) play.Click(yes);
