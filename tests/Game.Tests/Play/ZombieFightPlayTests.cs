@@ -71,4 +71,32 @@ public sealed class ZombieFightPlayTests : IDisposable
         play.WaitUntil("the zombie back at the player, or fallen", () =>
             hitter!.aIActor!.IsDead || Vector3.Distance(hitter.Transform.Position, play.PlayerPosition) < 1.3f, 60 * 5);
     }
+    [Fact]
+    public void A_zombie_that_catches_up_with_the_player_from_behind_falls_to_the_axe_while_the_player_stands_still()
+    {
+        using var play = game.Start(() => DataManager.ZoneLevel = 1);
+        var hub = ActorManager.Instance!;
+        play.WaitUntil("the zone's zombies to be born", () => hub.CurrentZombieList.Count > 0 &&
+            hub.CurrentZombieList.All(z => z.GetComponent<AIMovement>()!.isWandering), 60 * 5);
+        var area = hub.SpawnAreaList[0].Transform.Position;
+        play.WalkTo(Vector3.Lerp(Vector3.Zero, area, 0.55f), within: 1f);
+
+        AIActor? chaser = null;
+        play.WaitUntil("a zombie to chase the player", () =>
+            (chaser = hub.CurrentZombieList.FirstOrDefault(z => z.GetComponent<AIMovement>()!.isFollowingPlayer)) is not null, 60 * 10);
+
+        // Walk straight away from it and stop: it comes up at the player's back.
+        var away = play.PlayerPosition - chaser!.Transform.Position;
+        away.Y = 0f;
+        for (var i = 0; i < 30; i++)
+        {
+            play.Steer(away);
+            play.RunFrame();
+        }
+        play.Release();
+        var full = chaser.health;
+        play.WaitUntil("the chaser to reach the player's back", () =>
+            chaser.IsDead || Vector3.Distance(chaser.Transform.Position, play.PlayerPosition) < 1.3f, 60 * 20);
+        play.WaitUntil("the chaser behind the player to be hurt by the axe", () => chaser.IsDead || chaser.health < full, 60 * 3);
+    }
 }

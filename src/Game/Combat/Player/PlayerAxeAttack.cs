@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Numerics;
 using Stackfort.Engine;
 
 namespace Stackfort.Game.Combat;
@@ -34,6 +35,19 @@ public sealed class PlayerAxeAttack : Component
         playerCutter?.anim?.SetBool("IsCutting", false);
         playerTool?.AxeTool?.SetActive(true);
         isAttacking = true;
+        FaceWhileStanding(closestAI);
+    }
+
+    // The hit spares a zombie squarely behind the player, and one that caught up from behind stays there: a player
+    // standing still turns to the swing's target, as walking turns them to the stick.
+    private void FaceWhileStanding(AIActor? target)
+    {
+        if (target is null || playerActor is null || playerMovement is null || playerMovement.IsWalking || !playerMovement.isMovementEnable) return;
+        var body = playerActor.Transform;
+        var to = target.Transform.Position - body.Position;
+        to.Y = 0f;
+        if (to.LengthSquared() < 1e-6f) return;
+        body.Rotation = Quaternion.Slerp(body.Rotation, Mathf.LookRotation(to), MathF.Min(Time.DeltaTime * PlayerMovement.TurnRate, 1f));
     }
 
     public void FinishAttack()

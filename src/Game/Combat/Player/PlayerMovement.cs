@@ -18,7 +18,7 @@ public sealed class PlayerMovement : Movement
 
     // The crossed camera looks along the diagonal, so the stick's up is turned by this much on the ground.
     private const float CrossCameraDegrees = -34f;
-    private const float TurnRate = 30f;
+    internal const float TurnRate = 30f;
 
     public bool IsWalking;
     public float playerSpeedFactor;

@@ -9,6 +9,7 @@ public sealed class MapTransitionLockAdAreaController : LockAdAreaControl
     // Only the exit's opening locks it (no key does: the keyboard walks the player).
     protected override void OnStart()
     {
+        WatchRevivals();
         UnlockArea();
         UpdateAdImage();
     }

@@ -37,6 +37,8 @@ public class LockAdAreaControl : Component
 
     private Tween? fillTween;
     private bool isLocked;
+    private PlayerActor? revivalSource;
+    private bool walkAfterRevival;
 
     /// <summary>Locked with the wall up (from one frame after a lock until a watched video).</summary>
     public bool IsLocked => isLocked;
@@ -44,8 +46,26 @@ public class LockAdAreaControl : Component
     protected override void OnStart()
     {
         AdImage?.SetActive(true);
+        WatchRevivals();
         LockArea();
     }
+
+    protected void WatchRevivals()
+    {
+        if (revivalSource is not null) return;
+        revivalSource = ActorManager.Instance?.Player;
+        if (revivalSource is not null) revivalSource.OnPlayerRevive += NoteRevival;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (revivalSource is not null) revivalSource.OnPlayerRevive -= NoteRevival;
+        revivalSource = null;
+    }
+
+    // A revival switches the player's colliders back on where they fell, which enters the trigger again with the
+    // player standing: that is no request for a video, so the pile waits for a step before a stand-still counts again.
+    private void NoteRevival() => walkAfterRevival = true;
 
     /// <summary>Locks and refills the pile one frame later.</summary>
     public void LockArea() => StartRoutine(LockRoutine());
@@ -182,7 +202,11 @@ public class LockAdAreaControl : Component
         var movement = ActorManager.Instance?.Player?.GetComponent<PlayerMovement>();
         while (isPlayerInArea)
         {
-            if (movement is null || !movement.IsWalking)
+            if (walkAfterRevival)
+            {
+                if (movement is not null && movement.IsWalking) walkAfterRevival = false;
+            }
+            else if (movement is null || !movement.IsWalking)
             {
                 FillRadialBar();
                 yield break;

@@ -101,24 +101,17 @@ public sealed partial class Autopilot
             Shop(medic.GameObject, "medic store");
             return true;
         }
+        if (ui.SoldierUI is { GameObject.ActiveInHierarchy: true } soldiers)
+        {
+            // A soldier more on the tower is worth the walk it takes.
+            Intend("take the soldier on");
+            if (soldiers.AcceptButton is { } yes && yes.IsInteractable()) play.Click(yes);
+            Stand(0.25f);
+            return true;
+        }
         if (ui.BuilderCanvas is { GameObject.ActiveInHierarchy: true } builder)
         {
-            // The builder raises the buildings it lists for a video; without one to press, the offer is let go.
-            var shown = new[] { builder.BGSmall, builder.BGBig }.FirstOrDefault(b => b is { GameObject.ActiveInHierarchy: true });
-            if (shown?.ClaimButton is { } claim && claim.IsInteractable())
-            {
-                Intend("watch the builder's video");
-                Watch(claim, "builder");
-            }
-            else if (shown?.LoseItButton is { } lose && lose.IsInteractable())
-            {
-                Intend("let the builder's offer go");
-                play.Click(lose);
-            }
-            else
-            {
-                Stand(0.25f);
-            }
+            AnswerBuilder(builder);
             return true;
         }
         if (ui.NarrativeUI is { GameObject.ActiveInHierarchy: true } helper)
@@ -128,6 +121,35 @@ public sealed partial class Autopilot
             return true;
         }
         return false;
+    }
+
+    private GameObject? builderBackground;
+
+    /// <summary>The builder's offer is a video for every listed building one level up: watched once per opening, else let go.</summary>
+    private void AnswerBuilder(UIBuilder panel)
+    {
+        var background = panel.BGBig is { GameObject.ActiveInHierarchy: true } big ? big : panel.BGSmall is { GameObject.ActiveInHierarchy: true } small ? small : null;
+        if (background is null)
+        {
+            Stand(0.25f);
+            return;
+        }
+        if (!ReferenceEquals(builderBackground, background.GameObject) && background.ClaimButton is { } claim && claim.IsInteractable())
+        {
+            builderBackground = background.GameObject;
+            Intend($"watch the builder's video for {panel.buildingSetList.Count} buildings");
+            Watch(claim, "builder");
+            Stand(0.25f);
+            return;
+        }
+        // The video came to nothing and the panel is still up.
+        if (background.LoseItButton is { } lose && lose.IsInteractable())
+        {
+            Intend("let the builder's offer go");
+            play.Click(lose);
+            builderBackground = null;
+        }
+        Stand(0.25f);
     }
 
     // Names of the buttons a store panel shows: green ones cost gold, purple ones play a video.
