@@ -3,7 +3,7 @@ using Stackfort.Engine;
 
 namespace Stackfort.Game.Tests.Play;
 
-/// <summary>A start at the first map's kill step with the walls, the gate and the gun store bought.</summary>
+/// <summary>A start at the first map's kill step with the walls, the gate and the gun store bought, before or after the attack felled its wall.</summary>
 public sealed class KillStepRestartPlayTests : IDisposable
 {
     private const string KillOpen = "{\"TypeList\":[0,1,2],\"IsCompletedList\":[true,true,false]}";
@@ -32,6 +32,38 @@ public sealed class KillStepRestartPlayTests : IDisposable
         static bool Inside(Vector3 at) => MathF.Abs(at.X) < 9f && at.Z > -10.9f;
         play.HoldsUntil("the attackers to stay outside the walls and the fence", () => !hub.CurrentZombieList.Any(z => Inside(z.Transform.Position)),
             "the tutorial gate to open", () => !manager.isGateClosed, 60 * 20);
+        Assert.Empty(play.Host.Lines(LogKind.Exception));
+    }
+
+    /// <summary>The game quit after the attack's wall fell: that wall was down, and detection off, when it stopped.</summary>
+    private static Action Fallen(string wall) => () =>
+    {
+        Preferences.SetInt(UnlockableObjectData.unlockableObjectLevelKey + wall, -1);
+        WallControl.isCollapseTutoCompleted = true;
+        WallControl.isDetectionEnabled = false;
+    };
+
+    private static UnlockableObjectBase WallNamed(string name) =>
+        UnlockableObjectManager.Instance!.WallDataList[0].WallList.Single(w => w.ObjectData.Name == name);
+
+    [Theory]
+    [InlineData("Map1_WallLeft")]
+    [InlineData("Map1_Gate")]
+    public void After_a_restart_the_fallen_wall_stays_down_and_the_rebuild_task_follows_the_kills(string fallen)
+    {
+        var play = game.Start(Seed, Fallen(fallen));
+        var hub = ActorManager.Instance!;
+        var wall = WallNamed(fallen);
+        play.WaitUntil("the attack", () => hub.CurrentZombieList.Count == 5, 60 * 3);
+        play.StandStill(5f);
+        Assert.Equal(-1, wall.ObjectData.Level);
+        Assert.Equal([wall], hub.DestroyedWallList);
+        Assert.All(UnlockableObjectManager.Instance!.WallDataList[0].WallList.Where(w => w != wall), w => Assert.Equal(0, w.ObjectData.Level));
+
+        var panel = UIManager.Instance!.TutorialUI!;
+        play.WaitUntil("the rebuild task after the kills", () => panel.GameObject.ActiveSelf && panel.TutorialName!.Value == "重建墙", 60 * 60);
+        Assert.Equal("0/1", panel.AmountText!.Value);
+        Assert.Equal(-1, wall.ObjectData.Level);
         Assert.Empty(play.Host.Lines(LogKind.Exception));
     }
 }
