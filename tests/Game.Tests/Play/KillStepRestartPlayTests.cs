@@ -66,4 +66,29 @@ public sealed class KillStepRestartPlayTests : IDisposable
         Assert.Equal(-1, wall.ObjectData.Level);
         Assert.Empty(play.Host.Lines(LogKind.Exception));
     }
+
+    [Fact]
+    public void After_a_restart_the_attackers_come_in_through_an_opening_not_through_a_standing_wall()
+    {
+        var play = game.Start(Seed, Fallen("Map1_WallLeft"));
+        var hub = ActorManager.Instance!;
+        play.WaitUntil("the attack", () => hub.CurrentZombieList.Count == 5, 60 * 3);
+        var standing = UnlockableObjectManager.Instance!.WallDataList[0].WallList
+            .Where(w => w is not Gate && w.ObjectData.Level >= 0).Select(w => w.Transform.Position.X).ToList();
+        // A wall is 8.4 wide; a walker's radius inside its edge is still the wall.
+        bool ThroughWall(Vector3 at) => standing.Any(x => MathF.Abs(at.X - x) < 3.6f);
+        static bool Inside(Vector3 at) => MathF.Abs(at.X) < 9f && at.Z > -10.9f;
+        var entries = new Dictionary<AIActor, Vector3>();
+        var attackers = hub.CurrentZombieList.ToList();
+        play.RunUntil("every attacker inside or dead", () =>
+        {
+            foreach (var z in attackers)
+            {
+                if (!z.IsDead && !entries.ContainsKey(z) && Inside(z.Transform.Position)) entries[z] = z.Transform.Position;
+            }
+            return entries.Count;
+        }, _ => attackers.All(z => z.IsDead || entries.ContainsKey(z)), 60 * 40);
+        Assert.NotEmpty(entries);
+        Assert.All(entries.Values, at => Assert.False(ThroughWall(at), $"came in at {at}"));
+    }
 }
