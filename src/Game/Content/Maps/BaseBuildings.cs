@@ -280,6 +280,8 @@ internal static class BaseBuildings
         trigger.IsTrigger = true;
         trigger.Size = new Vector3(8.4f, 2f, 1.6f);
         trigger.Center = new Vector3(0f, 1f, 0f);
+        // Standing, the wall blocks the way; the tutorial's attack switches this off while it runs.
+        Shapes.Obstacle(level.Transform, "WallObstacle", new Vector3(0f, 1f, 0f), new Vector3(8.4f, 2f, 0.6f));
         level.AddComponent<WallControl>().Coll = trigger;
     }
 
