@@ -43,8 +43,8 @@ public class HelperWorkBench
         foreach (var factory in new[] { "TimberFactory", "IronFactory", "ClothFactory" }) Preferences.SetInt(UnlockableObjectData.unlockableObjectLevelKey + "Map1_" + factory, 0);
         foreach (var kind in new[] { NarrativeType.Lumberjack, NarrativeType.JunkMan, NarrativeType.Cottonman })
         {
-            Preferences.SetInt("IsNarrativeSpawnedKeyMap1_" + kind, 1);
-            Preferences.SetInt("currenNarrativeStateKeyMap1_" + kind, (int)NarrativeCurrentState.UnlockedState);
+            Preferences.SetInt(NarrativeData.SpawnedKeyPrefix + kind, 1);
+            Preferences.SetInt(NarrativeData.CurrentStateKeyPrefix + kind, (int)NarrativeCurrentState.UnlockedState);
             Preferences.SetInt(UnlockableObjectData.unlockableObjectLevelKey + "Map1_" + kind + "Home", 0);
         }
         GameBootstrap.RegisterScenes();

@@ -38,7 +38,7 @@ public abstract class Collider : Component
             if (isTrigger == value) return;
             isTrigger = value;
             // Its pairs are to be looked at again, though it stands where it stood.
-            if (Registered && World is { } w) ChangedAfter = w.Searches;
+            if (Registered && World is { } w) w.Changed(this);
         }
     }
 
@@ -46,6 +46,9 @@ public abstract class Collider : Component
 
     /// <summary>The world's count of contact searches when its shape or kind last changed: searched again in the next.</summary>
     internal int ChangedAfter = -1;
+
+    /// <summary>The search whose list of changed colliders holds it.</summary>
+    internal int ListedFor = -1;
 
     /// <summary>Centre of the shape in the object's local space.</summary>
     public Vector3 Center
@@ -77,7 +80,7 @@ public abstract class Collider : Component
         shapeVersion = t.Version;
         shapeDirty = false;
         GridDirty = true;
-        if (World is { } w) ChangedAfter = w.Searches;
+        World?.Changed(this);
         return true;
     }
 

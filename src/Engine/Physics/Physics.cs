@@ -32,6 +32,16 @@ public static class Physics
         return World?.OverlapSphere(center, radius, layerMask, includeTriggers, results, firstOnly: false) ?? 0;
     }
 
+    /// <summary>
+    /// The first collider touching the sphere, in registration order, that <paramref name="accept"/> takes; null when
+    /// none does. Stops at the first taken, with no buffer to fill or to run short.
+    /// </summary>
+    public static Collider? OverlapSphereFirst(Vector3 center, float radius, Predicate<Collider> accept, int layerMask = ~0, bool includeTriggers = true)
+    {
+        ArgumentNullException.ThrowIfNull(accept);
+        return World?.OverlapSphereFirst(center, radius, accept, layerMask, includeTriggers);
+    }
+
     /// <summary>Whether any collider touches the sphere.</summary>
     public static bool CheckSphere(Vector3 center, float radius, int layerMask = ~0, bool includeTriggers = true) =>
         (World?.OverlapSphere(center, radius, layerMask, includeTriggers, null, firstOnly: true) ?? 0) > 0;

@@ -61,6 +61,12 @@ public sealed class PhysicsWorld : IFrameSystem
     private CellCorner[] corners = new CellCorner[64];
     private int[] scratch = new int[256];
     private long[] pairScratch = new long[256];
+    // One cell's colliders while it is searched, and by handle the search that last took each.
+    private int[] cellHandles = new int[64];
+    private Bounds[] cellBounds = new Bounds[64];
+    private int[] cellCodes = new int[64];
+    private int[] visits = new int[64];
+    private int cellVisit;
     private Transform?[] roots = new Transform?[64];
     // The cells searched in this pass: a slot is taken when it holds this pass's stamp.
     private int[] cellSeen = new int[1024];
@@ -80,6 +86,13 @@ public sealed class PhysicsWorld : IFrameSystem
     // Pairs found this frame as (earlier slot << 32 | later slot), and the same sorted.
     private long[] pairs = new long[64];
     private long[] sortedPairs = new long[64];
+    private long[] byLater = new long[64];
+    // By slot, as of the last search: the collider's id, so pair keys are made without touching the colliders.
+    private int[] slotIds = new int[64];
+    // The colliders changed since the last search, and those of the search before, whose mark it clears.
+    private List<Collider> changedList = new();
+    private List<Collider> lastChanged = new();
+    private bool proxiesStale = true;
     private int pairCount;
     private readonly List<Component> receivers = new();
     private readonly List<Collider> queryResults = new();
@@ -150,7 +163,7 @@ public sealed class PhysicsWorld : IFrameSystem
         c.InLarge = false;
         colliders.Add(c);
         ColliderCount++;
-        c.ChangedAfter = Searches;
+        Changed(c);
         c.Transform.ColliderWatchers++;
         MarkMoved(c);
     }
@@ -230,6 +243,7 @@ public sealed class PhysicsWorld : IFrameSystem
             colliders[kept++] = c;
         }
         colliders.RemoveRange(kept, colliders.Count - kept);
+        proxiesStale = true;
     }
 
     private void UpdateGrid()
@@ -254,6 +268,7 @@ public sealed class PhysicsWorld : IFrameSystem
             {
                 grid.Reset(cellSize);
             }
+            proxiesStale = true;
             foreach (var c in colliders)
             {
                 if (c is null) continue;
@@ -320,20 +335,37 @@ public sealed class PhysicsWorld : IFrameSystem
             var k = contacts.Items[i];
             if (k.A.ChangedAfter != now && k.B.ChangedAfter != now) AddPair(k.A.Slot, k.B.Slot);
         }
-        if (roots.Length < bounds.Length) roots = new Transform?[bounds.Length];
-        for (var i = 0; i < colliders.Count; i++)
+        if (slotIds.Length < colliders.Count)
         {
-            var c = colliders[i];
-            if (c is null) continue;
-            ref var p = ref proxies[c.Handle];
-            bounds[c.Handle] = new Bounds(c.Shape.Min, c.Shape.Max, c.IsTrigger, c.Shape.Valid);
-            corners[c.Handle] = new CellCorner(c.CellX0, c.CellZ0);
-            p.Slot = i;
-            p.Id = c.Id;
-            p.Trigger = c.IsTrigger;
-            p.Valid = c.Shape.Valid;
-            p.Changed = c.ChangedAfter == now;
-            if (p.Changed) roots[c.Handle] = RootOf(c.Transform);
+            Array.Resize(ref slotIds, Math.Max(colliders.Count, slotIds.Length * 2));
+            proxiesStale = true;
+        }
+        if (roots.Length < bounds.Length)
+        {
+            roots = new Transform?[bounds.Length];
+            visits = new int[bounds.Length];
+            cellVisit = 0;
+        }
+        if (proxiesStale)
+        {
+            // Slots or cells moved for everyone: every collider's search data is made again.
+            proxiesStale = false;
+            for (var i = 0; i < colliders.Count; i++)
+            {
+                if (colliders[i] is { } c) Refresh(c, now);
+            }
+        }
+        else
+        {
+            // Only the colliders that changed since the last search differ from what it left.
+            for (var i = 0; i < lastChanged.Count; i++)
+            {
+                if (lastChanged[i] is { Registered: true } c) proxies[c.Handle].Changed = false;
+            }
+            for (var i = 0; i < changedList.Count; i++)
+            {
+                if (changedList[i] is { Registered: true } c) Refresh(c, now);
+            }
         }
         cellStamp++;
         cellsSeen = 0;
@@ -343,10 +375,10 @@ public sealed class PhysicsWorld : IFrameSystem
             cellStamp = 1;
         }
         var large = grid.Large;
-        for (var i = 0; i < colliders.Count; i++)
+        for (var i = 0; i < changedList.Count; i++)
         {
-            var t = colliders[i];
-            if (t is null) continue;
+            var t = changedList[i];
+            if (!t.Registered) continue;
             ref var tp = ref proxies[t.Handle];
             if (!tp.Changed || !tp.Valid) continue;
             if (t.InGrid)
@@ -378,8 +410,34 @@ public sealed class PhysicsWorld : IFrameSystem
             }
             for (var j = 0; j < large.Count; j++) Consider(t, large[j].Handle);
         }
+        (lastChanged, changedList) = (changedList, lastChanged);
+        changedList.Clear();
         Searches++;
         SortPairs();
+    }
+
+    /// <summary>A collider's search data as it stands: bounds, cells, slot, kind, and whether it changed since the last search.</summary>
+    private void Refresh(Collider c, int now)
+    {
+        ref var p = ref proxies[c.Handle];
+        bounds[c.Handle] = new Bounds(c.Shape.Min, c.Shape.Max, c.IsTrigger, c.Shape.Valid);
+        corners[c.Handle] = new CellCorner(c.CellX0, c.CellZ0, c.CellX1, c.CellZ1);
+        p.Slot = c.Slot;
+        p.Id = c.Id;
+        slotIds[c.Slot] = c.Id;
+        p.Trigger = c.IsTrigger;
+        p.Valid = c.Shape.Valid;
+        p.Changed = c.ChangedAfter == now;
+        if (p.Changed) roots[c.Handle] = RootOf(c.Transform);
+    }
+
+    /// <summary>The collider's shape or kind changed: its pairs are looked at again in the next search.</summary>
+    internal void Changed(Collider c)
+    {
+        c.ChangedAfter = Searches;
+        if (c.ListedFor == Searches) return;
+        c.ListedFor = Searches;
+        changedList.Add(c);
     }
 
     private static Transform RootOf(Transform t)
@@ -432,60 +490,102 @@ public sealed class PhysicsWorld : IFrameSystem
     private void SearchCell(int x, int z)
     {
         if (!FirstVisit(x, z)) return;
-        var bucket = grid.BucketOf(x, z);
-        ref var b = ref grid.Buckets[bucket];
+        ref var b = ref grid.Buckets[grid.BucketOf(x, z)];
         var items = b.Items;
         var count = b.Count;
-        if (scratch.Length < count * 2) scratch = new int[Math.Max(scratch.Length * 2, count * 2)];
-        // Changed from the front, still ones from the back.
-        var split = scratch;
-        int changed = 0, still = split.Length;
+        if (cellHandles.Length < count)
+        {
+            var size = Math.Max(cellHandles.Length * 2, count);
+            cellHandles = new int[size];
+            cellBounds = new Bounds[size];
+            cellCodes = new int[size];
+        }
+        // The cell's own colliders, each once (a bucket may hold another cell's, or one collider twice), with their
+        // bounds side by side for the tests below, in four runs: changed triggers, changed solids, still solids,
+        // still triggers. Two solids never make a pair, so a solid is only tested against the triggers.
+        NextVisit();
+        var corner = corners;
+        int changedTriggers = 0, changedSolids = 0, stillTriggers = 0, stillSolids = 0;
         for (var j = 0; j < count; j++)
         {
             var h = items![j];
-            if (proxies[h].Changed) split[changed++] = h;
-            else split[--still] = h;
+            ref var c = ref corner[h];
+            if (c.X0 > x || c.X1 < x || c.Z0 > z || c.Z1 < z || visits[h] == cellVisit) continue;
+            visits[h] = cellVisit;
+            ref var p = ref proxies[h];
+            if (p.Changed)
+            {
+                if (p.Trigger) changedTriggers++;
+                else changedSolids++;
+            }
+            else if (p.Trigger) stillTriggers++;
+            else stillSolids++;
         }
-        if (pairScratch.Length < changed * (count + 1)) pairScratch = new long[Math.Max(pairScratch.Length * 2, changed * (count + 1))];
-        var found = 0;
-        for (var i = 0; i < changed; i++)
+        var changed = changedTriggers + changedSolids;
+        var end = changed + stillSolids + stillTriggers;
+        if (changed == 0) return;
+        int ct = 0, cs = changedTriggers, ss = changed, st = changed + stillSolids;
+        var all = bounds;
+        NextVisit();
+        for (var j = 0; j < count; j++)
         {
-            found = Search(split[i], x, z, split, i + 1, changed, found);
-            found = Search(split[i], x, z, split, still, split.Length, found);
+            var h = items![j];
+            ref var c = ref corner[h];
+            if (c.X0 > x || c.X1 < x || c.Z0 > z || c.Z1 < z || visits[h] == cellVisit) continue;
+            visits[h] = cellVisit;
+            ref var p = ref proxies[h];
+            var at = p.Changed ? (p.Trigger ? ct++ : cs++) : (p.Trigger ? st++ : ss++);
+            cellHandles[at] = h;
+            cellBounds[at] = all[h];
+            // Which of its edges start here: a pair is taken in the cell where both have started on each axis.
+            cellCodes[at] = (c.X0 == x ? 1 : 0) | (c.Z0 == z ? 2 : 0);
         }
+        var firstStillTrigger = changed + stillSolids;
+        var tests = changed * end;
+        if (pairScratch.Length <= tests) pairScratch = new long[Math.Max(pairScratch.Length * 2, tests + 1)];
+        var found = 0;
+        for (var i = 0; i < changedTriggers; i++)
+        {
+            found = Search(i, i + 1, changed, found);
+            found = Search(i, changed, end, found);
+        }
+        for (var i = changedTriggers; i < changed; i++) found = Search(i, firstStillTrigger, end, found);
         for (var i = 0; i < found; i++)
         {
             var pair = pairScratch[i];
-            Meets((int)(pair >> 32), (int)(uint)pair);
+            Meets(cellHandles[(int)(pair >> 32)], cellHandles[(int)(uint)pair]);
         }
     }
 
+    private void NextVisit()
+    {
+        if (++cellVisit < int.MaxValue) return;
+        Array.Clear(visits);
+        cellVisit = 1;
+    }
+
     /// <summary>
-    /// Tests <paramref name="a"/> against <paramref name="from"/>..<paramref name="to"/> of <paramref name="others"/>
-    /// in cell (x, z), adding those it meets there first to the found pairs. The tests add up without branching, as
-    /// in a packed crowd about half of them pass, which no guess would foresee.
+    /// Tests the cell's collider <paramref name="a"/> against its <paramref name="from"/>..<paramref name="to"/>,
+    /// adding those it meets first in this cell to the found pairs. The tests add up without branching, as in a
+    /// packed crowd about half of them pass, which no guess would foresee.
     /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private int Search(int a, int x, int z, int[] others, int from, int to, int found)
+    private int Search(int a, int from, int to, int found)
     {
-        var all = bounds;
-        var corner = corners;
+        var cells = cellBounds;
+        var codes = cellCodes;
         var into = pairScratch;
-        var lo = all[a].Lo;
-        var hi = all[a].Hi;
-        var ax = corner[a].X;
-        var az = corner[a].Z;
+        var lo = cells[a].Lo;
+        var hi = cells[a].Hi;
+        var code = codes[a];
         var high = (long)a << 32;
         for (var j = from; j < to; j++)
         {
-            var h = others[j];
-            ref var nb = ref all[h];
-            ref var nc = ref corner[h];
+            ref var nb = ref cells[j];
             // All four lanes (the fourth says whether either is a trigger) or nothing.
             var meet = (Vector128.LessThanOrEqual(lo, nb.Hi) & Vector128.LessThanOrEqual(nb.Lo, hi)).ExtractMostSignificantBits();
-            var first = (Math.Max(ax, nc.X) == x) & (Math.Max(az, nc.Z) == z) & (h != a);
-            into[found] = high | (uint)h;
-            found += (int)((meet + 1) >> 4) & (first ? 1 : 0);
+            into[found] = high | (uint)j;
+            found += (int)((meet + 1) >> 4) & (((code | codes[j]) + 1) >> 2);
         }
         return found;
     }
@@ -504,28 +604,28 @@ public sealed class PhysicsWorld : IFrameSystem
     }
 
     /// <summary>
-    /// Puts the pairs in key order. Slots run in registration order, so slot pairs sort as the keys do: a counting
-    /// pass puts each earlier collider's run in place, then only the runs, short in practice, are sorted.
+    /// Puts the pairs in key order. Slots run in registration order, so slot pairs sort as the keys do: two counting
+    /// passes, by the later collider and then, keeping that order, by the earlier one.
     /// </summary>
     private void SortPairs()
     {
         var n = pairCount;
         var owners = colliders.Count;
-        if (sortedPairs.Length < pairs.Length) sortedPairs = new long[pairs.Length];
+        if (sortedPairs.Length < pairs.Length)
+        {
+            sortedPairs = new long[pairs.Length];
+            byLater = new long[pairs.Length];
+        }
         if (runStarts.Length < owners + 1) runStarts = new int[Math.Max(owners + 1, runStarts.Length * 2)];
         var starts = runStarts;
         Array.Clear(starts, 0, owners + 1);
-        for (var i = 0; i < n; i++) starts[(int)(pairs[i] >> 32) + 1]++;
+        for (var i = 0; i < n; i++) starts[(int)(uint)pairs[i] + 1]++;
         for (var s = 1; s <= owners; s++) starts[s] += starts[s - 1];
-        for (var i = 0; i < n; i++) sortedPairs[starts[(int)(pairs[i] >> 32)]++] = pairs[i];
-        // Each run now ends where the next begins.
-        var from = 0;
-        for (var s = 0; s < owners && from < n; s++)
-        {
-            var to = starts[s];
-            if (to - from > 1) SortRun(sortedPairs, from, to);
-            from = to;
-        }
+        for (var i = 0; i < n; i++) byLater[starts[(int)(uint)pairs[i]]++] = pairs[i];
+        Array.Clear(starts, 0, owners + 1);
+        for (var i = 0; i < n; i++) starts[(int)(byLater[i] >> 32) + 1]++;
+        for (var s = 1; s <= owners; s++) starts[s] += starts[s - 1];
+        for (var i = 0; i < n; i++) sortedPairs[starts[(int)(byLater[i] >> 32)]++] = byLater[i];
         // Cells that share a bucket can show one neighbour twice.
         var kept = n > 0 ? 1 : 0;
         for (var i = 1; i < n; i++)
@@ -533,26 +633,6 @@ public sealed class PhysicsWorld : IFrameSystem
             if (sortedPairs[i] != sortedPairs[kept - 1]) sortedPairs[kept++] = sortedPairs[i];
         }
         pairCount = kept;
-    }
-
-    private static void SortRun(long[] a, int from, int to)
-    {
-        if (to - from > 32)
-        {
-            Array.Sort(a, from, to - from);
-            return;
-        }
-        for (var i = from + 1; i < to; i++)
-        {
-            var v = a[i];
-            var j = i - 1;
-            while (j >= from && a[j] > v)
-            {
-                a[j + 1] = a[j];
-                j--;
-            }
-            a[j + 1] = v;
-        }
     }
 
     /// <summary>
@@ -583,7 +663,7 @@ public sealed class PhysicsWorld : IFrameSystem
                     ref var nc = ref corner[h];
                     // All four lanes or nothing.
                     var meet = (Vector128.LessThanOrEqual(lo, nb.Hi) & Vector128.LessThanOrEqual(nb.Lo, hi)).ExtractMostSignificantBits();
-                    var first = (Math.Max(x0, nc.X) == x) & (Math.Max(z0, nc.Z) == z);
+                    var first = (Math.Max(x0, nc.X0) == x) & (Math.Max(z0, nc.Z0) == z);
                     into[found] = h;
                     found += (int)((meet + 1) >> 4) & (first ? 1 : 0);
                 }
@@ -637,31 +717,30 @@ public sealed class PhysicsWorld : IFrameSystem
         next.Clear();
         // Sized with the pairs, so it grows in the frames they do rather than in a later one of its own.
         if (stays.Length < pairs.Length) stays = new int[pairs.Length];
-        var found = default(Contact);
-        var haveFound = false;
+        var ids = slotIds;
         while (p < pc || f < fc)
         {
-            if (!haveFound && f < fc)
+            // Keys from the slots' ids: a pair that stays is carried over as it was, and only one that enters is made.
+            var pair = f < fc ? sortedPairs[f] : 0L;
+            var foundKey = f < fc ? ((long)ids[(int)(pair >> 32)] << 32) | (uint)ids[(int)(uint)pair] : long.MaxValue;
+            var prevKey = p < pc ? prev[p].Key : long.MaxValue;
+            if (prevKey < foundKey)
             {
-                var pair = sortedPairs[f];
-                found = new Contact(colliders[(int)(pair >> 32)]!, colliders[(int)(uint)pair]!);
-                haveFound = true;
+                exits.Add(prev[p++]);
             }
-            if (!haveFound || (p < pc && prev[p].Key < found.Key)) exits.Add(prev[p++]);
-            else if (p >= pc || found.Key < prev[p].Key)
+            else if (foundKey < prevKey)
             {
+                var found = new Contact(colliders[(int)(pair >> 32)]!, colliders[(int)(uint)pair]!);
                 enters.Add(found);
                 next.Add(found);
                 f++;
-                haveFound = false;
             }
             else
             {
                 stays[stayCount++] = next.Count;
-                next.Add(found);
+                next.Add(prev[p]);
                 f++;
                 p++;
-                haveFound = false;
             }
         }
         if (hadPending) exits.Sort();
@@ -673,7 +752,13 @@ public sealed class PhysicsWorld : IFrameSystem
     {
         for (var i = 0; i < exits.Count; i++) Send(exits.Items[i], TriggerEvent.Exit);
         for (var i = 0; i < enters.Count; i++) Send(enters.Items[i], TriggerEvent.Enter);
-        for (var i = 0; i < stayCount; i++) Send(contacts.Items[stays[i]], TriggerEvent.Stay);
+        for (var i = 0; i < stayCount; i++)
+        {
+            ref var k = ref contacts.Items[stays[i]];
+            // Most pairs of a crowd have no stay step on either side.
+            if (((k.A.GameObject.StepsOfComponents | k.B.GameObject.StepsOfComponents) & ComponentSteps.TriggerStay) == 0) continue;
+            Send(k, TriggerEvent.Stay);
+        }
     }
 
     private void Send(Contact k, TriggerEvent e)
@@ -775,6 +860,51 @@ public sealed class PhysicsWorld : IFrameSystem
         for (var i = 0; i < n; i++) into[i] = queryResults[i];
         queryResults.Clear();
         return n;
+    }
+
+    /// <summary>The earliest registered collider touching the sphere that <paramref name="accept"/> takes; null when none does.</summary>
+    internal Collider? OverlapSphereFirst(Vector3 center, float radius, Predicate<Collider> accept, int layerMask, bool includeTriggers)
+    {
+        if (!(radius >= 0f) || !float.IsFinite(radius) || !float.IsFinite(center.X + center.Y + center.Z)) return null;
+        SyncMoved();
+        queryResults.Clear();
+        int x0 = grid.CellOf(center.X - radius), z0 = grid.CellOf(center.Z - radius);
+        int x1 = grid.CellOf(center.X + radius), z1 = grid.CellOf(center.Z + radius);
+        if (SpatialGrid.CellCount(x0, z0, x1, z1) > colliders.Count)
+        {
+            // Registration order as it stands: the first taken ends the search.
+            for (var i = 0; i < colliders.Count; i++)
+            {
+                var c = colliders[i];
+                if (c is null || !Accepts(c, layerMask, includeTriggers) || !ShapeMath.OverlapSphere(center, radius, c.Shape)) continue;
+                if (accept(c)) return c;
+            }
+            return null;
+        }
+        stamp++;
+        var buckets = grid.Buckets;
+        for (var x = x0; x <= x1; x++)
+            for (var z = z0; z <= z1; z++)
+            {
+                ref var b = ref buckets[grid.BucketOf(x, z)];
+                var items = b.Items;
+                for (var j = 0; j < b.Count; j++) SphereHits(byHandle[items![j]]!, center, radius, layerMask, includeTriggers);
+            }
+        var large = grid.Large;
+        for (var j = 0; j < large.Count; j++) SphereHits(large[j], center, radius, layerMask, includeTriggers);
+        if (queryResults.Count > 1) queryResults.Sort(RegistrationOrder);
+        try
+        {
+            foreach (var c in queryResults)
+            {
+                if (accept(c)) return c;
+            }
+            return null;
+        }
+        finally
+        {
+            queryResults.Clear();
+        }
     }
 
     private int FirstOnly()
@@ -978,10 +1108,12 @@ public sealed class PhysicsWorld : IFrameSystem
         }
     }
 
-    private readonly struct CellCorner(int x, int z)
+    private readonly struct CellCorner(int x0, int z0, int x1, int z1)
     {
-        public readonly int X = x;
-        public readonly int Z = z;
+        public readonly int X0 = x0;
+        public readonly int Z0 = z0;
+        public readonly int X1 = x1;
+        public readonly int Z1 = z1;
     }
 
     private struct Proxy

@@ -35,12 +35,13 @@ public sealed class GridAgreementTests : PhysicsFixture
         }
     }
 
-    private void Stir(float spread)
+    private void Stir(float spread, bool switching)
     {
         foreach (var c in all)
         {
             switch (random.Next(10))
             {
+                case 2 when !switching: break;
                 case 0: c.Transform.LocalPosition += new Vector3(R(-0.7f, 0.7f), 0f, R(-0.7f, 0.7f)); break;
                 case 1: c.Transform.Rotation = Quaternion.CreateFromYawPitchRoll(R(0f, 3f), 0f, 0f); break;
                 case 2: c.Enabled = !c.Enabled; break;
@@ -74,11 +75,15 @@ public sealed class GridAgreementTests : PhysicsFixture
     private static string PairName(Collider a, Collider b) =>
         string.CompareOrdinal(a.Name, b.Name) < 0 ? a.Name + "|" + b.Name : b.Name + "|" + a.Name;
 
-    public static TheoryData<float?> CellSizes => new() { null, 0.5f, 1f, 4f, 25f };
+    // Without switching colliders on and off, no frame renumbers them, and only the changed ones are looked at again.
+    public static TheoryData<float?, bool> CellSizes => new()
+    {
+        { null, true }, { 0.5f, true }, { 1f, true }, { 4f, true }, { 25f, true }, { null, false }, { 1f, false },
+    };
 
     [Theory]
     [MemberData(nameof(CellSizes))]
-    public void Contacts_and_queries_agree_with_looking_at_every_collider(float? cellSize)
+    public void Contacts_and_queries_agree_with_looking_at_every_collider(float? cellSize, bool switching)
     {
         if (cellSize is { } size) World.CellSize = size;
         const float spread = 12f;
@@ -102,7 +107,7 @@ public sealed class GridAgreementTests : PhysicsFixture
             Assert.Equal(enters.OrderBy(p => p.Low).ThenBy(p => p.High), enters);
             Assert.Equal(heard.Count, World.ContactCount);
 
-            Stir(spread);
+            Stir(spread, switching);
             // Queries right after the moves, before any frame runs.
             var live = Live();
             foreach (var c in live) c.RefreshShape();
@@ -116,6 +121,8 @@ public sealed class GridAgreementTests : PhysicsFixture
                 var n = Queries.OverlapSphereNonAlloc(center, radius, into, includeTriggers: false);
                 Assert.Equal(expected.Where(c => !c.IsTrigger).Take(3), into.Take(n));
                 Assert.Equal(expected.Length > 0, Queries.CheckSphere(center, radius));
+                // The earliest registered that the filter takes, past any that it turns down.
+                Assert.Same(expected.FirstOrDefault(c => c.IsTrigger && c.Id % 2 == 1), Queries.OverlapSphereFirst(center, radius, c => c.IsTrigger && c.Id % 2 == 1));
 
                 var origin = q % 2 == 0 ? Spot(spread + 10f) : new Vector3(R(-5f, 5f), 10f, R(-5f, 5f));
                 var direction = q % 2 == 0 ? Vector3.Normalize(new Vector3(R(-1f, 1f), R(-0.1f, 0.1f), R(-1f, 1f))) : -Vector3.UnitY;

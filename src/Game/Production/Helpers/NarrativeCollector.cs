@@ -31,8 +31,8 @@ public class NarrativeCollector : NarrativeBase
     public bool IsInThrowArea;
     public HelperUpgradeData helperUpgradeData = new();
 
-    // PERF: one query buffer per helper; the free-item search runs every frame while it collects.
-    private readonly Collider[] nearby = new Collider[512];
+    // Made once: the free-item search runs every frame while the helper collects.
+    private Predicate<Collider>? isFreeItem;
 
     // A walk whose path has not formed yet is asked for again each frame.
     private bool pathPending;
@@ -147,18 +147,15 @@ public class NarrativeCollector : NarrativeBase
     /// <summary>The first free item of its kind within reach, in the query's order; none when there is none.</summary>
     public CollectableObject? FreeItem()
     {
-        var n = Physics.OverlapSphereNonAlloc(Transform.Position, FreeItemRadius, nearby);
-        CollectableObject? found = null;
-        for (var i = 0; i < n && found is null; i++)
-        {
-            var c = nearby[i];
-            if (!c.CompareTag(CollectableObject.CollectableTag)) continue;
-            var item = c.GetComponent<CollectableObject>();
-            if (item is not null && !item.isUnavaliable && item.CollectableObjectType == CollectableType) found = item;
-        }
-        // Not kept past the call: the items may go back to their pool.
-        Array.Clear(nearby, 0, n);
-        return found;
+        var c = Physics.OverlapSphereFirst(Transform.Position, FreeItemRadius, isFreeItem ??= IsFreeItem);
+        return c?.GetComponent<CollectableObject>();
+    }
+
+    private bool IsFreeItem(Collider c)
+    {
+        if (!c.CompareTag(CollectableObject.CollectableTag)) return false;
+        var item = c.GetComponent<CollectableObject>();
+        return item is not null && !item.isUnavaliable && item.CollectableObjectType == CollectableType;
     }
 
     /// <summary>The nearest source of its kind that can be cut now; ties go to the earlier listed.</summary>
