@@ -40,6 +40,18 @@ public sealed class BuildingBodyTests : IDisposable
         foreach (var home in root.GetComponentsInChildren<NarrativeHome>(includeInactive: true)) yield return (home.GameObject.Name, home.Transform.Position);
     }
 
+    /// <summary>The floor of every factory's hall from its machine table's front to its back wall, side to side.</summary>
+    private static IEnumerable<(string What, Vector3 At)> HallInsides(GameObject root)
+    {
+        foreach (var factory in root.GetComponentsInChildren<FactoryBuildingBase>(includeInactive: true))
+        {
+            for (var z = 0.3f; z <= 2.7f; z += 0.3f)
+            {
+                for (var x = -3.3f; x <= 3.3f; x += 0.3f) yield return ($"the inside of {factory.GameObject.Name}'s hall at local ({x:0.0}, {z:0.0})", factory.Transform.TransformPoint(new Vector3(x, 0f, z)));
+            }
+        }
+    }
+
     private static IEnumerable<(string What, Vector3 At)> StoodOn(GameObject root)
     {
         foreach (var area in root.GetComponentsInChildren<UnlockableControlBase>(includeInactive: true))
@@ -62,7 +74,7 @@ public sealed class BuildingBodyTests : IDisposable
     {
         var root = Bought(map);
         var grid = NavigationWorld.Current.Grid!;
-        var open = Bodies(root).Where(b => grid.IsWalkable(b.At)).Select(b => $"{b.What} at {b.At}").ToList();
+        var open = Bodies(root).Concat(HallInsides(root)).Where(b => grid.IsWalkable(b.At)).Select(b => $"{b.What} at {b.At}").ToList();
         Assert.True(open.Count == 0, "walkable: " + string.Join("\n", open));
     }
 

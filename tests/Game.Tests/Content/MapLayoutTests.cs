@@ -173,6 +173,65 @@ public sealed class MapLayoutTests : IDisposable
         Assert.True(faults.Count == 0, string.Join("\n", faults.Distinct()));
     }
 
+    [Theory]
+    [MemberData(nameof(Maps))]
+    public void No_payment_area_or_pile_lies_on_the_fence_or_a_wall_at_any_place_of_the_movable_ring(int map)
+    {
+        var root = Map(map);
+        // The fence's rails keep walkers off a strip this deep.
+        const float railDepth = 0.3f;
+        var fence = root.Transform.Find("BaseArea")!.Find("Fence")!.GameObject.GetComponentsInChildren<ShapeRenderer>()
+            .Where(s => s.GameObject.Name == "Rail")
+            .Select(s => Footprint(s.Transform, new Vector2(MathF.Max(s.Size.X, railDepth), MathF.Max(s.Size.Z, railDepth))))
+            .ToList();
+        Assert.NotEmpty(fence);
+        var faults = new List<string>();
+        foreach (var at in RingPlaces(root))
+        {
+            var pads = root.GetComponentsInChildren<UnlockableControlBase>(includeInactive: true)
+                .Select(a => (What: Describe(a), Owner: (Component?)a.GetComponentInParent<UnlockableObjectBase>(includeInactive: true), a.GameObject.GetComponent<BoxCollider>()!))
+                .Concat(root.GetComponentsInChildren<LockAdAreaControl>(includeInactive: true).Select(p => (What: p.GameObject.Name, Owner: (Component?)null, p.GameObject.GetComponent<BoxCollider>()!)));
+            foreach (var (what, owner, trigger) in pads)
+            {
+                var pad = Footprint(trigger.Transform, new Vector2(trigger.Size.X, trigger.Size.Z), new Vector2(trigger.Center.X, trigger.Center.Z));
+                if (fence.Any(pad.Overlaps)) faults.Add($"{what} at {trigger.Transform.Position} lies on the fence with the ring at {at}");
+                foreach (var wall in root.GetComponentsInChildren<Wall>(includeInactive: true))
+                {
+                    if (ReferenceEquals(wall, owner)) continue;
+                    var plot = wall.Transform.Find("Plot")!.GameObject.GetComponent<ShapeRenderer>()!;
+                    if (pad.Overlaps(Footprint(plot.Transform, new Vector2(plot.Size.X, plot.Size.Z)))) faults.Add($"{what} at {trigger.Transform.Position} lies on {wall.ObjectData.Name} with the ring at {at}");
+                }
+            }
+        }
+        // A bought factory's hall stays off the fence too.
+        var halls = root.GetComponentsInChildren<ShapeRenderer>(includeInactive: true).Where(s => s.GameObject.Name == "Pad" && s.Transform.Parent!.GameObject.Name == "Hall");
+        foreach (var ground in halls)
+        {
+            if (fence.Any(Footprint(ground.Transform, new Vector2(ground.Size.X, ground.Size.Z)).Overlaps))
+                faults.Add($"{ground.GetComponentInParent<UnlockableObjectBase>(includeInactive: true)!.ObjectData.Name} stands on the fence");
+        }
+        Assert.True(faults.Count == 0, string.Join("\n", faults.Distinct()));
+    }
+
+    /// <summary>The ground rectangle a box of <paramref name="size"/> covers, however its holder is turned.</summary>
+    private static Rect Footprint(Transform t, Vector2 size, Vector2 centre = default)
+    {
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
+        foreach (var (x, z) in new[] { (-1f, -1f), (-1f, 1f), (1f, -1f), (1f, 1f) })
+        {
+            var p = t.TransformPoint(new Vector3(centre.X + x * size.X / 2f, 0f, centre.Y + z * size.Y / 2f));
+            min = Vector2.Min(min, new Vector2(p.X, p.Z));
+            max = Vector2.Max(max, new Vector2(p.X, p.Z));
+        }
+        return new Rect(min, max);
+    }
+
+    private readonly record struct Rect(Vector2 Min, Vector2 Max)
+    {
+        public bool Overlaps(Rect other) => Min.X < other.Max.X && other.Min.X < Max.X && Min.Y < other.Max.Y && other.Min.Y < Max.Y;
+    }
+
     /// <summary>Puts the movable ring at each place it takes as zones open, in turn.</summary>
     private static IEnumerable<Vector3> RingPlaces(GameObject root)
     {

@@ -167,6 +167,9 @@ public sealed class GuidesPlayTests : IDisposable
         Assert.InRange(ring.Center.Y, marked.Y - 1f, marked.Y + 1f);
         var caption = ScreenRects.Caption(area.GroundText!, Camera.Main!);
         Assert.False(ScreenRects.Overlap(ring, caption), $"the ring at {ring} over the caption at {caption}");
+        // Clear of the player, the ring is drawn in full.
+        Assert.False(Marker.IsOverPlayer);
+        Assert.Equal(1f, Marker.visibleIndicator.GetComponent<CanvasGroup>()?.Alpha ?? 1f);
 
         // Walking, the camera backs off and the area shrinks under the ring, which keeps its size.
         play.Steer(new Vector3(0f, 0f, 1f));

@@ -172,6 +172,9 @@ public sealed class InterfacePlayTests : IDisposable
         play.WaitUntil("the price on the player's back, as much as it holds", () => play.Stack.StackObjects.Count >= Math.Min(owed, play.Stack.CollectionCapacity), 1);
         play.WalkTo(first.unlockableControlBase!.Transform.Position, within: 0.4f);
         Assert.True(indicator.visibleIndicator!.GameObject.ActiveSelf, "standing at the wall, the marker is over its label");
+        // The ring on the pad would hide the player standing on it and his health bar: it lets them show through.
+        var ring = indicator.visibleIndicator.GetComponent<CanvasGroup>();
+        play.WaitUntil("the ring over the player to turn see-through", () => indicator.IsOverPlayer && ring!.Alpha <= UnlockIndicator.OverPlayerAlpha + 0.01f, 60);
         play.WaitUntil("the wall to be bought", () => first.ObjectData.Level == 0, 60 * 10);
         play.WaitUntil("the arrow to move on", () => indicator.unlockableObjectBase != first);
         Assert.Same(walls[1], indicator.unlockableObjectBase);

@@ -12,9 +12,10 @@ public sealed class MountedGunPlayTests : IDisposable
     public void Dispose() => game.Dispose();
 
     /// <summary>Starts with the mounted gun bought, and waits for its controller.</summary>
-    private PlayDriver StartWithTheGunBought(params Action[] before)
+    private PlayDriver StartWithTheGunBought(params Action[] before) => StartWithTheGunBought(game.Start(before));
+
+    private static PlayDriver StartWithTheGunBought(PlayDriver play)
     {
-        var play = game.Start(before);
         var building = EngineObject.FindObjectsOfType<MiniGunBuilding>(includeInactive: true).Single();
         building.GameObject.SetActive(true);
         building.CompletePayment();
@@ -142,5 +143,92 @@ public sealed class MountedGunPlayTests : IDisposable
         }
         Assert.True(tried >= 4, $"only {tried} of seven places around the stand are walkable");
         Assert.True(gun.isFirstUse());
+    }
+
+    public static TheoryData<int> Maps => new() { 0, 1 };
+
+    [Theory]
+    [MemberData(nameof(Maps))]
+    public void A_person_sees_the_stand_from_the_start_walks_onto_it_by_the_stick_and_mans_the_gun_with_a_clear_view_and_close_button(int map)
+    {
+        var play = StartWithTheGunBought(map == 0 ? game.Start() : game.Start(SavedGame.SecondMapOpenedBefore));
+        if (map == 1) play.TakeKickStartOffer();
+        var gun = MiniGunController.Instance!;
+        var ui = UIManager.Instance!;
+        var camera = GamePlayManager.Instance!.MainCamera!;
+        var root = LevelManager.Instance!.CurrentLevel!.GameObject.Transform;
+        var pad = root.Find("BaseArea")!.Find("Pad")!.GameObject.GetComponent<ShapeRenderer>()!;
+        var sand = pad.Transform.Position.Y + pad.Size.Y / 2f;
+        var house = root.Find("BaseArea")!.Find("MainBuilding")!.Find("Walls")!.GameObject.GetComponent<ShapeRenderer>()!;
+        // The eaves reach past the walls and the roof above them.
+        var houseMin = house.Transform.Position - house.Size / 2f - new Vector3(0.4f, 0f, 0.4f);
+        var houseMax = house.Transform.Position + house.Size / 2f + new Vector3(0.4f, 1.5f, 0.4f);
+        var stand = gun.PlayerStayPoint!;
+        var mark = stand.Find("Mark")!.GameObject.GetComponent<ShapeRenderer>()!;
+        Assert.True(mark.Transform.Position.Y - mark.Size.Y / 2f > sand, $"the stand's mark lies under the sand ({mark.Transform.Position.Y} against {sand})");
+
+        // A person heads straight for the mark and the gun they see, and the house must not hide them on the way.
+        var seen = 0;
+        for (var frame = 0; frame < 60 * 20 && Flat(stand.Position - play.PlayerPosition).Length() > 0.4f; frame++)
+        {
+            foreach (var (what, point) in new[] { ("the stand", mark.Transform.Position), ("the gun", gun.Transform.Position) })
+            {
+                Assert.False(Crosses(camera.Transform.Position, point, houseMin, houseMax), $"the main building hides {what} from the camera at {camera.Transform.Position}, the player at {play.PlayerPosition}");
+            }
+            seen++;
+            play.Steer(stand.Position - play.PlayerPosition);
+            play.RunFrame();
+        }
+        Assert.True(Flat(stand.Position - play.PlayerPosition).Length() <= 0.4f, $"walked by the stick towards the stand at {stand.Position}, stopped at {play.PlayerPosition}");
+        play.StandStill(0.1f);
+        play.WaitUntil("the gun manned once the player stands still on its stand", () => ui.FpsUI!.GameObject.ActiveSelf, 60 * 3);
+
+        // What the gun looks along, out to the base's walls: no house wall across the middle or either side.
+        var eye = gun.FPSCamera!.Transform;
+        foreach (var turn in new[] { -25f, 0f, 25f })
+        {
+            var along = Vector3.Transform(Vector3.Transform(Vector3.UnitZ, Quaternion.CreateFromAxisAngle(Vector3.UnitY, turn * MathF.PI / 180f)), eye.Rotation);
+            Assert.False(Crosses(eye.Position, eye.Position + along * 12f, houseMin, houseMax), $"the main building stands {turn} degrees across the gun's view from {eye.Position}");
+        }
+        Canvas.ForceUpdateCanvases();
+        var close = ui.FpsUI!.CloseButton!.GetComponent<RectTransform>()!.ScreenRect;
+        var power = ui.RewardedUI!.PowerModeRw!.GetComponent<RectTransform>()!.ScreenRect;
+        Assert.False(Overlap(close, power), $"the close button {close} lies on POWER {power}");
+        foreach (var other in EngineObject.FindObjectsOfType<Button>(includeInactive: false))
+        {
+            if (ReferenceEquals(other, ui.FpsUI.CloseButton) || !other.GameObject.ActiveInHierarchy) continue;
+            var rect = other.GetComponent<RectTransform>()!.ScreenRect;
+            Assert.False(Overlap(close, rect), $"the close button {close} lies on {other.GameObject.Name} {rect}");
+        }
+        Assert.True(seen > 0);
+    }
+
+    private static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);
+
+    private static bool Overlap(PixelRect a, PixelRect b) => a.X < b.XMax && b.X < a.XMax && a.Y < b.YMax && b.Y < a.YMax;
+
+    /// <summary>Whether the segment from <paramref name="a"/> to <paramref name="b"/> passes through the box.</summary>
+    private static bool Crosses(Vector3 a, Vector3 b, Vector3 min, Vector3 max)
+    {
+        float enter = 0f, leave = 1f;
+        var d = b - a;
+        for (var axis = 0; axis < 3; axis++)
+        {
+            var o = axis == 0 ? a.X : axis == 1 ? a.Y : a.Z;
+            var v = axis == 0 ? d.X : axis == 1 ? d.Y : d.Z;
+            var lo = axis == 0 ? min.X : axis == 1 ? min.Y : min.Z;
+            var hi = axis == 0 ? max.X : axis == 1 ? max.Y : max.Z;
+            if (MathF.Abs(v) < 1e-6f)
+            {
+                if (o < lo || o > hi) return false;
+                continue;
+            }
+            var t1 = (lo - o) / v;
+            var t2 = (hi - o) / v;
+            enter = MathF.Max(enter, MathF.Min(t1, t2));
+            leave = MathF.Min(leave, MathF.Max(t1, t2));
+            if (enter > leave) return false;
+        }
+        return true;
     }
 }

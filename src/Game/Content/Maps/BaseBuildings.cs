@@ -20,7 +20,7 @@ internal static class BaseBuildings
     public static readonly Placement[] Valley =
     [
         new("TimberFactory", BuildingKind.TimberFactory, "木材工厂", new(-17f, 0f, -4f), NextStep: "IronFactory"),
-        new("IronFactory", BuildingKind.IronFactory, "铁工厂", new(14f, 0f, -3f), NextStep: "AmmoFactory", Hidden: true),
+        new("IronFactory", BuildingKind.IronFactory, "铁工厂", new(16f, 0f, -1f), NextStep: "AmmoFactory", Hidden: true),
         new("AmmoFactory", BuildingKind.AmmoFactory, "弹药工厂", new(-15f, 0f, -18f), Hidden: true),
         new("ClothFactory", BuildingKind.ClothFactory, "布料工厂", new(15f, 0f, -20f)),
         new("WallLeft", BuildingKind.Wall, "左侧围墙", new(-6.3f, 0f, -11f)),
@@ -32,7 +32,7 @@ internal static class BaseBuildings
         new("JunkmanHome", BuildingKind.JunkmanHome, "拾荒者小屋", new(21f, 0f, -12f)),
         new("CottonmanHome", BuildingKind.CottonmanHome, "棉农小屋", new(-6f, 0f, -19f)),
         new("Watchtower", BuildingKind.Watchtower, "瞭望塔", new(-11f, 0f, 10f)),
-        new("MountedGun", BuildingKind.MountedGun, "机枪台", new(3.9f, 0f, 7.3f), Yaw: 90f),
+        new("MountedGun", BuildingKind.MountedGun, "机枪台", new(2.9f, 0f, -1.8f)),
         new("MapExit", BuildingKind.MapExit, "出口", new(-12f, 0f, 40f)),
     ];
 
@@ -46,12 +46,12 @@ internal static class BaseBuildings
         new("WallRight", BuildingKind.Wall, "右侧围墙", new(6.5f, 0f, -18.5f)),
         new("Gate", BuildingKind.Gate, "大门", new(0f, 0f, -18.5f)),
         new("GunStore", BuildingKind.GunStore, "枪械店", new(-6.5f, 0f, -1f), Zone: 2),
-        new("MedicStore", BuildingKind.MedicStore, "医疗站", new(6.5f, 0f, -4f), Zone: 1),
+        new("MedicStore", BuildingKind.MedicStore, "医疗站", new(7.2f, 0f, -3f), Zone: 1),
         new("LumberjackHome", BuildingKind.LumberjackHome, "伐木工小屋", new(-20f, 0f, 6f)),
         new("JunkmanHome", BuildingKind.JunkmanHome, "拾荒者小屋", new(23f, 0f, -8f)),
         new("CottonmanHome", BuildingKind.CottonmanHome, "棉农小屋", new(-16f, 0f, 20f)),
         new("Watchtower", BuildingKind.Watchtower, "瞭望塔", new(-12f, 0f, 6f)),
-        new("MountedGun", BuildingKind.MountedGun, "机枪台", new(3.9f, 0f, 2.2f), Yaw: 90f),
+        new("MountedGun", BuildingKind.MountedGun, "机枪台", new(4.4f, 0f, -10.2f)),
         new("MapExit", BuildingKind.MapExit, "出口", new(-24f, 0f, 38f)),
     ];
 
@@ -266,7 +266,7 @@ internal static class BaseBuildings
         trigger.IsTrigger = true;
         trigger.Size = new Vector3(2.4f, 2f, 1.6f);
         trigger.Center = new Vector3(0f, 1f, 0f);
-        Shapes.Add(go.Transform, "Mat", ShapeKind.Box, new Vector3(2.4f, 0.04f, 1.6f), Palette.Army, new Vector3(0f, 0.02f, 0f));
+        PaymentAreaLook.Mat(go.Transform, 2.4f, 1.6f, Palette.Army);
         go.AddComponent<KeepInView>().Radius = PaymentAreaLook.KeptHalfWidth;
         var entrance = go.AddComponent<T>();
         go.SetActive(false);
@@ -280,6 +280,8 @@ internal static class BaseBuildings
         trigger.IsTrigger = true;
         trigger.Size = new Vector3(8.4f, 2f, 1.6f);
         trigger.Center = new Vector3(0f, 1f, 0f);
+        // Standing, the wall blocks the way; the tutorial's attack switches this off while it runs.
+        Shapes.Obstacle(level.Transform, "WallObstacle", new Vector3(0f, 1f, 0f), new Vector3(8.4f, 2f, 0.6f));
         level.AddComponent<WallControl>().Coll = trigger;
     }
 

@@ -13,7 +13,7 @@ internal static class BuilderContent
     private static readonly Setting[] Settings =
     [
         new(new Vector3(5f, 0f, -8f), 210f, 4, 1),
-        new(new Vector3(2.5f, 0f, -12.5f), 210f, 4, 1),
+        new(new Vector3(8f, 0f, -13.5f), 210f, 4, 1),
     ];
 
     // What each building makes or keeps; the same icon for every level.

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Stackfort.Engine;
+using Stackfort.Game.Combat;
 
 namespace Stackfort.Game.Flow;
 
@@ -19,6 +20,18 @@ public sealed class UnlockIndicator : Component
     /// <summary>How far above a balloon's middle the ring stands: over it, its caption left to read.</summary>
     private const float BalloonMarkAbove = 1.2f;
     private const string UnlockCountKey = "IndicatorUnlockCount";
+
+    /// <summary>How clear the ring is drawn while it lies over the player: he and his health bar show through it.</summary>
+    public const float OverPlayerAlpha = 0.25f;
+
+    // The player's outline on screen, in reference pixels (720 high): half his health bar's width, and from his
+    // feet up past the bar.
+    private const float PlayerHalfWidth = 45f;
+    private const float HealthBarHeight = 2.3f;
+    private const float AboveBar = 12f;
+    private const float FadeSeconds = 0.2f;
+
+    private CanvasGroup? ringGroup;
 
     public float border = 60f;
     /// <summary>Reference pixels (720 high) the edge marker keeps from the top and left: the counters, level label and pause button.</summary>
@@ -295,12 +308,38 @@ public sealed class UnlockIndicator : Component
                 // target gets the label's size, so the ring never swells over what it marks.
                 visibleIndicator.Transform.LocalScale = new Vector3(LabelScale, LabelScale, 1f);
                 visibleIndicator.GameObject.SetActive(true);
+                ClearOfPlayer(visibleIndicator);
             }
             unvisibleIndicator?.GameObject.SetActive(false);
             unvisibleRotatableIndicator?.GameObject.SetActive(false);
             return;
         }
         OffScreenIndicator(s);
+    }
+
+    /// <summary>Whether the ring on screen now lies over the player or his health bar.</summary>
+    public bool IsOverPlayer { get; private set; }
+
+    // Standing on what it marks, the player would be hidden under the ring: it turns see-through until he steps off.
+    private void ClearOfPlayer(RectTransform ring)
+    {
+        ringGroup ??= ring.GameObject.GetComponent<CanvasGroup>() ?? ring.GameObject.AddComponent<CanvasGroup>();
+        IsOverPlayer = false;
+        if (ActorManager.Instance?.Player is { } player && !IsNull(player))
+        {
+            var feet = UiPlacement.WorldToScreenPoint(player.Transform.Position, mainCam);
+            var top = UiPlacement.WorldToScreenPoint(player.Transform.Position + new Vector3(0f, HealthBarHeight, 0f), mainCam);
+            if (feet.Z > 0f && top.Z > 0f)
+            {
+                var scale = Screen.Height / 720f;
+                var half = PlayerHalfWidth * scale;
+                var y = top.Y - AboveBar * scale;
+                var r = ring.ScreenRect;
+                IsOverPlayer = r.X < feet.X + half && feet.X - half < r.XMax && r.Y < feet.Y && y < r.YMax;
+            }
+        }
+        var goal = IsOverPlayer ? OverPlayerAlpha : 1f;
+        if (ringGroup.Alpha != goal) ringGroup.Alpha = Mathf.MoveTowards(ringGroup.Alpha, goal, Time.UnscaledDeltaTime * (1f - OverPlayerAlpha) / FadeSeconds);
     }
 
     private void OffScreenIndicator(Vector2 s)

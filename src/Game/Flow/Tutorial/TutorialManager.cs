@@ -324,21 +324,33 @@ public sealed class TutorialManager : Component
         var visit = SetTutorialCamera(0, 2f, false);
         yield return new WaitForSeconds(1f);
         var walls = UnlockableObjectManager.Instance;
+        // A restart after the attack's wall fell: that wall stays down for the rebuild step, the attackers make
+        // for its gap, and no second wall is to fall.
+        var fallen = WallControl.isCollapseTutoCompleted ? FirstLockedWall() : null;
         if (walls is not null && walls.WallDataList.Count > 0)
         {
             foreach (var wall in walls.WallDataList[0].WallList)
             {
-                if (!wall.ObjectData.IsUnlock) wall.CompletePayment();
+                if (fallen is null && !wall.ObjectData.IsUnlock) wall.CompletePayment();
                 // After a restart the walls are still hidden here; a hidden wall is no target, and the attack
                 // would run at nothing.
                 wall.GameObject.SetActive(true);
             }
         }
-        walls?.ActivateWallNmObstacle(false);
         var actors = ActorManager.Instance;
-        if (actors?.Player is not null) actors.FindClosestWall(actors.Player.Transform.Position);
+        if (fallen is null)
+        {
+            walls?.ActivateWallNmObstacle(false);
+            if (actors?.Player is not null) actors.FindClosestWall(actors.Player.Transform.Position);
+        }
+        else if (actors is not null)
+        {
+            // The standing walls keep blocking, as they do once the wall has fallen.
+            walls?.ActivateWallNmObstacle(true);
+            actors.WallAttackPos = fallen.Transform.Position;
+        }
         actors?.SpawnAIsSpecificPoint(0, 5, true, false);
-        WallControl.isDetectionEnabled = true;
+        if (fallen is null) WallControl.isDetectionEnabled = true;
         yield return new WaitForSeconds(1f);
         if (actors is null || actors.CurrentZombieList.Count == 0)
         {

@@ -30,6 +30,9 @@ public static class FactoryLooks
     public static readonly Vector3 FeedSpot = new(-3.2f, 0f, -3.2f);
     public static readonly Vector3 StackOrigin = new(-0.5f, 0.15f, -1.6f);
 
+    /// <summary>The storage chest stands outside the hall's right wall, its pads on open ground before it.</summary>
+    private static readonly Vector3 ChestSpot = new(4.6f, 0.12f, 1.8f);
+
     /// <summary>Per-level rows shared by the lines: more room and a little more speed with every level.</summary>
     public static BuildingUpgradeData Rows(params (int Input, int Output, float Speed)[] rows)
     {
@@ -205,9 +208,10 @@ public static class FactoryLooks
         // A lean-to over the back only, so the camera sees the machine under it.
         Shapes.Add(h, "Roof", ShapeKind.Box, new Vector3(7.4f, 0.2f, 1.8f), roof, new Vector3(0f, 3.35f, 2.2f), new Vector3(-15f, 0f, 0f));
         foreach (var x in new[] { -3.5f, 3.5f }) Shapes.Add(h, "SideWall", ShapeKind.Box, new Vector3(0.25f, 1.2f, 2.6f), Palette.Wall, new Vector3(x, 0.6f, 1.6f));
-        // The machine's body, its tray and the walls keep walkers out; the chest's pads in front of it stay open.
-        Shapes.Obstacle(h, "MachineObstacle", new Vector3(-0.7f, 1f, 1.55f), new Vector3(5.8f, 2f, 2.9f));
-        Shapes.Obstacle(h, "ChestObstacle", new Vector3(3f, 1f, 2.3f), new Vector3(1.2f, 2f, 1.5f));
+        // The machine's table and the walls close the whole hall behind the table's front, wall to wall, so nobody
+        // walks in beside the saw; the chest stands outside the right wall with its pads open before it.
+        Shapes.Obstacle(h, "MachineObstacle", new Vector3(0f, 1f, 1.55f), new Vector3(7.2f, 2f, 2.9f));
+        Shapes.Obstacle(h, "ChestObstacle", new Vector3(ChestSpot.X, 1f, 2.3f), new Vector3(1.2f, 2f, 1.5f));
         var sign = new GameObject("Sign");
         sign.Transform.SetParent(h, worldPositionStays: false);
         sign.Transform.LocalPosition = new Vector3(0f, 4.3f, 2.6f);
@@ -340,7 +344,7 @@ public static class FactoryLooks
 
     private static void Chest(FactoryBuildingBase building, Transform t)
     {
-        var chest = Shapes.Group(t, "StorageChest", new Vector3(3f, 0.12f, 1.8f));
+        var chest = Shapes.Group(t, "StorageChest", ChestSpot);
         Shapes.Add(chest.Transform, "Box", ShapeKind.Box, new Vector3(1f, 0.7f, 0.7f), Palette.Wood, new Vector3(0f, 0.35f, 0f));
         Shapes.Add(chest.Transform, "Band", ShapeKind.Box, new Vector3(1.04f, 0.1f, 0.74f), Palette.Gold, new Vector3(0f, 0.5f, 0f));
         var kind = building.GetComponentInChildren<FactoryMachineBase>(includeInactive: true) is { InputResourceHolders.Count: > 0 } machine

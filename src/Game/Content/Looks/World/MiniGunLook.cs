@@ -96,7 +96,8 @@ internal static class MiniGunLook
         trigger.Center = new Vector3(0f, 0.5f, 0f);
         area.AddComponent<MiniGunAreaRelay>().Gun = gun;
         area.AddComponent<KeepInView>().Radius = PaymentAreaLook.KeptHalfWidth;
-        Shapes.Add(area.Transform, "Mark", ShapeKind.Cylinder, new Vector3(2f, 0.04f, 2f), Palette.AreaMark, new Vector3(0f, 0.03f, 0f));
+        Shapes.Add(area.Transform, "Rim", ShapeKind.Cylinder, new Vector3(2.2f, 0.04f, 2.2f), Palette.AreaEdge, new Vector3(0f, PaymentAreaLook.MarkHeight, 0f));
+        Shapes.Add(area.Transform, "Mark", ShapeKind.Cylinder, new Vector3(1.9f, 0.04f, 1.9f), Palette.AreaMark, new Vector3(0f, PaymentAreaLook.MarkHeight + 0.02f, 0f));
         gun.PlayerStayPoint = area.Transform;
         gun.FillImage = Ring(area.Transform);
         return gun;
@@ -104,7 +105,7 @@ internal static class MiniGunLook
 
     private static Image Ring(Transform parent)
     {
-        var go = Child(parent, "FillCanvas", new Vector3(0f, 0.08f, 0f));
+        var go = Child(parent, "FillCanvas", new Vector3(0f, PaymentAreaLook.MarkHeight + 0.06f, 0f));
         go.Transform.LocalScale = new Vector3(0.02f);
         go.Transform.LocalEulerAngles = new Vector3(90f, 0f, 0f);
         var canvas = go.AddComponent<Canvas>();
@@ -149,7 +150,8 @@ internal static class MiniGunLook
 
         var close = UiLooks.Image(go.Transform, "CloseButton", "panel", Color.FromHex("#D9534F"));
         close.RaycastTarget = true;
-        close.RectTransform.Place(new Vector2(1f, 1f), new Vector2(-56f, -150f), new Vector2(80f, 80f));
+        // Top left, under the ammunition: the reward buttons that stay up while manned hold the right side.
+        close.RectTransform.Place(new Vector2(0f, 1f), new Vector2(60f, -140f), new Vector2(80f, 80f));
         var x = UiLooks.Text(close.Transform, "X", "X", 40f, Color.White);
         x.RectTransform.Stretch(0f);
         var button = close.GameObject.AddComponent<Button>();

@@ -52,13 +52,19 @@ internal static class PaymentAreaLook
         return area;
     }
 
-    private static void Mark(Transform area)
+    /// <summary>The top of the base's sand: whatever marks a spot to stand on lies above it.</summary>
+    public const float MarkHeight = 0.12f;
+
+    private static void Mark(Transform area) => Mat(area, 2.4f, 2.4f, Palette.AreaMark);
+
+    /// <summary>A framed mat of <paramref name="width"/> by <paramref name="depth"/> lying just above the base's sand.</summary>
+    public static void Mat(Transform area, float width, float depth, Material fill)
     {
-        Shapes.Add(area, "Mark", ShapeKind.Box, new Vector3(2.4f, 0.03f, 2.4f), Palette.AreaMark, new Vector3(0f, 0.12f, 0f));
-        Shapes.Add(area, "EdgeN", ShapeKind.Box, new Vector3(2.5f, 0.05f, 0.12f), Palette.AreaEdge, new Vector3(0f, 0.13f, 1.2f));
-        Shapes.Add(area, "EdgeS", ShapeKind.Box, new Vector3(2.5f, 0.05f, 0.12f), Palette.AreaEdge, new Vector3(0f, 0.13f, -1.2f));
-        Shapes.Add(area, "EdgeE", ShapeKind.Box, new Vector3(0.12f, 0.05f, 2.5f), Palette.AreaEdge, new Vector3(1.2f, 0.13f, 0f));
-        Shapes.Add(area, "EdgeW", ShapeKind.Box, new Vector3(0.12f, 0.05f, 2.5f), Palette.AreaEdge, new Vector3(-1.2f, 0.13f, 0f));
+        Shapes.Add(area, "Mark", ShapeKind.Box, new Vector3(width, 0.03f, depth), fill, new Vector3(0f, MarkHeight, 0f));
+        Shapes.Add(area, "EdgeN", ShapeKind.Box, new Vector3(width + 0.1f, 0.05f, 0.12f), Palette.AreaEdge, new Vector3(0f, MarkHeight + 0.01f, depth / 2f));
+        Shapes.Add(area, "EdgeS", ShapeKind.Box, new Vector3(width + 0.1f, 0.05f, 0.12f), Palette.AreaEdge, new Vector3(0f, MarkHeight + 0.01f, -depth / 2f));
+        Shapes.Add(area, "EdgeE", ShapeKind.Box, new Vector3(0.12f, 0.05f, depth + 0.1f), Palette.AreaEdge, new Vector3(width / 2f, MarkHeight + 0.01f, 0f));
+        Shapes.Add(area, "EdgeW", ShapeKind.Box, new Vector3(0.12f, 0.05f, depth + 0.1f), Palette.AreaEdge, new Vector3(-width / 2f, MarkHeight + 0.01f, 0f));
     }
 
     private static void Bubble(UnlockableControlBase area, Transform parent)
