@@ -901,24 +901,12 @@ public sealed class PhysicsWorld : IFrameSystem
         }
         else
         {
-            stamp++;
-            var buckets = grid.Buckets;
-            for (var x = x0; x <= x1; x++)
-                for (var z = z0; z <= z1; z++)
-                {
-                    ref var b = ref buckets[grid.BucketOf(x, z)];
-                    var items = b.Items;
-                    for (var j = 0; j < b.Count; j++)
-                    {
-                        if (SphereHits(byHandle[items![j]]!, center, radius, layerMask, includeTriggers) && firstOnly) return FirstOnly();
-                    }
-                }
-            var large = grid.Large;
-            for (var j = 0; j < large.Count; j++)
+            GatherSphereFromGrid(x0, z0, x1, z1, center, radius, layerMask, includeTriggers);
+            if (firstOnly && queryResults.Count > 0)
             {
-                if (SphereHits(large[j], center, radius, layerMask, includeTriggers) && firstOnly) return FirstOnly();
+                queryResults.Clear();
+                return 1;
             }
-            if (queryResults.Count > 1) queryResults.Sort(RegistrationOrder);
         }
         if (into is null) return queryResults.Count;
         var n = Math.Min(queryResults.Count, into.Length);
@@ -946,18 +934,7 @@ public sealed class PhysicsWorld : IFrameSystem
             }
             return null;
         }
-        stamp++;
-        var buckets = grid.Buckets;
-        for (var x = x0; x <= x1; x++)
-            for (var z = z0; z <= z1; z++)
-            {
-                ref var b = ref buckets[grid.BucketOf(x, z)];
-                var items = b.Items;
-                for (var j = 0; j < b.Count; j++) SphereHits(byHandle[items![j]]!, center, radius, layerMask, includeTriggers);
-            }
-        var large = grid.Large;
-        for (var j = 0; j < large.Count; j++) SphereHits(large[j], center, radius, layerMask, includeTriggers);
-        if (queryResults.Count > 1) queryResults.Sort(RegistrationOrder);
+        GatherSphereFromGrid(x0, z0, x1, z1, center, radius, layerMask, includeTriggers);
         try
         {
             foreach (var c in queryResults)
@@ -972,10 +949,21 @@ public sealed class PhysicsWorld : IFrameSystem
         }
     }
 
-    private int FirstOnly()
+    /// <summary>The colliders of the cells from (<paramref name="x0"/>, <paramref name="z0"/>) to (<paramref name="x1"/>, <paramref name="z1"/>) and the large ones that touch the sphere, into the query results in registration order.</summary>
+    private void GatherSphereFromGrid(int x0, int z0, int x1, int z1, Vector3 center, float radius, int layerMask, bool includeTriggers)
     {
-        queryResults.Clear();
-        return 1;
+        stamp++;
+        var buckets = grid.Buckets;
+        for (var x = x0; x <= x1; x++)
+            for (var z = z0; z <= z1; z++)
+            {
+                ref var b = ref buckets[grid.BucketOf(x, z)];
+                var items = b.Items;
+                for (var j = 0; j < b.Count; j++) SphereHits(byHandle[items![j]]!, center, radius, layerMask, includeTriggers);
+            }
+        var large = grid.Large;
+        for (var j = 0; j < large.Count; j++) SphereHits(large[j], center, radius, layerMask, includeTriggers);
+        if (queryResults.Count > 1) queryResults.Sort(RegistrationOrder);
     }
 
     private bool SphereHits(Collider c, Vector3 center, float radius, int layerMask, bool includeTriggers)
