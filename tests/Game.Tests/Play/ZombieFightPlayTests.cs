@@ -44,15 +44,23 @@ public sealed class ZombieFightPlayTests : IDisposable
         }
     }
 
-    [Fact]
-    public void A_zombie_that_stopped_to_hit_and_was_knocked_back_by_the_axe_comes_back_at_the_player()
+    /// <summary>The second zone, its zombies born and wandering, and the player halfway out to the first spawn area.</summary>
+    private PlayDriver NearTheZonesZombies()
     {
-        using var play = game.Start(() => DataManager.ZoneLevel = 1);
+        var play = game.Start(() => DataManager.ZoneLevel = 1);
         var hub = ActorManager.Instance!;
         play.WaitUntil("the zone's zombies to be born", () => hub.CurrentZombieList.Count > 0 &&
             hub.CurrentZombieList.All(z => z.GetComponent<AIMovement>()!.isWandering), 60 * 5);
         var area = hub.SpawnAreaList[0].Transform.Position;
         play.WalkTo(Vector3.Lerp(Vector3.Zero, area, 0.55f), within: 1f);
+        return play;
+    }
+
+    [Fact]
+    public void A_zombie_that_stopped_to_hit_and_was_knocked_back_by_the_axe_comes_back_at_the_player()
+    {
+        using var play = NearTheZonesZombies();
+        var hub = ActorManager.Instance!;
 
         // Standing still: a zombie comes, stops to hit, and the axe throws it back.
         AIMovement? hitter = null;
@@ -71,15 +79,12 @@ public sealed class ZombieFightPlayTests : IDisposable
         play.WaitUntil("the zombie back at the player, or fallen", () =>
             hitter!.aIActor!.IsDead || Vector3.Distance(hitter.Transform.Position, play.PlayerPosition) < 1.3f, 60 * 5);
     }
+
     [Fact]
     public void A_zombie_that_catches_up_with_the_player_from_behind_falls_to_the_axe_while_the_player_stands_still()
     {
-        using var play = game.Start(() => DataManager.ZoneLevel = 1);
+        using var play = NearTheZonesZombies();
         var hub = ActorManager.Instance!;
-        play.WaitUntil("the zone's zombies to be born", () => hub.CurrentZombieList.Count > 0 &&
-            hub.CurrentZombieList.All(z => z.GetComponent<AIMovement>()!.isWandering), 60 * 5);
-        var area = hub.SpawnAreaList[0].Transform.Position;
-        play.WalkTo(Vector3.Lerp(Vector3.Zero, area, 0.55f), within: 1f);
 
         AIActor? chaser = null;
         play.WaitUntil("a zombie to chase the player", () =>
