@@ -17,16 +17,17 @@ for (var i = 0; i < args.Length; i++)
 await using var server = await LoopbackAdServer.StartAsync(port);
 server.AddSamples();
 server.Observer = r => Console.WriteLine($"{r.Method} {r.Path} {r.Body}");
-Console.WriteLine($"Ad server at {server.BaseAddress}; start the game with --ad-server {server.BaseAddress}");
 var stop = new TaskCompletionSource();
 void Stop(PosixSignalContext context)
 {
     context.Cancel = true;
     stop.TrySetResult();
 }
-// The web host takes SIGTERM for its own stop, which this loop would never hear of.
+// The web host takes SIGTERM for its own stop, which this loop would never hear of. Both are taken before the
+// address is printed: whoever reads it may signal at once.
 using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, Stop);
 using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, Stop);
+Console.WriteLine($"Ad server at {server.BaseAddress}; start the game with --ad-server {server.BaseAddress}");
 await stop.Task;
 Console.WriteLine("Ad server stopped");
 return 0;
