@@ -90,7 +90,7 @@ public sealed class PlayDriver : IDisposable
     }
 
     /// <summary>
-    /// Runs the loading scene until the game scene is up. The stand-ins answer on worker threads in real time, so
+    /// Runs the loading scene until the game scene is up. The service core's own threads work in real time, so
     /// the frames here are paced a little and the wait is bounded by the clock, as a person waits at a loading bar.
     /// </summary>
     public void WaitForGameScene()
