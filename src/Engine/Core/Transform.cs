@@ -20,6 +20,9 @@ public sealed class Transform
     /// <summary>Colliders of this object taking part in physics; while there are any, a move tells them.</summary>
     internal int ColliderWatchers;
 
+    /// <summary>A laid-out interface element or a camera one is seen through: its changes bump <see cref="LayoutStamp"/>.</summary>
+    internal bool InLayout;
+
     internal Transform(GameObject gameObject) => GameObject = gameObject;
 
     public GameObject GameObject { get; }
@@ -42,7 +45,9 @@ public sealed class Transform
 
     internal void RemoveChild(Transform child)
     {
-        if (children.Remove(child)) ChildrenVersion++;
+        if (!children.Remove(child)) return;
+        ChildrenVersion++;
+        LayoutStamp++;
     }
 
     internal List<Transform> Children => children;
@@ -199,6 +204,7 @@ public sealed class Transform
         {
             parent.children.Add(this);
             parent.ChildrenVersion++;
+            LayoutStamp++;
         }
 
         if (worldPositionStays)
@@ -232,7 +238,7 @@ public sealed class Transform
             if (list is null) return;
             list.Remove(this);
             list.Insert(Mathf.Clamp(value, 0, list.Count), this);
-            ChangeStamp++;
+            LayoutStamp++;
             if (Parent is not null) Parent.ChildrenVersion++;
         }
     }
@@ -272,12 +278,19 @@ public sealed class Transform
         for (var i = children.Count - 1; i >= 0; i--) children[i].SetParent(null);
     }
 
-    /// <summary>Bumped by every change of any transform's pose, parent or sibling order; lets caches of derived data skip re-checks while nothing moved.</summary>
-    internal static int ChangeStamp { get; private set; }
+    /// <summary>
+    /// Bumped by every pose change of a transform <see cref="InLayout"/> and by every change of parent or sibling
+    /// order anywhere: while it holds, no interface layout can have gone stale through a Transform.
+    /// </summary>
+    internal static int LayoutStamp { get; private set; }
+
+    /// <summary>Something a layout may depend on changed outside the transforms (a camera came or went).</summary>
+    internal static void TouchLayout() => LayoutStamp++;
 
     private void MarkDirty()
     {
-        ChangeStamp++;
+        // Walkers, items and crowds move every frame: only the interface's own transforms wake the layout pass.
+        if (InLayout) LayoutStamp++;
         if (dirty) { Version++; return; }
         dirty = true;
         Version++;

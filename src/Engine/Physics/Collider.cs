@@ -68,7 +68,9 @@ public abstract class Collider : Component
 
     internal void ListenersChanged()
     {
-        if (Registered && World is { } w) w.Changed(this);
+        if (!Registered || World is not { } w) return;
+        w.TagMayHaveChanged();
+        w.Changed(this);
     }
 
     internal bool Registered => Slot >= 0;

@@ -42,6 +42,14 @@ public static class Physics
         return World?.OverlapSphereFirst(center, radius, accept, layerMask, includeTriggers);
     }
 
+    /// <summary>As the search above, among the colliders of objects tagged <paramref name="tag"/> only.</summary>
+    public static Collider? OverlapSphereFirst(Vector3 center, float radius, string tag, Predicate<Collider> accept, int layerMask = ~0, bool includeTriggers = true)
+    {
+        ArgumentNullException.ThrowIfNull(tag);
+        ArgumentNullException.ThrowIfNull(accept);
+        return World?.OverlapSphereFirst(center, radius, tag, accept, layerMask, includeTriggers);
+    }
+
     /// <summary>Whether any collider touches the sphere.</summary>
     public static bool CheckSphere(Vector3 center, float radius, int layerMask = ~0, bool includeTriggers = true) =>
         (World?.OverlapSphere(center, radius, layerMask, includeTriggers, null, firstOnly: true) ?? 0) > 0;

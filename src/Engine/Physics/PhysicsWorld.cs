@@ -100,6 +100,10 @@ public sealed class PhysicsWorld : IFrameSystem
     private int pairCount;
     private readonly List<Component> receivers = new();
     private readonly List<Collider> queryResults = new();
+
+    // Per queried tag, its registered colliders in registration order, made again after membership changes.
+    private readonly Dictionary<string, TagIndex> byTag = new(StringComparer.Ordinal);
+    private int membership;
     private readonly List<RaycastHit> rayResults = new();
     private readonly List<Collider> moved = new();
     private float[] extents = new float[64];
@@ -173,6 +177,7 @@ public sealed class PhysicsWorld : IFrameSystem
         c.InLarge = false;
         colliders.Add(c);
         ColliderCount++;
+        membership++;
         Changed(c);
         c.Transform.ColliderWatchers++;
         MarkMoved(c);
@@ -210,6 +215,7 @@ public sealed class PhysicsWorld : IFrameSystem
         c.Transform.ColliderWatchers--;
         colliders[c.Slot] = null;
         c.Slot = -1;
+        membership++;
         needsCompaction = true;
         ColliderCount--;
         // While the stage delivers, the current pairs stay in place (the stays point into them).
@@ -495,6 +501,9 @@ public sealed class PhysicsWorld : IFrameSystem
     }
 
     /// <summary>The collider's shape or kind changed: its pairs are looked at again in the next search.</summary>
+    /// <summary>A registered collider's object took another tag (or its listeners changed).</summary>
+    internal void TagMayHaveChanged() => membership++;
+
     internal void Changed(Collider c)
     {
         c.ChangedAfter = Searches;
@@ -947,6 +956,56 @@ public sealed class PhysicsWorld : IFrameSystem
         {
             queryResults.Clear();
         }
+    }
+
+    /// <summary>
+    /// As <see cref="OverlapSphereFirst(Vector3, float, Predicate{Collider}, int, bool)"/> among the colliders of
+    /// objects tagged <paramref name="tag"/> only: a search for one kind of thing looks at that kind alone.
+    /// </summary>
+    internal Collider? OverlapSphereFirst(Vector3 center, float radius, string tag, Predicate<Collider> accept, int layerMask, bool includeTriggers)
+    {
+        if (!(radius >= 0f) || !float.IsFinite(radius) || !float.IsFinite(center.X + center.Y + center.Z)) return null;
+        if (!byTag.TryGetValue(tag, out var index)) byTag[tag] = index = new TagIndex();
+        // A filter that queries the same tag again gets the plain search: the list is not made again under it.
+        if (index.Busy) return UnindexedFirst(center, radius, tag, accept, layerMask, includeTriggers);
+        SyncMoved();
+        var items = index.Items;
+        if (index.Membership != membership)
+        {
+            items.Clear();
+            for (var i = 0; i < colliders.Count; i++)
+            {
+                var c = colliders[i];
+                if (c is not null && c.GameObject.Tag == tag) items.Add(c);
+            }
+            index.Membership = membership;
+        }
+        index.Busy = true;
+        try
+        {
+            for (var i = 0; i < items.Count; i++)
+            {
+                var c = items[i];
+                if (!c.Registered || !Accepts(c, layerMask, includeTriggers) || !ShapeMath.OverlapSphere(center, radius, c.Shape)) continue;
+                if (accept(c)) return c;
+            }
+            return null;
+        }
+        finally
+        {
+            index.Busy = false;
+        }
+    }
+
+    // Apart, so that the closure is made only when it is needed.
+    private Collider? UnindexedFirst(Vector3 center, float radius, string tag, Predicate<Collider> accept, int layerMask, bool includeTriggers) =>
+        OverlapSphereFirst(center, radius, c => c.GameObject.Tag == tag && accept(c), layerMask, includeTriggers);
+
+    private sealed class TagIndex
+    {
+        public readonly List<Collider> Items = new();
+        public int Membership = -1;
+        public bool Busy;
     }
 
     /// <summary>The colliders of the cells from (<paramref name="x0"/>, <paramref name="z0"/>) to (<paramref name="x1"/>, <paramref name="z1"/>) and the large ones that touch the sphere, into the query results in registration order.</summary>

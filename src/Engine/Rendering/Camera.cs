@@ -37,9 +37,18 @@ public sealed class Camera : Component
         }
     }
 
-    protected internal override void OnEnable() => GameObject.Runtime.Cameras.Add(this);
+    // The main camera may change with it, and world-space canvases are seen through the main camera.
+    protected internal override void OnEnable()
+    {
+        GameObject.Runtime.Cameras.Add(this);
+        Transform.TouchLayout();
+    }
 
-    protected internal override void OnDisable() => GameObject.Runtime.Cameras.Remove(this);
+    protected internal override void OnDisable()
+    {
+        GameObject.Runtime.Cameras.Remove(this);
+        Transform.TouchLayout();
+    }
 
     /// <summary>World point to screen pixels (origin top left) for a screen of the given size; Z is the depth along the view.</summary>
     public Vector3 WorldToScreenPoint(Vector3 world, float screenWidth, float screenHeight)

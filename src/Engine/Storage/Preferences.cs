@@ -17,6 +17,9 @@ public static class Preferences
     /// <summary>How often a run whose file was locked at the start tries it again; tests shorten it.</summary>
     internal static long DeferredRetryMs { get; set; } = 2000;
 
+    /// <summary>Bumped by every write, delete and change of store: a value read while it holds is still the stored one.</summary>
+    public static int Version { get; private set; }
+
     /// <summary>The store every call goes to.</summary>
     public static IPreferencesStore Store => store;
 
@@ -30,6 +33,7 @@ public static class Preferences
         if (ReferenceEquals(next, store)) return;
         store.Commit();
         store = next;
+        Version++;
     }
 
     /// <summary>
@@ -86,23 +90,43 @@ public static class Preferences
         return opened;
     }
 
-    public static void SetInt(string key, int value) => store.SetInt(key, value);
+    public static void SetInt(string key, int value)
+    {
+        Version++;
+        store.SetInt(key, value);
+    }
 
     public static int GetInt(string key, int defaultValue = 0) => store.GetInt(key, defaultValue);
 
-    public static void SetFloat(string key, float value) => store.SetFloat(key, value);
+    public static void SetFloat(string key, float value)
+    {
+        Version++;
+        store.SetFloat(key, value);
+    }
 
     public static float GetFloat(string key, float defaultValue = 0f) => store.GetFloat(key, defaultValue);
 
-    public static void SetString(string key, string value) => store.SetString(key, value);
+    public static void SetString(string key, string value)
+    {
+        Version++;
+        store.SetString(key, value);
+    }
 
     public static string GetString(string key, string defaultValue = "") => store.GetString(key, defaultValue);
 
     public static bool HasKey(string key) => store.HasKey(key);
 
-    public static void DeleteKey(string key) => store.DeleteKey(key);
+    public static void DeleteKey(string key)
+    {
+        Version++;
+        store.DeleteKey(key);
+    }
 
-    public static void DeleteAll() => store.DeleteAll();
+    public static void DeleteAll()
+    {
+        Version++;
+        store.DeleteAll();
+    }
 
     /// <summary>Makes every change so far durable now.</summary>
     public static void Save() => store.Commit();
@@ -114,6 +138,7 @@ public static class Preferences
     public static void ResetForTests()
     {
         store = new MemoryPreferencesStore();
+        Version++;
         DeferredRetryMs = 2000;
     }
 }

@@ -159,6 +159,7 @@ public sealed class Canvas : Component
         if (camera is not null)
         {
             // Read the pose, so that the next move of the camera counts as one.
+            camera.Transform.InLayout = true;
             _ = camera.Transform.Position;
             cameraVersion = camera.Transform.Version;
             cameraFieldOfView = camera.FieldOfView;

@@ -323,7 +323,7 @@ public sealed class RectTransform : Component
         var sys = System;
         if (sys.InPass) return;
         if (!sys.IsFresh) sys.RefreshAll();
-        else if (reachedPass == sys.PassId && Transform.ChangeStamp == sys.StampAfterPass) return;
+        else if (reachedPass == sys.PassId && Transform.LayoutStamp == sys.StampAfterPass) return;
         if (reachedPass == sys.PassId && ChainUnchanged()) return;
         if (reachedPass == sys.PassId)
         {
@@ -503,6 +503,7 @@ public sealed class RectTransform : Component
 
     private void Record(int pass)
     {
+        Transform.InLayout = true;
         reachedPass = pass;
         seenParent = Transform.Parent;
         seenVersion = Transform.Version;

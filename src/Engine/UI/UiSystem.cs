@@ -49,7 +49,7 @@ public sealed class UiSystem : IFrameSystem
     /// <summary>Canvases laid out anew, over all passes (kept layouts do not count).</summary>
     internal int CanvasLayouts { get; set; }
 
-    /// <summary>The transform change stamp when the last pass ended: while it holds, every laid-out element is current.</summary>
+    /// <summary>The transforms' layout stamp when the last pass ended: while it holds, every laid-out element is current.</summary>
     internal int StampAfterPass { get; private set; }
 
     /// <summary>How texts are measured for wrapping, alignment and best fit; a monospace estimate until the host sets one.</summary>
@@ -87,7 +87,7 @@ public sealed class UiSystem : IFrameSystem
     /// <summary>The end-of-frame pass; skipped when no interface property, transform or window setting changed since the last one.</summary>
     public void RunFrame(EngineRuntime runtime)
     {
-        if (IsFresh && Transform.ChangeStamp == StampAfterPass && !AnyLensChanged()) return;
+        if (IsFresh && Transform.LayoutStamp == StampAfterPass && !AnyLensChanged()) return;
         RefreshAll();
     }
 
@@ -178,7 +178,7 @@ public sealed class UiSystem : IFrameSystem
                 else c.LayOut(PassId);
             }
             freshEpoch = epoch;
-            StampAfterPass = Transform.ChangeStamp;
+            StampAfterPass = Transform.LayoutStamp;
         }
         finally
         {

@@ -149,6 +149,9 @@ public sealed class GridAgreementTests : PhysicsFixture
                 Assert.Equal(expected.Length > 0, Queries.CheckSphere(center, radius));
                 // The earliest registered that the filter takes, past any that it turns down.
                 Assert.Same(expected.FirstOrDefault(c => c.IsTrigger && c.Id % 2 == 1), Queries.OverlapSphereFirst(center, radius, c => c.IsTrigger && c.Id % 2 == 1));
+                // The same among one tag's colliders, whose list is kept between queries while tags and membership stay.
+                var tag = Tags[q % Tags.Length];
+                Assert.Same(expected.FirstOrDefault(c => c.GameObject.Tag == tag && c.Id % 3 != 0), Queries.OverlapSphereFirst(center, radius, tag, c => c.Id % 3 != 0));
 
                 var origin = q % 2 == 0 ? Spot(spread + 10f) : new Vector3(R(-5f, 5f), 10f, R(-5f, 5f));
                 var direction = q % 2 == 0 ? Vector3.Normalize(new Vector3(R(-1f, 1f), R(-0.1f, 0.1f), R(-1f, 1f))) : -Vector3.UnitY;

@@ -18,7 +18,7 @@ public sealed class StaticStateTests
         "EngineRuntime.current", // the test host sets a fresh runtime and puts the previous one back
         "EngineLog.ConsoleSink", "EngineLog.messageReceived", // EngineLog.Reset, after the test's own subscriber is gone
         "EngineLog.delivering", // per thread, and only true while a line is being delivered
-        "Transform.ChangeStamp", // only ever compared for a change, so any value is as good as another
+        "Transform.LayoutStamp", "Preferences.Version", // only ever compared for a change, so any value is as good as another
         "JsonRecords.compact", "JsonRecords.indented", "JsonRecords.generated", // generated readers only speed up what reflection reads alike
     ];
 

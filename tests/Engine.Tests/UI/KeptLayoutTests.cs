@@ -62,6 +62,8 @@ public sealed class KeptLayoutTests : UiFixture
         { "icon destroyed", 1 },
         { "icon moved under the other canvas", 2 },
         { "cart moved", 1 },
+        { "cart moved twice", 1 },
+        { "a plain object put under the panel", 1 },
         { "camera moved", 1 },
         { "camera's field of view changed", 1 },
         { "window resized", 3 },
@@ -80,6 +82,8 @@ public sealed class KeptLayoutTests : UiFixture
             case "icon destroyed": EngineObject.Destroy(icon.GameObject); break;
             case "icon moved under the other canvas": icon.Transform.SetParent(other.Transform, worldPositionStays: false); break;
             case "cart moved": cart.Position = new Vector3(1f, 0f, 0f); break;
+            case "cart moved twice": cart.Position = new Vector3(1f, 0f, 0f); cart.Position = new Vector3(2f, 0f, 0f); break;
+            case "a plain object put under the panel": new GameObject("crate").Transform.SetParent(panel.Transform, worldPositionStays: false); break;
             case "camera moved": camera.Transform.Position += new Vector3(0f, 0f, 1f); break;
             case "camera's field of view changed": camera.FieldOfView = 40f; break;
             case "window resized": Screen.SetSize(500, 300); break;
@@ -104,5 +108,29 @@ public sealed class KeptLayoutTests : UiFixture
         Near(180f, label.Rect.Width);
         Assert.Equal(1, Ui.CanvasLayouts - before);
         Assert.Equal(3, Ui.DrawList.ToArray().Count(g => g.RectTransform.Canvas == Canvas));
+    }
+
+    [Fact]
+    public void Moving_what_no_canvas_shows_runs_no_pass_and_a_camera_switched_on_does()
+    {
+        var walker = new GameObject("walker").Transform;
+        Host.RunFrame();
+        var pass = Ui.PassId;
+        walker.Position = new Vector3(3f, 0f, 3f);
+        Host.RunFrame();
+        Assert.Equal(pass, Ui.PassId);
+
+        // The sign is seen through the main camera: a new one must be looked up, and the sign laid out for it.
+        camera.Enabled = false;
+        var second = new GameObject("second").AddComponent<Camera>();
+        second.GameObject.Tag = Camera.MainCameraTag;
+        second.Transform.Position = new Vector3(0f, 2f, -20f);
+        var before = Ui.CanvasLayouts;
+        Host.RunFrame();
+        Assert.True(Ui.CanvasLayouts - before >= 1);
+        var kept = Snapshot();
+        Ui.TouchAll();
+        Ui.RefreshAll();
+        Assert.Equal(Snapshot(), kept);
     }
 }

@@ -60,10 +60,29 @@ public sealed class UnlockableObjectData
 
     private string LevelKey => ReferenceEquals(levelKeyName, Name) ? levelKey! : levelKey = unlockableObjectLevelKey + (levelKeyName = Name);
 
+    // Belts, helpers and arrows read the level many times a frame; the read is kept while nothing is written.
+    [JsonIgnore] private int keptLevel;
+    [JsonIgnore] private int keptLevelVersion = -1;
+    [JsonIgnore] private string? keptLevelKey;
+    [JsonIgnore] private bool keptLevelDefault;
+
     [JsonIgnore]
     public int Level
     {
-        get => SavedRange.Clamp(LevelKey, Preferences.GetInt(LevelKey, IsDefault ? 0 : -1), -1, MaxLevel);
+        get
+        {
+            var key = LevelKey;
+            if (keptLevelVersion == Preferences.Version && ReferenceEquals(keptLevelKey, key) && keptLevelDefault == IsDefault) return keptLevel;
+            var saved = Preferences.GetInt(key, IsDefault ? 0 : -1);
+            var level = SavedRange.Clamp(key, saved, -1, MaxLevel);
+            // A value out of range is not kept: each read goes by the clamp, as it warns.
+            if (level != saved) return level;
+            keptLevel = level;
+            keptLevelVersion = Preferences.Version;
+            keptLevelKey = key;
+            keptLevelDefault = IsDefault;
+            return level;
+        }
         set
         {
             Preferences.SetInt(LevelKey, value);

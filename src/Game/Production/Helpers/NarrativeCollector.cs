@@ -147,13 +147,12 @@ public class NarrativeCollector : NarrativeBase
     /// <summary>The first free item of its kind within reach, in the query's order; none when there is none.</summary>
     public CollectableObject? FreeItem()
     {
-        var c = Physics.OverlapSphereFirst(Transform.Position, FreeItemRadius, isFreeItem ??= IsFreeItem);
+        var c = Physics.OverlapSphereFirst(Transform.Position, FreeItemRadius, CollectableObject.CollectableTag, isFreeItem ??= IsFreeItem);
         return c?.GetComponent<CollectableObject>();
     }
 
     private bool IsFreeItem(Collider c)
     {
-        if (!c.CompareTag(CollectableObject.CollectableTag)) return false;
         var item = c.GetComponent<CollectableObject>();
         return item is not null && !item.isUnavaliable && item.CollectableObjectType == CollectableType;
     }

@@ -115,4 +115,34 @@ public sealed class UnlockableObjectDataTests : IDisposable
         foreach (var n in new[] { 5, 6, 7, 8 }) rows.FactoryUpgrades.Add(new FactoryUpgrade { inputCount = n, outputCount = n, speedMultiplier = 1f });
         Assert.Equal(output, rows.GetUpgradeData(level).outputCount);
     }
+
+    public static TheoryData<string, int> LevelChanges => new()
+    {
+        { "its key written directly", 4 },
+        { "its key deleted", -1 },
+        { "every key deleted", -1 },
+        { "made a default building", 0 },
+        { "renamed to a building at level 6", 6 },
+        { "a fresh store put in use", -1 },
+    };
+
+    [Theory]
+    [MemberData(nameof(LevelChanges))]
+    public void The_level_read_follows_every_way_the_saved_value_or_its_key_can_change(string change, int expected)
+    {
+        var data = Asset("Kiln", 10, 20);
+        data.Level = 2;
+        Preferences.SetInt(UnlockableObjectData.unlockableObjectLevelKey + "Oven", 6);
+        Assert.Equal(2, data.Level);
+        switch (change)
+        {
+            case "its key written directly": Preferences.SetInt(UnlockableObjectData.unlockableObjectLevelKey + "Kiln", 4); break;
+            case "its key deleted": Preferences.DeleteKey(UnlockableObjectData.unlockableObjectLevelKey + "Kiln"); break;
+            case "every key deleted": Preferences.DeleteAll(); break;
+            case "made a default building": Preferences.DeleteAll(); Assert.Equal(-1, data.Level); data.IsDefault = true; break;
+            case "renamed to a building at level 6": data.Name = "Oven"; break;
+            case "a fresh store put in use": Preferences.Use(new MemoryPreferencesStore()); break;
+        }
+        Assert.Equal(expected, data.Level);
+    }
 }

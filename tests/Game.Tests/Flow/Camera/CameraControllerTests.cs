@@ -126,4 +126,33 @@ public sealed class CameraControllerTests : IDisposable
 
         public int GetHashCode(Vector3 v) => 0;
     }
+
+    public static TheoryData<string> LabelChanges => new()
+    {
+        "nothing", "the camera turned", "the label's parent turned", "the label turned by other code", "the parent moved",
+    };
+
+    [Theory]
+    [MemberData(nameof(LabelChanges))]
+    public void A_label_turned_like_the_looking_camera_is_so_again_after_the_next_frame_whatever_changed(string change)
+    {
+        var post = new GameObject("Post");
+        post.Transform.EulerAngles = new Vector3(0f, 70f, 0f);
+        var label = new GameObject("Label");
+        label.Transform.SetParent(post.Transform, worldPositionStays: false);
+        label.AddComponent<LookAtCamera>();
+        play.RunFrames(2);
+        var look = GamePlayManager.Instance!.LookAtCamera!.Transform;
+        switch (change)
+        {
+            case "the camera turned": look.Rotation = Quaternion.CreateFromYawPitchRoll(0.4f, 0.3f, 0f) * look.Rotation; break;
+            case "the label's parent turned": post.Transform.EulerAngles = new Vector3(10f, 150f, 0f); break;
+            case "the label turned by other code": label.Transform.LocalRotation = Quaternion.CreateFromYawPitchRoll(1f, 0f, 0.5f); break;
+            case "the parent moved": post.Transform.Position += new Vector3(3f, 0f, 1f); break;
+        }
+        play.RunFrame();
+        var tolerance = new Vector3Tolerance(0.001f);
+        Assert.Equal(look.Forward, label.Transform.Forward, tolerance);
+        Assert.Equal(look.Up, label.Transform.Up, tolerance);
+    }
 }
