@@ -69,6 +69,7 @@ public sealed class PhysicsWorld : IFrameSystem
     private int[] cellHandles = new int[64];
     private Bounds[] cellBounds = new Bounds[64];
     private int[] cellCodes = new int[64];
+    private int[] cellOwn = new int[64];
     private int[] visits = new int[64];
     private int cellVisit;
     private Transform?[] roots = new Transform?[64];
@@ -562,20 +563,34 @@ public sealed class PhysicsWorld : IFrameSystem
             cellHandles = new int[size];
             cellBounds = new Bounds[size];
             cellCodes = new int[size];
+            cellOwn = new int[size];
         }
-        // The cell's own colliders, each once (a bucket may hold another cell's, or one collider twice), with their
-        // bounds side by side for the tests below, in four runs: changed triggers, changed solids, still solids,
-        // still triggers. Two solids never make a pair, so a solid is only tested against the triggers.
+        // The cell's own colliders, each once (a bucket may hold another cell's, or one collider twice), with what
+        // the cell's objects hear and are: one that hears no tag here and whose tag no one here hears makes no pair.
         NextVisit();
         var corner = corners;
-        int changedTriggers = 0, changedSolids = 0, stillTriggers = 0, stillSolids = 0;
+        var own = cellOwn;
+        int n = 0, heard = 0, tags = 0;
         for (var j = 0; j < count; j++)
         {
             var h = items![j];
             ref var c = ref corner[h];
             if (c.X0 > x || c.X1 < x || c.Z0 > z || c.Z1 < z || visits[h] == cellVisit) continue;
             visits[h] = cellVisit;
+            own[n++] = h;
             ref var p = ref proxies[h];
+            heard |= p.Wants;
+            tags |= p.TagBit;
+        }
+        // The rest with their bounds side by side for the tests below, in four runs: changed triggers, changed
+        // solids, still solids, still triggers. Two solids never make a pair, so a solid is only tested against the triggers.
+        int changedTriggers = 0, changedSolids = 0, stillTriggers = 0, stillSolids = 0, kept = 0;
+        for (var j = 0; j < n; j++)
+        {
+            var h = own[j];
+            ref var p = ref proxies[h];
+            if ((p.Wants & tags) == 0 && (p.TagBit & heard) == 0) continue;
+            own[kept++] = h;
             if (p.Changed)
             {
                 if (p.Trigger) changedTriggers++;
@@ -589,13 +604,10 @@ public sealed class PhysicsWorld : IFrameSystem
         if (changed == 0) return;
         int ct = 0, cs = changedTriggers, ss = changed, st = changed + stillSolids;
         var all = bounds;
-        NextVisit();
-        for (var j = 0; j < count; j++)
+        for (var j = 0; j < kept; j++)
         {
-            var h = items![j];
+            var h = own[j];
             ref var c = ref corner[h];
-            if (c.X0 > x || c.X1 < x || c.Z0 > z || c.Z1 < z || visits[h] == cellVisit) continue;
-            visits[h] = cellVisit;
             ref var p = ref proxies[h];
             var at = p.Changed ? (p.Trigger ? ct++ : cs++) : (p.Trigger ? st++ : ss++);
             cellHandles[at] = h;
