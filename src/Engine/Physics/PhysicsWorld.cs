@@ -681,7 +681,8 @@ public sealed class PhysicsWorld : IFrameSystem
 
     /// <summary>
     /// Puts the pairs in key order. Slots run in registration order, so slot pairs sort as the keys do: two counting
-    /// passes, by the later collider and then, keeping that order, by the earlier one.
+    /// passes, by the later collider and then, keeping that order, by the earlier one; or a plain sort when there
+    /// are few pairs.
     /// </summary>
     private void SortPairs()
     {
@@ -692,6 +693,28 @@ public sealed class PhysicsWorld : IFrameSystem
             sortedPairs = new long[pairs.Length];
             byLater = new long[pairs.Length];
         }
+        if ((long)n * (BitOperations.Log2((uint)n) + 1) * 2 < owners)
+        {
+            // Few pairs among many colliders: counting over every slot would cost more than sorting the pairs.
+            // Slots are never negative, so the keys sort as the two passes order them.
+            Array.Copy(pairs, sortedPairs, n);
+            Array.Sort(sortedPairs, 0, n);
+        }
+        else
+        {
+            CountingSort(n, owners);
+        }
+        // Cells that share a bucket can show one neighbour twice.
+        var kept = n > 0 ? 1 : 0;
+        for (var i = 1; i < n; i++)
+        {
+            if (sortedPairs[i] != sortedPairs[kept - 1]) sortedPairs[kept++] = sortedPairs[i];
+        }
+        pairCount = kept;
+    }
+
+    private void CountingSort(int n, int owners)
+    {
         if (runStarts.Length < owners + 1) runStarts = new int[Math.Max(owners + 1, runStarts.Length * 2)];
         var starts = runStarts;
         Array.Clear(starts, 0, owners + 1);
@@ -702,13 +725,6 @@ public sealed class PhysicsWorld : IFrameSystem
         for (var i = 0; i < n; i++) starts[(int)(byLater[i] >> 32) + 1]++;
         for (var s = 1; s <= owners; s++) starts[s] += starts[s - 1];
         for (var i = 0; i < n; i++) sortedPairs[starts[(int)(byLater[i] >> 32)]++] = byLater[i];
-        // Cells that share a bucket can show one neighbour twice.
-        var kept = n > 0 ? 1 : 0;
-        for (var i = 1; i < n; i++)
-        {
-            if (sortedPairs[i] != sortedPairs[kept - 1]) sortedPairs[kept++] = sortedPairs[i];
-        }
-        pairCount = kept;
     }
 
     /// <summary>
