@@ -202,9 +202,9 @@ public sealed class CharacterLook : Component, IRosterMember
         CurrentAngles = a;
         var deg = Mathf.Deg2Rad;
 
-        // Tipping over pivots on the feet; the lift keeps the back above the ground once lying.
         // The frames below are the products of each joint's turns and shifts, written out: a full matrix product
         // for every turn and shift was most of a layout's cost.
+        // Tipping over pivots on the feet; the lift keeps the back above the ground once lying.
         var (sf, cf) = Turn(-a.Fall * deg);
         var root = new Matrix4x4(
             1f, 0f, 0f, 0f,
@@ -297,10 +297,7 @@ public sealed class CharacterLook : Component, IRosterMember
     private static Matrix4x4 Shifted(in Matrix4x4 frame, Vector3 offset)
     {
         var m = frame;
-        m.Translation = offset.X * new Vector3(frame.M11, frame.M12, frame.M13)
-            + offset.Y * new Vector3(frame.M21, frame.M22, frame.M23)
-            + offset.Z * new Vector3(frame.M31, frame.M32, frame.M33)
-            + frame.Translation;
+        m.W = offset.X * frame.X + offset.Y * frame.Y + offset.Z * frame.Z + frame.W;
         return m;
     }
 
