@@ -26,7 +26,11 @@ public enum CharacterPartId
 /// the frame of a part whose shape, size and material stayed: writing the material's reference every time costs
 /// a write barrier per part.
 /// </summary>
-public record struct CharacterPart(ShapeKind Shape, Vector3 Size, Matrix4x4 Frame, Material Material);
+public record struct CharacterPart(ShapeKind Shape, Vector3 Size, Matrix4x4 Frame, Material Material)
+{
+    // A field, so that a layout writes the frame in place.
+    public Matrix4x4 Frame = Frame;
+}
 
 /// <summary>
 /// A humanoid of primitives (torso, head, arms with hands, legs with feet, eyes) standing on its object's origin
@@ -275,15 +279,17 @@ public sealed class CharacterLook : Component, IRosterMember
     /// <summary>A part at <paramref name="offset"/> in <paramref name="joint"/>'s frame, then scaled.</summary>
     private void Set(CharacterPartId id, ShapeKind shape, Vector3 size, Vector3 offset, in Matrix4x4 joint, Material material, float scale)
     {
-        var m = Shifted(joint, offset);
+        ref var part = ref parts[(int)id];
+        if (part.Shape != shape || part.Size != size || !ReferenceEquals(part.Material, material)) part = new CharacterPart(shape, size, default, material);
+        ref var m = ref part.Frame;
+        var at = offset.X * joint.X + offset.Y * joint.Y + offset.Z * joint.Z + joint.W;
+        m = joint;
+        m.W = at;
         if (scale != 1f)
         {
             m *= scale;
             m.M44 = 1f;
         }
-        ref var part = ref parts[(int)id];
-        if (part.Shape == shape && part.Size == size && ReferenceEquals(part.Material, material)) part.Frame = m;
-        else part = new CharacterPart(shape, size, m, material);
     }
 
     // Most joints of most poses stay at 0.
