@@ -32,6 +32,12 @@ public sealed class Animator : Component
     private double previousTime;
     private int stateSerial;
     private float speed = 1f;
+    // A pass over the transitions that took none is good until a parameter, the state or the graph changes,
+    // unless one of them waits on the clock.
+    private int parameterVersion;
+    private AnimatorState? settledState;
+    private int settledParameters;
+    private int settledGraph;
     private HashSet<(int Kind, string Name)>? warned;
     internal int SystemIndex = -1;
 
@@ -93,17 +99,17 @@ public sealed class Animator : Component
 
     public void SetTrigger(string name)
     {
-        if (Param(name, AnimatorParameterType.Trigger, out var i)) bools[i] = true;
+        if (Param(name, AnimatorParameterType.Trigger, out var i)) Write(ref bools[i], true);
     }
 
     public void ResetTrigger(string name)
     {
-        if (Param(name, AnimatorParameterType.Trigger, out var i)) bools[i] = false;
+        if (Param(name, AnimatorParameterType.Trigger, out var i)) Write(ref bools[i], false);
     }
 
     public void SetBool(string name, bool value)
     {
-        if (Param(name, AnimatorParameterType.Bool, out var i)) bools[i] = value;
+        if (Param(name, AnimatorParameterType.Bool, out var i)) Write(ref bools[i], value);
     }
 
     /// <summary>A bool's value, or whether a trigger is set.</summary>
@@ -119,14 +125,14 @@ public sealed class Animator : Component
 
     public void SetFloat(string name, float value)
     {
-        if (Param(name, AnimatorParameterType.Float, out var i)) floats[i] = value;
+        if (Param(name, AnimatorParameterType.Float, out var i)) Write(ref floats[i], value);
     }
 
     public float GetFloat(string name) => Param(name, AnimatorParameterType.Float, out var i) ? floats[i] : 0f;
 
     public void SetInteger(string name, int value)
     {
-        if (Param(name, AnimatorParameterType.Int, out var i)) ints[i] = value;
+        if (Param(name, AnimatorParameterType.Int, out var i)) Write(ref ints[i], value);
     }
 
     public int GetInteger(string name) => Param(name, AnimatorParameterType.Int, out var i) ? ints[i] : 0;
@@ -180,11 +186,14 @@ public sealed class Animator : Component
 
     private void TryTransitions()
     {
+        if (settledState == state && settledParameters == parameterVersion && settledGraph == boundVersion) return;
+        var timed = false;
         var any = graph!.AnyStateTransitionList;
         for (var i = 0; i < any.Count; i++)
         {
             var t = any[i];
             if (t.Destination == state && !t.CanTransitionToSelf) continue;
+            timed |= t.HasExitTime;
             if (Holds(t))
             {
                 Take(t);
@@ -194,12 +203,24 @@ public sealed class Animator : Component
         var own = state!.TransitionList;
         for (var i = 0; i < own.Count; i++)
         {
+            timed |= own[i].HasExitTime;
             if (Holds(own[i]))
             {
                 Take(own[i]);
                 return;
             }
         }
+        if (timed) return;
+        settledState = state;
+        settledParameters = parameterVersion;
+        settledGraph = boundVersion;
+    }
+
+    private void Write<T>(ref T slot, T value)
+    {
+        if (EqualityComparer<T>.Default.Equals(slot, value)) return;
+        slot = value;
+        parameterVersion++;
     }
 
     private bool Holds(AnimatorStateTransition t)
@@ -244,7 +265,7 @@ public sealed class Animator : Component
         for (var i = 0; i < conditions.Length; i++)
         {
             var c = conditions[i];
-            if (c.Type == AnimatorParameterType.Trigger && c.Index >= 0) bools[c.Index] = false;
+            if (c.Type == AnimatorParameterType.Trigger && c.Index >= 0) Write(ref bools[c.Index], false);
         }
         Enter(t.Destination, 0f);
     }
@@ -252,6 +273,7 @@ public sealed class Animator : Component
     private void Enter(AnimatorState s, float normalizedTime)
     {
         state = s;
+        settledState = null;
         clip = null;
         var c = ResolvedClip();
         time = c.Length > 0f ? normalizedTime * (double)c.Length : 0d;
@@ -320,6 +342,7 @@ public sealed class Animator : Component
     private void Rebind()
     {
         state = null;
+        settledState = null;
         clip = null;
         time = previousTime = 0d;
         stateSerial++;

@@ -30,7 +30,18 @@ public sealed class AnimatorStateTransition
     public float ExitTime { get; private set; }
 
     /// <summary>For transitions from any state: whether it may restart the state it would enter. On by default.</summary>
-    public bool CanTransitionToSelf { get; set; } = true;
+    public bool CanTransitionToSelf
+    {
+        get => canTransitionToSelf;
+        set
+        {
+            canTransitionToSelf = value;
+            // Animators keep a pass that took no transition until their graph changes.
+            owner.Touch();
+        }
+    }
+
+    private bool canTransitionToSelf = true;
 
     public AnimatorStateTransition When(AnimatorConditionMode mode, string parameter, float threshold = 0f)
     {
@@ -56,6 +67,7 @@ public sealed class AnimatorStateTransition
         if (!(normalizedTime >= 0f) || float.IsInfinity(normalizedTime)) throw new ArgumentOutOfRangeException(nameof(normalizedTime));
         HasExitTime = true;
         ExitTime = normalizedTime;
+        owner.Touch();
         return this;
     }
 

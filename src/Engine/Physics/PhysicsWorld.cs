@@ -69,6 +69,11 @@ public sealed class PhysicsWorld : IFrameSystem
     private int[] cellHandles = new int[64];
     private Bounds[] cellBounds = new Bounds[64];
     private int[] cellCodes = new int[64];
+    private int[] cellTags = new int[64];
+    private int[] cellWants = new int[64];
+    private int[] cellAny = new int[64];
+    private int[] cellNamed = new int[64];
+    private int[] cellHeard = new int[64];
     private int[] visits = new int[64];
     private int cellVisit;
     private Transform?[] roots = new Transform?[64];
@@ -555,9 +560,10 @@ public sealed class PhysicsWorld : IFrameSystem
     }
 
     /// <summary>
-    /// Every pair in one cell of which at least one collider changed, once: the changed among themselves, then each
-    /// changed against each still one. A pair over several cells is taken only in the first cell both cover. A cell
-    /// is searched once a pass; a bucket shared by two cells may show a pair twice, which the sort drops.
+    /// Every pair in one cell of which at least one collider changed and one side hears the other: each listener for
+    /// any tag against everyone, each listener for named tags against those bearing one. A pair over several cells
+    /// is taken only in the first cell both cover. A cell is searched once a pass; a pair found twice (both sides
+    /// hear each other, or a bucket shared by two cells) is dropped by the sort.
     /// </summary>
     private void SearchCell(int x, int z)
     {
@@ -571,34 +577,17 @@ public sealed class PhysicsWorld : IFrameSystem
             cellHandles = new int[size];
             cellBounds = new Bounds[size];
             cellCodes = new int[size];
+            cellTags = new int[size];
+            cellWants = new int[size];
+            cellAny = new int[size];
+            cellNamed = new int[size];
+            cellHeard = new int[size];
         }
-        // The cell's own colliders, each once (a bucket may hold another cell's, or one collider twice), with their
-        // bounds side by side for the tests below, in four runs: changed triggers, changed solids, still solids,
-        // still triggers. Two solids never make a pair, so a solid is only tested against the triggers.
+        // The cell's own colliders, each once (a bucket may hold another cell's, or one collider twice).
         NextVisit();
         var corner = corners;
-        int changedTriggers = 0, changedSolids = 0, stillTriggers = 0, stillSolids = 0;
-        for (var j = 0; j < count; j++)
-        {
-            var h = items![j];
-            ref var c = ref corner[h];
-            if (c.X0 > x || c.X1 < x || c.Z0 > z || c.Z1 < z || visits[h] == cellVisit) continue;
-            visits[h] = cellVisit;
-            ref var p = ref proxies[h];
-            if (p.Changed)
-            {
-                if (p.Trigger) changedTriggers++;
-                else changedSolids++;
-            }
-            else if (p.Trigger) stillTriggers++;
-            else stillSolids++;
-        }
-        var changed = changedTriggers + changedSolids;
-        var end = changed + stillSolids + stillTriggers;
-        if (changed == 0) return;
-        int ct = 0, cs = changedTriggers, ss = changed, st = changed + stillSolids;
         var all = bounds;
-        NextVisit();
+        int n = 0, named = 0, changed = 0;
         for (var j = 0; j < count; j++)
         {
             var h = items![j];
@@ -606,22 +595,52 @@ public sealed class PhysicsWorld : IFrameSystem
             if (c.X0 > x || c.X1 < x || c.Z0 > z || c.Z1 < z || visits[h] == cellVisit) continue;
             visits[h] = cellVisit;
             ref var p = ref proxies[h];
-            var at = p.Changed ? (p.Trigger ? ct++ : cs++) : (p.Trigger ? st++ : ss++);
-            cellHandles[at] = h;
-            cellBounds[at] = all[h];
-            // Which of its edges start here: a pair is taken in the cell where both have started on each axis.
-            cellCodes[at] = (c.X0 == x ? 1 : 0) | (c.Z0 == z ? 2 : 0);
+            cellHandles[n] = h;
+            cellBounds[n] = all[h];
+            // Which of its edges start here (a pair is taken in the cell where both have started on each axis), and
+            // whether it changed.
+            cellCodes[n] = (c.X0 == x ? 1 : 0) | (c.Z0 == z ? 2 : 0) | (p.Changed ? 4 : 0);
+            cellTags[n] = p.TagBit;
+            cellWants[n] = p.Wants;
+            if (p.Wants != AnyTag) named |= p.Wants;
+            if (p.Changed) changed++;
+            n++;
         }
-        var firstStillTrigger = changed + stillSolids;
-        var tests = changed * end;
+        if (changed == 0) return;
+        int anyCount = 0, namedCount = 0, heardCount = 0;
+        for (var i = 0; i < n; i++)
+        {
+            var w = cellWants[i];
+            if (w == AnyTag) cellAny[anyCount++] = i;
+            else if (w != 0) cellNamed[namedCount++] = i;
+            if ((cellTags[i] & named) != 0) cellHeard[heardCount++] = i;
+        }
+        if (anyCount == 0 && (namedCount == 0 || heardCount == 0)) return;
+        var tests = anyCount * n + namedCount * heardCount;
         if (pairScratch.Length <= tests) pairScratch = new long[Math.Max(pairScratch.Length * 2, tests + 1)];
         var found = 0;
-        for (var i = 0; i < changedTriggers; i++)
+        for (var k = 0; k < anyCount; k++)
         {
-            found = Search(i, i + 1, changed, found);
-            found = Search(i, changed, end, found);
+            var a = cellAny[k];
+            for (var j = 0; j < n; j++)
+            {
+                // Two listeners for any tag meet once, from the earlier one.
+                if (j == a || (cellWants[j] == AnyTag && j < a)) continue;
+                found = Test(a, j, found);
+            }
         }
-        for (var i = changedTriggers; i < changed; i++) found = Search(i, firstStillTrigger, end, found);
+        for (var k = 0; k < namedCount; k++)
+        {
+            var a = cellNamed[k];
+            var wants = cellWants[a];
+            for (var m = 0; m < heardCount; m++)
+            {
+                var j = cellHeard[m];
+                // A listener for any tag has met everyone already.
+                if (j == a || (wants & cellTags[j]) == 0 || cellWants[j] == AnyTag) continue;
+                found = Test(a, j, found);
+            }
+        }
         for (var i = 0; i < found; i++)
         {
             var pair = pairScratch[i];
@@ -629,37 +648,25 @@ public sealed class PhysicsWorld : IFrameSystem
         }
     }
 
+    /// <summary>Whether the cell's colliders <paramref name="a"/> and <paramref name="j"/> make a pair to look at here: one changed, their bounds meet (one a trigger), and this is the first cell both cover.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private int Test(int a, int j, int found)
+    {
+        var code = cellCodes[a] | cellCodes[j];
+        if ((code & 4) == 0) return found;
+        ref var ba = ref cellBounds[a];
+        ref var bj = ref cellBounds[j];
+        // All four lanes (the fourth says whether either is a trigger) or nothing.
+        var meet = (Vector128.LessThanOrEqual(ba.Lo, bj.Hi) & Vector128.LessThanOrEqual(bj.Lo, ba.Hi)).ExtractMostSignificantBits();
+        pairScratch[found] = ((long)a << 32) | (uint)j;
+        return found + ((int)((meet + 1) >> 4) & (((code & 3) + 1) >> 2));
+    }
+
     private void NextVisit()
     {
         if (++cellVisit < int.MaxValue) return;
         Array.Clear(visits);
         cellVisit = 1;
-    }
-
-    /// <summary>
-    /// Tests the cell's collider <paramref name="a"/> against its <paramref name="from"/>..<paramref name="to"/>,
-    /// adding those it meets first in this cell to the found pairs. The tests add up without branching, as in a
-    /// packed crowd about half of them pass, which no guess would foresee.
-    /// </summary>
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private int Search(int a, int from, int to, int found)
-    {
-        var cells = cellBounds;
-        var codes = cellCodes;
-        var into = pairScratch;
-        var lo = cells[a].Lo;
-        var hi = cells[a].Hi;
-        var code = codes[a];
-        var high = (long)a << 32;
-        for (var j = from; j < to; j++)
-        {
-            ref var nb = ref cells[j];
-            // All four lanes (the fourth says whether either is a trigger) or nothing.
-            var meet = (Vector128.LessThanOrEqual(lo, nb.Hi) & Vector128.LessThanOrEqual(nb.Lo, hi)).ExtractMostSignificantBits();
-            into[found] = high | (uint)j;
-            found += (int)((meet + 1) >> 4) & (((code | codes[j]) + 1) >> 2);
-        }
-        return found;
     }
 
     /// <summary>Two colliders whose bounds meet, at least one a trigger, found once: a pair unless they are kin or their shapes miss.</summary>
@@ -678,7 +685,8 @@ public sealed class PhysicsWorld : IFrameSystem
 
     /// <summary>
     /// Puts the pairs in key order. Slots run in registration order, so slot pairs sort as the keys do: two counting
-    /// passes, by the later collider and then, keeping that order, by the earlier one.
+    /// passes, by the later collider and then, keeping that order, by the earlier one; or a plain sort when there
+    /// are few pairs.
     /// </summary>
     private void SortPairs()
     {
@@ -689,6 +697,28 @@ public sealed class PhysicsWorld : IFrameSystem
             sortedPairs = new long[pairs.Length];
             byLater = new long[pairs.Length];
         }
+        if ((long)n * (BitOperations.Log2((uint)n) + 1) * 2 < owners)
+        {
+            // Few pairs among many colliders: counting over every slot would cost more than sorting the pairs.
+            // Slots are never negative, so the keys sort as the two passes order them.
+            Array.Copy(pairs, sortedPairs, n);
+            Array.Sort(sortedPairs, 0, n);
+        }
+        else
+        {
+            CountingSort(n, owners);
+        }
+        // Cells that share a bucket can show one neighbour twice.
+        var kept = n > 0 ? 1 : 0;
+        for (var i = 1; i < n; i++)
+        {
+            if (sortedPairs[i] != sortedPairs[kept - 1]) sortedPairs[kept++] = sortedPairs[i];
+        }
+        pairCount = kept;
+    }
+
+    private void CountingSort(int n, int owners)
+    {
         if (runStarts.Length < owners + 1) runStarts = new int[Math.Max(owners + 1, runStarts.Length * 2)];
         var starts = runStarts;
         Array.Clear(starts, 0, owners + 1);
@@ -699,13 +729,6 @@ public sealed class PhysicsWorld : IFrameSystem
         for (var i = 0; i < n; i++) starts[(int)(byLater[i] >> 32) + 1]++;
         for (var s = 1; s <= owners; s++) starts[s] += starts[s - 1];
         for (var i = 0; i < n; i++) sortedPairs[starts[(int)(byLater[i] >> 32)]++] = byLater[i];
-        // Cells that share a bucket can show one neighbour twice.
-        var kept = n > 0 ? 1 : 0;
-        for (var i = 1; i < n; i++)
-        {
-            if (sortedPairs[i] != sortedPairs[kept - 1]) sortedPairs[kept++] = sortedPairs[i];
-        }
-        pairCount = kept;
     }
 
     /// <summary>

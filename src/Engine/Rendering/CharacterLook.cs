@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 
 namespace Stackfort.Engine;
 
@@ -21,9 +22,15 @@ public enum CharacterPartId
 
 /// <summary>
 /// One primitive of a posed character: drawn like a <see cref="ShapeRenderer"/> of this shape and size, placed
-/// by <see cref="Frame"/> in the local space of the look's object.
+/// by <see cref="Frame"/> in the local space of the look's object. Not read-only so that a layout rewrites only
+/// the frame of a part whose shape, size and material stayed: writing the material's reference every time costs
+/// a write barrier per part.
 /// </summary>
-public readonly record struct CharacterPart(ShapeKind Shape, Vector3 Size, Matrix4x4 Frame, Material Material);
+public record struct CharacterPart(ShapeKind Shape, Vector3 Size, Matrix4x4 Frame, Material Material)
+{
+    // A field, so that a layout writes the frame in place.
+    public Matrix4x4 Frame = Frame;
+}
 
 /// <summary>
 /// A humanoid of primitives (torso, head, arms with hands, legs with feet, eyes) standing on its object's origin
@@ -55,6 +62,7 @@ public sealed class CharacterLook : Component, IRosterMember
     private static readonly Vector3 HandSize = new(0.16f);
     private static readonly Vector3 FootSize = new(0.17f, 0.1f, 0.3f);
     private static readonly Vector3 EyeSize = new(0.06f);
+    private static readonly Matrix4x4 Grip = Matrix4x4.CreateRotationX(GripDegrees * Mathf.Deg2Rad);
 
     private readonly CharacterPart[] parts = new CharacterPart[PartCount];
     private Dictionary<string, Pose>? poseTable;
@@ -65,6 +73,7 @@ public sealed class CharacterLook : Component, IRosterMember
     // The right hand's grip, rigid, and the look's scale that goes with it.
     private Matrix4x4 heldFrame = Matrix4x4.Identity;
     private float heldScale = 1f;
+    private bool laidOut;
 
     public const int PartCount = 12;
 
@@ -188,59 +197,115 @@ public sealed class CharacterLook : Component, IRosterMember
     /// <summary>Lays the parts out for <paramref name="a"/>; every frame is rigid, then scaled by <see cref="Scale"/>.</summary>
     internal void Layout(in LimbAngles a)
     {
+        var scale = float.IsFinite(Scale) ? MathF.Max(Scale, 0f) : 1f;
+        // A held pose (a corpse, a finished one-shot) lays out what it laid out last frame.
+        if (laidOut && Same(a, CurrentAngles) && scale == heldScale && ReferenceEquals(Skin, parts[(int)CharacterPartId.Head].Material)
+            && ReferenceEquals(Shirt, parts[(int)CharacterPartId.Torso].Material) && ReferenceEquals(Trousers, parts[(int)CharacterPartId.LeftLeg].Material)
+            && ReferenceEquals(Eyes, parts[(int)CharacterPartId.LeftEye].Material)) return;
+        laidOut = true;
         CurrentAngles = a;
-        var scale = Matrix4x4.CreateScale(float.IsFinite(Scale) ? MathF.Max(Scale, 0f) : 1f);
         var deg = Mathf.Deg2Rad;
 
+        // The frames below are the products of each joint's turns and shifts, written out: a full matrix product
+        // for every turn and shift was most of a layout's cost.
         // Tipping over pivots on the feet; the lift keeps the back above the ground once lying.
-        var fall = a.Fall * deg;
-        var root = Matrix4x4.CreateRotationX(-fall) * Matrix4x4.CreateTranslation(0f, (TorsoSize.Z / 2f + 0.02f) * MathF.Sin(fall), 0f);
+        var (sf, cf) = Turn(-a.Fall * deg);
+        var root = new Matrix4x4(
+            1f, 0f, 0f, 0f,
+            0f, cf, sf, 0f,
+            0f, -sf, cf, 0f,
+            0f, -(TorsoSize.Z / 2f + 0.02f) * sf, 0f, 1f);
 
         // Straight legs: the hips sink so that the less lifted foot stays on the ground.
         var planted = MathF.Min(MathF.Abs(a.LeftLegSwing), MathF.Abs(a.RightLegSwing)) * deg;
-        var pelvis = Matrix4x4.CreateTranslation(0f, LegLength * MathF.Cos(planted) + a.Bob, 0f) * root;
-        var upper = Matrix4x4.CreateRotationY(a.Twist * deg) * Matrix4x4.CreateRotationX(a.Lean * deg) * pelvis;
+        var pelvis = Shifted(root, new Vector3(0f, LegLength * MathF.Cos(planted) + a.Bob, 0f));
+        var (st, ct) = Turn(a.Twist * deg);
+        var (sl, cl) = Turn(a.Lean * deg);
+        var upper = new Matrix4x4(
+            ct, st * sl, -st * cl, 0f,
+            0f, cl, sl, 0f,
+            st, -ct * sl, ct * cl, 0f,
+            0f, 0f, 0f, 1f) * pelvis;
 
         var chest = 1f + a.Breath;
         var torsoSize = TorsoSize with { Y = TorsoHeight * chest };
-        Set(CharacterPartId.Torso, ShapeKind.Box, torsoSize, Matrix4x4.CreateTranslation(0f, torsoSize.Y / 2f - TorsoSink, 0f) * upper, Shirt, scale);
+        Set(CharacterPartId.Torso, ShapeKind.Box, torsoSize, new Vector3(0f, torsoSize.Y / 2f - TorsoSink, 0f), upper, Shirt, scale);
 
-        var head = Matrix4x4.CreateRotationX(a.HeadPitch * deg) * Matrix4x4.CreateTranslation(0f, torsoSize.Y - TorsoSink + Neck, 0f) * upper;
-        Set(CharacterPartId.Head, ShapeKind.Sphere, new Vector3(HeadSize), Matrix4x4.CreateTranslation(0f, HeadSize / 2f, 0f) * head, Skin, scale);
+        var (sh, ch) = Turn(a.HeadPitch * deg);
+        var head = new Matrix4x4(
+            1f, 0f, 0f, 0f,
+            0f, ch, sh, 0f,
+            0f, -sh, ch, 0f,
+            0f, torsoSize.Y - TorsoSink + Neck, 0f, 1f) * upper;
+        Set(CharacterPartId.Head, ShapeKind.Sphere, new Vector3(HeadSize), new Vector3(0f, HeadSize / 2f, 0f), head, Skin, scale);
         var eyeHeight = HeadSize / 2f + 0.03f;
         var eyeDepth = HeadSize / 2f * 0.88f;
-        Set(CharacterPartId.LeftEye, ShapeKind.Sphere, EyeSize, Matrix4x4.CreateTranslation(-0.075f, eyeHeight, eyeDepth) * head, Eyes, scale);
-        Set(CharacterPartId.RightEye, ShapeKind.Sphere, EyeSize, Matrix4x4.CreateTranslation(0.075f, eyeHeight, eyeDepth) * head, Eyes, scale);
+        Set(CharacterPartId.LeftEye, ShapeKind.Sphere, EyeSize, new Vector3(-0.075f, eyeHeight, eyeDepth), head, Eyes, scale);
+        Set(CharacterPartId.RightEye, ShapeKind.Sphere, EyeSize, new Vector3(0.075f, eyeHeight, eyeDepth), head, Eyes, scale);
 
         var shoulderY = ShoulderHeight * chest;
         var leftArm = Limb(-a.LeftArmSpread, a.LeftArmSwing, new Vector3(-ShoulderSpacing, shoulderY, 0f), upper);
         var rightArm = Limb(a.RightArmSpread, a.RightArmSwing, new Vector3(ShoulderSpacing, shoulderY, 0f), upper);
-        Set(CharacterPartId.LeftArm, ShapeKind.Capsule, ArmSize, Matrix4x4.CreateTranslation(0f, -ArmLength / 2f, 0f) * leftArm, Shirt, scale);
-        Set(CharacterPartId.RightArm, ShapeKind.Capsule, ArmSize, Matrix4x4.CreateTranslation(0f, -ArmLength / 2f, 0f) * rightArm, Shirt, scale);
-        Set(CharacterPartId.LeftHand, ShapeKind.Sphere, HandSize, Matrix4x4.CreateTranslation(0f, -ArmLength, 0f) * leftArm, Skin, scale);
-        var rightHand = Matrix4x4.CreateTranslation(0f, -ArmLength, 0f) * rightArm;
-        Set(CharacterPartId.RightHand, ShapeKind.Sphere, HandSize, rightHand, Skin, scale);
-        heldFrame = Matrix4x4.CreateRotationX(GripDegrees * deg) * rightHand;
-        heldScale = scale.M11;
+        Set(CharacterPartId.LeftArm, ShapeKind.Capsule, ArmSize, new Vector3(0f, -ArmLength / 2f, 0f), leftArm, Shirt, scale);
+        Set(CharacterPartId.RightArm, ShapeKind.Capsule, ArmSize, new Vector3(0f, -ArmLength / 2f, 0f), rightArm, Shirt, scale);
+        Set(CharacterPartId.LeftHand, ShapeKind.Sphere, HandSize, new Vector3(0f, -ArmLength, 0f), leftArm, Skin, scale);
+        var rightHand = Shifted(rightArm, new Vector3(0f, -ArmLength, 0f));
+        Set(CharacterPartId.RightHand, ShapeKind.Sphere, HandSize, Vector3.Zero, rightHand, Skin, scale);
+        heldFrame = Grip * rightHand;
+        heldScale = scale;
 
         var leftLeg = Limb(0f, a.LeftLegSwing, new Vector3(-HipSpacing, 0f, 0f), pelvis);
         var rightLeg = Limb(0f, a.RightLegSwing, new Vector3(HipSpacing, 0f, 0f), pelvis);
-        Set(CharacterPartId.LeftLeg, ShapeKind.Capsule, LegSize, Matrix4x4.CreateTranslation(0f, -LegLength / 2f, 0f) * leftLeg, Trousers, scale);
-        Set(CharacterPartId.RightLeg, ShapeKind.Capsule, LegSize, Matrix4x4.CreateTranslation(0f, -LegLength / 2f, 0f) * rightLeg, Trousers, scale);
-        var foot = Matrix4x4.CreateTranslation(0f, -LegLength + FootSize.Y / 2f, 0.06f);
-        Set(CharacterPartId.LeftFoot, ShapeKind.Box, FootSize, foot * leftLeg, Trousers, scale);
-        Set(CharacterPartId.RightFoot, ShapeKind.Box, FootSize, foot * rightLeg, Trousers, scale);
+        Set(CharacterPartId.LeftLeg, ShapeKind.Capsule, LegSize, new Vector3(0f, -LegLength / 2f, 0f), leftLeg, Trousers, scale);
+        Set(CharacterPartId.RightLeg, ShapeKind.Capsule, LegSize, new Vector3(0f, -LegLength / 2f, 0f), rightLeg, Trousers, scale);
+        var foot = new Vector3(0f, -LegLength + FootSize.Y / 2f, 0.06f);
+        Set(CharacterPartId.LeftFoot, ShapeKind.Box, FootSize, foot, leftLeg, Trousers, scale);
+        Set(CharacterPartId.RightFoot, ShapeKind.Box, FootSize, foot, rightLeg, Trousers, scale);
     }
 
     /// <summary>A limb hanging down from <paramref name="joint"/>: spread about the forward axis, then swung about the sideways one.</summary>
-    private static Matrix4x4 Limb(float spreadDegrees, float swingDegrees, Vector3 joint, in Matrix4x4 parent) =>
-        Matrix4x4.CreateRotationZ(spreadDegrees * Mathf.Deg2Rad)
-        * Matrix4x4.CreateRotationX(-swingDegrees * Mathf.Deg2Rad)
-        * Matrix4x4.CreateTranslation(joint)
-        * parent;
+    private static Matrix4x4 Limb(float spreadDegrees, float swingDegrees, Vector3 joint, in Matrix4x4 parent)
+    {
+        var (ss, cs) = Turn(spreadDegrees * Mathf.Deg2Rad);
+        var (sw, cw) = Turn(-swingDegrees * Mathf.Deg2Rad);
+        var local = new Matrix4x4(
+            cs, ss * cw, ss * sw, 0f,
+            -ss, cs * cw, cs * sw, 0f,
+            0f, -sw, cw, 0f,
+            joint.X, joint.Y, joint.Z, 1f);
+        return local * parent;
+    }
 
-    private void Set(CharacterPartId id, ShapeKind shape, Vector3 size, in Matrix4x4 rigid, Material material, in Matrix4x4 scale) =>
-        parts[(int)id] = new CharacterPart(shape, size, rigid * scale, material);
+    /// <summary>A part at <paramref name="offset"/> in <paramref name="joint"/>'s frame, then scaled.</summary>
+    private void Set(CharacterPartId id, ShapeKind shape, Vector3 size, Vector3 offset, in Matrix4x4 joint, Material material, float scale)
+    {
+        ref var part = ref parts[(int)id];
+        if (part.Shape != shape || part.Size != size || !ReferenceEquals(part.Material, material)) part = new CharacterPart(shape, size, default, material);
+        ref var m = ref part.Frame;
+        var at = offset.X * joint.X + offset.Y * joint.Y + offset.Z * joint.Z + joint.W;
+        m = joint;
+        m.W = at;
+        if (scale != 1f)
+        {
+            m *= scale;
+            m.M44 = 1f;
+        }
+    }
+
+    // Most joints of most poses stay at 0.
+    private static (float Sin, float Cos) Turn(float radians) => radians == 0f ? (0f, 1f) : MathF.SinCos(radians);
+
+    // Bit for bit, so a pose that moved by the least amount is laid out again (and -0 counts as moved, harmlessly).
+    private static bool Same(in LimbAngles a, in LimbAngles b) =>
+        MemoryMarshal.AsBytes(new ReadOnlySpan<LimbAngles>(in a)).SequenceEqual(MemoryMarshal.AsBytes(new ReadOnlySpan<LimbAngles>(in b)));
+
+    /// <summary>The frame moved by <paramref name="offset"/> along its own axes.</summary>
+    private static Matrix4x4 Shifted(in Matrix4x4 frame, Vector3 offset)
+    {
+        var m = frame;
+        m.W = offset.X * frame.X + offset.Y * frame.Y + offset.Z * frame.Z + frame.W;
+        return m;
+    }
 
     private void PlaceHeldItem()
     {

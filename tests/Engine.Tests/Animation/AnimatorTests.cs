@@ -114,6 +114,8 @@ public sealed class AnimatorTests : IDisposable
         State("Many").WhenGreater("Variant", 4);
         State("None").WhenLess("Variant", 0);
         Anim.Controller = c;
+        // Frames with nothing to take first: a change afterwards must still be seen.
+        rig.Host.RunFrames(2);
 
         set(Anim);
         rig.Host.RunFrames(2);
@@ -121,6 +123,30 @@ public sealed class AnimatorTests : IDisposable
         Assert.Equal(expected, Anim.CurrentStateName);
 
         AnimatorStateTransition State(string to) => c.AddTransition(idle, c.AddState(to, 1f, true));
+    }
+
+    [Fact]
+    public void A_controller_edited_after_frames_with_nothing_to_take_is_followed()
+    {
+        var c = new AnimatorController("edited");
+        c.AddBool("On", true);
+        var idle = c.AddState("Idle", 1f, loop: true);
+        var done = c.AddState("Done", 1f, loop: true);
+        var again = c.AddAnyStateTransition(idle).WhenBool("On", true);
+        again.CanTransitionToSelf = false;
+        Anim.Controller = c;
+        rig.Host.RunSeconds(0.5f);
+
+        again.CanTransitionToSelf = true;
+        rig.Host.RunFrame();
+        Assert.Equal("Idle", Anim.CurrentStateName);
+        Assert.True(Anim.NormalizedTime < 0.05f, $"restarted: {Anim.NormalizedTime}");
+
+        again.CanTransitionToSelf = false;
+        rig.Host.RunSeconds(0.5f);
+        c.AddTransition(idle, done);
+        rig.Host.RunFrame();
+        Assert.Equal("Done", Anim.CurrentStateName);
     }
 
     [Fact]

@@ -94,17 +94,18 @@ public sealed class GridAgreementTests : PhysicsFixture
         string.CompareOrdinal(a.Name, b.Name) < 0 ? a.Name + "|" + b.Name : b.Name + "|" + a.Name;
 
     // Without switching colliders on and off, no frame renumbers them, and only the changed ones are looked at again.
-    public static TheoryData<float?, bool> CellSizes => new()
+    // Spread wide, the same colliders make only a few pairs, which are put in order another way.
+    public static TheoryData<float?, bool, float> CellSizes => new()
     {
-        { null, true }, { 0.5f, true }, { 1f, true }, { 4f, true }, { 25f, true }, { null, false }, { 1f, false },
+        { null, true, 12f }, { 0.5f, true, 12f }, { 1f, true, 12f }, { 4f, true, 12f }, { 25f, true, 12f }, { null, false, 12f }, { 1f, false, 12f },
+        { null, true, 80f }, { 1f, false, 80f },
     };
 
     [Theory]
     [MemberData(nameof(CellSizes))]
-    public void Contacts_and_queries_agree_with_looking_at_every_collider(float? cellSize, bool switching)
+    public void Contacts_and_queries_agree_with_looking_at_every_collider(float? cellSize, bool switching, float spread)
     {
         if (cellSize is { } size) World.CellSize = size;
-        const float spread = 12f;
         Populate(160, spread);
         var heard = new HashSet<string>();
         var enters = new List<(int Low, int High)>();

@@ -142,6 +142,100 @@ public class CharacterLookTests
         Assert.Equal(Pose.Walk, look.CurrentPose);
     }
 
+    public static TheoryData<string, LimbAngles, float> FrameCases => new()
+    {
+        { "standing", default, 1f },
+        {
+            "every joint turned",
+            new LimbAngles { LeftArmSwing = 70f, RightArmSwing = -35f, LeftArmSpread = 20f, RightArmSpread = 50f, LeftLegSwing = 25f, RightLegSwing = -40f, Lean = 15f, Twist = -30f, HeadPitch = 20f, Bob = 0.05f, Breath = 0.03f },
+            1f
+        },
+        { "lying on its back, scaled", new LimbAngles { Fall = 90f, LeftArmSpread = 10f, RightArmSwing = 120f, Twist = 10f }, 1.5f },
+        { "half fallen, small", new LimbAngles { Fall = 40f, Lean = -10f, HeadPitch = -25f, LeftLegSwing = 5f }, 0.6f },
+    };
+
+    [Theory]
+    [MemberData(nameof(FrameCases))]
+    public void Each_part_sits_where_its_joints_turns_and_shifts_put_it(string name, LimbAngles a, float scale)
+    {
+        _ = name;
+        using var host = new TestHost();
+        var body = new GameObject("body");
+        var look = body.AddComponent<CharacterLook>();
+        var hand = new GameObject("hand");
+        hand.Transform.SetParent(body.Transform);
+        look.HeldItem = hand.Transform;
+        look.Scale = scale;
+        look.Layout(a);
+
+        var expected = Expected(a, scale);
+        for (var i = 0; i < CharacterLook.PartCount; i++)
+        {
+            var got = look.Parts[i].Frame;
+            for (var k = 0; k < 16; k++)
+                Assert.True(MathF.Abs(got[k / 4, k % 4] - expected[i][k / 4, k % 4]) < 1e-5f, $"{(CharacterPartId)i} [{k / 4},{k % 4}]: {got[k / 4, k % 4]} against {expected[i][k / 4, k % 4]}");
+        }
+    }
+
+    [Fact]
+    public void A_held_pose_still_shows_new_colours_and_scale()
+    {
+        using var host = new TestHost();
+        var look = new GameObject("body").AddComponent<CharacterLook>();
+        var pose = new LimbAngles { Fall = 90f, LeftArmSwing = 30f };
+        look.Layout(pose);
+        var head = look.Parts[(int)CharacterPartId.Head].Frame.Translation;
+
+        look.SetColors(Color.FromHex("#102030"), Color.FromHex("#405060"), Color.FromHex("#708090"));
+        look.Eyes = new Material(Color.FromHex("#FF0000"));
+        look.Layout(pose);
+        Assert.Same(look.Skin, look.Parts[(int)CharacterPartId.RightHand].Material);
+        Assert.Same(look.Shirt, look.Parts[(int)CharacterPartId.LeftArm].Material);
+        Assert.Same(look.Trousers, look.Parts[(int)CharacterPartId.RightFoot].Material);
+        Assert.Same(look.Eyes, look.Parts[(int)CharacterPartId.RightEye].Material);
+
+        look.Scale = 2f;
+        look.Layout(pose);
+        Assert.Equal(head * 2f, look.Parts[(int)CharacterPartId.Head].Frame.Translation);
+    }
+
+    /// <summary>Each part's frame as the plain product of its joints' turns and shifts, then the scale.</summary>
+    private static Matrix4x4[] Expected(LimbAngles a, float scale)
+    {
+        const float deg = MathF.PI / 180f;
+        static Matrix4x4 T(float x, float y, float z) => Matrix4x4.CreateTranslation(x, y, z);
+        static Matrix4x4 Limb(float spread, float swing, Vector3 joint, Matrix4x4 parent) =>
+            Matrix4x4.CreateRotationZ(spread * deg) * Matrix4x4.CreateRotationX(-swing * deg) * Matrix4x4.CreateTranslation(joint) * parent;
+        var fall = a.Fall * deg;
+        var root = Matrix4x4.CreateRotationX(-fall) * T(0f, (0.26f / 2f + 0.02f) * MathF.Sin(fall), 0f);
+        var planted = MathF.Min(MathF.Abs(a.LeftLegSwing), MathF.Abs(a.RightLegSwing)) * deg;
+        var pelvis = T(0f, 0.78f * MathF.Cos(planted) + a.Bob, 0f) * root;
+        var upper = Matrix4x4.CreateRotationY(a.Twist * deg) * Matrix4x4.CreateRotationX(a.Lean * deg) * pelvis;
+        var chest = 1f + a.Breath;
+        var torso = 0.62f * chest;
+        var head = Matrix4x4.CreateRotationX(a.HeadPitch * deg) * T(0f, torso - 0.04f + 0.04f, 0f) * upper;
+        var leftArm = Limb(-a.LeftArmSpread, a.LeftArmSwing, new Vector3(-0.29f, 0.56f * chest, 0f), upper);
+        var rightArm = Limb(a.RightArmSpread, a.RightArmSwing, new Vector3(0.29f, 0.56f * chest, 0f), upper);
+        var leftLeg = Limb(0f, a.LeftLegSwing, new Vector3(-0.11f, 0f, 0f), pelvis);
+        var rightLeg = Limb(0f, a.RightLegSwing, new Vector3(0.11f, 0f, 0f), pelvis);
+        var foot = T(0f, -0.78f + 0.05f, 0.06f);
+        var s = Matrix4x4.CreateScale(scale);
+        var frames = new Matrix4x4[CharacterLook.PartCount];
+        frames[(int)CharacterPartId.Torso] = T(0f, torso / 2f - 0.04f, 0f) * upper * s;
+        frames[(int)CharacterPartId.Head] = T(0f, 0.19f, 0f) * head * s;
+        frames[(int)CharacterPartId.LeftEye] = T(-0.075f, 0.22f, 0.19f * 0.88f) * head * s;
+        frames[(int)CharacterPartId.RightEye] = T(0.075f, 0.22f, 0.19f * 0.88f) * head * s;
+        frames[(int)CharacterPartId.LeftArm] = T(0f, -0.3f, 0f) * leftArm * s;
+        frames[(int)CharacterPartId.RightArm] = T(0f, -0.3f, 0f) * rightArm * s;
+        frames[(int)CharacterPartId.LeftHand] = T(0f, -0.6f, 0f) * leftArm * s;
+        frames[(int)CharacterPartId.RightHand] = T(0f, -0.6f, 0f) * rightArm * s;
+        frames[(int)CharacterPartId.LeftLeg] = T(0f, -0.39f, 0f) * leftLeg * s;
+        frames[(int)CharacterPartId.RightLeg] = T(0f, -0.39f, 0f) * rightLeg * s;
+        frames[(int)CharacterPartId.LeftFoot] = foot * leftLeg * s;
+        frames[(int)CharacterPartId.RightFoot] = foot * rightLeg * s;
+        return frames;
+    }
+
     private static Pose WithPose(CharacterLook look, string state, Pose pose)
     {
         look.SetPose(state, pose);

@@ -12,7 +12,8 @@ public sealed class PlayerTargetArea : Component
     public PlayerAxeAttack? playerAxeAttack;
     public PlayerAttackController? playerAttackController;
 
-    private readonly List<float> distances = new();
+    // Squared distance over list index, so one sort orders by distance and keeps ties in list order.
+    private long[] byDistance = new long[16];
 
     public PlayerTargetArea Init(PlayerShooting? shooting, PlayerAxeAttack? axe, PlayerAttackController? controller)
     {
@@ -26,20 +27,21 @@ public sealed class PlayerTargetArea : Component
     public List<AIActor>? GetClosestAIInRange(float range)
     {
         aiActorsInRange.Clear();
-        distances.Clear();
         var from = Transform.Position;
+        var n = 0;
         for (var i = 0; i < aiActorsInCollider.Count; i++)
         {
             var zombie = aiActorsInCollider[i];
             if (zombie.IsDead || !zombie.GameObject.ActiveInHierarchy) continue;
             var d = Vector3.DistanceSquared(zombie.Transform.Position, from);
             if (d >= range) continue;
-            // Insertion keeps ties in list order and allocates nothing.
-            var at = distances.Count;
-            while (at > 0 && distances[at - 1] > d) at--;
-            distances.Insert(at, d);
-            aiActorsInRange.Insert(at, zombie);
+            if (n == byDistance.Length) Array.Resize(ref byDistance, n * 2);
+            // A squared distance is never negative, so its bits sort as its value does.
+            byDistance[n++] = ((long)BitConverter.SingleToInt32Bits(d) << 32) | (uint)i;
         }
+        // A crowd all in range made inserting each in its place cost the square of its size.
+        Array.Sort(byDistance, 0, n);
+        for (var k = 0; k < n; k++) aiActorsInRange.Add(aiActorsInCollider[(int)(uint)byDistance[k]]);
         return aiActorsInRange.Count > 0 ? aiActorsInRange : null;
     }
 
