@@ -304,10 +304,7 @@ public sealed class PlayDriver : IDisposable
     /// <summary>Walks along the walkable grid until the player is within <paramref name="within"/> of <paramref name="point"/>, then lets go.</summary>
     public void WalkTo(Vector3 point, float within = 0.6f, int maxFrames = 60 * 40)
     {
-        var grid = NavigationWorld.Current.Grid;
-        path.Clear();
-        if (grid is null || grid.FindPath(PlayerPosition, point, path) == NavPathStatus.Invalid) path.Add(point);
-        var corner = 0;
+        var corner = PlanWalk(point);
         for (var frame = 0; frame < maxFrames; frame++)
         {
             var here = PlayerPosition;
@@ -317,12 +314,22 @@ public sealed class PlayDriver : IDisposable
                 host.RunFrame();
                 return;
             }
+            // Doors swing open across the way: the way is looked at again every second.
+            if (frame > 0 && frame % 60 == 0) corner = PlanWalk(point);
             while (corner < path.Count - 1 && Flat(path[corner] - here).Length() < 0.35f) corner++;
             Steer(path[corner] - here);
             host.RunFrame();
         }
         Release();
-        throw new TimeoutException(Describe($"the player to walk within {within} of {point}", maxFrames));
+        throw new TimeoutException(Describe($"the player to walk within {within} of {point} (by {string.Join(" ", path)})", maxFrames));
+    }
+
+    private int PlanWalk(Vector3 point)
+    {
+        var grid = NavigationWorld.Current.Grid;
+        path.Clear();
+        if (grid is null || PlayerRoute.Plan(grid, PlayerPosition, point, path) == NavPathStatus.Invalid) path.Add(point);
+        return 0;
     }
 
     /// <summary>Stands still for <paramref name="seconds"/> of game time.</summary>

@@ -295,7 +295,14 @@ internal static class BaseBuildings
         var doors = level.AddComponent<GateControl>();
         doors.LeftDoor = level.Transform.Find("LeftDoor");
         doors.RightDoor = level.Transform.Find("RightDoor");
+        // Each wing carries its own obstacle, so a shut gate closes the gap and a swung-open one clears it.
+        var wings = new List<NavMeshObstacle>(2);
+        if (doors.LeftDoor is not null) wings.Add(Shapes.Obstacle(doors.LeftDoor, "WingObstacle", new Vector3(1f, 1f, 0f), WingObstacleSize));
+        if (doors.RightDoor is not null) wings.Add(Shapes.Obstacle(doors.RightDoor, "WingObstacle", new Vector3(-1f, 1f, 0f), WingObstacleSize));
+        doors.NmObstacle = wings.ToArray();
     }
+
+    private static readonly Vector3 WingObstacleSize = new(2f, 2f, 0.2f);
 
     private static void MainBuilding(Transform parent, UnlockableObjectData data, Vector3 areaAt, int lastStep)
     {

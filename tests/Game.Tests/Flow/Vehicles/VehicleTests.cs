@@ -23,6 +23,8 @@ public sealed class VehicleTests : IDisposable
     {
         var play = game.Start(SavedGame.FinishedFirstMap);
         FinishedMap.BuyAllBut();
+        // The exit is bought standing on its area, outside the base's shut gate.
+        play.Teleport(FinishedMap.Exit.UnlockControlBaseList[0].Transform.Position);
         FinishedMap.Open(play);
         truck?.Invoke(Car);
         foreach (var kind in Enum.GetValues<CollectableObjectType>()) ResourceManager.Instance!.GetResource(kind)!.ResourceAmount = 7;

@@ -191,7 +191,7 @@ public sealed partial class Autopilot
     {
         var grid = NavigationWorld.Current.Grid;
         path.Clear();
-        if (grid is null || grid.FindPath(Here, point, path) == NavPathStatus.Invalid || path.Count == 0) path.Add(point);
+        if (grid is null || PlayerRoute.Plan(grid, Here, point, path) == NavPathStatus.Invalid || path.Count == 0) path.Add(point);
         return 0;
     }
 
