@@ -14,13 +14,12 @@ internal static class GameHost
     {
         var seed = options.Seed ?? Environment.TickCount;
         EngineRuntime.Current.Reseed(seed);
+        // The content files are read while the main thread opens the window, and the program's types are listed
+        // for the services' start while it opens the preferences; a broken file still ends the run before them.
+        var content = StartAside<string?>.Begin(Stackfort.Game.Content.GameBootstrap.LoadRequiredContent);
+        _ = Task.Run(Tessaly.ReflectionUtility.GetAllTypes);
         TestScenes.Register(seed);
         Stackfort.Game.Content.GameBootstrap.RegisterScenes();
-        if (Stackfort.Game.Content.GameBootstrap.LoadRequiredContent() is { } broken)
-        {
-            Console.Error.WriteLine($"stackfort: {broken}");
-            return 1;
-        }
         Stackfort.Services.ServicesBootstrap.Install(options.LogInfo, AdServerPatch(options.AdServer));
         if (!SceneManager.IsRegistered(options.Scene))
         {
@@ -37,7 +36,15 @@ internal static class GameHost
         var stats = options.FrameStats ? new FrameStats(static () => SceneManager.ActiveScene.Name) : null;
         IFramePresenter? presenter = options.Headless ? new HeadlessPresenter(options, stats) : WindowPresenter.Open(options, stats);
         if (presenter is null) return 1;
-        using (presenter) return RunFrames(options, presenter, stats);
+        using (presenter)
+        {
+            if (content.Take() is { } broken)
+            {
+                Console.Error.WriteLine($"stackfort: {broken}");
+                return 1;
+            }
+            return RunFrames(options, presenter, stats);
+        }
     }
 
     /// <summary>The configuration patch that points cross-promotion at the ad server; its banners use the server's own host page.</summary>
