@@ -1,3 +1,4 @@
+using Stackfort.Desktop.Rendering;
 using Stackfort.Engine;
 
 namespace Stackfort.Desktop;
@@ -14,10 +15,12 @@ internal static class GameHost
     {
         var seed = options.Seed ?? Environment.TickCount;
         EngineRuntime.Current.Reseed(seed);
-        // The content files are read while the main thread opens the window, and the program's types are listed
-        // for the services' start while it opens the preferences; a broken file still ends the run before them.
+        // The content files are read while the main thread opens the window (the fonts are found meanwhile too),
+        // and the program's types are listed for the services' start while it opens the preferences; a broken
+        // file still ends the run before them.
         var content = StartAside<string?>.Begin(Stackfort.Game.Content.GameBootstrap.LoadRequiredContent);
-        _ = Task.Run(Tessaly.ReflectionUtility.GetAllTypes);
+        var fonts = options.Headless ? null : StartAside<(FontSource?, FontSource?)>.Begin(FontLocator.Find);
+        _ = StartAside<IReadOnlyList<Type>>.Begin(Tessaly.ReflectionUtility.GetAllTypes);
         TestScenes.Register(seed);
         Stackfort.Game.Content.GameBootstrap.RegisterScenes();
         Stackfort.Services.ServicesBootstrap.Install(options.LogInfo, AdServerPatch(options.AdServer));
@@ -34,7 +37,7 @@ internal static class GameHost
         };
 
         var stats = options.FrameStats ? new FrameStats(static () => SceneManager.ActiveScene.Name) : null;
-        IFramePresenter? presenter = options.Headless ? new HeadlessPresenter(options, stats) : WindowPresenter.Open(options, stats);
+        IFramePresenter? presenter = options.Headless ? new HeadlessPresenter(options, stats) : WindowPresenter.Open(options, stats, fonts!.Take);
         if (presenter is null) return 1;
         using (presenter)
         {
