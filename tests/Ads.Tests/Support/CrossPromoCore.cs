@@ -76,7 +76,10 @@ public sealed class CrossPromoCore : IAsyncDisposable
             if (condition()) return;
             await Task.Delay(5);
         }
-        Assert.Fail("Timed out waiting for " + what);
+        // What the core logged and the server was asked tells a slow machine from a stuck exchange.
+        var lines = Scope.Snapshot().TakeLast(12).Select(l => $"  {l.Kind}: {l.Message}");
+        var asked = Server.Requests.TakeLast(12).Select(r => "  " + r.Path);
+        Assert.Fail($"Timed out waiting for {what}\nlast lines:\n{string.Join('\n', lines)}\nlast requests:\n{string.Join('\n', asked)}");
     }
 
     /// <summary>Lets anything in flight land, for tests of what must not happen.</summary>
