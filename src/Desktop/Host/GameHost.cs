@@ -15,10 +15,11 @@ internal static class GameHost
     {
         var seed = options.Seed ?? Environment.TickCount;
         EngineRuntime.Current.Reseed(seed);
-        // The content files are read while the main thread opens the window (the fonts are found meanwhile too),
-        // and the program's types are listed for the services' start while it opens the preferences; a broken
-        // file still ends the run before them.
-        var content = StartAside<string?>.Begin(Stackfort.Game.Content.GameBootstrap.LoadRequiredContent);
+        // The content files are read, and then the preferences opened, while the main thread opens the window (the
+        // fonts are found meanwhile too); the program's types are listed for the services' start. A broken content
+        // file still ends the run before the preferences are touched.
+        var content = StartAside<(string? Broken, IPreferencesStore? Store)>.Begin(() =>
+            Stackfort.Game.Content.GameBootstrap.LoadRequiredContent() is { } broken ? (broken, null) : (null, Preferences.OpenDefault(options.DataDir)));
         var fonts = options.Headless ? null : StartAside<(FontSource?, FontSource?)>.Begin(FontLocator.Find);
         _ = StartAside<IReadOnlyList<Type>>.Begin(Tessaly.ReflectionUtility.GetAllTypes);
         TestScenes.Register(seed);
@@ -38,15 +39,20 @@ internal static class GameHost
 
         var stats = options.FrameStats ? new FrameStats(static () => SceneManager.ActiveScene.Name) : null;
         IFramePresenter? presenter = options.Headless ? new HeadlessPresenter(options, stats) : WindowPresenter.Open(options, stats, fonts!.Take);
-        if (presenter is null) return 1;
+        if (presenter is null)
+        {
+            content.Take().Store?.Dispose();
+            return 1;
+        }
         using (presenter)
         {
-            if (content.Take() is { } broken)
+            var (broken, store) = content.Take();
+            if (broken is not null)
             {
                 Console.Error.WriteLine($"stackfort: {broken}");
                 return 1;
             }
-            return RunFrames(options, presenter, stats);
+            using (store) return RunFrames(options, presenter, stats, store);
         }
     }
 
@@ -58,9 +64,10 @@ internal static class GameHost
 
     /// <summary>The one frame loop: pacing, frame limits, quit and shutdown, whatever presents the frames.</summary>
     /// <param name="stats">Times the step here; the presenter times the rest of each frame into the same readout.</param>
-    internal static int RunFrames(LaunchOptions options, IFramePresenter presenter, FrameStats? stats = null)
+    /// <param name="store">The preferences already opened for the run; the loop opens them when none are given.</param>
+    internal static int RunFrames(LaunchOptions options, IFramePresenter presenter, FrameStats? stats = null, IPreferencesStore? store = null)
     {
-        using var store = Preferences.OpenDefault(options.DataDir);
+        using var opened = store is null ? Preferences.OpenDefault(options.DataDir) : null;
         Stackfort.Platform.StandIns.DesktopNativeLibraries.Register(DataFolder.ForThisRun());
         var runtime = EngineRuntime.Current;
         var finished = false;
