@@ -18,8 +18,11 @@ internal static class GameHost
         // The content files are read, and then the preferences opened, while the main thread opens the window (the
         // fonts are found meanwhile too); the program's types are listed for the services' start. A broken content
         // file still ends the run before the preferences are touched.
+        // Without a display named there will be no window, and no run to keep preferences for.
+        var mayRun = options.Headless || !OperatingSystem.IsLinux() || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
         var content = StartAside<(string? Broken, IPreferencesStore? Store)>.Begin(() =>
-            Stackfort.Game.Content.GameBootstrap.LoadRequiredContent() is { } broken ? (broken, null) : (null, Preferences.OpenDefault(options.DataDir)));
+            Stackfort.Game.Content.GameBootstrap.LoadRequiredContent() is { } broken ? (broken, null)
+            : (null, mayRun ? Preferences.OpenDefault(options.DataDir) : null));
         var fonts = options.Headless ? null : StartAside<(FontSource?, FontSource?)>.Begin(FontLocator.Find);
         _ = StartAside<IReadOnlyList<Type>>.Begin(Tessaly.ReflectionUtility.GetAllTypes);
         TestScenes.Register(seed);
