@@ -26,6 +26,9 @@ public sealed class AttributionSdk
     private string receiver = string.Empty;
     private bool started;
 
+    /// <summary>Where the conversion answer waits before it is sent.</summary>
+    public NativeAnswerScheduler Answers => answers;
+
     public AttributionSdk(AttributionSettings settings, string? dataDir)
     {
         Settings = settings ?? throw new ArgumentNullException(nameof(settings));

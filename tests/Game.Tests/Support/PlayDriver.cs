@@ -60,6 +60,7 @@ public sealed class PlayDriver : IDisposable
                 GameBootstrap.RegisterScenes();
                 Brannock.GameServices.Lookup = null;
                 Natives = DesktopNativeLibraries.Register(AppFolders.PersistentDataPath);
+                PaceAnswers(Natives);
                 ServicesBootstrap.Install();
                 SceneManager.LoadScene(SceneNames.LoadingScene);
                 WaitForGameScene();
@@ -89,7 +90,7 @@ public sealed class PlayDriver : IDisposable
     }
 
     /// <summary>
-    /// Runs the loading scene until the game scene is up. The stand-ins answer on worker threads in real time, so
+    /// Runs the loading scene until the game scene is up. The service core's own threads work in real time, so
     /// the frames here are paced a little and the wait is bounded by the clock, as a person waits at a loading bar.
     /// </summary>
     public void WaitForGameScene()
@@ -100,6 +101,32 @@ public sealed class PlayDriver : IDisposable
             if (clock.Elapsed > TimeSpan.FromSeconds(60)) throw new TimeoutException(Describe("the game scene with its player", host.Runtime.FrameCount));
             host.RunFrame();
             if (SceneManager.ActiveScene.Name != SceneNames.MainScene) Thread.Sleep(1);
+        }
+    }
+
+    /// <summary>
+    /// The stand-ins' answers wait on this run's fixed-step clock and land at the start of a frame, so a run
+    /// plays the same on a busy machine as on a quiet one.
+    /// </summary>
+    private void PaceAnswers(DesktopNatives natives)
+    {
+        var pacer = new AnswerPacer([natives.Answers, natives.Attribution.Answers]);
+        foreach (var scheduler in pacer.Schedulers) scheduler.PaceBy(pacer.Now);
+        host.Runtime.AddSystem(FrameStage.Input, pacer);
+    }
+
+    private sealed class AnswerPacer(NativeAnswerScheduler[] schedulers) : IFrameSystem
+    {
+        private long frames;
+
+        public NativeAnswerScheduler[] Schedulers => schedulers;
+
+        public double Now() => Interlocked.Read(ref frames) * (double)Step;
+
+        public void RunFrame(EngineRuntime runtime)
+        {
+            Interlocked.Increment(ref frames);
+            foreach (var scheduler in schedulers) scheduler.RunDue();
         }
     }
 

@@ -143,9 +143,13 @@ public static class PlayerLook
             holder.UpgradePlusCapacity = new IntegerData { Name = "UpgradePlusCapacity", Value = 1 };
 
             var detector = Child(g.Transform, "Detector", new Vector3(0f, 0.6f, 0f));
-            var reach = detector.AddComponent<SphereCollider>();
+            // Round at the feet as before, and as high as a full output stack's top layer, so walking onto a
+            // stack takes its whole column.
+            var reach = detector.AddComponent<CapsuleCollider>();
             reach.IsTrigger = true;
             reach.Radius = 1.1f;
+            reach.Height = 3.6f;
+            reach.Center = new Vector3(0f, 0.7f, 0f);
             var detection = detector.AddComponent<PlayerDetectionNPayment>();
             detection.CollectionPoint = holder.CollectionPoint;
             detection.anim = animator;
