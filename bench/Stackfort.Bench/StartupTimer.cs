@@ -10,7 +10,8 @@ namespace Stackfort.Bench;
 /// Process start to the first game frame, each program by its own readout: the game's frame stats give the end of
 /// its game scene's first frame, a bare .NET program (this one, doing nothing) its entry, and under a display the
 /// windowed game against a bare Raylib-cs program's first frame. Rounds of every run in turn; medians and ratios.
-/// Usage: dotnet run -c Release --project bench/Stackfort.Bench -- startup [--rounds R]
+/// Usage: dotnet run -c Release --project bench/Stackfort.Bench -- startup [--rounds R] [--baseline OLD/Stackfort]
+/// (--baseline: an older build's executable or .dll, timed in the same rounds)
 /// (build the executable first: dotnet build -c Release src/Desktop; for the windowed rows run under
 /// xvfb-run -a -s '-screen 0 1280x720x24').
 /// </summary>
@@ -21,14 +22,17 @@ public static partial class StartupTimer
     public static int Run(IReadOnlyList<string> args)
     {
         var rounds = 5;
+        string? older = null;
         for (var i = 0; i + 1 < args.Count; i += 2)
         {
-            if (args[i] != "--rounds")
+            switch (args[i])
             {
-                Console.Error.WriteLine($"startup: unknown option '{args[i]}'");
-                return 2;
+                case "--rounds": rounds = int.Parse(args[i + 1], CultureInfo.InvariantCulture); break;
+                case "--baseline": older = Path.GetFullPath(args[i + 1]); break;
+                default:
+                    Console.Error.WriteLine($"startup: unknown option '{args[i]}'");
+                    return 2;
             }
-            rounds = int.Parse(args[i + 1], CultureInfo.InvariantCulture);
         }
         var exe = FindExecutable();
         if (exe is null)
@@ -43,10 +47,12 @@ public static partial class StartupTimer
             ("bare .NET program, to its entry", "", new()),
             ("game, headless, to the game scene's first frame", "bare .NET program, to its entry", new()),
         };
+        if (older is not null) rows.Add(("older build (--baseline), headless", "bare .NET program, to its entry", new()));
         if (windowed)
         {
             rows.Add(("bare Raylib-cs program, to its first frame", "", new()));
             rows.Add(("game, windowed, to the game scene's first frame", "bare Raylib-cs program, to its first frame", new()));
+            if (older is not null) rows.Add(("older build (--baseline), windowed", "bare Raylib-cs program, to its first frame", new()));
         }
         for (var r = 0; r < rounds; r++)
         {
@@ -55,10 +61,12 @@ public static partial class StartupTimer
                 Readout([self, "hello"], HelloLine()),
                 Game(exe, ["--headless"]),
             };
+            if (older is not null) figures.Add(Game(older, ["--headless"]));
             if (windowed)
             {
                 figures.Add(Readout([self, "bare-start"], BareStartLine()));
                 figures.Add(Game(exe, ["--msaa", "off"]));
+                if (older is not null) figures.Add(Game(older, ["--msaa", "off"]));
             }
             for (var i = 0; i < figures.Count; i++)
             {
@@ -120,9 +128,7 @@ public static partial class StartupTimer
 
     private static double? Readout(IReadOnlyList<string> args, Regex line)
     {
-        var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (var a in args) info.ArgumentList.Add(a);
-        using var p = Process.Start(info)!;
+        using var p = Process.Start(Launch(args))!;
         var errors = new System.Text.StringBuilder();
         p.ErrorDataReceived += (_, e) =>
         {
@@ -146,6 +152,15 @@ public static partial class StartupTimer
     [GeneratedRegex(@"bare: first frame drawn (?<ms>[\d.]+) ms after process start")]
     private static partial Regex BareStartLine();
 
+    /// <summary>A program given as its .dll runs through the dotnet host; an executable (a self-contained copy) runs itself.</summary>
+    internal static ProcessStartInfo Launch(IReadOnlyList<string> args)
+    {
+        var dll = args[0].EndsWith(".dll", StringComparison.OrdinalIgnoreCase);
+        var info = new ProcessStartInfo(dll ? "dotnet" : args[0]) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var a in dll ? args : args.Skip(1)) info.ArgumentList.Add(a);
+        return info;
+    }
+
     internal static string? FindExecutable()
     {
         for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
@@ -153,7 +168,7 @@ public static partial class StartupTimer
             if (!File.Exists(Path.Combine(dir.FullName, "Stackfort.sln"))) continue;
             // The shipped run: the ahead-of-time copy a Release build publishes, else the plain build.
             var output = Path.Combine(dir.FullName, "src", "Desktop", "bin", "Release", "net10.0");
-            var aot = Path.Combine(output, "aot", "Stackfort.dll");
+            var aot = Path.Combine(output, "aot", OperatingSystem.IsWindows() ? "Stackfort.exe" : "Stackfort");
             if (File.Exists(aot)) return aot;
             var exe = Path.Combine(output, "Stackfort.dll");
             return File.Exists(exe) ? exe : null;

@@ -248,8 +248,7 @@ public static partial class WindowBench
 
     private static string? RunChildOnce(IReadOnlyList<string> args, string? marker, out int exitCode, out double markerMs)
     {
-        var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (var a in args) info.ArgumentList.Add(a);
+        var info = StartupTimer.Launch(args);
         var stdout = new System.Text.StringBuilder();
         var stderr = new System.Text.StringBuilder();
         var seen = double.NaN;

@@ -1,3 +1,4 @@
+using Stackfort.Desktop.Rendering;
 using Stackfort.Engine;
 
 namespace Stackfort.Desktop;
@@ -14,13 +15,18 @@ internal static class GameHost
     {
         var seed = options.Seed ?? Environment.TickCount;
         EngineRuntime.Current.Reseed(seed);
+        // The content files are read, and then the preferences opened, while the main thread opens the window (the
+        // fonts are found meanwhile too); the program's types are listed for the services' start. A broken content
+        // file still ends the run before the preferences are touched.
+        // Without a display named there will be no window, and no run to keep preferences for.
+        var mayRun = options.Headless || !OperatingSystem.IsLinux() || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
+        var content = StartAside<(string? Broken, IPreferencesStore? Store)>.Begin(() =>
+            Stackfort.Game.Content.GameBootstrap.LoadRequiredContent() is { } broken ? (broken, null)
+            : (null, mayRun ? Preferences.OpenDefault(options.DataDir) : null));
+        var fonts = options.Headless ? null : StartAside<(FontSource?, FontSource?)>.Begin(FontLocator.Find);
+        _ = StartAside<IReadOnlyList<Type>>.Begin(Tessaly.ReflectionUtility.GetAllTypes);
         TestScenes.Register(seed);
         Stackfort.Game.Content.GameBootstrap.RegisterScenes();
-        if (Stackfort.Game.Content.GameBootstrap.LoadRequiredContent() is { } broken)
-        {
-            Console.Error.WriteLine($"stackfort: {broken}");
-            return 1;
-        }
         Stackfort.Services.ServicesBootstrap.Install(options.LogInfo, AdServerPatch(options.AdServer));
         if (!SceneManager.IsRegistered(options.Scene))
         {
@@ -35,9 +41,22 @@ internal static class GameHost
         };
 
         var stats = options.FrameStats ? new FrameStats(static () => SceneManager.ActiveScene.Name) : null;
-        IFramePresenter? presenter = options.Headless ? new HeadlessPresenter(options, stats) : WindowPresenter.Open(options, stats);
-        if (presenter is null) return 1;
-        using (presenter) return RunFrames(options, presenter, stats);
+        IFramePresenter? presenter = options.Headless ? new HeadlessPresenter(options, stats) : WindowPresenter.Open(options, stats, fonts!.Take);
+        if (presenter is null)
+        {
+            content.Take().Store?.Dispose();
+            return 1;
+        }
+        using (presenter)
+        {
+            var (broken, store) = content.Take();
+            if (broken is not null)
+            {
+                Console.Error.WriteLine($"stackfort: {broken}");
+                return 1;
+            }
+            using (store) return RunFrames(options, presenter, stats, store);
+        }
     }
 
     /// <summary>The configuration patch that points cross-promotion at the ad server; its banners use the server's own host page.</summary>
@@ -48,9 +67,10 @@ internal static class GameHost
 
     /// <summary>The one frame loop: pacing, frame limits, quit and shutdown, whatever presents the frames.</summary>
     /// <param name="stats">Times the step here; the presenter times the rest of each frame into the same readout.</param>
-    internal static int RunFrames(LaunchOptions options, IFramePresenter presenter, FrameStats? stats = null)
+    /// <param name="store">The preferences already opened for the run; the loop opens them when none are given.</param>
+    internal static int RunFrames(LaunchOptions options, IFramePresenter presenter, FrameStats? stats = null, IPreferencesStore? store = null)
     {
-        using var store = Preferences.OpenDefault(options.DataDir);
+        using var opened = store is null ? Preferences.OpenDefault(options.DataDir) : null;
         Stackfort.Platform.StandIns.DesktopNativeLibraries.Register(DataFolder.ForThisRun());
         var runtime = EngineRuntime.Current;
         var finished = false;

@@ -135,7 +135,7 @@ internal sealed unsafe class FontLibrary : IDisposable
         }
 
         Rectangle* recs = null;
-        var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, count, BaseSize, Padding, 0);
+        var atlas = WithMipmaps(Raylib.GenImageFontAtlas(glyphs, &recs, count, BaseSize, Padding, 0));
         var next = new Font
         {
             BaseSize = BaseSize,
@@ -154,7 +154,7 @@ internal sealed unsafe class FontLibrary : IDisposable
             Raylib.MemFree(recs);
             return;
         }
-        Raylib.GenTextureMipmaps(&next.Texture);
+        if (next.Texture.Mipmaps == 1) Raylib.GenTextureMipmaps(&next.Texture);
         Raylib.SetTextureFilter(next.Texture, TextureFilter.Trilinear);
         if (loaded) Raylib.UnloadFont(font);
         font = next;
@@ -165,6 +165,30 @@ internal sealed unsafe class FontLibrary : IDisposable
             announced = true;
             EngineLog.Info($"Fonts: {string.Join(", ", FontPaths)}");
         }
+    }
+
+    /// <summary>The atlas with its mipmap levels made here; as it was when its format is not one byte a channel.</summary>
+    private static Raylib_cs.Image WithMipmaps(Raylib_cs.Image atlas)
+    {
+        var bytesPerPixel = atlas.Format switch
+        {
+            PixelFormat.UncompressedGrayscale => 1,
+            PixelFormat.UncompressedGrayAlpha => 2,
+            PixelFormat.UncompressedR8G8B8 => 3,
+            PixelFormat.UncompressedR8G8B8A8 => 4,
+            _ => 0,
+        };
+        if (bytesPerPixel == 0 || atlas.Data is null || atlas.Mipmaps != 1) return atlas;
+        var size = MipChain.Size(atlas.Width, atlas.Height, bytesPerPixel);
+        var data = (byte*)Raylib.MemAlloc((uint)size);
+        var levels = new Span<byte>(data, size);
+        new ReadOnlySpan<byte>(atlas.Data, atlas.Width * atlas.Height * bytesPerPixel).CopyTo(levels);
+        MipChain.Fill(levels, atlas.Width, atlas.Height, bytesPerPixel);
+        var mipped = atlas;
+        mipped.Data = data;
+        mipped.Mipmaps = MipChain.Levels(atlas.Width, atlas.Height);
+        Raylib.UnloadImage(atlas);
+        return mipped;
     }
 
     /// <summary>0 for the Latin file, 1 for the Chinese one: whichever covers the code point, the Latin file first.</summary>

@@ -18,13 +18,12 @@ internal sealed class WindowPresenter : IFramePresenter
     private RaylibInputSource? input;
     private X11PointerTaps? taps;
 
-    private WindowPresenter(LaunchOptions options, FrameStats? stats)
+    private WindowPresenter(LaunchOptions options, FrameStats? stats, (FontSource? Latin, FontSource? Chinese) found)
     {
         screenshot = options.Screenshot;
         unpaced = options.Unpaced;
         this.stats = stats;
-        var (latin, chinese) = FontLocator.Find();
-        fonts = new FontLibrary(latin, chinese);
+        fonts = new FontLibrary(found.Latin, found.Chinese);
         // Font checks of the interface answer from the files the window draws with.
         UiFont.BuiltIn.SetCoverage(fonts.HasGlyph);
         // Made once the window is final, so the shaders compile once, before the loading screen's first frame.
@@ -32,7 +31,8 @@ internal sealed class WindowPresenter : IFramePresenter
     }
 
     /// <summary>Opens the window; null, after saying so, when there is no display to open it on.</summary>
-    public static WindowPresenter? Open(LaunchOptions options, FrameStats? stats)
+    /// <param name="fonts">The font files to draw with, asked for once the window is open.</param>
+    public static WindowPresenter? Open(LaunchOptions options, FrameStats? stats, Func<(FontSource? Latin, FontSource? Chinese)> fonts)
     {
         using var probe = DisplayProbe.Connect();
         if (probe is null || !GameWindow.Open(options.Msaa, GameHost.Title))
@@ -40,7 +40,7 @@ internal sealed class WindowPresenter : IFramePresenter
             GameWindow.SayNoDisplay();
             return null;
         }
-        return new WindowPresenter(options, stats);
+        return new WindowPresenter(options, stats, fonts());
     }
 
     public float FrameTime => Raylib.GetFrameTime();

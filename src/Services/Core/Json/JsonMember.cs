@@ -69,20 +69,42 @@ internal abstract class JsonMember
 
 internal sealed class JsonMember<T> : JsonMember
 {
-    private readonly Func<object, T> get;
-    private readonly Action<object, T> set;
+    // Most fields are read or written a few times in a run (a configuration at start): reflection serves them,
+    // and a field used more often gets compiled accessors, which cost the JIT more than those few uses.
+    private const int CompileAfter = 16;
+
+    private Func<object, T>? get;
+    private Action<object, T>? set;
+    private int gets;
+    private int sets;
 
     public JsonMember(FieldInfo field) : base(field)
     {
-        get = FieldAccessors.Getter<T>(field);
-        set = FieldAccessors.Setter<T>(field);
     }
 
-    public override void SetBoxed(object owner, object? value) => set(owner, value is null ? default! : (T)value);
+    private T Get(object owner)
+    {
+        if (get is { } compiled) return compiled(owner);
+        if (Interlocked.Increment(ref gets) == CompileAfter) get = FieldAccessors.Getter<T>(Field);
+        return (T)Field.GetValue(owner)!;
+    }
+
+    private void Set(object owner, T value)
+    {
+        if (set is { } compiled)
+        {
+            compiled(owner, value);
+            return;
+        }
+        if (Interlocked.Increment(ref sets) == CompileAfter) set = FieldAccessors.Setter<T>(Field);
+        Field.SetValue(owner, value);
+    }
+
+    public override void SetBoxed(object owner, object? value) => Set(owner, value is null ? default! : (T)value);
 
     public override void Write(object owner, JsonSerializationArgs args, HashSet<object> path)
     {
-        var value = get(owner);
+        var value = Get(owner);
         if (AsString || Directly || !JsonValues.TryWrite(args.builder, value))
             JsonSerializer.WriteValue(value, this, NeedsMarker, args, path, Key);
     }
@@ -90,14 +112,14 @@ internal sealed class JsonMember<T> : JsonMember
     public override bool ReadLeaf(object owner, SmartProperty<string> property)
     {
         if (!JsonValues.TryRead(property, out T value)) return false;
-        set(owner, value);
+        Set(owner, value);
         return true;
     }
 
     public override bool ReadLeaf(object owner, JsonObjectType kind, string? text, ReadOnlySpan<char> raw)
     {
         if (!JsonValues.TryRead(kind, text, raw, null, out T value)) return false;
-        set(owner, value);
+        Set(owner, value);
         return true;
     }
 }

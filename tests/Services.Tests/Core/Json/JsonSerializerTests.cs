@@ -340,7 +340,7 @@ public sealed class JsonSerializerTests : IDisposable
     }
 
     [Fact]
-    public void Values_of_every_kind_round_trip_through_the_cached_accessors()
+    public void Values_of_every_kind_round_trip_through_reflection_and_then_the_compiled_accessors()
     {
         var kinds = new Kinds
         {
@@ -357,15 +357,20 @@ public sealed class JsonSerializerTests : IDisposable
             loose = "text",
         };
 
-        var text = Json.SerializeToString(kinds);
-        var back = Json.DeserializeFromString<Kinds>(text)!;
+        // A field's first uses go through reflection, later ones through accessors compiled for it.
+        for (var round = 0; round < 24; round++)
+        {
+            var text = Json.SerializeToString(kinds);
+            var back = Json.DeserializeFromString<Kinds>(text)!;
 
-        Assert.Equal(text, Json.SerializeToString(back));
-        Assert.Equal((kinds.cell, Mood.Angry, (int?)null, '"', 12.345m), (back.cell, back.maybeMood, back.maybe, back.letter, back.money));
-        Assert.Equal(kinds.cells, back.cells);
-        Assert.Equal(["a", "漢字"], back.byMood[Mood.Angry]);
-        Assert.Contains("\"fixedAtStart\":1", text);
-        Assert.Equal(9, Json.DeserializeFromString<Kinds>("""{"fixedAtStart":9}""")!.fixedAtStart);
+            Assert.Equal(text, Json.SerializeToString(back));
+            Assert.Equal((kinds.cell, Mood.Angry, (int?)null, '"', 12.345m), (back.cell, back.maybeMood, back.maybe, back.letter, back.money));
+            Assert.Equal(kinds.cells, back.cells);
+            Assert.Equal(["a", "漢字"], back.byMood[Mood.Angry]);
+            Assert.Contains("\"fixedAtStart\":1", text);
+            Assert.Equal(9, Json.DeserializeFromString<Kinds>("""{"fixedAtStart":9}""")!.fixedAtStart);
+            kinds = back;
+        }
     }
 
     [Fact]
