@@ -501,6 +501,34 @@ public sealed class RectTransform : Component
         }
     }
 
+    /// <summary>The screen quad and clips of a kept layout, seen through its canvas's camera as it stands now.</summary>
+    internal void Reproject()
+    {
+        var mask = ScanInPass().Mask;
+        if (parentRect is null)
+        {
+            hasClip = false;
+            clip = default;
+            ComputeScreenQuad();
+            childHasClip = mask is not null;
+            childClip = screenBounds;
+            return;
+        }
+        hasClip = parentRect.childHasClip;
+        clip = parentRect.childClip;
+        ComputeScreenQuad();
+        if (mask is not null)
+        {
+            childHasClip = true;
+            childClip = hasClip ? Intersect(clip, screenBounds) : screenBounds;
+        }
+        else
+        {
+            childHasClip = hasClip;
+            childClip = clip;
+        }
+    }
+
     private void Record(int pass)
     {
         Transform.InLayout = true;
