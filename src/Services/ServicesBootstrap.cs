@@ -1,3 +1,4 @@
+using System.Reflection;
 using Stackfort.Engine;
 using Stackfort.Platform.Native;
 using Tessaly;
@@ -31,6 +32,23 @@ public static class ServicesBootstrap
             if (configPatch is not null) ApplyPatch(configPatch);
             Core.TryInitializeAutomatically();
         });
+    }
+
+    /// <summary>
+    /// Does aside, on the calling thread, the lookups the services' start would otherwise make on the main thread:
+    /// how every configuration node is read, the search for the services among <paramref name="types"/>, and
+    /// the digest library the configuration's check loads. Changes nothing the start then reads.
+    /// </summary>
+    public static void PrepareStart(IReadOnlyList<Type> types)
+    {
+        _ = CryptographyUtility.MD5(string.Empty);
+        _ = ReflectionUtility.GetInheritingTypes(typeof(ICoreService), includeAbstractAndInterfaces: true);
+        foreach (var type in types)
+        {
+            if (type.IsAbstract || type.IsInterface || type.ContainsGenericParameters) continue;
+            if (typeof(ConfigNode).IsAssignableFrom(type) || type.GetField("NodeKey", BindingFlags.Public | BindingFlags.Static) is { IsLiteral: true })
+                JsonDeserializer.Prepare(type);
+        }
     }
 
     private static void ApplyPatch(string patch)

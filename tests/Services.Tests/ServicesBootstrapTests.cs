@@ -36,6 +36,26 @@ public sealed class ServicesBootstrapTests : IDisposable
     }
 
     [Fact]
+    public async Task Preparing_the_start_on_another_thread_leaves_every_shipped_node_read_as_it_was()
+    {
+        var text = File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "Shipped/config.json"));
+        var config = new Config(Json.GetPropertyTreeFromJson(text));
+        var nodes = ReflectionUtility.GetAllTypes()
+            .Where(t => !t.IsAbstract && typeof(ConfigNode).IsAssignableFrom(t) && t.GetField("NodeKey") is { IsLiteral: true })
+            .Select(t => (Type: t, Key: (string)t.GetField("NodeKey")!.GetRawConstantValue()!))
+            .Where(n => config.ContainsPropertyTreeKey(n.Key))
+            .ToList();
+        Assert.Contains(nodes, n => n.Type == typeof(Tessaly.Localization.LocalizationConfigNode));
+
+        // Read while the preparation runs, and again after it: the same values, and the preparation does not fail.
+        var aside = Task.Run(() => ServicesBootstrap.PrepareStart(ReflectionUtility.GetAllTypes()));
+        var during = nodes.Select(n => JsonSerializer.Serialize(config.GetDeserializedPropertyTree(n.Type, n.Key))).ToList();
+        await aside;
+        var again = new Config(Json.GetPropertyTreeFromJson(text));
+        Assert.Equal(during, nodes.Select(n => JsonSerializer.Serialize(again.GetDeserializedPropertyTree(n.Type, n.Key))));
+    }
+
+    [Fact]
     public void A_folder_that_cannot_be_made_leaves_the_other_start_values_set()
     {
         // A read-only data folder: its cache folder cannot be created.

@@ -16,15 +16,23 @@ internal static class GameHost
         var seed = options.Seed ?? Environment.TickCount;
         EngineRuntime.Current.Reseed(seed);
         // The content files are read, and then the preferences opened, while the main thread opens the window (the
-        // fonts are found meanwhile too); the program's types are listed for the services' start. A broken content
-        // file still ends the run before the preferences are touched.
+        // fonts are found meanwhile too, and the preferences' database library loaded); the program's types are
+        // listed, and what the services' start and the first scene's build look up in them found, for those. A
+        // broken content file still ends the run before the preferences are touched.
         // Without a display named there will be no window, and no run to keep preferences for.
         var mayRun = options.Headless || !OperatingSystem.IsLinux() || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
         var content = StartAside<(string? Broken, IPreferencesStore? Store)>.Begin(() =>
             Stackfort.Game.Content.GameBootstrap.LoadRequiredContent() is { } broken ? (broken, null)
             : (null, mayRun ? Preferences.OpenDefault(options.DataDir) : null));
+        _ = StartAside<bool>.Begin(SqlitePreferencesStore.PrepareLibrary);
         var fonts = options.Headless ? null : StartAside<(FontSource?, FontSource?)>.Begin(FontLocator.Find);
-        _ = StartAside<IReadOnlyList<Type>>.Begin(Tessaly.ReflectionUtility.GetAllTypes);
+        _ = StartAside<IReadOnlyList<Type>>.Begin(static () =>
+        {
+            var types = Tessaly.ReflectionUtility.GetAllTypes();
+            Stackfort.Services.ServicesBootstrap.PrepareStart(types);
+            EngineRuntime.PrepareComponentSteps(types);
+            return types;
+        });
         TestScenes.Register(seed);
         Stackfort.Game.Content.GameBootstrap.RegisterScenes();
         Stackfort.Services.ServicesBootstrap.Install(options.LogInfo, AdServerPatch(options.AdServer));

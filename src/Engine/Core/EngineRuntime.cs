@@ -440,6 +440,19 @@ public sealed class EngineRuntime
         if ((c.Steps & ComponentSteps.LateUpdate) != 0) lateUpdaters.Add(c);
     }
 
+    /// <summary>
+    /// Finds now, on any thread, the steps of every component type among <paramref name="types"/>, which the first
+    /// scene's build would otherwise look up by reflection as it adds each kind.
+    /// </summary>
+    public static void PrepareComponentSteps(IEnumerable<Type> types)
+    {
+        ArgumentNullException.ThrowIfNull(types);
+        foreach (var type in types)
+        {
+            if (!type.IsAbstract && !type.ContainsGenericParameters && type.IsSubclassOf(typeof(Component))) StepsOf(type);
+        }
+    }
+
     /// <summary>The per-frame and trigger steps a component's type overrides; the others are never called.</summary>
     private static ComponentSteps StepsOf(Type type) => StepsByType.GetOrAdd(type, FindSteps);
 

@@ -42,6 +42,17 @@ public sealed class SqlitePreferencesStore : IPreferencesStore
     {
     }
 
+    /// <summary>
+    /// Loads the database library and the provider's shared state on the calling thread, touching no file, so that
+    /// the first store opened later does only its own work. Returns whether the library answered.
+    /// </summary>
+    public static bool PrepareLibrary()
+    {
+        using var memory = new SqliteConnection("Data Source=:memory:;Pooling=False");
+        memory.Open();
+        return memory.State == System.Data.ConnectionState.Open;
+    }
+
     internal SqlitePreferencesStore(string path, int busyTimeoutSeconds, long resyncIntervalMs = 2000)
     {
         ArgumentException.ThrowIfNullOrWhiteSpace(path);

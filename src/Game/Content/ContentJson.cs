@@ -3,8 +3,9 @@ using System.Text.Json.Serialization;
 namespace Stackfort.Game.Content;
 
 /// <summary>
-/// The shipped content records, read through generated code: by reflection they cost the start a good part of its
-/// time. The options are the record rules of the engine's JSON, which still reads every other type by reflection.
+/// The shipped content records, and the saved records the first map reads and writes, through generated code: by
+/// reflection they cost the start a good part of its time. The options are the record rules of the engine's JSON,
+/// which still reads every other type by reflection.
 /// </summary>
 [JsonSourceGenerationOptions(
     IncludeFields = true,
@@ -19,4 +20,7 @@ namespace Stackfort.Game.Content;
 [JsonSerializable(typeof(List<HealthUpgradeData>))]
 [JsonSerializable(typeof(List<KickStartData>))]
 [JsonSerializable(typeof(List<UnlockableObjectData>))]
+[JsonSerializable(typeof(Flow.TutorialData))]
+[JsonSerializable(typeof(Flow.KickStartResourceData))]
+[JsonSerializable(typeof(Flow.BaseUpgradeData))]
 internal sealed partial class ContentJson : JsonSerializerContext;

@@ -3,10 +3,11 @@ using System.Text.Json.Serialization;
 using System.Text.Json.Serialization.Metadata;
 using Stackfort.Engine;
 using Stackfort.Game.Content;
+using Stackfort.Game.Flow;
 
 namespace Stackfort.Game.Tests.Content;
 
-/// <summary>Every shipped content file reads through the generated code exactly as reflection reads it.</summary>
+/// <summary>Every shipped content file, and every saved record, reads and writes through the generated code exactly as by reflection.</summary>
 public sealed class ContentJsonTests
 {
     // The engine's record rules, read by reflection alone: the reference the generated reading must match.
@@ -54,5 +55,25 @@ public sealed class ContentJsonTests
         Assert.Equal(JsonSerializer.Serialize(reflected, type, Reflection), JsonSerializer.Serialize(generated, type, Reflection));
         // And writes the same text back.
         Assert.Equal(JsonSerializer.Serialize(reflected, type, Reflection), JsonRecords.ToJson(generated));
+    }
+
+    public static TheoryData<object> SavedRecords() => new()
+    {
+        new TutorialData { TypeList = { TutorialType.ChopLog, TutorialType.KillZombie }, IsCompletedList = { true, false } },
+        new KickStartResourceData { AmountList = { 3, 0 }, TypeList = { (CollectableObjectType)1, (CollectableObjectType)2 } },
+        new BaseUpgradeData { BaseUpgradeNameList = { "Wall \"1\"", "门" }, BaseUpgradeCompletementList = { false, true } },
+    };
+
+    [Theory]
+    [MemberData(nameof(SavedRecords))]
+    public void A_saved_record_writes_and_reads_as_by_reflection(object record)
+    {
+        var type = record.GetType();
+        JsonRecords.UseGenerated(ContentJson.Default);
+        Assert.NotNull(ContentJson.Default.GetTypeInfo(type));
+
+        var reflected = JsonSerializer.Serialize(record, type, Reflection);
+        Assert.Equal(reflected, JsonRecords.ToJson(record));
+        Assert.Equal(reflected, JsonSerializer.Serialize(JsonRecords.FromJson(reflected, type), type, Reflection));
     }
 }

@@ -6,6 +6,8 @@ namespace Stackfort.Game.Flow;
 /// <summary>Keeps a small plain record as JSON text under one preferences key.</summary>
 public static class JSONDataHelper
 {
+    static JSONDataHelper() => JsonRecords.UseGenerated(Content.ContentJson.Default);
+
     /// <summary>The record stored under <paramref name="key"/>, or null when the key is absent or holds no record (blank text or null).</summary>
     public static T? LoadData<T>(string key) where T : class
     {

@@ -28,6 +28,40 @@ public static class JsonDeserializer
         DeserializeFromPropertyTree(typeof(T), tree, args) is T value ? value : default;
 
     /// <summary>
+    /// Finds now, on any thread, what reading <paramref name="type"/> will look up at its first read: the fields of
+    /// it and of every type its fields hold, and the names of their enumerations. The caches are shared and safe
+    /// across threads, so a start can do this while its main thread waits on something else.
+    /// </summary>
+    public static void Prepare(Type type) => Prepare(type, new HashSet<Type>());
+
+    private static void Prepare(Type type, HashSet<Type> seen)
+    {
+        type = Nullable.GetUnderlyingType(type) ?? type;
+        if (!seen.Add(type) || type.IsPointer || type.IsByRef || type.IsByRefLike || type.ContainsGenericParameters) return;
+        if (type.IsEnum)
+        {
+            JsonValues.PrepareEnum(type);
+            return;
+        }
+        if (type.IsPrimitive || type == typeof(string) || type == typeof(decimal) || type == typeof(object)) return;
+        if (type.IsArray || IsListType(type))
+        {
+            var element = type.IsArray ? type.GetElementType()! : type.GetGenericArguments()[0];
+            if (element.IsPointer || element.IsByRef || element.IsByRefLike) return;
+            JsonElements.For(element);
+            Prepare(element, seen);
+            return;
+        }
+        if (type.IsGenericType && (IsDictionaryInterface(type) || typeof(IDictionary).IsAssignableFrom(type)))
+        {
+            foreach (var argument in type.GetGenericArguments()) Prepare(argument, seen);
+            return;
+        }
+        if (type.IsInterface || type.IsAbstract) return;
+        foreach (var member in JsonContract.For(type).Members) Prepare(member.Field.FieldType, seen);
+    }
+
+    /// <summary>
     /// The concrete type a tree's type marker asks for. A marker is honoured only for a non-object target, only
     /// when it names one of the program's own types, and only when that type is assignable to the target.
     /// </summary>

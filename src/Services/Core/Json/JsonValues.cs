@@ -96,6 +96,10 @@ internal static class JsonValues
         || typeof(T) == typeof(ushort) || typeof(T) == typeof(uint) || typeof(T) == typeof(ulong) || typeof(T) == typeof(decimal)
         || typeof(T).IsEnum;
 
+    /// <summary>Looks up an enumeration's names and values now rather than at its first read.</summary>
+    internal static void PrepareEnum(Type enumType) =>
+        RuntimeHelpers.RunClassConstructor(typeof(EnumInfo<>).MakeGenericType(enumType).TypeHandle);
+
     /// <summary>An enumeration's names and values, looked up once; <typeparamref name="T"/> is an enumeration type.</summary>
     private static class EnumInfo<T>
     {
