@@ -11,7 +11,7 @@ namespace Stackfort.Game.Content;
 internal static class BaseBuildings
 {
     /// <summary>One building: where it stands, in which zone's content (0: the base's) and what it leads to.</summary>
-    public sealed record Placement(string Key, BuildingKind Kind, string DisplayName, Vector3 Position, float Yaw = 0f, string? NextStep = null, bool Hidden = false, int Zone = 0);
+    public sealed record Placement(string Key, BuildingKind Kind, string DisplayName, Vector3 Position, float Yaw = 0f, string? NextStep = null, bool Hidden = false, int Zone = 0, Vector3? AreaAt = null);
 
     /// <summary>Walls stand this far either side of their gate.</summary>
     private const float WallSpacing = 6.3f;
@@ -32,7 +32,8 @@ internal static class BaseBuildings
         new("JunkmanHome", BuildingKind.JunkmanHome, "拾荒者小屋", new(21f, 0f, -12f)),
         new("CottonmanHome", BuildingKind.CottonmanHome, "棉农小屋", new(-6f, 0f, -19f)),
         new("Watchtower", BuildingKind.Watchtower, "瞭望塔", new(-11f, 0f, 10f)),
-        new("MountedGun", BuildingKind.MountedGun, "机枪台", new(2.9f, 0f, -1.8f)),
+        // Its area lies behind the gunner's stand: in front, its price bubble stood in the middle of the gun's view.
+        new("MountedGun", BuildingKind.MountedGun, "机枪台", new(2.9f, 0f, -1.8f), AreaAt: new(0f, 0f, 5.3f)),
         new("MapExit", BuildingKind.MapExit, "出口", new(-12f, 0f, 40f)),
     ];
 
@@ -216,7 +217,7 @@ internal static class BaseBuildings
             if (k == 0 && building is MiniGunBuilding mounted) MiniGunLook.Gun(mounted, level.Transform, new Vector3(0f, 0f, 2.4f));
             level.SetActive(false);
             building.Levels.Add(level);
-            building.UnlockControlBaseList.Add(PaymentAreaLook.Build<UnlockAreaController>(go.Transform, "PaymentArea" + k, AreaInFront, BuildCaption));
+            building.UnlockControlBaseList.Add(PaymentAreaLook.Build<UnlockAreaController>(go.Transform, "PaymentArea" + k, place.AreaAt ?? AreaInFront, BuildCaption));
         }
         if (building is GunStoreArea store) store.GunStoreInteraction = Entrance<GunStoreInteraction>(go.Transform);
         if (building is MedicStore medic) medic.MedicStoreInteraction = Entrance<MedicStoreInteraction>(go.Transform);
