@@ -103,6 +103,7 @@ public sealed class PhysicsWorld : IFrameSystem
     private List<Collider> lastChanged = new();
     private bool proxiesStale = true;
     private int pairCount;
+    private int carriedCount;
     private readonly List<Component> receivers = new();
     private readonly List<Collider> queryResults = new();
 
@@ -262,9 +263,11 @@ public sealed class PhysicsWorld : IFrameSystem
             if (c is null) continue;
             c.Slot = kept;
             colliders[kept++] = c;
+            // Only the slot moved: the rest of its search data stands. One not yet searched is made in full anyway.
+            proxies[c.Handle].Slot = c.Slot;
+            if (c.Slot < slotIds.Length) slotIds[c.Slot] = c.Id;
         }
         colliders.RemoveRange(kept, colliders.Count - kept);
-        proxiesStale = true;
     }
 
     private void UpdateGrid()
@@ -356,6 +359,7 @@ public sealed class PhysicsWorld : IFrameSystem
             var k = contacts.Items[i];
             if (k.A.ChangedAfter != now && k.B.ChangedAfter != now) AddPair(k.A.Slot, k.B.Slot);
         }
+        carriedCount = pairCount;
         if (slotIds.Length < colliders.Count)
         {
             Array.Resize(ref slotIds, Math.Max(colliders.Count, slotIds.Length * 2));
@@ -684,51 +688,56 @@ public sealed class PhysicsWorld : IFrameSystem
     }
 
     /// <summary>
-    /// Puts the pairs in key order. Slots run in registration order, so slot pairs sort as the keys do: two counting
-    /// passes, by the later collider and then, keeping that order, by the earlier one; or a plain sort when there
-    /// are few pairs.
+    /// Puts the pairs in key order. Slots run in registration order, so slot pairs sort as the keys do. The pairs
+    /// carried over come in the order of the contacts, already sorted, and none of them is found again (a found
+    /// pair has a changed side): only the found ones are sorted, then the two runs are merged.
     /// </summary>
     private void SortPairs()
     {
         var n = pairCount;
+        var start = carriedCount;
+        var m = n - start;
         var owners = colliders.Count;
         if (sortedPairs.Length < pairs.Length)
         {
             sortedPairs = new long[pairs.Length];
             byLater = new long[pairs.Length];
         }
-        if ((long)n * (BitOperations.Log2((uint)n) + 1) * 2 < owners)
+        if ((long)m * (BitOperations.Log2((uint)m) + 1) * 2 < owners)
         {
             // Few pairs among many colliders: counting over every slot would cost more than sorting the pairs.
             // Slots are never negative, so the keys sort as the two passes order them.
-            Array.Copy(pairs, sortedPairs, n);
-            Array.Sort(sortedPairs, 0, n);
+            Array.Sort(pairs, start, m);
         }
         else
         {
-            CountingSort(n, owners);
+            CountingSort(start, m, owners);
         }
         // Cells that share a bucket can show one neighbour twice.
-        var kept = n > 0 ? 1 : 0;
-        for (var i = 1; i < n; i++)
+        int a = 0, b = start, kept = 0;
+        var last = -1L;
+        while (a < start || b < n)
         {
-            if (sortedPairs[i] != sortedPairs[kept - 1]) sortedPairs[kept++] = sortedPairs[i];
+            var pair = b >= n || (a < start && pairs[a] < pairs[b]) ? pairs[a++] : pairs[b++];
+            if (pair != last) sortedPairs[kept++] = last = pair;
         }
         pairCount = kept;
     }
 
-    private void CountingSort(int n, int owners)
+    /// <summary>Two counting passes over the found pairs, by the later collider and then, keeping that order, by the earlier one; sorted in place.</summary>
+    private void CountingSort(int start, int m, int owners)
     {
         if (runStarts.Length < owners + 1) runStarts = new int[Math.Max(owners + 1, runStarts.Length * 2)];
         var starts = runStarts;
+        var end = start + m;
         Array.Clear(starts, 0, owners + 1);
-        for (var i = 0; i < n; i++) starts[(int)(uint)pairs[i] + 1]++;
+        for (var i = start; i < end; i++) starts[(int)(uint)pairs[i] + 1]++;
         for (var s = 1; s <= owners; s++) starts[s] += starts[s - 1];
-        for (var i = 0; i < n; i++) byLater[starts[(int)(uint)pairs[i]]++] = pairs[i];
+        for (var i = start; i < end; i++) byLater[starts[(int)(uint)pairs[i]]++] = pairs[i];
         Array.Clear(starts, 0, owners + 1);
-        for (var i = 0; i < n; i++) starts[(int)(byLater[i] >> 32) + 1]++;
+        for (var i = 0; i < m; i++) starts[(int)(byLater[i] >> 32) + 1]++;
         for (var s = 1; s <= owners; s++) starts[s] += starts[s - 1];
-        for (var i = 0; i < n; i++) sortedPairs[starts[(int)(byLater[i] >> 32)]++] = byLater[i];
+        for (var i = 0; i < m; i++) pairs[start + starts[(int)(byLater[i] >> 32)]++] = byLater[i];
     }
 
     /// <summary>

@@ -117,6 +117,8 @@ public sealed class GridAgreementTests : PhysicsFixture
             if (random.Next(5) != 0) Listen(c.GameObject, heard, enters);
         }
 
+        var before = new HashSet<string>();
+        var idsBefore = new Dictionary<Collider, int>();
         for (var frame = 0; frame < 40; frame++)
         {
             enters.Clear();
@@ -125,6 +127,17 @@ public sealed class GridAgreementTests : PhysicsFixture
             // Enters go pair by pair in the order of the earlier-registered collider, then of the other.
             Assert.Equal(enters.OrderBy(p => p.Low).ThenBy(p => p.High), enters);
             Assert.Equal(heard.Count, World.ContactCount);
+            // A pair that went on overlapping between two colliders that stayed switched on stays: it does not
+            // exit and enter again.
+            var byId = Live().ToDictionary(c => c.Id);
+            foreach (var (low, high) in enters)
+            {
+                var (a, b) = (byId[low], byId[high]);
+                var kept = idsBefore.TryGetValue(a, out var ia) && ia == a.Id && idsBefore.TryGetValue(b, out var ib) && ib == b.Id;
+                Assert.False(kept && before.Contains(PairName(a, b)), $"{PairName(a, b)} entered again in frame {frame}");
+            }
+            before = new HashSet<string>(heard);
+            idsBefore = Live().ToDictionary(c => c, c => c.Id);
 
             Stir(spread, switching);
             foreach (var c in all)
