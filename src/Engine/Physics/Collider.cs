@@ -80,10 +80,8 @@ public abstract class Collider : Component
     {
         var t = transform ??= GameObject.Transform;
         if (!shapeDirty && t.Version == shapeVersion) return false;
-        var position = t.Position;
-        var rotation = t.Rotation;
-        var scale = Vector3.Abs(t.LossyScale);
-        BuildShape(ref Shape, position + Vector3.Transform(center * t.LossyScale, rotation), rotation, scale);
+        t.GetWorldPose(out var position, out var rotation, out var lossy);
+        BuildShape(ref Shape, position + Vector3.Transform(center * lossy, rotation), rotation, Vector3.Abs(lossy));
         shapeVersion = t.Version;
         shapeDirty = false;
         GridDirty = true;
