@@ -143,7 +143,7 @@ public sealed class PhysicsWorld : IFrameSystem
 
     /// <summary>
     /// Edge of a grid cell in world units; a change re-buckets every collider at the next Triggers stage. Until it is
-    /// set, the grid sizes its cells from the triggers (about twice the typical one, between
+    /// set, the grid sizes its cells from the triggers (two to four times the typical one, between
     /// <see cref="MinAutoCellSize"/> and <see cref="DefaultCellSize"/>), so a packed crowd of small triggers is not
     /// heaped into a few cells.
     /// </summary>
@@ -322,12 +322,15 @@ public sealed class PhysicsWorld : IFrameSystem
     }
 
     /// <summary>
-    /// About twice the median trigger's width, as a power of two within the automatic range; the present size
+    /// A multiple of the median trigger's width, as a power of two within the automatic range; the present size
     /// is kept while the median stays near it, so a crowd coming and going does not re-bucket every few frames.
+    /// A searched cell costs the square of the listeners for any tag in it, but otherwise little more than its
+    /// count: while such listeners are few, cells four times the median are walked in fewer steps; while they
+    /// are many, twice the median keeps each cell's square small.
     /// </summary>
     private float CellSizeFromTriggers()
     {
-        var n = 0;
+        int n = 0, hearAll = 0;
         for (var i = 0; i < colliders.Count; i++)
         {
             var c = colliders[i];
@@ -335,10 +338,14 @@ public sealed class PhysicsWorld : IFrameSystem
             if (n == extents.Length) Array.Resize(ref extents, n * 2);
             ref var s = ref c.Shape;
             extents[n++] = MathF.Max(s.Max.X - s.Min.X, s.Max.Z - s.Min.Z);
+            var go = c.GameObject;
+            if (go.PairMaskVersion != pairMaskVersion) WorkOutPairMasks(go);
+            if (go.PairWants == AnyTag) hearAll++;
         }
         if (n == 0) return cellSize;
         Array.Sort(extents, 0, n);
-        var wanted = Math.Clamp(2f * extents[n / 2], MinAutoCellSize, DefaultCellSize);
+        var factor = hearAll * 4 < n ? 4f : 2f;
+        var wanted = Math.Clamp(factor * extents[n / 2], MinAutoCellSize, DefaultCellSize);
         var change = MathF.Log2(wanted / cellSize);
         if (MathF.Abs(change) < 0.5f) return cellSize;
         return Math.Clamp(MathF.Pow(2f, MathF.Round(MathF.Log2(wanted))), MinAutoCellSize, DefaultCellSize);
@@ -673,10 +680,9 @@ public sealed class PhysicsWorld : IFrameSystem
         cellVisit = 1;
     }
 
-    /// <summary>Two colliders whose bounds meet, at least one a trigger, found once: a pair unless they are kin or their shapes miss.</summary>
+    /// <summary>Two colliders whose bounds meet, at least one a trigger and one hearing the other, found once: a pair unless they are kin or their shapes miss.</summary>
     private void Meets(int ha, int hb)
     {
-        if (!Listened(ha, hb)) return;
         var a = byHandle[ha]!;
         var b = byHandle[hb]!;
         // Only a still collider's root is unknown here.

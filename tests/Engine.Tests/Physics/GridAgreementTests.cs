@@ -184,12 +184,21 @@ public sealed class GridAgreementTests : PhysicsFixture
         }
     }
 
-    [Fact]
-    public void A_packed_crowd_of_small_triggers_gets_cells_near_their_size_unless_one_is_set()
+    // Listeners for any tag cost a cell the square of their number, so a crowd of them gets the smaller cells.
+    [Theory]
+    [InlineData(true, 1f)]
+    [InlineData(false, 2f)]
+    public void A_packed_crowd_of_small_triggers_gets_cells_near_their_size_unless_one_is_set(bool hearAll, float expected)
     {
-        for (var i = 0; i < 60; i++) Sphere($"t{i}", new Vector3(i % 8 * 0.5f, 0f, i / 8 * 0.5f), 0.3f, trigger: true);
+        for (var i = 0; i < 60; i++)
+        {
+            var t = Sphere($"t{i}", new Vector3(i % 8 * 0.5f, 0f, i / 8 * 0.5f), 0.3f, trigger: true);
+            var tally = hearAll ? t.GameObject.AddComponent<PairTally>() : t.GameObject.AddComponent<GreenTally>();
+            tally.Pairs = new();
+            tally.Enters = new();
+        }
         Host.RunFrames(2);
-        Assert.True(World.CellSize <= 1f, $"cell size {World.CellSize}");
+        Assert.Equal(expected, World.CellSize);
 
         World.CellSize = 3f;
         Host.RunFrames(60);
