@@ -47,6 +47,9 @@ public abstract class Collider : Component
     /// <summary>The world's count of contact searches when its shape or kind last changed: searched again in the next.</summary>
     internal int ChangedAfter = -1;
 
+    /// <summary>The search its search data was made for since it last changed; -1 when that is still to do.</summary>
+    internal int SearchDataFor = -1;
+
     /// <summary>The search whose list of changed colliders holds it.</summary>
     internal int ListedFor = -1;
 

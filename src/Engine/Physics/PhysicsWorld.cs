@@ -313,10 +313,14 @@ public sealed class PhysicsWorld : IFrameSystem
             var c = moved[i];
             c.InMoved = false;
             if (!c.Registered) continue;
-            c.RefreshShape();
-            if (!c.GridDirty) continue;
-            c.GridDirty = false;
-            grid.Place(c);
+            var reshaped = c.RefreshShape();
+            if (c.GridDirty)
+            {
+                c.GridDirty = false;
+                grid.Place(c);
+            }
+            // Its search data is made while the collider is at hand, unless everyone's is to be made again.
+            if (reshaped && !proxiesStale && c.Handle < roots.Length && c.Slot < slotIds.Length && c.GameObject.PairMaskVersion == pairMaskVersion) Refresh(c, Searches);
         }
         moved.Clear();
     }
@@ -374,7 +378,8 @@ public sealed class PhysicsWorld : IFrameSystem
         }
         if (roots.Length < bounds.Length)
         {
-            roots = new Transform?[bounds.Length];
+            // Kept: the roots of colliders whose search data was made since the last search.
+            Array.Resize(ref roots, bounds.Length);
             visits = new int[bounds.Length];
             cellVisit = 0;
         }
@@ -398,11 +403,11 @@ public sealed class PhysicsWorld : IFrameSystem
             // Only the colliders that changed since the last search differ from what it left.
             for (var i = 0; i < lastChanged.Count; i++)
             {
-                if (lastChanged[i] is { Registered: true } c) proxies[c.Handle].Changed = false;
+                if (lastChanged[i] is { Registered: true } c && c.SearchDataFor != now) proxies[c.Handle].Changed = false;
             }
             for (var i = 0; i < changedList.Count; i++)
             {
-                if (changedList[i] is { Registered: true } c) Refresh(c, now);
+                if (changedList[i] is { Registered: true } c && c.SearchDataFor != now) Refresh(c, now);
             }
         }
         cellStamp++;
@@ -471,6 +476,7 @@ public sealed class PhysicsWorld : IFrameSystem
         if (go.PairMaskVersion != pairMaskVersion) WorkOutPairMasks(go);
         p.TagBit = go.PairTagBit;
         p.Wants = go.PairWants;
+        c.SearchDataFor = now;
     }
 
     /// <summary>Whether a listener on either side asks for the other's tag.</summary>
@@ -523,6 +529,7 @@ public sealed class PhysicsWorld : IFrameSystem
     internal void Changed(Collider c)
     {
         c.ChangedAfter = Searches;
+        c.SearchDataFor = -1;
         if (c.ListedFor == Searches) return;
         c.ListedFor = Searches;
         changedList.Add(c);

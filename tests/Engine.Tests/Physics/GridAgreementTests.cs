@@ -181,6 +181,21 @@ public sealed class GridAgreementTests : PhysicsFixture
                 Assert.Equal(ordered.Count > 0, any);
                 if (any) Assert.Same(ordered[0].Collider, hit.Collider);
             }
+            // Moves that a query brings up to date, then changes of kind, tag and listeners after it, before the frame.
+            if (frame % 2 == 1)
+            {
+                Stir(spread, switching);
+                Queries.CheckSphere(Vector3.Zero, 1f);
+                foreach (var c in all)
+                {
+                    switch (random.Next(12))
+                    {
+                        case 0: c.IsTrigger = !c.IsTrigger; break;
+                        case 1: c.GameObject.Tag = Tags[random.Next(Tags.Length)]; break;
+                        case 2: Listen(c.GameObject, heard, enters); break;
+                    }
+                }
+            }
         }
     }
 
