@@ -125,6 +125,7 @@ public sealed class PhysicsWorld : IFrameSystem
     private float cellSize = DefaultCellSize;
     private bool autoCellSize = true;
     private int framesToCellCheck;
+    private long changedSinceCheck;
 
     internal readonly string?[] LayerNames = new string?[32];
 
@@ -329,8 +330,8 @@ public sealed class PhysicsWorld : IFrameSystem
     /// A multiple of the median trigger's width, as a power of two within the automatic range; the present size
     /// is kept while the median stays near it, so a crowd coming and going does not re-bucket every few frames.
     /// A searched cell costs the square of the listeners for any tag in it, but otherwise little more than its
-    /// count: while such listeners are few, cells four times the median are walked in fewer steps; while they
-    /// are many, twice the median keeps each cell's square small.
+    /// count. When most colliders move and such listeners are few, nearly every cell is searched each frame, and
+    /// cells four times the median are fewer to walk; otherwise twice the median keeps each searched cell small.
     /// </summary>
     private float CellSizeFromTriggers()
     {
@@ -348,7 +349,9 @@ public sealed class PhysicsWorld : IFrameSystem
         }
         if (n == 0) return cellSize;
         Array.Sort(extents, 0, n);
-        var factor = hearAll * 4 < n ? 4f : 2f;
+        var mostMove = changedSinceCheck > (long)colliders.Count * CellSizeCheckFrames / 2;
+        changedSinceCheck = 0;
+        var factor = mostMove && hearAll * 4 < n ? 4f : 2f;
         var wanted = Math.Clamp(factor * extents[n / 2], MinAutoCellSize, DefaultCellSize);
         var change = MathF.Log2(wanted / cellSize);
         if (MathF.Abs(change) < 0.5f) return cellSize;
@@ -418,6 +421,7 @@ public sealed class PhysicsWorld : IFrameSystem
             cellStamp = 1;
         }
         var large = grid.Large;
+        changedSinceCheck += changedList.Count;
         for (var i = 0; i < changedList.Count; i++)
         {
             var t = changedList[i];

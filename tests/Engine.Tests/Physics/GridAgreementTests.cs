@@ -199,24 +199,39 @@ public sealed class GridAgreementTests : PhysicsFixture
         }
     }
 
-    // Listeners for any tag cost a cell the square of their number, so a crowd of them gets the smaller cells.
+    // Listeners for any tag cost a cell the square of their number, so a crowd of them gets the smaller cells; so
+    // does one that stands still, where only the few cells round what moves are searched.
     [Theory]
-    [InlineData(true, 1f)]
-    [InlineData(false, 2f)]
-    public void A_packed_crowd_of_small_triggers_gets_cells_near_their_size_unless_one_is_set(bool hearAll, float expected)
+    [InlineData(true, true, 1f)]
+    [InlineData(false, true, 2f)]
+    [InlineData(false, false, 1f)]
+    public void A_packed_crowd_of_small_triggers_gets_cells_near_their_size_unless_one_is_set(bool hearAll, bool moving, float expected)
     {
+        var crowd = new List<Collider>();
         for (var i = 0; i < 60; i++)
         {
             var t = Sphere($"t{i}", new Vector3(i % 8 * 0.5f, 0f, i / 8 * 0.5f), 0.3f, trigger: true);
             var tally = hearAll ? t.GameObject.AddComponent<PairTally>() : t.GameObject.AddComponent<GreenTally>();
             tally.Pairs = new();
             tally.Enters = new();
+            crowd.Add(t);
         }
-        Host.RunFrames(2);
+        void Frames(int count)
+        {
+            for (var f = 0; f < count; f++)
+            {
+                if (moving)
+                {
+                    foreach (var t in crowd) t.Transform.Position += new Vector3(f % 2 == 0 ? 0.01f : -0.01f, 0f, 0f);
+                }
+                Host.RunFrame();
+            }
+        }
+        Frames(62);
         Assert.Equal(expected, World.CellSize);
 
         World.CellSize = 3f;
-        Host.RunFrames(60);
+        Frames(60);
         Assert.Equal(3f, World.CellSize);
     }
 
