@@ -71,8 +71,10 @@ internal static class GameHost
     internal static int RunFrames(LaunchOptions options, IFramePresenter presenter, FrameStats? stats = null, IPreferencesStore? store = null)
     {
         using var opened = store is null ? Preferences.OpenDefault(options.DataDir) : null;
-        Stackfort.Platform.StandIns.DesktopNativeLibraries.Register(DataFolder.ForThisRun());
+        var natives = Stackfort.Platform.StandIns.DesktopNativeLibraries.Register(DataFolder.ForThisRun());
         var runtime = EngineRuntime.Current;
+        // A fixed-step run repeats only if the stand-ins answer on its frames rather than on the wall clock.
+        if (options.FixedStep) Stackfort.Platform.StandIns.FixedStepAnswers.Attach(natives, runtime, FixedStep);
         var finished = false;
         try
         {

@@ -64,6 +64,46 @@ public sealed class Camera : Component
         return new Vector3((ndcX + 1f) / 2f * screenWidth, (1f - ndcY) / 2f * screenHeight, local.Z);
     }
 
+    /// <summary>
+    /// <see cref="WorldToScreenPoint"/> for many points seen at once (an element's corners): the pose and lens
+    /// are read once, and each point gives exactly what a single call would.
+    /// </summary>
+    internal readonly struct Projection
+    {
+        private readonly Vector3 position;
+        private readonly Quaternion inverse;
+        private readonly Vector3 scale;
+        private readonly float f;
+        private readonly float aspect;
+        private readonly float width;
+        private readonly float height;
+
+        public Projection(Camera camera, float screenWidth, float screenHeight)
+        {
+            var t = camera.Transform;
+            position = t.Position;
+            inverse = Quaternion.Inverse(t.Rotation);
+            scale = t.LossyScale;
+            f = 1f / MathF.Tan(camera.FieldOfView * Mathf.Deg2Rad / 2f);
+            aspect = screenWidth / MathF.Max(screenHeight, 1f);
+            width = screenWidth;
+            height = screenHeight;
+        }
+
+        public Vector3 ToScreen(Vector3 world)
+        {
+            var v = Vector3.Transform(world - position, inverse);
+            var local = new Vector3(SafeDiv(v.X, scale.X), SafeDiv(v.Y, scale.Y), SafeDiv(v.Z, scale.Z));
+            local *= scale;
+            if (local.Z <= 1e-5f) return new Vector3(-1f, -1f, local.Z);
+            var ndcX = local.X * f / aspect / local.Z;
+            var ndcY = local.Y * f / local.Z;
+            return new Vector3((ndcX + 1f) / 2f * width, (1f - ndcY) / 2f * height, local.Z);
+        }
+
+        private static float SafeDiv(float a, float b) => MathF.Abs(b) < 1e-12f ? 0f : a / b;
+    }
+
     /// <summary>A ray from the camera through a screen pixel (origin top left).</summary>
     public (Vector3 Origin, Vector3 Direction) ScreenPointToRay(Vector2 screen, float screenWidth, float screenHeight)
     {

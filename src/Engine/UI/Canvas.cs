@@ -173,15 +173,21 @@ public sealed class Canvas : Component
 
     internal void Drawn(Graphic graphic) => drawn.Add(graphic);
 
-    /// <summary>Whether the layout of the pass before still holds: nothing touched, moved, re-parented or re-ordered, the same view.</summary>
-    internal bool CanKeepLayout(int previousPass)
+    /// <summary>
+    /// Whether the layout of the pass before still holds: nothing touched, moved, re-parented or re-ordered, the same
+    /// lens. <paramref name="cameraMoved"/>: it holds, but the camera it is seen through moved, so only where it
+    /// falls on screen is stale.
+    /// </summary>
+    internal bool CanKeepLayout(int previousPass, out bool cameraMoved)
     {
+        cameraMoved = false;
         if (layoutStale || laidOutPass != previousPass || camera != laidOutCamera) return false;
-        if (camera is not null && (camera.Transform.Version != cameraVersion || camera.FieldOfView != cameraFieldOfView)) return false;
+        if (camera is not null && camera.FieldOfView != cameraFieldOfView) return false;
         for (var i = 0; i < laidOut.Count; i++)
         {
             if (!laidOut[i].StillAsLaidOut()) return false;
         }
+        cameraMoved = camera is not null && camera.Transform.Version != cameraVersion;
         return true;
     }
 
@@ -191,6 +197,19 @@ public sealed class Canvas : Component
         laidOutPass = pass;
         for (var i = 0; i < laidOut.Count; i++) laidOut[i].reachedPass = pass;
         for (var i = 0; i < drawn.Count; i++) drawn[i].DrawIndex = sys.AddToDrawList(drawn[i]);
+    }
+
+    /// <summary>
+    /// Keeps the last layout under a camera that moved: a walking camera moves every frame, and placing, arranging
+    /// and scanning a price bubble's elements again for it costs far more than projecting their corners.
+    /// </summary>
+    internal void KeepLayoutUnderMovedCamera(UiSystem sys, int pass)
+    {
+        KeepLayout(sys, pass);
+        // Parents come before their children in the list, so each clip is made from its parent's new one.
+        for (var i = 0; i < laidOut.Count; i++) laidOut[i].Reproject();
+        _ = camera!.Transform.Position;
+        cameraVersion = camera.Transform.Version;
     }
 
     /// <summary>Per pass: the canvas-to-screen mapping (screen space) or the camera (world space).</summary>

@@ -501,6 +501,34 @@ public sealed class RectTransform : Component
         }
     }
 
+    /// <summary>The screen quad and clips of a kept layout, seen through its canvas's camera as it stands now.</summary>
+    internal void Reproject()
+    {
+        var mask = ScanInPass().Mask;
+        if (parentRect is null)
+        {
+            hasClip = false;
+            clip = default;
+            ComputeScreenQuad();
+            childHasClip = mask is not null;
+            childClip = screenBounds;
+            return;
+        }
+        hasClip = parentRect.childHasClip;
+        clip = parentRect.childClip;
+        ComputeScreenQuad();
+        if (mask is not null)
+        {
+            childHasClip = true;
+            childClip = hasClip ? Intersect(clip, screenBounds) : screenBounds;
+        }
+        else
+        {
+            childHasClip = hasClip;
+            childClip = clip;
+        }
+    }
+
     private void Record(int pass)
     {
         Transform.InLayout = true;
@@ -522,6 +550,11 @@ public sealed class RectTransform : Component
 
     private void ComputeScreenQuad()
     {
+        if (canvas is { RenderMode: CanvasRenderMode.WorldSpace, camera: { } cam })
+        {
+            ComputeWorldQuad(canvas.Transform, cam);
+            return;
+        }
         var a = ToScreen(new Vector2(rect.XMin, rect.YMin), out var okA);
         var b = ToScreen(new Vector2(rect.XMin, rect.YMax), out var okB);
         var c = ToScreen(new Vector2(rect.XMax, rect.YMax), out var okC);
@@ -529,6 +562,31 @@ public sealed class RectTransform : Component
         screenQuad = new Quad(a, b, c, d);
         screenBounds = screenQuad.Bounds;
         onScreen = okA && okB && okC && okD;
+    }
+
+    // The canvas's and camera's poses are read once for the four corners: a world label's quad is made again
+    // whenever the camera moves.
+    private void ComputeWorldQuad(Transform plane, Camera cam)
+    {
+        var view = new Camera.Projection(cam, Screen.Width, Screen.Height);
+        var origin = plane.Position;
+        var turn = plane.Rotation;
+        var scale = plane.LossyScale;
+        var a = Project(new Vector2(rect.XMin, rect.YMin), origin, turn, scale, view, out var okA);
+        var b = Project(new Vector2(rect.XMin, rect.YMax), origin, turn, scale, view, out var okB);
+        var c = Project(new Vector2(rect.XMax, rect.YMax), origin, turn, scale, view, out var okC);
+        var d = Project(new Vector2(rect.XMax, rect.YMin), origin, turn, scale, view, out var okD);
+        screenQuad = new Quad(a, b, c, d);
+        screenBounds = screenQuad.Bounds;
+        onScreen = okA && okB && okC && okD;
+    }
+
+    private Vector2 Project(Vector2 local, Vector3 origin, Quaternion turn, Vector3 scale, in Camera.Projection view, out bool ok)
+    {
+        var p = Vector2.Transform(local, localToCanvas);
+        var s = view.ToScreen(origin + Vector3.Transform(new Vector3(p, 0f) * scale, turn));
+        ok = s.Z > 0f;
+        return new Vector2(s.X, s.Y);
     }
 
     private Vector2 ToScreen(Vector2 local, out bool ok)

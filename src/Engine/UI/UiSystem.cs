@@ -174,8 +174,9 @@ public sealed class UiSystem : IFrameSystem
             for (var i = 0; i < ordered.Count; i++)
             {
                 var c = ordered[i];
-                if (!everything && c.CanKeepLayout(previousPass)) c.KeepLayout(this, PassId);
-                else c.LayOut(PassId);
+                if (everything || !c.CanKeepLayout(previousPass, out var cameraMoved)) c.LayOut(PassId);
+                else if (cameraMoved) c.KeepLayoutUnderMovedCamera(this, PassId);
+                else c.KeepLayout(this, PassId);
             }
             freshEpoch = epoch;
             StampAfterPass = Transform.LayoutStamp;

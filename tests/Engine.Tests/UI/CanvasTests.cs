@@ -62,6 +62,47 @@ public sealed class CanvasTests : UiFixture
         Near(Vector2.Zero, local, 1e-2f);
     }
 
+    public static TheoryData<string> WorldViews => new() { "plain", "camera turned and scaled", "sign turned and scaled", "corner behind the camera" };
+
+    // The quad is made with the poses read once for its four corners: it must be each corner seen alone.
+    [Theory]
+    [MemberData(nameof(WorldViews))]
+    public void A_world_element_s_quad_is_each_corner_projected_through_the_camera(string view)
+    {
+        var cam = new GameObject("cam") { Tag = Camera.MainCameraTag }.AddComponent<Camera>();
+        cam.Transform.Position = new Vector3(0.3f, 1.2f, -6f);
+        var world = WorldCanvas();
+        var label = Element("label", world, V(40f, -10f), V(120f, 60f));
+        switch (view)
+        {
+            case "camera turned and scaled":
+                cam.Transform.Rotation = Mathf.Euler(new Vector3(7f, -12f, 3f));
+                cam.Transform.LocalScale = new Vector3(2f, 0.5f, 1.5f);
+                break;
+            case "sign turned and scaled":
+                world.Transform.Rotation = Mathf.Euler(new Vector3(0f, 35f, 10f));
+                world.Transform.LocalScale = new Vector3(0.02f, 0.015f, 1f);
+                break;
+            case "corner behind the camera":
+                cam.Transform.Position = new Vector3(1.2f, 2f, 0.05f);
+                cam.Transform.Rotation = Mathf.Euler(new Vector3(0f, 80f, 0f));
+                break;
+        }
+        Span<Vector3> corners = stackalloc Vector3[4];
+        label.GetWorldCorners(corners);
+        var q = label.ScreenQuad;
+        Vector2[] got = [q.BottomLeft, q.TopLeft, q.TopRight, q.BottomRight];
+        var allInFront = true;
+        for (var i = 0; i < 4; i++)
+        {
+            var s = cam.WorldToScreenPoint(corners[i], Screen.Width, Screen.Height);
+            allInFront &= s.Z > 0f;
+            Near(new Vector2(s.X, s.Y), got[i], 2e-3f);
+        }
+        Assert.Equal(allInFront, label.IsOnScreen);
+        Assert.Equal(view != "corner behind the camera", allInFront);
+    }
+
     [Fact]
     public void A_screen_element_follows_a_world_point_and_maps_back()
     {

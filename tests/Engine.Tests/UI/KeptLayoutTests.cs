@@ -64,7 +64,7 @@ public sealed class KeptLayoutTests : UiFixture
         { "cart moved", 1 },
         { "cart moved twice", 1 },
         { "a plain object put under the panel", 1 },
-        { "camera moved", 1 },
+        { "camera moved", 0 },
         { "camera's field of view changed", 1 },
         { "window resized", 3 },
     };
@@ -133,4 +133,46 @@ public sealed class KeptLayoutTests : UiFixture
         Ui.RefreshAll();
         Assert.Equal(Snapshot(), kept);
     }
+
+    public static TheoryData<string> CameraMoves => new()
+    {
+        "stepped sideways",
+        "turned",
+        "walked up close",
+        "turned away",
+    };
+
+    // Under a mask on the sign, a clipped child: its clip comes from the mask's quad, which the camera moves.
+    [Theory]
+    [MemberData(nameof(CameraMoves))]
+    public void A_moved_camera_shows_kept_world_elements_and_their_clips_where_a_fresh_layout_would(string move)
+    {
+        label.GameObject.AddComponent<Mask>();
+        var clipped = Element("clipped", label, V(80f, 0f), V(60f, 30f));
+        clipped.GameObject.AddComponent<Image>();
+        Host.RunFrame();
+        switch (move)
+        {
+            case "stepped sideways": camera.Transform.Position += new Vector3(1.5f, 0f, 0f); break;
+            case "turned": camera.Transform.Rotation = Mathf.Euler(new Vector3(5f, 20f, 0f)); break;
+            case "walked up close": camera.Transform.Position = new Vector3(0f, 2f, -1f); break;
+            case "turned away": camera.Transform.Rotation = Mathf.Euler(new Vector3(0f, 180f, 0f)); break;
+        }
+        var before = Ui.CanvasLayouts;
+        Host.RunFrame();
+        Assert.Equal(0, Ui.CanvasLayouts - before);
+        var kept = Seen(label, clipped);
+
+        Ui.TouchAll();
+        Ui.RefreshAll();
+        Assert.Equal(Seen(label, clipped), kept);
+    }
+
+    private static string Seen(params RectTransform[] elements) => string.Join(" ", elements.Select(e =>
+    {
+        var q = e.ScreenQuad;
+        var c = e.ClipRect;
+        return FormattableString.Invariant(
+            $"{e.Name}:{q.BottomLeft.X:F3},{q.BottomLeft.Y:F3},{q.TopRight.X:F3},{q.TopRight.Y:F3} on {e.IsOnScreen} clip {e.HasClip} {c.X:F3},{c.Y:F3},{c.Width:F3},{c.Height:F3}");
+    }));
 }

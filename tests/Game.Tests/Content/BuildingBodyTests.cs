@@ -83,6 +83,8 @@ public sealed class BuildingBodyTests : IDisposable
     public void Everything_stood_on_beside_a_bought_building_stays_within_reach_of_the_base(int map)
     {
         var root = Bought(map);
+        // The base's gate swings open for the player: its shut doors do not cut him off from what lies outside.
+        foreach (var doors in UnlockableObjectManager.Instance!.Gate[0].GetComponentsInChildren<GateControl>(includeInactive: true)) doors.ActivateNmObstacle(false);
         var grid = NavigationWorld.Current.Grid!;
         var pad = root.Transform.Find("BaseArea")!;
         var start = pad.Position + new Vector3(0f, 0f, -4f);

@@ -11,23 +11,38 @@ public sealed class GatePlayTests : IDisposable
 
     public void Dispose() => game.Dispose();
 
-    private static readonly Action RingBuilt = () =>
+    // Each map's base behind its ring of walls: the fence, and the strip between its gate side and the walls.
+    private static bool InBase(int map, Vector3 at) => map == 0
+        ? MathF.Abs(at.X) < 10f && at.Z > -10.4f && at.Z < 12f
+        : MathF.Abs(at.X) < 10.5f && at.Z > -17.9f && at.Z < 4.5f;
+
+    private static Action RingBuiltOn(int map) => () =>
     {
-        SavedGame.FinishedFirstMap();
+        if (map == 0) SavedGame.FinishedFirstMap();
+        else
+        {
+            SavedGame.SecondMap();
+            DataManager.TutorialCompleted = true;
+        }
         SavedGame.OpenedBefore();
-        foreach (var key in new[] { "Map1_WallLeft", "Map1_WallRight", "Map1_Gate" }) SavedGame.Bought(key)();
+        foreach (var key in new[] { "WallLeft", "WallRight", "Gate" }) SavedGame.Bought($"Map{map + 1}_{key}")();
     };
 
-    // The first map's base: behind its ring of walls at z = -11, inside its fence.
-    private static bool InBase(Vector3 at) => MathF.Abs(at.X) < 10f && at.Z > -10.4f && at.Z < 12f;
-
-    [Fact]
-    public void Zombies_chasing_the_player_into_the_base_stop_at_the_shut_gate_and_the_walls()
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    public void Zombies_chasing_the_player_into_the_base_stop_at_the_shut_gate_and_the_walls(int map)
     {
-        using var play = game.Start(RingBuilt);
+        using var play = game.Start(RingBuiltOn(map));
         var hub = ActorManager.Instance!;
+        if (map > 0)
+        {
+            // Only the zone's chasers: a wave would go for the walls.
+            hub.isBaseAttackEnabled = false;
+            play.TakeKickStartOffer();
+        }
         play.WaitUntil("the zone's zombies to be born", () => hub.CurrentZombieList.Count > 0 &&
-            hub.CurrentZombieList.All(z => z.GetComponent<AIMovement>()!.isWandering), 60 * 5);
+            hub.CurrentZombieList.All(z => z.GetComponent<AIMovement>()!.isWandering), 60 * 15);
         var gate = UnlockableObjectManager.Instance!.Gate[0];
         var ring = UnlockableObjectManager.Instance.WallDataList[0].WallList;
         play.WaitUntil("the ring's walls to stand and block", () => ring.OfType<Wall>().All(b => b.GetComponentsInChildren<NavMeshObstacle>().Any(o => o.IsCarving)), 60 * 3);
@@ -35,20 +50,21 @@ public sealed class GatePlayTests : IDisposable
         Assert.Equal(0, gate.ObjectData.Level);
         var area = hub.SpawnAreaList[0].Transform.Position;
         var zombies = hub.SpawnAreaZombieList[0].Zombies.ToList();
+        var deep = map == 0 ? new Vector3(0f, 0f, -3f) : new Vector3(0f, 0f, -9f);
 
         // Out through the gate until the zombies come, then back in and deep into the base.
-        play.WalkTo(Vector3.Lerp(Vector3.Zero, area, 0.55f), within: 1f);
+        play.WalkTo(Vector3.Lerp(deep, area, 0.55f), within: 1f);
         play.WaitUntil("a zombie of the area to chase the player", () => zombies.Any(z => z.GetComponent<AIMovement>()!.isFollowingPlayer), 60 * 10);
         var chasers = zombies.Where(z => z.GetComponent<AIMovement>()!.isFollowingPlayer).ToList();
-        play.WalkTo(new Vector3(0f, 0f, -3f), within: 0.8f);
-        Assert.True(InBase(play.PlayerPosition));
+        play.WalkTo(deep, within: 0.8f);
+        Assert.True(InBase(map, play.PlayerPosition));
 
         var closest = float.MaxValue;
         var gateAt = gate.Transform.Position;
         play.HoldsFor("every chaser outside the base", 20f, () =>
         {
             foreach (var z in chasers) closest = MathF.Min(closest, Vector3.Distance(z.Transform.Position, gateAt));
-            return chasers.All(z => z.IsDead || !InBase(z.Transform.Position));
+            return chasers.All(z => z.IsDead || !InBase(map, z.Transform.Position));
         });
         Assert.False(play.Player.IsDead);
         // They did come to the gate: it held them, they did not wander off.
@@ -57,7 +73,7 @@ public sealed class GatePlayTests : IDisposable
 
     private static PlayDriver RingStanding(GameFixture game, params Action[] more)
     {
-        var play = game.Start([RingBuilt, .. more]);
+        var play = game.Start([RingBuiltOn(0), .. more]);
         var walls = UnlockableObjectManager.Instance!;
         play.WaitUntil("the ring to stand and its gate to block", () => walls.WallDataList[0].WallList.All(b => b.GetComponentsInChildren<NavMeshObstacle>().Any(o => o.IsCarving)), 60 * 3);
         return play;

@@ -60,7 +60,8 @@ public sealed class PlayDriver : IDisposable
                 GameBootstrap.RegisterScenes();
                 Brannock.GameServices.Lookup = null;
                 Natives = DesktopNativeLibraries.Register(AppFolders.PersistentDataPath);
-                PaceAnswers(Natives);
+                // The stand-ins answer on this run's frames, so a run plays the same however busy the machine is.
+                FixedStepAnswers.Attach(Natives, host.Runtime, Step);
                 ServicesBootstrap.Install();
                 SceneManager.LoadScene(SceneNames.LoadingScene);
                 WaitForGameScene();
@@ -101,32 +102,6 @@ public sealed class PlayDriver : IDisposable
             if (clock.Elapsed > TimeSpan.FromSeconds(60)) throw new TimeoutException(Describe("the game scene with its player", host.Runtime.FrameCount));
             host.RunFrame();
             if (SceneManager.ActiveScene.Name != SceneNames.MainScene) Thread.Sleep(1);
-        }
-    }
-
-    /// <summary>
-    /// The stand-ins' answers wait on this run's fixed-step clock and land at the start of a frame, so a run
-    /// plays the same on a busy machine as on a quiet one.
-    /// </summary>
-    private void PaceAnswers(DesktopNatives natives)
-    {
-        var pacer = new AnswerPacer([natives.Answers, natives.Attribution.Answers]);
-        foreach (var scheduler in pacer.Schedulers) scheduler.PaceBy(pacer.Now);
-        host.Runtime.AddSystem(FrameStage.Input, pacer);
-    }
-
-    private sealed class AnswerPacer(NativeAnswerScheduler[] schedulers) : IFrameSystem
-    {
-        private long frames;
-
-        public NativeAnswerScheduler[] Schedulers => schedulers;
-
-        public double Now() => Interlocked.Read(ref frames) * (double)Step;
-
-        public void RunFrame(EngineRuntime runtime)
-        {
-            Interlocked.Increment(ref frames);
-            foreach (var scheduler in schedulers) scheduler.RunDue();
         }
     }
 

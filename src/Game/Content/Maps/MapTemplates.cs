@@ -52,7 +52,7 @@ public static class MapTemplates
         var b = new MapBuilder(seed: 202);
         var t = map.Transform;
         b.Ground(t, 100f, Palette.Canyon, Palette.CanyonDark);
-        b.BaseArea(t, new Vector3(0f, 0f, -6f), 20f, 0f);
+        b.BaseArea(t, new Vector3(0f, 0f, -6f), 20f, 2.5f);
         b.Forest(t, "WestTrees", new Vector3(-28f, 0f, -4f), 9f, 18, Palette.LeavesAutumn, Palette.LeavesRed);
         b.Forest(t, "EastTrees", new Vector3(30f, 0f, 22f), 8f, 14, Palette.LeavesRed, Palette.LeavesAutumn);
         b.ScrapYard(t, "ScrapField", new Vector3(24f, 0f, -22f), 11f, 10);
