@@ -126,6 +126,15 @@ public sealed class Transform
         get { Refresh(); return worldScale; }
     }
 
+    /// <summary>Position, rotation and lossy scale in one refresh, for readers that need all three.</summary>
+    internal void GetWorldPose(out Vector3 position, out Quaternion rotation, out Vector3 scale)
+    {
+        Refresh();
+        position = worldPosition;
+        rotation = worldRotation;
+        scale = worldScale;
+    }
+
     public Vector3 Forward
     {
         get => Vector3.Transform(Vector3.UnitZ, Rotation);

@@ -47,6 +47,9 @@ public abstract class Collider : Component
     /// <summary>The world's count of contact searches when its shape or kind last changed: searched again in the next.</summary>
     internal int ChangedAfter = -1;
 
+    /// <summary>The search its search data was made for since it last changed; -1 when that is still to do.</summary>
+    internal int SearchDataFor = -1;
+
     /// <summary>The search whose list of changed colliders holds it.</summary>
     internal int ListedFor = -1;
 
@@ -80,10 +83,8 @@ public abstract class Collider : Component
     {
         var t = transform ??= GameObject.Transform;
         if (!shapeDirty && t.Version == shapeVersion) return false;
-        var position = t.Position;
-        var rotation = t.Rotation;
-        var scale = Vector3.Abs(t.LossyScale);
-        BuildShape(ref Shape, position + Vector3.Transform(center * t.LossyScale, rotation), rotation, scale);
+        t.GetWorldPose(out var position, out var rotation, out var lossy);
+        BuildShape(ref Shape, position + Vector3.Transform(center * lossy, rotation), rotation, Vector3.Abs(lossy));
         shapeVersion = t.Version;
         shapeDirty = false;
         GridDirty = true;

@@ -103,6 +103,7 @@ public sealed class PhysicsWorld : IFrameSystem
     private List<Collider> lastChanged = new();
     private bool proxiesStale = true;
     private int pairCount;
+    private int carriedCount;
     private readonly List<Component> receivers = new();
     private readonly List<Collider> queryResults = new();
 
@@ -124,6 +125,7 @@ public sealed class PhysicsWorld : IFrameSystem
     private float cellSize = DefaultCellSize;
     private bool autoCellSize = true;
     private int framesToCellCheck;
+    private long changedSinceCheck;
 
     internal readonly string?[] LayerNames = new string?[32];
 
@@ -142,7 +144,7 @@ public sealed class PhysicsWorld : IFrameSystem
 
     /// <summary>
     /// Edge of a grid cell in world units; a change re-buckets every collider at the next Triggers stage. Until it is
-    /// set, the grid sizes its cells from the triggers (about twice the typical one, between
+    /// set, the grid sizes its cells from the triggers (two to four times the typical one, between
     /// <see cref="MinAutoCellSize"/> and <see cref="DefaultCellSize"/>), so a packed crowd of small triggers is not
     /// heaped into a few cells.
     /// </summary>
@@ -262,9 +264,11 @@ public sealed class PhysicsWorld : IFrameSystem
             if (c is null) continue;
             c.Slot = kept;
             colliders[kept++] = c;
+            // Only the slot moved: the rest of its search data stands. One not yet searched is made in full anyway.
+            proxies[c.Handle].Slot = c.Slot;
+            if (c.Slot < slotIds.Length) slotIds[c.Slot] = c.Id;
         }
         colliders.RemoveRange(kept, colliders.Count - kept);
-        proxiesStale = true;
     }
 
     private void UpdateGrid()
@@ -310,21 +314,28 @@ public sealed class PhysicsWorld : IFrameSystem
             var c = moved[i];
             c.InMoved = false;
             if (!c.Registered) continue;
-            c.RefreshShape();
-            if (!c.GridDirty) continue;
-            c.GridDirty = false;
-            grid.Place(c);
+            var reshaped = c.RefreshShape();
+            if (c.GridDirty)
+            {
+                c.GridDirty = false;
+                grid.Place(c);
+            }
+            // Its search data is made while the collider is at hand, unless everyone's is to be made again.
+            if (reshaped && !proxiesStale && c.Handle < roots.Length && c.Slot < slotIds.Length && c.GameObject.PairMaskVersion == pairMaskVersion) Refresh(c, Searches);
         }
         moved.Clear();
     }
 
     /// <summary>
-    /// About twice the median trigger's width, as a power of two within the automatic range; the present size
+    /// A multiple of the median trigger's width, as a power of two within the automatic range; the present size
     /// is kept while the median stays near it, so a crowd coming and going does not re-bucket every few frames.
+    /// A searched cell costs the square of the listeners for any tag in it, but otherwise little more than its
+    /// count. When most colliders move and such listeners are few, nearly every cell is searched each frame, and
+    /// cells four times the median are fewer to walk; otherwise twice the median keeps each searched cell small.
     /// </summary>
     private float CellSizeFromTriggers()
     {
-        var n = 0;
+        int n = 0, hearAll = 0;
         for (var i = 0; i < colliders.Count; i++)
         {
             var c = colliders[i];
@@ -332,10 +343,16 @@ public sealed class PhysicsWorld : IFrameSystem
             if (n == extents.Length) Array.Resize(ref extents, n * 2);
             ref var s = ref c.Shape;
             extents[n++] = MathF.Max(s.Max.X - s.Min.X, s.Max.Z - s.Min.Z);
+            var go = c.GameObject;
+            if (go.PairMaskVersion != pairMaskVersion) WorkOutPairMasks(go);
+            if (go.PairWants == AnyTag) hearAll++;
         }
         if (n == 0) return cellSize;
         Array.Sort(extents, 0, n);
-        var wanted = Math.Clamp(2f * extents[n / 2], MinAutoCellSize, DefaultCellSize);
+        var mostMove = changedSinceCheck > (long)colliders.Count * CellSizeCheckFrames / 2;
+        changedSinceCheck = 0;
+        var factor = mostMove && hearAll * 4 < n ? 4f : 2f;
+        var wanted = Math.Clamp(factor * extents[n / 2], MinAutoCellSize, DefaultCellSize);
         var change = MathF.Log2(wanted / cellSize);
         if (MathF.Abs(change) < 0.5f) return cellSize;
         return Math.Clamp(MathF.Pow(2f, MathF.Round(MathF.Log2(wanted))), MinAutoCellSize, DefaultCellSize);
@@ -356,6 +373,7 @@ public sealed class PhysicsWorld : IFrameSystem
             var k = contacts.Items[i];
             if (k.A.ChangedAfter != now && k.B.ChangedAfter != now) AddPair(k.A.Slot, k.B.Slot);
         }
+        carriedCount = pairCount;
         if (slotIds.Length < colliders.Count)
         {
             Array.Resize(ref slotIds, Math.Max(colliders.Count, slotIds.Length * 2));
@@ -363,7 +381,8 @@ public sealed class PhysicsWorld : IFrameSystem
         }
         if (roots.Length < bounds.Length)
         {
-            roots = new Transform?[bounds.Length];
+            // Kept: the roots of colliders whose search data was made since the last search.
+            Array.Resize(ref roots, bounds.Length);
             visits = new int[bounds.Length];
             cellVisit = 0;
         }
@@ -387,11 +406,11 @@ public sealed class PhysicsWorld : IFrameSystem
             // Only the colliders that changed since the last search differ from what it left.
             for (var i = 0; i < lastChanged.Count; i++)
             {
-                if (lastChanged[i] is { Registered: true } c) proxies[c.Handle].Changed = false;
+                if (lastChanged[i] is { Registered: true } c && c.SearchDataFor != now) proxies[c.Handle].Changed = false;
             }
             for (var i = 0; i < changedList.Count; i++)
             {
-                if (changedList[i] is { Registered: true } c) Refresh(c, now);
+                if (changedList[i] is { Registered: true } c && c.SearchDataFor != now) Refresh(c, now);
             }
         }
         cellStamp++;
@@ -402,6 +421,7 @@ public sealed class PhysicsWorld : IFrameSystem
             cellStamp = 1;
         }
         var large = grid.Large;
+        changedSinceCheck += changedList.Count;
         for (var i = 0; i < changedList.Count; i++)
         {
             var t = changedList[i];
@@ -460,6 +480,7 @@ public sealed class PhysicsWorld : IFrameSystem
         if (go.PairMaskVersion != pairMaskVersion) WorkOutPairMasks(go);
         p.TagBit = go.PairTagBit;
         p.Wants = go.PairWants;
+        c.SearchDataFor = now;
     }
 
     /// <summary>Whether a listener on either side asks for the other's tag.</summary>
@@ -512,6 +533,7 @@ public sealed class PhysicsWorld : IFrameSystem
     internal void Changed(Collider c)
     {
         c.ChangedAfter = Searches;
+        c.SearchDataFor = -1;
         if (c.ListedFor == Searches) return;
         c.ListedFor = Searches;
         changedList.Add(c);
@@ -669,10 +691,9 @@ public sealed class PhysicsWorld : IFrameSystem
         cellVisit = 1;
     }
 
-    /// <summary>Two colliders whose bounds meet, at least one a trigger, found once: a pair unless they are kin or their shapes miss.</summary>
+    /// <summary>Two colliders whose bounds meet, at least one a trigger and one hearing the other, found once: a pair unless they are kin or their shapes miss.</summary>
     private void Meets(int ha, int hb)
     {
-        if (!Listened(ha, hb)) return;
         var a = byHandle[ha]!;
         var b = byHandle[hb]!;
         // Only a still collider's root is unknown here.
@@ -684,51 +705,56 @@ public sealed class PhysicsWorld : IFrameSystem
     }
 
     /// <summary>
-    /// Puts the pairs in key order. Slots run in registration order, so slot pairs sort as the keys do: two counting
-    /// passes, by the later collider and then, keeping that order, by the earlier one; or a plain sort when there
-    /// are few pairs.
+    /// Puts the pairs in key order. Slots run in registration order, so slot pairs sort as the keys do. The pairs
+    /// carried over come in the order of the contacts, already sorted, and none of them is found again (a found
+    /// pair has a changed side): only the found ones are sorted, then the two runs are merged.
     /// </summary>
     private void SortPairs()
     {
         var n = pairCount;
+        var start = carriedCount;
+        var m = n - start;
         var owners = colliders.Count;
         if (sortedPairs.Length < pairs.Length)
         {
             sortedPairs = new long[pairs.Length];
             byLater = new long[pairs.Length];
         }
-        if ((long)n * (BitOperations.Log2((uint)n) + 1) * 2 < owners)
+        if ((long)m * (BitOperations.Log2((uint)m) + 1) * 2 < owners)
         {
             // Few pairs among many colliders: counting over every slot would cost more than sorting the pairs.
             // Slots are never negative, so the keys sort as the two passes order them.
-            Array.Copy(pairs, sortedPairs, n);
-            Array.Sort(sortedPairs, 0, n);
+            Array.Sort(pairs, start, m);
         }
         else
         {
-            CountingSort(n, owners);
+            CountingSort(start, m, owners);
         }
         // Cells that share a bucket can show one neighbour twice.
-        var kept = n > 0 ? 1 : 0;
-        for (var i = 1; i < n; i++)
+        int a = 0, b = start, kept = 0;
+        var last = -1L;
+        while (a < start || b < n)
         {
-            if (sortedPairs[i] != sortedPairs[kept - 1]) sortedPairs[kept++] = sortedPairs[i];
+            var pair = b >= n || (a < start && pairs[a] < pairs[b]) ? pairs[a++] : pairs[b++];
+            if (pair != last) sortedPairs[kept++] = last = pair;
         }
         pairCount = kept;
     }
 
-    private void CountingSort(int n, int owners)
+    /// <summary>Two counting passes over the found pairs, by the later collider and then, keeping that order, by the earlier one; sorted in place.</summary>
+    private void CountingSort(int start, int m, int owners)
     {
         if (runStarts.Length < owners + 1) runStarts = new int[Math.Max(owners + 1, runStarts.Length * 2)];
         var starts = runStarts;
+        var end = start + m;
         Array.Clear(starts, 0, owners + 1);
-        for (var i = 0; i < n; i++) starts[(int)(uint)pairs[i] + 1]++;
+        for (var i = start; i < end; i++) starts[(int)(uint)pairs[i] + 1]++;
         for (var s = 1; s <= owners; s++) starts[s] += starts[s - 1];
-        for (var i = 0; i < n; i++) byLater[starts[(int)(uint)pairs[i]]++] = pairs[i];
+        for (var i = start; i < end; i++) byLater[starts[(int)(uint)pairs[i]]++] = pairs[i];
         Array.Clear(starts, 0, owners + 1);
-        for (var i = 0; i < n; i++) starts[(int)(byLater[i] >> 32) + 1]++;
+        for (var i = 0; i < m; i++) starts[(int)(byLater[i] >> 32) + 1]++;
         for (var s = 1; s <= owners; s++) starts[s] += starts[s - 1];
-        for (var i = 0; i < n; i++) sortedPairs[starts[(int)(byLater[i] >> 32)]++] = byLater[i];
+        for (var i = 0; i < m; i++) pairs[start + starts[(int)(byLater[i] >> 32)]++] = byLater[i];
     }
 
     /// <summary>

@@ -117,6 +117,8 @@ public sealed class GridAgreementTests : PhysicsFixture
             if (random.Next(5) != 0) Listen(c.GameObject, heard, enters);
         }
 
+        var before = new HashSet<string>();
+        var idsBefore = new Dictionary<Collider, int>();
         for (var frame = 0; frame < 40; frame++)
         {
             enters.Clear();
@@ -125,6 +127,17 @@ public sealed class GridAgreementTests : PhysicsFixture
             // Enters go pair by pair in the order of the earlier-registered collider, then of the other.
             Assert.Equal(enters.OrderBy(p => p.Low).ThenBy(p => p.High), enters);
             Assert.Equal(heard.Count, World.ContactCount);
+            // A pair that went on overlapping between two colliders that stayed switched on stays: it does not
+            // exit and enter again.
+            var byId = Live().ToDictionary(c => c.Id);
+            foreach (var (low, high) in enters)
+            {
+                var (a, b) = (byId[low], byId[high]);
+                var kept = idsBefore.TryGetValue(a, out var ia) && ia == a.Id && idsBefore.TryGetValue(b, out var ib) && ib == b.Id;
+                Assert.False(kept && before.Contains(PairName(a, b)), $"{PairName(a, b)} entered again in frame {frame}");
+            }
+            before = new HashSet<string>(heard);
+            idsBefore = Live().ToDictionary(c => c, c => c.Id);
 
             Stir(spread, switching);
             foreach (var c in all)
@@ -168,18 +181,57 @@ public sealed class GridAgreementTests : PhysicsFixture
                 Assert.Equal(ordered.Count > 0, any);
                 if (any) Assert.Same(ordered[0].Collider, hit.Collider);
             }
+            // Moves that a query brings up to date, then changes of kind, tag and listeners after it, before the frame.
+            if (frame % 2 == 1)
+            {
+                Stir(spread, switching);
+                Queries.CheckSphere(Vector3.Zero, 1f);
+                foreach (var c in all)
+                {
+                    switch (random.Next(12))
+                    {
+                        case 0: c.IsTrigger = !c.IsTrigger; break;
+                        case 1: c.GameObject.Tag = Tags[random.Next(Tags.Length)]; break;
+                        case 2: Listen(c.GameObject, heard, enters); break;
+                    }
+                }
+            }
         }
     }
 
-    [Fact]
-    public void A_packed_crowd_of_small_triggers_gets_cells_near_their_size_unless_one_is_set()
+    // Listeners for any tag cost a cell the square of their number, so a crowd of them gets the smaller cells; so
+    // does one that stands still, where only the few cells round what moves are searched.
+    [Theory]
+    [InlineData(true, true, 1f)]
+    [InlineData(false, true, 2f)]
+    [InlineData(false, false, 1f)]
+    public void A_packed_crowd_of_small_triggers_gets_cells_near_their_size_unless_one_is_set(bool hearAll, bool moving, float expected)
     {
-        for (var i = 0; i < 60; i++) Sphere($"t{i}", new Vector3(i % 8 * 0.5f, 0f, i / 8 * 0.5f), 0.3f, trigger: true);
-        Host.RunFrames(2);
-        Assert.True(World.CellSize <= 1f, $"cell size {World.CellSize}");
+        var crowd = new List<Collider>();
+        for (var i = 0; i < 60; i++)
+        {
+            var t = Sphere($"t{i}", new Vector3(i % 8 * 0.5f, 0f, i / 8 * 0.5f), 0.3f, trigger: true);
+            var tally = hearAll ? t.GameObject.AddComponent<PairTally>() : t.GameObject.AddComponent<GreenTally>();
+            tally.Pairs = new();
+            tally.Enters = new();
+            crowd.Add(t);
+        }
+        void Frames(int count)
+        {
+            for (var f = 0; f < count; f++)
+            {
+                if (moving)
+                {
+                    foreach (var t in crowd) t.Transform.Position += new Vector3(f % 2 == 0 ? 0.01f : -0.01f, 0f, 0f);
+                }
+                Host.RunFrame();
+            }
+        }
+        Frames(62);
+        Assert.Equal(expected, World.CellSize);
 
         World.CellSize = 3f;
-        Host.RunFrames(60);
+        Frames(60);
         Assert.Equal(3f, World.CellSize);
     }
 
