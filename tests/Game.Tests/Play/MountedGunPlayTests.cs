@@ -95,6 +95,29 @@ public sealed class MountedGunPlayTests : IDisposable
     }
 
     [Fact]
+    public void On_the_first_map_the_guns_own_payment_area_lies_behind_its_view_at_every_aim()
+    {
+        var play = StartWithTheGunBought();
+        var gun = MiniGunController.Instance!;
+        var ui = UIManager.Instance!;
+        play.WalkTo(gun.PlayerStayPoint!.Position, within: 0.4f);
+        play.WaitUntil("the radial bar to man the gun", () => ui.FpsUI!.GameObject.ActiveSelf, 60 * 3);
+
+        // The gun turns up to its side limits and sees some way either side of where it points: its next level's
+        // price bubble must stay out of all of that.
+        var eye = gun.FPSCamera!.Transform;
+        var forward = Vector3.Normalize(new Vector3(eye.Forward.X, 0f, eye.Forward.Z));
+        var reach = (gun.RotMaxY - gun.RotMinY) / 2f + 55f;
+        var building = gun.objectBase!;
+        foreach (var area in building.UnlockControlBaseList)
+        {
+            var to = area.Transform.Position - eye.Position;
+            var angle = MathF.Acos(Vector3.Dot(forward, Vector3.Normalize(new Vector3(to.X, 0f, to.Z)))) * 180f / MathF.PI;
+            Assert.True(angle > reach, $"{area.GameObject.Name} lies {angle:0} degrees off the gun's aim, within the {reach:0} it can see");
+        }
+    }
+
+    [Fact]
     public void No_wave_comes_while_the_player_mans_the_gun_and_one_follows_once_it_is_closed()
     {
         var play = StartWithTheGunBought(SavedGame.SecondMapOpenedBefore);
