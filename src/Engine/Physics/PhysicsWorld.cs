@@ -526,10 +526,10 @@ public sealed class PhysicsWorld : IFrameSystem
         return bit;
     }
 
-    /// <summary>The collider's shape or kind changed: its pairs are looked at again in the next search.</summary>
     /// <summary>A registered collider's object took another tag (or its listeners changed).</summary>
     internal void TagMayHaveChanged() => membership++;
 
+    /// <summary>The collider's shape or kind changed: its pairs are looked at again in the next search.</summary>
     internal void Changed(Collider c)
     {
         c.ChangedAfter = Searches;

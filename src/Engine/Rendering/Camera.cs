@@ -51,23 +51,10 @@ public sealed class Camera : Component
     }
 
     /// <summary>World point to screen pixels (origin top left) for a screen of the given size; Z is the depth along the view.</summary>
-    public Vector3 WorldToScreenPoint(Vector3 world, float screenWidth, float screenHeight)
-    {
-        var local = Transform.InverseTransformPoint(world);
-        var scale = Transform.LossyScale;
-        local *= scale; // undo object scale: cameras are not meant to be scaled
-        if (local.Z <= 1e-5f) return new Vector3(-1f, -1f, local.Z);
-        var f = 1f / MathF.Tan(FieldOfView * Mathf.Deg2Rad / 2f);
-        var aspect = screenWidth / MathF.Max(screenHeight, 1f);
-        var ndcX = local.X * f / aspect / local.Z;
-        var ndcY = local.Y * f / local.Z;
-        return new Vector3((ndcX + 1f) / 2f * screenWidth, (1f - ndcY) / 2f * screenHeight, local.Z);
-    }
+    public Vector3 WorldToScreenPoint(Vector3 world, float screenWidth, float screenHeight) =>
+        new Projection(this, screenWidth, screenHeight).ToScreen(world);
 
-    /// <summary>
-    /// <see cref="WorldToScreenPoint"/> for many points seen at once (an element's corners): the pose and lens
-    /// are read once, and each point gives exactly what a single call would.
-    /// </summary>
+    /// <summary>The camera's pose and lens read once, for projecting many points (an element's corners).</summary>
     internal readonly struct Projection
     {
         private readonly Vector3 position;
@@ -94,7 +81,7 @@ public sealed class Camera : Component
         {
             var v = Vector3.Transform(world - position, inverse);
             var local = new Vector3(SafeDiv(v.X, scale.X), SafeDiv(v.Y, scale.Y), SafeDiv(v.Z, scale.Z));
-            local *= scale;
+            local *= scale; // undo object scale: cameras are not meant to be scaled
             if (local.Z <= 1e-5f) return new Vector3(-1f, -1f, local.Z);
             var ndcX = local.X * f / aspect / local.Z;
             var ndcY = local.Y * f / local.Z;
